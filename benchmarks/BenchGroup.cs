@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bexu.Benchmarks;
+
+/// <summary>One group of <c>./bench</c>. Every subclass is found by reflection and runs in a process of its own.</summary>
+internal abstract class BenchGroup
+{
+    public abstract string Name { get; }
+
+    /// <summary>Measures and reports; <paramref name="args"/> are the words after the group's name. Returns the exit code.</summary>
+    public abstract int Run(string[] args);
+
+    protected static void Report(string name, double value) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+
+    /// <summary>The shortest of several runs after a warm-up: other work on the machine can only add time.</summary>
+    protected static double BestSeconds(Action work, int runs = 7)
+    {
+        WarmUp(work);
+        double best = double.MaxValue;
+        for (int i = 0; i < runs; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            work();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
+        }
+        return best;
+    }
+
+    /// <summary>The bytes that this thread allocates in one call of <paramref name="work"/>, once it is warm.</summary>
+    protected static double BytesPerCall(Action work, int calls = 100)
+    {
+        WarmUp(work);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < calls; i++)
+            work();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+    }
+
+    /// <summary>Runs long enough for the runtime to have replaced its first, unoptimised code.</summary>
+    private static void WarmUp(Action work)
+    {
+        long start = Stopwatch.GetTimestamp();
+        do
+            work();
+        while (Stopwatch.GetElapsedTime(start).TotalSeconds < 0.7);
+    }
+}

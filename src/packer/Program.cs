@@ -1,0 +1,6 @@
+namespace Bexu.Packer;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
