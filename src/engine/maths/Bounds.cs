@@ -1,0 +1,61 @@
+namespace Bexu.Engine;
+
+/// <summary>A box whose sides follow the axes. Its faces count as inside.</summary>
+[Serializable]
+public record struct Bounds
+{
+    public Vector3 Center;
+
+    /// <summary>Half the size.</summary>
+    public Vector3 Extents;
+
+    public Bounds(Vector3 center, Vector3 size) => (Center, Extents) = (center, size / 2);
+
+    public Vector3 size
+    {
+        readonly get => Extents * 2;
+        set => Extents = value / 2;
+    }
+
+    public Vector3 Min
+    {
+        readonly get => Center - Extents;
+        set => this = FromCorners(value, Max);
+    }
+
+    public Vector3 Max
+    {
+        readonly get => Center + Extents;
+        set => this = FromCorners(Min, value);
+    }
+
+    public static Bounds FromCorners(Vector3 min, Vector3 max) => new((min + max) / 2, max - min);
+
+    /// <summary>Grows just enough to hold the point.</summary>
+    public void Encapsulate(Vector3 point) => this = FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
+
+    public void Encapsulate(Bounds other) => this = FromCorners(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
+    public readonly bool Contains(Vector3 point) => Intersects(new Bounds(point, Vector3.Zero));
+
+    public readonly bool Intersects(Bounds other)
+    {
+        Vector3 apart = other.Center - Center, reach = Extents + other.Extents;
+        return MathF.Abs(apart.x) <= reach.x && MathF.Abs(apart.y) <= reach.y && MathF.Abs(apart.z) <= reach.z;
+    }
+
+    /// <summary>The smallest box that holds this one after the transformation.</summary>
+    public readonly Bounds Transformed(in Matrix matrix)
+    {
+        Vector3 reach = Vector3.Zero;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 edge = matrix.GetColumn(axis) * Extents[axis];
+            reach += Vector3.Max(edge, -edge);
+        }
+
+        return new Bounds(matrix.MultiplyPoint(Center), reach * 2);
+    }
+
+    public override readonly string ToString() => $"(centre {Center}, size {size})";
+}
