@@ -1,11 +1,15 @@
 namespace Bexu.Testing;
 
-/// <summary>A fresh folder that is deleted, with all in it, on dispose.</summary>
-public sealed class TempFolder : IDisposable
+/// <summary>An empty folder that is deleted, with all in it, on disposal.</summary>
+internal sealed class TempFolder : IDisposable
 {
     public string Path { get; } = Directory.CreateTempSubdirectory("bexu-").FullName;
 
-    public string this[string name] => System.IO.Path.Combine(Path, name);
+    public string Combine(string relativePath) => System.IO.Path.Combine(Path, relativePath);
 
-    public void Dispose() => Directory.Delete(Path, recursive: true);
+    public void Dispose()
+    {
+        if (Directory.Exists(Path))
+            Directory.Delete(Path, recursive: true);
+    }
 }
