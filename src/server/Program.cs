@@ -1,6 +1,48 @@
+using System.CommandLine;
+using System.Net;
+
 namespace Bexu.Server;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private const int DefaultPort = 9100;
+
+    private static Task<int> Main(string[] args)
+    {
+        var address = new Option<string>("--address")
+        {
+            Description = "The IPv4 address to listen on.",
+            DefaultValueFactory = _ => IPAddress.Loopback.ToString(),
+        };
+        var port = new Option<ushort>("--port")
+        {
+            Description = "The port for messages (TCP) and battles (UDP). The web side takes the next one. 0 takes free ones.",
+            DefaultValueFactory = _ => DefaultPort,
+        };
+        var command = new RootCommand("The server that the sample game plays against.") { address, port };
+        command.SetAction((given, stop) => Serve(given.GetRequiredValue(address), given.GetValue(port), stop));
+        return command.Parse(args).InvokeAsync();
+    }
+
+    private static async Task<int> Serve(string address, int port, CancellationToken stop)
+    {
+        try
+        {
+            using var server = new GameServer(new ServerOptions
+            {
+                Address = IPAddress.Parse(address),
+                Port = port,
+                WebPort = port == 0 ? 0 : port + 1,
+                Log = Console.WriteLine,
+            });
+            Console.WriteLine($"Listening on {address}: messages on port {server.Port}, web on port {server.WebPort}.");
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (Exception error) when (error is IOException or FormatException or ArgumentOutOfRangeException)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
 }

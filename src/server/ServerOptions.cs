@@ -1,0 +1,17 @@
+using System.Net;
+
+namespace Bexu.Server;
+
+/// <summary>Where a <see cref="GameServer"/> listens and what it serves. A port of 0 takes any free one.</summary>
+internal sealed record ServerOptions
+{
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>The TCP port of the message connections, and the UDP port of battles.</summary>
+    public int Port { get; init; }
+
+    public int WebPort { get; init; }
+
+    /// <summary>Receives one line for each event worth telling, from any thread.</summary>
+    public Action<string> Log { get; init; } = _ => { };
+}

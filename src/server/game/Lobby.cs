@@ -1,0 +1,106 @@
+namespace Bexu.Server;
+
+/// <summary>Logs players in, gathers them into rooms, and takes each message to where it belongs.</summary>
+internal sealed class Lobby(Action<string> log) : IPeerListener
+{
+    public const int MaxNameLength = 24;
+    private const int LoginAccepted = 0;
+    private const int NameRefused = 1;
+
+    private readonly Dictionary<Peer, Player> _players = [];
+    private readonly List<Room> _rooms = [];
+    private long _lastPlayerId;
+
+    public int BattlePort { get; set; }
+
+    private IEnumerable<Seat> Seats => _rooms.SelectMany(room => room.TakenSeats);
+
+    public void Step(long now)
+    {
+        _rooms.RemoveAll(room => room.IsAbandoned);
+        foreach (var room in _rooms)
+            room.Step(now, othersMayJoin: room.IsOpen && _players.Count > Seats.Count(), BattlePort);
+    }
+
+    public void OnMessage(Peer peer, MessageId id, BodyReader body)
+    {
+        switch (id)
+        {
+            case MessageId.Ping:
+                peer.Send(MessageId.PingReply);
+                break;
+            case MessageId.Login:
+                LogIn(peer, body.Text().Trim());
+                break;
+            case MessageId.JoinBattle:
+                Join(PlayerOn(peer), body.Int());
+                break;
+            case MessageId.LeaveBattle:
+                Leave(SeatOf(PlayerOn(peer)));
+                break;
+            case MessageId.EnterBattle:
+                Enter(peer, body.Id());
+                break;
+
+            // These two can still be under way when their sender's seat is given up, so having no seat is no offence.
+            case MessageId.Ready:
+                SeatOn(peer)?.IsReady = true;
+                break;
+            case MessageId.Command:
+                if (SeatOn(peer) is { } seat)
+                    seat.Room.Command(seat, body.Rest);
+                break;
+            default:
+                log($"{peer.Remote} sent the unknown message {(int)id}");
+                break;
+        }
+    }
+
+    public void OnClosed(Peer peer)
+    {
+        log($"{peer.Remote} is gone: {peer.CloseReason}");
+        Leave(SeatOn(peer));
+        if (_players.Remove(peer, out var player))
+            Leave(SeatOf(player));
+    }
+
+    private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
+
+    private Player PlayerOn(Peer peer) => _players.GetValueOrDefault(peer) ?? throw new InvalidDataException("not logged in");
+
+    private Seat? SeatOf(Player player) => Seats.FirstOrDefault(seat => seat.Player == player);
+
+    private Seat? SeatOn(Peer peer) => Seats.FirstOrDefault(seat => seat.BattleConnection == peer);
+
+    private void LogIn(Peer peer, string name)
+    {
+        if (_players.ContainsKey(peer))
+            throw new InvalidDataException("logged in twice");
+        if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
+        {
+            peer.Send(MessageId.LoginReply, new BodyWriter().Int(NameRefused).Id(0).Text("").Written);
+            return;
+        }
+        var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
+        peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
+        log($"{peer.Remote} logged in as {name}");
+    }
+
+    private void Join(Player player, int hero)
+    {
+        Leave(SeatOf(player));
+        var room = _rooms.Find(room => room.IsOpen);
+        if (room == null)
+            _rooms.Add(room = new Room());
+        room.Join(player, hero);
+    }
+
+    private void Enter(Peer peer, long ticket)
+    {
+        var seat = Seats.FirstOrDefault(seat => seat.Ticket == ticket);
+        if (seat is { BattleConnection: null } && SeatOn(peer) == null)
+            seat.Room.Enter(seat, peer);
+        else
+            peer.Send(MessageId.EnterRefused);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Bexu.Server;
+
+/// <summary>Someone who is logged in, for as long as their Player connection lasts.</summary>
+internal sealed record Player(long Id, string Name, Peer Connection);

@@ -1,0 +1,30 @@
+namespace Bexu.Server;
+
+/// <summary>Bytes that are added at the end and consumed from the start, and always lie in one piece.</summary>
+internal sealed class ByteQueue
+{
+    private byte[] _bytes = [];
+    private int _start;
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(_start, Count);
+
+    public void Add(ReadOnlySpan<byte> bytes)
+    {
+        int needed = Count + bytes.Length;
+        if (_start + needed > _bytes.Length)
+        {
+            var target = needed > _bytes.Length / 2 ? new byte[needed * 2] : _bytes;
+            Bytes.CopyTo(target);
+            (_bytes, _start) = (target, 0);
+        }
+        bytes.CopyTo(_bytes.AsSpan(_start + Count));
+        Count = needed;
+    }
+
+    public void Consume(int count)
+    {
+        _start += count;
+        Count -= count;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Bexu.Server;
+
+internal interface IPeerListener
+{
+    /// <summary>One checked message. The body is valid only during the call.</summary>
+    /// <exception cref="InvalidDataException">The message breaks the protocol; the peer is closed for it.</exception>
+    void OnMessage(Peer peer, MessageId id, BodyReader body);
+
+    /// <summary>The last call for a peer, whichever side closed it.</summary>
+    void OnClosed(Peer peer);
+}

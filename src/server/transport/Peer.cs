@@ -1,0 +1,64 @@
+using System.Net;
+using Bexu.Device;
+
+namespace Bexu.Server;
+
+/// <summary>One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one.</summary>
+internal abstract class Peer(EndPoint remote, IPeerListener listener)
+{
+    private readonly ByteQueue _received = new();
+
+    public EndPoint Remote => remote;
+
+    /// <summary>Null while the connection is open.</summary>
+    public string? CloseReason { get; private set; }
+
+    public bool IsClosed => CloseReason != null;
+
+    public void Send(MessageId id, ReadOnlySpan<byte> body = default)
+    {
+        if (!IsClosed)
+            Write(Wire.ServerFrame((int)id, body));
+    }
+
+    /// <summary>Stops all traffic. The listener hears of it when the gate next flushes, never in the middle of its own work.</summary>
+    public void Close(string reason) => CloseReason ??= reason;
+
+    protected abstract void Write(ReadOnlySpan<byte> frame);
+
+    protected void Accept(ReadOnlySpan<byte> bytes)
+    {
+        _received.Add(bytes);
+        try
+        {
+            while (!IsClosed && NextFrameLength() is > 0 and int length)
+            {
+                Deliver(_received.Bytes[..length]);
+                _received.Consume(length);
+            }
+        }
+        catch (InvalidDataException error)
+        {
+            Close(error.Message);
+        }
+    }
+
+    /// <summary>0 until the whole frame has arrived.</summary>
+    private int NextFrameLength()
+    {
+        if (_received.Count < Wire.FieldSize)
+            return 0;
+        int size = Wire.Field(_received.Bytes, 0);
+        if (size is < Wire.MinSizeField + Wire.FieldSize or > Wire.MaxSizeField)
+            throw new InvalidDataException($"bad frame size {size}");
+        return _received.Count >= size + Wire.FieldSize ? size + Wire.FieldSize : 0;
+    }
+
+    private void Deliver(ReadOnlySpan<byte> frame)
+    {
+        var summed = frame[..^Wire.FieldSize];
+        if (Wire.Checksum(summed) != Wire.Field(frame[summed.Length..], 0))
+            throw new InvalidDataException("bad checksum");
+        listener.OnMessage(this, (MessageId)Wire.Field(frame, 1), new BodyReader(summed[Wire.HeaderSize..]));
+    }
+}

@@ -1,0 +1,61 @@
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Bexu.Server;
+
+/// <summary>The web side: plain HTTP routes that stand in for the outside services. It runs until it is disposed.</summary>
+internal sealed class WebServer : IDisposable
+{
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(1);
+
+    private readonly WebApplication _app;
+
+    /// <exception cref="IOException">The port is taken, or the address is not this machine's.</exception>
+    public WebServer(ServerOptions options)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(host => host.Listen(options.Address, options.WebPort));
+        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
+        _app = builder.Build();
+        MapRoutes(_app, options);
+        try
+        {
+            _app.Start();
+        }
+        catch (Exception error) when (error is IOException or SocketException)
+        {
+            ((IDisposable)_app).Dispose();
+            throw new IOException($"Cannot listen on {options.Address}:{options.WebPort}: {error.GetBaseException().Message}", error);
+        }
+        Url = _app.Urls.Single();
+        Port = new Uri(Url).Port;
+    }
+
+    public int Port { get; }
+
+    /// <summary>Scheme, address and port, without a closing slash.</summary>
+    public string Url { get; }
+
+    public void Dispose()
+    {
+        _app.StopAsync(ShutdownTimeout).GetAwaiter().GetResult();
+        ((IDisposable)_app).Dispose();
+    }
+
+    private static void MapRoutes(IEndpointRouteBuilder routes, ServerOptions options)
+    {
+        routes.MapGet("/", () => $"Bexu server on {options.Address}\n");
+    }
+
+    /// <summary>Leaves the process's signals alone: inside the game, they are the game's to handle.</summary>
+    private sealed class OwnedLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}
