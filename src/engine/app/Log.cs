@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Bexu.Engine;
+
+/// <summary>The engine's log. Any thread may write to it.</summary>
+public static class Log
+{
+    private static bool _isDelivering;
+
+    /// <summary>Every line, at once and on the thread that wrote it: for sinks that must not miss the last one.</summary>
+    internal static event Action<LogEntry>? Written;
+
+    /// <summary>Every line, on the main thread: at once when written there, otherwise in the next frame.</summary>
+    internal static event Action<LogEntry>? Received;
+
+    public static void Info(string message) => Write(new(LogKind.Info, message, ""));
+
+    public static void Warning(string message) => Write(new(LogKind.Warning, message, ""));
+
+    public static void Error(string message) => Write(new(LogKind.Error, message, new StackTrace(skipFrames: 1).ToString()));
+
+    internal static void Exception(Exception exception) => Write(Describe(exception));
+
+    private static LogEntry Describe(Exception exception) =>
+        new(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
+
+    private static void Write(LogEntry entry)
+    {
+        Written?.Invoke(entry);
+        // What a listener logs waits for the next frame too, or it would call itself without end.
+        if (MainThread.IsCurrent && !_isDelivering)
+            Deliver(entry);
+        else
+            DeliverLater(entry);
+    }
+
+    private static void DeliverLater(LogEntry entry) => MainThread.Post(() => Deliver(entry));
+
+    private static void Deliver(LogEntry entry)
+    {
+        _isDelivering = true;
+        foreach (Action<LogEntry> listener in Delegate.EnumerateInvocationList(Received))
+        {
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception exception)
+            {
+                Written?.Invoke(Describe(exception));
+            }
+        }
+        _isDelivering = false;
+    }
+}
