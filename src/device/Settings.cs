@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Bexu.Device;
+
+/// <summary>
+/// Where the outside services are, and their keys. Every default points at the loopback server, so nothing leaves the machine
+/// unless the settings file says so.
+/// </summary>
+internal sealed record Settings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Format = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    static Settings() => FrameLoop.ShuttingDown += () => Current = new Settings();
+
+    public static Settings Current { get; set; } = new();
+
+    public string ServerHost { get; init; } = "127.0.0.1";
+
+    /// <summary>The port for messages (TCP) and battles (UDP).</summary>
+    public int ServerPort { get; init; } = 9100;
+
+    public int WebPort { get; init; } = 9101;
+
+    /// <summary>Makes the social and voice services answer from made-up accounts. Payment never succeeds.</summary>
+    public bool SimulatePublisher { get; init; }
+
+    /// <summary>The address of the server's web side, without a closing slash.</summary>
+    public string WebRoot => $"http://{ServerHost}:{WebPort}";
+
+    /// <summary>Reads a JSON object of settings. Those that it leaves out, or all when there is no file, keep their defaults.</summary>
+    /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
+    public static Settings Read(string path)
+    {
+        if (!File.Exists(path))
+            return new Settings();
+
+        try
+        {
+            return JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), Format) ?? throw new JsonException();
+        }
+        catch (JsonException e)
+        {
+            string fault = e.Path is ['$', '.', .. var name] ? $"\"{name}\" is no setting, or has a bad value" : "not a JSON object";
+            throw new InvalidDataException($"{path}, line {e.LineNumber + 1 ?? 1}: {fault}", e);
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
+
+namespace Bexu.Engine;
+
+/// <summary>What the machine says about itself.</summary>
+public static class DeviceInfo
+{
+    private const string ModelFile = "/sys/class/dmi/id/product_name";
+    private const string IdFileName = "device-id";
+
+    static DeviceInfo() => FrameLoop.ShuttingDown += () => (Platform, KeepAwake) = (PlatformKind.Desktop, false);
+
+    /// <summary>Always the desktop in play; tests set it to reach what the client does on phones.</summary>
+    public static PlatformKind Platform { get; internal set; }
+
+    public static bool IsPhone => Platform != PlatformKind.Desktop;
+
+    public static string Model => field ??= ReadModel();
+
+    public static string OperatingSystem => RuntimeInformation.OSDescription;
+
+    public static int MemoryMegabytes => SDL.SDL3.SDL_GetSystemRAM();
+
+    /// <summary>Empty until there is a graphics device.</summary>
+    public static string GraphicsName { get; internal set; } = "";
+
+    /// <summary>A random id that is kept in the data folder. It names this installation and says nothing about the machine.</summary>
+    public static string UniqueId
+    {
+        get
+        {
+            string path = Path.Combine(App.DataPath, IdFileName);
+            if (!File.Exists(path))
+                AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")));
+            return File.ReadAllText(path);
+        }
+    }
+
+    public static Reachability Reachability =>
+        NetworkInterface.GetIsNetworkAvailable() ? Reachability.LocalNetwork : Reachability.None;
+
+    /// <summary>100 on a machine without a battery.</summary>
+    public static unsafe int BatteryPercent
+    {
+        get
+        {
+            int percent = -1;
+            SDL.SDL3.SDL_GetPowerInfo(null, &percent);
+            return percent < 0 ? 100 : percent;
+        }
+    }
+
+    /// <summary>Keeps the screen saver away while the window is open.</summary>
+    public static bool KeepAwake { get; set; }
+
+    private static string ReadModel()
+    {
+        try
+        {
+            if (File.ReadAllText(ModelFile).Trim() is { Length: > 0 } model)
+                return model;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Containers and many boards don't give their name.
+        }
+
+        return $"Desktop {RuntimeInformation.OSArchitecture}";
+    }
+}
+
+public enum PlatformKind
+{
+    Desktop,
+    Android,
+    IPhone,
+}
+
+public enum Reachability
+{
+    None,
+    Carrier,
+    LocalNetwork,
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Bexu.Engine;
+
+/// <summary>The preferences and the JSON file behind them. Trouble with the file is logged, and the game goes on.</summary>
+internal sealed class PreferenceFile
+{
+    private static readonly JsonSerializerOptions Format = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly string _path;
+    private readonly Dictionary<string, object> _values = [];
+    private bool _changed;
+
+    public PreferenceFile(string path)
+    {
+        _path = path;
+        try
+        {
+            if (File.Exists(path))
+                Load();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not read the preferences: {e.Message}");
+        }
+    }
+
+    public object? Find(string key) => _values.GetValueOrDefault(key);
+
+    public void Set(string key, object value)
+    {
+        _changed |= !value.Equals(Find(key));
+        _values[key] = value;
+    }
+
+    public void Remove(string key) => _changed |= _values.Remove(key);
+
+    public void Clear()
+    {
+        _changed |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    public void Save()
+    {
+        if (!_changed)
+            return;
+
+        try
+        {
+            var content = new Content(AllOf<string>(), AllOf<int>(), AllOf<float>());
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(content, Format));
+            _changed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the preferences: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Content content = JsonSerializer.Deserialize<Content>(File.ReadAllText(_path), Format) ?? throw new JsonException();
+            AddAll(content.Texts);
+            AddAll(content.Integers);
+            AddAll(content.Floats);
+        }
+        catch (JsonException)
+        {
+            string aside = _path + ".corrupt";
+            File.Move(_path, aside, overwrite: true);
+            Log.Warning($"The preferences were corrupt and have been set aside as {aside}");
+        }
+    }
+
+    private void AddAll<T>(Dictionary<string, T> values) where T : notnull
+    {
+        foreach (var (key, value) in values)
+            _values[key] = value;
+    }
+
+    private Dictionary<string, T> AllOf<T>() =>
+        _values.Where(pair => pair.Value is T).ToDictionary(pair => pair.Key, pair => (T)pair.Value);
+
+    private sealed record Content(Dictionary<string, string> Texts, Dictionary<string, int> Integers, Dictionary<string, float> Floats);
+}

@@ -1,0 +1,146 @@
+using System.Net;
+using System.Text;
+
+namespace Bexu.Engine;
+
+/// <summary>
+/// An HTTP request, or the reading of a "file://" address, that starts at once and is done in some later frame. It never throws:
+/// a bad address, a lost connection, a time-out and an error status all end in <see cref="Error"/>. Time-outs are real seconds,
+/// and 0 means none.
+/// </summary>
+public sealed class WebRequest : Operation, IDisposable
+{
+    private const string FileScheme = "file://";
+
+    private static readonly HttpClient Client = NewClient(useProxy: true);
+    private static readonly HttpClient LoopbackClient = NewClient(useProxy: false);
+    private static readonly HashSet<WebRequest> Running = [];
+
+    private readonly CancellationTokenSource _cancel = new();
+    private Reply? _reply;
+
+    static WebRequest() => FrameLoop.ShuttingDown += () =>
+    {
+        foreach (WebRequest request in Running.ToArray())
+            request.Dispose();
+    };
+
+    private WebRequest(string url, float timeoutSeconds, Func<CancellationToken, Task<Reply>> fetch)
+    {
+        Url = url;
+        Running.Add(this);
+        if (timeoutSeconds > 0)
+            _cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        CancellationToken token = _cancel.Token;
+        Task.Run(async () =>
+        {
+            Reply reply = await Attempt(fetch, token);
+            MainThread.Post(() => Finish(reply));
+        });
+    }
+
+    public string Url { get; }
+
+    public override bool IsDone => _reply is not null;
+
+    /// <summary>Why the request failed; null while it runs and when it succeeded.</summary>
+    public string? Error => _reply?.Error;
+
+    /// <summary>The HTTP status, or 0 when no reply came.</summary>
+    public int Status => _reply?.Status ?? 0;
+
+    /// <summary>The body, also that of an error reply.</summary>
+    public byte[] Bytes => _reply?.Body ?? [];
+
+    public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
+
+    public static WebRequest Get(string url, float timeoutSeconds = 0) =>
+        url?.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) == true
+            ? new WebRequest(url, timeoutSeconds, token => ReadFile(url, token))
+            : Send(HttpMethod.Get, url, null, timeoutSeconds);
+
+    public static WebRequest PostJson(string url, string json, float timeoutSeconds = 0) =>
+        Send(HttpMethod.Post, url, Json(json), timeoutSeconds);
+
+    public static WebRequest PutJson(string url, string json, float timeoutSeconds = 0) =>
+        Send(HttpMethod.Put, url, Json(json), timeoutSeconds);
+
+    /// <summary>A header of the reply, whatever the case of its name; null when there is none.</summary>
+    public string? Header(string name) => _reply?.Headers?.GetValueOrDefault(name);
+
+    /// <summary>Aborts the request if it still runs.</summary>
+    public void Dispose()
+    {
+        if (IsDone)
+            return;
+
+        _cancel.Cancel();
+        Finish(new Reply("Request aborted"));
+    }
+
+    internal static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds = 0) =>
+        Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields), timeoutSeconds);
+
+    /// <summary>Sends a request that needs headers of its own, and takes it over.</summary>
+    internal static WebRequest Send(HttpRequestMessage request, float timeoutSeconds = 0) =>
+        new(request.RequestUri?.OriginalString ?? "", timeoutSeconds, token => Exchange(request, token));
+
+    private static WebRequest Send(HttpMethod method, string? url, HttpContent? body, float timeoutSeconds) =>
+        new(url ?? "", timeoutSeconds, token => Exchange(new HttpRequestMessage(method, url) { Content = body }, token));
+
+    private static StringContent Json(string json) => new(json, new System.Net.Http.Headers.MediaTypeHeaderValue("application/json"));
+
+    private static HttpClient NewClient(bool useProxy) =>
+        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AutomaticDecompression = DecompressionMethods.All })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+
+    private static async Task<Reply> Attempt(Func<CancellationToken, Task<Reply>> fetch, CancellationToken token)
+    {
+        try
+        {
+            return await fetch(token);
+        }
+        catch (Exception e)
+        {
+            // Whatever went wrong, a routine is waiting for an answer.
+            return new Reply(e is OperationCanceledException ? "Request timeout" : e.Message);
+        }
+    }
+
+    private static async Task<Reply> Exchange(HttpRequestMessage request, CancellationToken token)
+    {
+        using (request)
+        {
+            HttpClient client = request.RequestUri is { IsAbsoluteUri: true, IsLoopback: true } ? LoopbackClient : Client;
+            using HttpResponseMessage response = await client.SendAsync(request, token);
+            var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
+                headers[name] = values.ToString();
+
+            int status = (int)response.StatusCode;
+            string? error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
+            return new Reply(error, status, await response.Content.ReadAsByteArrayAsync(token), headers);
+        }
+    }
+
+    /// <summary>Callers put the scheme before a plain path, so that reading comes before the escaped one.</summary>
+    private static async Task<Reply> ReadFile(string url, CancellationToken token)
+    {
+        string plainPath = url[FileScheme.Length..];
+        string path = File.Exists(plainPath) ? plainPath : new Uri(url).LocalPath;
+        return new Reply(null, (int)HttpStatusCode.OK, await File.ReadAllBytesAsync(path, token));
+    }
+
+    private void Finish(Reply reply)
+    {
+        if (!Running.Remove(this))
+            return;
+
+        _reply = reply;
+        _cancel.Dispose();
+    }
+
+    private sealed record Reply(string? Error, int Status = 0, byte[]? Body = null, Dictionary<string, string>? Headers = null);
+}
