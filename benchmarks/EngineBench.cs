@@ -1,0 +1,42 @@
+using Bexu.Testing;
+
+namespace Bexu.Benchmarks;
+
+internal sealed class EngineBench : BenchGroup
+{
+    public override string Name => "engine";
+
+    public override int Run(string[] args)
+    {
+        Report("engine.idle_bytes_per_frame", Measure(10_000, frame => BytesPerCall(frame)));
+        double small = Measure(10_000, frame => BestSeconds(frame, runs: 50));
+        double large = Measure(100_000, frame => BestSeconds(frame, runs: 50));
+        Report("engine.frame_10k_ms", small * 1000);
+        Report("engine.scale_10x", large / small);
+        return 0;
+    }
+
+    private static double Measure(int objects, Func<Action, double> measure)
+    {
+        using var world = new TestWorld();
+        Transform group = null!;
+        for (int i = 0; i < objects; i++)
+        {
+            if (i % 100 == 0)
+                group = new SceneObject("group").transform;
+            new SceneObject("mover").AddComponent<Mover>().transform.Parent = group;
+        }
+        GC.Collect();
+        return measure(() => world.Step());
+    }
+
+    /// <summary>Moves in the frame and reads its world position late, as a drawn object does.</summary>
+    private sealed class Mover : Behaviour
+    {
+        private Vector3 _seenAt;
+
+        protected override void Update() => transform.localPosition = _seenAt + Vector3.Right * FrameClock.DeltaTime;
+
+        protected override void LateUpdate() => _seenAt = transform.position;
+    }
+}
