@@ -31,6 +31,17 @@ public record struct Bounds
 
     public static Bounds FromCorners(Vector3 min, Vector3 max) => new((min + max) / 2, max - min);
 
+    /// <summary>The smallest box that holds the points, widened on every side by <paramref name="margin"/>.</summary>
+    internal static Bounds Around(ReadOnlySpan<Vector3> points, float margin = 0)
+    {
+        if (points.IsEmpty)
+            return default;
+        Vector3 min = points[0], max = min;
+        foreach (Vector3 point in points)
+            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
+        return FromCorners(min - Vector3.One * margin, max + Vector3.One * margin);
+    }
+
     /// <summary>Grows just enough to hold the point.</summary>
     public void Encapsulate(Vector3 point) => this = FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
 

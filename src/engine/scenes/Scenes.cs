@@ -71,6 +71,7 @@ public static class Scenes
             SceneRoots.DestroyAll(keptOnesToo: false);
             ActiveName = name;
             FrameClock.MarkSceneStart();
+            Fog.Reset();
         }
         load.Finish();
         if (load.Scene == null || load.Scene.Roots.Exists(static root => root == null))
