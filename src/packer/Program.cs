@@ -1,6 +1,56 @@
+using System.CommandLine;
+
 namespace Bexu.Packer;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    internal static int Main(string[] args)
+    {
+        var root = new RootCommand("Turns a content folder into an installation or an update package.") { Install(), Update() };
+        return root.Parse(args).Invoke();
+    }
+
+    private static Command Install()
+    {
+        var content = ContentArgument();
+        var output = new Argument<string>("installation") { Description = "The folder to write." };
+        var command = new Command("install", "Writes an installation, unless it is up to date.") { content, output };
+        command.SetAction(given => Report(() =>
+        {
+            string directory = given.GetRequiredValue(output);
+            return Installation.Refresh(given.GetRequiredValue(content), directory) ? $"Packed {directory}" : $"{directory} is up to date";
+        }));
+        return command;
+    }
+
+    private static Command Update()
+    {
+        var content = ContentArgument();
+        var earlier = new Argument<string>("installation") { Description = "The installation that players have now." };
+        var package = new Argument<string>("package") { Description = "The zip file to write." };
+        var command = new Command("update", "Writes a package of what has changed since an installation.") { content, earlier, package };
+        command.SetAction(given => Report(() =>
+        {
+            var packed = new PackedContent(ContentFolder.Read(given.GetRequiredValue(content)));
+            int count = Installation.WriteUpdate(packed, given.GetRequiredValue(earlier), given.GetRequiredValue(package));
+            return $"Packed {count} changed entries into {given.GetRequiredValue(package)}";
+        }));
+        return command;
+    }
+
+    private static Argument<string> ContentArgument() => new("content") { Description = "The content folder." };
+
+    private static int Report(Func<string> work)
+    {
+        try
+        {
+            Console.WriteLine(work());
+            return 0;
+        }
+        catch (Exception error) when (error is ContentException || FileRanges.IsFileError(error))
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
 }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 
 namespace Bexu.Device;
 
@@ -48,13 +47,5 @@ internal static class Wire
     }
 
     /// <summary>CRC-32C.</summary>
-    public static int Checksum(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = uint.MaxValue;
-        for (; bytes.Length >= sizeof(ulong); bytes = bytes[sizeof(ulong)..])
-            crc = BitOperations.Crc32C(crc, BinaryPrimitives.ReadUInt64LittleEndian(bytes));
-        foreach (byte value in bytes)
-            crc = BitOperations.Crc32C(crc, value);
-        return (int)~crc;
-    }
+    public static int Checksum(ReadOnlySpan<byte> bytes) => (int)Crc32C.Compute(bytes);
 }

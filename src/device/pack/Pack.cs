@@ -1,0 +1,88 @@
+namespace Bexu.Device;
+
+/// <summary>
+/// The one store that the process has open. While that is the read-only first-start copy, writes go to the live store in
+/// the data directory, which is how the first package is installed. Failures are logged, never thrown.
+/// </summary>
+internal static class Pack
+{
+    private static readonly Lock Gate = new();
+    private static volatile PackStore? _readFrom;
+    private static PackStore? _writeTo;
+
+    static Pack() => FrameLoop.ShuttingDown += () => Close();
+
+    public static bool IsOpen => _readFrom is not null;
+
+    public static bool Open(string directory)
+    {
+        lock (Gate)
+        {
+            // Opening it anew would let later writes reuse space that loaded bundles still read.
+            if (_readFrom is not null && _readFrom == _writeTo && _readFrom.Folder == directory)
+                return true;
+            Close();
+            _readFrom = _writeTo = PackStore.Open(directory);
+            return _readFrom is not null;
+        }
+    }
+
+    public static bool OpenReadOnly(string directory)
+    {
+        lock (Gate)
+        {
+            Close();
+            _readFrom = PackStore.Open(directory);
+            return _readFrom is not null;
+        }
+    }
+
+    /// <summary>False when no store was open, or when what was written could not be made durable.</summary>
+    public static bool Close()
+    {
+        lock (Gate)
+        {
+            var (readFrom, writeTo) = (_readFrom, _writeTo);
+            _readFrom = _writeTo = null;
+            using (readFrom)
+                return Attempt(() => writeTo?.Dispose()) && readFrom is not null;
+        }
+    }
+
+    public static byte[]? Read(string name) => _readFrom?.Read(name);
+
+    public static int OffsetOf(string name) => _readFrom?.OffsetOf(name) ?? -1;
+
+    public static string[] ListNames() => _readFrom?.ListNames() ?? [];
+
+    public static bool Put(int key, byte[] bytes) => Write(store => store.Put(key, bytes));
+
+    public static bool Remove(string name) => Write(store => store.Remove(PackKey.Of(name)));
+
+    private static bool Write(Action<PackStore> change)
+    {
+        lock (Gate)
+        {
+            return Attempt(() =>
+            {
+                if (_readFrom is null)
+                    throw new IOException("it is not open");
+                change(_writeTo ??= PackStore.Open(App.DataPath) ?? PackStore.Create(App.DataPath));
+            });
+        }
+    }
+
+    private static bool Attempt(Action write)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            Log.Error($"The pack store can't be written: {error.Message}");
+            return false;
+        }
+    }
+}

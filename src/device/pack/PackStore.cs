@@ -1,0 +1,173 @@
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace Bexu.Device;
+
+/// <summary>
+/// Byte strings by key, in three files: "data" holds each entry contiguous and unchanged, "index" says where they lie,
+/// and "fragment" is the journal of the changes that the index doesn't hold yet. Killing the process at any point leaves
+/// every entry whole, old or new. Any thread may call; a read never waits for a write.
+/// </summary>
+internal sealed class PackStore : IDisposable
+{
+    public const string DataFile = "data";
+    public const string IndexFile = "index";
+    public const string JournalFile = "fragment";
+
+    /// <summary>The entry that lists the names of the others, one a line. Writes carry only keys, so the packer supplies it.</summary>
+    public const string NamesEntry = "entry_names";
+
+    private readonly Lock _entriesGate = new();
+    private readonly Lock _writeGate = new();
+    private readonly SafeFileHandle _data;
+    private Dictionary<int, PackRecord> _entries;
+    private IDisposable? _writerLock;
+    private PackWriter? _writer;
+
+    private PackStore(string directory)
+    {
+        Folder = directory;
+        _entries = ReadEntries(directory);
+        _data = File.OpenHandle(Path.Combine(directory, DataFile), share: FileShare.ReadWrite | FileShare.Delete);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>Null when there is no store in the directory, or, with a logged error, when it is damaged.</summary>
+    public static PackStore? Open(string directory)
+    {
+        if (!File.Exists(Path.Combine(directory, IndexFile)))
+            return null;
+        try
+        {
+            return new PackStore(directory);
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            Log.Error($"The pack store in {directory} can't be opened: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Makes an empty store, in place of any that the directory holds.</summary>
+    public static PackStore Create(string directory)
+    {
+        Directory.CreateDirectory(directory);
+        using (PackWriter.Lock(directory))
+        {
+            // The index goes first and comes last: without one, the other two files are never taken for a store.
+            File.Delete(Path.Combine(directory, IndexFile));
+            File.Delete(Path.Combine(directory, DataFile));
+            File.WriteAllBytes(Path.Combine(directory, DataFile), []);
+            RecordFile.Write(Path.Combine(directory, JournalFile), []);
+            RecordFile.Write(Path.Combine(directory, IndexFile), []);
+        }
+        return new PackStore(directory);
+    }
+
+    /// <summary>Null when the entry is absent, or, with a logged error, when it is damaged.</summary>
+    public byte[]? Read(string name)
+    {
+        if (!TryFind(name, out var entry))
+            return null;
+        try
+        {
+            byte[] bytes = FileRanges.Read(_data, entry.Offset, entry.Length);
+            return Crc32C.Compute(bytes) == entry.Checksum ? bytes : throw new InvalidDataException("its checksum is wrong");
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            Log.Error($"The pack entry \"{name}\" can't be read: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Where the entry starts in the data file, or -1. Its bytes stay there until the store is closed, even when the
+    /// entry is replaced or removed.
+    /// </summary>
+    public int OffsetOf(string name) => TryFind(name, out var entry) ? entry.Offset : -1;
+
+    /// <summary>The entries' names in ordinal order. One that <see cref="NamesEntry"/> doesn't list appears as its key.</summary>
+    public string[] ListNames()
+    {
+        var names = new Dictionary<int, string> { [PackKey.Of(NamesEntry)] = NamesEntry };
+        foreach (string name in Encoding.UTF8.GetString(Read(NamesEntry) ?? []).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            names[PackKey.Of(name)] = name;
+        lock (_entriesGate)
+            return [.. _entries.Keys.Select(key => names.GetValueOrDefault(key) ?? PackKey.ToText(key)).Order(StringComparer.Ordinal)];
+    }
+
+    /// <summary>Adds or replaces an entry; throws when the files can't be written.</summary>
+    public void Put(int key, ReadOnlySpan<byte> bytes)
+    {
+        lock (_writeGate)
+        {
+            var record = Writer().Put(key, bytes);
+            lock (_entriesGate)
+                _entries[key] = record;
+        }
+    }
+
+    public void Remove(int key)
+    {
+        lock (_writeGate)
+        {
+            Writer().Remove(key);
+            lock (_entriesGate)
+                _entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_writeGate)
+        {
+            using (_data)
+            using (_writerLock)
+            using (var writer = _writer)
+            {
+                _writer = null;
+                writer?.Finish(_entries.Values);
+            }
+        }
+    }
+
+    private bool TryFind(string name, out PackRecord entry)
+    {
+        int key = PackKey.Of(name);
+        lock (_entriesGate)
+            return _entries.TryGetValue(key, out entry);
+    }
+
+    /// <summary>Writing begins with the first write, so that any number of clients can run from one store.</summary>
+    private PackWriter Writer()
+    {
+        ObjectDisposedException.ThrowIf(_data.IsClosed, this);
+        if (_writer is not null)
+            return _writer;
+
+        _writerLock ??= PackWriter.Lock(Folder);
+        // Another process may have written since this one opened the store.
+        var entries = ReadEntries(Folder);
+        lock (_entriesGate)
+            _entries = entries;
+        return _writer = new PackWriter(Folder, entries.Values);
+    }
+
+    private static Dictionary<int, PackRecord> ReadEntries(string directory)
+    {
+        // The journal is read first: should another process fold it meanwhile, its records are seen twice rather than never.
+        var journal = RecordFile.Read(Path.Combine(directory, JournalFile));
+        var index = RecordFile.Read(Path.Combine(directory, IndexFile));
+        var entries = new Dictionary<int, PackRecord>(index.Length);
+        foreach (var record in index.Concat(journal))
+        {
+            if (record.IsRemoval)
+                entries.Remove(record.Key);
+            else
+                entries[record.Key] = record;
+        }
+        return entries;
+    }
+}

@@ -1,0 +1,70 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Bexu.Device;
+
+/// <summary>The writing side of a <see cref="PackStore"/>. Only one exists for a directory, across all processes.</summary>
+internal sealed class PackWriter : IDisposable
+{
+    private readonly string _directory;
+    private readonly FreeSpace _space;
+    private readonly SafeFileHandle _data;
+    private readonly SafeFileHandle _journal;
+    private int _journalCount;
+
+    /// <summary>The caller holds the lock of <see cref="Lock"/>, and read <paramref name="entries"/> under it.</summary>
+    public PackWriter(string directory, IReadOnlyCollection<PackRecord> entries)
+    {
+        _directory = directory;
+        _space = new FreeSpace(entries);
+        // A writer that was killed left its journal behind. Folding it in first lets this one start from an empty one.
+        FoldJournal(entries);
+        _data = OpenForWriting(PackStore.DataFile);
+        _journal = OpenForWriting(PackStore.JournalFile);
+        if (RandomAccess.GetLength(_data) > _space.End)
+            RandomAccess.SetLength(_data, _space.End);
+    }
+
+    /// <summary>Keeps other writers out until it is disposed or the process ends; throws when one is at work.</summary>
+    public static IDisposable Lock(string directory) => File.OpenHandle(
+        Path.Combine(directory, "store.lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose);
+
+    /// <summary>The bytes go where no entry lies, and only then does the journal point at them.</summary>
+    public PackRecord Put(int key, ReadOnlySpan<byte> bytes)
+    {
+        var record = new PackRecord(key, _space.Take(bytes.Length), bytes.Length, Crc32C.Compute(bytes));
+        RandomAccess.Write(_data, bytes, record.Offset);
+        Commit(record);
+        return record;
+    }
+
+    public void Remove(int key) => Commit(PackRecord.Removal(key));
+
+    /// <summary>Makes everything written durable, and leaves the index complete by itself.</summary>
+    public void Finish(IReadOnlyCollection<PackRecord> entries)
+    {
+        RandomAccess.FlushToDisk(_data);
+        FoldJournal(entries);
+    }
+
+    public void Dispose()
+    {
+        _data.Dispose();
+        _journal.Dispose();
+    }
+
+    private void Commit(PackRecord record)
+    {
+        RecordFile.Append(_journal, _journalCount, record);
+        _journalCount++;
+    }
+
+    /// <summary>A kill between the two steps is harmless: replaying the old journal over the new index changes nothing.</summary>
+    private void FoldJournal(IReadOnlyCollection<PackRecord> entries)
+    {
+        RecordFile.Write(Path.Combine(_directory, PackStore.IndexFile), entries);
+        RecordFile.Write(Path.Combine(_directory, PackStore.JournalFile), []);
+    }
+
+    private SafeFileHandle OpenForWriting(string name) =>
+        File.OpenHandle(Path.Combine(_directory, name), FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+}

@@ -1,0 +1,38 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Bexu.Packer;
+
+/// <summary>The source files of one build, by their paths inside the content folder (with forward slashes).</summary>
+internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
+{
+    private readonly SortedDictionary<string, byte[]> _files = new(files.ToDictionary(), StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, byte[]> Files => _files;
+
+    /// <summary>Reads a folder, leaving out documents and hidden files.</summary>
+    public static ContentFolder Read(string directory) => new(Directory
+        .EnumerateFiles(directory, "*", new EnumerationOptions { RecurseSubdirectories = true })
+        .Where(path => !path.EndsWith(".md", StringComparison.Ordinal))
+        .ToDictionary(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), File.ReadAllBytes));
+
+    /// <summary>These files with others added, or put in their place.</summary>
+    public ContentFolder With(IEnumerable<KeyValuePair<string, byte[]>> others)
+    {
+        var merged = _files.ToDictionary();
+        foreach (var (path, bytes) in others)
+            merged[path] = bytes;
+        return new ContentFolder(merged);
+    }
+
+    public string Fingerprint()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var (path, bytes) in _files)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes($"{path}\n{bytes.Length}\n"));
+            hash.AppendData(bytes);
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+}

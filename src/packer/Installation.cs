@@ -1,0 +1,103 @@
+using System.IO.Compression;
+using System.Text;
+using Bexu.Device;
+
+namespace Bexu.Packer;
+
+/// <summary>
+/// Writes what ships with the executable, all under "assets/": "platformconfig", the first-start store in "temp/", the
+/// full first package "Data.zip" and the movies. Also writes the update package between two installations.
+/// </summary>
+internal static class Installation
+{
+    public const string FirstPackage = "Data.zip";
+
+    private const string AssetsFolder = "assets";
+    private const string FingerprintFile = "fingerprint";
+
+    /// <summary>Entries carry a fixed time, so that the same content always gives the same package.</summary>
+    private static readonly DateTimeOffset EntryTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Packs the content unless the installation was made from the same content and code; says whether it did.</summary>
+    public static bool Refresh(string contentDirectory, string directory)
+    {
+        var content = ContentFolder.Read(contentDirectory);
+        // Content is checked against the classes that it names, so a new build of those invalidates it too.
+        var builds = new[] { typeof(Installation), typeof(Resources.ResLoader), typeof(PackStore), typeof(Bundle) }
+            .Select(type => type.Module.ModuleVersionId);
+        string fingerprint = $"{content.Fingerprint()} {string.Join(' ', builds)}";
+        string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
+        if (File.Exists(fingerprintPath) && File.ReadAllText(fingerprintPath) == fingerprint)
+            return false;
+
+        Write(new PackedContent(content), directory);
+        File.WriteAllText(fingerprintPath, fingerprint);
+        return true;
+    }
+
+    public static void Write(PackedContent content, string directory)
+    {
+        string assets = Directory.CreateDirectory(Path.Combine(directory, AssetsFolder)).FullName;
+        File.Delete(Path.Combine(assets, FingerprintFile));
+        if (Directory.Exists(Path.Combine(assets, PackedContent.MovieFolder)))
+            Directory.Delete(Path.Combine(assets, PackedContent.MovieFolder), recursive: true);
+
+        foreach (var (name, bytes) in content.LooseFiles)
+        {
+            string path = Path.Combine(assets, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        WriteStore(content.Entries.Where(entry => entry.AtFirstStart), Path.Combine(assets, "temp"));
+        WritePackage(content.Entries.Select(entry => (PackKey.ToText(entry.Key), entry.Bytes)), Path.Combine(assets, FirstPackage));
+    }
+
+    public static void WriteStore(IEnumerable<PackEntry> entries, string directory)
+    {
+        using var store = PackStore.Create(directory);
+        foreach (var entry in entries)
+            store.Put(entry.Key, entry.Bytes);
+    }
+
+    /// <summary>Writes the entries and movies that differ from those of an earlier installation; returns their number.</summary>
+    public static int WriteUpdate(PackedContent content, string earlierInstallation, string packagePath)
+    {
+        string assets = Path.Combine(earlierInstallation, AssetsFolder);
+        using var earlier = ZipFile.OpenRead(Path.Combine(assets, FirstPackage));
+        var movies = content.LooseFiles
+            .Where(file => file.Key.StartsWith(PackedContent.MovieFolder, StringComparison.Ordinal))
+            .Select(file => (Name: file.Key, Bytes: file.Value))
+            .Where(movie => !HasContent(Path.Combine(assets, movie.Name), movie.Bytes));
+        var entries = content.Entries
+            .Select(entry => (Name: PackKey.ToText(entry.Key), entry.Bytes))
+            .Where(entry => !HasContent(earlier.GetEntry(entry.Name), entry.Bytes));
+        var changed = movies.Concat(entries).ToList();
+        WritePackage(changed, packagePath);
+        return changed.Count;
+    }
+
+    private static bool HasContent(string path, byte[] bytes) => File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+
+    private static bool HasContent(ZipArchiveEntry? entry, byte[] bytes)
+    {
+        if (entry?.Length != bytes.Length)
+            return false;
+        using var stream = entry.Open();
+        var stored = new byte[bytes.Length];
+        stream.ReadExactly(stored);
+        return stored.AsSpan().SequenceEqual(bytes);
+    }
+
+    private static void WritePackage(IEnumerable<(string Name, byte[] Bytes)> entries, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        using var archive = new ZipArchive(File.Create(path), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8);
+        foreach (var (name, bytes) in entries)
+        {
+            var entry = archive.CreateEntry(name);
+            entry.LastWriteTime = EntryTime;
+            using var stream = entry.Open();
+            stream.Write(bytes);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text;
+using Bexu.Packer;
+using Bexu.Resources;
+
+namespace Bexu.Testing;
+
+/// <summary>
+/// Packs the repository's content together with a test's own files, into the folders of the present <see cref="TestWorld"/>.
+/// A test's files are named as in the content folder: "scripts/Probe.lua", "resources/Hero.template.json".
+/// </summary>
+internal static class TestContent
+{
+    private static readonly Lazy<ContentFolder> Sources = new(() => ContentFolder.Read(Folder));
+    private static readonly Lazy<PackedContent> Shipped = new(() => new PackedContent(Sources.Value));
+
+    /// <summary>The repository's content folder.</summary>
+    public static string Folder => FindFolder();
+
+    /// <summary>Fills the live store and starts the loader on it. Disposing the world closes it.</summary>
+    public static void Open(params (string Path, string Text)[] files) => Open(Pack(files));
+
+    public static void Open(PackedContent content)
+    {
+        ResLoader.Close();
+        Installation.WriteStore(content.Entries, App.DataPath);
+        ResLoader.InitStreamingAssetsPath(App.DataPath + Path.DirectorySeparatorChar);
+        AutherFile.ZQFile_Init(App.DataPath + Path.DirectorySeparatorChar);
+        ResLoader.Init();
+    }
+
+    /// <summary>Writes an installation, as a first start finds it.</summary>
+    public static void Install(params (string Path, string Text)[] files) => Installation.Write(Pack(files), App.InstallPath);
+
+    public static PackedContent Pack(params (string Path, string Text)[] files) => PackBytes([.. files.Select(AsBytes)]);
+
+    public static PackedContent PackBytes(params (string Path, byte[] Bytes)[] files) =>
+        files.Length == 0 ? Shipped.Value : new PackedContent(Sources.Value.With(files.ToDictionary()), Shipped.Value);
+
+    /// <summary>Packs only these files, without the repository's content.</summary>
+    public static PackedContent PackAlone(params (string Path, string Text)[] files) =>
+        new(new ContentFolder(files.Select(AsBytes).ToDictionary()));
+
+    private static (string Path, byte[] Bytes) AsBytes((string Path, string Text) file) => (file.Path, Encoding.UTF8.GetBytes(file.Text));
+
+    private static string FindFolder()
+    {
+        var at = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(at.FullName, "Bexu.slnx")))
+            at = at.Parent ?? throw new DirectoryNotFoundException("The tests must run inside the repository.");
+        return Path.Combine(at.FullName, "content");
+    }
+}
