@@ -7,6 +7,11 @@ public static class Screen
 
     public static int Height { get; private set; } = 720;
 
+    internal static bool IsPortrait => Height > Width;
+
+    /// <summary>What the game asks of a screen that turns. A desktop window keeps whatever shape its user gives it.</summary>
+    internal static ScreenOrientations AllowedOrientations { get; set; } = ScreenOrientations.Any;
+
     internal static void Resize(int width, int height)
     {
         Width = Math.Max(width, 1);

@@ -1,0 +1,2 @@
+@shader Shader/VUMA/Shaders/CircleCoolDown
+@include look-cooldown.glsl

@@ -1,0 +1,3 @@
+@shader Unlit/Gray (AlphaClip)
+@include clip-alpha.glsl
+@include look-gray.glsl

@@ -1,0 +1,3 @@
+@shader Unlit/Gray (HardClip)
+@include clip-hard.glsl
+@include look-gray.glsl

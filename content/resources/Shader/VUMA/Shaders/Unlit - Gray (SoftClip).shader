@@ -1,0 +1,3 @@
+@shader Unlit/Gray (SoftClip)
+@include clip-soft.glsl
+@include look-gray.glsl

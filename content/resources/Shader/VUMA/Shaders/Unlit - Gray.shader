@@ -1,0 +1,2 @@
+@shader Unlit/Gray
+@include look-gray.glsl

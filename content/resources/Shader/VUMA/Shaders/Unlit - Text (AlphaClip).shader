@@ -1,0 +1,3 @@
+@shader Unlit/Text (AlphaClip)
+@include clip-alpha.glsl
+@include look-text.glsl

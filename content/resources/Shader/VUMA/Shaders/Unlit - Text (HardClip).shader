@@ -1,0 +1,3 @@
+@shader Unlit/Text (HardClip)
+@include clip-hard.glsl
+@include look-text.glsl

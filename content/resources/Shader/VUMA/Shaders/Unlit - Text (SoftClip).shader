@@ -1,0 +1,3 @@
+@shader Unlit/Text (SoftClip)
+@include clip-soft.glsl
+@include look-text.glsl

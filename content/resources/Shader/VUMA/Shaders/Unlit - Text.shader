@@ -1,0 +1,2 @@
+@shader Unlit/Text
+@include look-text.glsl

@@ -1,0 +1,3 @@
+@shader Unlit/Transparent Colored (AlphaClip)
+@include clip-alpha.glsl
+@include look-plain.glsl

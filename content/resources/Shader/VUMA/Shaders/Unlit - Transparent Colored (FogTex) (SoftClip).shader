@@ -1,0 +1,3 @@
+@shader Unlit/Transparent Colored (FogTex) (SoftClip)
+@include clip-soft.glsl
+@include look-fog.glsl

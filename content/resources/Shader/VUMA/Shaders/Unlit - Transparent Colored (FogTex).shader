@@ -1,0 +1,2 @@
+@shader Unlit/Transparent Colored (FogTex)
+@include look-fog.glsl

@@ -1,0 +1,2 @@
+@shader Unlit/Transparent Colored
+@include look-plain.glsl

@@ -1,0 +1,4 @@
+@include widget.glsl
+
+@fragment
+vec4 look() { return texture(_MainTex, vUv) * vColor; }
