@@ -1,6 +1,33 @@
+using System.Globalization;
+
 namespace Bexu.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private const int Failed = 1;
+    private const int BadUsage = 2;
+
+    private static int Main(string[] args)
+    {
+        // Numbers and dates reach scripts, files and servers as text, which must read the same on every machine.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            return CommandLine.Run(args, options => new Game(options).Play() ? 0 : Failed);
+        }
+        catch (UsageException e)
+        {
+            return Refuse($"{e.Message.TrimEnd('.')}. Try --help.", BadUsage);
+        }
+        catch (Exception e) when (e is PlatformException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return Refuse(e.Message, Failed);
+        }
+    }
+
+    private static int Refuse(string reason, int exitCode)
+    {
+        Console.Error.WriteLine($"bexu: {reason}");
+        return exitCode;
+    }
 }

@@ -27,9 +27,9 @@ internal sealed record Settings
     public string ServerHost { get; init; } = "127.0.0.1";
 
     /// <summary>The port for messages (TCP) and battles (UDP).</summary>
-    public int ServerPort { get; init; } = 9100;
+    public int ServerPort { get; init => field = CheckedPort(value); } = 9100;
 
-    public int WebPort { get; init; } = 9101;
+    public int WebPort { get; init => field = CheckedPort(value); } = 9101;
 
     /// <summary>Makes the social and voice services answer from made-up accounts. Payment never succeeds.</summary>
     public bool SimulatePublisher { get; init; }
@@ -54,4 +54,6 @@ internal sealed record Settings
             throw new InvalidDataException($"{path}, line {e.LineNumber + 1 ?? 1}: {fault}", e);
         }
     }
+
+    private static int CheckedPort(int port) => port is >= 0 and <= ushort.MaxValue ? port : throw new JsonException();
 }

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>A value over time, smooth between its keys. Outside them it holds the nearest key's value; without any it is 0.</summary>
+/// <summary>
+/// A value over time, smooth between its keys. Outside them it holds the nearest key's value; without any it is 0.
+/// </summary>
 [Serializable]
 public sealed class Curve
 {

@@ -23,7 +23,7 @@ public static class DeviceInfo
     public static int MemoryMegabytes => SDL.SDL3.SDL_GetSystemRAM();
 
     /// <summary>Empty until there is a graphics device.</summary>
-    public static string GraphicsName { get; internal set; } = "";
+    public static string GraphicsName => GraphicsDevice.Current?.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer) ?? "";
 
     /// <summary>A random id that is kept in the data folder. It names this installation and says nothing about the machine.</summary>
     public static string UniqueId

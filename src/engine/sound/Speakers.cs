@@ -23,7 +23,7 @@ internal sealed unsafe class Speakers : IDisposable
     /// <summary>Opens the output. Where there is none it logs why and returns null, and the game runs in silence.</summary>
     public static Speakers? Open()
     {
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        if (!Sdl.Start(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             ReportSilence();
             return null;
@@ -35,7 +35,7 @@ internal sealed unsafe class Speakers : IDisposable
             return new Speakers(stream);
 
         ReportSilence();
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        Sdl.Stop(SDL_InitFlags.SDL_INIT_AUDIO);
         return null;
     }
 
@@ -47,7 +47,7 @@ internal sealed unsafe class Speakers : IDisposable
         if (_stream == null)
             return;
         SDL_DestroyAudioStream(_stream);
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+        Sdl.Stop(SDL_InitFlags.SDL_INIT_AUDIO);
         _stream = null;
         Mixer.HasOutput = false;
     }

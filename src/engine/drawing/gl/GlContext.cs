@@ -46,7 +46,7 @@ internal sealed unsafe class GlContext : IDisposable
     public static GlContext CreateOffscreen()
     {
         SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen"u8);
-        bool started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        bool started = Sdl.Start(SDL_InitFlags.SDL_INIT_VIDEO);
         SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
         if (!started)
             throw new InvalidOperationException($"Off-screen drawing is not available: {SDL_GetError()}");
@@ -64,6 +64,6 @@ internal sealed unsafe class GlContext : IDisposable
         if (!IsOffscreen)
             return;
         SDL_DestroyWindow(_window);
-        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        Sdl.Stop(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 }

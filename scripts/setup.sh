@@ -1,0 +1,50 @@
+# Set-up shared by ./run, ./test and ./bench, which source it. All they need beforehand is the .NET SDK.
+
+root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
+
+game_packages=(
+  libgl1 libegl1 libgl1-mesa-dri
+  libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
+  libfontconfig1 fonts-dejavu-core fonts-wqy-microhei
+  libdeflate0 ffmpeg
+)
+test_packages=(xvfb xdotool)
+
+fail() {
+  echo "bexu: $*" >&2
+  exit 1
+}
+
+# Installs those of the named Debian packages that are missing, or says how to. Other systems are left alone.
+need_packages() {
+  command -v dpkg-query >/dev/null || return 0
+  local package missing=() as_root=()
+  for package in "$@"; do
+    [[ $(dpkg-query -W -f '${db:Status-Abbrev}' "$package" 2>/dev/null) == *ii* ]] || missing+=("$package")
+  done
+  ((${#missing[@]})) || return 0
+
+  if ((EUID != 0)); then
+    as_root=(sudo -n)
+    sudo -n true 2>/dev/null || fail "first run: sudo apt-get update && sudo apt-get install ${missing[*]}"
+  fi
+  echo "Installing ${missing[*]}" >&2
+  quietly "${as_root[@]}" apt-get update || true
+  quietly "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends "${missing[@]}" ||
+    fail "could not install ${missing[*]}"
+}
+
+# Runs a command, and shows its output only if it fails.
+quietly() {
+  local output
+  output=$("$@" 2>&1) && return
+  echo "$output" >&2
+  return 1
+}
+
+# build CONFIGURATION PROJECT
+build() {
+  command -v dotnet >/dev/null || fail "the .NET 10 SDK is needed, and dotnet is not on the PATH"
+  quietly dotnet build "$root/$2" --configuration "$1" --verbosity quiet || fail "the build failed"
+}

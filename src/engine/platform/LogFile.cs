@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace Bexu.Engine;
+
+/// <summary>Writes the log to a file in the given folder until disposed. The log of the run before is kept beside it.</summary>
+internal sealed class LogFile : IDisposable
+{
+    public const string FileName = "bexu.log";
+    public const string PreviousFileName = "bexu.previous.log";
+
+    private readonly Lock _lock = new();
+    private readonly FileStream _file;
+
+    public LogFile(string folder)
+    {
+        string path = Path.Combine(folder, FileName);
+        if (File.Exists(path))
+            File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+        // Unbuffered, so that a crash loses no line.
+        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        Log.Written += Write;
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Write;
+        lock (_lock)
+            _file.Dispose();
+    }
+
+    private void Write(LogEntry entry)
+    {
+        string time = FrameClock.Wall.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        string text = $"{time} {entry.Kind}: {entry.Message}\n{entry.StackTrace}".TrimEnd() + "\n";
+        try
+        {
+            lock (_lock)
+                _file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A full disk must not make every caller of the log fail, and there is nowhere left to report it.
+        }
+    }
+}

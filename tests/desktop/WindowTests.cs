@@ -1,0 +1,114 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Bexu.Desktop.Tests;
+
+/// <summary>A real window on a real X server.</summary>
+public sealed unsafe class WindowTests : IDisposable
+{
+    private readonly VirtualDisplay _display = new();
+    private readonly TestWorld _world = new();
+    private readonly Window _window;
+    private readonly Witness _witness = new SceneObject("Witness").AddComponent<Witness>();
+
+    public WindowTests()
+    {
+        SDL_setenv_unsafe("DISPLAY", _display.Name, 1);
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "x11", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        _window = new Window("Under test", 400, 300);
+        _display.Do("search --sync --name \"Under test\" windowmove --sync 0 0 windowfocus --sync");
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _window.Dispose();
+        SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
+        _display.Dispose();
+    }
+
+    [Fact]
+    public void ItTakesRealKeysClicksAndAResize()
+    {
+        _display.Do("mousemove 100 50 click 3 key shift+w key Up");
+        PumpUntil(() => _witness.Seen.Contains("UpArrow"));
+        Assert.Equal(["button 1 at (100, 250, 0)", "W", "typed W", "UpArrow"], _witness.Seen);
+
+        _witness.Seen.Clear();
+        Input.CompositionEnabled = true;
+        _display.Do("search --name \"Under test\" windowsize --sync 640 480");
+        PumpUntil(() => Screen.Width == 640);
+        _display.Do("key x mousemove 20 80 click 1");
+        PumpUntil(() => _witness.Seen.Count == 2);
+        Assert.Equal(["button 0 at (20, 400, 0)", "typed x"], _witness.Seen.Order());
+    }
+
+    [Fact]
+    public void FingersGetSmallIdsAndAreNoClicks()
+    {
+        foreach (int finger in (int[])[500, 900])
+        {
+            var touch = new SDL_Event { tfinger = { fingerID = (SDL_FingerID)finger, x = 0.25f, y = 0.25f, pressure = 1 } };
+            Push(SDL_EventType.SDL_EVENT_FINGER_DOWN, touch);
+        }
+
+        PumpUntil(() => Input.TouchCount == 2);
+        Assert.Equal(new Touch(1, TouchPhase.Began, new Vector2(100, 225), 1), Input.GetTouch(1));
+        Assert.Empty(_witness.Seen);
+    }
+
+    [Fact]
+    public void MinimisingPausesAndSavesAndClosingEndsTheLoop()
+    {
+        Preferences.SetInt("level", 2);
+        Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+        _window.PumpEvents();
+        Assert.True(File.Exists(Path.Combine(App.DataPath, Preferences.FileName)));
+
+        Push(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+        Push(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+        new RealTimeLoop(_window) { FrameLimit = 5 }.Run();
+        Assert.Equal(["paused True", "paused False"], _witness.Seen);
+        Assert.Equal(1, FrameClock.FrameCount);
+    }
+
+    [Fact]
+    public void TheLastFrameCanBeReadBack()
+    {
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.BackgroundColor = Color.Red;
+        Color corner = default;
+
+        new RealTimeLoop(_window) { FrameLimit = 3, LastFrameDrawn = () => corner = Graphics.CaptureScreen().GetPixel(399, 299) }.Run();
+
+        Assert.Equal((3, Color.Red), (FrameClock.FrameCount, corner));
+        Assert.NotEmpty(DeviceInfo.GraphicsName);
+    }
+
+    private static void Push(SDL_EventType type, SDL_Event e = default)
+    {
+        e.type = (uint)type;
+        SDL_PushEvent(&e);
+    }
+
+    private void PumpUntil(Func<bool> condition) => _world.AwaitWorkers(() =>
+    {
+        _window.PumpEvents();
+        return condition();
+    });
+
+    private sealed class Witness : Behaviour
+    {
+        public List<string> Seen { get; } = [];
+
+        protected override void Update()
+        {
+            Seen.AddRange(Enumerable.Range(0, 3).Where(Input.GetMouseButtonDown).Select(n => $"button {n} at {Input.MousePosition}"));
+            Seen.AddRange(((KeyCode[])[KeyCode.W, KeyCode.UpArrow]).Where(Input.GetKeyDown).Select(key => key.ToString()));
+            if (Input.TypedText != "")
+                Seen.Add($"typed {Input.TypedText}");
+        }
+
+        protected override void OnAppPause(bool paused) => Seen.Add($"paused {paused}");
+    }
+}

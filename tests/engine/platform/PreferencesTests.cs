@@ -1,0 +1,59 @@
+namespace Bexu.Engine.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    private static string FilePath => Path.Combine(App.DataPath, Preferences.FileName);
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void ValuesOutliveTheRunAndKeepTheirKind()
+    {
+        Preferences.SetString("name", "英雄\n\"1\"");
+        Preferences.SetInt("volume", 3);
+        Preferences.SetFloat("volume", 2);
+        Preferences.SetFloat("far", float.PositiveInfinity);
+        Preferences.SetInt("level", int.MinValue);
+        Preferences.SetInt("gone", 1);
+        Preferences.Save();
+        Preferences.DeleteKey("gone");
+        FrameLoop.Shutdown();
+
+        Assert.Equal("英雄\n\"1\"", Preferences.GetString("name"));
+        Assert.Equal((2f, -1), (Preferences.GetFloat("volume"), Preferences.GetInt("volume", -1)));
+        Assert.Equal((float.PositiveInfinity, int.MinValue), (Preferences.GetFloat("far"), Preferences.GetInt("level")));
+        Assert.False(Preferences.HasKey("gone"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("""{ "texts": { "a": "b" }, "integ""")]
+    [InlineData("""{ "texts": { "a": "b" }, "integers": null, "floats": {} }""")]
+    public void ACorruptFileIsSetAside(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        Assert.False(Preferences.HasKey("a"));
+        Assert.Equal(LogKind.Warning, Assert.Single(_world.Entries).Kind);
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void AFailedSaveKeepsTheOldFileAndIsTriedAgain()
+    {
+        Preferences.SetInt("level", 1);
+        Preferences.Save();
+        DirectoryInfo obstacle = Directory.CreateDirectory(FilePath + ".new");
+        Preferences.SetInt("level", 2);
+        Preferences.Save();
+        Assert.Single(_world.Errors);
+        Assert.Equal(1, new PreferenceFile(FilePath).Find("level"));
+
+        obstacle.Delete();
+        Preferences.Save();
+        Assert.Equal(2, new PreferenceFile(FilePath).Find("level"));
+    }
+}
