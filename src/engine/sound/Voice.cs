@@ -39,7 +39,7 @@ internal sealed class Voice(AudioClip clip, float volume)
             MoveBy(seconds * _sampleRate);
     }
 
-    /// <summary>Adds the next stretch to a block of stereo frames. A change of gain is spread over it, or it would click.</summary>
+    /// <summary>Adds itself to a block of stereo frames. A change of gain is spread over it, or it would click.</summary>
     public void MixInto(Span<float> block)
     {
         if (IsPaused)

@@ -1,0 +1,3 @@
+namespace Bexu.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
