@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Xunit;
 
 namespace Bexu.Testing;
 
@@ -42,7 +41,8 @@ internal sealed class TestCanvas([CallerMemberName] string name = "") : IDisposa
     {
         (Color32 want, Color32 got) = (expected, Pixel(x, y));
         Assert.True(
-            Math.Abs(want.r - got.r) <= tolerance && Math.Abs(want.g - got.g) <= tolerance && Math.Abs(want.b - got.b) <= tolerance,
+            Math.Abs(want.r - got.r) <= tolerance && Math.Abs(want.g - got.g) <= tolerance
+                && Math.Abs(want.b - got.b) <= tolerance,
             $"The pixel at ({x}, {y}) is {got}, not {want}.");
     }
 
@@ -59,7 +59,7 @@ internal sealed class TestCanvas([CallerMemberName] string name = "") : IDisposa
 
     public void Dispose()
     {
-        if (Environment.GetEnvironmentVariable("BEXU_PICTURES") is { Length: > 0 } folder)
+        if (GraphicsDevice.Current == _device && Environment.GetEnvironmentVariable("BEXU_PICTURES") is { Length: > 0 } folder)
             Save(Path.Combine(Directory.CreateDirectory(folder).FullName, name + ".png"));
         _device.Dispose();
     }

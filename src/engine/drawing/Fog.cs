@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>The scene's fog. It thickens evenly between two distances in front of the camera, in the shaders that apply it.</summary>
+/// <summary>
+/// The scene's fog. It thickens evenly between two distances in front of the camera, in the shaders that apply it.
+/// </summary>
 public static class Fog
 {
     static Fog()
@@ -21,5 +23,6 @@ public static class Fog
     internal static float Slope => Enabled ? 1 / Math.Max(EndDistance - StartDistance, 1e-4f) : 0;
 
     /// <summary>Back to a clear day, as every scene starts.</summary>
-    internal static void Reset() => (Enabled, Color, StartDistance, EndDistance) = (false, new Color(0.5f, 0.5f, 0.5f, 1), 0, 300);
+    internal static void Reset() =>
+        (Enabled, Color, StartDistance, EndDistance) = (false, new Color(0.5f, 0.5f, 0.5f, 1), 0, 300);
 }

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Drawing by hand, beside what the renderers draw. Without a graphics device, nothing is drawn and nothing fails.</summary>
+/// <summary>
+/// Drawing by hand, beside what the renderers draw. Without a graphics device, nothing is drawn and nothing fails.
+/// </summary>
 internal static class Graphics
 {
     public const int AllPasses = -1;

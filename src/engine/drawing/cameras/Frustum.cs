@@ -25,7 +25,8 @@ internal readonly struct Frustum
         foreach (ref readonly Vector4 plane in _planes)
         {
             float centre = plane.x * box.Center.x + plane.y * box.Center.y + plane.z * box.Center.z + plane.w;
-            float reach = MathF.Abs(plane.x * box.Extents.x) + MathF.Abs(plane.y * box.Extents.y) + MathF.Abs(plane.z * box.Extents.z);
+            float reach = MathF.Abs(plane.x * box.Extents.x) + MathF.Abs(plane.y * box.Extents.y)
+                + MathF.Abs(plane.z * box.Extents.z);
             if (centre + reach < -Slack)
                 return false;
         }

@@ -13,7 +13,9 @@ internal interface ICameraObserver
     /// <summary>The camera's view and targets can still be changed.</summary>
     void OnBeforeRender(Camera camera) { }
 
-    /// <summary>The scene is drawn and <see cref="Graphics.Target"/> is what it was drawn into; image effects come next.</summary>
+    /// <summary>
+    /// The scene is drawn and <see cref="Graphics.Target"/> is what it was drawn into; image effects come next.
+    /// </summary>
     void OnAfterRender(Camera camera) { }
 }
 

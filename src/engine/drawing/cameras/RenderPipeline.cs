@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Draws the frame: every enabled camera in turn, over the enabled renderers and the meshes queued for this frame.</summary>
+/// <summary>
+/// Draws the frame: every enabled camera in turn, over the enabled renderers and the meshes queued for this frame.
+/// </summary>
 internal static class RenderPipeline
 {
     public static readonly List<Renderer> Renderers = [];

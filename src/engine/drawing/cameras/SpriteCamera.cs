@@ -39,7 +39,8 @@ public sealed class SpriteCamera : Behaviour
         if (camera.Orthographic)
             camera.OrthographicSize = size / _zoomFactor;
         else
-            camera.FieldOfView = 2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(fieldOfView / 2)) / _zoomFactor));
+            camera.FieldOfView =
+                2 * float.RadiansToDegrees(MathF.Atan(MathF.Tan(float.DegreesToRadians(fieldOfView / 2)) / _zoomFactor));
     }
 
     protected override void OnEnable() => UpdateCameraMatrix();

@@ -51,7 +51,8 @@ internal sealed unsafe class GlContext : IDisposable
         if (!started)
             throw new InvalidOperationException($"Off-screen drawing is not available: {SDL_GetError()}");
         RequestAttributes();
-        SDL_Window* window = SDL_CreateWindow("Bexu"u8, 16, 16, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
+        SDL_Window* window =
+            SDL_CreateWindow("Bexu"u8, 16, 16, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         return new GlContext(window, isOffscreen: true);
     }
 

@@ -48,7 +48,8 @@ internal sealed unsafe class GlMesh : GlResource
             Gl.VertexAttrib4((uint)Input.Color, 1f, 1f, 1f, 1f);
         if (mesh.NormalChannel.Count < mesh.VertexCount)
             Gl.VertexAttrib3((uint)Input.Normal, 0f, 0f, -1f);
-        Gl.DrawElements(PrimitiveType.Triangles, (uint)mesh.IndicesOf(subMesh).Length, DrawElementsType.UnsignedInt, (void*)_starts[subMesh]);
+        Gl.DrawElements(
+            PrimitiveType.Triangles, (uint)mesh.IndicesOf(subMesh).Length, DrawElementsType.UnsignedInt, (void*)_starts[subMesh]);
     }
 
     private void UploadVertices(Mesh mesh)
@@ -77,7 +78,8 @@ internal sealed unsafe class GlMesh : GlResource
                 return;
             }
             Gl.BufferSubData(BufferTargetARB.ArrayBuffer, offset, channel.Items[..count]);
-            Gl.VertexAttribPointer((uint)input, components, type, normalized: type != VertexAttribPointerType.Float, 0, (void*)offset);
+            Gl.VertexAttribPointer(
+                (uint)input, components, type, normalized: type != VertexAttribPointerType.Float, 0, (void*)offset);
             Gl.EnableVertexAttribArray((uint)input);
             offset += SizeOf(channel);
         }

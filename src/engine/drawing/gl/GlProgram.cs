@@ -31,7 +31,8 @@ internal sealed unsafe class GlProgram
     /// <summary>The prelude's uniforms, by their names without the leading "u".</summary>
     private enum BuiltIn
     {
-        Model, View, Projection, ViewProjection, Mvp, CameraPosition, TargetSize, Time, FogColor, FogRange, LightDirection, LightColor,
+        Model, View, Projection, ViewProjection, Mvp, CameraPosition, TargetSize,
+        Time, FogColor, FogRange, LightDirection, LightColor,
     }
 
     private enum Role { Value, Sampler, Tiling, Texel }
@@ -61,7 +62,8 @@ internal sealed unsafe class GlProgram
             }
             else
             {
-                Set(uniform.Location, uniform.Type, uniform.Role == Role.Texel ? TexelOf(TextureOf(uniform, entry)) : entry.Value);
+                Set(uniform.Location, uniform.Type,
+                    uniform.Role == Role.Texel ? TexelOf(TextureOf(uniform, entry)) : entry.Value);
             }
         }
     }
@@ -73,13 +75,15 @@ internal sealed unsafe class GlProgram
             : name.EndsWith(TilingSuffix, StringComparison.Ordinal) ? (Role.Tiling, name[..^TilingSuffix.Length])
             : name.EndsWith(TexelSuffix, StringComparison.Ordinal) ? (Role.Texel, name[..^TexelSuffix.Length])
             : (Role.Value, name);
-        return new Uniform(location, type, role, Shader.PropertyId(property), source.Properties.Find(other => other.Name == property));
+        return new Uniform(location, type, role, Shader.PropertyId(property),
+            source.Properties.Find(other => other.Name == property));
     }
 
     /// <summary>The material's value; failing that, a property's default, or the global value of a plain uniform.</summary>
     private static PropertyValues.Entry Find(Uniform uniform, Material material)
     {
-        if (material.Values.TryGet(uniform.Id, out var entry) || (uniform.Property is null && Shader.Globals.TryGet(uniform.Id, out entry)))
+        if (material.Values.TryGet(uniform.Id, out var entry)
+            || (uniform.Property is null && Shader.Globals.TryGet(uniform.Id, out entry)))
             return entry;
         return new() { Value = uniform.Property?.Default ?? (uniform.Role == Role.Tiling ? PropertyValues.NoTiling : default) };
     }
@@ -87,7 +91,8 @@ internal sealed unsafe class GlProgram
     private Texture TextureOf(Uniform uniform, in PropertyValues.Entry entry) =>
         entry.Texture.OrNull() ?? _device.Blank(uniform.Property?.Blank ?? BlankTexture.Clear);
 
-    private static Vector4 TexelOf(Texture texture) => new(1f / texture.Width, 1f / texture.Height, texture.Width, texture.Height);
+    private static Vector4 TexelOf(Texture texture) =>
+        new(1f / texture.Width, 1f / texture.Height, texture.Width, texture.Height);
 
     private void Set(int location, UniformType type, Vector4 value)
     {
@@ -103,6 +108,7 @@ internal sealed unsafe class GlProgram
 
     private void SetBuiltIn(int location, BuiltIn value, in Matrix toWorld, in Viewpoint viewpoint)
     {
+        PixelArea area = Graphics.Surface.Area;
         switch (value)
         {
             case BuiltIn.Model: Set(location, toWorld); break;
@@ -111,7 +117,7 @@ internal sealed unsafe class GlProgram
             case BuiltIn.ViewProjection: Set(location, viewpoint.ViewProjection); break;
             case BuiltIn.Mvp: Set(location, viewpoint.ViewProjection * toWorld); break;
             case BuiltIn.CameraPosition: Set(location, viewpoint.Eye); break;
-            case BuiltIn.TargetSize: Gl.Uniform2(location, (float)Graphics.Surface.Area.Width, Graphics.Surface.Area.Height); break;
+            case BuiltIn.TargetSize: Gl.Uniform2(location, (float)area.Width, area.Height); break;
             case BuiltIn.Time: Gl.Uniform1(location, FrameClock.timeSinceLevelLoad); break;
             case BuiltIn.FogColor: Set(location, Fog.Color); break;
             case BuiltIn.FogRange: Gl.Uniform2(location, Fog.StartDistance, Fog.Slope); break;

@@ -47,7 +47,8 @@ internal sealed class GlRenderTarget : GlTexture
         _isResolveDue = _sampleBuffer != 0;
         if (normals is null)
         {
-            Gl.FramebufferRenderbuffer(FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment1, RenderbufferTarget.Renderbuffer, 0);
+            Gl.FramebufferRenderbuffer(
+                FramebufferTarget.DrawFramebuffer, FramebufferAttachment.ColorAttachment1, RenderbufferTarget.Renderbuffer, 0);
             Gl.DrawBuffers([DrawBufferMode.ColorAttachment0]);
             return;
         }
@@ -66,7 +67,8 @@ internal sealed class GlRenderTarget : GlTexture
         Device.ForgetBinding();
         Gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, _drawFramebuffer);
         Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, _textureFramebuffer);
-        Gl.BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        Gl.BlitFramebuffer(
+            0, 0, _width, _height, 0, 0, _width, _height, ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
         return this;
     }
 
@@ -81,7 +83,8 @@ internal sealed class GlRenderTarget : GlTexture
     private void AttachColor(FramebufferAttachment attachment)
     {
         if (_sampleBuffer != 0)
-            Gl.FramebufferRenderbuffer(FramebufferTarget.DrawFramebuffer, attachment, RenderbufferTarget.Renderbuffer, _sampleBuffer);
+            Gl.FramebufferRenderbuffer(
+                FramebufferTarget.DrawFramebuffer, attachment, RenderbufferTarget.Renderbuffer, _sampleBuffer);
         else
             Gl.FramebufferTexture2D(FramebufferTarget.DrawFramebuffer, attachment, TextureTarget.Texture2D, Handle, 0);
     }

@@ -68,7 +68,8 @@ internal sealed class GlShader : GlResource
             text.Append(kind switch
             {
                 PropertyKind.Float => $"uniform float {name};\n",
-                PropertyKind.Texture => $"uniform sampler2D {name};\nuniform vec4 {name}{GlProgram.TilingSuffix}, {name}{GlProgram.TexelSuffix};\n",
+                PropertyKind.Texture =>
+                    $"uniform sampler2D {name};\nuniform vec4 {name}{GlProgram.TilingSuffix}, {name}{GlProgram.TexelSuffix};\n",
                 _ => $"uniform vec4 {name};\n",
             });
         }

@@ -22,7 +22,9 @@ internal unsafe class GlTexture : GlResource
     public static void Bind(GraphicsDevice device, Texture texture, int unit)
     {
         device.Gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        GlTexture gpu = texture is RenderTexture target ? GlRenderTarget.Of(device, target).Resolved() : Uploaded(device, (Texture2D)texture);
+        GlTexture gpu = texture is RenderTexture target
+            ? GlRenderTarget.Of(device, target).Resolved()
+            : Uploaded(device, (Texture2D)texture);
         device.Gl.BindTexture(TextureTarget.Texture2D, gpu.Handle);
         gpu.SetSampling(texture);
     }

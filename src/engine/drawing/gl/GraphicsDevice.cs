@@ -21,7 +21,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     /// <summary>In the order of <see cref="DepthTest"/>.</summary>
     private static readonly DepthFunction[] DepthTests =
     [
-        DepthFunction.Always, DepthFunction.Less, DepthFunction.Lequal, DepthFunction.Equal, DepthFunction.Gequal, DepthFunction.Greater,
+        DepthFunction.Always, DepthFunction.Less, DepthFunction.Lequal,
+        DepthFunction.Equal, DepthFunction.Gequal, DepthFunction.Greater,
     ];
 
     private readonly GlContext _context;
@@ -96,7 +97,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         BindForReading(source.Texture);
         BindSurface();
         var (from, to) = (source.Area, Graphics.Surface.Area);
-        Gl.BlitFramebuffer(from.X, from.Y, from.X + from.Width, from.Y + from.Height, to.X, to.Y, to.X + to.Width, to.Y + to.Height,
+        Gl.BlitFramebuffer(from.X, from.Y, from.X + from.Width, from.Y + from.Height,
+            to.X, to.Y, to.X + to.Width, to.Y + to.Height,
             ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
     }
 
@@ -143,7 +145,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         {
             if (onlyPass != Graphics.AllPasses && pass != onlyPass)
                 continue;
-            GlProgram program = GlShader.Of(this, shader).Program(pass, item.Material) ?? GlShader.Of(this, Shader.Error).Program(0, null)!;
+            GlProgram program = GlShader.Of(this, shader).Program(pass, item.Material)
+                ?? GlShader.Of(this, Shader.Error).Program(0, null)!;
 
             // Making a surface's buffers disturbs the bound textures, and resolving a sampled texture disturbs the bound surface.
             BindSurface();
@@ -168,7 +171,8 @@ internal sealed unsafe class GraphicsDevice : IDisposable
 
         // Alpha accumulates as coverage, so that a render texture shown later has no holes where things were blended.
         BlendFactor sourceAlpha = source == BlendFactor.SrcAlpha ? BlendFactor.One : source;
-        Gl.BlendFuncSeparate(Factors[(int)source], Factors[(int)destination], Factors[(int)sourceAlpha], Factors[(int)destination]);
+        Gl.BlendFuncSeparate(
+            Factors[(int)source], Factors[(int)destination], Factors[(int)sourceAlpha], Factors[(int)destination]);
     }
 
     private void SetDepthAndCulling(ShaderPass pass, bool mirrored, bool flat)

@@ -107,7 +107,8 @@ internal sealed class ShaderSource
                 Keywords.AddRange(keywords.Except(Keywords).ToArray());
                 break;
             case ["@texture", var name, .. var blank] when blank.Length <= 1:
-                Declare(new(name, PropertyKind.Texture, PropertyValues.NoTiling, blank is [var word] ? Choice<BlankTexture>(word) : 0));
+                Declare(new(
+                    name, PropertyKind.Texture, PropertyValues.NoTiling, blank is [var word] ? Choice<BlankTexture>(word) : 0));
                 break;
             case ["@float", var name, var x]:
                 Declare(new(name, PropertyKind.Float, new Vector4(Number(x), 0, 0, 0)));
@@ -193,11 +194,14 @@ internal sealed class ShaderSource
     {
         int sign = word.IndexOfAny(['+', '-']);
         string start = sign < 0 ? word : word[..sign];
-        return (Queues.TryGetValue(start, out int queue) ? queue : (int)Number(start)) + (sign < 0 ? 0 : (int)Number(word[sign..]));
+        return (Queues.TryGetValue(start, out int queue) ? queue : (int)Number(start))
+            + (sign < 0 ? 0 : (int)Number(word[sign..]));
     }
 
     private static float Number(string word) =>
-        float.TryParse(word, CultureInfo.InvariantCulture, out float value) ? value : throw new FormatException($"\"{word}\" is no number");
+        float.TryParse(word, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : throw new FormatException($"\"{word}\" is no number");
 
     private static T Choice<T>(string word) where T : struct, Enum =>
         Enum.TryParse(word, ignoreCase: true, out T value) && Enum.IsDefined(value)

@@ -7,6 +7,9 @@ namespace Bexu.Engine;
 /// </summary>
 public sealed class Mesh : Asset
 {
+    private static readonly Vector2[] QuadCorners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+    private static readonly int[] QuadTriangles = [0, 1, 2, 0, 2, 3];
+
     private readonly List<SubMesh> _subMeshes = [new()];
     private int _subMeshCount = 1;
     private Bounds? _bounds;
@@ -99,10 +102,10 @@ public sealed class Mesh : Asset
     }
 
     /// <summary>One for each vertex of a skinned mesh. Not copied.</summary>
-    internal BoneWeight[] BoneWeights { get; set; } = [];
+    internal BoneWeight[] BoneWeights { get; set => (field, VertexVersion) = (value, VertexVersion + 1); } = [];
 
     /// <summary>For each bone, from the mesh's space to the bone's space in the pose it was modelled in. Not copied.</summary>
-    internal Matrix[] BindPoses { get; set; } = [];
+    internal Matrix[] BindPoses { get; set => (field, VertexVersion) = (value, VertexVersion + 1); } = [];
 
     internal MeshChannel<Vector3> VertexChannel { get; } = new();
 
@@ -114,7 +117,7 @@ public sealed class Mesh : Asset
 
     internal MeshChannel<Color32> ColorChannel { get; } = new();
 
-    /// <summary>Changes with every write to a vertex channel.</summary>
+    /// <summary>Changes with every write to a vertex channel or to the skin.</summary>
     internal int VertexVersion { get; private set; }
 
     /// <summary>Changes with every write to the triangles.</summary>
@@ -189,10 +192,12 @@ public sealed class Mesh : Asset
         IndexVersion++;
     }
 
-    /// <summary>Writes a rectangle in the x-y plane that faces a camera looking along z, showing a region of the texture.</summary>
+    /// <summary>
+    /// Writes a rectangle in the x-y plane that faces a camera looking along z, showing a region of the texture.
+    /// </summary>
     internal void SetQuad(Rect area, Rect region)
     {
-        ReadOnlySpan<Vector2> corners = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        Vector2[] corners = QuadCorners;
         Span<Vector3> vertices = EditVertices(corners.Length);
         Span<Vector2> uv = EditUv(corners.Length);
         for (int i = 0; i < corners.Length; i++)
@@ -201,7 +206,7 @@ public sealed class Mesh : Asset
             uv[i] = new Vector2(region.x + corners[i].x * region.Width, region.y + corners[i].y * region.Height);
         }
         SubMeshCount = 1;
-        SetTriangles([0, 1, 2, 0, 2, 3]);
+        SetTriangles(QuadTriangles);
     }
 
     /// <summary>Sets the channel's length and hands it out, with arbitrary content, to be filled in place.</summary>

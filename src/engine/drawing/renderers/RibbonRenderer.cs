@@ -6,6 +6,8 @@ namespace Bexu.Engine;
 /// </summary>
 public abstract class RibbonRenderer : Renderer
 {
+    private static readonly int[] SegmentCorners = [0, 1, 3, 0, 3, 2];
+
     [Stored] private float _startWidth = 1;
     [Stored] private float _endWidth = 1;
     [Stored] private Color _startColor = Color.White;
@@ -64,12 +66,11 @@ public abstract class RibbonRenderer : Renderer
 
     private void WriteTriangles(Mesh mesh, int segments)
     {
-        ReadOnlySpan<int> corners = [0, 1, 3, 0, 3, 2];
-        if (mesh.IndicesOf(0).Length == segments * corners.Length)
+        if (mesh.IndicesOf(0).Length == segments * SegmentCorners.Length)
             return;
-        Span<int> indices = _indices.Reset(segments * corners.Length);
+        Span<int> indices = _indices.Reset(segments * SegmentCorners.Length);
         for (int i = 0; i < indices.Length; i++)
-            indices[i] = i / corners.Length * 2 + corners[i % corners.Length];
+            indices[i] = i / SegmentCorners.Length * 2 + SegmentCorners[i % SegmentCorners.Length];
         mesh.SetTriangles(indices);
     }
 }

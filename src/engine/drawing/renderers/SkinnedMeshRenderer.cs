@@ -87,11 +87,22 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             _preparedFor = (_mesh, _mesh.VertexVersion, _mesh.IndexVersion);
             Destroy(_posed);
-            _palette = new Matrix4x4[_mesh.BindPoses.Length];
-            MeasureBones(_mesh);
-            _posed = new Mesh(_mesh);
+            _posed = Adopt(_mesh);
         }
-        return _mesh;
+        return _posed == null ? null : _mesh;
+    }
+
+    /// <returns>The copy of the mesh that poses are written to, or null if its skin is faulty.</returns>
+    private Mesh? Adopt(Mesh mesh)
+    {
+        if (!Array.TrueForAll(mesh.BoneWeights, skin => skin.Fits(mesh.BindPoses.Length)))
+        {
+            Log.Error($"Mesh \"{mesh.name}\" has weights for bones that it has no bind pose for.");
+            return null;
+        }
+        _palette = new Matrix4x4[mesh.BindPoses.Length];
+        MeasureBones(mesh);
+        return new Mesh(mesh);
     }
 
     private void MeasureBones(Mesh mesh)

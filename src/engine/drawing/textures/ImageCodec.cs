@@ -8,7 +8,9 @@ internal static unsafe class ImageCodec
     /// <summary>Pictures come from the network too, and a few bytes of header can claim any size.</summary>
     private const long MaxPixels = 8192 * 8192;
 
-    /// <summary>The first frame's pixels, or null when the data is not a whole PNG, JPEG or GIF of a size that can be drawn.</summary>
+    /// <summary>
+    /// The first frame's pixels, or null when the data is not a whole PNG, JPEG or GIF of a size that can be drawn.
+    /// </summary>
     public static Color32[]? Decode(ReadOnlySpan<byte> data, out int width, out int height)
     {
         width = height = 0;

@@ -39,7 +39,7 @@ public class Texture2D : Texture
     {
         SetSize(width, height);
         _pixels = new Color32[width * height];
-        Written(0, height);
+        Written(new PixelArea(0, 0, width, height));
         ReleaseGraphics();
     }
 
@@ -64,7 +64,7 @@ public class Texture2D : Texture
             for (int column = 0; column < width; column++)
                 line[column] = colors[row * width + column];
         }
-        Written(y, height);
+        Written(new PixelArea(x, y, width, height));
     }
 
     public Color32[] GetPixels32() => [.. _pixels];
@@ -87,7 +87,7 @@ public class Texture2D : Texture
         CheckBlock(x, y, width, height, colors.Length);
         for (int row = 0; row < height; row++)
             colors.Slice(row * width, width).CopyTo(Row(x, y + row, width));
-        Written(y, height);
+        Written(new PixelArea(x, y, width, height));
     }
 
     /// <summary>Publishes the writes made so far. Cheap: the changed rows are uploaded once, when next drawn.</summary>
@@ -102,7 +102,7 @@ public class Texture2D : Texture
             return false;
         SetSize(width, height);
         _pixels = pixels;
-        Written(0, height);
+        Written(new PixelArea(0, 0, width, height));
         ReleaseGraphics();
         return true;
     }
@@ -135,8 +135,13 @@ public class Texture2D : Texture
         return true;
     }
 
-    internal override Asset Copy() =>
-        new Texture2D(Width, Height, Format, HasMipmaps) { name = name + "(Clone)", Filter = Filter, Wrap = Wrap, _pixels = [.. _pixels] };
+    internal override Asset Copy() => new Texture2D(Width, Height, Format, HasMipmaps)
+    {
+        name = name + "(Clone)",
+        Filter = Filter,
+        Wrap = Wrap,
+        _pixels = [.. _pixels],
+    };
 
     internal (int First, int Count) TakeChangedRows()
     {
@@ -150,20 +155,22 @@ public class Texture2D : Texture
     private int Fold(int coordinate, int size) =>
         Wrap == TextureWrap.Clamp ? Math.Clamp(coordinate, 0, size - 1) : (coordinate % size + size) % size;
 
-    private void Written(int firstRow, int rowCount)
+    private void Written(PixelArea block)
     {
-        _firstChangedRow = Math.Min(_firstChangedRow, firstRow);
-        _changedRowsEnd = Math.Min(Height, Math.Max(_changedRowsEnd, firstRow + rowCount));
-        if (Format != TextureFormat.Rgb24)
-            return;
-        foreach (ref Color32 pixel in _pixels.AsSpan(firstRow * Width, rowCount * Width))
-            pixel.a = 255;
+        _firstChangedRow = Math.Min(_firstChangedRow, block.Y);
+        _changedRowsEnd = Math.Min(Height, Math.Max(_changedRowsEnd, block.Y + block.Height));
+        for (int row = 0; Format == TextureFormat.Rgb24 && row < block.Height; row++)
+        {
+            foreach (ref Color32 pixel in Row(block.X, block.Y + row, block.Width))
+                pixel.a = 255;
+        }
     }
 
     private void CheckBlock(int x, int y, int width, int height, int available)
     {
         if (x < 0 || y < 0 || width < 0 || height < 0 || width > Width - x || height > Height - y)
-            throw new ArgumentException($"A {width} by {height} block at ({x}, {y}) lies outside the {Width} by {Height} texture.");
+            throw new ArgumentException(
+                $"A {width} by {height} block at ({x}, {y}) lies outside the {Width} by {Height} texture.");
         if (available < width * height)
             throw new ArgumentException($"A {width} by {height} block needs more than {available} colours.");
     }
