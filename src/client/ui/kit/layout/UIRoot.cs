@@ -35,7 +35,7 @@ public class UIRoot : Behaviour
             transform.localScale = Vector3.One * size;
     }
 
-    public void SetCameraManual() => mCamera = VUMATools.FindCameraForLayer(gameObject.Layer, ignoreLayer: false);
+    public void SetCameraManual() => mCamera = UICamera.mainCamera;
 
     protected override void OnCreate()
     {

@@ -75,10 +75,21 @@ public partial class UIPanel
 
     private static bool MoveBack(Transform target, ref Bounds bounds, Vector3 offset, bool immediate)
     {
+        const float springStrength = 13;
         if (offset.SqrMagnitude == 0)
             return false;
-        target.localPosition += offset;
-        bounds.Center += offset;
+        if (immediate)
+        {
+            target.localPosition += offset;
+            bounds.Center += offset;
+            target.GetComponent<SpringPosition>()?.enabled = false;
+        }
+        else
+        {
+            SpringPosition spring = SpringPosition.Begin(target.gameObject, target.localPosition + offset, springStrength);
+            spring.worldSpace = false;
+            spring.ignoreTimeScale = true;
+        }
         return true;
     }
 

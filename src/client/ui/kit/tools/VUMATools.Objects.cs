@@ -19,6 +19,13 @@ public static partial class VUMATools
 
     public static bool GetActive(SceneObject? go) => go != null && go.activeInHierarchy;
 
+    /// <summary>Switches every direct child of the interface camera.</summary>
+    public static void SetActiveAllUI(bool active)
+    {
+        if (UICamera.mainCamera.OrNull() is { } camera)
+            SetAllChildActive(camera.gameObject, active);
+    }
+
     public static void SetAllChildActive(SceneObject obj, bool active) =>
         Array.ForEach(ChildrenOf(obj), child => child.SetActive(active));
 
