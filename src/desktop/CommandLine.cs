@@ -13,10 +13,13 @@ internal static class CommandLine
     /// <exception cref="UsageException">An option is unknown or has a bad value.</exception>
     public static int Run(string[] args, Func<Options, int> play)
     {
-        var dataFolder = Define("--data-dir", "DIR", "Where settings, logs and saved data go. [default: the user's data folder]", ToPath);
+        var dataFolder =
+            Define("--data-dir", "DIR", "Where settings, logs and saved data go. [default: the user's data folder]", ToPath);
         var size = Define("--size", "WxH", "The size of the window. [default: 1280x720]", ToSize);
-        var server = Define("--server", "HOST:PORT", "Play on this server, whose web side is on the next port, and start none.", ToServer);
-        var frames = Define("--frames", "N", "Quit after N frames; exit with 1 if an error was logged.", text => ToCount(text, int.MaxValue));
+        var server =
+            Define("--server", "HOST:PORT", "Play on this server, whose web side is on the next port, and start none.", ToServer);
+        var frames =
+            Define("--frames", "N", "Quit after N frames; exit with 1 if an error was logged.", text => ToCount(text, int.MaxValue));
         var screenshot = Define("--screenshot", "FILE", "Save the last frame as a PNG.", ToPath);
         var command = new Command("run", "Bexu, a team-battle action game.")
         {
@@ -38,7 +41,13 @@ internal static class CommandLine
     /// <summary>An option whose reader gives null for a text that it can't take.</summary>
     private static Option<T> Define<T>(string name, string form, string description, Func<string, T> read)
     {
-        return new Option<T>(name) { HelpName = form, Description = description, Arity = ArgumentArity.ExactlyOne, CustomParser = Parse };
+        return new Option<T>(name)
+        {
+            HelpName = form,
+            Description = description,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = Parse,
+        };
 
         T Parse(ArgumentResult result)
         {
@@ -51,13 +60,16 @@ internal static class CommandLine
     }
 
     private static string UserDataFolder() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "bexu");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "bexu");
 
     private static string? ToPath(string text) =>
         text.Length == 0 || text.StartsWith("--") ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(text));
 
     private static int? ToCount(string text, int most) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count >= 1 && count <= most ? count : null;
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count >= 1 && count <= most
+            ? count
+            : null;
 
     private static (int, int)? ToSize(string text) =>
         text.Split('x', 'X') is [var w, var h] && ToCount(w, LongestSide) is int width && ToCount(h, LongestSide) is int height

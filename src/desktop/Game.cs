@@ -25,7 +25,12 @@ internal sealed class Game(Options options)
         using GameServer? server = ChooseServer();
         try
         {
-            new RealTimeLoop(window, speakers) { FrameLimit = options.Frames, LastFrameDrawn = SaveScreenshot }.Run(signals.Token);
+            var loop = new RealTimeLoop(window, speakers)
+            {
+                FrameLimit = options.Frames,
+                LastFrameDrawn = SaveScreenshot,
+            };
+            loop.Run(signals.Token);
         }
         finally
         {

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Bexu.Desktop;
 
-/// <summary>Turns Ctrl+C and a termination request into an orderly quit. A game that hangs is still ended by them, a little later.</summary>
+/// <summary>
+/// Turns Ctrl+C and a termination request into an orderly quit. A game that hangs is still ended by them, a little later.
+/// </summary>
 internal sealed class StopSignals : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
@@ -12,7 +14,10 @@ internal sealed class StopSignals : IDisposable
     private readonly PosixSignalRegistration[] _registrations;
 
     public StopSignals() => _registrations =
-        [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal)];
+    [
+        PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
+        PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+    ];
 
     public CancellationToken Token => _stop.Token;
 

@@ -37,7 +37,9 @@ internal sealed record Settings
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";
 
-    /// <summary>Reads a JSON object of settings. Those that it leaves out, or all when there is no file, keep their defaults.</summary>
+    /// <summary>
+    /// Reads a JSON object of settings. Those that it leaves out, or all when there is no file, keep their defaults.
+    /// </summary>
     /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
     public static Settings Read(string path)
     {
@@ -50,7 +52,8 @@ internal sealed record Settings
         }
         catch (JsonException e)
         {
-            string fault = e.Path is ['$', '.', .. var name] ? $"\"{name}\" is no setting, or has a bad value" : "not a JSON object";
+            string fault =
+                e.Path is ['$', '.', .. var name] ? $"\"{name}\" is no setting, or has a bad value" : "not a JSON object";
             throw new InvalidDataException($"{path}, line {e.LineNumber + 1 ?? 1}: {fault}", e);
         }
     }

@@ -78,11 +78,18 @@ public sealed class ExecutableTests : IDisposable
 
     private Process Start(string arguments, string? display)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{typeof(Game).Assembly.Location}\" --data-dir \"{_data.Path}\" {arguments}")
-        {
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEO_DRIVER"] = null, ["SDL_AUDIO_DRIVER"] = "dummy" },
-        };
+        var start =
+            new ProcessStartInfo("dotnet", $"\"{typeof(Game).Assembly.Location}\" --data-dir \"{_data.Path}\" {arguments}")
+            {
+                RedirectStandardError = true,
+                Environment =
+            {
+                ["DISPLAY"] = display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_VIDEO_DRIVER"] = null,
+                ["SDL_AUDIO_DRIVER"] = "dummy",
+            },
+            };
         return Process.Start(start)!;
     }
 }

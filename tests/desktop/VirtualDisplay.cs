@@ -5,8 +5,10 @@ namespace Bexu.Desktop.Tests;
 /// <summary>An X server of the test's own, whose keyboard and mouse the test works.</summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    private const string Arguments = "-displayfd 1 -screen 0 800x600x24 -nolisten tcp -noreset";
+
     private readonly Process _server = Process.Start(
-        new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 800x600x24 -nolisten tcp -noreset") { RedirectStandardOutput = true })!;
+        new ProcessStartInfo("Xvfb", Arguments) { RedirectStandardOutput = true })!;
 
     public VirtualDisplay() => Name = ":" + _server.StandardOutput.ReadLine();
 
@@ -15,7 +17,8 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Runs a chain of xdotool commands.</summary>
     public void Do(string commands)
     {
-        using var tool = Process.Start(new ProcessStartInfo("timeout", $"30 xdotool {commands}") { Environment = { ["DISPLAY"] = Name } })!;
+        using var tool =
+            Process.Start(new ProcessStartInfo("timeout", $"30 xdotool {commands}") { Environment = { ["DISPLAY"] = Name } })!;
         tool.WaitForExit();
         Assert.Equal(0, tool.ExitCode);
     }

@@ -79,7 +79,12 @@ public sealed unsafe class WindowTests : IDisposable
         camera.BackgroundColor = Color.Red;
         Color corner = default;
 
-        new RealTimeLoop(_window) { FrameLimit = 3, LastFrameDrawn = () => corner = Graphics.CaptureScreen().GetPixel(399, 299) }.Run();
+        var loop = new RealTimeLoop(_window)
+        {
+            FrameLimit = 3,
+            LastFrameDrawn = () => corner = Graphics.CaptureScreen().GetPixel(399, 299),
+        };
+        loop.Run();
 
         Assert.Equal((3, Color.Red), (FrameClock.FrameCount, corner));
         Assert.NotEmpty(DeviceInfo.GraphicsName);
@@ -103,7 +108,8 @@ public sealed unsafe class WindowTests : IDisposable
 
         protected override void Update()
         {
-            Seen.AddRange(Enumerable.Range(0, 3).Where(Input.GetMouseButtonDown).Select(n => $"button {n} at {Input.MousePosition}"));
+            Seen.AddRange(Enumerable.Range(0, 3).Where(Input.GetMouseButtonDown)
+                .Select(n => $"button {n} at {Input.MousePosition}"));
             Seen.AddRange(((KeyCode[])[KeyCode.W, KeyCode.UpArrow]).Where(Input.GetKeyDown).Select(key => key.ToString()));
             if (Input.TypedText != "")
                 Seen.Add($"typed {Input.TypedText}");

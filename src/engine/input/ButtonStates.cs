@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Which of a set of numbered buttons are held, and which changed in this frame. Unknown numbers are never held.</summary>
+/// <summary>
+/// Which of a set of numbered buttons are held, and which changed in this frame. Unknown numbers are never held.
+/// </summary>
 internal sealed class ButtonStates(int count)
 {
     private readonly bool[] _held = new bool[count];

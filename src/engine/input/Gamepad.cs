@@ -17,7 +17,8 @@ internal static class Gamepad
     public static float GetAxis(GamepadAxis axis) => Input.State.PadAxes[(int)axis];
 
     /// <summary>Runs the two motors at 0 to 1. False when there is no pad or it has none.</summary>
-    public static bool Rumble(float left, float right, float seconds) => GamepadDriver.Current?.Rumble(left, right, seconds) ?? false;
+    public static bool Rumble(float left, float right, float seconds) =>
+        GamepadDriver.Current?.Rumble(left, right, seconds) ?? false;
 
     /// <summary>False when there is no pad or it has no light.</summary>
     public static bool SetLight(Color32 color) => GamepadDriver.Current?.SetLight(color) ?? false;

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Bexu.Engine;
 
-/// <summary>Keys, mouse, fingers and text as they stand for the whole of this frame. Positions are pixels from the bottom left.</summary>
+/// <summary>
+/// Keys, mouse, fingers and text as they stand for the whole of this frame. Positions are pixels from the bottom left.
+/// </summary>
 public static class Input
 {
     private const float ScrollPerNotch = 0.1f;

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>A phone's on-screen keyboard, played by the real one: typing edits the text, Return finishes and Escape closes.</summary>
+/// <summary>
+/// A phone's on-screen keyboard, played by the real one: typing edits the text, Return finishes and Escape closes.
+/// </summary>
 internal sealed class ScreenKeyboard
 {
     private ScreenKeyboard(string text) => Text = text;

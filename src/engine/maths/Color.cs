@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>A colour whose channels run from 0 to 1. <c>==</c> allows for rounding; <see cref="Equals(Color)"/> is exact.</summary>
+/// <summary>
+/// A colour whose channels run from 0 to 1. <c>==</c> allows for rounding; <see cref="Equals(Color)"/> is exact.
+/// </summary>
 [Serializable]
 public struct Color(float r, float g, float b, float a) : IEquatable<Color>
 {

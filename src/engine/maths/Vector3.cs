@@ -1,6 +1,9 @@
 namespace Bexu.Engine;
 
-/// <summary>A point or direction in space: x right, y up, z forward. <c>==</c> allows for rounding; <see cref="Equals(Vector3)"/> is exact.</summary>
+/// <summary>
+/// A point or direction in space: x right, y up, z forward. <c>==</c> allows for rounding; <see cref="Equals(Vector3)"/> is
+/// exact.
+/// </summary>
 [Serializable]
 public struct Vector3(float x, float y, float z) : IEquatable<Vector3>
 {

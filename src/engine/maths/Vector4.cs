@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Four numbers, such as a clip range or a shader value. <c>==</c> allows for rounding; <see cref="Equals(Vector4)"/> is exact.</summary>
+/// <summary>
+/// Four numbers, such as a clip range or a shader value. <c>==</c> allows for rounding; <see cref="Equals(Vector4)"/> is exact.
+/// </summary>
 [Serializable]
 public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
 {
@@ -61,7 +63,8 @@ public struct Vector4(float x, float y, float z, float w) : IEquatable<Vector4>
     public static bool operator ==(Vector4 a, Vector4 b) => (a - b).SqrMagnitude < Maths.SqrTolerance;
     public static bool operator !=(Vector4 a, Vector4 b) => !(a == b);
 
-    public readonly bool Equals(Vector4 other) => x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z) && w.Equals(other.w);
+    public readonly bool Equals(Vector4 other) =>
+        x.Equals(other.x) && y.Equals(other.y) && z.Equals(other.z) && w.Equals(other.w);
 
     public override readonly bool Equals(object? obj) => obj is Vector4 other && Equals(other);
 

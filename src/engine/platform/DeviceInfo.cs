@@ -25,7 +25,9 @@ public static class DeviceInfo
     /// <summary>Empty until there is a graphics device.</summary>
     public static string GraphicsName => GraphicsDevice.Current?.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer) ?? "";
 
-    /// <summary>A random id that is kept in the data folder. It names this installation and says nothing about the machine.</summary>
+    /// <summary>
+    /// A random id that is kept in the data folder. It names this installation and says nothing about the machine.
+    /// </summary>
     public static string UniqueId
     {
         get

@@ -92,5 +92,6 @@ internal sealed class PreferenceFile
     private Dictionary<string, T> AllOf<T>() =>
         _values.Where(pair => pair.Value is T).ToDictionary(pair => pair.Key, pair => (T)pair.Value);
 
-    private sealed record Content(Dictionary<string, string> Texts, Dictionary<string, int> Integers, Dictionary<string, float> Floats);
+    private sealed record Content(
+        Dictionary<string, string> Texts, Dictionary<string, int> Integers, Dictionary<string, float> Floats);
 }

@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Bexu.Engine;
 
-/// <summary>Steps the frames by the real clock, at <see cref="App.TargetFrameRate"/>. None run while the game is paused.</summary>
+/// <summary>
+/// Steps the frames by the real clock, at <see cref="App.TargetFrameRate"/>. None run while the game is paused.
+/// </summary>
 internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
 {
     /// <summary>Ends the run after so many frames.</summary>
@@ -11,7 +13,9 @@ internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
     /// <summary>Runs when the last frame has been drawn, while its picture can still be read.</summary>
     public Action? LastFrameDrawn { get; init; }
 
-    /// <summary>Returns after the frame in which a quit was asked for, by the game, the window or <paramref name="stop"/>.</summary>
+    /// <summary>
+    /// Returns after the frame in which a quit was asked for, by the game, the window or <paramref name="stop"/>.
+    /// </summary>
     public void Run(CancellationToken stop = default)
     {
         var pacer = new FramePacer();

@@ -88,7 +88,8 @@ public sealed class WebRequest : Operation, IDisposable
     private static WebRequest Send(HttpMethod method, string? url, HttpContent? body, float timeoutSeconds) =>
         new(url ?? "", timeoutSeconds, token => Exchange(new HttpRequestMessage(method, url) { Content = body }, token));
 
-    private static StringContent Json(string json) => new(json, new System.Net.Http.Headers.MediaTypeHeaderValue("application/json"));
+    private static StringContent Json(string json) =>
+        new(json, new System.Net.Http.Headers.MediaTypeHeaderValue("application/json"));
 
     private static HttpClient NewClient(bool useProxy) =>
         new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AutomaticDecompression = DecompressionMethods.All })

@@ -3,7 +3,9 @@ using static SDL.SDL3;
 
 namespace Bexu.Engine;
 
-/// <summary>The game's native window. It keeps <see cref="Screen"/>, the input and the pause and focus of <see cref="App"/> current.</summary>
+/// <summary>
+/// The game's native window. It keeps <see cref="Screen"/>, the input and the pause and focus of <see cref="App"/> current.
+/// </summary>
 internal sealed unsafe class Window : IDisposable
 {
     private const SDL_WindowFlags Flags =

@@ -18,7 +18,8 @@ public sealed class InputTests : IDisposable
 
         Assert.Equal(
             [(true, true, false, 1f), (false, false, true, 0f), (true, true, false, 1f), (false, true, false, 1f)],
-            Frames(4, () => (Input.GetKeyDown(KeyCode.W), Input.GetKey(KeyCode.W), Input.GetKeyUp(KeyCode.W), Input.GetAxis("Vertical"))));
+            Frames(4, () =>
+                (Input.GetKeyDown(KeyCode.W), Input.GetKey(KeyCode.W), Input.GetKeyUp(KeyCode.W), Input.GetAxis("Vertical"))));
     }
 
     [Fact]
@@ -100,7 +101,8 @@ public sealed class InputTests : IDisposable
         driver.Poll();
         _world.Step();
         Assert.True(Gamepad.IsConnected && Input.GetKeyDown(KeyCode.JoystickButton1));
-        Assert.Equal((1f, true, false), (Input.GetAxis("Vertical"), Gamepad.GetButton(GamepadButton.L2), Gamepad.GetButton(GamepadButton.R2)));
+        Assert.Equal((1f, true, false),
+            (Input.GetAxis("Vertical"), Gamepad.GetButton(GamepadButton.L2), Gamepad.GetButton(GamepadButton.R2)));
 
         SDL_CloseJoystick(pad);
         SDL_DetachVirtualJoystick(id);

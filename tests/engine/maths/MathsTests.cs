@@ -48,7 +48,8 @@ public class MathsTests
 
     [Fact]
     public void BlendingRotationsTakesTheShorterArc() =>
-        AssertNear(new Vector3(0, 0, 355), Quaternion.Slerp(Quaternion.Euler(0, 0, 340), Quaternion.Euler(0, 0, 40), 0.25f).EulerAngles);
+        AssertNear(new Vector3(0, 0, 355),
+            Quaternion.Slerp(Quaternion.Euler(0, 0, 340), Quaternion.Euler(0, 0, 40), 0.25f).EulerAngles);
 
     [Fact]
     public void EqualityAndNormalisingAllowForRounding()

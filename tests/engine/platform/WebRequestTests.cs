@@ -29,7 +29,8 @@ public sealed class WebRequestTests : IDisposable
         Assert.False(request.IsDone);
 
         Await(request);
-        Assert.Equal((status, error, "好", "image/GIF"), (request.Status, request.Error, request.Text, request.Header("content-type")));
+        Assert.Equal((status, error, "好", "image/GIF"),
+            (request.Status, request.Error, request.Text, request.Header("content-type")));
     }
 
     [Fact]

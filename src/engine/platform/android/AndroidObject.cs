@@ -8,7 +8,8 @@ namespace Bexu.Engine;
 /// </summary>
 internal sealed class AndroidObject(string className, object standIn)
 {
-    private const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.IgnoreCase;
+    private const BindingFlags Members =
+        BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.IgnoreCase;
 
     private object StandIn => standIn;
 
@@ -28,7 +29,9 @@ internal sealed class AndroidObject(string className, object standIn)
 
     private static bool Accepts(ParameterInfo[] parameters, object?[] values) =>
         parameters.Length == values.Length && parameters.Zip(values).All(
-            pair => pair.Second is null ? !pair.First.ParameterType.IsValueType : pair.First.ParameterType.IsInstanceOfType(pair.Second));
+            pair => pair.Second is null
+                ? !pair.First.ParameterType.IsValueType
+                : pair.First.ParameterType.IsInstanceOfType(pair.Second));
 
     private object? Invoke(string name, ReadOnlySpan<object?> arguments)
     {
