@@ -57,11 +57,11 @@ public sealed partial class ParticleEmitter : Behaviour
 
     public Color StartColor = Color.White;
 
-    /// <summary>A factor on the size, by the fraction of its life that a particle has lived.</summary>
-    public Curve? SizeOverLife;
+    /// <summary>A factor on the size, by the fraction of its life that a particle has lived. Without keys it is 1.</summary>
+    public Curve SizeOverLife = new();
 
     /// <summary>A factor on the colour, by the fraction of its life that a particle has lived.</summary>
-    public Gradient? ColorOverLife;
+    public Gradient ColorOverLife = new();
 
     private bool _isEmitting;
     private bool _isPaused;

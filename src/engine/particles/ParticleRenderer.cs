@@ -65,7 +65,7 @@ public sealed class ParticleRenderer : Renderer
         for (int i = 0; i < particles.Length; i++)
         {
             wholeTexture.CopyTo(uv[(4 * i)..]);
-            Color overLife = emitter.ColorOverLife?.Evaluate(particles[i].LifeFraction) ?? Color.White;
+            Color overLife = emitter.ColorOverLife.Evaluate(particles[i].LifeFraction);
             colors.Slice(4 * i, 4).Fill(emitter.StartColor * overLife);
         }
     }
@@ -98,6 +98,9 @@ public sealed class ParticleRenderer : Renderer
         return new Vector2(MathF.Abs(scale.x), MathF.Abs(scale.y));
     }
 
-    private static Vector2 HalfSize(ParticleEmitter emitter, in Particle particle, Vector2 scale) =>
-        Vector2.Scale(particle.Size, scale) * ((emitter.SizeOverLife?.Evaluate(particle.LifeFraction) ?? 1) / 2);
+    private static Vector2 HalfSize(ParticleEmitter emitter, in Particle particle, Vector2 scale)
+    {
+        float overLife = emitter.SizeOverLife.Length > 0 ? emitter.SizeOverLife.Evaluate(particle.LifeFraction) : 1;
+        return Vector2.Scale(particle.Size, scale) * (overLife / 2);
+    }
 }

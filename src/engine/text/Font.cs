@@ -9,7 +9,7 @@ public sealed class Font : Asset
     private const int LargestSize = 500;
 
     /// <summary>A font file's bytes, preferred to the families; empty for none.</summary>
-    [Stored] internal byte[] Data = [];
+    internal byte[] Data { get; set; } = [];
 
     /// <summary>Names of system fonts, the preferred one first. Those that are not installed are passed over.</summary>
     [Stored] internal string[] Families = [];

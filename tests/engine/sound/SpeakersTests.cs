@@ -14,10 +14,11 @@ public sealed class SpeakersTests : IDisposable
     }
 
     [Fact]
-    public void TheDeviceIsGivenTheMixedSamples()
+    public unsafe void TheDeviceIsGivenTheMixedSamples()
     {
         using var folder = new TempFolder();
         string recording = folder.Combine("speakers.raw");
+        SDL_SetLogOutputFunction(null, 0);
         SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, recording);
         var source = new SceneObject("source").AddComponent<AudioSource>();
         using (Speakers? speakers = OpenWith("disk"))

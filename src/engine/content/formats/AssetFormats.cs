@@ -30,6 +30,7 @@ internal static class AssetFormats
         [DrawingExtension] = Json<Texture2D>,
         [".sprite.json"] = Json<SpriteSheet>,
         [".clip.json"] = Json<AnimationClip>,
+        [".font.json"] = Json<Font>,
         [".sound.json"] = Json<AudioClip>,
         [BundleManifest.Extension] = Json<BundleManifest>,
         [ShaderExtension] = (file, _) => Shader.Parse(Encoding.UTF8.GetString(file.Bytes), file.LoadPath),
@@ -37,6 +38,7 @@ internal static class AssetFormats
         [".jpg"] = ReadPicture,
         [".gif"] = ReadPicture,
         [".wav"] = (file, _) => AudioClip.FromWave(file.Bytes),
+        [".ttf"] = (file, _) => new Font { Data = file.Bytes },
         [".txt"] = (file, _) => new TextAsset(file.Bytes),
     };
 

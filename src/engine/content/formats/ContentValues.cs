@@ -28,6 +28,13 @@ internal static class ContentValues
         return new Vector4(v[0], v[1], v[2], v[3]);
     }
 
+    /// <summary>[min, max], or one number for both.</summary>
+    public static FloatRange FloatRange(this ContentNode node)
+    {
+        float[] ends = node.IsNumber ? [node.Float()] : node.Floats(2, 2);
+        return new FloatRange(ends[0], ends[^1]);
+    }
+
     /// <summary>Euler angles in degrees.</summary>
     public static Quaternion Rotation(this ContentNode node)
     {

@@ -24,6 +24,7 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
         [typeof(Quaternion)] = node => node.Rotation(),
         [typeof(Color)] = node => node.Color(),
         [typeof(Color32)] = node => (Color32)node.Color(),
+        [typeof(FloatRange)] = node => node.FloatRange(),
         [typeof(Curve)] = node => node.Curve(),
         [typeof(Gradient)] = node => node.Gradient(),
     };
