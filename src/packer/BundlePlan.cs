@@ -56,10 +56,13 @@ internal sealed class BundlePlan
     {
         if (resource.Extension == AssetFormats.ShaderExtension)
             return ResLoader.ShaderBundle;
+        if (resource.Key == ResLoader.ShaderBundle || _settings.SharedBundles.Contains(resource.Key))
+            throw resource.Error($"its path is the name of the bundle \"{resource.Key}\"");
         // A scene is found, and unloaded, by the name of its bundle.
-        return resource.IsScene
-            ? resource.Key
-            : _settings.SharedBundles.FirstOrDefault(folder => resource.Key.StartsWith(folder + "/", StringComparison.Ordinal)) ?? resource.Key;
+        if (resource.IsScene)
+            return resource.Key;
+        return Array.Find(_settings.SharedBundles, folder => resource.Key.StartsWith(folder + "/", StringComparison.Ordinal))
+            ?? resource.Key;
     }
 
     /// <summary>Assets without a cycle can still make one between bundles, when some of them share a bundle.</summary>
