@@ -3,6 +3,8 @@ namespace Bexu.Engine;
 /// <summary>The surface that the game is drawn on, in pixels. Screen positions have their origin bottom-left.</summary>
 public static class Screen
 {
+    static Screen() => FrameLoop.ShuttingDown += () => AllowedOrientations = ScreenOrientations.Any;
+
     public static int Width { get; private set; } = 1280;
 
     public static int Height { get; private set; } = 720;

@@ -30,7 +30,13 @@ internal sealed class PropertyValues
         return ref _entries[_count++];
     }
 
-    public void CopyFrom(PropertyValues other) => (_entries, _count) = (other.Entries.ToArray(), other._count);
+    public void CopyFrom(PropertyValues other)
+    {
+        if (_entries.Length < other._count)
+            Array.Resize(ref _entries, other._count);
+        other.Entries.CopyTo(_entries);
+        _count = other._count;
+    }
 
     public void Clear() => (_entries, _count) = ([], 0);
 

@@ -104,6 +104,8 @@ public sealed class UIDrawCall : Behaviour, IRenderObserver
     {
         if (mReset)
             UpdateMaterials();
+        if (mClipping != Clipping.None)
+            FollowOwnedMaterials();
 
         // The clipping shaders take the main texture's tiling as the map from the panel's space onto -1 to 1.
         var scale = new Vector2(1 / clipRange.z, 1 / clipRange.w);
@@ -125,6 +127,18 @@ public sealed class UIDrawCall : Behaviour, IRenderObserver
         DestroyImmediate(_idleMesh);
         DestroyCopies();
     }
+
+    /// <summary>What is set on a texture widget's material, such as a cool-down's progress, must reach its clipping copy too.</summary>
+    private void FollowOwnedMaterials()
+    {
+        for (int i = 0; i < mSharedMats.Length; i++)
+        {
+            if (IsOwnedByWidget(mSharedMats[i]))
+                mDynamicMats[i].Values.CopyFrom(mSharedMats[i].Values);
+        }
+    }
+
+    private bool IsOwnedByWidget(Material shared) => mPanel != null && mPanel.OnCheckRenderMat.Contains(shared);
 
     /// <summary>A copy is also out of date once its original has another texture, as an atlas has after packing.</summary>
     private bool DrawsWith(ReadOnlySpan<Material> mtls)
@@ -151,7 +165,7 @@ public sealed class UIDrawCall : Behaviour, IRenderObserver
     /// <summary>A material whose shader has no clipping variant is drawn unclipped.</summary>
     private Material MaterialToDrawWith(Material shared)
     {
-        if (mClipping == Clipping.None && mPanel != null && mPanel.OnCheckRenderMat.Contains(shared))
+        if (mClipping == Clipping.None && IsOwnedByWidget(shared))
             return shared;
         var copy = new Material(shared);
         mNewMats.Add(copy);
