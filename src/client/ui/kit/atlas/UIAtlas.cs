@@ -176,6 +176,7 @@ public class UIAtlas : Behaviour
             user.atlas = null;
             user.atlas = own;
         }
+        UIFont.CreateInstance().MarkAsDirty();
     }
 
     public bool IsNoLoaded() => spriteMaterial == null || spriteMaterial.name == "DefaultUI";

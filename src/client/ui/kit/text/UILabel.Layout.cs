@@ -59,6 +59,8 @@ public partial class UILabel
         }
     }
 
+    internal override Vector2 AbsoluteBoundsSize => relativeSize * mFontSize;
+
     private protected UIFont.Alignment Alignment => (UIFont.Alignment)((int)pivot % 3);
 
     public void ProcessText()

@@ -30,6 +30,22 @@ public static partial class VUMATools
     public static UISlicedSprite CreateSlicedSprite(SceneObject parent, UIAtlas atlas, string spriteName, Vector3 scale) =>
         CreateBackground<UISlicedSprite>(parent, atlas, spriteName, scale);
 
+    /// <summary>A label that shows its text at that font size, one depth in front of where a new widget would be.</summary>
+    public static UILabel CreateLabel(SceneObject parent, string text, int fontSize, bool useArtFont)
+    {
+        var label = AddWidget<UILabel>(parent);
+        label.depth++;
+        label.FontSize = fontSize;
+        label.SetDimesions(fontSize, fontSize);
+        label.text = text;
+        if (useArtFont)
+            label.TrueTypeFont = UIFont.ArtFont;
+        label.MakePixelPerfect();
+        return label;
+    }
+
+    public static UILabel CreateLabel(SceneObject parent, string text) => CreateLabel(parent, text, 22, useArtFont: false);
+
     public static void ChangedWidgetColorIncludeChild(SceneObject go, Color color, bool considerInactive)
     {
         foreach (UIWidget widget in go.GetComponentsInChildren<UIWidget>(considerInactive))

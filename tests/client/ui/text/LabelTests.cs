@@ -1,0 +1,136 @@
+namespace Bexu.UI.Tests;
+
+public sealed class LabelTests : IDisposable
+{
+    private const int Size = 24;
+
+    private readonly TestWorld _world = new(256, 128);
+    private readonly UILabel _label;
+
+    public LabelTests()
+    {
+        TestContent.Open();
+        TestCanvas.AddPixelCamera();
+        _label = VUMATools.CreateLabel(new SceneObject("panel").AddComponent<UIPanel>().gameObject, "", Size, useArtFont: false);
+        _label.pivot = UIWidget.Pivot.TopLeft;
+        _label.Position = new Vector3(8, 120, 0);
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    // Chinese characters are one font size wide in any typeface, so these breaks don't depend on the machine's fonts.
+    [Theory]
+    [InlineData("一二三四五", 100, true, "一二三四\n五")]
+    [InlineData("一二三四 五", 100, true, "一二三四\n五")]
+    [InlineData("一二三四五", 100, false, "一二三四")]
+    [InlineData("一二", 10, true, "一\n二")]
+    [InlineData("一\\n二", 0, false, "一")]
+    [InlineData("一[ff0000]二[-]三四五", 100, true, "一[ff0000]二[-]三四\n五")]
+    [InlineData("[一二三四五六]", 100, true, "[一二三\n四五六]")]
+    [InlineData("一二三四\\<", 100, true, "一二三四\n\\<")]
+    public void TextWrapsAtWholeFontSizes(string text, int lineWidth, bool multiLine, string expected)
+    {
+        (_label.lineWidth, _label.multiLine, _label.text) = (lineWidth, multiLine, text);
+
+        Assert.Equal(expected, _label.processedText);
+    }
+
+    [Theory]
+    [InlineData("一二 三四五", 4, 0, "一二\n三四五", true)]
+    [InlineData("一二三四五六", 4, 0, "一二三四\n五六", true)]
+    [InlineData("一二三四五六", 4, 1, "一二三四", true)]
+    [InlineData("一二三四五六", 1, 0, "一二三四", false)]
+    [InlineData("一", 0, 0, "", false)]
+    public void WordsWrapIntoABox(string text, int boxLines, int maxLines, string expected, bool fits)
+    {
+        bool result = VUMAText.WrapText(
+            text, _label.TrueTypeFont, Size, FontStyle.Normal, 100, boxLines * Size, maxLines, true, out string wrapped);
+
+        Assert.Equal((expected, fits), (wrapped, result));
+    }
+
+    [Fact]
+    public void OnlyRealTagsTakeNoRoom()
+    {
+        Assert.Equal(2 * Size, VUMAText.CalculatePrintedSize("[00ff00]一[-]二", _label).x);
+        Assert.True(VUMAText.CalculatePrintedSize("[一二三四五六]", _label).x > 6 * Size);
+        Assert.Equal(9, VUMAText.GetCharIndexFitLength("[00ff00]一二", Size + 1, _label));
+        Assert.Equal(1, VUMAText.CalculateOffsetToFit("一二三", _label.TrueTypeFont, Size, FontStyle.Normal, 2 * Size + 1));
+    }
+
+    [Fact]
+    public void APasswordIsMaskedAndAFixedWidthSpreadsTheLine()
+    {
+        (_label.text, _label.password, _label.showLastPasswordChar) = ("abc", true, true);
+        Assert.Equal("**c", _label.processedText);
+
+        (_label.password, _label.pivot, _label.FixedWidthForChinese) = (false, UIWidget.Pivot.Center, 216);
+        _label.text = "一二三四";
+        Assert.Equal(40, _label.FontSpacingX);
+    }
+
+    [Theory]
+    [InlineData(UILabel.Effect.None, 1)]
+    [InlineData(UILabel.Effect.Shadow, 2)]
+    [InlineData(UILabel.Effect.Outline, 5)]
+    [InlineData(UILabel.Effect.Shadow2, 6)]
+    public void AnEffectAddsLayers(UILabel.Effect effect, int layers)
+    {
+        (_label.text, _label.effectStyle) = ("a[ff0000]b", effect);
+
+        _world.Step();
+
+        Assert.Equal(2 * 4 * layers, _label.bufferSize);
+    }
+
+    [Fact]
+    public void WrappedColourTextIsDrawnAndSurvivesARebuildOfTheFontTexture()
+    {
+        using var canvas = new TestCanvas();
+        (_label.lineWidth, _label.text) = (100, "[ff0000]红色文字[-][00ff00]Green[-]");
+        Rect firstLine = new(0, 96, 256, 24), secondLine = new(0, 70, 256, 24);
+        static bool IsRed(Color32 pixel) => pixel is { r: > 180, g: < 90 };
+        static bool IsGreen(Color32 pixel) => pixel is { g: > 180, r: < 90 };
+        _world.Step(2);
+        (int red, int green) = (canvas.Count(IsRed, firstLine), canvas.Count(IsGreen, secondLine));
+        Assert.True(red > 150 && green > 80, $"{red} red and {green} green pixels");
+        Assert.Equal(0, canvas.Count(IsGreen, firstLine));
+
+        int width = _label.TrueTypeFont!.Texture.Width;
+        _label.TrueTypeFont.RequestCharacters(string.Concat(Enumerable.Range(0x4E00, 300).Select(code => (char)code)), 80);
+        _world.Step(2);
+
+        Assert.True(_label.TrueTypeFont.Texture.Width > width);
+        Assert.Equal((red, green), (canvas.Count(IsRed, firstLine), canvas.Count(IsGreen, secondLine)));
+    }
+
+    [Fact]
+    public void ANewFontBringsItsOwnMaterial()
+    {
+        using var canvas = new TestCanvas();
+        _label.text = "Text";
+        _world.Step();
+        var other = new Font();
+
+        _label.TrueTypeFont = other;
+        _world.Step(2);
+
+        Assert.Same(other.Material, _label.material);
+        Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: > 200 }) > 50);
+    }
+
+    [Fact]
+    public void AColourLabelRunsThroughThreeColours()
+    {
+        using var canvas = new TestCanvas();
+        var label = VUMATools.AddWidget<UIColorLabel>(_label.transform.Parent!.gameObject);
+        (label.FontSize, label.text, label.Position) = (100, "国", new Vector3(128, 64, 0));
+        (label.TopColor, label.MiddleColor, label.BottomColor) = (Color.Red, Color.Green, Color.Blue);
+
+        _world.Step(2);
+
+        Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: < 60 }, new Rect(0, 80, 256, 48)) > 50);
+        Assert.True(canvas.Count(pixel => pixel is { g: > 200, r: < 60, b: < 60 }, new Rect(0, 45, 256, 40)) > 50);
+        Assert.True(canvas.Count(pixel => pixel is { b: > 200, g: < 60 }, new Rect(0, 0, 256, 45)) > 50);
+    }
+}
