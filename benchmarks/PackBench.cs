@@ -35,7 +35,8 @@ internal sealed class PackBench : BenchGroup
         random.Shuffle(entries);
 
         using var file = File.OpenHandle(folder.Combine(PackStore.DataFile), share: FileShare.ReadWrite);
-        double plain = BestSeconds(() => Array.ForEach(entries, entry => RandomAccess.Read(file, new byte[entry.Length], entry.Offset)), 25);
+        double plain = BestSeconds(
+            () => Array.ForEach(entries, entry => RandomAccess.Read(file, new byte[entry.Length], entry.Offset)), 25);
         double packed = BestSeconds(() => Array.ForEach(entries, entry => store.Read(entry.Name)), 25);
         Report("pack.read_mb_per_s", entries.Sum(entry => entry.Length) / packed / 1e6);
         Report("pack.read_vs_file", packed / plain);

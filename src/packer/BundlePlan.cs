@@ -39,7 +39,8 @@ internal sealed class BundlePlan
         var firstStart = FirstStartBundles();
         foreach (var (name, members) in _bundles)
         {
-            var items = members.Select(member => (ResLoader.asset_path_prefix_ + member.Path.ToLowerInvariant(), member.Path, member.Bytes));
+            var items = members
+                .Select(member => (ResLoader.asset_path_prefix_ + member.Path.ToLowerInvariant(), member.Path, member.Bytes));
             string source = members.FirstOrDefault()?.Source ?? name;
             yield return new PackEntry(name, BundleFile.Write(name, [.. items]), source, firstStart.Contains(name));
         }

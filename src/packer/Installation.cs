@@ -49,7 +49,8 @@ internal static class Installation
             File.WriteAllBytes(path, bytes);
         }
         WriteStore(content.Entries.Where(entry => entry.AtFirstStart), Path.Combine(assets, "temp"));
-        WritePackage(content.Entries.Select(entry => (PackKey.ToText(entry.Key), entry.Bytes)), Path.Combine(assets, FirstPackage));
+        WritePackage(
+            content.Entries.Select(entry => (PackKey.ToText(entry.Key), entry.Bytes)), Path.Combine(assets, FirstPackage));
     }
 
     public static void WriteStore(IEnumerable<PackEntry> entries, string directory)
@@ -76,7 +77,8 @@ internal static class Installation
         return changed.Count;
     }
 
-    private static bool HasContent(string path, byte[] bytes) => File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+    private static bool HasContent(string path, byte[] bytes) =>
+        File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
 
     private static bool HasContent(ZipArchiveEntry? entry, byte[] bytes)
     {

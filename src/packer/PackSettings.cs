@@ -18,5 +18,6 @@ internal sealed record PackSettings(string[] FirstStart, string[] SharedBundles)
             root["sharedBundles"]?.ListOf(item => item.Text().TrimEnd('/').ToLowerInvariant()) ?? []);
     }
 
-    public bool NeededAtFirstStart(string path) => FirstStart.Any(start => path.StartsWith(start, StringComparison.OrdinalIgnoreCase));
+    public bool NeededAtFirstStart(string path) =>
+        FirstStart.Any(start => path.StartsWith(start, StringComparison.OrdinalIgnoreCase));
 }

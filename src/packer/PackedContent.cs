@@ -19,7 +19,9 @@ internal sealed class PackedContent
     private readonly Dictionary<string, AssetFile> _resources = [];
     private readonly Dictionary<string, string[]> _references = [];
 
-    /// <param name="basis">An earlier build that this one only adds to: resources that are as they were there aren't checked again.</param>
+    /// <param name="basis">
+    /// An earlier build that this one only adds to: resources that are as they were there aren't checked again.
+    /// </param>
     public PackedContent(ContentFolder content, PackedContent? basis = null)
     {
         ContentTypes.Include(typeof(ResLoader).Assembly);
@@ -69,9 +71,10 @@ internal sealed class PackedContent
         }
     }
 
-    private static string WithoutEnding(string source, string path, string ending) => path.EndsWith(ending, StringComparison.Ordinal)
-        ? path[..^ending.Length]
-        : throw new ContentException(source, $"the files of this folder end with {ending}");
+    private static string WithoutEnding(string source, string path, string ending) =>
+        path.EndsWith(ending, StringComparison.Ordinal)
+            ? path[..^ending.Length]
+            : throw new ContentException(source, $"the files of this folder end with {ending}");
 
     private void AddTable(string source, string name, byte[] csv)
     {
@@ -103,12 +106,13 @@ internal sealed class PackedContent
         var file = new AssetFile(path, bytes, source);
         if (file.Key.Contains('|'))
             throw file.Error("a resource's path can't contain \"|\"");
-        // Scenes are loaded by their bare names, whatever folder they lie in.
-        var rival = _resources.GetValueOrDefault(file.Key) ?? (file.IsScene
-            ? _resources.Values.FirstOrDefault(other => other.IsScene && other.Name.Equals(file.Name, StringComparison.OrdinalIgnoreCase))
-            : null);
+        var rival = _resources.GetValueOrDefault(file.Key) ?? (file.IsScene ? SceneNamed(file.Name) : null);
         _resources[file.Key] = rival is null ? file : throw file.Error($"it would be loaded by the same name as {rival.Source}");
     }
+
+    /// <summary>Scenes are loaded by their bare names, whatever folder they lie in.</summary>
+    private AssetFile? SceneNamed(string name) =>
+        _resources.Values.FirstOrDefault(file => file.IsScene && file.Name.Equals(name, StringComparison.OrdinalIgnoreCase));
 
     private void CheckResources(PackedContent? basis)
     {
@@ -120,7 +124,8 @@ internal sealed class PackedContent
         }
     }
 
-    private void AddRaw(string name, byte[] bytes, string source) => Add(new PackEntry(name, bytes, source, _settings.NeededAtFirstStart(name)));
+    private void AddRaw(string name, byte[] bytes, string source) =>
+        Add(new PackEntry(name, bytes, source, _settings.NeededAtFirstStart(name)));
 
     private void Add(PackEntry entry)
     {
@@ -128,6 +133,7 @@ internal sealed class PackedContent
             return;
         var other = _entries[entry.Key];
         throw new ContentException(
-            entry.Source, $"key collision: \"{entry.Name}\" has the same pack key as \"{other.Name}\" from {other.Source}; rename one");
+            entry.Source,
+            $"key collision: \"{entry.Name}\" has the same pack key as \"{other.Name}\" from {other.Source}; rename one");
     }
 }

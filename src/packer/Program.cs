@@ -18,7 +18,9 @@ internal static class Program
         command.SetAction(given => Report(() =>
         {
             string directory = given.GetRequiredValue(output);
-            return Installation.Refresh(given.GetRequiredValue(content), directory) ? $"Packed {directory}" : $"{directory} is up to date";
+            return Installation.Refresh(given.GetRequiredValue(content), directory)
+                ? $"Packed {directory}"
+                : $"{directory} is up to date";
         }));
         return command;
     }
@@ -28,7 +30,7 @@ internal static class Program
         var content = ContentArgument();
         var earlier = new Argument<string>("installation") { Description = "The installation that players have now." };
         var package = new Argument<string>("package") { Description = "The zip file to write." };
-        var command = new Command("update", "Writes a package of what has changed since an installation.") { content, earlier, package };
+        var command = new Command("update", "Packs what has changed since an installation.") { content, earlier, package };
         command.SetAction(given => Report(() =>
         {
             var packed = new PackedContent(ContentFolder.Read(given.GetRequiredValue(content)));

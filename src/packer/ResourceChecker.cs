@@ -11,7 +11,9 @@ internal sealed class ResourceChecker(IReadOnlyDictionary<string, AssetFile> res
     private readonly List<AssetFile> _loading = [];
     private readonly Dictionary<string, SortedSet<string>> _references = [];
 
-    /// <summary>The keys of the resources that one refers to directly; throws <see cref="ContentException"/> at a fault.</summary>
+    /// <summary>
+    /// The keys of the resources that one refers to directly; throws <see cref="ContentException"/> at a fault.
+    /// </summary>
     public IReadOnlyCollection<string> Check(AssetFile resource)
     {
         Load(resource);

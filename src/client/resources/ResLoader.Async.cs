@@ -62,7 +62,9 @@ public static partial class ResLoader
         }
     }
 
-    /// <summary>Registers a bundle that arrived, unless a synchronous load overtook it or the loader was closed meanwhile.</summary>
+    /// <summary>
+    /// Registers a bundle that arrived, unless a synchronous load overtook it or the loader was closed meanwhile.
+    /// </summary>
     private static void Adopt(Bundle bundle, string name)
     {
         if (dependence_ == null || CheckBundle(name))

@@ -51,7 +51,9 @@ public static partial class ResLoader
         AutherFile.ZQFile_InitOnlyRead(path);
     }
 
-    /// <summary>Reads the manifest and loads the resident bundles, once; throws when the store has no readable manifest.</summary>
+    /// <summary>
+    /// Reads the manifest and loads the resident bundles, once; throws when the store has no readable manifest.
+    /// </summary>
     public static void Init()
     {
         if (dependence_ != null)
@@ -98,7 +100,8 @@ public static partial class ResLoader
     public static EngineObject? LoadBundleFile(string path) => Load(path);
 
     /// <summary>The shader at a path; null, without a log line, when there is none.</summary>
-    public static EngineObject? LoadAsset(string? path) => main_?.LoadAsset(asset_path_prefix_ + path?.ToLowerInvariant() + ".shader");
+    public static EngineObject? LoadAsset(string? path) =>
+        main_?.LoadAsset(asset_path_prefix_ + path?.ToLowerInvariant() + ".shader");
 
     /// <summary>The bytes of the entry with exactly this name, or null.</summary>
     public static byte[]? LoadRaw(string relativePath)
@@ -177,7 +180,9 @@ public static partial class ResLoader
         asset_dependence_.Clear();
     }
 
-    /// <summary>A line names a bundle; each line after it that starts with a tab is one of its assets, as "key|extension".</summary>
+    /// <summary>
+    /// A line names a bundle; each line after it that starts with a tab is one of its assets, as "key|extension".
+    /// </summary>
     private static void ReadDependencyList(string text)
     {
         string bundle = "";
@@ -185,7 +190,7 @@ public static partial class ResLoader
         {
             if (line[0] != '\t')
                 bundle = line;
-            else if (line[1..].Split('|') is [var key, var extension] && !asset_dependence_.TryAdd(key, new(key + extension, bundle)))
+            else if (line[1..].Split('|') is [var key, var ending] && !asset_dependence_.TryAdd(key, new(key + ending, bundle)))
                 ZQDebug.Log("Already   containsKey assetBundleName:" + bundle + key);
         }
     }
@@ -235,7 +240,8 @@ public static partial class ResLoader
         Resolving.RemoveAt(Resolving.Count - 1);
     }
 
-    private static Bundle? LoadBundle(string name) => OffsetOf(name) is >= 0 and var offset ? Bundle.Load(BundleFilePath, offset) : null;
+    private static Bundle? LoadBundle(string name) =>
+        OffsetOf(name) is >= 0 and var offset ? Bundle.Load(BundleFilePath, offset) : null;
 
     private static int OffsetOf(string bundleName)
     {

@@ -14,7 +14,9 @@ internal sealed class PackStore : IDisposable
     public const string IndexFile = "index";
     public const string JournalFile = "fragment";
 
-    /// <summary>The entry that lists the names of the others, one a line. Writes carry only keys, so the packer supplies it.</summary>
+    /// <summary>
+    /// The entry that lists the names of the others, one a line. Writes carry only keys, so the packer supplies it.
+    /// </summary>
     public const string NamesEntry = "entry_names";
 
     private readonly Lock _entriesGate = new();
@@ -92,10 +94,13 @@ internal sealed class PackStore : IDisposable
     public string[] ListNames()
     {
         var names = new Dictionary<int, string> { [PackKey.Of(NamesEntry)] = NamesEntry };
-        foreach (string name in Encoding.UTF8.GetString(Read(NamesEntry) ?? []).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        string listed = Encoding.UTF8.GetString(Read(NamesEntry) ?? []);
+        foreach (string name in listed.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             names[PackKey.Of(name)] = name;
+        int[] keys;
         lock (_entriesGate)
-            return [.. _entries.Keys.Select(key => names.GetValueOrDefault(key) ?? PackKey.ToText(key)).Order(StringComparer.Ordinal)];
+            keys = [.. _entries.Keys];
+        return [.. keys.Select(key => names.GetValueOrDefault(key) ?? PackKey.ToText(key)).Order(StringComparer.Ordinal)];
     }
 
     /// <summary>Adds or replaces an entry; throws when the files can't be written.</summary>

@@ -26,7 +26,8 @@ internal sealed class PackWriter : IDisposable
 
     /// <summary>Keeps other writers out until it is disposed or the process ends; throws when one is at work.</summary>
     public static IDisposable Lock(string directory) => File.OpenHandle(
-        Path.Combine(directory, "store.lock"), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose);
+        Path.Combine(directory, "store.lock"),
+        FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose);
 
     /// <summary>The bytes go where no entry lies, and only then does the journal point at them.</summary>
     public PackRecord Put(int key, ReadOnlySpan<byte> bytes)

@@ -23,7 +23,8 @@ internal static class FileRanges
     }
 
     /// <summary>Whether an exception speaks of the file or its content, rather than of a fault in the program.</summary>
-    public static bool IsFileError(Exception error) => error is IOException or InvalidDataException or UnauthorizedAccessException;
+    public static bool IsFileError(Exception error) =>
+        error is IOException or InvalidDataException or UnauthorizedAccessException;
 
     public static InvalidDataException CutShort() => new("the data is cut short");
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Bexu.Packer;
 
@@ -77,7 +78,7 @@ internal sealed class TableCompiler
     }
 
     /// <summary>An empty cell is zero.</summary>
-    private T Parse<T>(CsvRow row, TableColumn column, string cell, NumberStyles style) where T : System.Numerics.INumber<T> =>
+    private T Parse<T>(CsvRow row, TableColumn column, string cell, NumberStyles style) where T : INumber<T> =>
         T.TryParse(cell == "" ? "0" : cell, style, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw Error(row, $"column \"{column.Name}\": \"{cell}\" is not a number of the column's type");
@@ -88,7 +89,8 @@ internal sealed class TableCompiler
 
     private byte[]? WriteCompanion() => _textKeys.Count == 0
         ? null
-        : TableWriter.Write([new("Text", 's'), new("Id", 'v')], [.. _textKeys.Select(text => new object[] { text.Key, text.Value })]);
+        : TableWriter.Write(
+            [new("Text", 's'), new("Id", 'v')], [.. _textKeys.Select(text => new object[] { text.Key, text.Value })]);
 
     private ContentException Error(CsvRow row, string problem) => new(_file, row.Line, problem);
 }

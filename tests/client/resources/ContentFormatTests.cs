@@ -20,7 +20,8 @@ public sealed class ContentFormatTests : IDisposable
                     "steps": [{ "target": "./Arm/Hand" }, [2, "."]], "bones": "/Arm", "data": "data/SHARED",
                     "skin": { "shader": "builtin:Opaque", "_Color": [0, 1, 0], "tiling": { "_MainTex": [2, 3, 4, 5] } },
                   },
-                  "children": [{ "name": "Arm", "children": [{ "name": "Hand", "active": false, "ContentSpecimen": { "other": "../.." } }] }],
+                  "children": [{ "name": "Arm", "children": [
+                    { "name": "Hand", "active": false, "ContentSpecimen": { "other": "../.." } }] }],
                 }
                 """));
 
@@ -28,7 +29,8 @@ public sealed class ContentFormatTests : IDisposable
 
         var specimen = hero.GetComponent<ContentSpecimen>()!;
         var hand = hero.transform.Find("Arm/Hand")!.GetComponent<ContentSpecimen>()!;
-        Assert.Equal(("Hero(Clone)", new Vector3(1, 2, 0), new Vector3(2, 3, 1)), (hero.name, hero.transform.position, hero.transform.localScale));
+        Assert.Equal(("Hero(Clone)", new Vector3(1, 2, 0), new Vector3(2, 3, 1)),
+            (hero.name, hero.transform.position, hero.transform.localScale));
         Assert.Equal((5, false), (hand.gameObject.Layer, hand.gameObject.ActiveSelf));
         Assert.Equal((9007199254740993, WrapMode.Loop, 0.5f), (specimen.Wide, specimen.Mode, specimen.Secret));
         Assert.Equal((new Color32(255, 0, 0, 128), new Rect(1, 2, 3, 4)), ((Color32)specimen.Tint, specimen.Area));
@@ -58,7 +60,8 @@ public sealed class ContentFormatTests : IDisposable
 
         var specimen = Assert.Single(ok.GetComponents<ContentSpecimen>());
         Assert.Equal((2, "base", 2), (specimen.Count, specimen.Label, ok.ChildCount));
-        Assert.Equal((ok, 9, 5), (specimen.Other!.transform.Parent, specimen.Other.transform.localPosition.y, specimen.Other.Layer));
+        Assert.Equal(
+            (ok, 9, 5), (specimen.Other!.transform.Parent, specimen.Other.transform.localPosition.y, specimen.Other.Layer));
         Assert.Equal(1, ((SceneObject)ResLoader.Load("Button")!).GetComponent<ContentSpecimen>()!.Count);
     }
 
@@ -95,7 +98,8 @@ public sealed class ContentFormatTests : IDisposable
                     { "path": "M0 0h4v4h-4z", "at": [16, 16], "scale": 2, "repeat": [1, 2], "step": [0, 8], "fill": "#0f0" }] }
                 """),
             ("resources/Shader/ink.glsl", "const vec4 ink = vec4(1.0, 1.0, 0.0, 1.0);"),
-            ("resources/Shader/Test/Ink.shader", "@shader Ink\n@pass\n@fragment\n@include ink.glsl\nvoid main() { outColor = ink; }"),
+            ("resources/Shader/Test/Ink.shader",
+                "@shader Ink\n@pass\n@fragment\n@include ink.glsl\nvoid main() { outColor = ink; }"),
             ("resources/Scene/Level/Show.scene.json", """
                 { "objects": [
                   { "position": [32, 32, -50], "Camera": { "orthographic": true, "orthographicSize": 32 } },
@@ -103,7 +107,8 @@ public sealed class ContentFormatTests : IDisposable
                     "MeshRenderer": { "materials": { "shader": "builtin:Sprite", "_MainTex": "Flag" } } },
                   { "name": "Hand", "position": [48, 16] },
                   { "SkinnedMeshRenderer": { "bones": "/Hand", "materials": { "shader": "Shader/Test/Ink" }, "mesh": {
-                      "bones": { "Hand": [5, 5, 0] }, "parts": [{ "shape": "sphere", "size": 8, "position": [5, 5], "bone": "Hand" }] } } }] }
+                      "bones": { "Hand": [5, 5, 0] },
+                      "parts": [{ "shape": "sphere", "size": 8, "position": [5, 5], "bone": "Hand" }] } } }] }
                 """));
 
         ResLoader.Load("Scene/Level/Show");

@@ -182,7 +182,8 @@ public sealed class ResLoaderTests : IDisposable
         Assert.NotNull(((Material)ResLoader.Load("Tex/Wood")!).MainTexture);
         Assert.Equal("b", ((TextAsset)ResLoader.Load("Icons/B")!).Text);
         Assert.Contains("Already   containsKey assetBundleName:othericons/b", _world.Lines);
-        Assert.Equal(["tex/wood has empty dependency.0 2", "Bundle dependency cycle: tex/wood -> tex/bark -> tex/wood"], _world.Errors);
+        Assert.Equal(
+            ["tex/wood has empty dependency.0 2", "Bundle dependency cycle: tex/wood -> tex/bark -> tex/wood"], _world.Errors);
     }
 
     [Fact]
@@ -209,10 +210,12 @@ public sealed class ResLoaderTests : IDisposable
 
     // These keep references out of the tests' own frames, where a debug build would hold them to the end.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Hold(List<EngineObject> held, params string[] paths) => held.AddRange(paths.Select(path => ResLoader.Load(path)!));
+    private static void Hold(List<EngineObject> held, params string[] paths) =>
+        held.AddRange(paths.Select(path => ResLoader.Load(path)!));
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static WeakReference<T> WatchLoaded<T>() where T : EngineObject => new(LoadedAssets.OfType<T>().Single(), trackResurrection: true);
+    private static WeakReference<T> WatchLoaded<T>() where T : EngineObject =>
+        new(LoadedAssets.OfType<T>().Single(), trackResurrection: true);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static bool OakHasItsTexture() => SceneObject.Find("Oak")!.GetComponent<ContentSpecimen>()!.Skin!.MainTexture != null;

@@ -40,7 +40,8 @@ internal static class TestContent
     public static PackedContent PackAlone(params (string Path, string Text)[] files) =>
         new(new ContentFolder(files.Select(AsBytes).ToDictionary()));
 
-    private static (string Path, byte[] Bytes) AsBytes((string Path, string Text) file) => (file.Path, Encoding.UTF8.GetBytes(file.Text));
+    private static (string Path, byte[] Bytes) AsBytes((string Path, string Text) file) =>
+        (file.Path, Encoding.UTF8.GetBytes(file.Text));
 
     private static string FindFolder()
     {

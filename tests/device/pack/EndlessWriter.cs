@@ -1,6 +1,8 @@
 namespace Bexu.Device.Tests;
 
-/// <summary>A process that replaces entries, and reopens the store, until it is killed. It prints each version once it is stored.</summary>
+/// <summary>
+/// A process that replaces entries, and reopens the store, until it is killed. It prints each version once it is stored.
+/// </summary>
 internal static class EndlessWriter
 {
     public const int EntryCount = 7;

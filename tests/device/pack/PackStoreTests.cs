@@ -17,7 +17,8 @@ public sealed class PackStoreTests : IDisposable
         using (var store = PackStore.Create(Folder))
         {
             Assert.Empty(store.ListNames());
-            foreach (var (name, text) in new[] { ("Tex/A", "upper"), ("tex/a", "old"), ("tex/a", "lower"), ("empty", ""), ("gone", "x") })
+            Put(store, "tex/a", "old");
+            foreach (var (name, text) in new[] { ("Tex/A", "upper"), ("tex/a", "lower"), ("empty", ""), ("gone", "x") })
                 Put(store, name, text);
             store.Put(-5, [1]);
             store.Remove(PackKey.Of("gone"));
@@ -25,14 +26,15 @@ public sealed class PackStoreTests : IDisposable
         }
 
         using var reopened = PackStore.Open(Folder)!;
-        Assert.Equal(("upper", "lower", "", null), (Get(reopened, "Tex/A"), Get(reopened, "tex/a"), Get(reopened, "empty"), Get(reopened, "gone")));
+        Assert.Equal(["upper", "lower", "", null], "Tex/A tex/a empty gone".Split(' ').Select(name => Get(reopened, name)));
         Assert.Equal(-1, reopened.OffsetOf("gone"));
         Assert.Equal(["-5", "Tex/A", "empty", PackStore.NamesEntry, "tex/a"], reopened.ListNames());
         Assert.Empty(_world.Errors);
     }
 
     [Fact]
-    public void KeysNeverChangeBecausePublishedPackagesCarryThem() => Assert.Equal(unchecked((int)0xBF9CF968), PackKey.Of("foobar"));
+    public void KeysNeverChangeBecausePublishedPackagesCarryThem() =>
+        Assert.Equal(unchecked((int)0xBF9CF968), PackKey.Of("foobar"));
 
     [Fact]
     public void AReplacedEntryStaysInPlaceUntilTheStoreIsReopened()
@@ -123,7 +125,8 @@ public sealed class PackStoreTests : IDisposable
 
         for (int round = 1; round <= 20; round++)
         {
-            int finished = KillWriter(firstVersion: round * 10_000, afterWrites: random.Next(EndlessWriter.EntryCount, 35), random);
+            int finished = KillWriter(
+                firstVersion: round * 10_000, afterWrites: random.Next(EndlessWriter.EntryCount, 35), random);
             using var store = PackStore.Open(Folder);
             Assert.NotNull(store);
             for (int version = finished; version > finished - EndlessWriter.EntryCount; version--)
@@ -166,7 +169,9 @@ public sealed class PackStoreTests : IDisposable
         Thread.SpinWait(random.Next(20_000));
         writer.Kill();
         writer.WaitForExit();
-        return int.Parse(writer.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? last!);
+        while (writer.StandardOutput.ReadLine() is { } line)
+            last = line;
+        return int.Parse(last!);
     }
 
     private static void FillFirstVersions(PackStore store)
@@ -185,7 +190,9 @@ public sealed class PackStoreTests : IDisposable
         return version;
     }
 
-    private static void Put(PackStore store, string name, string text) => store.Put(PackKey.Of(name), Encoding.UTF8.GetBytes(text));
+    private static void Put(PackStore store, string name, string text) =>
+        store.Put(PackKey.Of(name), Encoding.UTF8.GetBytes(text));
 
-    private static string? Get(PackStore store, string name) => store.Read(name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+    private static string? Get(PackStore store, string name) =>
+        store.Read(name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 }

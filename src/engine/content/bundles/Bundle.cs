@@ -27,11 +27,16 @@ public sealed class Bundle : IAssetLinks
 
     public string name => _file.Name;
 
-    /// <summary>The names of its assets, in their packed order. Scenes are not among them: they load through <see cref="Scenes"/>.</summary>
+    /// <summary>
+    /// The names of its assets, in their packed order. Scenes are not among them: they load through <see cref="Scenes"/>.
+    /// </summary>
     public string[] AssetNames { get; }
 
-    /// <summary>Opens the bundle that starts at an offset of a file. The file is read in place, as assets are asked for.</summary>
-    internal static Bundle? Load(string path, long offset) => Open(() => BundleFile.Open(path, offset), $"at offset {offset} of {path}");
+    /// <summary>
+    /// Opens the bundle that starts at an offset of a file. The file is read in place, as assets are asked for.
+    /// </summary>
+    internal static Bundle? Load(string path, long offset) =>
+        Open(() => BundleFile.Open(path, offset), $"at offset {offset} of {path}");
 
     internal static Bundle? Load(byte[] bytes) => Open(() => BundleFile.Open(bytes), "in memory");
 

@@ -9,7 +9,7 @@ internal sealed class AssetFile
     {
         (Path, Bytes, Source) = (path, bytes, source);
         Extension = AssetFormats.ExtensionOf(path)
-            ?? throw new ContentException(source, $"unknown kind of file; expected one of {string.Join(" ", AssetFormats.Extensions)}");
+            ?? throw new ContentException(source, $"unknown kind of file; expected {string.Join(' ', AssetFormats.Extensions)}");
         LoadPath = path[..^Extension.Length];
         Key = KeyOf(LoadPath);
     }

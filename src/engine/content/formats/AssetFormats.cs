@@ -46,9 +46,12 @@ internal static class AssetFormats
 
     public static IEnumerable<string> Extensions => Readers.Keys;
 
-    public static string? ExtensionOf(string path) => Extensions.FirstOrDefault(ending => path.EndsWith(ending, StringComparison.Ordinal));
+    public static string? ExtensionOf(string path) =>
+        Extensions.FirstOrDefault(ending => path.EndsWith(ending, StringComparison.Ordinal));
 
-    /// <summary>Makes the file's asset and hands it to <paramref name="links"/>; throws <see cref="ContentException"/> at a fault.</summary>
+    /// <summary>
+    /// Makes the file's asset and hands it to <paramref name="links"/>; throws <see cref="ContentException"/> at a fault.
+    /// </summary>
     public static EngineObject Read(AssetFile file, IAssetLinks links)
     {
         try
@@ -68,7 +71,8 @@ internal static class AssetFormats
     public static Asset ReadInline(ContentNode node, Type type, FieldReader fields) =>
         JsonForms.TryGetValue(type, out var read) ? read(node, fields) : fields.ReadStoredAsset(node, type);
 
-    private static Asset Json<T>(AssetFile file, IAssetLinks links) => ReadInline(file.ParseJson(), typeof(T), new FieldReader(links));
+    private static Asset Json<T>(AssetFile file, IAssetLinks links) =>
+        ReadInline(file.ParseJson(), typeof(T), new FieldReader(links));
 
     private static Texture2D ReadPicture(AssetFile file, IAssetLinks links)
     {

@@ -10,7 +10,8 @@ namespace Bexu.Engine;
 /// </summary>
 internal sealed class ContentNode
 {
-    private static readonly JsonReaderOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly JsonReaderOptions Options =
+        new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly string _file;
     private readonly int _line;
@@ -50,7 +51,8 @@ internal sealed class ContentNode
         }
         catch (JsonException error)
         {
-            throw new ContentException(file, (int)error.LineNumber.GetValueOrDefault() + 1, error.Message.Split(" LineNumber:")[0]);
+            throw new ContentException(
+                file, (int)error.LineNumber.GetValueOrDefault() + 1, error.Message.Split(" LineNumber:")[0]);
         }
     }
 
@@ -69,7 +71,8 @@ internal sealed class ContentNode
 
     public string Text() => IsText ? _text : throw Expected("a text");
 
-    public bool Bool() => _kind is JsonTokenType.True or JsonTokenType.False ? _kind == JsonTokenType.True : throw Expected("true or false");
+    public bool Bool() =>
+        _kind is JsonTokenType.True or JsonTokenType.False ? _kind == JsonTokenType.True : throw Expected("true or false");
 
     public double Double() => IsNumber ? double.Parse(_text, CultureInfo.InvariantCulture) : throw Expected("a number");
 

@@ -3,7 +3,9 @@ using System.Runtime.Loader;
 
 namespace Bexu.Engine;
 
-/// <summary>Finds the components and assets that content names, by short name, in every loaded assembly built on the engine.</summary>
+/// <summary>
+/// Finds the components and assets that content names, by short name, in every loaded assembly built on the engine.
+/// </summary>
 internal static class ContentTypes
 {
     private static readonly Assembly Engine = typeof(ContentTypes).Assembly;

@@ -47,7 +47,10 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
     {
         var type = expected;
         if (node[TypeMember] is { } named)
-            type = ContentTypes.Find(named.Text(), expected) ?? throw named.Error($"unknown kind of {expected.Name} \"{named.Text()}\"");
+        {
+            type = ContentTypes.Find(named.Text(), expected)
+                ?? throw named.Error($"unknown kind of {expected.Name} \"{named.Text()}\"");
+        }
         if (!ContentTypes.CanMake(type))
             throw node.Error($"\"{TypeMember}\" must name the kind of {expected.Name}");
 
@@ -83,7 +86,9 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
             return ReadList(node, type, element);
         if (typeof(EngineObject).IsAssignableFrom(type))
             return node.IsObject ? ReadInlineAsset(node, type) : ReadReference(node, type);
-        return StoredFields.IsRecord(type) ? ReadRecord(node, type, present) : throw node.Error($"content can't set a {type.Name}");
+        return StoredFields.IsRecord(type)
+            ? ReadRecord(node, type, present)
+            : throw node.Error($"content can't set a {type.Name}");
     }
 
     /// <summary>A value that is not a list stands for the list of just that value.</summary>
@@ -96,7 +101,9 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
         return type.IsArray ? array : (IList)Activator.CreateInstance(type, args: [array])!;
     }
 
-    /// <summary>An object changes the named fields of the present record; a list gives a new one its fields in declared order.</summary>
+    /// <summary>
+    /// An object changes the named fields of the present record; a list gives a new one its fields in declared order.
+    /// </summary>
     private object ReadRecord(ContentNode node, Type type, object? present)
     {
         if (!node.IsArray)

@@ -14,7 +14,8 @@ internal static class MaterialFormat
     public static Material Read(ContentNode node, FieldReader fields)
     {
         var path = node.Require("shader");
-        var material = new Material(BuiltInShaders.TryGetValue(path.Text(), out var builtIn) ? builtIn() : fields.ReadAsset<Shader>(path));
+        var shader = BuiltInShaders.TryGetValue(path.Text(), out var builtIn) ? builtIn() : fields.ReadAsset<Shader>(path);
+        var material = new Material(shader);
         // A shader that is unavailable has been reported, and without it no value can be understood.
         if (material.Shader == null)
             return material;

@@ -72,7 +72,9 @@ internal sealed class TreeReader
         return copy;
     }
 
-    /// <summary>Applies a node to an object. Components and children that came with a template are changed, not added again.</summary>
+    /// <summary>
+    /// Applies a node to an object. Components and children that came with a template are changed, not added again.
+    /// </summary>
     private void Describe(SceneObject target, ContentNode node)
     {
         if (node["layer"] is { } layer)

@@ -40,14 +40,16 @@ internal static class DrawingFormat
             DrawRepeated(canvas, shape);
 
         var pixels = new Color32[width * height];
+        var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         fixed (byte* target = MemoryMarshal.AsBytes(pixels.AsSpan()))
-            surface.ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul), (nint)target, width * 4, 0, 0);
+            surface.ReadPixels(layout, (nint)target, layout.RowBytes, 0, 0);
         return pixels;
     }
 
     private static void DrawRepeated(SKCanvas canvas, ContentNode shape)
     {
-        shape.Allow("rect", "radius", "circle", "oval", "path", "fill", "stroke", "width", "blur", "erase", "at", "scale", "repeat", "step");
+        shape.Allow("rect", "radius", "circle", "oval", "path", "fill", "stroke", "width", "blur", "erase", "at", "scale",
+            "repeat", "step");
         int[] counts = shape["repeat"]?.ListOf(count => count.Int(1, MostRepeats)) ?? [1, 1];
         if (counts is not [var columns, var rows])
             throw shape.Require("repeat").Expected("[columns, rows]");
@@ -131,7 +133,8 @@ internal static class DrawingFormat
             if (pixels[i].a != 0)
                 continue;
             var strongest = pixels[i];
-            foreach (int neighbour in (ReadOnlySpan<int>)[i % width > 0 ? i - 1 : i, (i + 1) % width > 0 ? i + 1 : i, i - width, i + width])
+            var (left, right) = (i % width > 0 ? i - 1 : i, (i + 1) % width > 0 ? i + 1 : i);
+            foreach (int neighbour in (ReadOnlySpan<int>)[left, right, i - width, i + width])
             {
                 if ((uint)neighbour < pixels.Length && pixels[neighbour].a > strongest.a)
                     strongest = pixels[neighbour];

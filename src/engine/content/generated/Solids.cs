@@ -3,7 +3,8 @@ namespace Bexu.Engine;
 /// <summary>Simple shapes, each centred on the origin and one unit across. Round ones have y for their axis.</summary>
 internal static class Solids
 {
-    private static readonly Vector3[] BoxFaces = [new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1)];
+    private static readonly Vector3[] BoxFaces =
+        [new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1)];
 
     /// <summary>Upright, facing a camera that looks along z.</summary>
     public static MeshPart Quad() => AddFace(new MeshPart(), new Vector3(0, 0, -1), 0);
@@ -35,13 +36,14 @@ internal static class Solids
     public static MeshPart Cylinder(int segments, float top)
     {
         float lean = (1 - top) / 2;
-        var surface = Turn(new MeshPart(), segments, [new(0.5f, -0.5f, 1, lean), new(top / 2, 0.5f, 1, lean)]);
-        Turn(surface, segments, [new(0, -0.5f, 0, -1), new(0.5f, -0.5f, 0, -1)]);
-        return top > 0 ? Turn(surface, segments, [new(0, 0.5f, 0, 1), new(top / 2, 0.5f, 0, 1)]) : surface;
+        var part = Turn(new MeshPart(), segments, [new(0.5f, -0.5f, 1, lean), new(top / 2, 0.5f, 1, lean)]);
+        Turn(part, segments, [new(0, -0.5f, 0, -1), new(0.5f, -0.5f, 0, -1)]);
+        return top > 0 ? Turn(part, segments, [new(0, 0.5f, 0, 1), new(top / 2, 0.5f, 0, 1)]) : part;
     }
 
     /// <param name="hole">The width of the hole over that of the whole.</param>
-    public static MeshPart Disc(int segments, float hole) => Turn(new MeshPart(), segments, [new(hole / 2, 0, 0, 1), new(0.5f, 0, 0, 1)]);
+    public static MeshPart Disc(int segments, float hole) =>
+        Turn(new MeshPart(), segments, [new(hole / 2, 0, 0, 1), new(0.5f, 0, 0, 1)]);
 
     /// <summary>Its tube is round, so it is less than a unit high.</summary>
     public static MeshPart Torus(int segments, float hole)
@@ -53,23 +55,28 @@ internal static class Solids
             .Select(at => new ProfilePoint(0.5f - tube + at.Cos * tube, at.Sin * tube, at.Cos, at.Sin))]);
     }
 
-    private static MeshPart AddFace(MeshPart surface, Vector3 normal, float distance)
+    private static MeshPart AddFace(MeshPart part, Vector3 normal, float distance)
     {
         var up = normal.y == 0 ? Vector3.Up : Vector3.Forward;
         var right = Vector3.Cross(normal, up);
-        return surface.AddGrid(1, 1, (u, v) => (normal * distance + right * (u - 0.5f) + up * (v - 0.5f), normal, new Vector2(u, v)));
+        return part.AddGrid(
+            1, 1, (u, v) => (normal * distance + right * (u - 0.5f) + up * (v - 0.5f), normal, new Vector2(u, v)));
     }
 
-    /// <summary>Turns a profile round the y axis. A texture wraps round the sides, and lies on level parts as seen from above.</summary>
-    private static MeshPart Turn(MeshPart surface, int segments, List<ProfilePoint> profile)
+    /// <summary>
+    /// Turns a profile round the y axis. A texture wraps round the sides, and lies on level parts as seen from above.
+    /// </summary>
+    private static MeshPart Turn(MeshPart part, int segments, List<ProfilePoint> profile)
     {
         bool isLevel = profile.TrueForAll(point => point.Outwards == 0);
-        return surface.AddGrid(segments, profile.Count - 1, (column, row) =>
+        return part.AddGrid(segments, profile.Count - 1, (column, row) =>
         {
             var (sin, cos) = MathF.SinCos(column % segments * MathF.Tau / segments);
             var point = profile[row];
             var position = new Vector3(cos * point.Radius, point.Height, sin * point.Radius);
-            var uv = isLevel ? new Vector2(position.x + 0.5f, position.z + 0.5f) : new Vector2((float)column / segments, position.y + 0.5f);
+            var uv = isLevel
+                ? new Vector2(position.x + 0.5f, position.z + 0.5f)
+                : new Vector2((float)column / segments, position.y + 0.5f);
             return (position, new Vector3(cos * point.Outwards, point.Upwards, sin * point.Outwards).Normalized, uv);
         });
     }

@@ -12,7 +12,8 @@ internal static class ToneFormat
     {
         node.Allow("tones", "length");
         var tones = node.Require("tones").Items.SelectMany(ReadTones).ToList();
-        float seconds = node["length"]?.Float(0, LongestSeconds) ?? tones.Select(tone => tone.Start + tone.Length).DefaultIfEmpty().Max();
+        float seconds = node["length"]?.Float(0, LongestSeconds)
+            ?? tones.Select(tone => tone.Start + tone.Length).DefaultIfEmpty().Max();
         if (seconds > LongestSeconds)
             throw node.Error($"the sound is longer than {LongestSeconds} seconds");
 
@@ -28,14 +29,21 @@ internal static class ToneFormat
         node.Allow("wave", "pitch", "notes", "start", "length", "volume", "attack", "release");
         float length = node.Require("length").Float(0, LongestSeconds);
         var tone = new Tone(
-            node["wave"]?.Enum<Wave>() ?? Wave.Sine, node["start"]?.Float(0, LongestSeconds) ?? 0, length,
-            node["volume"]?.Float(0, 1) ?? 0.5f, node["attack"]?.Float(0, length) ?? 0.004f, node["release"]?.Float(0, length) ?? length);
+            node["wave"]?.Enum<Wave>() ?? Wave.Sine,
+            node["start"]?.Float(0, LongestSeconds) ?? 0,
+            length,
+            node["volume"]?.Float(0, 1) ?? 0.5f,
+            node["attack"]?.Float(0, length) ?? 0.004f,
+            node["release"]?.Float(0, length) ?? length);
         if (node["notes"] is not { } notes)
         {
             var pitch = node.Require("pitch").Vector2();
-            return pitch is { x: > 0, y: > 0 } ? [tone with { From = pitch.x, To = pitch.y }] : throw node.Error("a pitch must be above 0");
+            return pitch is { x: > 0, y: > 0 }
+                ? [tone with { From = pitch.x, To = pitch.y }]
+                : throw node.Error("a pitch must be above 0");
         }
-        return notes.Text().Split(' ', StringSplitOptions.RemoveEmptyEntries).Index().Where(note => note.Item != "-").Select(note =>
+        string[] names = notes.Text().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return names.Index().Where(note => note.Item != "-").Select(note =>
         {
             float hertz = PitchOf(note.Item) ?? throw notes.Error($"\"{note.Item}\" is no note such as C4 or F#3");
             return tone with { Start = tone.Start + note.Index * length, From = hertz, To = hertz };
@@ -77,7 +85,9 @@ internal static class ToneFormat
         };
     }
 
-    /// <summary>A hash rather than dice: a sound is the same at every load, and loading it draws none of the game's numbers.</summary>
+    /// <summary>
+    /// A hash rather than dice: a sound is the same at every load, and loading it draws none of the game's numbers.
+    /// </summary>
     private static float NoiseAt(uint cycle)
     {
         uint bits = cycle * 0x9E3779B1;
