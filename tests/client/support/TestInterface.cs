@@ -5,8 +5,8 @@ using Bexu.UI;
 namespace Bexu.Testing;
 
 /// <summary>
-/// An interface as a scene has it (root, event camera, one panel) with content opened and a small atlas to draw from. Positions are
-/// interface units from the screen's centre; at 1280 by 720 a unit is a pixel.
+/// An interface as a scene has it (root, event camera, one panel) with content opened and a small atlas to draw from.
+/// Positions are interface units from the screen's centre; at 1280 by 720 a unit is a pixel.
 /// </summary>
 internal sealed class TestInterface
 {

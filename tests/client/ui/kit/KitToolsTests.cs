@@ -26,7 +26,7 @@ public sealed class KitToolsTests : IDisposable
         AssertPose(VUMATools.AddChild(parent, template, checkPanel: false, "A"), Vector3.Zero, 0, Vector3.One, 9);
         AssertPose(VUMATools.AddChild(parent, template, checkPanel: true, "B"), new Vector3(0, 0, -600), 0, Vector3.One, 9);
         AssertPose(VUMATools.AddChildByPath("Test\\Window", parent), Vector3.Zero, 0, scaled, TestInterface.Layer);
-        AssertPose(VUMATools.AddChildNotLoseAnything(parent, template, "C"), new Vector3(10, 20), 20, scaled, TestInterface.Layer);
+        AssertPose(VUMATools.AddChildNotLoseAnything(parent, template, "C"), new(10, 20), 20, scaled, TestInterface.Layer);
         SceneObject? placed = VUMATools.AddChildWithPosition(parent, template, parent.transform.TransformPoint(point));
         AssertPose(placed, point, 20, scaled, TestInterface.Layer);
         AssertPose(VUMATools.AddChildByPath("Test/Window", null), new Vector3(10, 20), 30, scaled, 9);
@@ -74,7 +74,8 @@ public sealed class KitToolsTests : IDisposable
 
         Assert.Equal(8, VUMATools.ParseSymbol("a[ff0000]", 1, colors));
         Assert.Equal(Color.Red.WithAlpha(0.5f), colors[^1]);
-        Assert.Equal([3, 3, 0, 0], ((string[])["[-]", "[-]", "[-", "[ff000]"]).Select(text => VUMATools.ParseSymbol(text, 0, colors)));
+        string[] texts = ["[-]", "[-]", "[-", "[ff000]"];
+        Assert.Equal([3, 3, 0, 0], texts.Select(text => VUMATools.ParseSymbol(text, 0, colors)));
         Assert.Single(colors);
         Assert.Equal("ab\nc[", VUMATools.StripSymbols("a[ff0000][00ff00]b[-]\\nc["));
         Assert.Equal("FF8000", VUMATools.EncodeColor(VUMATools.ParseColor("?f8000", 0)));

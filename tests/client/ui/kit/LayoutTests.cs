@@ -21,7 +21,8 @@ public sealed class LayoutTests : IDisposable
         BoxCollider box = VUMATools.AddWidgetCollider(sheet.gameObject)!;
         sheet.gameObject.AddComponent<AutoScreenScale>();
         var clipScaler = _ui.Panel.gameObject.AddComponent<AutoScreenScale>();
-        (clipScaler.WhatToScale, clipScaler.direcion) = (AutoScreenScale.ScaleThingsType.UIPanel, AutoScreenScale.Direction.Vertical);
+        clipScaler.WhatToScale = AutoScreenScale.ScaleThingsType.UIPanel;
+        clipScaler.direcion = AutoScreenScale.Direction.Vertical;
         (clipScaler.scaleRate, clipScaler.offset, clipScaler.keepRate) = (new Vector2(1, 0.5f), new Vector2(0, -20), true);
         _ui.Panel.clipRange = new Vector4(7, 8, 200, 100);
         strip.gameObject.AddComponent<AutoFullScreenScale>();
@@ -63,7 +64,7 @@ public sealed class LayoutTests : IDisposable
     [Theory]
     [InlineData(UIEqualRatioScale.Direction.Auto, 4, 0, -260)]
     [InlineData(UIEqualRatioScale.Direction.Width, 2, -540, 0)]
-    public void ContentIsScaledOnceToARegionAndMovedToItsEdge(UIEqualRatioScale.Direction direction, float scale, float x, float y)
+    public void ContentIsScaledToARegionAndMovedToItsEdge(UIEqualRatioScale.Direction direction, float scale, float x, float y)
     {
         SceneObject holder = VUMATools.AddChild(_ui.Panel.gameObject);
         _ui.AddSprite(parent: holder).SetDimesions(100, 50);
@@ -85,7 +86,7 @@ public sealed class LayoutTests : IDisposable
         UISprite target = _ui.AddSprite(), copy = _ui.AddSprite();
         target.SetDimesions(30, 40);
         var match = copy.gameObject.AddComponent<UIMatchSize>();
-        (match.Target, match.direcion, match.transformDirection, match.offset) = (target, direction, crosswise, new Vector3(1, 2));
+        (match.Target, match.direcion, match.transformDirection, match.offset) = (target, direction, crosswise, new(1, 2));
         _world.Step();
 
         Assert.Equal(new Vector2(width, height), copy.Dimensions);
@@ -101,7 +102,7 @@ public sealed class LayoutTests : IDisposable
         var fit = around.gameObject.AddComponent<UIWidgetPosAdaption>();
         (fit.mTargetWidget, fit.mSize) = (target, new Vector4(2, 6, 8, 4));
         var follow = beside.gameObject.AddComponent<UIWidgetPosAdaption>();
-        (follow.mTargetWidget, follow.mSize, follow.type) = (target, new Vector4(5, 0, 3, 0), UIWidgetPosAdaption.SetType.Position);
+        (follow.mTargetWidget, follow.mSize, follow.type) = (target, new(5, 0, 3, 0), UIWidgetPosAdaption.SetType.Position);
         var sizer = alike.gameObject.AddComponent<UIWidgetScaleDependOnOther>();
         Assert.False(sizer.enabled);
         (sizer.dependOnGameObject, sizer.sizeOffset, sizer.enabled) = (target.gameObject, new Vector2(4, 2), true);
@@ -161,6 +162,6 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(ScreenOrientations.Landscape, Screen.AllowedOrientations);
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+    internal static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"{actual} is not {expected}");
 }

@@ -142,6 +142,14 @@ public sealed class PanelTests : IDisposable
         Assert.True(_ui.Panel.ConstrainTargetToBounds1Top(content, ref bounds, immediate: true));
         Assert.Equal(80, bounds.Max.y, 0.01f);
         Assert.False(_ui.Panel.ConstrainTargetToBounds1Top(content, ref bounds, immediate: true));
+
+        content.localPosition = new Vector3(-300, 0);
+        FrameClock.TimeScale = 0;
+        Assert.True(_ui.Panel.ConstrainTargetToBounds(content, immediate: false));
+        _world.Step(2);
+        Assert.InRange(content.localPosition.x, -290, -150);
+        _world.Step(50);
+        Assert.Equal(-140, content.localPosition.x, 0.01f);
     }
 
     private static IEnumerable<int> QueuesOf(UIPanel panel) =>

@@ -59,7 +59,7 @@ public sealed class SpritePictureTests : KitPictureTest
     [InlineData(FillDirection.Radial360, true, 1 / 3f, 3222, 40, -10)]
     [InlineData(FillDirection.Radial360, false, 5 / 6f, 8222, 40, 10)]
     [InlineData(FillDirection.Radial360, true, 1, 10000, -10, 40)]
-    public void AFilledSpriteShowsItsShareFromTheRightEnd(FillDirection direction, bool invert, float amount, int area, int x, int y)
+    public void AFilledSpriteShowsItsShare(FillDirection direction, bool invert, float amount, int area, int x, int y)
     {
         var sprite = Ui.AddSprite<UIFilledSprite>("corners");
         (sprite.fillDirection, sprite.invert, sprite.fillAmount) = (direction, invert, amount);

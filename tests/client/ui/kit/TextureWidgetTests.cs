@@ -5,7 +5,9 @@ namespace Bexu.UI.Tests;
 public sealed class TextureWidgetTests() : KitPictureTest(
     ("resources/UI/Texture/Red.texture.json", """{ "size": [64, 36], "background": "#f00" }"""),
     ("resources/UI/Icon/Joystick/cooldown.texture.json", """{ "size": 4, "background": "#fff" }"""),
-    ("resources/Test/Attached.template.json", """{ "UITexture": {}, "AttachTexture": { "mTexturePath": "Red", "FixTexSize": true } }"""),
+    ("resources/Test/Attached.template.json", """
+        { "UITexture": {}, "AttachTexture": { "mTexturePath": "Red", "FixTexSize": true } }
+        """),
     ("resources/Test/Picture.template.json", """
         { "UITexture": { "mMat": { "shader": "Shader/VUMA/Shaders/Unlit - Gray", "_MainTex": "UI/Texture/Red" } } }
         """))
@@ -89,7 +91,7 @@ public sealed class TextureWidgetTests() : KitPictureTest(
     [InlineData(1280, 720, 64, 36)]
     [InlineData(2340, 1080, 78, 44)]
     [InlineData(1024, 768, 85, 48)]
-    public void AnAttachedTextureTakesItsOwnSizeAndCanGrowToCoverTheScreen(int screenWidth, int screenHeight, int width, int height)
+    public void AnAttachedTextureTakesItsSizeAndCanCoverTheScreen(int screenWidth, int screenHeight, int width, int height)
     {
         Screen.Resize(screenWidth, screenHeight);
         var picture = VUMATools.AddChildByResourcesPath("Test/Attached", Ui.Panel.gameObject)!.GetComponent<UITexture>()!;

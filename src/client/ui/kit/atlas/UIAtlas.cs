@@ -242,7 +242,8 @@ public class UIAtlas : Behaviour
 
     private List<UISprite> FindUsers() => [.. SceneObject.FindAllOfType<UISprite>().Where(s => CheckIfRelated(this, s.atlas))];
 
-    private List<string> SpriteNames() => [.. spriteList.Select(sprite => sprite.name).Where(name => !string.IsNullOrEmpty(name))];
+    private List<string> SpriteNames() =>
+        [.. spriteList.Select(sprite => sprite.name).Where(name => !string.IsNullOrEmpty(name))];
 
     private void ConvertTo(Coordinates unit)
     {

@@ -64,7 +64,9 @@ internal sealed class UITexturePacker
         return node;
     }
 
-    /// <summary>Places the best-fitting rectangle again and again. Those that don't fit stay in <paramref name="rects"/>.</summary>
+    /// <summary>
+    /// Places the best-fitting rectangle again and again. Those that don't fit stay in <paramref name="rects"/>.
+    /// </summary>
     internal void Insert(List<Rect> rects, List<Rect> dst, FreeRectChoiceHeuristic method)
     {
         dst.Clear();
@@ -125,7 +127,8 @@ internal sealed class UITexturePacker
     /// <summary>The fraction of the bin that is taken.</summary>
     internal float Occupancy() => usedRectangles.Sum(used => used.Width * used.Height) / ((float)binWidth * binHeight);
 
-    private static bool IsContainedIn(Rect a, Rect b) => a.XMin >= b.XMin && a.YMin >= b.YMin && a.XMax <= b.XMax && a.YMax <= b.YMax;
+    private static bool IsContainedIn(Rect a, Rect b) =>
+        a.XMin >= b.XMin && a.YMin >= b.YMin && a.XMax <= b.XMax && a.YMax <= b.YMax;
 
     private static float CommonIntervalLength(float start1, float end1, float start2, float end2) =>
         Math.Max(0, Math.Min(end1, end2) - Math.Max(start1, start2));

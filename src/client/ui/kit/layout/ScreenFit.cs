@@ -19,7 +19,8 @@ internal static class ScreenFit
 
     /// <summary>The screen's size in interface units, from a point of the interface and its place on the screen.</summary>
     internal static Vector2 SizeInUnits(Vector3 point, Vector3 onScreen) => new(
-        point.x * Screen.Width / (onScreen.x - Screen.Width * 0.5f), point.y * Screen.Height / (onScreen.y - Screen.Height * 0.5f));
+        point.x * Screen.Width / (onScreen.x - Screen.Width * 0.5f),
+        point.y * Screen.Height / (onScreen.y - Screen.Height * 0.5f));
 
     /// <summary>Whether the window's size differs from the one last seen, which it then remembers.</summary>
     internal static bool WasResized(ref (int Width, int Height)? seen)

@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>Scales an object uniformly so that its widgets fit or cover a region of the screen, and then removes itself.</summary>
+/// <summary>
+/// Scales an object uniformly so that its widgets fit or cover a region of the screen, and then removes itself.
+/// </summary>
 public class UIEqualRatioScale : Behaviour
 {
     public enum Direction

@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>Copies another widget's size onto this object's widget or box collider at its start, and then removes itself.</summary>
+/// <summary>
+/// Copies another widget's size onto this object's widget or box collider at its start, and then removes itself.
+/// </summary>
 public class UIMatchSize : Behaviour
 {
     public enum Direction

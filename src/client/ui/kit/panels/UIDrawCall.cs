@@ -128,7 +128,9 @@ public sealed class UIDrawCall : Behaviour, IRenderObserver
         DestroyCopies();
     }
 
-    /// <summary>What is set on a texture widget's material, such as a cool-down's progress, must reach its clipping copy too.</summary>
+    /// <summary>
+    /// What is set on a texture widget's material, such as a cool-down's progress, must reach its clipping copy too.
+    /// </summary>
     private void FollowOwnedMaterials()
     {
         for (int i = 0; i < mSharedMats.Length; i++)

@@ -69,7 +69,9 @@ public partial class UIPanel
 
     public static bool RemoveFromBottom(UIPanel p) => mBottomList.Remove(p);
 
-    /// <summary>The local z that puts a panel's object at a tier depth; one nearer when enclosing panels had to be made up for.</summary>
+    /// <summary>
+    /// The local z that puts a panel's object at a tier depth; one nearer when enclosing panels had to be made up for.
+    /// </summary>
     public static float calculateBaseDepthInParents(SceneObject go, float depth)
     {
         float z = depth;

@@ -129,7 +129,9 @@ public partial class UIPanel : Behaviour
         w.OnRemoveWidget();
     }
 
-    /// <summary>Has the mesh rebuilt, and with <paramref name="sort"/> the widgets sorted first, unless the material is missing.</summary>
+    /// <summary>
+    /// Has the mesh rebuilt, and with <paramref name="sort"/> the widgets sorted first, unless the material is missing.
+    /// </summary>
     public void MarkMaterialAsChanged(Material? mat, bool sort)
     {
         if (mat == null)
@@ -270,7 +272,9 @@ public partial class UIPanel : Behaviour
     private bool HasQuads(UIWidget widget) =>
         widget.bufferSize > 0 && IsDrawn(widget) && widget.gameObject.ActiveSelf && widget.material != null;
 
-    /// <summary>Copies the widgets' vertices into the buffers, notes where the material changes, and returns their number.</summary>
+    /// <summary>
+    /// Copies the widgets' vertices into the buffers, notes where the material changes, and returns their number.
+    /// </summary>
     private int GatherVertices()
     {
         GrowBuffers();

@@ -2,7 +2,9 @@ namespace Bexu.UI;
 
 public static partial class VUMAMath
 {
-    /// <summary>The world box around the active widgets on and below a transform; without any, an empty one at the transform.</summary>
+    /// <summary>
+    /// The world box around the active widgets on and below a transform; without any, an empty one at the transform.
+    /// </summary>
     public static Bounds CalculateAbsoluteWidgetBounds(Transform? trans)
     {
         if (trans == null)

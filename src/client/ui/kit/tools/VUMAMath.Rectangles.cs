@@ -48,7 +48,8 @@ public static partial class VUMAMath
 
     /// <summary>The two corners of the overlap of two rectangles, or null without one. Touching counts as overlap.</summary>
     public static Vector3[]? ClipRectangle(Vector3 vmin0, Vector3 vmax0, Vector3 vmin1, Vector3 vmax1) =>
-        Overlap(Rect.FromEdges(vmin0.x, vmin0.y, vmax0.x, vmax0.y), Rect.FromEdges(vmin1.x, vmin1.y, vmax1.x, vmax1.y)) is { } both
+        Overlap(Rect.FromEdges(vmin0.x, vmin0.y, vmax0.x, vmax0.y), Rect.FromEdges(vmin1.x, vmin1.y, vmax1.x, vmax1.y))
+            is { } both
             ? [new Vector3(both.XMin, both.YMin, 0), new Vector3(both.XMax, both.YMax, 0)]
             : null;
 

@@ -5,7 +5,9 @@ public static partial class VUMAMath
 {
     public static readonly float AngleToRad = MathF.PI / 180;
 
-    /// <summary>The fraction of the way that a spring covers. It steps in milliseconds, so the frame rate doesn't matter.</summary>
+    /// <summary>
+    /// The fraction of the way that a spring covers. It steps in milliseconds, so the frame rate doesn't matter.
+    /// </summary>
     public static float SpringLerp(float strength, float deltaTime) => SpringLerp(0f, 1f, strength, deltaTime);
 
     public static float SpringLerp(float from, float to, float strength, float deltaTime)

@@ -15,7 +15,8 @@ public static partial class VUMATools
 
     public static void SetActiveSelf(SceneObject go, bool state) => go.SetActive(state);
 
-    public static bool GetActive(Behaviour? behaviour) => behaviour != null && behaviour.enabled && GetActive(behaviour.gameObject);
+    public static bool GetActive(Behaviour? behaviour) =>
+        behaviour != null && behaviour.enabled && GetActive(behaviour.gameObject);
 
     public static bool GetActive(SceneObject? go) => go != null && go.activeInHierarchy;
 
@@ -34,11 +35,14 @@ public static partial class VUMATools
 
     public static void RemoveChild(SceneObject parent) => Array.ForEach(ChildrenOf(parent), Destroy);
 
-    public static void RemoveChildImmediate(SceneObject parent) => Array.ForEach(ChildrenOf(parent), EngineObject.DestroyImmediate);
+    public static void RemoveChildImmediate(SceneObject parent) =>
+        Array.ForEach(ChildrenOf(parent), EngineObject.DestroyImmediate);
 
     public static void Destroy(EngineObject? obj) => EngineObject.Destroy(obj);
 
-    /// <summary>Sets the layer of the object and of all that is active below it, whatever <paramref name="withChild"/> says.</summary>
+    /// <summary>
+    /// Sets the layer of the object and of all that is active below it, whatever <paramref name="withChild"/> says.
+    /// </summary>
     public static void ChangeLayer(SceneObject obj, int layer, bool withChild)
     {
         foreach (Transform member in obj.GetComponentsInChildren<Transform>())
@@ -73,7 +77,9 @@ public static partial class VUMATools
             target.OrNull()?.SendMessage(funcName, param);
     }
 
-    /// <summary>The first camera that sees the layer; with <paramref name="ignoreLayer"/>, the root's camera comes first.</summary>
+    /// <summary>
+    /// The first camera that sees the layer; with <paramref name="ignoreLayer"/>, the root's camera comes first.
+    /// </summary>
     public static Camera? FindCameraForLayer(int layer, bool ignoreLayer) =>
         ignoreLayer && UIRoot.mSelf != null && UIRoot.mSelf.mCamera != null
             ? UIRoot.mSelf.mCamera

@@ -58,7 +58,9 @@ public static partial class VUMATools
             widget.color = widget.color.WithAlpha(alpha);
     }
 
-    /// <summary>Has the widgets on and below the object look for their panel again, as they must after a move to another.</summary>
+    /// <summary>
+    /// Has the widgets on and below the object look for their panel again, as they must after a move to another.
+    /// </summary>
     public static void ReFindPanel(SceneObject obj)
     {
         foreach (UIWidget widget in obj.GetComponentsInChildren<UIWidget>(includeInactive: true))

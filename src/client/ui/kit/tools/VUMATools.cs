@@ -48,7 +48,9 @@ public static partial class VUMATools
         return Rename(Adopt(child, parent, Vector3.Zero, child.transform.localScale), name);
     }
 
-    /// <summary>A copy that has the template's position and scale under the parent, and the template's rotation in the world.</summary>
+    /// <summary>
+    /// A copy that has the template's position and scale under the parent, and the template's rotation in the world.
+    /// </summary>
     public static SceneObject? AddChildNotLoseAnything(SceneObject? parent, SceneObject? template, string? name)
     {
         if (IsMissing(template))
@@ -85,7 +87,8 @@ public static partial class VUMATools
         AddChildByResourcesPath(ParticleFolder + name, parent);
 
     /// <summary>A new child that carries the component and is named after it.</summary>
-    internal static T AddChild<T>(SceneObject? parent) where T : Component => AddChildWithName(parent, GetName<T>()).AddComponent<T>();
+    internal static T AddChild<T>(SceneObject? parent) where T : Component =>
+        AddChildWithName(parent, GetName<T>()).AddComponent<T>();
 
     private static bool IsMissing([NotNullWhen(false)] SceneObject? template)
     {

@@ -91,7 +91,9 @@ public class UIFilledSprite : UISprite
         }
     }
 
-    /// <summary>Adds a portion of the sprite, swept through <paramref name="fill"/> of a right angle about one of its corners.</summary>
+    /// <summary>
+    /// Adds a portion of the sprite, swept through <paramref name="fill"/> of a right angle about one of its corners.
+    /// </summary>
     private void AddSector(QuadWriter quads, Vector4 area, Vector4 portion, float fill, bool invert, int corner)
     {
         Span<Vector2> points = stackalloc Vector2[4], uvs = stackalloc Vector2[4];

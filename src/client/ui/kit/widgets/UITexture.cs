@@ -50,7 +50,9 @@ public class UITexture : UIWidget
             material.MainTexture = null;
     }
 
-    /// <summary>Null clears the texture, as does a path that has none. An empty path is a script's mistake, and is logged there.</summary>
+    /// <summary>
+    /// Null clears the texture, as does a path that has none. An empty path is a script's mistake, and is logged there.
+    /// </summary>
     public void SetMainTextureByPath(string? path)
     {
         if (path != "")

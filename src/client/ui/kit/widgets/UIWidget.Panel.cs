@@ -41,7 +41,9 @@ public partial class UIWidget
     /// <summary>The number of vertices in the geometry.</summary>
     public int bufferSize => mGeom.verts.size;
 
-    /// <summary>The drawing order: by depth, then by material so that equal ones batch, with widgets that have none last.</summary>
+    /// <summary>
+    /// The drawing order: by depth, then by material so that equal ones batch, with widgets that have none last.
+    /// </summary>
     public static int CompareFunc(UIWidget a, UIWidget b)
     {
         int byDepth = a.mDepth.CompareTo(b.mDepth);
@@ -71,7 +73,9 @@ public partial class UIWidget
             gameObject.Layer = mPanel.gameObject.Layer;
     }
 
-    /// <summary>Looks for a panel again when the way up to the present one leads through an object that it doesn't know.</summary>
+    /// <summary>
+    /// Looks for a panel again when the way up to the present one leads through an object that it doesn't know.
+    /// </summary>
     public void CheckParent()
     {
         if (mPanel == null)
@@ -99,7 +103,9 @@ public partial class UIWidget
         mPanel = null;
     }
 
-    /// <summary>Whether the geometry is out of date. The move test runs once a frame, and only after the transform changed.</summary>
+    /// <summary>
+    /// Whether the geometry is out of date. The move test runs once a frame, and only after the transform changed.
+    /// </summary>
     internal bool UpdateTransform(int frame)
     {
         if (frame != mCacheFrame)
