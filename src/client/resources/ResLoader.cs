@@ -1,4 +1,5 @@
 using System.Text;
+using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Script;
 
@@ -38,7 +39,7 @@ public static partial class ResLoader
     /// <summary>Opens the live store in the data directory; throws when it is missing or damaged.</summary>
     public static void InitData()
     {
-        data_path_ = App.DataPath;
+        data_path_ = PluginTool.DataFolder;
         ZQDebug.Log("data_path:" + data_path_);
         if (!AutherFile.ZQFile_Init(data_path_))
             throw new IOException("data file do not exist");

@@ -53,6 +53,20 @@ public static class DeviceInfo
         }
     }
 
+    public static unsafe bool IsCharging => SDL.SDL3.SDL_GetPowerInfo(null, null) == SDL.SDL_PowerState.SDL_POWERSTATE_CHARGING;
+
+    public static bool HasCamera
+    {
+        get
+        {
+            if (!Sdl.Start(SDL.SDL_InitFlags.SDL_INIT_CAMERA))
+                return false;
+            using var cameras = SDL.SDL3.SDL_GetCameras();
+            Sdl.Stop(SDL.SDL_InitFlags.SDL_INIT_CAMERA);
+            return cameras?.Count > 0;
+        }
+    }
+
     /// <summary>Keeps the screen saver away while the window is open.</summary>
     public static bool KeepAwake { get; set; }
 

@@ -23,8 +23,8 @@ internal static class TestContent
     {
         ResLoader.Close();
         Installation.WriteStore(content.Entries, App.DataPath);
-        ResLoader.InitStreamingAssetsPath(App.DataPath + Path.DirectorySeparatorChar);
-        AutherFile.ZQFile_Init(App.DataPath + Path.DirectorySeparatorChar);
+        TestPlugin.Start();
+        ResLoader.InitData();
         ResLoader.Init();
     }
 

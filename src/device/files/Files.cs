@@ -1,0 +1,36 @@
+namespace Bexu.Device;
+
+/// <summary>File work that the plug-in and the installers share.</summary>
+internal static class Files
+{
+    private const int CopyBufferSize = 4 << 20;
+
+    /// <summary>Joins a folder and a name that came from outside. Backslashes in the name count as slashes.</summary>
+    /// <exception cref="InvalidDataException">The name is absolute, or has a ".." part.</exception>
+    public static string PathInside(string folder, string name)
+    {
+        string relative = name.Replace('\\', '/');
+        if (Path.IsPathRooted(relative) || relative.Split('/').Contains(".."))
+            throw new InvalidDataException($"The name \"{name}\" leads out of its folder.");
+        return Path.Combine(folder, relative);
+    }
+
+    /// <summary>Replaces the target, making its folder if need be, and reports the share that is written after each block.</summary>
+    public static void Copy(string source, string target, Action<float>? progress)
+    {
+        // Opening the target empties it, which would lose a file that is copied onto itself.
+        if (Path.GetFullPath(source) == Path.GetFullPath(target))
+            throw new IOException($"{source} can't be copied onto itself.");
+
+        using FileStream input = File.OpenRead(source);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        using FileStream output = File.Create(target);
+        long length = input.Length;
+        var buffer = new byte[Math.Clamp(length, 1, CopyBufferSize)];
+        while (input.Read(buffer) is > 0 and var count)
+        {
+            output.Write(buffer, 0, count);
+            progress?.Invoke((float)output.Position / length);
+        }
+    }
+}
