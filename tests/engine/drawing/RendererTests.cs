@@ -80,7 +80,7 @@ public sealed class RendererTests : DrawingTests
     public void ASpriteShowsItsFrameScaledAboutThePivotAndZoomed()
     {
         var sprite = new SceneObject().AddComponent<Sprite2D>();
-        sprite.Sheet = new SpriteSheet
+        sprite.Sheet = new SpriteSet
         {
             Material = new Material(Shader.Sprite) { MainTexture = FourColors() },
             Frames =

@@ -28,7 +28,7 @@ internal static class AssetFormats
         [".material.json"] = Json<Material>,
         [".mesh.json"] = Json<Mesh>,
         [DrawingExtension] = Json<Texture2D>,
-        [".sprite.json"] = Json<SpriteSheet>,
+        [".sprite.json"] = Json<SpriteSet>,
         [".clip.json"] = Json<AnimationClip>,
         [".font.json"] = Json<Font>,
         [".sound.json"] = Json<AudioClip>,

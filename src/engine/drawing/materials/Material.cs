@@ -10,6 +10,7 @@ public sealed class Material : Asset
     internal static readonly int ColorId = Shader.PropertyId("_Color");
 
     private readonly List<string> _keywords = [];
+    private HashSet<string>? _disabledPasses;
 
     public Material(Shader? shader)
     {
@@ -24,6 +25,7 @@ public sealed class Material : Asset
         QueueOverride = original.QueueOverride;
         Values.CopyFrom(original.Values);
         _keywords.AddRange(original._keywords);
+        _disabledPasses = original._disabledPasses is { } passes ? new(passes, passes.Comparer) : null;
     }
 
     public Shader? Shader { get; set; }
@@ -151,6 +153,17 @@ public sealed class Material : Asset
     }
 
     public void DisableKeyword(string keyword) => _keywords.Remove(keyword);
+
+    public bool IsPassEnabled(string pass) => _disabledPasses?.Contains(pass) != true;
+
+    /// <summary>Switches the passes of that name, in any case, for whichever shader the material has now or later.</summary>
+    public void SetPassEnabled(string pass, bool enabled)
+    {
+        if (enabled)
+            _disabledPasses?.Remove(pass);
+        else
+            (_disabledPasses ??= new(StringComparer.OrdinalIgnoreCase)).Add(pass);
+    }
 
     internal override Asset Copy() => new Material(this) { name = name + "(Clone)" };
 

@@ -29,6 +29,9 @@ internal readonly record struct BlendChoice(BlendFactor Factor, int Property = 0
 /// <summary>One drawing of a mesh: its two GLSL stages and its fixed-function state.</summary>
 internal sealed record ShaderPass
 {
+    /// <summary>What a material switches the pass off by.</summary>
+    public string Name { get; init; } = "";
+
     public string Common { get; set; } = "";
 
     /// <summary>Empty for the standard vertex stage.</summary>

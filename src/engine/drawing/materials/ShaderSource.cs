@@ -116,8 +116,8 @@ internal sealed class ShaderSource
             case ["@color" or "@vector", var name, var x, var y, var z, var w]:
                 Declare(new(name, Choice<PropertyKind>(words[0][1..]), new Vector4(Number(x), Number(y), Number(z), Number(w))));
                 break;
-            case ["@pass", ..]:
-                Passes.Add(_defaults with { });
+            case ["@pass", .. var remark]:
+                Passes.Add(_defaults with { Name = remark is [var first, ..] ? first : "" });
                 break;
             case ["@common" or "@vertex" or "@fragment"]:
                 _section = Choice<Section>(words[0][1..]);

@@ -1,12 +1,12 @@
 namespace Bexu.Engine;
 
 /// <summary>
-/// One picture of a <see cref="SpriteSheet"/>, flat in the object's x-y plane. It is drawn with the sheet's material unless the
+/// One picture of a <see cref="SpriteSet"/>, flat in the object's x-y plane. It is drawn with the sheet's material unless the
 /// renderer has one.
 /// </summary>
 public sealed class Sprite2D : Renderer
 {
-    [Stored] private SpriteSheet? _sheet;
+    [Stored] private SpriteSet? _sheet;
     [Stored] private string _spriteName = "";
     [Stored] private Color _color = Color.White;
     [Stored] private Vector3 _scale = Vector3.One;
@@ -14,7 +14,7 @@ public sealed class Sprite2D : Renderer
     private Mesh? _quad;
     private (SpriteFrame? Frame, Color Color, Vector3 Scale) _builtFor;
 
-    public SpriteSheet? Sheet
+    public SpriteSet? Sheet
     {
         get => _sheet;
         set => _sheet = value;

@@ -1,7 +1,7 @@
 namespace Bexu.Engine;
 
 /// <summary>Named pictures for <see cref="Sprite2D"/>, all cut from one material's texture.</summary>
-public sealed class SpriteSheet : Asset
+public sealed class SpriteSet : Asset
 {
     public Material? Material;
     public SpriteFrame[] Frames = [];
@@ -17,7 +17,7 @@ public sealed class SpriteSheet : Asset
     }
 }
 
-/// <summary>One picture of a <see cref="SpriteSheet"/>.</summary>
+/// <summary>One picture of a <see cref="SpriteSet"/>.</summary>
 [Serializable]
 public sealed class SpriteFrame
 {

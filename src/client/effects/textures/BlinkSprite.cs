@@ -1,0 +1,87 @@
+using System.Collections;
+using Bexu.Script;
+
+namespace Bexu.Effects;
+
+/// <summary>Picks a frame of the main texture for each blink. The blinking itself is the shader's, as in "Shader/Effect/Blink".</summary>
+public sealed class BlinkSprite : Behaviour
+{
+    public enum AnimType
+    {
+        ConstantFrame,
+        RandomFrame,
+        ForwardFrame,
+        BackwardFrame,
+    }
+
+    /// <summary>Two numbers whose meaning depends on the <see cref="AnimType"/>.</summary>
+    [Serializable]
+    public struct FrameChoice
+    {
+        public int a, b;
+    }
+
+    public int materialIndex;
+    public Vector2 tiles = Vector2.One;
+    public float blinkOn, blinkOff;
+    public AnimType animType;
+
+    [Stored] private FrameChoice mUnionData;
+    private int mnFrameIndex;
+
+    public int constFrame
+    {
+        get => mUnionData.a;
+        set => mUnionData.a = value;
+    }
+
+    public int constFrameMin
+    {
+        get => mUnionData.a;
+        set => mUnionData.a = value;
+    }
+
+    /// <summary>Random frames stay below this one.</summary>
+    public int constFrameMax
+    {
+        get => mUnionData.b;
+        set => mUnionData.b = value;
+    }
+
+    public int startFrame
+    {
+        get => mUnionData.a;
+        set => mUnionData.a = value;
+    }
+
+    private FrameGrid Grid => new(tiles);
+
+    protected override void Start()
+    {
+        if (FrameGrid.MaterialOf(this, materialIndex) is not { } material)
+        {
+            ZQDebug.LogError("Wrong Material Index!");
+            return;
+        }
+        material.MainTextureScale = Grid.Scale;
+        material.SetFloat("_TimeOnDuration", blinkOn);
+        material.SetFloat("_TimeOffDuration", blinkOff);
+        StartRoutine(UpdateTiling(material));
+    }
+
+    private IEnumerator UpdateTiling(Material material)
+    {
+        while (true)
+        {
+            mnFrameIndex = animType switch
+            {
+                AnimType.RandomFrame => Dice.Range(constFrameMin, constFrameMax),
+                AnimType.ForwardFrame => Grid.After(mnFrameIndex),
+                AnimType.BackwardFrame => Grid.Before(mnFrameIndex),
+                _ => constFrame,
+            };
+            material.MainTextureOffset = Grid.OffsetOf(mnFrameIndex);
+            yield return Wait.Seconds(blinkOn + blinkOff);
+        }
+    }
+}
