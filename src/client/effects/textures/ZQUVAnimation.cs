@@ -17,9 +17,9 @@ public sealed class ZQUVAnimation : Behaviour
     public bool mbAutoDestruct;
 
     /// <summary>The world scale at which the tiling is <see cref="mOriginalTiling"/>.</summary>
-    [Stored] private Vector3 mOriginalScale;
+    public Vector3 mOriginalScale;
 
-    [Stored] private Vector2 mOriginalTiling;
+    public Vector2 mOriginalTiling;
 
     private Vector2 mEndOffset;
     private Vector2 mRepeatOffset;

@@ -77,7 +77,7 @@ public sealed class TextureMgr : Singleton<TextureMgr>
     /// <summary>Shows the first picture of the sprite sheet at <paramref name="path"/>, or nothing when that is no sheet.</summary>
     public void SetSpriteRenderSpr(Sprite2D sr, string path)
     {
-        sr.Sheet = ResLoader.Load(path, typeof(SpriteSheet)) as SpriteSheet;
+        sr.Sheet = ResLoader.Load(path, typeof(SpriteSet)) as SpriteSet;
         if (sr.Sheet is { Frames: [var first, ..] })
             sr.SetSprite(first.Name);
     }
