@@ -12,8 +12,7 @@ public sealed class WebRequest : Operation, IDisposable
 {
     private const string FileScheme = "file://";
 
-    private static readonly HttpClient Client = NewClient(useProxy: true);
-    private static readonly HttpClient LoopbackClient = NewClient(useProxy: false);
+    private static readonly HttpPool Connections = new(decompression: DecompressionMethods.All);
     private static readonly HashSet<WebRequest> Running = [];
 
     private readonly CancellationTokenSource _cancel = new();
@@ -91,12 +90,6 @@ public sealed class WebRequest : Operation, IDisposable
     private static StringContent Json(string json) =>
         new(json, new System.Net.Http.Headers.MediaTypeHeaderValue("application/json"));
 
-    private static HttpClient NewClient(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, AutomaticDecompression = DecompressionMethods.All })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
-
     private static async Task<Reply> Attempt(Func<CancellationToken, Task<Reply>> fetch, CancellationToken token)
     {
         try
@@ -114,8 +107,7 @@ public sealed class WebRequest : Operation, IDisposable
     {
         using (request)
         {
-            HttpClient client = request.RequestUri is { IsAbsoluteUri: true, IsLoopback: true } ? LoopbackClient : Client;
-            using HttpResponseMessage response = await client.SendAsync(request, token);
+            using HttpResponseMessage response = await Connections.ClientFor(request).SendAsync(request, token);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
                 headers[name] = values.ToString();

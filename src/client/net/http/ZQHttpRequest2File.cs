@@ -1,0 +1,217 @@
+using System.Net;
+using System.Net.Http.Headers;
+using Bexu.Script;
+
+namespace Bexu.Net;
+
+/// <summary>
+/// A download into a file that can be resumed. A side file counts the bytes that are safely in the target, and a later request
+/// with the same paths asks for the rest only. Nothing is written until the owner has answered the begin callback, which gets
+/// the resume offset and the length still to come, with <see cref="SetBegianDownload"/>. Deleting the side file after the end
+/// is the owner's business.
+/// </summary>
+public sealed class ZQHttpRequest2File(
+    Action<int, int>? downloadbegin,
+    Action<float>? downloading,
+    Action<string>? downloadEnd,
+    Action<string>? downloadError) : ZQHttpRequest(downloadError)
+{
+    private const int ChunksPerCheckpoint = 10;
+    private const float MegabytesPerByte = 1f / 1024 / 1024;
+
+    private static readonly HttpPool Connections = new(connectionsPerServer: 100);
+
+    private string savePath = "";
+    private string writeSizeFilePath = "";
+    private int offset;
+    private volatile float progress;
+    private long _received;
+    private int _chunksSinceCheckpoint;
+
+    /// <summary>Exists from the arrival of the response; completed by the tick after the confirmation.</summary>
+    private TaskCompletionSource? waitEvent;
+
+    /// <summary>Starts or resumes the download. The stamp always opens a query of its own.</summary>
+    /// <exception cref="UriFormatException">The address is none.</exception>
+    public override void Download(string url, string path, string wSizeFilePath, bool withID)
+    {
+        savePath = path;
+        writeSizeFilePath = wSizeFilePath;
+        string address = Stamped(url, withID: true);
+        ZQDebug.Log(address);
+        ZQDebug.Log(writeSizeFilePath);
+
+        var request = new HttpRequestMessage(HttpMethod.Get, new Uri(address));
+        offset = ReadResumePoint();
+        ZQDebug.Log($"{offset}");
+        request.Headers.Range = new RangeHeaderValue(offset, null);
+        Start(request, Connections, DefaultTimeout);
+    }
+
+    /// <summary>Counts only while the worker waits for it: one that comes too early is lost, and a late one changes nothing.</summary>
+    public override void SetBegianDownload()
+    {
+        lock (_gate)
+        {
+            if (waitEvent is { Task.IsCompleted: false })
+                httpRequestState = HTTPEQUESTSTATE.HTTPEQUESTBEGIANDOWNLOAD;
+        }
+    }
+
+    /// <summary>Sizes reach scripts in megabytes, since a count of bytes soon outgrows their numbers.</summary>
+    internal static float Megabytes(int bytes) => bytes * MegabytesPerByte;
+
+    private protected override void Report(HTTPEQUESTSTATE state)
+    {
+        switch (state)
+        {
+            case HTTPEQUESTSTATE.HTTPEQUESTBEGIAN: downloadbegin?.Invoke(offset, (int)downloadLength); break;
+            case HTTPEQUESTSTATE.HTTPEQUESTBEGIANDOWNLOAD: waitEvent?.TrySetResult(); break;
+            case HTTPEQUESTSTATE.HTTPEQUESTDOWNING: downloading?.Invoke(progress); break;
+            case HTTPEQUESTSTATE.HTTPEQUESTEND: downloadEnd?.Invoke(""); break;
+        }
+    }
+
+    private protected override void FailWithStatus(string statusName)
+    {
+        ZQDebug.Log("httpResponse.StatusCode------------------" + statusName);
+        Fail();
+    }
+
+    private protected override void FailWithoutResponse(string message) => Fail();
+
+    private protected override async Task ReadFromStream(HttpResponseMessage response)
+    {
+        offset = StartOfBody(response);
+        await AwaitConfirmation();
+
+        progress = FractionDone();
+        SetState(HTTPEQUESTSTATE.HTTPEQUESTDOWNING);
+        using (FileStream target = OpenTarget())
+            await ReadChunks(response, chunk => Store(target, chunk));
+        FinishTransfer();
+    }
+
+    /// <summary>A server that ignores the range sends the whole resource, which then replaces what the target holds.</summary>
+    private int StartOfBody(HttpResponseMessage response)
+    {
+        if (response.StatusCode != HttpStatusCode.PartialContent)
+            return 0;
+        if (response.Content.Headers.ContentRange?.From is { } start && start != offset)
+            throw new InvalidDataException($"The server sent the bytes from {start}, not from {offset}.");
+        return offset;
+    }
+
+    private Task AwaitConfirmation()
+    {
+        lock (_gate)
+        {
+            waitEvent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            httpRequestState = HTTPEQUESTSTATE.HTTPEQUESTBEGIAN;
+            return waitEvent.Task.WaitAsync(Closing);
+        }
+    }
+
+    /// <summary>Unbuffered, so that the side file never counts bytes that this process still holds.</summary>
+    private FileStream OpenTarget()
+    {
+        lock (_gate)
+        {
+            Closing.ThrowIfCancellationRequested();
+            var target = new FileStream(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            try
+            {
+                if (target.Length < offset)
+                    throw new IOException($"{savePath} has lost bytes since the download began.");
+                target.SetLength(offset);
+                target.Position = offset;
+                return target;
+            }
+            catch
+            {
+                target.Dispose();
+                throw;
+            }
+        }
+    }
+
+    private void Store(FileStream target, ReadOnlySpan<byte> chunk)
+    {
+        lock (_gate)
+        {
+            Closing.ThrowIfCancellationRequested();
+            target.Write(chunk);
+            _received += chunk.Length;
+            if (_chunksSinceCheckpoint == ChunksPerCheckpoint)
+            {
+                write2SizeFile((int)(offset + _received));
+                _chunksSinceCheckpoint = 0;
+            }
+        }
+        progress = FractionDone();
+        _chunksSinceCheckpoint++;
+    }
+
+    private float FractionDone() => downloadLength > 0 ? (float)(offset + _received) / (offset + downloadLength) : 0;
+
+    private void FinishTransfer()
+    {
+        ZQDebug.Log($"----------------------loopCount:{_chunksSinceCheckpoint}           progress:{NumberText.General(progress)}"
+            + $"                readSize:{_received}");
+        if (_received == downloadLength)
+        {
+            SetState(HTTPEQUESTSTATE.HTTPEQUESTEND);
+            return;
+        }
+        ZQDebug.Log($"readSize----------------------downloadLength      error-------readSize:{_received}"
+            + $"downloadLength:{downloadLength}");
+        Fail();
+    }
+
+    /// <summary>The side file's count, where the target really holds that many bytes; otherwise 0.</summary>
+    private int ReadResumePoint()
+    {
+        if (!File.Exists(writeSizeFilePath) || !File.Exists(savePath))
+            return 0;
+        try
+        {
+            using var side = new BinaryReader(File.OpenRead(writeSizeFilePath));
+            int count = side.ReadInt32();
+            return count >= 0 && count <= new FileInfo(savePath).Length ? count : 0;
+        }
+        catch (Exception failure) when (IsFileFailure(failure))
+        {
+            DeleteSizeFile();
+            return 0;
+        }
+    }
+
+    /// <summary>A failure ends the download, and is the one whose message the error callback gets.</summary>
+    private void write2SizeFile(int size)
+    {
+        try
+        {
+            File.WriteAllBytes(writeSizeFilePath, BitConverter.GetBytes(size));
+        }
+        catch (Exception failure) when (IsFileFailure(failure))
+        {
+            DeleteSizeFile();
+            Fail(failure.Message);
+            throw;
+        }
+    }
+
+    private void DeleteSizeFile()
+    {
+        try
+        {
+            File.Delete(writeSizeFilePath);
+        }
+        catch (Exception failure) when (IsFileFailure(failure))
+        {
+            ZQDebug.Log(failure.Message);
+        }
+    }
+
+    private static bool IsFileFailure(Exception failure) => failure is IOException or UnauthorizedAccessException or ArgumentException;
+}
