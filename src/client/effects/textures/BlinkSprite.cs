@@ -81,6 +81,8 @@ public sealed class BlinkSprite : Behaviour
                 _ => constFrame,
             };
             material.MainTextureOffset = Grid.OffsetOf(mnFrameIndex);
+            // Waits last whole frames, so a shader left to its own clock would drift from the changes of picture.
+            material.SetFloat("_TimeSinceApply", FrameClock.timeSinceLevelLoad);
             yield return Wait.Seconds(blinkOn + blinkOff);
         }
     }

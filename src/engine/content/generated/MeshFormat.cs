@@ -7,6 +7,7 @@ internal sealed class MeshFormat
 
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector3> _normals = [];
+    private readonly List<Vector3> _hull = [];
     private readonly List<Vector2> _uv = [];
     private readonly List<Color> _colors = [];
     private readonly List<BoneWeight> _weights = [];
@@ -90,10 +91,21 @@ internal sealed class MeshFormat
         var rotation = part["rotation"]?.Rotation() ?? Quaternion.Identity;
         var placement = Matrix.Compose(part["position"]?.Vector3() ?? default, rotation, size);
         _vertices.AddRange(surface.Vertices.Select(vertex => placement.MultiplyPoint(vertex)));
-        _normals.AddRange(surface.Normals.Select(n => rotation * Unit(new Vector3(n.x / size.x, n.y / size.y, n.z / size.z))));
+        Vector3[] normals = [.. surface.Normals.Select(n => rotation * Unit(new(n.x / size.x, n.y / size.y, n.z / size.z)))];
+        _normals.AddRange(normals);
+        _hull.AddRange(Weld(surface.Vertices, normals));
 
         // The engine's own normalising gives zero for very short vectors, as the normals of small triangles are.
         static Vector3 Unit(Vector3 vector) => vector.Magnitude > 0 ? vector / vector.Magnitude : vector;
+    }
+
+    /// <summary>For each vertex, the sum of the distinct normals of all that lie in its place.</summary>
+    private static IEnumerable<Vector3> Weld(List<Vector3> vertices, Vector3[] normals)
+    {
+        var sums = vertices.Zip(normals).Distinct()
+            .AggregateBy(corner => corner.First, Vector3.Zero, (sum, corner) => sum + corner.Second)
+            .ToDictionary();
+        return vertices.Select(vertex => sums[vertex].Normalized);
     }
 
     private void Paint(ContentNode part, MeshPart surface)
@@ -125,6 +137,7 @@ internal sealed class MeshFormat
     private Mesh ToMesh()
     {
         var mesh = new Mesh { Vertices = [.. _vertices], Normals = [.. _normals], Uv = [.. _uv], Colors = [.. _colors] };
+        mesh.SetHull([.. _hull]);
         mesh.SubMeshCount = _subMeshes.Count;
         for (int i = 0; i < _subMeshes.Count; i++)
             mesh.SetTriangles([.. _subMeshes[i]], i);

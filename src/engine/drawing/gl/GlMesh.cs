@@ -19,7 +19,7 @@ internal sealed unsafe class GlMesh : GlResource
         (_layout, _vertexBuffer, _indexBuffer) = (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer());
 
     /// <summary>The locations that the shader prelude gives its inputs.</summary>
-    private enum Input : uint { Position, Normal, Uv, Uv2, Color }
+    private enum Input : uint { Position, Normal, Uv, Uv2, Color, Hull }
 
     public static void Draw(GraphicsDevice device, Mesh mesh, int subMesh)
     {
@@ -48,6 +48,8 @@ internal sealed unsafe class GlMesh : GlResource
             Gl.VertexAttrib4((uint)Input.Color, 1f, 1f, 1f, 1f);
         if (mesh.NormalChannel.Count < mesh.VertexCount)
             Gl.VertexAttrib3((uint)Input.Normal, 0f, 0f, -1f);
+        if (mesh.HullChannel.Count < mesh.VertexCount)
+            Gl.VertexAttrib3((uint)Input.Hull, 0f, 0f, 0f);
         Gl.DrawElements(
             PrimitiveType.Triangles, (uint)mesh.IndicesOf(subMesh).Length, DrawElementsType.UnsignedInt, (void*)_starts[subMesh]);
     }
@@ -57,7 +59,7 @@ internal sealed unsafe class GlMesh : GlResource
         _vertexVersion = mesh.VertexVersion;
         int count = mesh.VertexCount;
         int size = SizeOf(mesh.VertexChannel) + SizeOf(mesh.NormalChannel) + SizeOf(mesh.UvChannel) + SizeOf(mesh.Uv2Channel)
-            + SizeOf(mesh.ColorChannel);
+            + SizeOf(mesh.ColorChannel) + SizeOf(mesh.HullChannel);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertexBuffer);
         Gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)size, null, BufferUsageARB.DynamicDraw);
 
@@ -67,6 +69,7 @@ internal sealed unsafe class GlMesh : GlResource
         Upload(Input.Uv, mesh.UvChannel, 2, VertexAttribPointerType.Float);
         Upload(Input.Uv2, mesh.Uv2Channel, 2, VertexAttribPointerType.Float);
         Upload(Input.Color, mesh.ColorChannel, 4, VertexAttribPointerType.UnsignedByte);
+        Upload(Input.Hull, mesh.HullChannel, 3, VertexAttribPointerType.Float);
 
         int SizeOf<T>(MeshChannel<T> channel) where T : unmanaged => channel.Count < count ? 0 : count * sizeof(T);
 

@@ -21,6 +21,7 @@ public sealed class Mesh : Asset
         name = original.name;
         SetVertices(original.VertexChannel.Items);
         SetNormals(original.NormalChannel.Items);
+        SetHull(original.HullChannel.Items);
         SetUv(original.UvChannel.Items);
         SetUv2(original.Uv2Channel.Items);
         SetColors(original.ColorChannel.Items);
@@ -111,6 +112,9 @@ public sealed class Mesh : Asset
 
     internal MeshChannel<Vector3> NormalChannel { get; } = new();
 
+    /// <summary>Normals that agree across hard edges, so that an outline grown along them doesn't tear. May be absent.</summary>
+    internal MeshChannel<Vector3> HullChannel { get; } = new();
+
     internal MeshChannel<Vector2> UvChannel { get; } = new();
 
     internal MeshChannel<Vector2> Uv2Channel { get; } = new();
@@ -130,6 +134,7 @@ public sealed class Mesh : Asset
     {
         SetVertices([]);
         NormalChannel.Reset(0);
+        HullChannel.Reset(0);
         UvChannel.Reset(0);
         Uv2Channel.Reset(0);
         ColorChannel.Reset(0);
@@ -164,6 +169,8 @@ public sealed class Mesh : Asset
     internal void SetVertices(ReadOnlySpan<Vector3> vertices) => vertices.CopyTo(EditVertices(vertices.Length));
 
     internal void SetNormals(ReadOnlySpan<Vector3> normals) => normals.CopyTo(EditNormals(normals.Length));
+
+    internal void SetHull(ReadOnlySpan<Vector3> hull) => hull.CopyTo(EditHull(hull.Length));
 
     internal void SetUv(ReadOnlySpan<Vector2> uv) => uv.CopyTo(EditUv(uv.Length));
 
@@ -218,6 +225,9 @@ public sealed class Mesh : Asset
 
     /// <inheritdoc cref="EditVertices"/>
     internal Span<Vector3> EditNormals(int count) => Edit(NormalChannel, count);
+
+    /// <inheritdoc cref="EditVertices"/>
+    internal Span<Vector3> EditHull(int count) => Edit(HullChannel, count);
 
     /// <inheritdoc cref="EditVertices"/>
     internal Span<Vector2> EditUv(int count) => Edit(UvChannel, count);

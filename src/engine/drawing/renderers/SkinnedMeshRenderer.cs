@@ -134,8 +134,10 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         ReadOnlySpan<Float3> restVertices = MemoryMarshal.Cast<Vector3, Float3>(rest.VertexChannel.Items);
         ReadOnlySpan<Float3> restNormals = MemoryMarshal.Cast<Vector3, Float3>(rest.NormalChannel.Items);
+        ReadOnlySpan<Float3> restHull = MemoryMarshal.Cast<Vector3, Float3>(rest.HullChannel.Items);
         Span<Float3> vertices = MemoryMarshal.Cast<Vector3, Float3>(posed.EditVertices(restVertices.Length));
         Span<Float3> normals = MemoryMarshal.Cast<Vector3, Float3>(posed.EditNormals(restNormals.Length));
+        Span<Float3> hull = MemoryMarshal.Cast<Vector3, Float3>(posed.EditHull(restHull.Length));
         BoneWeight[] weights = rest.BoneWeights;
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -150,6 +152,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             vertices[i] = Float3.Transform(restVertices[i], blend);
             if (i < normals.Length)
                 normals[i] = Float3.Normalize(Float3.TransformNormal(restNormals[i], blend));
+            if (i < hull.Length)
+                hull[i] = Float3.TransformNormal(restHull[i], blend);
         }
     }
 }

@@ -28,18 +28,24 @@ layout(location = 1) in vec3 aNormal;
 layout(location = 2) in vec2 aUv;
 layout(location = 3) in vec2 aUv2;
 layout(location = 4) in vec4 aColor;
+layout(location = 5) in vec3 aHull;
 
 vec4 toClip(vec3 position) { return uMvp * vec4(position, 1.0); }
 
 vec3 worldPosition() { return (uModel * vec4(aPosition, 1.0)).xyz; }
 
 // By cofactors, which unlike an inverse also serves objects that are flattened to no depth.
-vec3 worldNormal()
+vec3 toWorldNormal(vec3 local)
 {
     mat3 m = mat3(uModel);
-    vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * aNormal;
+    vec3 normal = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * local;
     return normalize(determinant(m) < 0.0 ? -normal : normal);
 }
+
+vec3 worldNormal() { return toWorldNormal(aNormal); }
+
+// The way an outline grows: the normal, except that the faces which meet at a hard edge agree on it.
+vec3 worldHull() { return toWorldNormal(aHull == vec3(0.0) ? aNormal : aHull); }
 
 void standardVertex()
 {

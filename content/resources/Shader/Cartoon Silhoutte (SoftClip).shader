@@ -1,0 +1,3 @@
+@shader Cartoon Sihoutte (SoftClip)
+@include toon-clip.glsl
+@include toon-solid.glsl

@@ -1,0 +1,3 @@
+@shader Cartoon Sihoutte Transparent (SoftClip)
+@include toon-clip.glsl
+@include toon-clear.glsl

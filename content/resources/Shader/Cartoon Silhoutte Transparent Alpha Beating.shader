@@ -1,0 +1,2 @@
+@shader Cartoon Sihoutte Transparent Alpha Beating
+@include toon-beating.glsl

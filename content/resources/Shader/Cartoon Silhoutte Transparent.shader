@@ -1,0 +1,2 @@
+@shader Cartoon Sihoutte Transparent
+@include toon-clear.glsl

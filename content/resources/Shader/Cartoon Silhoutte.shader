@@ -1,0 +1,2 @@
+@shader Cartoon Sihoutte
+@include toon-solid.glsl

@@ -1,0 +1,6 @@
+// Unlit, two-sided and see-through, as effects are.
+@queue transparent
+@texture _MainTex white
+@blend srcAlpha oneMinusSrcAlpha
+@cull off
+@depthWrite off
