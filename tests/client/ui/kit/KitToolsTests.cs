@@ -82,6 +82,22 @@ public sealed class KitToolsTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstSoundAddsAListenerAndPlaysAtThePlayersVolume()
+    {
+        var clip = new AudioClip([.. Enumerable.Repeat((short)16384, 1000)], 1, 1000);
+        AudioManager.Instance.AudioVolume = 0.5f;
+
+        AudioSource? source = VUMATools.PlaySound(clip, volume: 0.1f);
+        _world.Step();
+        var heard = new float[2];
+        Mixer.Mix(heard);
+
+        Assert.Equal(0.25f, heard[0], 0.01f);
+        Assert.NotNull(_ui.Camera.GetComponent<AudioListener>());
+        Assert.Same(source, VUMATools.PlaySound(clip));
+    }
+
+    [Fact]
     public void RealTimeIgnoresTheTimeScaleAndTimeSpentSwitchedOff()
     {
         var clock = _ui.Add<IgnoreTimeScale>();
