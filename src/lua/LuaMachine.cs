@@ -1,0 +1,157 @@
+namespace Bexu.Lua;
+
+/// <summary>
+/// One script state, and the stack through which the host talks to it. Positive indices count from the first argument of the
+/// running host function and negative ones from the top; the stack is always that of the running coroutine. States share
+/// nothing, and each belongs to one thread at a time.
+/// </summary>
+public sealed partial class LuaMachine
+{
+    public const int RegistryIndex = -10000;
+    public const int EnvironmentIndex = -10001;
+    public const int GlobalsIndex = -10002;
+
+    /// <summary>As a result count: keep every result.</summary>
+    public const int MultipleResults = -1;
+
+    /// <summary>The reference of nil.</summary>
+    public const int NilReference = -1;
+
+    private readonly LuaValue _registry = new(new LuaTable());
+    private readonly Stack<int> _freeReferences = new();
+    private int _lastReference;
+    private LuaValue _lastError;
+
+    public LuaMachine()
+    {
+        Events = new EventNames(Strings);
+        _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
+        Attach(_main);
+    }
+
+    /// <summary>Reads a script by name for <see cref="LoadScript"/>, <c>require</c> and <c>dofile</c>; null when there is none.</summary>
+    public Func<string, byte[]?>? ScriptLoader { get; set; }
+
+    /// <summary>Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.</summary>
+    public Action<ReadOnlySpan<byte>>? Output { get; set; }
+
+    /// <summary>
+    /// Told of an error that no protected call can receive, such as a failing metamethod under <see cref="GetField"/>. The error
+    /// is on top of its stack. The state stays usable.
+    /// </summary>
+    public lua_CFunction? Panic { get; set; }
+
+    /// <summary>The buffers that this state's scripts can address.</summary>
+    public AddressSpace Memory { get; } = new();
+
+    internal StringPool Strings { get; } = new();
+
+    internal EventNames Events { get; }
+
+    /// <summary>The globals of the running coroutine.</summary>
+    internal LuaTable Globals
+    {
+        get => _running.Globals;
+        set => _running.Globals = value;
+    }
+
+    internal LuaTable? StringMetatable { get; set; }
+
+    /// <summary>What the scripts have opened and not yet closed.</summary>
+    internal HashSet<IDisposable> OpenFiles { get; } = [];
+
+    /// <summary>The pseudo-index of an upvalue of the running host function, counted from 1.</summary>
+    public static int UpvalueIndex(int upvalue) => GlobalsIndex - upvalue;
+
+    public void OpenLibraries() => Library.OpenAll(this);
+
+    /// <summary>Closes the scripts' files, kills every address and drops every reference.</summary>
+    public void Close()
+    {
+        foreach (var file in OpenFiles.ToArray())
+            file.Dispose();
+        Memory.Clear();
+        _registry.Table.Clear();
+        _freeReferences.Clear();
+    }
+
+    /// <summary>Pops a value into the registry and returns its reference: above 0, or <see cref="NilReference"/> for nil.</summary>
+    public int Ref()
+    {
+        var value = PopValue();
+        if (value.IsNil)
+            return NilReference;
+        int reference = _freeReferences.TryPop(out int free) ? free : ++_lastReference;
+        _registry.Table.Set(reference, value);
+        return reference;
+    }
+
+    /// <summary>Releases a reference. One that holds nothing is ignored.</summary>
+    public void Unref(int reference)
+    {
+        if (reference <= 0 || _registry.Table.Get(reference).IsNil)
+            return;
+        _registry.Table.Set(reference, default);
+        _freeReferences.Push(reference);
+    }
+
+    /// <summary>Pushes the value that a reference holds, or nil.</summary>
+    public void PushRef(int reference) => Push(_registry.Table.Get(reference));
+
+    /// <summary>Compiles source text and pushes its function, or the error text. The chunk is named after its text by default.</summary>
+    public ThreadStatus LoadString(string source, string? chunkName = null) =>
+        Load(Utf8.Encode(source), chunkName ?? source);
+
+    /// <summary>Compiles the script that <see cref="ScriptLoader"/> has under a name, and pushes its function or the error text.</summary>
+    public ThreadStatus LoadScript(string name)
+    {
+        if (ScriptLoader?.Invoke(name) is { } source)
+            return Load(source, "@" + name);
+        PushString($"cannot open {name}");
+        return ThreadStatus.LUA_ERRFILE;
+    }
+
+    /// <summary>Compiles source bytes and pushes the function or the error text. A name of "@file" shows as "file" in errors.</summary>
+    public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName)
+    {
+        try
+        {
+            var chunk = new ChunkName(chunkName);
+            var syntax = new Parser(new Lexer(source.ToArray(), chunk, Strings)).ParseChunk();
+            Push(new LuaValue(new Closure(CodeGenerator.Compile(syntax, chunk), [], Globals)));
+            _mayHaveWeakTables |= source.IndexOf("__mode"u8) >= 0;
+            return ThreadStatus.LUA_OK;
+        }
+        catch (SyntaxException error)
+        {
+            PushString(error.Message);
+            return ThreadStatus.LUA_ERRSYNTAX;
+        }
+    }
+
+    /// <summary>
+    /// Calls the function below the arguments on top. Function and arguments are replaced by the results or, on failure, by exactly
+    /// one error value.
+    /// </summary>
+    public ThreadStatus PCall(int argumentCount, int resultCount)
+    {
+        int function = _top - argumentCount - 1;
+        if (argumentCount >= 0 && function >= _base)
+            return ProtectedCall(function, resultCount, default);
+        _top = _base;
+        PushString("attempt to call a missing value");
+        return ThreadStatus.LUA_ERRRUN;
+    }
+
+    /// <summary>
+    /// Pushes what is known about a failure: inside a host function the traceback of the scripts that called it, otherwise the
+    /// most recent script error, or nil when there was none.
+    /// </summary>
+    public void PushErrorInfo()
+    {
+        if (_depth > 0)
+            PushString(CallLevel.Traceback(Levels(), 0));
+        else
+            Push(_lastError);
+    }
+}

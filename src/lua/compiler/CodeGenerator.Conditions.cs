@@ -1,0 +1,115 @@
+namespace Bexu.Lua;
+
+internal sealed partial class CodeGenerator
+{
+    /// <summary>Emits code that jumps when a condition's truth is <paramref name="outcome"/>, and returns the jumps to patch.</summary>
+    private List<int> JumpsWhen(bool outcome, Expression condition)
+    {
+        List<int> jumps = [];
+        Branch(outcome, condition, jumps);
+        return jumps;
+    }
+
+    private void Branch(bool outcome, Expression condition, List<int> jumps)
+    {
+        GuardRecursion();
+        int free = _free;
+        switch (condition)
+        {
+            case ConstantExpression constant:
+                if (constant.Value.IsTrue == outcome)
+                    jumps.Add(Emit(OpCode.Jump));
+                break;
+            case UnaryExpression { Operator: TokenKind.Not } negation:
+                Branch(!outcome, negation.Operand, jumps);
+                break;
+            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } logical:
+                BranchOnLogical(outcome, logical, jumps);
+                break;
+            case BinaryExpression { Operator: TokenKind.Equal or TokenKind.NotEqual } equality:
+                jumps.Add(JumpOnEquality(outcome == (equality.Operator == TokenKind.Equal), equality));
+                break;
+            case BinaryExpression { Operator: >= TokenKind.LessEqual and <= TokenKind.Greater } order:
+                jumps.Add(JumpOnOrder(outcome, order));
+                break;
+            default:
+                jumps.Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, Operand(condition)));
+                break;
+        }
+        _free = free;
+    }
+
+    private void BranchOnLogical(bool outcome, BinaryExpression logical, List<int> jumps)
+    {
+        bool decisive = logical.Operator == TokenKind.Or;
+        List<int> skips = [];
+        Branch(decisive, logical.Left, decisive == outcome ? jumps : skips);
+        Branch(outcome, logical.Right, jumps);
+        Patch(skips, Here);
+    }
+
+    private int JumpOnEquality(bool outcome, BinaryExpression equality)
+    {
+        var (left, right) = equality.Left is ConstantExpression ? (equality.Right, equality.Left) : (equality.Left, equality.Right);
+        int first = Operand(left);
+        if (right is ConstantExpression { Value: var constant })
+        {
+            return constant.Tag == Tag.String
+                ? Emit(OpCode.JumpEqualConstant, first, k: Constant(constant), flag: outcome)
+                : EmitWithPlain(OpCode.JumpEqualPlain, first, constant, outcome);
+        }
+        int second = Operand(right);
+        _line = equality.Line;
+        return Emit(OpCode.JumpEqual, first, second, flag: outcome);
+    }
+
+    private int JumpOnOrder(bool outcome, BinaryExpression order)
+    {
+        bool orEqual = order.Operator is TokenKind.LessEqual or TokenKind.GreaterEqual;
+        bool swap = NumberIn(order.Left) is not null;
+        bool greater = order.Operator is TokenKind.Greater or TokenKind.GreaterEqual != swap;
+        var (left, right) = swap ? (order.Right, order.Left) : (order.Left, order.Right);
+        int first = Operand(left);
+        if (NumberIn(right) is int number)
+        {
+            _line = order.Line;
+            var op = greater
+                ? orEqual ? OpCode.JumpGreaterEqualNumber : OpCode.JumpGreaterNumber
+                : orEqual ? OpCode.JumpLessEqualNumber : OpCode.JumpLessNumber;
+            return Emit(op, first, k: number, flag: outcome);
+        }
+        int second = Operand(right);
+        _line = order.Line;
+        return Emit(orEqual ? OpCode.JumpLessEqual : OpCode.JumpLess, greater ? second : first, greater ? first : second, flag: outcome);
+    }
+
+    /// <summary>A comparison as a value.</summary>
+    private void Truth(BinaryExpression comparison, int target)
+    {
+        var whenTrue = JumpsWhen(true, comparison);
+        EmitWithPlain(OpCode.LoadPlain, target, LuaValue.FromBoolean(false));
+        int exit = Emit(OpCode.Jump);
+        Patch(whenTrue, Here);
+        EmitWithPlain(OpCode.LoadPlain, target, LuaValue.FromBoolean(true));
+        Patch(exit, Here);
+    }
+
+    /// <summary>"and" or "or" as a value.</summary>
+    private void Logical(BinaryExpression logical, int target)
+    {
+        bool isOr = logical.Operator == TokenKind.Or;
+        List<int> skips = [];
+        var left = logical.Left;
+        // In "a and b or c" the value of a is never the result, so it is only tested.
+        if (isOr && left is BinaryExpression { Operator: TokenKind.And } guarded)
+        {
+            Branch(false, guarded.Left, skips);
+            left = guarded.Right;
+        }
+        Into(left, target);
+        int exit = Emit(isOr ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, target);
+        Patch(skips, Here);
+        Into(logical.Right, target);
+        Patch(exit, Here);
+    }
+}

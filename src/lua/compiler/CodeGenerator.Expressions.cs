@@ -1,0 +1,265 @@
+namespace Bexu.Lua;
+
+internal sealed partial class CodeGenerator
+{
+    /// <summary>How many of a constructor's items wait in registers before they are stored.</summary>
+    private const int ItemBatch = 50;
+
+    /// <summary>The register of a local variable that holds its value directly.</summary>
+    private int? RegisterOf(Expression expression) =>
+        expression is VariableExpression { Variable: { IsShared: false } variable } && variable.Owner == _function
+            ? variable.Register
+            : null;
+
+    private int UpvalueOffset(Variable variable) => Offset(_function.Upvalues.IndexOf(variable));
+
+    /// <summary>Whether a register is the newest temporary, so that it can hold partial results and start a call.</summary>
+    private bool IsScratch(int register) => register >= _variableCount && register == _free - 1;
+
+    /// <summary>Evaluates into a new register.</summary>
+    private int Push(Expression expression)
+    {
+        int register = Reserve();
+        Into(expression, register);
+        return register;
+    }
+
+    /// <summary>A register with the value: the variable's own, or a new one.</summary>
+    private int Operand(Expression expression) => RegisterOf(expression) ?? Push(expression);
+
+    /// <summary>Like <see cref="Operand"/>, but works in the target where it may, so that a chain needs only one register.</summary>
+    private int FirstOperand(Expression expression, int target)
+    {
+        if (RegisterOf(expression) is not null || !IsScratch(target))
+            return Operand(expression);
+        Into(expression, target);
+        return target;
+    }
+
+    /// <summary>Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.</summary>
+    private int PushAll(List<Expression> values)
+    {
+        for (int i = 0; i < values.Count; i++)
+        {
+            if (i == values.Count - 1 && values[i].IsMultiple)
+                return PushMultiple(values[i], Instruction.Multiple);
+            Push(values[i]);
+        }
+        return values.Count;
+    }
+
+    /// <summary>Evaluates a list into exactly <paramref name="count"/> new registers, and returns the first.</summary>
+    private int Adjusted(List<Expression> values, int count)
+    {
+        int first = _free;
+        for (int i = 0; i < values.Count; i++)
+        {
+            if (i == values.Count - 1 && values[i].IsMultiple)
+                PushMultiple(values[i], Math.Max(count - i, 0));
+            else
+                Push(values[i]);
+        }
+        while (_free < first + count)
+            EmitWithPlain(OpCode.LoadPlain, Reserve(), default);
+        _free = first + count;
+        return first;
+    }
+
+    private int PushMultiple(Expression expression, int count)
+    {
+        if (expression is CallExpression call)
+            Call(call, count);
+        else
+            Emit(OpCode.Varargs, _free, x: count);
+        Reserve(Math.Max(count, 0));
+        return count;
+    }
+
+    /// <summary>Evaluates into a register. A variable's register is written only by the last instruction, as it may be an operand.</summary>
+    private void Into(Expression expression, int target)
+    {
+        GuardRecursion();
+        int free = _free;
+        _line = expression.Line;
+        switch (expression)
+        {
+            case ConstantExpression { Value: { Tag: Tag.String } text }:
+                Emit(OpCode.LoadConstant, target, k: Constant(text));
+                break;
+            case ConstantExpression constant:
+                EmitWithPlain(OpCode.LoadPlain, target, constant.Value);
+                break;
+            case VariableExpression variable:
+                Load(variable.Variable, target);
+                break;
+            case GlobalExpression global:
+                Emit(OpCode.GetGlobal, target, k: Constant(global.Name));
+                break;
+            case IndexExpression index:
+                Index(index, target);
+                break;
+            case VarargExpression:
+                Emit(OpCode.Varargs, target, x: 1);
+                break;
+            case ParenthesizedExpression parenthesized:
+                Into(parenthesized.Inner, target);
+                break;
+            case FunctionExpression function:
+                Closure(function.Function, target);
+                break;
+            case UnaryExpression unary:
+                Unary(unary, target);
+                break;
+            case ConcatExpression concat:
+                Concat(concat, target);
+                break;
+            case BinaryExpression { Operator: >= TokenKind.Plus } arithmetic:
+                Arithmetic(arithmetic, target);
+                break;
+            case BinaryExpression { Operator: >= TokenKind.Equal } comparison:
+                Truth(comparison, target);
+                break;
+            case var _ when !IsScratch(target):
+                Emit(OpCode.Move, target, Push(expression));
+                break;
+            case BinaryExpression logical:
+                Logical(logical, target);
+                break;
+            case TableExpression table:
+                Table(table, target);
+                break;
+            case CallExpression call:
+                _free = target;
+                Call(call, 1);
+                break;
+        }
+        _free = free;
+    }
+
+    private void Load(Variable variable, int target)
+    {
+        if (variable.Owner != _function)
+            Emit(variable.IsShared ? OpCode.GetUpvalueCell : OpCode.GetUpvalue, target, k: UpvalueOffset(variable));
+        else
+            Emit(variable.IsShared ? OpCode.GetCell : OpCode.Move, target, variable.Register);
+    }
+
+    private void Index(IndexExpression index, int target)
+    {
+        int table = FirstOperand(index.Target, target);
+        var name = NameIn(index.Key);
+        int key = name is null ? Operand(index.Key) : 0;
+        _line = index.Line;
+        if (name is null)
+            Emit(OpCode.GetIndex, target, table, key);
+        else
+            Emit(OpCode.GetField, target, table, k: Constant(name.Value));
+        NameOperand(table, index.Target);
+    }
+
+    private void Closure(FunctionSyntax function, int target)
+    {
+        int[] captures =
+            [.. function.Upvalues.Select(outer => outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer))];
+        Emit(OpCode.Closure, target, k: _inner.Count);
+        _inner.Add(new CodeGenerator(function, _chunk).Generate(captures));
+    }
+
+    private void Unary(UnaryExpression unary, int target)
+    {
+        int operand = FirstOperand(unary.Operand, target);
+        _line = unary.Line;
+        Emit(unary.Operator switch { TokenKind.Minus => OpCode.Negate, TokenKind.Not => OpCode.Not, _ => OpCode.Length }, target, operand);
+        NameOperand(operand, unary.Operand);
+    }
+
+    private void Concat(ConcatExpression concat, int target)
+    {
+        int first = _free = IsScratch(target) ? target : _free;
+        foreach (var operand in concat.Operands)
+            Push(operand);
+        _line = concat.Line;
+        Emit(OpCode.Concat, target, first, k: concat.Operands.Count);
+        for (int i = 0; i < concat.Operands.Count; i++)
+            NameOperand(first + i, concat.Operands[i]);
+    }
+
+    private void Arithmetic(BinaryExpression arithmetic, int target)
+    {
+        var op = OpCode.Add + (byte)(arithmetic.Operator - TokenKind.Plus);
+        bool swap = op is OpCode.Add or OpCode.Multiply && NumberIn(arithmetic.Left) is not null;
+        var (left, right) = swap ? (arithmetic.Right, arithmetic.Left) : (arithmetic.Left, arithmetic.Right);
+        int first = FirstOperand(left, target);
+        if (op != OpCode.Power && NumberIn(right) is int number)
+        {
+            _line = arithmetic.Line;
+            Emit(OpCode.AddNumber + (op - OpCode.Add), target, first, k: number, flag: swap);
+            NameOperand(first, left);
+            return;
+        }
+        int second = Operand(right);
+        _line = arithmetic.Line;
+        Emit(op, target, first, second);
+        NameOperand(first, left);
+        NameOperand(second, right);
+    }
+
+    private void Table(TableExpression table, int target)
+    {
+        int itemCount = table.Entries.Count(entry => entry.Key is null);
+        bool isOpen = table.Entries is [.., (null, { IsMultiple: true })];
+        Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Count - itemCount);
+        int stored = 0;
+        foreach (var (key, value) in table.Entries.SkipLast(isOpen ? 1 : 0))
+        {
+            if (key is not null)
+                KeyedEntry(target, key, value);
+            else if (Push(value) == target + ItemBatch)
+                StoreItems(ItemBatch);
+        }
+        if (isOpen)
+            StoreItems(PushMultiple(table.Entries[^1].Value, Instruction.Multiple));
+        else if (_free > target + 1)
+            StoreItems(_free - target - 1);
+
+        void StoreItems(int count)
+        {
+            Emit(OpCode.SetItems, target, k: count, x: stored + 1);
+            stored += count;
+            _free = target + 1;
+        }
+    }
+
+    private void KeyedEntry(int table, Expression key, Expression value)
+    {
+        int free = _free;
+        StoreInTable(table, key, NameIn(key) is null ? Operand(key) : 0, Operand(value));
+        _free = free;
+    }
+
+    /// <summary>Calls with the function in the first free register, where the results arrive. Returns it, still unreserved.</summary>
+    private int Call(CallExpression call, int resultCount, OpCode op = OpCode.Call)
+    {
+        bool isMethod = !call.Method.IsNil;
+        int function = isMethod ? PushMethod(call) : Push(call.Target);
+        int count = PushAll(call.Arguments);
+        _line = call.Line;
+        Emit(op, function, k: count == Instruction.Multiple ? count : _free - function - 1, x: resultCount);
+        if (isMethod)
+            _operandNames.Add(new OperandName(Here - 1, function, "method", call.Method.Bytes));
+        else
+            NameOperand(function, call.Target);
+        return _free = function;
+    }
+
+    private int PushMethod(CallExpression call)
+    {
+        int function = Reserve();
+        int self = FirstOperand(call.Target, function);
+        Reserve();
+        _line = call.Line;
+        Emit(OpCode.GetMethod, function, self, k: Constant(call.Method));
+        NameOperand(self, call.Target);
+        return function;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Bexu.Lua;
+
+/// <summary>
+/// Compiles one function's syntax tree to register code. Registers are handed out like a stack: the variables in scope come first,
+/// and above them the temporaries of the statement at hand.
+/// </summary>
+internal sealed partial class CodeGenerator
+{
+    /// <summary>A register's byte offset must fit an instruction's 16 bits.</summary>
+    private const int MaxRegisters = 4000;
+
+    private readonly FunctionSyntax _function;
+    private readonly ChunkName _chunk;
+    private readonly List<Instruction> _code = [];
+    private readonly List<int> _lines = [];
+    private readonly List<OperandName> _operandNames = [];
+    private readonly List<LuaValue> _constants = [];
+    private readonly Dictionary<byte[], int> _constantIndices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Prototype> _inner = [];
+    private int _variableCount;
+    private int _free;
+    private int _registerCount;
+    private int _line;
+
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk)
+    {
+        _function = function;
+        _chunk = chunk;
+        _line = function.FirstLine;
+    }
+
+    /// <summary>The index of the next instruction.</summary>
+    private int Here => _code.Count;
+
+    public static Prototype Compile(FunctionSyntax main, ChunkName chunk) => new CodeGenerator(main, chunk).Generate([]);
+
+    private Prototype Generate(int[] captures)
+    {
+        Declare(_function.Parameters, Reserve(_function.Parameters.Count));
+        Block(_function.Body);
+        _line = _function.LastLine;
+        Emit(OpCode.ReturnNone);
+        return new Prototype(CollectionsMarshal.AsSpan(_code), [.. _lines], [.. _operandNames])
+        {
+            Constants = [.. _constants],
+            Inner = [.. _inner],
+            Captures = captures,
+            ParameterCount = _function.Parameters.Count,
+            IsVararg = _function.IsVararg,
+            ExactArity = _function.IsVararg ? int.MinValue : _function.Parameters.Count,
+            RegisterCount = _registerCount,
+            Chunk = _chunk,
+            FirstLine = _function.FirstLine,
+            LastLine = _function.LastLine,
+        };
+    }
+
+    private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
+    {
+        _code.Add(new Instruction { Op = op, A = (ushort)Offset(a), B = (ushort)Offset(b), C = (ushort)Offset(c), K = k, X = x, Flag = flag });
+        _lines.Add(_line);
+        return Here - 1;
+    }
+
+    /// <summary>Emits an instruction that carries a nil, a boolean or a number in itself.</summary>
+    private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)
+    {
+        int at = Emit(op, a, k: value.Raw, flag: flag);
+        CollectionsMarshal.AsSpan(_code)[at].C = (ushort)value.Tag;
+        return at;
+    }
+
+    private static int Offset(int slot) => slot * Unsafe.SizeOf<LuaValue>();
+
+    private void Patch(int jump, int target) => CollectionsMarshal.AsSpan(_code)[jump].X = (target - jump) * Instruction.Size;
+
+    private void Patch(List<int> jumps, int target)
+    {
+        foreach (int jump in jumps)
+            Patch(jump, target);
+    }
+
+    private int Constant(LuaValue text)
+    {
+        if (_constantIndices.TryAdd(text.Bytes, _constants.Count))
+            _constants.Add(text);
+        return Offset(_constantIndices[text.Bytes]);
+    }
+
+    /// <summary>Takes the next free registers and returns the first.</summary>
+    private int Reserve(int count = 1)
+    {
+        _free += count;
+        if (_free > MaxRegisters)
+            throw new SyntaxException(_chunk, _line, "function or expression too complex");
+        _registerCount = Math.Max(_registerCount, _free);
+        return _free - count;
+    }
+
+    /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>
+    private void Declare(List<Variable> variables, int first)
+    {
+        foreach (var variable in variables)
+        {
+            variable.Register = first++;
+            if (variable.IsShared)
+                Emit(OpCode.NewCell, variable.Register);
+        }
+        _variableCount = first;
+    }
+
+    /// <summary>Long chains such as a + b + c nest without limit in the tree, though not in the parser.</summary>
+    private void GuardRecursion()
+    {
+        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
+    }
+
+    /// <summary>Records what the source calls an operand of the last instruction.</summary>
+    private void NameOperand(int register, Expression operand)
+    {
+        var (kind, name) = operand switch
+        {
+            VariableExpression { Variable: var variable } => (variable.Owner == _function ? "local" : "upvalue", variable.Name),
+            GlobalExpression global => ("global", global.Name),
+            IndexExpression index => ("field", NameIn(index.Key) ?? LuaValue.FromBytes("?"u8)),
+            _ => (null, default),
+        };
+        if (kind is not null)
+            _operandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
+    }
+
+    private static LuaValue? NameIn(Expression key) => key is ConstantExpression { Value: { Tag: Tag.String } name } ? name : null;
+
+    private static int? NumberIn(Expression operand) =>
+        operand is ConstantExpression { Value: { IsNumber: true } number } ? number.Raw : null;
+}

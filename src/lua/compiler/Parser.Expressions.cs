@@ -1,0 +1,199 @@
+namespace Bexu.Lua;
+
+internal sealed partial class Parser
+{
+    private const int ConcatPrecedence = 4;
+    private const int UnaryPrecedence = 7;
+
+    /// <summary>How tightly a binary operator binds; 0 for any other token.</summary>
+    private static int Precedence(TokenKind kind) => kind switch
+    {
+        TokenKind.Or => 1,
+        TokenKind.And => 2,
+        >= TokenKind.Equal and <= TokenKind.Greater => 3,
+        TokenKind.Concat => ConcatPrecedence,
+        TokenKind.Plus or TokenKind.Minus => 5,
+        TokenKind.Star or TokenKind.Slash or TokenKind.Percent => 6,
+        TokenKind.Caret => UnaryPrecedence + 1,
+        _ => 0,
+    };
+
+    private List<Expression> ParseList()
+    {
+        List<Expression> list = [ParseExpression()];
+        while (Accept(TokenKind.Comma))
+            list.Add(ParseExpression());
+        return list;
+    }
+
+    /// <summary>Parses as far as the operators bind tighter than <paramref name="limit"/>.</summary>
+    private Expression ParseExpression(int limit = 0)
+    {
+        Nest();
+        var left = _token.Kind is TokenKind.Not or TokenKind.Minus or TokenKind.Hash ? ParseUnary() : ParseSimple();
+        while (Precedence(_token.Kind) > limit)
+            left = _token.Kind == TokenKind.Concat ? ParseConcat(left) : ParseBinary(left);
+        _nesting--;
+        return left;
+    }
+
+    private Expression ParseUnary()
+    {
+        var kind = Advance().Kind;
+        var operand = ParseExpression(UnaryPrecedence);
+        if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
+            return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw)));
+        return new UnaryExpression(_previousLine, kind, operand);
+    }
+
+    private BinaryExpression ParseBinary(Expression left)
+    {
+        var kind = Advance().Kind;
+        // "^" groups from the right.
+        var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
+        return new BinaryExpression(_previousLine, kind, left, right);
+    }
+
+    private ConcatExpression ParseConcat(Expression first)
+    {
+        List<Expression> operands = [first];
+        while (Accept(TokenKind.Concat))
+            operands.Add(ParseExpression(ConcatPrecedence));
+        return new ConcatExpression(_previousLine, operands);
+    }
+
+    private Expression ParseSimple() => _token.Kind switch
+    {
+        TokenKind.Number or TokenKind.String or TokenKind.Nil => ParseConstant(_token.Value),
+        TokenKind.True or TokenKind.False => ParseConstant(LuaValue.FromBoolean(_token.Kind == TokenKind.True)),
+        TokenKind.Dots when Function.IsVararg => new VarargExpression(Advance().Line),
+        TokenKind.Dots => throw Error("cannot use '...' outside a vararg function"),
+        TokenKind.OpenBrace => ParseTable(),
+        TokenKind.Function => ParseFunction(Advance(), isMethod: false),
+        _ => ParseSuffixed(),
+    };
+
+    private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
+
+    private Expression ParsePrimary()
+    {
+        if (_token.Kind == TokenKind.Name)
+            return Resolve(Advance());
+        if (_token.Kind != TokenKind.OpenParen)
+            throw Error("unexpected symbol");
+        var opening = Advance();
+        var inner = ParseExpression();
+        ExpectClosing(TokenKind.CloseParen, opening);
+        // Parentheses matter only where they cut a list to one value or make a name unassignable.
+        return inner is BinaryExpression or UnaryExpression or ConstantExpression ? inner : new ParenthesizedExpression(inner.Line, inner);
+    }
+
+    private Expression ParseSuffixed()
+    {
+        var expression = ParsePrimary();
+        while (true)
+        {
+            if (Accept(TokenKind.Dot))
+                expression = ParseFieldOf(expression);
+            else if (_token.Kind == TokenKind.OpenBracket)
+                expression = new IndexExpression(_token.Line, expression, ParseBracketedKey());
+            else if (Accept(TokenKind.Colon))
+                expression = ParseCall(expression, Expect(TokenKind.Name).Value);
+            else if (_token.Kind is TokenKind.OpenParen or TokenKind.OpenBrace or TokenKind.String)
+                expression = ParseCall(expression, default);
+            else
+                return expression;
+        }
+    }
+
+    private IndexExpression ParseFieldOf(Expression target) => new(_token.Line, target, ParseNameAsKey());
+
+    private ConstantExpression ParseNameAsKey() => new(_token.Line, Expect(TokenKind.Name).Value);
+
+    private Expression ParseBracketedKey()
+    {
+        Advance();
+        var key = ParseExpression();
+        Expect(TokenKind.CloseBracket);
+        return key;
+    }
+
+    private CallExpression ParseCall(Expression target, LuaValue method) => new(_token.Line, target, method, _token.Kind switch
+    {
+        TokenKind.String => [ParseConstant(_token.Value)],
+        TokenKind.OpenBrace => [ParseTable()],
+        TokenKind.OpenParen => ParseArguments(),
+        _ => throw Error("function arguments expected"),
+    });
+
+    private List<Expression> ParseArguments()
+    {
+        if (_token.Line != _previousLine)
+            throw Error("ambiguous syntax (function call x new statement)");
+        var opening = Advance();
+        var arguments = _token.Kind == TokenKind.CloseParen ? [] : ParseList();
+        ExpectClosing(TokenKind.CloseParen, opening);
+        return arguments;
+    }
+
+    private TableExpression ParseTable()
+    {
+        var opening = Advance();
+        List<(Expression?, Expression)> entries = [];
+        while (_token.Kind != TokenKind.CloseBrace)
+        {
+            entries.Add((ParseEntryKey(), ParseExpression()));
+            if (!Accept(TokenKind.Comma) && !Accept(TokenKind.Semicolon))
+                break;
+        }
+        ExpectClosing(TokenKind.CloseBrace, opening);
+        return new TableExpression(opening.Line, entries);
+    }
+
+    private Expression? ParseEntryKey()
+    {
+        bool isNamed = _token.Kind == TokenKind.Name && (_lookahead ??= lexer.Next()).Kind == TokenKind.Assign;
+        if (!isNamed && _token.Kind != TokenKind.OpenBracket)
+            return null;
+        var key = isNamed ? ParseNameAsKey() : ParseBracketedKey();
+        Expect(TokenKind.Assign);
+        return key;
+    }
+
+    private FunctionExpression ParseFunction(Token keyword, bool isMethod)
+    {
+        var function = new FunctionSyntax(keyword.Line);
+        _functions.Add(function);
+        if (isMethod)
+            function.Parameters.Add(new Variable(lexer.Strings.Intern("self"), function));
+        ParseParameters();
+
+        int outerLoopDepth = _loopDepth;
+        _loopDepth = 0;
+        function.Body = ParseBlock([.. function.Parameters]);
+        _loopDepth = outerLoopDepth;
+
+        function.LastLine = _token.Line;
+        ExpectClosing(TokenKind.End, keyword);
+        _functions.RemoveAt(_functions.Count - 1);
+        return new FunctionExpression(keyword.Line, function);
+    }
+
+    private void ParseParameters()
+    {
+        Expect(TokenKind.OpenParen);
+        if (Accept(TokenKind.CloseParen))
+            return;
+        do
+        {
+            if (Accept(TokenKind.Dots))
+                Function.IsVararg = true;
+            else if (_token.Kind == TokenKind.Name)
+                Function.Parameters.Add(ParseNewVariable());
+            else
+                throw Error("<name> or '...' expected");
+        }
+        while (!Function.IsVararg && Accept(TokenKind.Comma));
+        Expect(TokenKind.CloseParen);
+    }
+}

@@ -1,0 +1,253 @@
+namespace Bexu.Lua;
+
+/// <summary>Turns tokens into a syntax tree, resolving every name to its variable on the way.</summary>
+internal sealed partial class Parser(Lexer lexer)
+{
+    private const int MaxNesting = 200;
+
+    /// <summary>The variables in scope, of all enclosing functions, innermost last.</summary>
+    private readonly List<Variable> _scope = [];
+    private readonly List<FunctionSyntax> _functions = [];
+    private Token _token;
+    private Token? _lookahead;
+    private int _previousLine = 1;
+    private int _nesting;
+    private int _loopDepth;
+
+    private FunctionSyntax Function => _functions[^1];
+
+    private bool AtBlockEnd => _token.Kind is TokenKind.End or TokenKind.Else or TokenKind.ElseIf or TokenKind.Until
+        or TokenKind.EndOfFile;
+
+    public FunctionSyntax ParseChunk()
+    {
+        _functions.Add(new FunctionSyntax(0) { IsVararg = true });
+        _token = lexer.Next();
+        Function.Body = ParseBlock();
+        Function.LastLine = _previousLine;
+        Expect(TokenKind.EndOfFile);
+        return Function;
+    }
+
+    private Token Advance()
+    {
+        var taken = _token;
+        _previousLine = taken.Line;
+        _token = _lookahead ?? lexer.Next();
+        _lookahead = null;
+        return taken;
+    }
+
+    private bool Accept(TokenKind kind)
+    {
+        if (_token.Kind != kind)
+            return false;
+        Advance();
+        return true;
+    }
+
+    private Token Expect(TokenKind kind) => _token.Kind == kind ? Advance() : throw Error($"'{Spell(kind)}' expected");
+
+    private void ExpectClosing(TokenKind kind, Token opening)
+    {
+        if (_token.Kind != kind && _token.Line != opening.Line)
+            throw Error($"'{Spell(kind)}' expected (to close '{Spell(opening.Kind)}' at line {opening.Line})");
+        Expect(kind);
+    }
+
+    private static string Spell(TokenKind kind) => Token.Spellings[(int)kind];
+
+    private SyntaxException Error(string problem) => lexer.Error(problem, _token);
+
+    private void Nest()
+    {
+        if (++_nesting > MaxNesting)
+            throw Error("chunk has too many syntax levels");
+    }
+
+    private Variable ParseNewVariable() => new(Expect(TokenKind.Name).Value, Function);
+
+    private List<Variable> ParseNewVariables()
+    {
+        List<Variable> variables = [ParseNewVariable()];
+        while (Accept(TokenKind.Comma))
+            variables.Add(ParseNewVariable());
+        return variables;
+    }
+
+    private Expression Resolve(Token name)
+    {
+        for (int i = _scope.Count - 1; i >= 0; i--)
+        {
+            if (_scope[i].Name.RawEquals(name.Value))
+                return new VariableExpression(name.Line, Capture(_scope[i]));
+        }
+        return new GlobalExpression(name.Line, name.Value);
+    }
+
+    /// <summary>Hands a variable down through every function between its owner and the one that uses it.</summary>
+    private Variable Capture(Variable variable)
+    {
+        for (int i = _functions.Count - 1; _functions[i] != variable.Owner && !_functions[i].Upvalues.Contains(variable); i--)
+        {
+            _functions[i].Upvalues.Add(variable);
+            variable.IsCaptured = true;
+        }
+        return variable;
+    }
+
+    private void CloseScope(int size) => _scope.RemoveRange(size, _scope.Count - size);
+
+    private List<Statement> ParseBlock(params ReadOnlySpan<Variable> variables)
+    {
+        int outer = _scope.Count;
+        _scope.AddRange(variables);
+        var block = ParseStatements();
+        CloseScope(outer);
+        return block;
+    }
+
+    private List<Statement> ParseStatements()
+    {
+        Nest();
+        List<Statement> statements = [];
+        while (!AtBlockEnd && statements is not [.., ReturnStatement or BreakStatement])
+        {
+            statements.Add(ParseStatement());
+            Accept(TokenKind.Semicolon);
+        }
+        _nesting--;
+        return statements;
+    }
+
+    private Statement ParseStatement() => _token.Kind switch
+    {
+        TokenKind.If => ParseIf(Advance()),
+        TokenKind.While => ParseWhile(Advance()),
+        TokenKind.Do => ParseDo(Advance()),
+        TokenKind.For => ParseFor(Advance()),
+        TokenKind.Repeat => ParseRepeat(Advance()),
+        TokenKind.Function => ParseFunctionStatement(Advance()),
+        TokenKind.Local => ParseLocal(Advance()),
+        TokenKind.Return => new ReturnStatement(Advance().Line, AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList()),
+        TokenKind.Break => ParseBreak(Advance()),
+        _ => ParseCallOrAssignment(),
+    };
+
+    private BreakStatement ParseBreak(Token keyword) => _loopDepth > 0 ? new(keyword.Line) : throw Error("no loop to break");
+
+    private IfStatement ParseIf(Token keyword)
+    {
+        List<(Expression, List<Statement>)> branches = [];
+        do
+        {
+            var condition = ParseExpression();
+            Expect(TokenKind.Then);
+            branches.Add((condition, ParseBlock()));
+        }
+        while (Accept(TokenKind.ElseIf));
+        var otherwise = Accept(TokenKind.Else) ? ParseBlock() : [];
+        ExpectClosing(TokenKind.End, keyword);
+        return new IfStatement(keyword.Line, branches, otherwise);
+    }
+
+    private DoStatement ParseDo(Token keyword)
+    {
+        var body = ParseBlock();
+        ExpectClosing(TokenKind.End, keyword);
+        return new DoStatement(keyword.Line, body);
+    }
+
+    private WhileStatement ParseWhile(Token keyword) => new(keyword.Line, ParseExpression(), ParseLoopBody(keyword));
+
+    private List<Statement> ParseLoopBody(Token keyword, params ReadOnlySpan<Variable> variables)
+    {
+        Expect(TokenKind.Do);
+        _loopDepth++;
+        var body = ParseBlock(variables);
+        _loopDepth--;
+        ExpectClosing(TokenKind.End, keyword);
+        return body;
+    }
+
+    private RepeatStatement ParseRepeat(Token keyword)
+    {
+        // The condition can see the body's variables.
+        int outer = _scope.Count;
+        _loopDepth++;
+        var body = ParseStatements();
+        _loopDepth--;
+        ExpectClosing(TokenKind.Until, keyword);
+        var condition = ParseExpression();
+        CloseScope(outer);
+        return new RepeatStatement(keyword.Line, body, condition);
+    }
+
+    private Statement ParseFor(Token keyword)
+    {
+        var variables = ParseNewVariables();
+        if (variables.Count == 1 && Accept(TokenKind.Assign))
+            return new NumericForStatement(keyword.Line, variables[0], ParseRange(), ParseLoopBody(keyword, variables[0]));
+        if (variables.Count == 1 && _token.Kind != TokenKind.In)
+            throw Error("'=' or 'in' expected");
+        Expect(TokenKind.In);
+        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, [.. variables]));
+    }
+
+    private List<Expression> ParseRange()
+    {
+        var start = ParseExpression();
+        Expect(TokenKind.Comma);
+        var limit = ParseExpression();
+        var step = Accept(TokenKind.Comma) ? ParseExpression() : new ConstantExpression(_previousLine, LuaValue.FromInteger(1));
+        return [start, limit, step];
+    }
+
+    private AssignStatement ParseFunctionStatement(Token keyword)
+    {
+        var target = Resolve(Expect(TokenKind.Name));
+        while (Accept(TokenKind.Dot))
+            target = ParseFieldOf(target);
+        bool isMethod = Accept(TokenKind.Colon);
+        if (isMethod)
+            target = ParseFieldOf(target);
+        return new AssignStatement(keyword.Line, [AsTarget(target)], [ParseFunction(keyword, isMethod)]);
+    }
+
+    private Statement ParseLocal(Token keyword)
+    {
+        if (_token.Kind == TokenKind.Function)
+        {
+            var function = Advance();
+            var variable = ParseNewVariable();
+            _scope.Add(variable);
+            return new LocalFunctionStatement(keyword.Line, variable, ParseFunction(function, isMethod: false));
+        }
+        var variables = ParseNewVariables();
+        var values = Accept(TokenKind.Assign) ? ParseList() : [];
+        _scope.AddRange(variables);
+        return new LocalStatement(keyword.Line, variables, values);
+    }
+
+    private Statement ParseCallOrAssignment()
+    {
+        var first = ParseSuffixed();
+        if (first is CallExpression call)
+            return new CallStatement(call.Line, call);
+        List<Expression> targets = [AsTarget(first)];
+        while (Accept(TokenKind.Comma))
+            targets.Add(AsTarget(ParseSuffixed()));
+        Expect(TokenKind.Assign);
+        var values = ParseList();
+        return new AssignStatement(_previousLine, targets, values);
+    }
+
+    private Expression AsTarget(Expression target)
+    {
+        if (target is VariableExpression { Variable: var variable })
+            variable.IsAssigned = true;
+        else if (target is not (GlobalExpression or IndexExpression))
+            throw Error("syntax error");
+        return target;
+    }
+}

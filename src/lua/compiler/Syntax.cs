@@ -1,0 +1,99 @@
+namespace Bexu.Lua;
+
+// The syntax tree. Names are already resolved, and each node's line is the one that its errors report.
+
+/// <summary>A local variable or a parameter.</summary>
+internal sealed class Variable(LuaValue name, FunctionSyntax owner)
+{
+    public LuaValue Name => name;
+
+    public FunctionSyntax Owner => owner;
+
+    public bool IsCaptured { get; set; }
+
+    /// <summary>Whether it is assigned to after its declaration.</summary>
+    public bool IsAssigned { get; set; }
+
+    /// <summary>Only a variable that can change under a closure needs a <see cref="Cell"/>.</summary>
+    public bool IsShared => IsCaptured && IsAssigned;
+
+    public int Register { get; set; }
+}
+
+internal sealed class FunctionSyntax(int firstLine)
+{
+    public List<Variable> Parameters { get; } = [];
+
+    /// <summary>The outer variables that it or its inner functions use, in upvalue order.</summary>
+    public List<Variable> Upvalues { get; } = [];
+
+    public bool IsVararg { get; set; }
+
+    public List<Statement> Body { get; set; } = [];
+
+    public int FirstLine => firstLine;
+
+    public int LastLine { get; set; }
+}
+
+internal abstract record Expression(int Line)
+{
+    /// <summary>Whether it gives any number of values when it is the last of a list.</summary>
+    public bool IsMultiple => this is CallExpression or VarargExpression;
+}
+
+internal sealed record ConstantExpression(int Line, LuaValue Value) : Expression(Line);
+
+internal sealed record VarargExpression(int Line) : Expression(Line);
+
+internal sealed record VariableExpression(int Line, Variable Variable) : Expression(Line);
+
+internal sealed record GlobalExpression(int Line, LuaValue Name) : Expression(Line);
+
+internal sealed record IndexExpression(int Line, Expression Target, Expression Key) : Expression(Line);
+
+/// <summary>A call of <paramref name="Target"/> or, when <paramref name="Method"/> is not nil, of its method of that name.</summary>
+internal sealed record CallExpression(int Line, Expression Target, LuaValue Method, List<Expression> Arguments) : Expression(Line);
+
+internal sealed record FunctionExpression(int Line, FunctionSyntax Function) : Expression(Line);
+
+internal sealed record ParenthesizedExpression(int Line, Expression Inner) : Expression(Line);
+
+internal sealed record UnaryExpression(int Line, TokenKind Operator, Expression Operand) : Expression(Line);
+
+internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression Left, Expression Right) : Expression(Line);
+
+internal sealed record ConcatExpression(int Line, List<Expression> Operands) : Expression(Line);
+
+/// <summary>A table constructor. An entry without a key is the next item of the list.</summary>
+internal sealed record TableExpression(int Line, List<(Expression? Key, Expression Value)> Entries) : Expression(Line);
+
+internal abstract record Statement(int Line);
+
+internal sealed record LocalStatement(int Line, List<Variable> Variables, List<Expression> Values) : Statement(Line);
+
+internal sealed record LocalFunctionStatement(int Line, Variable Variable, FunctionExpression Function) : Statement(Line);
+
+internal sealed record AssignStatement(int Line, List<Expression> Targets, List<Expression> Values) : Statement(Line);
+
+internal sealed record CallStatement(int Line, CallExpression Call) : Statement(Line);
+
+internal sealed record DoStatement(int Line, List<Statement> Body) : Statement(Line);
+
+internal sealed record WhileStatement(int Line, Expression Condition, List<Statement> Body) : Statement(Line);
+
+internal sealed record RepeatStatement(int Line, List<Statement> Body, Expression Condition) : Statement(Line);
+
+internal sealed record IfStatement(int Line, List<(Expression Condition, List<Statement> Body)> Branches, List<Statement> Else)
+    : Statement(Line);
+
+/// <summary><paramref name="Range"/> is the start, the limit and the step.</summary>
+internal sealed record NumericForStatement(int Line, Variable Variable, List<Expression> Range, List<Statement> Body)
+    : Statement(Line);
+
+internal sealed record GenericForStatement(int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body)
+    : Statement(Line);
+
+internal sealed record ReturnStatement(int Line, List<Expression> Values) : Statement(Line);
+
+internal sealed record BreakStatement(int Line) : Statement(Line);

@@ -1,0 +1,124 @@
+namespace Bexu.Lua;
+
+/// <summary><c>require</c> and <c>module</c>. Scripts come only through the state's script loader, never from the disk.</summary>
+internal static class PackageLibrary
+{
+    /// <summary>Tried after <c>package.path</c>, because the store knows scripts by their bare names.</summary>
+    private const string StorePatterns = "?.txt;?";
+
+    public static LuaTable Open(LuaMachine lua, LuaTable loaded)
+    {
+        var table = new LuaTable();
+        var package = new LuaValue(table);
+        var loaders = new LuaTable();
+        loaders.SetItems(1, [Library.Function(FindPreloaded, package), Library.Function(FindScript, package)]);
+        lua.Define(table, "loaded", new LuaValue(loaded));
+        lua.Define(table, "loaders", new LuaValue(loaders));
+        lua.Define(table, "preload", new LuaValue(new LuaTable()));
+        lua.Define(table, "path", LuaValue.FromText("?.lua"));
+        // The last upvalue is what a module's entry holds while it is loading.
+        lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), new LuaValue(new Userdata(null))));
+        lua.Define(lua.Globals, "module", Library.Function(Module, new LuaValue(loaded)));
+        return lua.Define(table, ("seeall", SeeAll));
+    }
+
+    private static int Require(LuaMachine lua)
+    {
+        var name = new LuaValue(lua.CheckBytes(1));
+        var loaded = lua.Upvalue(2).Table;
+        var loading = lua.Upvalue(3);
+        if (loaded.Get(name).RawEquals(loading))
+            throw lua.Error($"loop or previous error loading module '{lua.CheckText(1)}'");
+        if (loaded.Get(name).IsTrue)
+            return lua.Return(loaded.Get(name));
+
+        var loader = FindLoader(lua, name);
+        loaded.Set(name, loading);
+        if (lua.Call(loader, name) is { IsNil: false } module)
+            loaded.Set(name, module);
+        else if (loaded.Get(name).RawEquals(loading))
+            loaded.Set(name, LuaValue.FromBoolean(true));
+        return lua.Return(loaded.Get(name));
+    }
+
+    private static LuaValue FindLoader(LuaMachine lua, LuaValue name)
+    {
+        var searchers = PackageTable(lua, "loaders");
+        string places = "";
+        for (int i = 1; searchers.Get(i) is { IsNil: false } searcher; i++)
+        {
+            var found = lua.Call(searcher, name);
+            if (found.IsFunction)
+                return found;
+            places += found.Tag == Tag.String ? Utf8.Decode(found.Bytes) : "";
+        }
+        throw lua.Error($"module '{lua.CheckText(1)}' not found:{places}");
+    }
+
+    private static LuaTable PackageTable(LuaMachine lua, string field) =>
+        lua.Field(lua.Upvalue(1), field).Reference as LuaTable ?? throw lua.Error($"'package.{field}' must be a table");
+
+    private static int FindPreloaded(LuaMachine lua)
+    {
+        string name = lua.CheckText(1);
+        var loader = lua.Field(new LuaValue(PackageTable(lua, "preload")), name);
+        return loader.IsNil ? lua.ReturnText($"\n\tno field package.preload['{name}']") : lua.Return(loader);
+    }
+
+    private static int FindScript(LuaMachine lua)
+    {
+        string name = lua.CheckText(1);
+        var path = lua.Field(lua.Upvalue(1), "path").Reference as byte[] ?? throw lua.Error("'package.path' must be a string");
+        string places = "";
+        foreach (string pattern in $"{Utf8.Decode(path)};{StorePatterns}".Split(';', StringSplitOptions.RemoveEmptyEntries).Distinct())
+        {
+            string file = pattern.Replace("?", name.Replace('.', '/'));
+            var status = lua.LoadScript(file);
+            if (status == ThreadStatus.LUA_OK)
+                return 1;
+            if (status != ThreadStatus.LUA_ERRFILE)
+                throw lua.Error($"error loading module '{name}' from file '{file}':\n\t{lua.ToText(-1)}");
+            places += $"\n\tno file '{file}'";
+        }
+        return lua.ReturnText(places);
+    }
+
+    private static int Module(LuaMachine lua)
+    {
+        string name = lua.CheckText(1);
+        var loaded = lua.Upvalue(1).Table;
+        var module = loaded.Get(lua.Strings.Encode(name)).Reference as LuaTable ?? GlobalTableAt(lua, name);
+        lua.Define(loaded, name, new LuaValue(module));
+        if (module.Get(lua.Strings.Encode("_NAME")).IsNil)
+        {
+            lua.Define(module, "_M", new LuaValue(module));
+            lua.Define(module, "_NAME", LuaValue.FromText(name));
+            lua.Define(module, "_PACKAGE", LuaValue.FromText(name[..(name.LastIndexOf('.') + 1)]));
+        }
+        var caller = lua.Level(1)?.Function.Reference as Closure ?? throw lua.Error("'module' not called from a Lua function");
+        caller.Environment = module;
+        for (int i = 2, count = lua.GetTop(); i <= count; i++)
+            lua.Call(lua.At(i), new LuaValue(module));
+        return 0;
+    }
+
+    /// <summary>The table that a dotted name leads to from the globals, made where it is missing.</summary>
+    private static LuaTable GlobalTableAt(LuaMachine lua, string name)
+    {
+        var table = lua.Globals;
+        foreach (var key in name.Split('.').Select(lua.Strings.Intern))
+        {
+            if (table.Get(key).IsNil)
+                table.Set(key, new LuaValue(new LuaTable()));
+            table = table.Get(key).Reference as LuaTable ?? throw lua.Error($"name conflict for module '{name}'");
+        }
+        return table;
+    }
+
+    private static int SeeAll(LuaMachine lua)
+    {
+        var metatable = lua.CheckTable(1).Metatable ??= new LuaTable();
+        metatable.Set(lua.Events.Index, new LuaValue(lua.Globals));
+        return 0;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Bexu.Lua;
+
+internal static class FileErrors
+{
+    /// <summary>Runs a file operation. When the system refuses it, the script gets nil, a reason and an error number.</summary>
+    public static int Guard(LuaMachine lua, string? path, lua_CFunction operation)
+    {
+        try
+        {
+            return operation(lua);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            var (reason, number) = error switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => ("No such file or directory", 2),
+                NotSupportedException => ("Bad file descriptor", 9),
+                UnauthorizedAccessException => ("Permission denied", 13),
+                ArgumentException => ("Invalid argument", 22),
+                _ => (error.Message, 5),
+            };
+            return lua.ReturnFailure(path is null ? reason : $"{path}: {reason}") + lua.ReturnInteger(number);
+        }
+    }
+}

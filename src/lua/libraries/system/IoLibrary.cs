@@ -1,0 +1,143 @@
+namespace Bexu.Lua;
+
+/// <summary>One state's <c>io</c> table, and the methods of its files.</summary>
+internal sealed class IoLibrary
+{
+    private readonly LuaTable _methods = new();
+    private LuaValue _input;
+    private LuaValue _output;
+
+    public static LuaTable Open(LuaMachine lua) => new IoLibrary().Publish(lua);
+
+    private LuaTable Publish(LuaMachine lua)
+    {
+        _methods.Set(lua.Events.Index, new LuaValue(_methods));
+        lua.Define(_methods,
+            ("close", lua => Close(lua, CheckFile(lua, lua.At(1)))),
+            ("flush", Acknowledge),
+            ("lines", lua => Lines(lua, CheckFile(lua, lua.At(1)), closeAtEnd: false)),
+            ("read", lua => Read(lua, CheckFile(lua, lua.At(1)), 2)),
+            ("seek", Seek),
+            ("setvbuf", Acknowledge),
+            ("write", lua => Write(lua, CheckFile(lua, lua.At(1)), 2)),
+            ("__tostring", lua => lua.ReturnText(lua.ToObject(1) is ScriptFile { IsClosed: false } ? "file (open)" : "file (closed)")));
+
+        var io = new LuaTable();
+        lua.Define(io, "stdin", _input = Wrap(ScriptFile.Standard(lua, Stream.Null)));
+        lua.Define(io, "stdout", _output = Wrap(ScriptFile.Standard(lua, null)));
+        lua.Define(io, "stderr", Wrap(ScriptFile.Standard(lua, Console.OpenStandardError())));
+        return lua.Define(io,
+            ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? _output : lua.At(1)))),
+            ("flush", lua => lua.ReturnBoolean(true)),
+            ("input", lua => Redirect(lua, ref _input, "r")),
+            ("lines", lua => lua.At(1).IsNil ? Lines(lua, CheckFile(lua, _input), false) : Lines(lua, OpenOrFail(lua, "r"), true)),
+            ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
+            ("output", lua => Redirect(lua, ref _output, "w")),
+            ("read", lua => Read(lua, CheckFile(lua, _input), 1)),
+            ("type", TypeOf),
+            ("write", lua => Write(lua, CheckFile(lua, _output), 1)));
+    }
+
+    private LuaValue Wrap(ScriptFile file) => new(new Userdata(file) { Metatable = _methods });
+
+    private int OpenFile(LuaMachine lua) => lua.Return(Wrap(ScriptFile.Open(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
+
+    private ScriptFile OpenOrFail(LuaMachine lua, string mode)
+    {
+        string path = lua.CheckText(1);
+        FileErrors.Guard(lua, path, lua => lua.Return(Wrap(ScriptFile.Open(lua, path, mode))));
+        return lua.ToObject(-1) as ScriptFile ?? throw lua.ArgumentError(1, lua.CheckText(-2));
+    }
+
+    private int Redirect(LuaMachine lua, ref LuaValue current, string mode)
+    {
+        if (lua.At(1).Tag is Tag.String or Tag.Number)
+        {
+            current = Wrap(OpenOrFail(lua, mode));
+        }
+        else if (!lua.At(1).IsNil)
+        {
+            CheckFile(lua, lua.At(1));
+            current = lua.At(1);
+        }
+        return lua.Return(current);
+    }
+
+    private static ScriptFile CheckFile(LuaMachine lua, in LuaValue value) => value.Reference switch
+    {
+        Userdata { Target: ScriptFile file } => file.IsClosed ? throw lua.Error("attempt to use a closed file") : file,
+        _ => throw lua.Expected(1, "FILE*"),
+    };
+
+    private static int TypeOf(LuaMachine lua) =>
+        lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();
+
+    /// <summary>Writes are never held back, so there is nothing to flush and no buffering to choose.</summary>
+    private static int Acknowledge(LuaMachine lua)
+    {
+        CheckFile(lua, lua.At(1));
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int Close(LuaMachine lua, ScriptFile file)
+    {
+        if (file.IsStandard)
+            return lua.ReturnFailure("cannot close standard file");
+        file.Dispose();
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int Write(LuaMachine lua, ScriptFile file, int first) => FileErrors.Guard(lua, null, lua =>
+    {
+        for (int i = first; i <= lua.GetTop(); i++)
+            file.Write(lua.CheckBytes(i));
+        return lua.ReturnBoolean(true);
+    });
+
+    private static int Read(LuaMachine lua, ScriptFile file, int first) => FileErrors.Guard(lua, null, lua =>
+    {
+        int last = lua.GetTop();
+        if (first > last)
+            return lua.Return(file.ReadLine());
+        int format = first;
+        do
+            lua.Push(ReadAs(lua, file, format));
+        while (++format <= last && !lua.At(-1).IsNil);
+        return format - first;
+    });
+
+    private static LuaValue ReadAs(LuaMachine lua, ScriptFile file, int format)
+    {
+        if (IdArithmetic.Takes(lua.At(format)))
+            return file.Read(lua.CheckInteger(format));
+        return lua.CheckText(format) switch
+        {
+            ['*', 'l', ..] => file.ReadLine(),
+            ['*', 'n', ..] => file.ReadNumber(),
+            ['*', 'a', ..] => file.Read(int.MaxValue) is { IsNil: false } rest ? rest : LuaValue.FromText(""),
+            _ => throw lua.ArgumentError(format, "invalid format"),
+        };
+    }
+
+    private static int Lines(LuaMachine lua, ScriptFile file, bool closeAtEnd) => lua.Return(Library.Function(lua =>
+    {
+        var line = file.IsClosed ? throw lua.Error("file is already closed") : file.ReadLine();
+        if (line.IsNil && closeAtEnd)
+            file.Dispose();
+        return lua.Return(line);
+    }));
+
+    private static int Seek(LuaMachine lua)
+    {
+        var file = CheckFile(lua, lua.At(1));
+        var origin = lua.OptionalText(2, "cur") switch
+        {
+            "set" => SeekOrigin.Begin,
+            "cur" => SeekOrigin.Current,
+            "end" => SeekOrigin.End,
+            var other => throw lua.ArgumentError(2, $"invalid option '{other}'"),
+        };
+        long offset = lua.At(3).IsNil ? 0 : lua.CheckLong(3);
+        return FileErrors.Guard(lua, null, lua => lua.ReturnWhole(file.Seek(offset, origin)));
+    }
+}

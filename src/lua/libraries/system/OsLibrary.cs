@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Bexu.Lua;
+
+/// <summary>Times, dates, and removing and renaming files. Seconds since 1970 fit no number, so times are ids.</summary>
+internal static class OsLibrary
+{
+    public static LuaTable Open(LuaMachine lua)
+    {
+        long opened = Stopwatch.GetTimestamp();
+        return lua.Define(new LuaTable(),
+            ("clock", lua => lua.ReturnRaw(Fixed.Saturate(Stopwatch.GetElapsedTime(opened).Ticks * Fixed.One / TimeSpan.TicksPerSecond))),
+            ("date", Date),
+            ("difftime", lua => lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - (lua.At(2).IsNil ? 0 : lua.CheckLong(2))))),
+            ("remove", lua => FileErrors.Guard(lua, lua.CheckText(1), Remove)),
+            ("rename", lua => FileErrors.Guard(lua, lua.CheckText(1), Rename)),
+            ("time", Time));
+    }
+
+    private static int Remove(LuaMachine lua)
+    {
+        string path = lua.CheckText(1);
+        if (Directory.Exists(path))
+            Directory.Delete(path);
+        else
+            File.Delete(File.Exists(path) ? path : throw new FileNotFoundException());
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int Rename(LuaMachine lua)
+    {
+        string from = lua.CheckText(1), to = lua.CheckText(2);
+        if (Directory.Exists(from))
+            Directory.Move(from, to);
+        else
+            File.Move(from, to, overwrite: true);
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int Time(LuaMachine lua)
+    {
+        if (lua.At(1).IsNil)
+            return lua.Return(LuaValue.FromId(DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        lua.CheckTable(1);
+        long seconds = DateField(lua, "sec", 0) + 60L * DateField(lua, "min", 0) + 3600L * DateField(lua, "hour", 12);
+        int day = DateField(lua, "day"), month = DateField(lua, "month"), year = DateField(lua, "year");
+        try
+        {
+            // Fields beyond their range carry over, so that day 32 is in the next month.
+            var local = new DateTime(year, 1, 1).AddMonths(month - 1).AddDays(day - 1).AddTicks(seconds * TimeSpan.TicksPerSecond);
+            return lua.Return(LuaValue.FromId(new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local)).ToUnixTimeSeconds()));
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return lua.ReturnNil();
+        }
+    }
+
+    private static int DateField(LuaMachine lua, string name, int? fallback = null) =>
+        Conversions.TryNarrowToRaw(lua.Field(lua.At(1), name), out int raw)
+            ? Fixed.ToInteger(raw)
+            : fallback ?? throw lua.Error($"field '{name}' missing in date table");
+
+    private static int Date(LuaMachine lua)
+    {
+        string format = lua.OptionalText(1, "%c");
+        long seconds = lua.At(2).IsNil ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() : lua.CheckLong(2);
+        if (seconds < DateTimeOffset.MinValue.ToUnixTimeSeconds() || seconds > DateTimeOffset.MaxValue.ToUnixTimeSeconds())
+            return lua.ReturnNil();
+        var zone = format.StartsWith('!') ? TimeZoneInfo.Utc : TimeZoneInfo.Local;
+        var time = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(seconds), zone);
+        format = format.StartsWith('!') ? format[1..] : format;
+        return lua.Return(format == "*t" ? DateTable(lua, time, zone) : LuaValue.FromText(DateFormat.Expand(format, time, zone)));
+    }
+
+    private static LuaValue DateTable(LuaMachine lua, DateTimeOffset time, TimeZoneInfo zone)
+    {
+        var table = new LuaTable();
+        ReadOnlySpan<(string, int)> fields =
+        [
+            ("year", time.Year), ("month", time.Month), ("day", time.Day), ("hour", time.Hour), ("min", time.Minute),
+            ("sec", time.Second), ("wday", (int)time.DayOfWeek + 1), ("yday", time.DayOfYear),
+        ];
+        foreach (var (name, value) in fields)
+            lua.Define(table, name, LuaValue.FromInteger(value));
+        lua.Define(table, "isdst", LuaValue.FromBoolean(zone.IsDaylightSavingTime(time)));
+        return new LuaValue(table);
+    }
+}

@@ -1,0 +1,140 @@
+namespace Bexu.Lua;
+
+/// <summary>A file that a script has open, or one of the standard streams.</summary>
+internal sealed class ScriptFile : IDisposable
+{
+    private const int EndOfFile = -1;
+
+    private readonly LuaMachine _lua;
+
+    /// <summary>Null for standard output, which is the state's to direct.</summary>
+    private readonly Stream? _stream;
+    private readonly bool _appends;
+
+    /// <summary>A byte that was read too far and is to be read again.</summary>
+    private int _pushedBack = EndOfFile;
+
+    private ScriptFile(LuaMachine lua, Stream? stream, bool appends)
+    {
+        _lua = lua;
+        _stream = stream;
+        _appends = appends;
+    }
+
+    public bool IsClosed { get; private set; }
+
+    public bool IsStandard => _stream is not FileStream;
+
+    private Stream Stream => _stream ?? throw new NotSupportedException();
+
+    public static ScriptFile Standard(LuaMachine lua, Stream? stream) => new(lua, stream, appends: false);
+
+    public static ScriptFile Open(LuaMachine lua, string path, string mode)
+    {
+        var (creation, access) = mode.Replace("b", "").Replace("t", "") switch
+        {
+            "r" => (FileMode.Open, FileAccess.Read),
+            "w" => (FileMode.Create, FileAccess.Write),
+            "a" => (FileMode.OpenOrCreate, FileAccess.Write),
+            "r+" => (FileMode.Open, FileAccess.ReadWrite),
+            "w+" => (FileMode.Create, FileAccess.ReadWrite),
+            "a+" => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
+            _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
+        };
+        var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete);
+        var file = new ScriptFile(lua, stream, appends: mode.Contains('a'));
+        lua.OpenFiles.Add(file);
+        return file;
+    }
+
+    public static void WriteOutput(LuaMachine lua, ReadOnlySpan<byte> bytes)
+    {
+        if (lua.Output is { } output)
+            output(bytes);
+        else
+            Console.Out.Write(Utf8.Decode(bytes));
+    }
+
+    /// <summary>Writes through to the system, so that nothing is lost when a script never closes the file.</summary>
+    public void Write(ReadOnlySpan<byte> bytes)
+    {
+        if (_stream is null)
+        {
+            WriteOutput(_lua, bytes);
+            return;
+        }
+        if (_appends || _pushedBack != EndOfFile)
+            Seek(0, _appends ? SeekOrigin.End : SeekOrigin.Current);
+        _stream.Write(bytes);
+        _stream.Flush();
+    }
+
+    public long Seek(long offset, SeekOrigin origin)
+    {
+        offset -= origin == SeekOrigin.Current && _pushedBack != EndOfFile ? 1 : 0;
+        _pushedBack = EndOfFile;
+        return Stream.Seek(offset, origin);
+    }
+
+    /// <summary>A line without its break; nil at the end of the file.</summary>
+    public LuaValue ReadLine()
+    {
+        if (Peek() == EndOfFile)
+            return default;
+        var line = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
+        while (Take() is not (EndOfFile or '\n') and int next)
+            line.Append((byte)next);
+        return line.Finish();
+    }
+
+    /// <summary>Up to so many bytes; nil at the end of the file.</summary>
+    public LuaValue Read(int count)
+    {
+        if (Peek() == EndOfFile)
+            return default;
+        var text = new ByteBuilder([]);
+        Span<byte> block = stackalloc byte[4096];
+        if (count > 0)
+            text.Append((byte)Take());
+        while (text.Written.Length < count && Stream.Read(block[..Math.Min(block.Length, count - text.Written.Length)]) is > 0 and int read)
+            text.Append(block[..read]);
+        return text.Finish();
+    }
+
+    /// <summary>The numeral after any blanks; nil when there is none.</summary>
+    public LuaValue ReadNumber()
+    {
+        while (NextIsAmong(FixedText.Blanks))
+            Take();
+        var numeral = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
+        while (NextIsAmong(numeral.Written switch
+        {
+            [] => "+-.0123456789"u8,
+            var start when start.ContainsAny("xX"u8) => "0123456789abcdefABCDEF"u8,
+            [.., (byte)'e' or (byte)'E'] => "+-0123456789"u8,
+            _ => ".0123456789eExX"u8,
+        }))
+        {
+            numeral.Append((byte)Take());
+        }
+        return FixedText.TryParse(numeral.Written, out int raw) ? LuaValue.FromRaw(raw) : default;
+    }
+
+    public void Dispose()
+    {
+        IsClosed = true;
+        _lua.OpenFiles.Remove(this);
+        _stream?.Dispose();
+    }
+
+    private bool NextIsAmong(scoped ReadOnlySpan<byte> characters) => Peek() != EndOfFile && characters.Contains((byte)Peek());
+
+    private int Peek() => _pushedBack == EndOfFile ? _pushedBack = Stream.ReadByte() : _pushedBack;
+
+    private int Take()
+    {
+        int next = Peek();
+        _pushedBack = EndOfFile;
+        return next;
+    }
+}

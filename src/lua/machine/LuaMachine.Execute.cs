@@ -1,0 +1,389 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Bexu.Lua;
+
+public sealed unsafe partial class LuaMachine
+{
+    /// <summary>
+    /// The interpreter's loop, one long method so that its state stays in processor registers. It does only the common case of
+    /// each instruction; a case that ends in <c>break</c> leaves the instruction to <see cref="ExecuteInFull"/>. Nothing done here
+    /// moves the stack, except the calls after which the registers are found again.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [SkipLocalsInit]
+    private Outcome Execute()
+    {
+    Reload:
+        ref LuaValue registers = ref Slot(CurrentFrame.Base);
+        ref LuaValue constants = ref ConstantsOf(ref registers);
+        Instruction* pc = _pc;
+    Next:
+        pc++;
+    Dispatch:
+        ref LuaValue a = ref Offset(ref registers, pc->A);
+        switch (pc->Op)
+        {
+            case OpCode.Move:
+                a.Set(Offset(ref registers, pc->B));
+                goto Next;
+            case OpCode.LoadPlain:
+                a.SetBits(PlainBits(pc));
+                goto Next;
+            case OpCode.LoadConstant:
+                a.Set(Offset(ref constants, pc->K));
+                goto Next;
+            case OpCode.NewCell:
+                a = new LuaValue(new Cell(a));
+                goto Next;
+            case OpCode.GetCell:
+                a.Set(Offset(ref registers, pc->B).Cell.Value);
+                goto Next;
+            case OpCode.SetCell:
+                Offset(ref registers, pc->B).Cell.Value.Set(a);
+                goto Next;
+            case OpCode.GetUpvalue:
+                a.Set(Upvalue(ref registers, pc->K));
+                goto Next;
+            case OpCode.GetUpvalueCell:
+                a.Set(Upvalue(ref registers, pc->K).Cell.Value);
+                goto Next;
+            case OpCode.SetUpvalueCell:
+                Upvalue(ref registers, pc->K).Cell.Value.Set(a);
+                goto Next;
+
+            case OpCode.GetGlobal:
+                {
+                    ref var value = ref ClosureOf(ref registers).Environment.FindName(Offset(ref constants, pc->K), ref pc->X);
+                    if (Unsafe.IsNullRef(ref value) || value.IsNil)
+                        break;
+                    Offset(ref registers, pc->A).Set(value);
+                    goto Next;
+                }
+            case OpCode.SetGlobal:
+                if (!TryStoreName(ClosureOf(ref registers).Environment, Offset(ref constants, pc->K), a, pc))
+                    break;
+                goto Next;
+            case OpCode.GetField:
+                {
+                    ref readonly var value = ref LookUp(Offset(ref registers, pc->B), Offset(ref constants, pc->K), pc);
+                    if (Unsafe.IsNullRef(in value))
+                        break;
+                    Offset(ref registers, pc->A).Set(value);
+                    goto Next;
+                }
+            case OpCode.GetMethod:
+                {
+                    ref readonly var value = ref LookUpInherited(Offset(ref registers, pc->B), Offset(ref constants, pc->K), pc);
+                    if (Unsafe.IsNullRef(in value))
+                        break;
+                    ref var method = ref Offset(ref registers, pc->A);
+                    Unsafe.Add(ref method, 1).Set(Offset(ref registers, pc->B));
+                    method.Set(value);
+                    goto Next;
+                }
+            case OpCode.SetField:
+                {
+                    ref var target = ref Offset(ref registers, pc->B);
+                    if (target.Tag != Tag.Table || !TryStoreName(target.Table, Offset(ref constants, pc->K), a, pc))
+                        break;
+                    goto Next;
+                }
+            case OpCode.GetIndex:
+                {
+                    ref var target = ref Offset(ref registers, pc->B);
+                    if (target.Tag != Tag.Table)
+                        break;
+                    var table = target.Table;
+                    ref readonly var value = ref table.Get(Offset(ref registers, pc->C));
+                    if (value.IsNil && Offset(ref registers, pc->B).Table.Metatable is not null)
+                        break;
+                    Offset(ref registers, pc->A).Set(value);
+                    goto Next;
+                }
+            case OpCode.SetIndex:
+                {
+                    ref var target = ref Offset(ref registers, pc->B);
+                    ref var key = ref Offset(ref registers, pc->C);
+                    if (target.Tag != Tag.Table || target.Table.Metatable is not null || key.IsNil)
+                        break;
+                    target.Table.Set(key, a);
+                    goto Next;
+                }
+            case OpCode.NewTable:
+                if (--_sweepCountdown < 0)
+                    break;
+                a = new LuaValue(new LuaTable(pc->K, pc->X));
+                goto Next;
+            case OpCode.Closure:
+                if (--_sweepCountdown < 0)
+                    break;
+                MakeClosure(ref registers, pc);
+                goto Next;
+
+            case OpCode.Add:
+                {
+                    long b = Offset(ref registers, pc->B).Bits, c = Offset(ref registers, pc->C).Bits;
+                    if (!IsNumber(b) || !IsNumber(c) || !TrySetRaw(ref a, (b >> 32) + (c >> 32)))
+                        break;
+                    goto Next;
+                }
+            case OpCode.Subtract:
+                {
+                    long b = Offset(ref registers, pc->B).Bits, c = Offset(ref registers, pc->C).Bits;
+                    if (!IsNumber(b) || !IsNumber(c) || !TrySetRaw(ref a, (b >> 32) - (c >> 32)))
+                        break;
+                    goto Next;
+                }
+            case OpCode.Multiply:
+                {
+                    long b = Offset(ref registers, pc->B).Bits, c = Offset(ref registers, pc->C).Bits;
+                    if (!IsNumber(b) || !IsNumber(c) || !TrySetRaw(ref a, Fixed.RoundShift((b >> 32) * (c >> 32), Fixed.FractionBits)))
+                        break;
+                    goto Next;
+                }
+            case OpCode.Divide:
+                {
+                    ref LuaValue b = ref Offset(ref registers, pc->B), c = ref Offset(ref registers, pc->C);
+                    if (!b.IsNumber || !c.IsNumber)
+                        break;
+                    a.SetNumber(Fixed.Divide(b.Raw, c.Raw));
+                    goto Next;
+                }
+            case OpCode.Modulo:
+                {
+                    ref LuaValue b = ref Offset(ref registers, pc->B), c = ref Offset(ref registers, pc->C);
+                    if (!b.IsNumber || !c.IsNumber)
+                        break;
+                    a.SetNumber(Fixed.Modulo(b.Raw, c.Raw));
+                    goto Next;
+                }
+            case OpCode.AddNumber:
+                {
+                    long b = Offset(ref registers, pc->B).Bits;
+                    if (!IsNumber(b) || !TrySetRaw(ref a, (b >> 32) + pc->K))
+                        break;
+                    goto Next;
+                }
+            case OpCode.SubtractNumber:
+                {
+                    long b = Offset(ref registers, pc->B).Bits;
+                    if (!IsNumber(b) || !TrySetRaw(ref a, (b >> 32) - pc->K))
+                        break;
+                    goto Next;
+                }
+            case OpCode.MultiplyNumber:
+                {
+                    long b = Offset(ref registers, pc->B).Bits;
+                    if (!IsNumber(b) || !TrySetRaw(ref a, Fixed.RoundShift((b >> 32) * pc->K, Fixed.FractionBits)))
+                        break;
+                    goto Next;
+                }
+            case OpCode.DivideNumber:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    if (!b.IsNumber)
+                        break;
+                    a.SetNumber(Fixed.Divide(b.Raw, pc->K));
+                    goto Next;
+                }
+            case OpCode.ModuloNumber:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    if (!b.IsNumber)
+                        break;
+                    a.SetNumber(Fixed.Modulo(b.Raw, pc->K));
+                    goto Next;
+                }
+            case OpCode.Negate:
+                {
+                    long b = Offset(ref registers, pc->B).Bits;
+                    if (!IsNumber(b) || !TrySetRaw(ref a, -(b >> 32)))
+                        break;
+                    goto Next;
+                }
+            case OpCode.Not:
+                a.SetBoolean(!Offset(ref registers, pc->B).IsTrue);
+                goto Next;
+            case OpCode.Length:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    if (b.Tag is not (Tag.String or Tag.Table))
+                        break;
+                    int length = b.Tag == Tag.Table ? b.Table.Length() : b.Bytes.Length;
+                    Offset(ref registers, pc->A).SetNumber(Fixed.FromInteger(length));
+                    goto Next;
+                }
+
+            case OpCode.Jump:
+                pc = JumpTarget(pc);
+                goto Dispatch;
+            case OpCode.JumpIfTrue:
+                if (!a.IsTrue)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpIfFalse:
+                if (a.IsTrue)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpEqual:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    bool equal = a.Bits == b.Bits;
+                    // Two objects of one type may yet be equal: strings by content, others by a metamethod.
+                    if (equal && a.Reference != b.Reference)
+                    {
+                        if (a.Tag != Tag.Table || a.Table.Metatable is not null)
+                            break;
+                        equal = false;
+                    }
+                    if (equal != pc->Flag)
+                        goto Next;
+                    goto case OpCode.Jump;
+                }
+            case OpCode.JumpEqualPlain:
+                if (a.Bits == PlainBits(pc) != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpEqualConstant:
+                if (a.RawEquals(Offset(ref constants, pc->K)) != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpLess:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    if (!a.IsNumber || !b.IsNumber)
+                        break;
+                    if (a.Bits < b.Bits != pc->Flag)
+                        goto Next;
+                    goto case OpCode.Jump;
+                }
+            case OpCode.JumpLessEqual:
+                {
+                    ref var b = ref Offset(ref registers, pc->B);
+                    if (!a.IsNumber || !b.IsNumber)
+                        break;
+                    if (a.Bits <= b.Bits != pc->Flag)
+                        goto Next;
+                    goto case OpCode.Jump;
+                }
+            case OpCode.JumpLessNumber:
+                if (!a.IsNumber)
+                    break;
+                if (a.Raw < pc->K != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpLessEqualNumber:
+                if (!a.IsNumber)
+                    break;
+                if (a.Raw <= pc->K != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpGreaterNumber:
+                if (!a.IsNumber)
+                    break;
+                if (a.Raw > pc->K != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.JumpGreaterEqualNumber:
+                if (!a.IsNumber)
+                    break;
+                if (a.Raw >= pc->K != pc->Flag)
+                    goto Next;
+                goto case OpCode.Jump;
+
+            case OpCode.Call:
+                if (a.Tag == Tag.Closure)
+                {
+                    var callee = a.Closure.Prototype;
+                    int origin = SlotOf(ref a);
+                    if (callee.ExactArity != pc->K || origin + callee.RegisterCount >= _stack.Length || !TryPushFrame(pc, origin))
+                        break;
+                    registers = ref Unsafe.Add(ref a, 1);
+                    constants = ref MemoryMarshal.GetArrayDataReference(callee.Constants);
+                    pc = callee.Start;
+                    goto Dispatch;
+                }
+                else
+                {
+                    int origin = SlotOf(ref a);
+                    if (a.Tag != Tag.HostClosure || pc->K == Instruction.Multiple || !TryPushFrame(pc, origin))
+                        break;
+                    _base = origin + 1;
+                    _top = origin + 1 + pc->K;
+                    int resultCount = a.HostClosure.Function(this);
+                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base)
+                    {
+                        if (LeaveHost(resultCount) is not Outcome.Continue and var left)
+                            return left;
+                        goto Reload;
+                    }
+                    ref var result = ref Slot(_base - 1);
+                    registers = ref Offset(ref result, -pc->A);
+                    _depth--;
+                    if (resultCount == 1)
+                        result.Set(Slot(_top - 1));
+                    goto Next;
+                }
+            case OpCode.ReturnOne:
+                {
+                    ref var frame = ref CurrentFrame;
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                        break;
+                    _depth--;
+                    pc = frame.CallerPc;
+                    ref var result = ref Slot(frame.Origin);
+                    registers = ref Offset(ref result, -pc->A);
+                    constants = ref ConstantsOf(ref registers);
+                    result.Set(a);
+                    goto Next;
+                }
+            case OpCode.ReturnNone:
+                {
+                    ref var frame = ref CurrentFrame;
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                        break;
+                    _depth--;
+                    pc = frame.CallerPc;
+                    ref var result = ref Slot(frame.Origin);
+                    registers = ref Offset(ref result, -pc->A);
+                    constants = ref ConstantsOf(ref registers);
+                    result.SetNil();
+                    goto Next;
+                }
+
+            case OpCode.ForPrepare:
+                if (!a.IsNumber || !Unsafe.Add(ref a, 1).IsNumber || !Unsafe.Add(ref a, 2).IsNumber)
+                    break;
+                if (TryBeginRound(ref a, a.Raw))
+                    goto Next;
+                goto case OpCode.Jump;
+            case OpCode.ForLoop:
+                if (!TryBeginRound(ref a, (a.Bits >> 32) + (Unsafe.Add(ref a, 2).Bits >> 32)))
+                    goto Next;
+                pc = JumpTarget(pc);
+                goto Dispatch;
+            case OpCode.IteratorPrepare:
+                PrepareIterator(ref a, pc->K);
+                goto case OpCode.Jump;
+            case OpCode.IteratorStep:
+                if (Unsafe.Add(ref a, IteratorCursor).IsNil)
+                {
+                    SetUpIteratorCall(ref a);
+                    goto Next;
+                }
+                pc = StepBuiltInIterator(ref a) ? JumpTarget(pc) : pc + 3;
+                goto Dispatch;
+            case OpCode.IteratorLoop:
+                if (Unsafe.Add(ref a, IteratorVariables).IsNil)
+                    goto Next;
+                Unsafe.Add(ref a, IteratorControl).Set(Unsafe.Add(ref a, IteratorVariables));
+                goto case OpCode.Jump;
+        }
+
+        _pc = pc;
+        if (ExecuteInFull() is not Outcome.Continue and var outcome)
+            return outcome;
+        goto Reload;
+    }
+}

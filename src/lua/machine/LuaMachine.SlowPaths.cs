@@ -1,0 +1,145 @@
+using System.Runtime.CompilerServices;
+
+namespace Bexu.Lua;
+
+// Whatever the interpreter's loop leaves undone: adjusted calls, coercions, metamethods and errors. Any of it may run scripts and
+// move the stack, so registers are reached by slot number.
+public sealed unsafe partial class LuaMachine
+{
+    /// <summary>Carries out the current instruction, whatever its operands.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Outcome ExecuteInFull()
+    {
+        var pc = _pc;
+        int a = SlotAt(pc->A);
+        switch (pc->Op)
+        {
+            case OpCode.Call:
+                CloseList(a + 1, pc->K);
+                return Enter(a, pc->X, FrameFlags.None);
+            case OpCode.TailCall:
+                CloseList(a + 1, pc->K);
+                return EnterInPlace(a);
+            case OpCode.Return:
+                return Leave(a, CloseList(a, pc->K));
+            case OpCode.ReturnOne:
+                return Leave(a, 1);
+            case OpCode.ReturnNone:
+                return Leave(a, 0);
+            case OpCode.Varargs:
+                CopyVarargs(a, pc->X);
+                break;
+            case OpCode.SetItems:
+                _stack[a].Table.SetItems(pc->X, _stack.AsSpan(a + 1, CloseList(a + 1, pc->K)));
+                break;
+            case OpCode.Concat:
+                _top = ScriptTop();
+                SetSlot(a, Concat(SlotAt(pc->B), pc->K));
+                break;
+            default:
+                _top = ScriptTop();
+                Operate(pc, a);
+                break;
+        }
+        return Outcome.Continue;
+    }
+
+    private void Operate(Instruction* pc, int a)
+    {
+        switch (pc->Op)
+        {
+            case OpCode.SetGlobal:
+                Assign(new LuaValue(RunningClosure.Environment), ConstantAt(pc->K), _stack[a]);
+                break;
+            case OpCode.SetField:
+                Assign(ValueAt(pc->B), ConstantAt(pc->K), _stack[a]);
+                break;
+            case OpCode.SetIndex:
+                Assign(ValueAt(pc->B), ValueAt(pc->C), _stack[a]);
+                break;
+            case OpCode.GetMethod:
+                _stack[a + 1] = ValueAt(pc->B);
+                SetSlot(a, Index(_stack[a + 1], ConstantAt(pc->K)));
+                break;
+            case OpCode.NewTable or OpCode.Closure:
+                SweepOnSchedule();
+                Retry();
+                break;
+            case OpCode.ForPrepare:
+                CoerceRange(a);
+                Retry();
+                break;
+            case >= OpCode.JumpEqual and <= OpCode.JumpGreaterEqualNumber:
+                if (Compare(pc, _stack[a]) == pc->Flag)
+                    _pc = JumpTarget(pc) - 1;
+                break;
+            default:
+                SetSlot(a, Evaluate(pc));
+                break;
+        }
+    }
+
+    private LuaValue Evaluate(Instruction* pc) => pc->Op switch
+    {
+        OpCode.GetGlobal => Index(new LuaValue(RunningClosure.Environment), ConstantAt(pc->K)),
+        OpCode.GetField => Index(ValueAt(pc->B), ConstantAt(pc->K)),
+        OpCode.GetIndex => Index(ValueAt(pc->B), ValueAt(pc->C)),
+        OpCode.Negate => Negate(ValueAt(pc->B)),
+        OpCode.Length => LengthOf(ValueAt(pc->B)),
+        <= OpCode.Power => Arithmetic(pc->Op, ValueAt(pc->B), ValueAt(pc->C)),
+        _ when pc->Flag => Arithmetic(OpCode.Add + (pc->Op - OpCode.AddNumber), LuaValue.FromRaw(pc->K), ValueAt(pc->B)),
+        _ => Arithmetic(OpCode.Add + (pc->Op - OpCode.AddNumber), ValueAt(pc->B), LuaValue.FromRaw(pc->K)),
+    };
+
+    private bool Compare(Instruction* pc, LuaValue a) => pc->Op switch
+    {
+        OpCode.JumpEqual => Equal(a, ValueAt(pc->B)),
+        OpCode.JumpLess => Less(a, ValueAt(pc->B)),
+        OpCode.JumpLessEqual => LessEqual(a, ValueAt(pc->B)),
+        OpCode.JumpLessNumber => Less(a, LuaValue.FromRaw(pc->K)),
+        OpCode.JumpLessEqualNumber => LessEqual(a, LuaValue.FromRaw(pc->K)),
+        OpCode.JumpGreaterNumber => Less(LuaValue.FromRaw(pc->K), a),
+        _ => LessEqual(LuaValue.FromRaw(pc->K), a),
+    };
+
+    private Closure RunningClosure => Slot(CurrentFrame.Base - 1).Closure;
+
+    private int SlotAt(int offset) => CurrentFrame.Base + (int)((uint)offset / Unsafe.SizeOf<LuaValue>());
+
+    private LuaValue ValueAt(int offset) => _stack[SlotAt(offset)];
+
+    private LuaValue ConstantAt(int offset) => RunningClosure.Prototype.Constants[offset / Unsafe.SizeOf<LuaValue>()];
+
+    /// <summary>Stores into the stack as it is once the value has been worked out.</summary>
+    private void SetSlot(int slot, in LuaValue value) => _stack[slot].Set(value);
+
+    private void Retry() => _pc--;
+
+    /// <summary>Puts the top just after a list of registers, unless an open list left it there, and returns the list's length.</summary>
+    private int CloseList(int first, int count)
+    {
+        if (count != Instruction.Multiple)
+            _top = first + count;
+        return _top - first;
+    }
+
+    private void CopyVarargs(int target, int wanted)
+    {
+        int first = CurrentFrame.Origin + 1 + RunningClosure.Prototype.ParameterCount;
+        int count = Math.Max(0, CurrentFrame.Base - 1 - first);
+        wanted = wanted == Instruction.Multiple ? count : wanted;
+        EnsureStack(target + wanted);
+        CopyAdjusted(first, count, target, wanted);
+    }
+
+    private void CoerceRange(int first)
+    {
+        ReadOnlySpan<string> roles = ["initial value", "limit", "step"];
+        for (int i = 0; i < roles.Length; i++)
+        {
+            if (!Conversions.TryNarrowToRaw(_stack[first + i], out int raw))
+                throw Error($"'for' {roles[i]} must be a number");
+            _stack[first + i].SetNumber(raw);
+        }
+    }
+}

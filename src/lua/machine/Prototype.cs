@@ -1,0 +1,62 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Bexu.Lua;
+
+/// <summary>A compiled function, shared by all its closures.</summary>
+internal sealed unsafe class Prototype
+{
+    /// <summary>The first instruction. The code is pinned, and lives as long as this object.</summary>
+    public readonly Instruction* Start;
+
+    private readonly Instruction[] _code;
+    private readonly int[] _lines;
+    private readonly OperandName[] _operandNames;
+
+    public Prototype(ReadOnlySpan<Instruction> code, int[] lines, OperandName[] operandNames)
+    {
+        _code = GC.AllocateUninitializedArray<Instruction>(code.Length, pinned: true);
+        code.CopyTo(_code);
+        Start = (Instruction*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_code));
+        _lines = lines;
+        _operandNames = operandNames;
+    }
+
+    public required LuaValue[] Constants { get; init; }
+
+    public required Prototype[] Inner { get; init; }
+
+    /// <summary>Where a new closure finds each upvalue: in a register of its maker, or (as its complement) in an upvalue.</summary>
+    public required int[] Captures { get; init; }
+
+    public required int ParameterCount { get; init; }
+
+    public required bool IsVararg { get; init; }
+
+    /// <summary>The number of arguments with which a call needs no adjusting; no call has it when the function is vararg.</summary>
+    public required int ExactArity { get; init; }
+
+    public required int RegisterCount { get; init; }
+
+    public required ChunkName Chunk { get; init; }
+
+    /// <summary>0 for a chunk's main function.</summary>
+    public required int FirstLine { get; init; }
+
+    public required int LastLine { get; init; }
+
+    public int LineAt(Instruction* pc) => (ulong)(pc - Start) < (ulong)_lines.Length ? _lines[pc - Start] : FirstLine;
+
+    /// <summary>The operands of an instruction that have a name in the source.</summary>
+    public IEnumerable<OperandName> NamesAt(Instruction* pc)
+    {
+        int index = (int)(pc - Start);
+        return _operandNames.Where(name => name.Instruction == index);
+    }
+}
+
+/// <summary>What the source calls the value in a register, for error texts: a "local", "global", "field" and so on.</summary>
+internal readonly record struct OperandName(int Instruction, int Register, string Kind, byte[] Name)
+{
+    public override string ToString() => $"{Kind} '{Utf8.Decode(Name)}'";
+}

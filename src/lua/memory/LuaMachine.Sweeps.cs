@@ -1,0 +1,68 @@
+namespace Bexu.Lua;
+
+// .NET frees what scripts let go of, but when it does so differs from run to run. So that weak tables and finalizers behave alike
+// on every machine, they follow sweeps of our own, which are scheduled by counting the objects made.
+public sealed partial class LuaMachine
+{
+    private const int MinSweepInterval = 50_000;
+
+    /// <summary>The scripts' own userdata, which may have a "__gc", oldest first.</summary>
+    private readonly List<Userdata> _proxies = [];
+
+    private int _sweepCountdown = MinSweepInterval;
+    private int _sweepNumber;
+
+    /// <summary>Until a script shows signs of a weak table, there is nothing for a scheduled sweep to do.</summary>
+    private bool _mayHaveWeakTables;
+
+    internal bool SweepsPaused { get; set; }
+
+    internal Userdata NewProxy()
+    {
+        _sweepCountdown--;
+        _proxies.Add(new Userdata(null));
+        return _proxies[^1];
+    }
+
+    /// <summary>Clears the weak entries that nothing else reaches, and finalizes such userdata.</summary>
+    internal void Sweep()
+    {
+        var sweep = MarkReachable();
+        var finalized = _proxies.FindAll(proxy => !sweep.Reached(proxy));
+        _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
+        sweep.ClearWeakValues();
+        // A finalizer still finds what weak keys hold for its userdata.
+        foreach (var proxy in finalized)
+            sweep.Mark(proxy);
+        sweep.ClearWeakKeys();
+        _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, int.MaxValue);
+
+        for (int i = finalized.Count - 1; i >= 0; i--)
+        {
+            var proxy = new LuaValue(finalized[i]);
+            if (Metamethod(proxy, Events.Finalizer) is { IsNil: false } finalizer)
+                Call(finalizer, proxy);
+        }
+    }
+
+    /// <summary>Roughly how many bytes the scripts can reach.</summary>
+    internal long MeasureHeap() => MarkReachable().ByteCount;
+
+    private void SweepOnSchedule()
+    {
+        _sweepCountdown = MinSweepInterval;
+        if (!SweepsPaused && (_mayHaveWeakTables || _proxies.Count > 0))
+            Sweep();
+    }
+
+    private Reachability MarkReachable()
+    {
+        Detach();
+        var sweep = new Reachability(++_sweepNumber, Events.Mode);
+        sweep.Mark(_registry.Table);
+        sweep.Mark(StringMetatable);
+        sweep.Mark(_main);
+        sweep.Mark(_running);
+        return sweep;
+    }
+}

@@ -1,0 +1,131 @@
+namespace Bexu.Lua;
+
+/// <summary>One sweep's walk over the objects that scripts can reach. Strings are values, so weak tables never lose them.</summary>
+internal sealed class Reachability(int number, LuaValue modeKey)
+{
+    private const int ObjectSize = 64;
+    private const int ValueSize = 16;
+
+    private readonly Stack<HeapObject> _pending = new();
+    private readonly List<(LuaTable Table, bool WeakKeys, bool WeakValues)> _weakTables = [];
+
+    /// <summary>An estimate of the memory reached so far. A string counts each time it is met.</summary>
+    public long ByteCount { get; private set; }
+
+    public bool Reached(HeapObject candidate) => candidate.SweepMark == number;
+
+    /// <summary>Marks an object and everything that it holds strongly.</summary>
+    public void Mark(HeapObject? root)
+    {
+        Visit(root);
+        while (_pending.TryPop(out var next))
+            Explore(next);
+    }
+
+    public void ClearWeakValues()
+    {
+        foreach (var (table, _, _) in _weakTables.Where(weak => weak.WeakValues))
+        {
+            foreach (ref var item in table.Items.AsSpan())
+                ClearIfLost(ref item);
+            foreach (ref var field in table.UsedFields)
+                ClearIfLost(ref field.Value);
+        }
+    }
+
+    public void ClearWeakKeys()
+    {
+        foreach (var (table, _, _) in _weakTables.Where(weak => weak.WeakKeys))
+        {
+            foreach (ref var field in table.UsedFields)
+            {
+                if (IsLost(field.Key))
+                    field = default;
+            }
+        }
+    }
+
+    private bool IsLost(in LuaValue value) => value.Reference is HeapObject target && !Reached(target);
+
+    private void ClearIfLost(ref LuaValue value)
+    {
+        if (IsLost(value))
+            value = default;
+    }
+
+    private void Visit(HeapObject? target)
+    {
+        if (target is null || Reached(target))
+            return;
+        target.SweepMark = number;
+        ByteCount += ObjectSize;
+        _pending.Push(target);
+    }
+
+    private void Visit(in LuaValue value)
+    {
+        ByteCount += ValueSize + (value.Tag == Tag.String ? value.Bytes.Length : 0);
+        if (value.Tag > Tag.String)
+            Visit((HeapObject)value.Reference!);
+    }
+
+    private void Visit(ReadOnlySpan<LuaValue> values)
+    {
+        foreach (ref readonly var value in values)
+            Visit(value);
+    }
+
+    private void Explore(HeapObject target)
+    {
+        switch (target)
+        {
+            case LuaTable table:
+                Explore(table);
+                break;
+            case Closure closure:
+                Visit(closure.Upvalues);
+                Visit(closure.Environment);
+                break;
+            case Cell cell:
+                Visit(cell.Value);
+                break;
+            case HostClosure host:
+                Visit(host.Upvalues);
+                break;
+            case Userdata userdata:
+                Visit(userdata.Metatable);
+                break;
+            case Coroutine coroutine:
+                Explore(coroutine);
+                break;
+        }
+    }
+
+    private void Explore(LuaTable table)
+    {
+        Visit(table.Metatable);
+        var mode = table.Metatable?.Get(modeKey).Reference as byte[];
+        bool weakKeys = mode.AsSpan().Contains((byte)'k'), weakValues = mode.AsSpan().Contains((byte)'v');
+        if (weakKeys || weakValues)
+            _weakTables.Add((table, weakKeys, weakValues));
+        if (!weakValues)
+            Visit(table.Items);
+        foreach (ref var field in table.UsedFields)
+        {
+            if (!weakKeys && !field.Value.IsNil)
+                Visit(field.Key);
+            if (!weakValues)
+                Visit(field.Value);
+        }
+    }
+
+    private void Explore(Coroutine coroutine)
+    {
+        Visit(coroutine.Globals);
+        if (coroutine.Status == CoroutineStatus.Dead)
+            return;
+        Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
+        // What finished calls left above the top would keep .NET from freeing it.
+        coroutine.Stack.AsSpan(coroutine.Top).Clear();
+    }
+}

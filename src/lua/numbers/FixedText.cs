@@ -1,0 +1,138 @@
+using System.Buffers.Text;
+
+namespace Bexu.Lua;
+
+/// <summary>Reads and writes numerals exactly, in integer arithmetic.</summary>
+internal static class FixedText
+{
+    /// <summary>Enough digits to tell any number from the halfway points beside it; later ones can't change the rounding.</summary>
+    private const int MaxDigits = 20;
+
+    public static ReadOnlySpan<byte> Blanks => " \t\n\v\f\r"u8;
+
+    /// <summary>Writes the shortest decimal that reads back as the same number, and returns its length.</summary>
+    public static int Write(int raw, Span<byte> destination)
+    {
+        int length = 0;
+        if (raw < 0)
+            destination[length++] = (byte)'-';
+        long magnitude = Math.Abs((long)raw);
+        Utf8Formatter.TryFormat((uint)(magnitude >> Fixed.FractionBits), destination[length..], out int wholeLength);
+        length += wholeLength;
+
+        int fraction = (int)magnitude & Fixed.FractionMask;
+        if (fraction == 0)
+            return length;
+        destination[length++] = (byte)'.';
+        for (int scale = 10; ; scale *= 10)
+        {
+            int digits = (fraction * scale + Fixed.One / 2) >> Fixed.FractionBits;
+            if ((digits * Fixed.One + scale / 2) / scale != fraction)
+                continue;
+            for (scale /= 10; scale > 0; scale /= 10)
+                destination[length++] = (byte)('0' + digits / scale % 10);
+            return length;
+        }
+    }
+
+    /// <summary>Reads a decimal or hexadecimal numeral, with an optional sign and blanks around it.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> text, out int raw)
+    {
+        text = text.Trim(Blanks);
+        bool negative = TakeSign(ref text);
+        bool parsed = text is [(byte)'0', (byte)'x' or (byte)'X', ..]
+            ? TryParseWhole(text[2..], 16, out raw)
+            : TryParseDecimal(text, out raw);
+        raw = negative ? -raw : raw;
+        return parsed;
+    }
+
+    /// <summary>Reads a whole number in a base from 2 to 36.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> text, int radix, out int raw)
+    {
+        text = text.Trim(Blanks);
+        bool negative = TakeSign(ref text);
+        if (radix == 16 && text is [(byte)'0', (byte)'x' or (byte)'X', ..])
+            text = text[2..];
+        bool parsed = TryParseWhole(text, radix, out raw);
+        raw = negative ? -raw : raw;
+        return parsed;
+    }
+
+    private static bool TakeSign(ref ReadOnlySpan<byte> text)
+    {
+        bool negative = text is [(byte)'-', ..];
+        if (negative || text is [(byte)'+', ..])
+            text = text[1..];
+        return negative;
+    }
+
+    private static bool TryParseWhole(ReadOnlySpan<byte> digits, int radix, out int raw)
+    {
+        raw = 0;
+        int value = 0;
+        foreach (char digit in digits)
+        {
+            int worth = char.IsAsciiDigit(digit) ? digit - '0' : char.IsAsciiLetter(digit) ? (digit | 0x20) - 'a' + 10 : radix;
+            if (worth >= radix)
+                return false;
+            value = Math.Min(value * radix + worth, Fixed.MaxInteger + 1);
+        }
+        raw = Fixed.FromInteger(value);
+        return !digits.IsEmpty;
+    }
+
+    private static bool TryParseDecimal(ReadOnlySpan<byte> text, out int raw)
+    {
+        raw = 0;
+        long exponent = 0;
+        if (text.IndexOfAny("eE"u8) is >= 0 and int mark)
+        {
+            if (!TryParseExponent(text[(mark + 1)..], out exponent))
+                return false;
+            text = text[..mark];
+        }
+
+        UInt128 mantissa = 0;
+        int kept = 0;
+        bool afterPoint = false;
+        foreach (char digit in text)
+        {
+            if (digit == '.' && !afterPoint)
+            {
+                afterPoint = true;
+                continue;
+            }
+            if (!char.IsAsciiDigit(digit))
+                return false;
+            exponent += (kept < MaxDigits ? 0 : 1) - (afterPoint ? 1 : 0);
+            if (kept < MaxDigits && (mantissa = mantissa * 10 + (uint)(digit - '0')) != 0)
+                kept++;
+        }
+        raw = Scale(mantissa, kept, exponent);
+        return text.Length > (afterPoint ? 1 : 0);
+    }
+
+    private static bool TryParseExponent(ReadOnlySpan<byte> text, out long exponent)
+    {
+        int sign = TakeSign(ref text) ? -1 : 1;
+        bool parsed = TryParseWhole(text, 10, out int raw);
+        exponent = sign * Fixed.ToInteger(raw);
+        return parsed;
+    }
+
+    /// <summary>The number nearest to a mantissa of so many digits times a power of ten.</summary>
+    private static int Scale(UInt128 mantissa, int digits, long exponent)
+    {
+        if (mantissa == 0 || digits + exponent < -4)
+            return 0;
+        if (digits + exponent > 7)
+            return Fixed.Max;
+        UInt128 divisor = 1;
+        for (; exponent > 0; exponent--)
+            mantissa *= 10;
+        for (; exponent < 0; exponent++)
+            divisor *= 10;
+        return Fixed.Saturate((long)(((mantissa << Fixed.FractionBits) + divisor / 2) / divisor));
+    }
+}

@@ -1,0 +1,35 @@
+namespace Bexu.Lua;
+
+internal enum CoroutineStatus
+{
+    Suspended,
+    Running,
+
+    /// <summary>Waiting for a coroutine that it resumed.</summary>
+    Normal,
+    Dead,
+}
+
+/// <summary>A stack of values and calls. While it runs, the machine holds these fields and the copies here are stale.</summary>
+internal sealed unsafe class Coroutine(LuaTable globals) : HeapObject
+{
+    public LuaValue[] Stack = new LuaValue[24];
+
+    /// <summary>Frame 0 belongs to the host, or to whoever resumes the coroutine.</summary>
+    public Frame[] Frames = [new() { Base = 1 }, default, default, default];
+
+    public int Depth;
+    public int Top = 1;
+    public Instruction* Pc;
+    public CoroutineStatus Status;
+    public LuaValue GlobalsValue = new(globals);
+
+    /// <summary>How deep host calls were nested when it was resumed. It can yield only from that same depth.</summary>
+    public int HostDepth = -1;
+
+    public LuaTable Globals
+    {
+        get => GlobalsValue.Table;
+        set => GlobalsValue = new LuaValue(value);
+    }
+}

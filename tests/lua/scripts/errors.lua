@@ -1,0 +1,102 @@
+local cases = {}
+
+local function run(source) return assert(loadstring(source, "@game.txt"))() end
+
+function cases.run_time_errors_name_the_place_and_the_culprit()
+    for source, message in pairs({
+        ["local t\n\nreturn t.x"] = "game.txt:3: attempt to index local 't' (a nil value)",
+        ["local t = {}\nt.a.b = 1"] = "game.txt:2: attempt to index field 'a' (a nil value)",
+        ["missing()"] = "game.txt:1: attempt to call global 'missing' (a nil value)",
+        ["local t = {} t:go()"] = "attempt to call method 'go' (a nil value)",
+        ["local u = {} ;(function() return 1 + u end)()"] = "attempt to perform arithmetic on upvalue 'u' (a table value)",
+        ["local s = 'a' return s .. missing .. 1"] = "attempt to concatenate global 'missing' (a nil value)",
+        ["return #5"] = "attempt to get length of a number value",
+        ["return 1 < '2'"] = "attempt to compare number with string",
+        ["return {} <= {}"] = "attempt to compare two table values",
+        ["local t = {} t[nil] = 1"] = "table index is nil",
+        ["for i = 1, {} do end"] = "'for' limit must be a number",
+        ["for k in 5 do end"] = "attempt to call a number value",
+        ["\nstring.rep()"] = "game.txt:2: bad argument #1 to 'rep' (string expected, got no value)",
+        ["('x'):rep({})"] = "bad argument #1 to 'rep' (number expected, got table)",
+        ["local function f() error('deep', 2) end\nf()"] = "game.txt:2: deep",
+        ["assert(false)"] = "game.txt:1: assertion failed!",
+    }) do
+        fails(message, run, source)
+    end
+end
+
+function cases.malformed_source_is_reported()
+    for source, message in pairs({
+        ["x = = 1"] = "game.txt:1: unexpected symbol near '='",
+        ["if x then\n\nfoo("] = "game.txt:3: unexpected symbol near '<eof>'",
+        ["while x do\n"] = "game.txt:2: 'end' expected (to close 'while' at line 1) near '<eof>'",
+        ["x = 'abc\n'"] = "unfinished string near ''abc'",
+        ["x = [[abc"] = "unfinished long string",
+        ["x = 1.2.3"] = "malformed number near '1.2.3'",
+        ["x = '\\300'"] = "escape sequence too large",
+        ["break"] = "no loop to break",
+        ["return 1 x = 2"] = "'<eof>' expected near 'x'",
+        ["function f() return ... end"] = "cannot use '...' outside a vararg function",
+        ["(a) = 1"] = "syntax error",
+        ["f\n(g)"] = "ambiguous syntax",
+    }) do
+        fails(message, run, source)
+    end
+    expect(loadstring("x =")).is(nil, "[string \"x =\"]:1: unexpected symbol near '<eof>'")
+end
+
+function cases.error_values_pass_unchanged()
+    local value = {}
+    expect(select(2, pcall(error, value)) == value, pcall(error)).is(true, false, nil)
+    expect(pcall(error, "bare", 0)).is(false, "bare")
+    expect(pcall(pcall, error, "inner", 0)).is(true, false, "inner")
+    expect(pcall(table.sort, { 1, 2 }, function() error("through", 0) end)).is(false, "through")
+    expect(xpcall(function() return 1, 2 end, error)).is(true, 1, 2)
+    expect(xpcall(error, error)).is(false, "error in error handling")
+end
+
+function cases.a_handler_sees_the_failed_calls()
+    local failing = loadstring("local function inner()\n  local _ = nil + 1\nend\ninner()", "@game.txt")
+    local _, trace = xpcall(failing, debug.traceback)
+    local wanted = "\nstack traceback:\n\tgame.txt:2: in function 'inner'\n\tgame.txt:4: in main chunk\n\t[C]: in function 'xpcall'"
+    assert(trace:find(wanted, 1, true), trace)
+end
+
+function cases.getinfo_describes_levels_and_functions()
+    local info, caller, named = run("local function named()\n  return debug.getinfo(1), debug.getinfo(2, 'l')\nend\n"
+        .. "local a, b = named()\nreturn a, b, named")
+    expect(info.source, info.short_src, info.currentline, info.name, info.what).is("@game.txt", "game.txt", 2, "named", "Lua")
+    expect(caller.currentline, caller.source, info.func == named).is(4, nil, true)
+    expect(debug.getinfo(named).lastlinedefined, debug.getinfo(print).what, debug.getinfo(500)).is(3, "C", nil)
+end
+
+function cases.runaway_recursion_is_an_error()
+    local function calls() return 1 + calls() end
+    local function grows(...) return 1 + grows(1, 2, 3, ...) end
+    local function substitutes() return (("x"):gsub("x", substitutes)) end
+    local function resumes() return coroutine.wrap(resumes)() end
+    local mirror = setmetatable({}, { __index = function(self, key) return self[key] end })
+    local ring = {}
+    setmetatable(ring, { __index = ring, __newindex = ring })
+    for _, runaway in ipairs({ calls, grows, substitutes, resumes, function() return mirror.x end }) do
+        fails("stack overflow", runaway)
+    end
+    fails("loop in gettable", function() return ring.x end)
+    fails("loop in settable", function() ring.x = 1 end)
+    for _ = 1, 2 do
+        assert(select(2, xpcall(calls, debug.traceback)):find("stack overflow\nstack traceback:.*%.%.%."))
+    end
+end
+
+function cases.excess_is_an_error()
+    fails("too many syntax levels", run, "return " .. ("("):rep(5000))
+    fails("too many syntax levels", run, ("do "):rep(5000))
+    fails("too many syntax levels", run, "return " .. ("{"):rep(5000))
+    fails("too many syntax levels", run, "return a" .. (".b"):rep(500000))
+    fails("too complex", run, "f(" .. ("1,"):rep(5000) .. "1)")
+    fails("pattern too complex", string.match, ("a"):rep(100000), ("a?"):rep(100000))
+    fails("not enough memory", string.rep, ("x"):rep(1000000), 1000000)
+    fails("too many results", unpack, {}, 1, 1000000)
+end
+
+return cases

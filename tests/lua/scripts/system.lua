@@ -1,0 +1,51 @@
+local cases = {}
+
+local id = buffer.parse_id
+
+function cases.times_are_ids()
+    local time = id("1709210096")
+    expect(os.date("!%Y-%m-%d %H:%M:%S %a %b %j %p %%", time)).is("2024-02-29 12:34:56 Thu Feb 060 PM %")
+    local date = os.date("!*t", time)
+    expect(date.year, date.month, date.day, date.hour, date.wday, date.yday).is(2024, 2, 29, 12, 5, 60)
+    expect(os.time(os.date("*t", time)) == time, type(os.time()), os.difftime(time + 90, time) == 90).is(true, "id", true)
+    expect(os.date("%F", os.time({ year = 2023, month = 14, day = 30 }))).is("2024-03-01")
+    expect(os.date("%c", time * time)).is(nil)
+    fails("field 'day' missing", os.time, { year = 2024, month = 1 })
+end
+
+function cases.files_are_written_read_and_sought()
+    local path = FOLDER .. "/notes.txt"
+    local file = assert(io.open(path, "w"))
+    file:write("first\n", 12.5, " rest\n")
+    file:close()
+    fails("closed file", file.read, file)
+    file = assert(io.open(path, "a+b"))
+    file:write("\0last")
+    expect(file:seek("set"), file:read("*l", "*n")).is(0, "first", 12.5)
+    expect(file:seek(), file:read(2), file:read("*a"), file:read("*a"), file:read(0), file:read()).is(10, " r", "est\n\0last", "", nil, nil)
+    expect(io.type(file), file:close(), io.type(file), io.type(1)).is("file", true, "closed file", nil)
+    local lines = {}
+    for line in io.lines(path) do lines[#lines + 1] = line end
+    expect(unpack(lines)).is("first", "12.5 rest", "\0last")
+end
+
+function cases.file_failures_are_results()
+    local path, moved = FOLDER .. "/a", FOLDER .. "/b"
+    expect(io.open(path)).is(nil, path .. ": No such file or directory", 2)
+    fails("No such file", io.lines, path)
+    io.output(path)
+    io.write("kept")
+    io.close()
+    expect(io.open(path):write("x")).is(nil, "Bad file descriptor", 9)
+    expect(os.rename(path, moved), (os.remove(path)), io.open(moved):read("*a"), os.remove(moved), (io.open(moved)))
+        .is(true, nil, "kept", true, nil)
+end
+
+function cases.chunks_load_from_pieces()
+    local pieces = { "return ", "1 ", "+ ...", "" }
+    expect(load(function() return table.remove(pieces, 1) end)(2)).is(3)
+    expect(load(function() error("dry", 0) end)).is(nil, "dry")
+    expect(loadstring("\239\187\191return 1")()).is(1)
+end
+
+return cases
