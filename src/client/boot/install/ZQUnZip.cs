@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.IO.Compression;
+using Bexu.Device;
+using Bexu.Resources;
+using Bexu.Script;
+
+namespace Bexu.Boot;
+
+/// <summary>
+/// Installs one package on a thread of its own, whose state any thread may read. Movies become files; every other entry is
+/// named by its pack key. The first faulty entry ends the work, and those before it stay installed.
+/// </summary>
+public sealed class ZQUnZip
+{
+    private const string MovieEnding = ".mp4";
+
+    private static readonly int[] UpdateScriptKeys = Array.ConvertAll(
+        ["UI/Update/UpdateRegisterClass.txt", "GameConfig/UpdateConfig.txt", "UI/Update/UpdateController.txt"],
+        AutherFile.GetStringHash);
+
+    private volatile float progress;
+    private volatile bool unZipIng;
+    private volatile bool unZipSuccess;
+    private volatile bool isError;
+    private volatile bool existsUpdateLua;
+    private volatile bool _stopRequested;
+    private Thread? _worker;
+
+    /// <summary>The share of the entries that has been handled.</summary>
+    public float Progress => progress;
+
+    public bool UnZipSuccess => unZipSuccess;
+
+    /// <summary>Stays true after an error.</summary>
+    public bool UnZipIng => unZipIng;
+
+    public bool IsError => isError;
+
+    /// <summary>The package held one of the scripts that run the update.</summary>
+    public bool ExistsUpdateLua => existsUpdateLua;
+
+    /// <summary>Extracts any archive into a folder, on the calling thread.</summary>
+    /// <exception cref="InvalidDataException">The archive is damaged, or a name leads out of the folder.</exception>
+    public static void SynchroUnzip(string zipPath, string destPath)
+    {
+        using ZipArchive archive = ZipFile.OpenRead(zipPath);
+        foreach (ZipArchiveEntry entry in archive.Entries)
+        {
+            if (ZipEntries.IsFolder(entry))
+                Directory.CreateDirectory(Files.PathInside(destPath, entry.FullName));
+            else
+                ExtractFile(entry, destPath);
+        }
+    }
+
+    public void ExcuteUnzip(string zipPath, string destPath)
+    {
+        _worker = new Thread(() => Work(zipPath, destPath)) { Name = "Unzip", IsBackground = true };
+        _worker.Start();
+    }
+
+    /// <summary>Waits for the entry in hand and leaves the rest, with neither success nor an error.</summary>
+    internal void Stop()
+    {
+        _stopRequested = true;
+        _worker?.Join();
+    }
+
+    private static void ExtractFile(ZipArchiveEntry entry, string folder) =>
+        AtomicFile.Write(Files.PathInside(folder, entry.FullName), ZipEntries.ReadChecked(entry));
+
+    private void Work(string zipPath, string destPath)
+    {
+        unZipIng = true;
+        try
+        {
+            if (!InstallEntries(zipPath, destPath))
+                return;
+            unZipSuccess = true;
+            unZipIng = false;
+        }
+        catch (Exception error)
+        {
+            // Whatever an archive makes the reader throw, the script must hear of it and the process must live.
+            ZQDebug.LogError(error.Message);
+            isError = true;
+        }
+    }
+
+    /// <summary>False when it was stopped.</summary>
+    private bool InstallEntries(string zipPath, string destPath)
+    {
+        using ZipArchive archive = ZipFile.OpenRead(zipPath);
+        int total = archive.Entries.Count, count = 0;
+        ZQDebug.Log("*****************ZIP  COUNT****************" + total);
+        foreach (ZipArchiveEntry entry in archive.Entries)
+        {
+            if (_stopRequested)
+                return false;
+            Install(entry, destPath);
+            ZQDebug.Log("*****************ZIP  curUnzipCount****************" + ++count);
+            progress = (float)count / total;
+        }
+        return true;
+    }
+
+    private void Install(ZipArchiveEntry entry, string destPath)
+    {
+        ZQDebug.Log("*****************theEntry.Name****************" + entry.FullName);
+        if (entry.FullName.EndsWith(MovieEnding, StringComparison.Ordinal))
+        {
+            ZQDebug.Log("*****************theEntry.IsFile****************");
+            ExtractFile(entry, destPath);
+            return;
+        }
+
+        if (!int.TryParse(entry.FullName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key))
+            throw new InvalidDataException($"The entry {entry.FullName} is neither a movie nor named by a pack key.");
+        if (!AutherFile.PutData(key, ZipEntries.ReadChecked(entry)))
+            throw new IOException($"The entry {entry.FullName} can't be stored.");
+        if (UpdateScriptKeys.Contains(key))
+            existsUpdateLua = true;
+        ZQDebug.Log("PutData " + entry.FullName);
+    }
+}
