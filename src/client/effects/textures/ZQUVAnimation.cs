@@ -1,3 +1,5 @@
+using Bexu.Script;
+
 namespace Bexu.Effects;
 
 /// <summary>Scrolls the main texture of its object's renderer, without end or once across.</summary>
@@ -21,6 +23,7 @@ public sealed class ZQUVAnimation : Behaviour
 
     public Vector2 mOriginalTiling;
 
+    private readonly ZQTimerTool mTimer = new();
     private Vector2 mEndOffset;
     private Vector2 mRepeatOffset;
     private Renderer? mRenderer;
@@ -52,6 +55,7 @@ public sealed class ZQUVAnimation : Behaviour
         mRepeatOffset = new Vector2(Fraction(offsetX + tilingX), Fraction(offsetY + tilingY));
         mEndOffset = new Vector2(1 - Fraction(tilingX), 1 - Fraction(tilingY));
         mbEndAnimation = false;
+        mTimer.Start();
     }
 
     protected override void Update()
@@ -61,7 +65,7 @@ public sealed class ZQUVAnimation : Behaviour
         if (mbFixedTileSize)
             FitTiling(material);
 
-        float seconds = FrameClock.DeltaTime;
+        float seconds = mbUseSmoothDeltaTime ? mTimer.GetSmoothDeltaTime() : mTimer.GetDeltaTime();
         offsetX += seconds * scrollSpeedX;
         offsetY += seconds * scrollSpeedY;
         bool ended = !mbRepeat && ReachesEnd();
@@ -85,7 +89,7 @@ public sealed class ZQUVAnimation : Behaviour
     /// <summary>Counts the way across, and puts an axis that has left it on its end.</summary>
     private bool ReachesEnd()
     {
-        mRepeatOffset += new Vector2(scrollSpeedX, scrollSpeedY) * FrameClock.DeltaTime;
+        mRepeatOffset += new Vector2(scrollSpeedX, scrollSpeedY) * mTimer.GetDeltaTime();
         bool endsInX = mRepeatOffset.x is < 0 or > 1, endsInY = mRepeatOffset.y is < 0 or > 1;
         if (endsInX)
             offsetX = mEndOffset.x;
