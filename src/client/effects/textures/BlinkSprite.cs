@@ -3,7 +3,7 @@ using Bexu.Script;
 
 namespace Bexu.Effects;
 
-/// <summary>Picks a frame of the main texture for each blink. The blinking itself is the shader's, as in "Shader/Effect/Blink".</summary>
+/// <summary>Picks a frame of the main texture for each blink. The shader, such as "Shader/Effect/Blink", blinks.</summary>
 public sealed class BlinkSprite : Behaviour
 {
     public enum AnimType

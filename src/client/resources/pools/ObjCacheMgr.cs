@@ -1,3 +1,4 @@
+using Bexu.Effects;
 using Bexu.Script;
 
 namespace Bexu.Resources;
@@ -130,5 +131,6 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
     private void ForgetLookups()
     {
         gameObjToCollider.Clear();
+        PropertyParameterColor.dictColor.Clear();
     }
 }

@@ -128,7 +128,8 @@ public sealed class CurveAnimationTests : IDisposable
         Assert.Equal((Color.White, new Vector2(0, 1), 1), Targets());
 
         (Color, Vector2, float) Targets() => (animation.GetComponent<UIWidget>()!.color,
-            animation.GetComponent<Renderer>()!.Material!.MainTextureOffset, animation.GetComponent<ZQUVAnimation>()!.scrollSpeedX);
+            animation.GetComponent<Renderer>()!.Material!.MainTextureOffset,
+            animation.GetComponent<ZQUVAnimation>()!.scrollSpeedX);
     }
 
     [Theory]
@@ -147,7 +148,8 @@ public sealed class CurveAnimationTests : IDisposable
 
     private static ZQCurveAnimation Spawn(string entry, string members = "", params string[] further)
     {
-        var entries = further.Prepend(entry).Select(each => $$"""{ "enable": true, "animationCurve": [[0, 0], [1, 1]], {{each}} }""");
+        var entries = further.Prepend(entry)
+            .Select(each => $$"""{ "enable": true, "animationCurve": [[0, 0], [1, 1]], {{each}} }""");
         TestContent.Open(
             ("resources/Paint.material.json", """{ "shader": "Shader/Cartoon Silhoutte", "_SillhoutteColor": "#fff" }"""),
             ("resources/Piece.template.json", $$"""

@@ -161,7 +161,9 @@ public sealed class MaterialPictureTests : IDisposable
               "SkinnedMeshRenderer": {
                 "bones": ["."],
                 "mesh": { "bones": { "Root": [0, 0, 0] }, "parts": [{ "shape": "{{shape}}", "size": 40, "color": "#fc8" }] },
-                "materials": { "shader": "Shader/Cartoon Silhoutte", "_ScaleSize": 3, "_SillhoutteColor": "#00f", "_OutlineTint": 0 },
+                "materials": {
+                  "shader": "Shader/Cartoon Silhoutte", "_ScaleSize": 3, "_SillhoutteColor": "#00f", "_OutlineTint": 0,
+                },
               },
             }
             """));
