@@ -84,7 +84,7 @@ public sealed partial class LuaMachine
     public void PushBytes(ReadOnlySpan<byte> bytes) => Push(LuaValue.FromBytes(bytes));
 
     /// <summary>Pushes a host function, which takes the <paramref name="upvalueCount"/> values on top as its upvalues.</summary>
-    public void PushFunction(lua_CFunction function, int upvalueCount = 0)
+    public void PushFunction(HostFunction function, int upvalueCount = 0)
     {
         var upvalues = upvalueCount > 0 ? new LuaValue[upvalueCount] : [];
         for (int i = upvalues.Length - 1; i >= 0; i--)

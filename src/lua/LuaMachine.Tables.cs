@@ -3,9 +3,9 @@ namespace Bexu.Lua;
 // The host's access to tables. None of it throws: a metamethod's failure goes to Panic.
 public sealed partial class LuaMachine
 {
-    private static readonly lua_CFunction IndexFunction = lua => lua.Return(lua.Index(lua.At(1), lua.At(2)));
+    private static readonly HostFunction IndexFunction = lua => lua.Return(lua.Index(lua.At(1), lua.At(2)));
 
-    private static readonly lua_CFunction AssignFunction = lua =>
+    private static readonly HostFunction AssignFunction = lua =>
     {
         lua.Assign(lua.At(1), lua.At(2), lua.At(3));
         return 0;

@@ -39,7 +39,7 @@ public sealed partial class LuaMachine
     /// Told of an error that no protected call can receive, such as a failing metamethod under <see cref="GetField"/>. The error
     /// is on top of its stack. The state stays usable.
     /// </summary>
-    public lua_CFunction? Panic { get; set; }
+    public HostFunction? Panic { get; set; }
 
     /// <summary>The buffers that this state's scripts can address.</summary>
     public AddressSpace Memory { get; } = new();

@@ -27,7 +27,7 @@ internal static class Library
     }
 
     /// <summary>Adds host functions to a table, and returns the table.</summary>
-    public static LuaTable Define(this LuaMachine lua, LuaTable table, params ReadOnlySpan<(string Name, lua_CFunction Body)> functions)
+    public static LuaTable Define(this LuaMachine lua, LuaTable table, params ReadOnlySpan<(string Name, HostFunction Body)> functions)
     {
         foreach (var (name, body) in functions)
             lua.Define(table, name, Function(body));
@@ -38,7 +38,7 @@ internal static class Library
         table.Set(lua.Strings.Intern(name), value);
 
     /// <summary>Script objects that the function needs belong in its upvalues, where sweeps can see them.</summary>
-    public static LuaValue Function(lua_CFunction body, params LuaValue[] upvalues) => new(new HostClosure(body, upvalues));
+    public static LuaValue Function(HostFunction body, params LuaValue[] upvalues) => new(new HostClosure(body, upvalues));
 
     public static ref readonly LuaValue Upvalue(this LuaMachine lua, int number) => ref lua.At(LuaMachine.UpvalueIndex(number));
 

@@ -39,9 +39,9 @@ internal static class MathLibrary
             ("tanh", Unary(FixedMath.Tanh)));
     }
 
-    private static lua_CFunction Unary(Func<int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1)));
+    private static HostFunction Unary(Func<int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1)));
 
-    private static lua_CFunction Binary(Func<int, int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1), lua.CheckRaw(2)));
+    private static HostFunction Binary(Func<int, int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1), lua.CheckRaw(2)));
 
     private static int Extreme(LuaMachine lua, int direction)
     {

@@ -38,9 +38,9 @@ internal sealed class Closure(Prototype prototype, LuaValue[] upvalues, LuaTable
     public LuaTable Environment = environment;
 }
 
-internal sealed class HostClosure(lua_CFunction function, LuaValue[] upvalues) : HeapObject
+internal sealed class HostClosure(HostFunction function, LuaValue[] upvalues) : HeapObject
 {
-    public readonly lua_CFunction Function = function;
+    public readonly HostFunction Function = function;
     public readonly LuaValue[] Upvalues = upvalues;
 
     /// <summary>Marks the library's iterators, whose work a <c>for</c> loop does without calling them.</summary>

@@ -3,7 +3,7 @@ namespace Bexu.Lua;
 internal static class FileErrors
 {
     /// <summary>Runs a file operation. When the system refuses it, the script gets nil, a reason and an error number.</summary>
-    public static int Guard(LuaMachine lua, string? path, lua_CFunction operation)
+    public static int Guard(LuaMachine lua, string? path, HostFunction operation)
     {
         try
         {

@@ -55,7 +55,9 @@ public class UITexture : UIWidget
     /// </summary>
     public void SetMainTextureByPath(string? path)
     {
-        if (path != "")
+        if (path == "")
+            LuaInstance.instance.Get().L_DoString("LuaDebug.LogError('Set Texture name is null')");
+        else
             MainTexture = Load(path);
     }
 

@@ -1,0 +1,83 @@
+using Bexu.Script;
+
+namespace Bexu.Bindings;
+
+/// <summary>Odds and ends that scripts can't do for themselves, among them divisions finer than their numbers.</summary>
+internal static class LuaUtil
+{
+    /// <summary>Beyond everything that a scene holds, so that a camera draws only its background.</summary>
+    private const float BlindNearClip = 1000;
+
+    public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(lua, typeof(LuaUtil),
+        HashEncrypt, DeleteFile, DeleteAllGameObject, HideAllCam, IsInRect, NumberDividePercent, NumberDivide);
+
+    private static int HashEncrypt(LuaState lua)
+    {
+        lua.PushString(HashSecurity.Encrypt(lua.ToString(-1)));
+        return 1;
+    }
+
+    private static int DeleteFile(LuaState lua)
+    {
+        string path = lua.ToString(-1);
+        bool exists = File.Exists(path);
+        if (exists)
+            File.Delete(path);
+        lua.PushBoolean(exists);
+        return 1;
+    }
+
+    private static int DeleteAllGameObject(LuaState lua)
+    {
+        var found = SceneObject.FindAllOfType<Transform>().Select(transform => transform.gameObject).ToList();
+        foreach (SceneObject sceneObject in found)
+            EngineObject.DestroyImmediate(sceneObject);
+        ZQDebug.Log($"destroy all go {found.Count}   {NumberText.General(FrameClock.realtimeSinceStartup)}");
+        return 0;
+    }
+
+    /// <summary>With true every camera shows black; with false every camera is switched off.</summary>
+    private static int HideAllCam(LuaState lua)
+    {
+        bool showBlack = lua.ToBoolean(-1);
+        foreach (Camera camera in Camera.All.ToArray())
+        {
+            if (showBlack)
+            {
+                camera.ClearMode = ClearMode.Color;
+                camera.BackgroundColor = Color.Black;
+                camera.NearClip = BlindNearClip;
+            }
+            else
+            {
+                camera.ClearMode = ClearMode.Nothing;
+                camera.enabled = false;
+            }
+        }
+        return 0;
+    }
+
+    private static int IsInRect(LuaState lua)
+    {
+        var point = lua.ToObject<Vector2>(1);
+        float left = lua.ToFloat(2), bottom = lua.ToFloat(3), right = lua.ToFloat(4), top = lua.ToFloat(5);
+        lua.PushBoolean(left <= point.x && point.x <= right && bottom <= point.y && point.y <= top);
+        return 1;
+    }
+
+    /// <summary>As a whole number the percentage is rounded down, except that any progress at all shows as 1.</summary>
+    private static int NumberDividePercent(LuaState lua)
+    {
+        double percent = lua.ToNumber(1) / lua.ToNumber(2) * 100;
+        if (lua.ToBoolean(3))
+            percent = percent is > 0 and <= 1 ? 1 : MathF.Floor((float)percent);
+        lua.PushString(NumberText.General(percent));
+        return 1;
+    }
+
+    private static int NumberDivide(LuaState lua)
+    {
+        lua.PushString(NumberText.General(lua.ToNumber(1) / lua.ToNumber(2)));
+        return 1;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Bexu.Script;
+
+/// <summary>
+/// The classes that scripts may name: the public ones of the engine and the client, and the few base-library values that
+/// those hand out. Nothing else resolves, so a script cannot reach files, processes or reflection through a class name.
+/// </summary>
+internal static class ExposedTypes
+{
+    private static readonly Type[] BaseLibrary = [typeof(DateTime), typeof(TimeSpan), typeof(DayOfWeek), typeof(IntPtr)];
+
+    private static readonly Dictionary<string, Type> ByName = IndexByName();
+
+    /// <summary>Every exposed class, in the order in which a name is looked for.</summary>
+    public static IEnumerable<Type> All =>
+        new[] { typeof(SceneObject).Assembly, typeof(ExposedTypes).Assembly }
+            .SelectMany(assembly => assembly.GetExportedTypes())
+            .Where(type => !type.ContainsGenericParameters)
+            .Concat(BaseLibrary);
+
+    public static Type? Find(string? name) => name is null ? null : ByName.GetValueOrDefault(name);
+
+    private static Dictionary<string, Type> IndexByName()
+    {
+        var byName = new Dictionary<string, Type>();
+        foreach (Type type in All)
+        {
+            string fullName = type.FullName!;
+            byName.TryAdd(fullName, type);
+            // A nested class keeps its owner's name, as in "UICamera+MouseOrTouch".
+            byName.TryAdd(fullName[(fullName.LastIndexOf('.') + 1)..], type);
+        }
+        return byName;
+    }
+}

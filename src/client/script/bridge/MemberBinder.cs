@@ -1,0 +1,102 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using static System.Linq.Expressions.Expression;
+
+namespace Bexu.Script;
+
+/// <summary>
+/// Turns a method or a field into a script function. Each is compiled to typed code, so that numbers and booleans cross
+/// without boxing, and only at its first call, since scripts use few of the members that they register.
+/// </summary>
+internal static class MemberBinder
+{
+    private static readonly ParameterExpression Lua = Parameter(typeof(LuaState), "lua");
+
+    /// <summary>An instance method takes its object first. A null result, like none, gives the script no value.</summary>
+    public static lua_CFunction Bind(MethodInfo method) => OnFirstCall(() => CallMethod(method));
+
+    /// <summary>The function writes the field when it is given a value that converts, and reads it otherwise.</summary>
+    public static lua_CFunction Bind(FieldInfo field)
+    {
+        int valueIndex = FirstArgument(field.IsStatic);
+        lua_CFunction read = OnFirstCall(() => ReadField(field)), write = OnFirstCall(() => WriteField(field, valueIndex));
+        return lua =>
+        {
+            if (ScriptValues.Converts(lua, field.FieldType, valueIndex))
+                return write(lua);
+            try
+            {
+                return read(lua);
+            }
+            catch (Exception failure)
+            {
+                lua.LogCallBackError(failure);
+                lua.PushNil();
+                return 1;
+            }
+        };
+    }
+
+    private static lua_CFunction OnFirstCall(Func<Expression> body)
+    {
+        lua_CFunction? compiled = null;
+        return lua => (compiled ??= Lambda<lua_CFunction>(body(), Lua).Compile())(lua);
+    }
+
+    private static Expression CallMethod(MethodInfo method)
+    {
+        int first = FirstArgument(method.IsStatic);
+        var arguments = method.GetParameters().Select((parameter, i) => Argument(parameter.ParameterType, first + i));
+        Expression call = Call(method.IsStatic ? null : Receiver(method), method, arguments);
+        if (call.Type == typeof(void))
+            return Block(call, Constant(0));
+        return PushPlain(call) ?? CallHelper(nameof(ScriptValues.PushResult), Convert(call, typeof(object)));
+    }
+
+    private static Expression ReadField(FieldInfo field)
+    {
+        Expression value = FieldOf(field);
+        return PushPlain(value) ?? CallHelper(nameof(ScriptValues.PushField), Convert(value, typeof(object)));
+    }
+
+    private static BlockExpression WriteField(FieldInfo field, int valueIndex) => field.IsInitOnly || field.IsLiteral
+        ? throw new FieldAccessException($"The field {field.Name} is read-only.")
+        : Block(Assign(FieldOf(field), Argument(field.FieldType, valueIndex)), Constant(0));
+
+    private static MemberExpression FieldOf(FieldInfo field) => Field(field.IsStatic ? null : Receiver(field), field);
+
+    private static int FirstArgument(bool isStatic) => isStatic ? 1 : 2;
+
+    /// <summary>A value type is reached inside its box, so that a change shows in the script's own userdata.</summary>
+    private static UnaryExpression Receiver(MemberInfo member)
+    {
+        Type type = member.DeclaringType!;
+        Expression receiver = CallHelper(nameof(ScriptValues.ReadReceiver));
+        return type.IsValueType ? Unbox(receiver, type) : Convert(receiver, type);
+    }
+
+    private static Expression Argument(Type type, int index)
+    {
+        if (type.IsByRef)
+            return Argument(type.GetElementType()!, index);
+        if (type.IsEnum)
+            return Convert(CallHelper(nameof(ScriptValues.ReadEnum), Constant(type, typeof(Type)), Constant(index)), type);
+        return Call(typeof(ScriptValues), nameof(ScriptValues.Read), [type], Lua, Constant(index));
+    }
+
+    /// <summary>The push of a type that scripts hold by value; null for any other type.</summary>
+    private static MethodCallExpression? PushPlain(Expression value)
+    {
+        Type type = value.Type;
+        if (type == typeof(int) || type.IsEnum)
+            return CallHelper(nameof(ScriptValues.PushInteger), Convert(value, typeof(int)));
+        if (type == typeof(float) || type == typeof(double))
+            return CallHelper(nameof(ScriptValues.PushNumber), Convert(value, typeof(double)));
+        if (type == typeof(long))
+            return CallHelper(nameof(ScriptValues.PushId), value);
+        return type == typeof(bool) ? CallHelper(nameof(ScriptValues.PushBoolean), value) : null;
+    }
+
+    private static MethodCallExpression CallHelper(string name, params Expression[] arguments) =>
+        Call(typeof(ScriptValues), name, null, [Lua, .. arguments]);
+}
