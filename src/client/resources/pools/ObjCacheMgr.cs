@@ -82,6 +82,7 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
         }
         ForgetInstances();
         ResLoader.UnloadUnusedAssets();
+        FollowFactory.Instance.Clear();
         ForgetLookups();
     }
 

@@ -1,0 +1,31 @@
+namespace Bexu.Effects;
+
+/// <summary>Turns its object in the battle plane towards another. Disabling it undoes the turn; enabling it drops the target.</summary>
+public sealed class LookAtObj : Behaviour
+{
+    public Transform? lookAtObj;
+
+    /// <summary>Added to the target's position.</summary>
+    public Vector3 offset;
+
+    /// <summary>Where the object points when it is not turned.</summary>
+    public Vector2 BaseDirect = Vector2.Right;
+
+    private Quaternion initRot;
+
+    protected override void OnEnable() => (lookAtObj, initRot) = (null, transform.Rotation);
+
+    protected override void OnDisable() => transform.Rotation = initRot;
+
+    protected override void Update()
+    {
+        if (lookAtObj == null)
+            return;
+        Vector2 toTarget = lookAtObj.position + offset - transform.position;
+        transform.EulerAngles = new Vector3(0, 0, Vector2.Angle(toTarget, BaseDirect) * Maths.Sign(toTarget.y));
+
+        // A mirrored object would point away from the target.
+        if (transform.localScale is { x: < 0 } scale)
+            transform.localScale = scale with { x = -scale.x };
+    }
+}
