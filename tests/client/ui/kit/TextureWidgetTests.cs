@@ -1,4 +1,5 @@
 using Bexu.Resources;
+using Bexu.Testing;
 
 namespace Bexu.UI.Tests;
 
@@ -31,6 +32,19 @@ public sealed class TextureWidgetTests() : KitPictureTest(
 
         picture.SetMainTextureByPath(Red);
         World.Step();
+        AssertShows(0, 0, Color.Red);
+    }
+
+    [Fact]
+    public void AScriptsEmptyPathIsReportedToItAndKeepsThePicture()
+    {
+        var scripts = new ScriptHost("LuaDebug = { LogError = record }");
+        scripts.Set("picture", Ui.Add<UITexture>());
+
+        scripts.Run($"picture:SetMainTextureByPath('{Red}') picture:SetMainTextureByPath('')");
+        World.Step();
+
+        Assert.Equal(["Set Texture name is null"], scripts.Recorded);
         AssertShows(0, 0, Color.Red);
     }
 
