@@ -29,9 +29,7 @@ internal sealed class AsyncSocket : IDisposable
         _socket = new Socket(AddressFamily.InterNetwork, kind, protocol) { Blocking = false };
         _listener = listener;
         mAsyncArgs = new Request(this);
-
-        // The request only waits for bytes. They are taken under the lock, so IsIdle never misses any that are in between.
-        mReceiveArgs = new Request(this) { SocketFlags = SocketFlags.Peek };
+        mReceiveArgs = new Request(this);
         mReceiveArgs.SetBuffer(new byte[1]);
     }
 
@@ -73,6 +71,9 @@ internal sealed class AsyncSocket : IDisposable
 
     public void Receive()
     {
+        // The request only waits for bytes. They are taken under the lock, so IsIdle never misses any that are in between.
+        // Every completion overwrites the flags.
+        mReceiveArgs.SocketFlags = SocketFlags.Peek;
         _awaitsBytes = true;
         mReceiveArgs.Started(_socket.ReceiveAsync(mReceiveArgs));
     }

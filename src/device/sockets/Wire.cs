@@ -46,6 +46,5 @@ internal static class Wire
         return frame;
     }
 
-    /// <summary>CRC-32C.</summary>
     public static int Checksum(ReadOnlySpan<byte> bytes) => (int)Crc32C.Compute(bytes);
 }

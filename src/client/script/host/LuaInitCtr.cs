@@ -1,4 +1,5 @@
 using Bexu.Bindings;
+using Bexu.Net;
 using Bexu.Boot;
 
 namespace Bexu.Script;
@@ -78,9 +79,12 @@ public static class LuaInitCtr
         if (isUpdate)
             return;
 
+        LuaNetwork.RegisterToLua(lua);
         LuaUtil.RegisterToLua(lua);
         LuaSec.RegisterToLua(lua);
         LuaCompressAPI.RegisterToLua(lua);
+        LuaRecordFile.RegisterToLua(lua);
+        LuaRecordReader.RegisterToLua(lua);
     }
 
     private static void OnLuaLog(string message, bool isError)

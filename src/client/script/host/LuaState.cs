@@ -76,6 +76,15 @@ public sealed partial class LuaState
         return L_Ref();
     }
 
+    /// <summary>A reference to a field of a global table, as it is now; -1 when there is none.</summary>
+    internal int RefField(string tableName, string key)
+    {
+        using var _ = KeepTop();
+        GetGlobal(tableName);
+        GetField(-1, key);
+        return L_Ref();
+    }
+
     /// <summary>Pushes what a reference holds; nil for -1.</summary>
     internal void PushRef(int reference) => m_lua.PushRef(reference);
 

@@ -1,0 +1,35 @@
+using Bexu.Device;
+
+namespace Bexu.Net;
+
+/// <summary>The app's traffic, as totals and as rates.</summary>
+public static class NetCounter
+{
+    private const float BytesPerKiB = 1024;
+
+    private static long lastSendBytes;
+    private static long lastRecBytes;
+    private static float lastTime;
+    private static Vector2 netRate;
+
+    public static long GetSendBytes() => NetTraffic.BytesSent;
+
+    public static long GetReciveBytes() => NetTraffic.BytesReceived;
+
+    /// <summary>KiB a second, sent (x) and received (y). Changes at most once a second.</summary>
+    public static Vector2 GetNetRate()
+    {
+        var (sent, received, now) = (GetSendBytes(), GetReciveBytes(), FrameClock.Time);
+        float seconds = now - lastTime;
+        if (seconds < 0)
+        {
+            lastTime = now;
+        }
+        else if (seconds >= 1)
+        {
+            netRate = new Vector2(sent - lastSendBytes, received - lastRecBytes) / seconds / BytesPerKiB;
+            (lastSendBytes, lastRecBytes, lastTime) = (sent, received, now);
+        }
+        return netRate;
+    }
+}

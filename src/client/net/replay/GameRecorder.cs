@@ -1,0 +1,93 @@
+using Bexu.Device;
+using Bexu.Script;
+using VORN_NET_LIB;
+
+namespace Bexu.Net;
+
+/// <summary>Keeps a battle's entry data and frames in memory as they arrive, and writes them as a replay file on request.</summary>
+public sealed class GameRecorder : Singleton<GameRecorder>
+{
+    /// <summary>Allows <see cref="StartRecord"/>.</summary>
+    public bool Enable;
+
+    /// <summary>The path last given to <see cref="SaveToFile"/>.</summary>
+    public string? mRecordFileSavePath = "";
+
+    private MemoryStream? mRecordMem;
+    private CNetWorkGlobal? _source;
+    private string curMD5 = "";
+    private int frameCount;
+
+    public bool mIsRecorderRunning => mRecordMem != null;
+
+    /// <summary>Starts to listen to both Battle connections. The text is stored in the file, for the scripts to know it by.</summary>
+    public void StartRecord(string? MD5)
+    {
+        if (!Enable || mIsRecorderRunning)
+            return;
+        _source = LuaNetwork.Net;
+        _source?.BattleNetCtrl.MsgReader.HandleMessge += Feed;
+        _source?.BattleUdpNetCtrl.MsgReader.KHandleMessage += Feed;
+        (mRecordMem, frameCount, curMD5) = (new MemoryStream(), 0, MD5 ?? "");
+    }
+
+    /// <summary>Discards the recording.</summary>
+    public void StopRecord()
+    {
+        if (!mIsRecorderRunning)
+            return;
+        _source?.BattleNetCtrl.MsgReader.HandleMessge -= Feed;
+        _source?.BattleUdpNetCtrl.MsgReader.KHandleMessage -= Feed;
+        (_source, mRecordMem) = (null, null);
+        Log.Info("停止录制");
+    }
+
+    /// <summary>Writes the recording and stops it. False when nothing was written; a recording then goes on.</summary>
+    public bool SaveToFile(string? newSavePath)
+    {
+        mRecordFileSavePath = newSavePath;
+        if (mRecordMem == null || string.IsNullOrEmpty(newSavePath))
+            return false;
+        try
+        {
+            Write(newSavePath, mRecordMem);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The replay could not be saved: {error.Message}");
+            return false;
+        }
+        StopRecord();
+        return true;
+    }
+
+    /// <summary>Records a message, if it is one that replays keep. Battles without a server call this for their own.</summary>
+    internal void FeedSingleModeData(int msgId, ReadOnlySpan<byte> data)
+    {
+        if (mRecordMem == null || !(BaseRecordFile.IsEntry(msgId) || BaseRecordFile.IsFrame(msgId)))
+            return;
+        Span<byte> header = stackalloc byte[2 * Wire.FieldSize];
+        Wire.SetField(header, 0, msgId);
+        Wire.SetField(header, 1, data.Length);
+        mRecordMem.Write(header);
+        mRecordMem.Write(data);
+        frameCount++;
+    }
+
+    private void Feed(int msgId, MemoryStream data) => FeedSingleModeData(msgId, data.GetBuffer().AsSpan(0, (int)data.Length));
+
+    private void Write(string path, MemoryStream records)
+    {
+        new FileInfo(path).Directory?.Create();
+        var file = new RecordFile(path, RecordFileOpenType.Write);
+        try
+        {
+            file.WriteMsgToFile(curMD5, frameCount);
+            file.WriteToFile(records);
+        }
+        finally
+        {
+            file.CloseAndSave();
+        }
+    }
+}

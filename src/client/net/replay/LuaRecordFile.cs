@@ -1,0 +1,111 @@
+using Bexu.Lua;
+using Bexu.Script;
+
+namespace Bexu.Net;
+
+/// <summary>
+/// The script table that lists and plays replays. A body's address lives until the next body is read, from whichever replay,
+/// or one is closed; scripts copy what they keep.
+/// </summary>
+internal static class LuaRecordFile
+{
+    private const string FilePattern = "*.bexu";
+
+    private static MemoryPin _body;
+
+    public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(
+        lua, typeof(LuaRecordFile), GetRecordFile, GetEnterData, GetNextFrameInfo, Close, GetAllFileInDir, GetFileCountInDir,
+        GetFrameCount, GetFileMD5, GetHeroId, GetNetRecordFile, AppendNetStreamData);
+
+    private static int GetRecordFile(LuaState lua) => PushReader(lua, new RecordFile(lua.ToString(-1), RecordFileOpenType.Read));
+
+    private static int GetNetRecordFile(LuaState lua) =>
+        PushReader(lua, new NetRecordFile(lua.ToObjectOrNull<Stream>(1)) { FileNetId = lua.ReadLongId(2) });
+
+    private static int AppendNetStreamData(LuaState lua)
+    {
+        lua.ToObject<NetRecordFile>(1).AppendData(lua.ToObject<Stream>(2));
+        return 0;
+    }
+
+    private static int GetEnterData(LuaState lua) => PushBody(lua, lua.ToObject<BaseRecordFile>(1).GetEnterData());
+
+    private static int GetNextFrameInfo(LuaState lua)
+    {
+        var frame = lua.ToObject<BaseRecordFile>(1).GetNextFrameInfo();
+        lua.PushInteger(frame.MsgId);
+        return 1 + PushBody(lua, frame.MsgBody);
+    }
+
+    private static int GetFrameCount(LuaState lua)
+    {
+        lua.PushInteger(lua.ToObject<BaseRecordFile>(1).FileFrameCount);
+        return 1;
+    }
+
+    private static int Close(LuaState lua)
+    {
+        lua.ToObject<BaseRecordFile>(1).CloseAndSave();
+        _body.Dispose();
+        return 0;
+    }
+
+    /// <summary>Newest first.</summary>
+    private static int GetAllFileInDir(LuaState lua)
+    {
+        var files = ReplaysIn(lua.ToString(-1)).OrderByDescending(file => file.CreationTimeUtc);
+        lua.NewTable();
+        foreach (var (index, file) in files.Index())
+        {
+            lua.NewClassUserData(new RecordFileInfo(file));
+            lua.RawSetI(-2, index + 1);
+        }
+        return 1;
+    }
+
+    private static int GetFileCountInDir(LuaState lua)
+    {
+        lua.PushInteger(ReplaysIn(lua.ToString(-1)).Length);
+        return 1;
+    }
+
+    private static int GetFileMD5(LuaState lua)
+    {
+        var file = new RecordFile(lua.ToString(-1), RecordFileOpenType.Read);
+        file.CloseAndSave();
+        lua.PushString(file.FileMD5);
+        return 1;
+    }
+
+    private static int GetHeroId(LuaState lua)
+    {
+        lua.PushInteger(RecordFile.HeroIdOf(lua.ToString(-1)));
+        return 1;
+    }
+
+    /// <summary>A folder that doesn't exist yet has none.</summary>
+    private static FileInfo[] ReplaysIn(string folder) =>
+        Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles(FilePattern) : [];
+
+    private static int PushReader(LuaState lua, BaseRecordFile reader)
+    {
+        lua.NewClassUserData(reader);
+        lua.PushString(reader.FileMD5);
+        return 2;
+    }
+
+    private static int PushBody(LuaState lua, byte[]? body)
+    {
+        if (body == null)
+        {
+            lua.PushNil();
+        }
+        else
+        {
+            _body.Dispose();
+            _body = lua.NewUnManageMem(body);
+        }
+        lua.PushInteger(body?.Length ?? 0);
+        return 2;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Text;
+
+namespace Bexu.Net.Tests;
+
+public sealed class ReplayTests : NetTest
+{
+    private const string NotEntryData = "录像文件格式错误，检查录制过程是否正确。";
+    private const string NotAFrame = "先获取EnterData进入数据，才能获取FrameInfo帧数据。";
+
+    private static readonly byte[] Header = [.. Int(2), .. "v1"u8, .. Int(3)];
+    private static readonly byte[] Entry = Record(103011, "entry");
+    private static readonly byte[] Replay = [.. Header, .. Entry, .. Record(101003, "one"), .. Record(101004, "")];
+
+    public ReplayTests() : base("""
+        for _, class in ipairs{'RecordFile', 'NetRecordFile', 'RecordFileInfo'} do Register.RegisterClass(class) end
+        function Client.NetReplaySizeWaring() asked = (asked or 0) + 1 end
+        local function text(body, length) return body and buffer.read_string(body, 0, length) end
+        function entry() return text(LuaRecordFile.GetEnterData(replay)) end
+        function frame()
+            local id, body, length = LuaRecordFile.GetNextFrameInfo(replay)
+            return body and id .. ':' .. text(body, length) or id
+        end
+        """) => Scripts.Set("path", FilePath);
+
+    public static TheoryData<byte[], string, string> OddFiles => new()
+    {
+        { [], "nil,nil,-1,-1", "" },
+        { [.. Header, .. Record(101003, "a"), .. Record(101004, "b")], "v1,nil,101004:b,-1", NotEntryData },
+        { [.. Header, .. Entry, .. Entry, .. Record(101003, "a")], "v1,entry,-1,101003:a", NotAFrame },
+        { [.. Header, .. Entry, .. Int(101003), .. Int(-1), .. Record(101003, "a")], "v1,entry,-1,-1", "length -1" },
+        { [.. Header, .. Entry, .. Int(101003), .. Int(int.MaxValue), 1], "v1,entry,-1,-1", "2147483647 bytes are due" },
+        { [.. Int(int.MaxValue), .. Entry], "nil,nil,-1,-1", "2147483647 bytes are due" },
+    };
+
+    private static GameRecorder Recorder => GameRecorder.Instance;
+    private static string FilePath => Path.Combine(App.DataPath, "game_7.bexu");
+
+    public override void Dispose()
+    {
+        Recorder.StopRecord();
+        Recorder.Enable = false;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheRecorderKeepsEntryDataAndFramesFromTheConnectionAndTheScripts()
+    {
+        Recorder.StartRecord("not enabled");
+        Assert.False(Recorder.SaveToFile(FilePath) || File.Exists(FilePath));
+
+        Recorder.Enable = true;
+        Recorder.StartRecord("v1");
+        Recorder.StartRecord("twice");
+        byte[] received = [.. Frame(103011, "entry"), .. Frame(104003, "other")];
+        Net.BattleNetCtrl.MsgReader.DidReadData(received, received.Length);
+        Net.PlayerNetCtrl.MsgReader.DidReadData(received, received.Length);
+        Scripts.Run("""
+            LuaRecordReader.WriteData((bytes('one!')), 3, 101003)
+            LuaRecordReader.WriteData((bytes('short')), 6, 101003)
+            LuaRecordReader.WriteData(nil, 0, 101004)
+            """);
+        Assert.Contains("does not hold 6 bytes", Assert.Single(World.Errors));
+
+        Assert.False(Recorder.SaveToFile(null) || Recorder.SaveToFile(App.DataPath));
+        Assert.True(Recorder.SaveToFile(FilePath));
+        Assert.False(Recorder.SaveToFile(FilePath));
+        Assert.Equal(Replay, File.ReadAllBytes(FilePath));
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void OddFilesEndInALoggedErrorAndKeepTheirBoundaries(byte[] file, string read, string error)
+    {
+        File.WriteAllBytes(FilePath, file);
+        Scripts.Run("replay, version = LuaRecordFile.GetRecordFile(path)");
+        Assert.Equal(read, Scripts.Eval("version, entry(), frame(), frame()"));
+        Scripts.Run("LuaRecordFile.Close(replay)");
+        Assert.Contains(error, World.Errors.SingleOrDefault(""));
+        Assert.Equal(error == "", World.Errors.Count == 0);
+    }
+
+    [Fact]
+    public void MutatedOrCutReplaysNeverThrowOrAllocateWhatTheyClaim()
+    {
+        Scripts.Run("function play() entry() for _ = 1, 4 do frame() end LuaRecordFile.Close(replay) end");
+        for (int at = 0; at < Replay.Length; at++)
+        {
+            foreach (byte[] damaged in new byte[][] { Replay[..at], With(at, 0x7F), With(at, 0xFF) })
+            {
+                File.WriteAllBytes(FilePath, damaged);
+                SetChunk(1, damaged);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Scripts.Run("replay = LuaRecordFile.GetRecordFile(path) play() replay = LuaRecordFile.GetNetRecordFile(chunk) play()");
+                Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+            }
+        }
+        Assert.DoesNotContain(World.Errors, line => line.StartsWith("luaError"));
+
+        static byte[] With(int at, byte value) => [.. Replay[..at], value, .. Replay[(at + 1)..]];
+    }
+
+    [Fact]
+    public void AStreamCutAtAnyByteGivesTheSameRecordsOnceTheRestArrives()
+    {
+        Scripts.Run("""
+            function play()
+                got_entry = got_entry or entry()
+                while got_entry do
+                    local read = frame()
+                    if read == -1 then break end
+                    record(read)
+                end
+            end
+            """);
+        for (int cut = 0; cut <= Replay.Length; cut++)
+        {
+            SetChunk(0, Replay[..cut]);
+            Scripts.Run("got_entry = nil replay = LuaRecordFile.GetNetRecordFile(chunk, buffer.parse_id('5')) play()");
+            SetChunk(1, Replay[cut..]);
+            Scripts.Run("LuaRecordFile.AppendNetStreamData(replay, chunk) play()");
+            Assert.Equal(["101003:one", "101004:"], Scripts.TakeRecorded());
+            Assert.Equal("entry,3,v1,5", Scripts.Eval("got_entry, LuaRecordFile.GetFrameCount(replay), replay:FileMD5(), replay:FileNetId()"));
+        }
+    }
+
+    [Fact]
+    public void AStreamAsksForMoreOnceForEachChunkAndNotAfterTheLast()
+    {
+        SetChunk(0, Replay);
+        Scripts.Run("replay = LuaRecordFile.GetNetRecordFile(chunk) entry() frame() record(asked)");
+        foreach (int flag in new[] { 0, 1 })
+        {
+            SetChunk(flag, Record(101003, "more"));
+            Scripts.Run("LuaRecordFile.AppendNetStreamData(replay, chunk) frame() record(asked)");
+        }
+        Assert.Equal(["1", "2", "2"], Scripts.Recorded);
+    }
+
+    [Fact]
+    public void AScriptMayAppendTheNextChunkWhileItIsBeingAsked()
+    {
+        SetChunk(0, [.. Header, .. Entry]);
+        Scripts.Run("replay = LuaRecordFile.GetNetRecordFile(chunk) replay:WarningSize(20)");
+        SetChunk(0, Record(101003, "on and on"));
+        Scripts.Run("""
+            function Client.NetReplaySizeWaring() LuaRecordFile.AppendNetStreamData(replay, chunk) end
+            Client.NetReplaySizeWaring()
+            entry()
+            for _ = 1, 10 do assert(frame() == '101003:on and on') end
+            """);
+    }
+
+    [Fact]
+    public void AFolderListsItsReplaysNewestFirst()
+    {
+        foreach (var (name, age) in new[] { ("a_12.bexu", 2), ("b_x.bexu", 1), ("c.bexu", 3), ("d.txt", 0) })
+        {
+            string file = Path.Combine(App.DataPath, name);
+            File.WriteAllBytes(file, Replay);
+            File.SetCreationTime(file, DateTime.Now.AddDays(-age));
+        }
+        Scripts.Set("folder", App.DataPath);
+        Scripts.Run("""
+            for _, file in ipairs(LuaRecordFile.GetAllFileInDir(folder)) do
+                record(file:get_Name(), LuaRecordFile.GetHeroId(file:get_FullName()), LuaRecordFile.GetFileMD5(file:get_FullName()))
+            end
+            record(LuaRecordFile.GetFileCountInDir(folder), #LuaRecordFile.GetAllFileInDir(folder .. '/missing'))
+            """);
+        Assert.Equal(["b_x.bexu,1,v1", "a_12.bexu,12,v1", "c.bexu,1,v1", "3,0"], Scripts.Recorded);
+    }
+
+    private static byte[] Int(int value) => BitConverter.GetBytes(value);
+
+    private static byte[] Record(int id, string body) => [.. Int(id), .. Int(body.Length), .. Encoding.UTF8.GetBytes(body)];
+
+    private void SetChunk(int flag, byte[] bytes)
+    {
+        Lua.NewUserDataWithGC(new MemoryStream([.. Int(flag), .. bytes]));
+        Lua.SetGlobal("chunk");
+    }
+}

@@ -1,0 +1,42 @@
+using System.Net;
+using System.Net.Sockets;
+using Bexu.Device;
+
+namespace Bexu.Server.Tests;
+
+/// <summary>A bare TCP client of a stepped server.</summary>
+internal sealed class RawClient : IDisposable
+{
+    private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+    private readonly ByteQueue _received = new();
+
+    public RawClient(int port) => _socket.Connect(IPAddress.Loopback, port);
+
+    public bool IsClosed => _socket.Poll(0, SelectMode.SelectRead) && _socket.Available == 0;
+
+    public static byte[] Frame(MessageId id, ReadOnlySpan<byte> body = default)
+    {
+        byte[] frame = Wire.ServerFrame((int)id, [.. body, 0, 0, 0, 0]);
+        Wire.SetField(frame.AsSpan(^4), 0, Wire.Checksum(frame.AsSpan(..^4)));
+        return frame;
+    }
+
+    public void Send(MessageId id, ReadOnlySpan<byte> body = default) => SendBytes(Frame(id, body));
+
+    public void SendBytes(ReadOnlySpan<byte> bytes) => _socket.Send(bytes);
+
+    /// <summary>The next message, or null when none has arrived.</summary>
+    public (MessageId Id, byte[] Body)? Take()
+    {
+        var arrived = new byte[_socket.Available];
+        if (arrived.Length > 0)
+            _received.Add(arrived.AsSpan(0, _socket.Receive(arrived)));
+        if (_received.Count < Wire.HeaderSize || Wire.Field(_received.Bytes, 0) + 4 is var length && length > _received.Count)
+            return null;
+        byte[] frame = _received.Bytes[..length].ToArray();
+        _received.Consume(length);
+        return ((MessageId)Wire.Field(frame, 1), frame[Wire.HeaderSize..]);
+    }
+
+    public void Dispose() => _socket.Dispose();
+}
