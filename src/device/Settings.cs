@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -33,6 +34,10 @@ internal sealed record Settings
 
     /// <summary>Makes the social and voice services answer from made-up accounts. Payment never succeeds.</summary>
     public bool SimulatePublisher { get; init; }
+
+    /// <summary>Where errors are reported, without a query.</summary>
+    [AllowNull]
+    public string ErrorLogAddress { get => field ?? WebRoot + "/errorlog"; init; }
 
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";

@@ -85,6 +85,20 @@ public class LuaBehaviour : Behaviour
         lua.PCall(3, 0);
     }
 
+    /// <summary>Calls a method of the self-table, if it has one of that name.</summary>
+    internal void CallMethod(string method, params ReadOnlySpan<object?> arguments)
+    {
+        if (IsLive(out LuaState? lua))
+            lua.LuaFuncCall(object_ref, method, arguments);
+    }
+
+    /// <summary>Calls a function of the class table without the self-table, if the class has one of that name.</summary>
+    internal void CallStatic(string function, params ReadOnlySpan<object?> arguments)
+    {
+        if (IsLive(out LuaState? lua))
+            lua.LuaStaticFuncCall(Luaclass_ref, function, arguments);
+    }
+
     /// <summary>Calls a function of the global that <see cref="ScriptName"/> names, with the self-table; it must exist.</summary>
     internal void CallClassFunction(string function)
     {

@@ -6,7 +6,8 @@ namespace Bexu.Script;
 /// </summary>
 internal static class ExposedTypes
 {
-    private static readonly Type[] BaseLibrary = [typeof(DateTime), typeof(TimeSpan), typeof(DayOfWeek), typeof(IntPtr)];
+    private static readonly Type[] BaseLibrary =
+        [typeof(DateTime), typeof(TimeSpan), typeof(DayOfWeek), typeof(IntPtr), typeof(MemoryStream)];
 
     private static readonly Dictionary<string, Type> ByName = IndexByName();
 

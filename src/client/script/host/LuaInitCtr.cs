@@ -26,6 +26,7 @@ public static class LuaInitCtr
     public static void ResetLua(bool isUpdate)
     {
         InitLua(isUpdate);
+        TimerManager.Instance.Init();
     }
 
     private static void InstallHandlers()
@@ -80,6 +81,11 @@ public static class LuaInitCtr
             return;
 
         LuaNetwork.RegisterToLua(lua);
+        KestVector3.RegisterToLua(lua);
+        LuaQuaternion.RegisterToLua(lua);
+        LuaColor.RegisterToLua(lua);
+        LuaLong.RegisterToLua(lua);
+        LuaDateTime.RegisterToLua(lua);
         LuaUtil.RegisterToLua(lua);
         LuaSec.RegisterToLua(lua);
         LuaCompressAPI.RegisterToLua(lua);

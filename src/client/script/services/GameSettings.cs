@@ -1,3 +1,5 @@
+using Bexu.Boot;
+
 namespace Bexu.Script;
 
 /// <summary>
@@ -36,4 +38,32 @@ public sealed class GameSettings : Singleton<GameSettings>
     }
 
     public int GetScreenType() => m_ScreenType;
+
+    /// <summary>
+    /// Takes back this run's guess of a wide screen when the phone is one of <paramref name="models"/>, a list joined by
+    /// commas. The stored type keeps the guess.
+    /// </summary>
+    public int CorrectDefaultScreenType(string? models)
+    {
+        LogCorrection($"m_ScreenType1 : {m_ScreenType}");
+        if (!isDefaultScreenType || m_ScreenType != Wide)
+        {
+            LogCorrection($"m_ScreenType3 : {m_ScreenType}");
+            return m_ScreenType;
+        }
+
+        if (!string.IsNullOrEmpty(models) && IsThisPhoneAmong(models))
+            m_ScreenType = Ordinary;
+        LogCorrection($"m_ScreenType2 : {m_ScreenType}");
+        return m_ScreenType;
+    }
+
+    private static bool IsThisPhoneAmong(string models)
+    {
+        string phoneModel = PluginTool.SharedInstance().GetPhoneModel() ?? "";
+        LogCorrection("phoneModel : " + phoneModel);
+        return models.Split(',').Contains(phoneModel);
+    }
+
+    private static void LogCorrection(string line) => ZQDebug.Log("[GameSettings] CorrectDefaultScreenType " + line);
 }

@@ -1,0 +1,183 @@
+namespace Bexu.Net.Tests;
+
+public sealed class FileDownloadTests : IDisposable
+{
+    private static readonly byte[] Package = RandomBytes(1_500_000);
+
+    private readonly TestWorld _world = new();
+    private readonly TestWebSite _site = new(TestWebSite.Ranges(Package));
+    private readonly List<string> _reports = [];
+
+    private static string Target => Path.Combine(App.DataPath, "package.zip");
+
+    private static string Side => Path.Combine(App.DataPath, "package.size");
+
+    public void Dispose()
+    {
+        _site.Dispose();
+        _world.Dispose();
+    }
+
+    [Fact]
+    public void ADownloadCutOffInMidBodyResumesAtItsCheckpointAndEndsIdentical()
+    {
+        _site.Answer = TestWebSite.Body(Package[..900_000], announced: Package.Length);
+        Assert.Equal(["begin 0 1500000", "error "], Download());
+        int checkpoint = BitConverter.ToInt32(File.ReadAllBytes(Side));
+        Assert.InRange(checkpoint, 1, new FileInfo(Target).Length);
+
+        _site.Answer = TestWebSite.Ranges(Package);
+        Assert.Equal([$"begin {checkpoint} {Package.Length - checkpoint}", "end "], Download());
+        Assert.Equal(["bytes=0-", $"bytes={checkpoint}-"], _site.Visits.Select(visit => visit.Range));
+        Assert.Equal(Package, File.ReadAllBytes(Target));
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xE8, 3, 0, 0 }, 1000, 1000)]
+    [InlineData(new byte[] { 0xE8, 3, 0, 0 }, 2_000_000, 1000)] // the stale tail must go
+    [InlineData(new byte[] { 0xE8, 3, 0, 0 }, 999, 0)]
+    [InlineData(new byte[] { 0xE8, 3, 0, 0xFF }, 1000, 0)]
+    [InlineData(new byte[] { 0xE8, 3, 0 }, 1000, 0)]
+    public void TheSideFileCountsOnlyWhereTheTargetBearsItOut(byte[] side, int targetLength, int resumesAt)
+    {
+        byte[] partial = new byte[targetLength];
+        Package.AsSpan(0, resumesAt).CopyTo(partial);
+        File.WriteAllBytes(Target, partial);
+        File.WriteAllBytes(Side, side);
+
+        Assert.Equal([$"begin {resumesAt} {Package.Length - resumesAt}", "end "], Download());
+        Assert.Equal(Package, File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void AServerThatIgnoresTheRangeReplacesTheTarget()
+    {
+        LeavePartial(new byte[1000]);
+        _site.Answer = TestWebSite.Body(Package);
+
+        Assert.Equal(["begin 0 1500000", "end "], Download());
+        Assert.Equal(Package, File.ReadAllBytes(Target));
+    }
+
+    [Theory]
+    [InlineData(416, "end ")]
+    [InlineData(404, "error ")]
+    [InlineData(206, "error ")] // a range that begins elsewhere
+    public void AReplyWithoutTheWantedBytesLeavesTheTargetAloneAndSurvivesAConfirmation(int status, string report)
+    {
+        LeavePartial(Package[..1000]);
+        _site.Answer = context =>
+        {
+            context.Response.Headers.ContentRange = "bytes 5-5/6";
+            return TestWebSite.Status(status)(context);
+        };
+
+        ZQHttpRequest2File request = Start();
+        _world.AwaitWorkers(() => request.Worker.IsCompleted);
+        request.SetBegianDownload();
+        request.Update();
+
+        Assert.Equal([report], _reports);
+        Assert.True(request.IsClosed);
+        Assert.Equal(Package[..1000], File.ReadAllBytes(Target));
+    }
+
+    [Fact]
+    public void ABodyOfUnknownLengthIsAnError()
+    {
+        _site.Answer = TestWebSite.Unannounced([1, 2, 3]);
+        Assert.Equal(["begin 0 -1", "error "], Download());
+    }
+
+    [Fact]
+    public void ASideFileThatCannotBeWrittenIsReportedWithItsReason()
+    {
+        Directory.CreateDirectory(Side);
+        Assert.Matches("^error .*package.size", Download()[^1]);
+    }
+
+    [Fact]
+    public void AnEarlyConfirmationIsLostAndClosingEndsTheWaitingWorkerWithoutAWrite()
+    {
+        var mayAnswer = new TaskCompletionSource();
+        _site.Answer = async context =>
+        {
+            await mayAnswer.Task;
+            await TestWebSite.Body([1, 2, 3])(context);
+        };
+        ZQHttpRequest2File request = Start();
+        request.SetBegianDownload();
+        request.Update();
+        mayAnswer.SetResult();
+        TickUntil(request, () => _reports.Count > 0);
+
+        request.Close();
+        _world.AwaitWorkers(() => request.Worker.IsCompleted);
+        request.Update();
+
+        Assert.Equal(["begin 0 3"], _reports);
+        Assert.False(File.Exists(Target));
+    }
+
+    [Fact]
+    public void ProgressCountsTheResumedBytesAndClosingStopsTheTransfer()
+    {
+        LeavePartial(new byte[1000]);
+        _site.Answer = async context =>
+        {
+            context.Response.StatusCode = 206;
+            await TestWebSite.Body(new byte[500], announced: 1000)(context);
+            await TestWebSite.Silence(context);
+        };
+        float progress = 0;
+        ZQHttpRequest2File request = Start(fraction => progress = fraction);
+        TickUntil(request, () => progress == 0.75f, confirm: true);
+
+        request.Close();
+        _world.AwaitWorkers(() => request.Worker.IsCompleted);
+        request.Update();
+
+        Assert.Equal(["begin 1000 1000"], _reports);
+    }
+
+    private static byte[] RandomBytes(int count)
+    {
+        byte[] bytes = new byte[count];
+        new Random(1).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static void LeavePartial(byte[] bytes)
+    {
+        File.WriteAllBytes(Target, bytes);
+        File.WriteAllBytes(Side, BitConverter.GetBytes(bytes.Length));
+    }
+
+    private ZQHttpRequest2File Start(Action<float>? progress = null)
+    {
+        _reports.Clear();
+        var request = new ZQHttpRequest2File(
+            (offset, length) => _reports.Add($"begin {offset} {length}"),
+            progress,
+            text => _reports.Add($"end {text}"),
+            error => _reports.Add($"error {error}"));
+        request.Download(_site.Url + "/package", Target, Side, withID: false);
+        return request;
+    }
+
+    private string[] Download()
+    {
+        ZQHttpRequest2File request = Start();
+        TickUntil(request, () => request.IsClosed, confirm: true);
+        return [.. _reports];
+    }
+
+    /// <summary>Confirms on every tick after the begin report, so that needless confirmations are tried too.</summary>
+    private void TickUntil(ZQHttpRequest request, Func<bool> condition, bool confirm = false) => _world.AwaitWorkers(() =>
+    {
+        if (confirm && _reports.Count > 0)
+            request.SetBegianDownload();
+        request.Update();
+        return condition();
+    });
+}

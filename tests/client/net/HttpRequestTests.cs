@@ -1,0 +1,84 @@
+using System.Text;
+
+namespace Bexu.Net.Tests;
+
+public sealed class HttpRequestTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly TestWebSite _site = new(TestWebSite.Silence);
+    private readonly List<string> _reports = [];
+
+    public void Dispose()
+    {
+        _site.Dispose();
+        _world.Dispose();
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    public void TextIsDecodedByItsByteOrderMark(string encodingName)
+    {
+        var encoding = Encoding.GetEncoding(encodingName);
+        _site.Answer = TestWebSite.Unannounced([.. encoding.Preamble, .. encoding.GetBytes("公告 1")]);
+        Assert.Equal("end 公告 1", Finish(Text()));
+    }
+
+    [Theory]
+    [InlineData(404, "error StatusCode:NotFound")]
+    [InlineData(500, "error StatusCode:InternalServerError")]
+    [InlineData(599, "error StatusCode:599")]
+    [InlineData(416, "end ")]
+    public void AStatusIsReportedByName(int status, string report)
+    {
+        _site.Answer = TestWebSite.Status(status);
+        Assert.Equal(report, Finish(Text()));
+        Assert.Equal(report, Finish(Stream()));
+    }
+
+    [Fact]
+    public void ABodyThatIsNotKnownToBeWholeIsAnError()
+    {
+        _site.Answer = TestWebSite.Body([1, 2, 3], announced: 10);
+        Assert.Matches("^error .+", Finish(Text()));
+        Assert.Equal("error ", Finish(Stream()));
+
+        _site.Answer = TestWebSite.Unannounced([1, 2, 3]);
+        Assert.Equal("error ", Finish(Stream()));
+    }
+
+    [Theory]
+    [InlineData("no address")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("http://127.0.0.1:1/")]
+    public void AnAddressThatCannotBeFetchedIsReportedNotThrown(string url) => Assert.Matches("^error .+", Finish(Text(), url));
+
+    [Fact]
+    public void ASilentServerRunsIntoTheTimeOutWhichOnlyPositiveValuesSet()
+    {
+        ZQHttpRequest request = Text();
+        request.OverTime = 30;
+        request.OverTime = 0;
+
+        Assert.Equal(30, request.OverTime);
+        Assert.Equal("error The operation has timed out.", Finish(request));
+    }
+
+    private ZQHttpRequest2String Text() => new(text => _reports.Add("end " + text), error => _reports.Add("error " + error));
+
+    private ZQHttpRequest2Byte Stream() =>
+        new(body => _reports.Add("end " + Convert.ToHexString(body.ToArray())), error => _reports.Add("error " + error));
+
+    /// <summary>The one report of a request, which a confirmation must not disturb.</summary>
+    private string Finish(ZQHttpRequest request, string? url = null)
+    {
+        _reports.Clear();
+        request.Download(url ?? _site.Url, "", "", withID: true);
+        _world.AwaitWorkers(() => request.Worker.IsCompleted);
+        request.SetBegianDownload();
+        request.Update();
+        request.Update();
+        Assert.True(request.IsClosed);
+        return Assert.Single(_reports);
+    }
+}
