@@ -3,7 +3,9 @@ using Bexu.Testing;
 
 namespace Bexu.Benchmarks;
 
-/// <summary>What it costs a script to call the host, with two numbers in and one out, next to calling an empty script function.</summary>
+/// <summary>
+/// What it costs a script to call the host, with two numbers in and one out, next to calling an empty script function.
+/// </summary>
 internal sealed class BridgeBench : BenchGroup
 {
     private const int Calls = 1_000_000;

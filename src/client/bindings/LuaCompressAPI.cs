@@ -12,7 +12,8 @@ internal static class LuaCompressAPI
     /// <summary>A larger count would not fit a script number.</summary>
     private const int MaxCapacity = Fixed.MaxInteger;
 
-    public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(lua, typeof(LuaCompressAPI), Decompress, FreeDecomData);
+    public static void RegisterToLua(LuaState lua) =>
+        LuaWrapper.RegisterToLua(lua, typeof(LuaCompressAPI), Decompress, FreeDecomData);
 
     /// <summary>
     /// Takes the input, its size, the expected output size and a flag for the input's kind, which the value itself tells.
@@ -26,7 +27,8 @@ internal static class LuaCompressAPI
             return Refuse(lua);
 
         long address = machine.Memory.Allocate(capacity);
-        if (!machine.Memory.TryGetBytes(address, capacity, out Span<byte> output) || !DeflateAPI.TryInflate(input, output, out int count))
+        if (!machine.Memory.TryGetBytes(address, capacity, out Span<byte> output)
+            || !DeflateAPI.TryInflate(input, output, out int count))
         {
             machine.Memory.Free(address);
             return Refuse(lua);

@@ -10,7 +10,8 @@ internal static class LuaDebug
     /// <summary>As a stack level: 0 is the query itself and 1 the log function, so this is the script that logs.</summary>
     private const int Caller = 2;
 
-    public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(lua, typeof(LuaDebug), Log, LogError, Log3Error, LogLong);
+    public static void RegisterToLua(LuaState lua) =>
+        LuaWrapper.RegisterToLua(lua, typeof(LuaDebug), Log, LogError, Log3Error, LogLong);
 
     private static int Log(LuaState lua)
     {

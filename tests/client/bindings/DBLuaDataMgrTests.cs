@@ -26,15 +26,18 @@ public sealed class DBLuaDataMgrTests() : ScriptTest("LuaNDBDataManager = {}")
     [Fact]
     public void EachReaderAsksItsOwnFunction()
     {
-        Scripts.Run("setmetatable(LuaNDBDataManager, { __index = function(_, name) return function(...) record(name, ...) return 4 end end })");
+        Scripts.Run("""
+            local function recorder(_, name) return function(...) record(name, ...) return 4 end end
+            setmetatable(LuaNDBDataManager, { __index = recorder })
+            """);
         DBLuaDataMgr.GetDataByID("T", 1, "F");
         DBLuaDataMgr.GetDataByID("T", 2, 5);
         DBLuaDataMgr.GetDataByIndex("T", 3, "F");
         DBLuaDataMgr.GetDataByIndex("T", 4, 6);
         Assert.Equal((4, 4), (DBLuaDataMgr.GetDataCount("T"), DBLuaDataMgr.GetFieldCount("T")));
         Assert.Equal(
-            ["GetDataByIDWithName,T,1,F", "GetDataByIDWithIndex,T,2,5", "GetDataByIndexWithName,T,3,F", "GetDataByIndexWithIndex,T,4,6",
-                "GetDataCount,T", "GetFieldCount,T"],
+            ["GetDataByIDWithName,T,1,F", "GetDataByIDWithIndex,T,2,5", "GetDataByIndexWithName,T,3,F",
+                "GetDataByIndexWithIndex,T,4,6", "GetDataCount,T", "GetFieldCount,T"],
             Scripts.Recorded);
     }
 

@@ -45,7 +45,8 @@ public sealed class LuaUtilTests : ScriptTest
     {
         Camera[] cameras = [new SceneObject("A").AddComponent<Camera>(), new SceneObject("B").AddComponent<Camera>()];
         Scripts.Run("LuaUtil.HideAllCam(true)");
-        Assert.All(cameras, camera => Assert.Equal((true, Color.Black, 1000f), (camera.enabled, camera.BackgroundColor, camera.NearClip)));
+        Assert.All(cameras, camera =>
+            Assert.Equal((true, Color.Black, 1000f), (camera.enabled, camera.BackgroundColor, camera.NearClip)));
 
         Scripts.Run("LuaUtil.HideAllCam(false)");
         Assert.All(cameras, camera => Assert.False(camera.enabled));

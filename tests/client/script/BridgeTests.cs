@@ -47,7 +47,8 @@ public sealed class BridgeTests : ScriptTest
     [Fact]
     public void OverloadsAreNumberedAsDeclaredAndThenUpTheBaseClasses()
     {
-        Assert.Equal("own,text,override,base", Scripts.Eval("probe:Show(), probe:Show1('text'), probe:Show2(1), probe:Show3(true)"));
+        Assert.Equal("own,text,override,base",
+            Scripts.Eval("probe:Show(), probe:Show1('text'), probe:Show2(1), probe:Show3(true)"));
         Assert.Equal("nil,nil,nil", Scripts.Eval("Probe.Show4, Probe.Generic, Probe.Hidden"));
         Assert.Equal("own", Scripts.Eval("Probe.get_Instance():Show()"));
     }
@@ -57,7 +58,8 @@ public sealed class BridgeTests : ScriptTest
     {
         Scripts.Reset();
         lua_CFunction raw = lua => ScriptValues.PushInteger(lua, 42);
-        LuaInstance.instance.RegisterLuaClass(typeof(Probe), new Dictionary<string, lua_CFunction> { ["Show"] = raw, ["Extra"] = raw });
+        var rawFunctions = new Dictionary<string, lua_CFunction> { ["Show"] = raw, ["Extra"] = raw };
+        LuaInstance.instance.RegisterLuaClass(typeof(Probe), rawFunctions);
         Scripts.Set("probe", _probe);
         Assert.Equal("42,text,nil", Scripts.Eval("probe:Show(), probe:Show1('text'), Probe.Extra"));
     }
@@ -127,7 +129,8 @@ public sealed class BridgeTests : ScriptTest
         public static string? Text(string? value) => value;
         public static string? KindOf(object? value) => value?.GetType().Name;
         public static Vector2 Twice(Vector2 value) => value * 2;
-        public static int Sum(int a, int b, int c, int d, int e, int f, int g, int h, int i, int j) => a + b + c + d + e + f + g + h + i + j;
+        public static int Sum(int a, int b, int c, int d, int e, int f, int g, int h, int i, int j) =>
+            a + b + c + d + e + f + g + h + i + j;
         public static bool TryHalve(int value, out int half) => (half = value / 2) * 2 == value;
         public static int Length(ReadOnlySpan<byte> bytes) => bytes.Length;
         public static void Fail(int code) => throw new InvalidOperationException($"failed with {code}");

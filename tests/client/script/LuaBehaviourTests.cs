@@ -29,7 +29,8 @@ public sealed class LuaBehaviourTests : ScriptTest
         World.Step(2);
         EngineObject.DestroyImmediate(panel.gameObject);
 
-        Assert.Equal(["awake", "start", "open,Shop,-1", "destroy", "stop,first", "stop,second", "close,Shop,-1"], Scripts.Recorded);
+        Assert.Equal(["awake", "start", "open,Shop,-1", "destroy", "stop,first", "stop,second", "close,Shop,-1"],
+            Scripts.Recorded);
         Assert.Equal(LuaAPI.LUA_REFNIL, panel.Object_ref);
         Assert.Empty(World.Errors);
     }
@@ -61,7 +62,8 @@ public sealed class LuaBehaviourTests : ScriptTest
     }
 
     [Theory]
-    [InlineData(false, "self.Row.kind, self.Other.kind, self.Icon:get_name(), self.place:get_ChildCount(), #self", "row,row,Icon,0,0")]
+    [InlineData(false, "self.Row.kind, self.Other.kind, self.Icon:get_name(), self.place:get_ChildCount(), #self",
+        "row,row,Icon,0,0")]
     [InlineData(true, "self[1]:get_name(), self[2]:get_ChildCount(), #self, self.gameObject", "Icon,0,2,nil")]
     public void ChildrenAndComponentsAreLinkedIntoTheSelfTable(bool isArray, string fields, string expected)
     {
@@ -72,7 +74,8 @@ public sealed class LuaBehaviourTests : ScriptTest
         {
             (it.isArray, it.isCallAwake) = (isArray, false);
             it.LuaBehavArray = [new() { Behav = first }, new(), new() { Behav = second, Name = "Other" }];
-            it.lua_params = [new() { Obj = icon }, new() { Name = "skipped" }, new() { Obj = icon, regObj = icon.transform, Name = "place" }];
+            it.lua_params = [new() { Obj = icon }, new() { Name = "skipped" },
+                new() { Obj = icon, regObj = icon.transform, Name = "place" }];
         });
         first.gameObject.SetActive(true);
         second.gameObject.SetActive(true);

@@ -25,7 +25,8 @@ public sealed class LuaStateTests : ScriptTest
         Lua.PushLongId(-5_000_000_000);
         Lua.PushLongInterger(1);
         Lua.PushNumber(0.1);
-        Assert.Equal("nil,True,3,\nx,table,function,unknow,TID:-5000000000,userdata,0.10009765625", LuaInstance.ConstructString(Lua));
+        Assert.Equal("nil,True,3,\nx,table,function,unknow,TID:-5000000000,userdata,0.10009765625",
+            LuaInstance.ConstructString(Lua));
     }
 
     [Theory]

@@ -23,9 +23,10 @@ public sealed class ReceiverTests : ScriptTest
     }
 
     [Theory]
-    [InlineData(false, "Ok_OnClick", "OnClickSelf", "Panel_OnClick_Ok", "Panel_OnSwipe", "Ok_Event,7", "Ok_Picked,nil", "_Done,x")]
-    [InlineData(true, "Ok_OnClick,<Ok>", "OnClickSelf,<Panel>", "Panel_OnClick_Ok,<Panel>", "Panel_OnSwipe,<Panel>", "Ok_Event,7,<Ok>",
-        "Ok_Picked,nil,<Ok>", "_Done,x")]
+    [InlineData(false, "Ok_OnClick", "OnClickSelf", "Panel_OnClick_Ok", "Panel_OnSwipe", "Ok_Event,7",
+        "Ok_Picked,nil", "_Done,x")]
+    [InlineData(true, "Ok_OnClick,<Ok>", "OnClickSelf,<Panel>", "Panel_OnClick_Ok,<Panel>", "Panel_OnSwipe,<Panel>",
+        "Ok_Event,7,<Ok>", "Ok_Picked,nil,<Ok>", "_Done,x")]
     public void EventsCallHandlersNamedAfterTheirSender(bool passObjects, params string[] expected)
     {
         Scripts.Attach(_panel, "Echo", it => it.IsOnClickPassGameObject = passObjects);

@@ -44,7 +44,7 @@ public sealed class RouletteTests : ScriptTest
         Assert.True(_menu.ActiveSelf);
 
         Touch(TouchPhase.Moved, new Vector2(x, y));
-        string lit = string.Concat(_wheel.mOnHoverSprs.Where(highlight => highlight.ActiveSelf).Select(highlight => highlight.name));
+        string lit = string.Concat(_wheel.mOnHoverSprs.Where(light => light.ActiveSelf).Select(light => light.name));
         Assert.Equal(expected is >= 1 and <= 4 ? $"{expected}" : "", lit);
 
         Touch(TouchPhase.Ended, new Vector2(x, y));

@@ -28,7 +28,7 @@ internal sealed class ScriptHost
 
         """;
 
-    /// <param name="firstScript">Runs at every start, before the host takes hold of the globals <c>Client</c> and <c>Text</c>.</param>
+    /// <param name="firstScript">Runs at every start, before the host takes <c>Client</c> and <c>Text</c>.</param>
     public ScriptHost(string firstScript = "")
     {
         if (!Pack.IsOpen)
@@ -126,7 +126,8 @@ internal sealed class ScriptHost
     private void RunLeavingResults(string source)
     {
         LuaMachine machine = Lua.GetLuaPtr();
-        if (machine.LoadString(source, "=test") != ThreadStatus.LUA_OK || machine.PCall(0, LuaMachine.MultipleResults) != ThreadStatus.LUA_OK)
+        if (machine.LoadString(source, "=test") != ThreadStatus.LUA_OK
+            || machine.PCall(0, LuaMachine.MultipleResults) != ThreadStatus.LUA_OK)
             Assert.Fail(Lua.ToString(-1));
     }
 }

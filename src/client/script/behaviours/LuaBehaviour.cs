@@ -52,7 +52,8 @@ public class LuaBehaviour : Behaviour
     }
 
     /// <summary>Calls the handler named by the sender's name followed by <paramref name="function"/>, if there is one.</summary>
-    public void CallFunction(SceneObject sender, string function) => CallFunctionWithoutSenderName(sender, sender.name + function);
+    public void CallFunction(SceneObject sender, string function) =>
+        CallFunctionWithoutSenderName(sender, sender.name + function);
 
     public void CallFunctionWithoutSenderName(SceneObject? sender, string function)
     {
@@ -63,7 +64,9 @@ public class LuaBehaviour : Behaviour
         lua.PCall(IsOnClickPassGameObject ? 2 : 1, 0);
     }
 
-    /// <summary>Hands the handler a value too. Without a sender, the handler is named by <paramref name="function"/> alone.</summary>
+    /// <summary>
+    /// Hands the handler a value too. Without a sender, the handler is named by <paramref name="function"/> alone.
+    /// </summary>
     public void CallFunction(SceneObject? sender, string function, object? parameter)
     {
         if (!PushHandler(sender == null ? function : sender.name + function, out LuaState? lua))

@@ -12,13 +12,19 @@ internal static class LuaClassList
 
     /// <summary>Enters the registrar by hand, so that its table holds its two functions and nothing inherited.</summary>
     public static void Init() => classes[typeof(Register)] = RenameOverLoadFunc(
-        [typeof(Register).GetMethod(nameof(Register.RegisterClass))!, typeof(Register).GetMethod(nameof(Register.RegisterWrapper))!]);
+    [
+        typeof(Register).GetMethod(nameof(Register.RegisterClass))!,
+        typeof(Register).GetMethod(nameof(Register.RegisterWrapper))!,
+    ]);
 
     /// <summary>The functions of a type, listing them if this is the first time that it is asked for.</summary>
     public static List<FuncInfo> AddFuncInfo(Type type)
     {
         if (!classes.TryGetValue(type, out var functions))
-            classes[type] = functions = RenameOverLoadFunc(InScriptOrder(type.GetMethods(Visible).Where(m => !m.IsGenericMethod)));
+        {
+            var methods = type.GetMethods(Visible).Where(method => !method.IsGenericMethod);
+            classes[type] = functions = RenameOverLoadFunc(InScriptOrder(methods));
+        }
         return functions;
     }
 

@@ -12,7 +12,8 @@ internal static class ScriptValues
     /// <summary>Whether the value at an index has a host form for a member of this type.</summary>
     public static bool Converts(LuaState lua, Type type, int index) => lua.Type(index) switch
     {
-        LUA_TNUMBER => type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(object) || type.IsEnum,
+        LUA_TNUMBER => type == typeof(int) || type == typeof(float) || type == typeof(double)
+            || type == typeof(object) || type.IsEnum,
         LUA_TID => type == typeof(long),
         LUA_TBOOLEAN or LUA_TSTRING => type != typeof(long),
         LUA_TUSERDATA => type == typeof(long) || lua.ToUserDataObject(index) is not null,
@@ -92,8 +93,9 @@ internal static class ScriptValues
     }
 
     /// <summary>The boxed host form of a value that the typed reads above did not take.</summary>
-    private static object? GetRightTypeObj(LuaState lua, Type type, int index) => !Converts(lua, type, index) ? null : lua.Type(index) switch
+    private static object? GetRightTypeObj(LuaState lua, Type type, int index) => lua.Type(index) switch
     {
+        _ when !Converts(lua, type, index) => null,
         LUA_TBOOLEAN => lua.ToBoolean(index),
         LUA_TNUMBER => lua.ToNumber(index),
         LUA_TSTRING => lua.ToString(index),

@@ -7,7 +7,7 @@ public sealed class LuaInstance
 {
     private static LuaInstance? instance_;
 
-    /// <summary>References to the script globals <c>Text</c>, <c>table</c> and <c>Client</c>; -1 for one that is missing.</summary>
+    /// <summary>References to the script globals <c>Text</c>, <c>table</c> and <c>Client</c>; -1 if missing.</summary>
     public int text_table_ref = LuaAPI.LUA_REFNIL, table_table_ref = LuaAPI.LUA_REFNIL, client_table_ref = LuaAPI.LUA_REFNIL;
 
     /// <summary>The search pattern that scripts find in <c>package.path</c>.</summary>
@@ -50,7 +50,9 @@ public sealed class LuaInstance
     /// <summary>Replaces the current state. The previous one stays open for whoever still holds it.</summary>
     public void SetLuaState(LuaState lua) => lua_ = lua;
 
-    /// <summary>Runs a script from the pack store. With <paramref name="checkContain"/> it is tried once only, even if it fails.</summary>
+    /// <summary>
+    /// Runs a script from the pack store. With <paramref name="checkContain"/> it is tried once only, even if it fails.
+    /// </summary>
     public void DoFile(string filename, bool checkContain)
     {
         if (checkContain && !code_.Add(filename))

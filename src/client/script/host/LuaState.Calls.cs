@@ -73,7 +73,9 @@ public sealed partial class LuaState
     internal bool CallGlobal(string tableName, string funcName, params ReadOnlySpan<object?> arguments) =>
         PushGlobalFunction(tableName, funcName) && CallFound(passSelf: false, arguments);
 
-    /// <summary>Calls a function of a global table. A missing table is skipped, but a missing function is a logged failure.</summary>
+    /// <summary>
+    /// Calls a function of a global table. A missing table is skipped, but a missing function is a logged failure.
+    /// </summary>
     internal void SimpleLuaFuncCall(string tableName, string funcName)
     {
         using var _ = KeepTop();

@@ -29,7 +29,9 @@ public sealed partial class LuaState
         return -1;
     }
 
-    /// <summary>A copy of the bytes at an address. Null for a value that has none and, logged, for a range outside its block.</summary>
+    /// <summary>
+    /// A copy of the bytes at an address. Null for a value that has none and, logged, for a range outside its block.
+    /// </summary>
     internal byte[]? CopyBytesFromUnManaged(int index, int length)
     {
         if (m_lua.TryGetMemory(index, length, out Span<byte> bytes))

@@ -52,7 +52,9 @@ public static class MathUtil
         return needY ? dz * dz + (dx * dx + dy * dy) : dx * dx + dz * dz;
     }
 
-    /// <summary>A number from 1 to <paramref name="m"/>. It depends on the frame's timing, so it is not for battle logic.</summary>
+    /// <summary>
+    /// A number from 1 to <paramref name="m"/>. It depends on the frame's timing, so it is not for battle logic.
+    /// </summary>
     public static int GetRandomInt(int m)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(m, 1);
