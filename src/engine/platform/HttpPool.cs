@@ -3,7 +3,8 @@ using System.Net;
 namespace Bexu.Engine;
 
 /// <summary>Shared HTTP connections, without cookies or a time-out of their own. Loopback traffic never takes a proxy.</summary>
-internal sealed class HttpPool(int connectionsPerServer = int.MaxValue, DecompressionMethods decompression = DecompressionMethods.None)
+internal sealed class HttpPool(
+    int connectionsPerServer = int.MaxValue, DecompressionMethods decompression = DecompressionMethods.None)
 {
     private readonly HttpClient _remote = NewClient(connectionsPerServer, decompression, useProxy: true);
     private readonly HttpClient _loopback = NewClient(connectionsPerServer, decompression, useProxy: false);

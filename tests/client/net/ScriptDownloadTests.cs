@@ -47,7 +47,8 @@ public sealed class ScriptDownloadTests : ScriptTest
     [InlineData("manager:HttpDownLoadStr(page, url, 'Note', 'Note', false, 0)", "?id=", "self,hello", "")]
     [InlineData("manager:HttpDownLoadStr(page, url .. '?a=1', 'Note', 'Note', true, 0)", "?a=1&id=", "self,hello", "")]
     [InlineData("component:HttpDownLoadXml(url, 'Note', 'Note')", "?id=", "self,hello", "self,")]
-    public void EachTextStartStampsItsAddressAndCallsBackInItsOwnWay(string start, string query, string success, string errorPrefix)
+    public void EachTextStartStampsItsAddressAndCallsBackInItsOwnWay(
+        string start, string query, string success, string errorPrefix)
     {
         long stamp = World.Clock.GetLocalNow().Ticks;
         Assert.Equal([success], RunUntilRecorded(start));
@@ -61,7 +62,7 @@ public sealed class ScriptDownloadTests : ScriptTest
     [Fact]
     public void AStreamIsLentAtItsEndForTheLengthOfTheCall()
     {
-        Assert.Equal(["5", $"{(int)'e'}"], RunUntilRecorded("manager:HttpDownLoadStream(page, url .. '?a=1', 'Read', 'Note', 0)"));
+        Assert.Equal(["5", "101"], RunUntilRecorded("manager:HttpDownLoadStream(page, url .. '?a=1', 'Read', 'Note', 0)"));
         Assert.StartsWith("/news?a=1&id=", _site.Visits[0].Target);
         Assert.Equal("false", Scripts.Eval("kept:get_CanRead()"));
     }

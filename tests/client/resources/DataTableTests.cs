@@ -22,7 +22,8 @@ public sealed class DataTableTests : IDisposable
 
         Assert.Equal([5000000000L, 7, "巨魔", 2.5f, "Large"], Enumerable.Range(0, 5).Select(table.GetData(7)!.GetData));
         Assert.Equal("Imp", table.GetData(3, "Name"));
-        Assert.Equal((1, -1, "Speed", 16), (table.GetRowNumByIndex(7), table.GetRowNumByIndex(1), table.GetFiledName(3), table.GetOffsetInRecord(3)));
+        Assert.Equal((1, -1), (table.GetRowNumByIndex(7), table.GetRowNumByIndex(1)));
+        Assert.Equal(("Speed", 16), (table.GetFiledName(3), table.GetOffsetInRecord(3)));
         Assert.All([table.GetData(1), table.GetData(7, 5), table.GetData(7, "Hp"), table.GetData(7)!.GetData(-1)], Assert.Null);
         Assert.Equal((0L, ""), (table.GetData<long>(1, 0), table.GetData<string>(7, "Hp")));
         Assert.Equal(["index:1field:0 is null", "index:7fieldName:Hp is null"], _world.Lines.TakeLast(2));

@@ -20,7 +20,9 @@ public sealed class LogSystemTests : ScriptTest
     [Fact]
     public void AReportCarriesTheErrorAndThePlayerIntact()
     {
-        Scripts.Run("Client = { MainPlayerId = buffer.parse_id('5000000001'), MainPlayerName = '勇 者', GameDefine_version = '1&sid=2' }");
+        Scripts.Run("""
+            Client = { MainPlayerId = buffer.parse_id('5000000001'), MainPlayerName = '勇 者', GameDefine_version = '1&sid=2' }
+            """);
         PlayerPrefsEx.SetString("AccountName", "-77");
         Preferences.SetInt("lastServerNum", 3);
         Preferences.SetInt("lastServerID", 4);
@@ -29,8 +31,10 @@ public sealed class LogSystemTests : ScriptTest
         AwaitUploads(1, () => ZQDebug.LogError("a&b = (坏)"));
 
         string target = Assert.Single(_site.Visits).Target;
-        Assert.StartsWith("/errors?GameID=0&PlayerID=-77&RoleId=5000000001&logString=a%26b%20%3D%20(%E5%9D%8F)&StackTrace=", target);
-        Assert.Contains("&LogType=Error&RoleName=%E5%8B%87%20%E8%80%85&platform=android&servernum=3&gateway_id=4&machine=", target);
+        Assert.StartsWith("/errors?GameID=0&PlayerID=-77&RoleId=5000000001&", target);
+        Assert.Contains("&logString=a%26b%20%3D%20(%E5%9D%8F)&StackTrace=", target);
+        Assert.Contains("&LogType=Error&RoleName=%E5%8B%87%20%E8%80%85&", target);
+        Assert.Contains("&platform=android&servernum=3&gateway_id=4&machine=", target);
         Assert.EndsWith("&version=1%26sid%3D2&GameName=bexu&sid=-1", target);
         Assert.Equal(DeviceInfo.Model, Sent("machine")[0]);
         Assert.Equal(HashSecurity.Encrypt("a&b = (坏)" + Sent("StackTrace")[0]), Preferences.GetString(StoredKeys));
@@ -108,6 +112,8 @@ public sealed class LogSystemTests : ScriptTest
     {
         World.ClearLog();
         fail();
-        World.AwaitWorkers(() => World.Lines.Count(line => line.StartsWith("Send error end!") || line == "save the error key! noted") >= count);
+        World.AwaitWorkers(() => World.Lines.Count(IsOutcome) >= count);
+
+        static bool IsOutcome(string line) => line.StartsWith("Send error end!") || line == "save the error key! noted";
     }
 }

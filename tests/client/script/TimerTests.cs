@@ -10,7 +10,8 @@ public sealed class TimerTests() : ScriptTest("""
     [Theory]
     [InlineData(0.05)]
     [InlineData(0.25)]
-    public void ScriptsAreTickedTenTimesASecondAtAnyFrameRate(double frame) => Assert.InRange(Tick((int)(20 / frame), frame), 199, 200);
+    public void ScriptsAreTickedTenTimesASecondAtAnyFrameRate(double frame) =>
+        Assert.InRange(Tick((int)(20 / frame), frame), 199, 200);
 
     [Fact]
     public void AShortStallIsWorkedOffOverFramesAndALongOneIsDropped()

@@ -39,14 +39,16 @@ public sealed class ValueTableTests : ScriptTest
     [Theory]
     [InlineData("L.ToString(long('-5000000000')), L.ToStringByLongID(id('5000000000'))", "-5000000000,5000000000")]
     [InlineData("L.ModLongId(id('-7'), 3), L.ModLongId(id('7'), -3), L.AddLongId(id('4294967296'), -1)", "-1,1,4294967295")]
-    [InlineData("L.LongIsEqual(long('5000000000'), 1), L.LongIsEqual(long('2'), 2), L.LongIdIsEqual(id('-4294967295'), 1)", "1,0,-1")]
+    [InlineData("L.LongIsEqual(long('5000000000'), 1), L.LongIsEqual(long('2'), 2), L.LongIdIsEqual(id('-4294967295'), 1)",
+        "1,0,-1")]
     [InlineData("L.LongToInt(long('4294967297')), L.IntSubLong(0, long('2'))", "1,-2")]
     [InlineData("L.LongSub(now, now + 5), L.LongSub(id('4294967295'), id('0')) > 1000000", "-5,true")]
     [InlineData("L.CurTimeCompareSomeTime('1710000061', now), L.CurTimeCompareSomeTime(nil, now)", "true,false")]
     public void WideIntegers(string expressions, string expected) => AssertGives(expected, expressions);
 
     [Theory]
-    [InlineData("L.ToString(D.Ticks_197011()), L.ToString(D.LongSub(D.Ticks_Now(), D.Ticks_UtcNow()))", "621355968000000000,288000000000")]
+    [InlineData("L.ToString(D.Ticks_197011()), L.ToString(D.LongSub(D.Ticks_Now(), D.Ticks_UtcNow()))",
+        "621355968000000000,288000000000")]
     [InlineData("L.ToString(D.LongMultiply(long('10000000001'), 1)), L.ToString(D.LongDivide(long('7'), 2.9))", "10000000000,3")]
     [InlineData("L.ToString(D.LongAdd(long('4294967295'), long('1'))), D.LongLess(long('-1'), long('1'))", "4294967296,true")]
     [InlineData("clock(D.GetDateTimeByLondId(now))", "9,16,1")]
@@ -58,10 +60,12 @@ public sealed class ValueTableTests : ScriptTest
     [InlineData("D.GetSecondsLeft(D.GetClientNowTime(), D.Get(D.LongSub(D.Ticks_Now(), long('100000000'))))", "10,true")]
     [InlineData("D.GetServerSeconds(D.GetDateTimeByLondId(id('86400'))), D.GetBySeconds(90):get_Minutes()", "86400,1")]
     [InlineData("D.GetNowTimeStr(), D.GetyyyyMMddStr(now), D.GetTimeSecondStr()", "0310000100,2024-03-10,1710000060")]
-    [InlineData("D.GetTimeSpanToNowByString('1710000000'):get_TotalSeconds(), D.GetTimeSpanBySeconds(now, now - 3):get_Seconds()", "60,-3")]
+    [InlineData("D.GetTimeSpanToNowByString('1710000000'):get_TotalSeconds(), D.GetTimeSpanBySeconds(now, now - 3):get_Seconds()",
+        "60,-3")]
     [InlineData("D.GetTimeSubBeyondAnthorTime('1710000000', 59), D.GetTimeSubBeyondAnthorTime('1710000000', 60)", "true,false")]
     [InlineData("D.GetDaysDifference(now - 120), D.GetDaysDifference(now), D.GetDaysDifference(now + 86400)", "1,0,-1")]
-    [InlineData("D.IsBeyondThisTime('2024-03-09 16:01'), D.IsBeyondThisTime('2024-03-09 16:02'), D.IsBeyondThisTime('soon')", "true,false,true")]
+    [InlineData("D.IsBeyondThisTime('2024-03-09 16:01'), D.IsBeyondThisTime('2024-03-09 16:02'), D.IsBeyondThisTime('soon')",
+        "true,false,true")]
     [InlineData("window(660, '11:30')", "isTrue,true")]
     [InlineData("window(720, '13:00')", "isTrue,false")]
     [InlineData("window(540, '11:30')", "1,false")]
@@ -84,7 +88,8 @@ public sealed class ValueTableTests : ScriptTest
     public void TheServersLeadGivesItsPresent()
     {
         Scripts.Run($"lead = D.GetSeverLocalDefferenceTicks(id('{(Now + 90) * TimeSpan.TicksPerSecond}'))");
-        AssertGives($"{Now + 90},100", "D.GetCurrentServerTime(lead), D.GetTimeSpanToNowBySeconds(now - 10, lead):get_TotalSeconds()");
+        AssertGives($"{Now + 90},100",
+            "D.GetCurrentServerTime(lead), D.GetTimeSpanToNowBySeconds(now - 10, lead):get_TotalSeconds()");
     }
 
     [Theory]
@@ -96,11 +101,14 @@ public sealed class ValueTableTests : ScriptTest
     [InlineData("xy(V.Normalize(V.GetVector2(0, 0)))", "0,0")]
     [InlineData("xy(V.Rotate(V.GetVector2(2, 0), 90))", "0,2")]
     [InlineData("V.Angle(V.GetVector2(1, 0), V.GetVector2(0, 0)), V.Angle(V.GetVector2(1, 0), V.GetVector2(-3, 0))", "90,180")]
-    [InlineData("V.GetV2Dis(V.GetVector2(1, 1), V.GetVector2(4, 5)), V.GetV2DisSqr(V.GetVector2(1, 1), V.GetVector2(4, 5))", "5,25")]
-    [InlineData("V.DotVector2(V.GetVector2(1, 2), V.GetVector2(3, 4)), V.EqualVector2(V.GetVector2(1, 2), V.GetVector2(1, 2))", "11,true")]
+    [InlineData("V.GetV2Dis(V.GetVector2(1, 1), V.GetVector2(4, 5)), V.GetV2DisSqr(V.GetVector2(1, 1), V.GetVector2(4, 5))",
+        "5,25")]
+    [InlineData("V.DotVector2(V.GetVector2(1, 2), V.GetVector2(3, 4)), V.EqualVector2(V.GetVector2(1, 2), V.GetVector2(1, 2))",
+        "11,true")]
     [InlineData("Q.x(Q.Create(1, 2, 3, 4)), Q.z(Q.Create(1, 2, 3, 4)), Q.w(Q.Identity()), Q.y(Q.Euler(0, 60, 0))", "1,3,1,0.5")]
     [InlineData("Q.Equal(Q.Identity(), Q.Euler(0, 0, 0)), Q.Equal(Q.Identity(), Q.Create(0, 0, 0, -1))", "true,false")]
-    [InlineData("C.Equal(C.StringToColor('ff0000'), C.Get(1, 0, 0, 1)), C.Equal(C.Get(1, 0, 0, 1), C.Get(1, 0, 0, 0.5))", "true,false")]
+    [InlineData("C.Equal(C.StringToColor('ff0000'), C.Get(1, 0, 0, 1)), C.Equal(C.Get(1, 0, 0, 1), C.Get(1, 0, 0, 0.5))",
+        "true,false")]
     public void VectorsRotationsAndColours(string expressions, string expected) => AssertGives(expected, expressions);
 
     [Fact]
@@ -149,7 +157,8 @@ public sealed class ValueTableTests : ScriptTest
 
     private sealed class EasternClock : TimeProvider
     {
-        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("East", TimeSpan.FromHours(8), null, null);
+        public override TimeZoneInfo LocalTimeZone { get; } =
+            TimeZoneInfo.CreateCustomTimeZone("East", TimeSpan.FromHours(8), null, null);
 
         public override DateTimeOffset GetUtcNow() => DateTimeOffset.FromUnixTimeSeconds(Now);
     }

@@ -47,7 +47,9 @@ internal sealed class TestWebSite : IDisposable
         return Task.CompletedTask;
     };
 
-    /// <summary>Sends a body whole, whatever range is asked for. Announcing more than it has cuts the connection after it.</summary>
+    /// <summary>
+    /// Sends a body whole, whatever range is asked for. Announcing more than it has cuts the connection after it.
+    /// </summary>
     public static RequestDelegate Body(byte[] body, long? announced = null) => async context =>
     {
         context.Response.ContentLength = announced ?? body.Length;

@@ -28,22 +28,25 @@ public sealed class HttpDownLoad : Singleton<HttpDownLoad>
     }
 
     /// <summary>Gives the text to a method. <paramref name="haveParam"/> says that the address has a query.</summary>
-    public void HttpDownLoadStr(SceneObject? obj, string url, string downloadEnd, string downloadError, bool haveParam, int overTime)
+    public void HttpDownLoadStr(
+        SceneObject? obj, string url, string downloadEnd, string downloadError, bool haveParam, int overTime)
     {
         if (BehaviourOf(obj) is { } owner)
         {
-            var request = new ZQHttpRequest2String(text => owner.CallMethod(downloadEnd, text), ClassFunction(owner, downloadError));
-            Start(request, url, withID: !haveParam, overTime);
+            Action<string> ended = text => owner.CallMethod(downloadEnd, text);
+            Start(new ZQHttpRequest2String(ended, ClassFunction(owner, downloadError)), url, withID: !haveParam, overTime);
         }
     }
 
-    /// <summary>Downloads from an address with a query. The method gets a stream at its end, which is closed after the call.</summary>
+    /// <summary>
+    /// Downloads from an address with a query. The method gets a stream at its end, which is closed after the call.
+    /// </summary>
     public void HttpDownLoadStream(SceneObject? obj, string url, string downloadEnd, string downloadError, int overTime)
     {
         if (BehaviourOf(obj) is { } owner)
         {
-            var request = new ZQHttpRequest2Byte(body => LendStream(owner, downloadEnd, body), ClassFunction(owner, downloadError));
-            Start(request, url, withID: false, overTime);
+            Action<MemoryStream> ended = body => LendStream(owner, downloadEnd, body);
+            Start(new ZQHttpRequest2Byte(ended, ClassFunction(owner, downloadError)), url, withID: false, overTime);
         }
     }
 

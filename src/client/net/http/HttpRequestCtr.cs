@@ -19,7 +19,8 @@ public sealed class HttpRequestCtr : Behaviour
     /// written until <see cref="ConfirmDownload"/>.
     /// </summary>
     public void HttpDownLoadFile(
-        string url, string path, string writeSizeFilePath, string downloadbegin, string downloading, string downloadEnd, string downloadError)
+        string url, string path, string writeSizeFilePath,
+        string downloadbegin, string downloading, string downloadEnd, string downloadError)
     {
         var request = new ZQHttpRequest2File(
             (offset, length) => Call(downloadbegin, ZQHttpRequest2File.Megabytes(offset), ZQHttpRequest2File.Megabytes(length)),
@@ -31,8 +32,8 @@ public sealed class HttpRequestCtr : Behaviour
 
     public void HttpDownLoadXml(string url, string downloadEnd, string downloadError)
     {
-        var request = new ZQHttpRequest2String(text => Call(downloadEnd, text), ErrorReport("error =====================", downloadError));
-        Start(request, url, "", "");
+        Action<string> failed = ErrorReport("error =====================", downloadError);
+        Start(new ZQHttpRequest2String(text => Call(downloadEnd, text), failed), url, "", "");
     }
 
     public void ConfirmDownload() => httRequest?.SetBegianDownload();

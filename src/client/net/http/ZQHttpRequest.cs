@@ -160,7 +160,7 @@ public abstract class ZQHttpRequest
             httpRequestState = state;
     }
 
-    /// <summary>Leaves the error state. Without a message, the error callback gets the one set before, or the empty text.</summary>
+    /// <summary>Sets the error state. Without a message, the callback gets the one set before, or the empty text.</summary>
     private protected void Fail(string? message = null)
     {
         errorMsg = message ?? errorMsg;

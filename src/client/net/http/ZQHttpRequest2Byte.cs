@@ -4,7 +4,8 @@ namespace Bexu.Net;
 /// A request whose body goes into memory. The end callback takes the stream over, positioned at its end. A body whose length
 /// the response did not announce is an error, since nothing shows that it is whole.
 /// </summary>
-public sealed class ZQHttpRequest2Byte(Action<MemoryStream> downloadEnd, Action<string> downloadError) : ZQHttpRequest(downloadError)
+public sealed class ZQHttpRequest2Byte(Action<MemoryStream> downloadEnd, Action<string> downloadError)
+    : ZQHttpRequest(downloadError)
 {
     private readonly MemoryStream StreamFromNet = new();
 

@@ -48,7 +48,9 @@ public sealed class ZQHttpRequest2File(
         Start(request, Connections, DefaultTimeout);
     }
 
-    /// <summary>Counts only while the worker waits for it: one that comes too early is lost, and a late one changes nothing.</summary>
+    /// <summary>
+    /// Counts only while the worker waits for it: one that comes too early is lost, and a late one changes nothing.
+    /// </summary>
     public override void SetBegianDownload()
     {
         lock (_gate)
@@ -213,5 +215,6 @@ public sealed class ZQHttpRequest2File(
         }
     }
 
-    private static bool IsFileFailure(Exception failure) => failure is IOException or UnauthorizedAccessException or ArgumentException;
+    private static bool IsFileFailure(Exception failure) =>
+        failure is IOException or UnauthorizedAccessException or ArgumentException;
 }

@@ -3,7 +3,9 @@ using Bexu.Script;
 
 namespace Bexu.Resources;
 
-/// <summary>The data tables by name. Each is read from the pack store at its first use and kept until <see cref="Clear"/>.</summary>
+/// <summary>
+/// The data tables by name. Each is read from the pack store at its first use and kept until <see cref="Clear"/>.
+/// </summary>
 public sealed class CDataMgr : Singleton<CDataMgr>
 {
     private const string data_base_path_ = "Data";

@@ -114,7 +114,8 @@ public sealed partial class WDBData
 
     public WDBSheetLine? GetData(int index) => GetDataByNumber(RowOf(index));
 
-    public object? GetData(int index, string fieldName) => GetFieldByName(fieldName, out int field) ? GetData(index, field) : null;
+    public object? GetData(int index, string fieldName) =>
+        GetFieldByName(fieldName, out int field) ? GetData(index, field) : null;
 
     /// <summary>-1 for an unknown key, and in a table without a key column.</summary>
     public int GetRowNumByIndex(int index) => mIndex is not null && mIndex.TryGetValue(index, out int row) ? row : -1;
@@ -145,7 +146,8 @@ public sealed partial class WDBData
 
     private int RowOf(int index) => mIndex is null ? index : GetRowNumByIndex(index);
 
-    private ReadOnlySpan<byte> Cell(int row, int field) => mData.AsSpan(mDataOffset + row * mHeader.nRecordSize + mFieldOffset[field]);
+    private ReadOnlySpan<byte> Cell(int row, int field) =>
+        mData.AsSpan(mDataOffset + row * mHeader.nRecordSize + mFieldOffset[field]);
 
     private string? TextAt(int offset) =>
         offset >= 0 && offset < mData.Length - mStringOffset ? ReadText(mData, mStringOffset + offset, out _) : null;

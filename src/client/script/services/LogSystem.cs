@@ -76,10 +76,12 @@ public sealed class LogSystem : Behaviour
             ("GameName", "bexu"),
             ("sid", -1),
         ];
-        return $"{Settings.Current.ErrorLogAddress}?{string.Join('&', query.Select(pair => $"{pair.Key}={Escaped(pair.Value)}"))}";
+        return Settings.Current.ErrorLogAddress + "?"
+            + string.Join('&', query.Select(pair => $"{pair.Key}={Escaped(pair.Value)}"));
     }
 
-    private static string Escaped(object value) => UriText.EscapeData(Convert.ToString(value, CultureInfo.InvariantCulture) ?? "");
+    private static string Escaped(object value) =>
+        UriText.EscapeData(Convert.ToString(value, CultureInfo.InvariantCulture) ?? "");
 
     private static (long Id, string Name, string Version) ReadRole()
     {
@@ -123,7 +125,8 @@ public sealed class LogSystem : Behaviour
         ZQDebug.Log("save the error key! " + request.Text);
     }
 
-    private void LoadKeys() => m_logList = [.. Preferences.GetString(LOGSYSTEMKEY).Split(';', StringSplitOptions.RemoveEmptyEntries)];
+    private void LoadKeys() =>
+        m_logList = [.. Preferences.GetString(LOGSYSTEMKEY).Split(';', StringSplitOptions.RemoveEmptyEntries)];
 
     /// <summary>An error that repeats while its first report is under way is sent again, but takes only one place here.</summary>
     private void SaveKeys(string key)

@@ -3,7 +3,9 @@ using System.Text;
 
 namespace Bexu.Script;
 
-/// <summary>Percent-escaping by RFC 2396, which stored preferences and the web services expect. .NET's own escapes more marks.</summary>
+/// <summary>
+/// Percent-escaping by RFC 2396, which stored preferences and the web services expect. .NET's own escapes more marks.
+/// </summary>
 internal static class UriText
 {
     private const string Unreserved = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789-_.~!'()*";

@@ -19,7 +19,8 @@ internal static class LuaColor
     public static void RegisterToLua(LuaState lua) =>
         LuaWrapper.RegisterToLua(lua, typeof(LuaColor), Get, Equal, StringToColor, SetSkillRedColor, SetSkillBlueColor);
 
-    private static int Get(LuaState lua) => lua.ReturnOpaque(new Color(lua.ToFloat(1), lua.ToFloat(2), lua.ToFloat(3), lua.ToFloat(4)));
+    private static int Get(LuaState lua) =>
+        lua.ReturnOpaque(new Color(lua.ToFloat(1), lua.ToFloat(2), lua.ToFloat(3), lua.ToFloat(4)));
 
     private static int Equal(LuaState lua) => lua.Return(lua.ToObject<Color>(1) == lua.ToObject<Color>(2));
 

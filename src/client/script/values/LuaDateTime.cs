@@ -85,10 +85,12 @@ internal static class LuaDateTime
     private static int GetTimeSecondStr(LuaState lua) => lua.Return(SecondsOf(UtcNow).ToString(CultureInfo.InvariantCulture));
 
     /// <summary>(seconds as text, limit): whether more than the limit has passed since.</summary>
-    private static int GetTimeSubBeyondAnthorTime(LuaState lua) => lua.Return(SecondsOf(UtcNow) - SecondsInText(lua, 1) > lua.ToInteger(2));
+    private static int GetTimeSubBeyondAnthorTime(LuaState lua) =>
+        lua.Return(SecondsOf(UtcNow) - SecondsInText(lua, 1) > lua.ToInteger(2));
 
     /// <summary>From the server's present in ticks since 1970, its lead over the device's clock, in ticks.</summary>
-    private static int GetSeverLocalDefferenceTicks(LuaState lua) => lua.Return((Epoch.AddTicks(lua.ReadLongId(1)) - UtcNow).Ticks);
+    private static int GetSeverLocalDefferenceTicks(LuaState lua) =>
+        lua.Return((Epoch.AddTicks(lua.ReadLongId(1)) - UtcNow).Ticks);
 
     /// <summary>A moment as a chat shows it: the older, the more of its date.</summary>
     private static int GetChatTimeStr(LuaState lua)
@@ -137,7 +139,8 @@ internal static class LuaDateTime
     private static int IsBeyondThisTime(LuaState lua)
     {
         const DateTimeStyles AsUtc = DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
-        return lua.Return(!DateTime.TryParse(lua.ToString(1), CultureInfo.CurrentCulture, AsUtc, out DateTime date) || UtcNow >= date);
+        bool isDate = DateTime.TryParse(lua.ToString(1), CultureInfo.CurrentCulture, AsUtc, out DateTime date);
+        return lua.Return(!isDate || UtcNow >= date);
     }
 
     private static long Value(LuaState lua, int index) => lua.ReadLongFromUnManaged(index);

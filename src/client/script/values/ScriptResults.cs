@@ -3,7 +3,9 @@ namespace Bexu.Script;
 /// <summary>Ends a host function with one result: each pushes the value and gives the count to return.</summary>
 internal static class ScriptResults
 {
-    /// <summary>Numbers, booleans and texts go by value, a <see cref="long"/> as an id, and the rest as objects of their class.</summary>
+    /// <summary>
+    /// Numbers, booleans and texts go by value, a <see cref="long"/> as an id, and the rest as objects of their class.
+    /// </summary>
     public static int Return<T>(this LuaState lua, T value)
     {
         // Told apart by type, so that a number is not boxed on its way.
