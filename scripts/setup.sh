@@ -10,6 +10,7 @@ game_packages=(
   libdeflate0 ffmpeg
 )
 test_packages=(xvfb xdotool)
+bench_packages=(lua5.1)
 
 fail() {
   echo "bexu: $*" >&2

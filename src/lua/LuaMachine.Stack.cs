@@ -126,8 +126,8 @@ public sealed partial class LuaMachine
     public long ToId(int index) => At(index) is { Tag: Tag.Id } value ? value.Id : 0;
 
     /// <summary>
-    /// A string decoded as UTF-8 (zero bytes included), or a number or an id in decimal; null for any other type. Reading a recent
-    /// short string again allocates nothing.
+    /// A string decoded as UTF-8 (zero bytes included), or a number or an id in decimal; null for any other type. Reading a
+    /// recent short string again allocates nothing.
     /// </summary>
     public string? ToText(int index) => Conversions.TryToString(At(index), out var text) ? Strings.Decode(text) : null;
 
@@ -142,7 +142,9 @@ public sealed partial class LuaMachine
         return value.Tag == Tag.Userdata ? value.Userdata.Target : null;
     }
 
-    /// <summary>What makes a table, function, userdata or coroutine itself, to compare by reference; null for other types.</summary>
+    /// <summary>
+    /// What makes a table, function, userdata or coroutine itself, to compare by reference; null for other types.
+    /// </summary>
     public object? ToIdentity(int index) => At(index).Reference as HeapObject;
 
     /// <summary>
@@ -190,8 +192,9 @@ public sealed partial class LuaMachine
             return ref _registry;
         if (index is GlobalsIndex or EnvironmentIndex)
             return ref _running.GlobalsValue;
-        if (index < GlobalsIndex && _stack[_base - 1].Reference is HostClosure host && GlobalsIndex - index <= host.Upvalues.Length)
-            return ref host.Upvalues[GlobalsIndex - index - 1];
+        int upvalue = GlobalsIndex - 1 - index;
+        if (_stack[_base - 1].Reference is HostClosure host && (uint)upvalue < (uint)host.Upvalues.Length)
+            return ref host.Upvalues[upvalue];
         return ref LuaValue.Nil;
     }
 

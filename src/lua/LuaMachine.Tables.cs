@@ -61,7 +61,9 @@ public sealed partial class LuaMachine
         table?.Set(item, value);
     }
 
-    /// <summary>Pops a key (nil to begin) and pushes the table's next key and value; at the end pushes nothing and is false.</summary>
+    /// <summary>
+    /// Pops a key (nil to begin) and pushes the table's next key and value; at the end pushes nothing and is false.
+    /// </summary>
     public bool Next(int index)
     {
         var table = At(index).Reference as LuaTable;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -29,10 +31,14 @@ public sealed partial class LuaMachine
         Attach(_main);
     }
 
-    /// <summary>Reads a script by name for <see cref="LoadScript"/>, <c>require</c> and <c>dofile</c>; null when there is none.</summary>
+    /// <summary>
+    /// Reads a script by name for <see cref="LoadScript"/>, <c>require</c> and <c>dofile</c>; null when there is none.
+    /// </summary>
     public Func<string, byte[]?>? ScriptLoader { get; set; }
 
-    /// <summary>Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.</summary>
+    /// <summary>
+    /// Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.
+    /// </summary>
     public Action<ReadOnlySpan<byte>>? Output { get; set; }
 
     /// <summary>
@@ -57,8 +63,8 @@ public sealed partial class LuaMachine
 
     internal LuaTable? StringMetatable { get; set; }
 
-    /// <summary>What the scripts have opened and not yet closed.</summary>
-    internal HashSet<IDisposable> OpenFiles { get; } = [];
+    /// <summary>The files that scripts have opened, held weakly so that .NET closes those they drop.</summary>
+    internal ConditionalWeakTable<ScriptFile, object?> OpenFiles { get; } = [];
 
     /// <summary>The pseudo-index of an upvalue of the running host function, counted from 1.</summary>
     public static int UpvalueIndex(int upvalue) => GlobalsIndex - upvalue;
@@ -68,14 +74,16 @@ public sealed partial class LuaMachine
     /// <summary>Closes the scripts' files, kills every address and drops every reference.</summary>
     public void Close()
     {
-        foreach (var file in OpenFiles.ToArray())
+        foreach (var (file, _) in OpenFiles)
             file.Dispose();
         Memory.Clear();
         _registry.Table.Clear();
         _freeReferences.Clear();
     }
 
-    /// <summary>Pops a value into the registry and returns its reference: above 0, or <see cref="NilReference"/> for nil.</summary>
+    /// <summary>
+    /// Pops a value into the registry and returns its reference: above 0, or <see cref="NilReference"/> for nil.
+    /// </summary>
     public int Ref()
     {
         var value = PopValue();
@@ -98,11 +106,15 @@ public sealed partial class LuaMachine
     /// <summary>Pushes the value that a reference holds, or nil.</summary>
     public void PushRef(int reference) => Push(_registry.Table.Get(reference));
 
-    /// <summary>Compiles source text and pushes its function, or the error text. The chunk is named after its text by default.</summary>
+    /// <summary>
+    /// Compiles source text and pushes its function, or the error text. The chunk is named after its text by default.
+    /// </summary>
     public ThreadStatus LoadString(string source, string? chunkName = null) =>
         Load(Utf8.Encode(source), chunkName ?? source);
 
-    /// <summary>Compiles the script that <see cref="ScriptLoader"/> has under a name, and pushes its function or the error text.</summary>
+    /// <summary>
+    /// Compiles the script that <see cref="ScriptLoader"/> has under a name, and pushes its function or the error text.
+    /// </summary>
     public ThreadStatus LoadScript(string name)
     {
         if (ScriptLoader?.Invoke(name) is { } source)
@@ -111,7 +123,9 @@ public sealed partial class LuaMachine
         return ThreadStatus.LUA_ERRFILE;
     }
 
-    /// <summary>Compiles source bytes and pushes the function or the error text. A name of "@file" shows as "file" in errors.</summary>
+    /// <summary>
+    /// Compiles source bytes and pushes the function or the error text. A name of "@file" shows as "file" in errors.
+    /// </summary>
     public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName)
     {
         try
@@ -130,8 +144,8 @@ public sealed partial class LuaMachine
     }
 
     /// <summary>
-    /// Calls the function below the arguments on top. Function and arguments are replaced by the results or, on failure, by exactly
-    /// one error value.
+    /// Calls the function below the arguments on top. Function and arguments are replaced by the results or, on failure, by
+    /// exactly one error value.
     /// </summary>
     public ThreadStatus PCall(int argumentCount, int resultCount)
     {

@@ -1,6 +1,8 @@
 namespace Bexu.Lua;
 
-/// <summary>The type of a stack value. The id type sits at 4, so the later codes are one above the language's usual ones.</summary>
+/// <summary>
+/// The type of a stack value. The id type sits at 4, so the later codes are one above the language's usual ones.
+/// </summary>
 public enum LuaType
 {
     /// <summary>No value at all: an index beyond the top of the stack.</summary>

@@ -2,7 +2,9 @@ namespace Bexu.Lua;
 
 internal sealed partial class CodeGenerator
 {
-    /// <summary>Emits code that jumps when a condition's truth is <paramref name="outcome"/>, and returns the jumps to patch.</summary>
+    /// <summary>
+    /// Emits code that jumps when a condition's truth is <paramref name="outcome"/>, and returns the jumps to patch.
+    /// </summary>
     private List<int> JumpsWhen(bool outcome, Expression condition)
     {
         List<int> jumps = [];
@@ -50,7 +52,8 @@ internal sealed partial class CodeGenerator
 
     private int JumpOnEquality(bool outcome, BinaryExpression equality)
     {
-        var (left, right) = equality.Left is ConstantExpression ? (equality.Right, equality.Left) : (equality.Left, equality.Right);
+        bool swap = equality.Left is ConstantExpression;
+        var (left, right) = swap ? (equality.Right, equality.Left) : (equality.Left, equality.Right);
         int first = Operand(left);
         if (right is ConstantExpression { Value: var constant })
         {
@@ -80,7 +83,8 @@ internal sealed partial class CodeGenerator
         }
         int second = Operand(right);
         _line = order.Line;
-        return Emit(orEqual ? OpCode.JumpLessEqual : OpCode.JumpLess, greater ? second : first, greater ? first : second, flag: outcome);
+        var (lower, higher) = greater ? (second, first) : (first, second);
+        return Emit(orEqual ? OpCode.JumpLessEqual : OpCode.JumpLess, lower, higher, flag: outcome);
     }
 
     /// <summary>A comparison as a value.</summary>

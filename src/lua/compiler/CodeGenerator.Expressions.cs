@@ -27,7 +27,9 @@ internal sealed partial class CodeGenerator
     /// <summary>A register with the value: the variable's own, or a new one.</summary>
     private int Operand(Expression expression) => RegisterOf(expression) ?? Push(expression);
 
-    /// <summary>Like <see cref="Operand"/>, but works in the target where it may, so that a chain needs only one register.</summary>
+    /// <summary>
+    /// Like <see cref="Operand"/>, but works in the target where it may, so that a chain needs only one register.
+    /// </summary>
     private int FirstOperand(Expression expression, int target)
     {
         if (RegisterOf(expression) is not null || !IsScratch(target))
@@ -36,7 +38,9 @@ internal sealed partial class CodeGenerator
         return target;
     }
 
-    /// <summary>Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.</summary>
+    /// <summary>
+    /// Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.
+    /// </summary>
     private int PushAll(List<Expression> values)
     {
         for (int i = 0; i < values.Count; i++)
@@ -75,7 +79,9 @@ internal sealed partial class CodeGenerator
         return count;
     }
 
-    /// <summary>Evaluates into a register. A variable's register is written only by the last instruction, as it may be an operand.</summary>
+    /// <summary>
+    /// Evaluates into a register. A variable's register is written only by the last instruction, as it may be an operand.
+    /// </summary>
     private void Into(Expression expression, int target)
     {
         GuardRecursion();
@@ -159,8 +165,9 @@ internal sealed partial class CodeGenerator
 
     private void Closure(FunctionSyntax function, int target)
     {
-        int[] captures =
-            [.. function.Upvalues.Select(outer => outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer))];
+        int[] captures = function.Upvalues
+            .Select(outer => outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer))
+            .ToArray();
         Emit(OpCode.Closure, target, k: _inner.Count);
         _inner.Add(new CodeGenerator(function, _chunk).Generate(captures));
     }
@@ -169,7 +176,8 @@ internal sealed partial class CodeGenerator
     {
         int operand = FirstOperand(unary.Operand, target);
         _line = unary.Line;
-        Emit(unary.Operator switch { TokenKind.Minus => OpCode.Negate, TokenKind.Not => OpCode.Not, _ => OpCode.Length }, target, operand);
+        var op = unary.Operator switch { TokenKind.Minus => OpCode.Negate, TokenKind.Not => OpCode.Not, _ => OpCode.Length };
+        Emit(op, target, operand);
         NameOperand(operand, unary.Operand);
     }
 
@@ -237,7 +245,9 @@ internal sealed partial class CodeGenerator
         _free = free;
     }
 
-    /// <summary>Calls with the function in the first free register, where the results arrive. Returns it, still unreserved.</summary>
+    /// <summary>
+    /// Calls with the function in the first free register, where the results arrive. Returns it, still unreserved.
+    /// </summary>
     private int Call(CallExpression call, int resultCount, OpCode op = OpCode.Call)
     {
         bool isMethod = !call.Method.IsNil;

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Bexu.Lua;
 
 /// <summary>
-/// Compiles one function's syntax tree to register code. Registers are handed out like a stack: the variables in scope come first,
-/// and above them the temporaries of the statement at hand.
+/// Compiles one function's syntax tree to register code. Registers are handed out like a stack: the variables in scope come
+/// first, and above them the temporaries of the statement at hand.
 /// </summary>
 internal sealed partial class CodeGenerator
 {
@@ -60,7 +60,8 @@ internal sealed partial class CodeGenerator
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
-        _code.Add(new Instruction { Op = op, A = (ushort)Offset(a), B = (ushort)Offset(b), C = (ushort)Offset(c), K = k, X = x, Flag = flag });
+        var registers = (A: (ushort)Offset(a), B: (ushort)Offset(b), C: (ushort)Offset(c));
+        _code.Add(new Instruction { Op = op, A = registers.A, B = registers.B, C = registers.C, K = k, X = x, Flag = flag });
         _lines.Add(_line);
         return Here - 1;
     }
@@ -133,7 +134,8 @@ internal sealed partial class CodeGenerator
             _operandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
     }
 
-    private static LuaValue? NameIn(Expression key) => key is ConstantExpression { Value: { Tag: Tag.String } name } ? name : null;
+    private static LuaValue? NameIn(Expression key) =>
+        key is ConstantExpression { Value: { Tag: Tag.String } name } ? name : null;
 
     private static int? NumberIn(Expression operand) =>
         operand is ConstantExpression { Value: { IsNumber: true } number } ? number.Raw : null;

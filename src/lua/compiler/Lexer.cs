@@ -39,8 +39,11 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         };
     }
 
-    public SyntaxException Error(string problem, Token near) =>
-        new(chunk, near.Line, $"{problem} near '{(near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(source.AsSpan(near.Text)))}'");
+    public SyntaxException Error(string problem, Token near)
+    {
+        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(source.AsSpan(near.Text));
+        return new SyntaxException(chunk, near.Line, $"{problem} near '{text}'");
+    }
 
     /// <summary>Editors put a byte-order mark before UTF-8 text, and a file may start with a "#!" line.</summary>
     private static int PreambleLength(ReadOnlySpan<byte> source)
@@ -148,7 +151,8 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         return FinishString();
     }
 
-    private byte TakeStringCharacter() => Current == EndOfSource ? throw Error("unfinished string", "<eof>") : source[_position++];
+    private byte TakeStringCharacter() =>
+        Current == EndOfSource ? throw Error("unfinished string", "<eof>") : source[_position++];
 
     private byte ReadEscape()
     {

@@ -85,7 +85,8 @@ internal sealed partial class Parser
         var inner = ParseExpression();
         ExpectClosing(TokenKind.CloseParen, opening);
         // Parentheses matter only where they cut a list to one value or make a name unassignable.
-        return inner is BinaryExpression or UnaryExpression or ConstantExpression ? inner : new ParenthesizedExpression(inner.Line, inner);
+        bool matter = inner is not (BinaryExpression or UnaryExpression or ConstantExpression);
+        return matter ? new ParenthesizedExpression(inner.Line, inner) : inner;
     }
 
     private Expression ParseSuffixed()

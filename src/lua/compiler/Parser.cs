@@ -129,10 +129,13 @@ internal sealed partial class Parser(Lexer lexer)
         TokenKind.Repeat => ParseRepeat(Advance()),
         TokenKind.Function => ParseFunctionStatement(Advance()),
         TokenKind.Local => ParseLocal(Advance()),
-        TokenKind.Return => new ReturnStatement(Advance().Line, AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList()),
+        TokenKind.Return => ParseReturn(Advance()),
         TokenKind.Break => ParseBreak(Advance()),
         _ => ParseCallOrAssignment(),
     };
+
+    private ReturnStatement ParseReturn(Token keyword) =>
+        new(keyword.Line, AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList());
 
     private BreakStatement ParseBreak(Token keyword) => _loopDepth > 0 ? new(keyword.Line) : throw Error("no loop to break");
 

@@ -52,8 +52,11 @@ internal sealed record GlobalExpression(int Line, LuaValue Name) : Expression(Li
 
 internal sealed record IndexExpression(int Line, Expression Target, Expression Key) : Expression(Line);
 
-/// <summary>A call of <paramref name="Target"/> or, when <paramref name="Method"/> is not nil, of its method of that name.</summary>
-internal sealed record CallExpression(int Line, Expression Target, LuaValue Method, List<Expression> Arguments) : Expression(Line);
+/// <summary>
+/// A call of <paramref name="Target"/> or, when <paramref name="Method"/> is not nil, of its method of that name.
+/// </summary>
+internal sealed record CallExpression(int Line, Expression Target, LuaValue Method, List<Expression> Arguments)
+    : Expression(Line);
 
 internal sealed record FunctionExpression(int Line, FunctionSyntax Function) : Expression(Line);
 

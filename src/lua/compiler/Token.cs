@@ -1,9 +1,12 @@
 namespace Bexu.Lua;
 
-/// <summary>The keywords come first and are spelled as they are named. The symbols follow in the order of their spellings.</summary>
+/// <summary>
+/// The keywords come first and are spelled as they are named. The symbols follow in the order of their spellings.
+/// </summary>
 internal enum TokenKind
 {
-    And, Break, Do, Else, ElseIf, End, False, For, Function, If, In, Local, Nil, Not, Or, Repeat, Return, Then, True, Until, While,
+    And, Break, Do, Else, ElseIf, End, False, For, Function, If, In, Local, Nil, Not, Or, Repeat, Return, Then, True,
+    Until, While,
 
     Dots, Concat, Equal, NotEqual, LessEqual, GreaterEqual, Less, Greater, Assign, Plus, Minus, Star, Slash, Percent, Caret, Hash,
     OpenParen, CloseParen, OpenBrace, CloseBrace, OpenBracket, CloseBracket, Semicolon, Colon, Comma, Dot,

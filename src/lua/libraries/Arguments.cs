@@ -67,11 +67,8 @@ internal static class Arguments
         return 1;
     }
 
-    public static int ReturnInteger(this LuaMachine lua, long value) => lua.ReturnRaw(Fixed.FromInteger(value));
-
     /// <summary>A number where the value fits one, and otherwise an id.</summary>
-    public static int ReturnWhole(this LuaMachine lua, long value) =>
-        lua.Return(value is >= -Fixed.MaxInteger and <= Fixed.MaxInteger ? LuaValue.FromInteger(value) : LuaValue.FromId(value));
+    public static int ReturnWhole(this LuaMachine lua, long value) => lua.Return(LuaValue.FromWhole(value));
 
     public static int ReturnBoolean(this LuaMachine lua, bool value) => lua.Return(LuaValue.FromBoolean(value));
 

@@ -6,7 +6,8 @@ internal static class BaseLibrary
     {
         var next = new LuaValue(new HostClosure(Next, []) { Iterator = BuiltInIterator.Pairs });
         var nextItem = new LuaValue(new HostClosure(NextItem, []) { Iterator = BuiltInIterator.Items });
-        var typeNames = Enum.GetValues<Tag>().Select(tag => lua.Strings.Intern(new LuaValue { Bits = (long)tag }.TypeName)).ToArray();
+        var typeNames = Array.ConvertAll(Enum.GetValues<Tag>(),
+            tag => lua.Strings.Intern(new LuaValue { Bits = (long)tag }.TypeName));
         int lastSerial = 0;
 
         lua.Define(lua.Globals, "_VERSION", LuaValue.FromText("Lua 5.1"));
@@ -148,7 +149,7 @@ internal static class BaseLibrary
     {
         int count = lua.GetTop() - 1;
         if (lua.At(1) is { Tag: Tag.String, Bytes: [(byte)'#', ..] })
-            return lua.ReturnInteger(count);
+            return lua.ReturnWhole(count);
         int index = lua.CheckInteger(1);
         if (index == 0 || index < -count)
             throw lua.ArgumentError(1, "index out of range");
@@ -270,13 +271,13 @@ internal static class BaseLibrary
                 return lua.ReturnRaw(Fixed.Saturate(lua.MeasureHeap() * Fixed.One / BytesPerKilobyte));
             case "collect" or "step":
                 lua.Sweep();
-                return option == "step" ? lua.ReturnBoolean(true) : lua.ReturnInteger(0);
+                return option == "step" ? lua.ReturnBoolean(true) : lua.ReturnWhole(0);
             case "stop" or "restart":
                 lua.SweepsPaused = option == "stop";
-                return lua.ReturnInteger(0);
+                return lua.ReturnWhole(0);
             case "setpause" or "setstepmul":
                 // .NET paces its own collections, so these always stay at the language's default.
-                return lua.ReturnInteger(200);
+                return lua.ReturnWhole(200);
             default:
                 throw lua.ArgumentError(1, $"invalid option '{option}'");
         }

@@ -4,8 +4,8 @@ using System.Buffers.Text;
 namespace Bexu.Lua;
 
 /// <summary>
-/// Reads and writes memory by address: message bodies, replay records and the scripts' own buffers. Every accessor takes the address
-/// and a byte offset first, and everything is little-endian.
+/// Reads and writes memory by address: message bodies, replay records and the scripts' own buffers. Every accessor takes the
+/// address and a byte offset first, and everything is little-endian.
 /// </summary>
 internal static class BufferLibrary
 {
@@ -80,6 +80,8 @@ internal static class BufferLibrary
     private static int ParseId(LuaMachine lua)
     {
         var text = lua.CheckBytes(1).AsSpan().Trim(FixedText.Blanks);
-        return Utf8Parser.TryParse(text, out long id, out int used) && used == text.Length ? lua.Return(LuaValue.FromId(id)) : lua.ReturnNil();
+        return Utf8Parser.TryParse(text, out long id, out int used) && used == text.Length
+            ? lua.Return(LuaValue.FromId(id))
+            : lua.ReturnNil();
     }
 }

@@ -11,7 +11,9 @@ internal static class CoroutineLibrary
         ("yield", lua => lua.Yield()));
 
     private static LuaValue Create(LuaMachine lua) =>
-        lua.At(1).Tag == Tag.Closure ? new LuaValue(lua.NewCoroutine(lua.At(1))) : throw lua.ArgumentError(1, "Lua function expected");
+        lua.At(1).Tag == Tag.Closure
+            ? new LuaValue(lua.NewCoroutine(lua.At(1)))
+            : throw lua.ArgumentError(1, "Lua function expected");
 
     private static Coroutine CheckCoroutine(LuaMachine lua) =>
         lua.At(1).Reference as Coroutine ?? throw lua.ArgumentError(1, "coroutine expected");

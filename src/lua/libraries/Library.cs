@@ -27,7 +27,8 @@ internal static class Library
     }
 
     /// <summary>Adds host functions to a table, and returns the table.</summary>
-    public static LuaTable Define(this LuaMachine lua, LuaTable table, params ReadOnlySpan<(string Name, HostFunction Body)> functions)
+    public static LuaTable Define(this LuaMachine lua, LuaTable table,
+        params ReadOnlySpan<(string Name, HostFunction Body)> functions)
     {
         foreach (var (name, body) in functions)
             lua.Define(table, name, Function(body));
@@ -43,5 +44,6 @@ internal static class Library
     public static ref readonly LuaValue Upvalue(this LuaMachine lua, int number) => ref lua.At(LuaMachine.UpvalueIndex(number));
 
     /// <summary>A named field, honouring metamethods.</summary>
-    public static LuaValue Field(this LuaMachine lua, in LuaValue target, string name) => lua.Index(target, lua.Strings.Encode(name));
+    public static LuaValue Field(this LuaMachine lua, in LuaValue target, string name) =>
+        lua.Index(target, lua.Strings.Encode(name));
 }

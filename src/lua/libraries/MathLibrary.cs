@@ -41,7 +41,8 @@ internal static class MathLibrary
 
     private static HostFunction Unary(Func<int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1)));
 
-    private static HostFunction Binary(Func<int, int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1), lua.CheckRaw(2)));
+    private static HostFunction Binary(Func<int, int, int> function) =>
+        lua => lua.ReturnRaw(function(lua.CheckRaw(1), lua.CheckRaw(2)));
 
     private static int Extreme(LuaMachine lua, int direction)
     {
@@ -61,16 +62,18 @@ internal static class MathLibrary
     private static int Modf(LuaMachine lua)
     {
         int raw = lua.CheckRaw(1);
-        return lua.ReturnInteger(Fixed.ToInteger(raw)) + lua.ReturnRaw(raw % Fixed.One);
+        return lua.ReturnWhole(Fixed.ToInteger(raw)) + lua.ReturnRaw(raw % Fixed.One);
     }
 
     private static int Frexp(LuaMachine lua)
     {
         var (mantissa, exponent) = FixedMath.Frexp(lua.CheckRaw(1));
-        return lua.ReturnRaw(mantissa) + lua.ReturnInteger(exponent);
+        return lua.ReturnRaw(mantissa) + lua.ReturnWhole(exponent);
     }
 
-    /// <summary>One state's random numbers (SplitMix64). A seed gives the same sequence on every machine; replays rely on it.</summary>
+    /// <summary>
+    /// One state's random numbers (SplitMix64). A seed gives the same sequence on every machine; replays rely on it.
+    /// </summary>
     private sealed class Generator
     {
         private ulong _state;
@@ -91,7 +94,9 @@ internal static class MathLibrary
                 throw lua.Error("wrong number of arguments");
             int low = count == 2 ? Fixed.ToInteger(lua.CheckRaw(1)) : 1;
             int high = Fixed.ToInteger(lua.CheckRaw(count));
-            return low <= high ? lua.ReturnInteger(low + Below(high - low + 1)) : throw lua.ArgumentError(count, "interval is empty");
+            return low <= high
+                ? lua.ReturnWhole(low + Below(high - low + 1))
+                : throw lua.ArgumentError(count, "interval is empty");
         }
 
         private int Below(int limit)

@@ -16,8 +16,8 @@ internal static class PackageLibrary
         lua.Define(table, "loaders", new LuaValue(loaders));
         lua.Define(table, "preload", new LuaValue(new LuaTable()));
         lua.Define(table, "path", LuaValue.FromText("?.lua"));
-        // The last upvalue is what a module's entry holds while it is loading.
-        lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), new LuaValue(new Userdata(null))));
+        var stillLoading = new LuaValue(new Userdata(null));
+        lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), stillLoading));
         lua.Define(lua.Globals, "module", Library.Function(Module, new LuaValue(loaded)));
         return lua.Define(table, ("seeall", SeeAll));
     }
@@ -70,7 +70,8 @@ internal static class PackageLibrary
         string name = lua.CheckText(1);
         var path = lua.Field(lua.Upvalue(1), "path").Reference as byte[] ?? throw lua.Error("'package.path' must be a string");
         string places = "";
-        foreach (string pattern in $"{Utf8.Decode(path)};{StorePatterns}".Split(';', StringSplitOptions.RemoveEmptyEntries).Distinct())
+        string[] patterns = $"{Utf8.Decode(path)};{StorePatterns}".Split(';', StringSplitOptions.RemoveEmptyEntries);
+        foreach (string pattern in patterns.Distinct())
         {
             string file = pattern.Replace("?", name.Replace('.', '/'));
             var status = lua.LoadScript(file);

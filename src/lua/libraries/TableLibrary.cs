@@ -6,7 +6,7 @@ internal static class TableLibrary
         ("concat", Concat),
         ("foreach", ForEach),
         ("foreachi", ForEachItem),
-        ("getn", lua => lua.ReturnInteger(lua.CheckTable(1).Length())),
+        ("getn", lua => lua.ReturnWhole(lua.CheckTable(1).Length())),
         ("insert", Insert),
         ("maxn", LargestKey),
         ("remove", Remove),
@@ -40,7 +40,9 @@ internal static class TableLibrary
         int position = count == 3 ? Fixed.ToInteger(lua.CheckRaw(2)) : end;
         if (position < end)
         {
-            table.Set(end, table.Get(end - 1));
+            // Growing the table first lets the rest move in one piece.
+            var last = table.Get(end - 1);
+            table.Set(end, last);
             MoveItems(table, position, position + 1, end - 1 - position);
         }
         table.Set(position, lua.At(count));

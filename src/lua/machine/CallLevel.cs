@@ -31,7 +31,8 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
         get
         {
             var frame = coroutine.Frames[depth];
-            if (isTailCall || frame.Flags != FrameFlags.None || new CallLevel(coroutine, depth - 1, false).Prototype is not { } caller)
+            var caller = new CallLevel(coroutine, depth - 1, false).Prototype;
+            if (isTailCall || frame.Flags != FrameFlags.None || caller is null)
                 return null;
             return caller.NamesAt(frame.CallerPc).Cast<OperandName?>().FirstOrDefault();
         }

@@ -6,7 +6,9 @@ internal unsafe struct Frame
     /// <summary>The instruction that the frame below is in the middle of, when that is a script's.</summary>
     public Instruction* CallerPc;
 
-    /// <summary>Where the caller put the function, and where it expects the results. Varargs lie between here and the base.</summary>
+    /// <summary>
+    /// Where the caller put the function, and where it expects the results. Varargs lie between here and the base.
+    /// </summary>
     public int Origin;
 
     public int Base;

@@ -63,7 +63,9 @@ public sealed unsafe partial class LuaMachine
         return _stack[--_top];
     }
 
-    /// <summary>Like <see cref="PCall"/>; on an error <paramref name="handler"/> sees the failed frames, and makes the error value.</summary>
+    /// <summary>
+    /// Like <see cref="PCall"/>; on an error <paramref name="handler"/> sees the failed frames, and makes the error value.
+    /// </summary>
     internal ThreadStatus PCallWithHandler(int argumentCount, in LuaValue handler) =>
         ProtectedCall(_top - argumentCount - 1, MultipleResults, handler);
 

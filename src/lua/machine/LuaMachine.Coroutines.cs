@@ -19,8 +19,8 @@ public sealed unsafe partial class LuaMachine
     }
 
     /// <summary>
-    /// Runs a suspended coroutine, handing it the values on top. They are replaced by what it yields or returns or, when the result
-    /// is false, by an error value.
+    /// Runs a suspended coroutine, handing it the values on top. They are replaced by what it yields or returns or, when the
+    /// result is false, by an error value.
     /// </summary>
     internal bool Resume(Coroutine coroutine, int argumentCount)
     {
@@ -48,7 +48,9 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>What a host function returns to yield its arguments.</summary>
     internal int Yield() =>
-        _running.HostDepth == _hostDepth ? Yielding : Raise(LuaValue.FromText("attempt to yield across metamethod/C-call boundary"));
+        _running.HostDepth == _hostDepth
+            ? Yielding
+            : Raise(LuaValue.FromText("attempt to yield across metamethod/C-call boundary"));
 
     /// <summary>The calls of a coroutine, or of the running one, from the innermost outwards.</summary>
     internal IEnumerable<CallLevel> Levels(Coroutine? coroutine = null)

@@ -7,8 +7,8 @@ public sealed unsafe partial class LuaMachine
 {
     /// <summary>
     /// The interpreter's loop, one long method so that its state stays in processor registers. It does only the common case of
-    /// each instruction; a case that ends in <c>break</c> leaves the instruction to <see cref="ExecuteInFull"/>. Nothing done here
-    /// moves the stack, except the calls after which the registers are found again.
+    /// each instruction; a case that ends in <c>break</c> leaves the instruction to <see cref="ExecuteInFull"/>. Nothing done
+    /// here moves the stack, except the calls after which the registers are found again.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     [SkipLocalsInit]
@@ -138,7 +138,7 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Multiply:
                 {
                     long b = Offset(ref registers, pc->B).Bits, c = Offset(ref registers, pc->C).Bits;
-                    if (!IsNumber(b) || !IsNumber(c) || !TrySetRaw(ref a, Fixed.RoundShift((b >> 32) * (c >> 32), Fixed.FractionBits)))
+                    if (!IsNumber(b) || !IsNumber(c) || !TrySetRaw(ref a, Fixed.Product(b >> 32, c >> 32)))
                         break;
                     goto Next;
                 }
@@ -175,7 +175,7 @@ public sealed unsafe partial class LuaMachine
             case OpCode.MultiplyNumber:
                 {
                     long b = Offset(ref registers, pc->B).Bits;
-                    if (!IsNumber(b) || !TrySetRaw(ref a, Fixed.RoundShift((b >> 32) * pc->K, Fixed.FractionBits)))
+                    if (!IsNumber(b) || !TrySetRaw(ref a, Fixed.Product(b >> 32, pc->K)))
                         break;
                     goto Next;
                 }
@@ -211,7 +211,9 @@ public sealed unsafe partial class LuaMachine
                     if (b.Tag is not (Tag.String or Tag.Table))
                         break;
                     int length = b.Tag == Tag.Table ? b.Table.Length() : b.Bytes.Length;
-                    Offset(ref registers, pc->A).SetNumber(Fixed.FromInteger(length));
+                    if (length > Fixed.MaxInteger)
+                        break;
+                    Offset(ref registers, pc->A).SetNumber(length << Fixed.FractionBits);
                     goto Next;
                 }
 

@@ -55,7 +55,7 @@ public sealed unsafe partial class LuaMachine
 
     [MethodImpl(AggressiveInlining)]
     private int SlotOf(ref LuaValue value) =>
-        (int)((nuint)Unsafe.ByteOffset(ref MemoryMarshal.GetArrayDataReference(_stack), ref value) / (nuint)Unsafe.SizeOf<LuaValue>());
+        (int)((nuint)Unsafe.ByteOffset(ref Slot(0), ref value) / (nuint)Unsafe.SizeOf<LuaValue>());
 
     [MethodImpl(AggressiveInlining)]
     private bool TryPushFrame(Instruction* pc, int origin)
@@ -166,7 +166,9 @@ public sealed unsafe partial class LuaMachine
         return true;
     }
 
-    /// <summary>Sets the cursor to 0 when the loop begins one of the library's own iterations over a table, and to nil otherwise.</summary>
+    /// <summary>
+    /// Sets the cursor to 0 when the loop begins one of the library's own iterations over a table, and to nil otherwise.
+    /// </summary>
     [MethodImpl(NoInlining)]
     private static void PrepareIterator(ref LuaValue loop, int variableCount)
     {

@@ -15,7 +15,8 @@ public sealed partial class LuaMachine
         _ => null,
     };
 
-    internal LuaValue Metamethod(in LuaValue value, in LuaValue name) => MetatableOf(value) is { } metatable ? metatable.Get(name) : default;
+    internal LuaValue Metamethod(in LuaValue value, in LuaValue name) =>
+        MetatableOf(value) is { } metatable ? metatable.Get(name) : default;
 
     internal LuaValue Index(LuaValue target, LuaValue key)
     {
@@ -57,7 +58,9 @@ public sealed partial class LuaMachine
     {
         if (TryCompare(a, b, out int order))
             return order < 0;
-        return SharedMetamethod(a, b, Events.Less) is { IsNil: false } handler ? Call(handler, a, b).IsTrue : throw OrderError(a, b);
+        return SharedMetamethod(a, b, Events.Less) is { IsNil: false } handler
+            ? Call(handler, a, b).IsTrue
+            : throw OrderError(a, b);
     }
 
     private bool LessEqual(LuaValue a, LuaValue b)
@@ -73,7 +76,9 @@ public sealed partial class LuaMachine
         || (a.Tag is Tag.Table or Tag.Userdata && SharedMetamethod(a, b, Events.Equal) is { IsNil: false } handler
             && Call(handler, a, b).IsTrue);
 
-    /// <summary>Strings order by their bytes, whatever the locale. Numbers and ids order by value, also among each other.</summary>
+    /// <summary>
+    /// Strings order by their bytes, whatever the locale. Numbers and ids order by value, also among each other.
+    /// </summary>
     private static bool TryCompare(in LuaValue a, in LuaValue b, out int order)
     {
         order = 0;
@@ -112,7 +117,8 @@ public sealed partial class LuaMachine
         return handler.IsNil ? throw TypeError(firstFits ? b : a, "perform arithmetic on") : Call(handler, a, b);
     }
 
-    private static LuaValue Numeric(in LuaValue value) => Conversions.TryToRaw(value, out int raw) ? LuaValue.FromRaw(raw) : value;
+    private static LuaValue Numeric(in LuaValue value) =>
+        Conversions.TryToRaw(value, out int raw) ? LuaValue.FromRaw(raw) : value;
 
     private static int Calculate(OpCode op, int a, int b) => op switch
     {
@@ -135,12 +141,14 @@ public sealed partial class LuaMachine
     private LuaValue LengthOf(LuaValue value)
     {
         if (value.Tag is Tag.String or Tag.Table)
-            return LuaValue.FromInteger(value.Tag == Tag.String ? value.Bytes.Length : value.Table.Length());
+            return LuaValue.FromWhole(value.Tag == Tag.String ? value.Bytes.Length : value.Table.Length());
         var handler = Metamethod(value, Events.Length);
         return handler.IsNil ? throw TypeError(value, "get length of") : Call(handler, value);
     }
 
-    /// <summary>Joins stack slots from the right: each run of strings and numerals at once, anything else through "__concat".</summary>
+    /// <summary>
+    /// Joins stack slots from the right: each run of strings and numerals at once, anything else through "__concat".
+    /// </summary>
     private LuaValue Concat(int first, int count)
     {
         for (int last = first + count - 1; last > first;)
@@ -169,7 +177,9 @@ public sealed partial class LuaMachine
         if (pieces is [{ Tag: Tag.String } a, { Tag: Tag.String } b])
         {
             int length = a.Bytes.Length + b.Bytes.Length;
-            var bytes = length <= LuaValue.MaxStringLength ? GC.AllocateUninitializedArray<byte>(length) : throw new InsufficientMemoryException();
+            if (length > LuaValue.MaxStringLength)
+                throw new InsufficientMemoryException();
+            byte[] bytes = GC.AllocateUninitializedArray<byte>(length);
             a.Bytes.AsSpan().CopyTo(bytes);
             b.Bytes.AsSpan().CopyTo(bytes.AsSpan(a.Bytes.Length));
             return new LuaValue(bytes);

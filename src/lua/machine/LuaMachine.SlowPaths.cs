@@ -115,7 +115,9 @@ public sealed unsafe partial class LuaMachine
 
     private void Retry() => _pc--;
 
-    /// <summary>Puts the top just after a list of registers, unless an open list left it there, and returns the list's length.</summary>
+    /// <summary>
+    /// Puts the top just after a list of registers, unless an open list left it there, and returns the list's length.
+    /// </summary>
     private int CloseList(int first, int count)
     {
         if (count != Instruction.Multiple)

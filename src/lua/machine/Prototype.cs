@@ -26,14 +26,18 @@ internal sealed unsafe class Prototype
 
     public required Prototype[] Inner { get; init; }
 
-    /// <summary>Where a new closure finds each upvalue: in a register of its maker, or (as its complement) in an upvalue.</summary>
+    /// <summary>
+    /// Where a new closure finds each upvalue: in a register of its maker, or (as its complement) in an upvalue.
+    /// </summary>
     public required int[] Captures { get; init; }
 
     public required int ParameterCount { get; init; }
 
     public required bool IsVararg { get; init; }
 
-    /// <summary>The number of arguments with which a call needs no adjusting; no call has it when the function is vararg.</summary>
+    /// <summary>
+    /// The number of arguments with which a call needs no adjusting; no call has it when the function is vararg.
+    /// </summary>
     public required int ExactArity { get; init; }
 
     public required int RegisterCount { get; init; }

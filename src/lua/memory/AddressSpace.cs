@@ -16,7 +16,9 @@ public sealed class AddressSpace
     /// <summary>Lends the host's bytes to scripts, without copying, until the pin is disposed.</summary>
     public MemoryPin Pin(Memory<byte> bytes) => new(this, Add(new Block(bytes, OwnedByScripts: false)));
 
-    /// <summary>Makes a zeroed block that is the scripts' until <see cref="Free"/>. Gives 0 when there is no room for it.</summary>
+    /// <summary>
+    /// Makes a zeroed block that is the scripts' until <see cref="Free"/>. Gives 0 when there is no room for it.
+    /// </summary>
     public long Allocate(int size)
     {
         if (size < 0 || size > MaxOwnedBytes - _ownedBytes)

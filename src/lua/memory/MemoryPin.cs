@@ -1,6 +1,8 @@
 namespace Bexu.Lua;
 
-/// <summary>Host bytes on loan to scripts. Disposing kills the address; disposing again, or a default pin, does nothing.</summary>
+/// <summary>
+/// Host bytes on loan to scripts. Disposing kills the address; disposing again, or a default pin, does nothing.
+/// </summary>
 public readonly struct MemoryPin : IDisposable
 {
     private readonly AddressSpace? _space;

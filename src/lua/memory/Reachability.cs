@@ -1,6 +1,8 @@
 namespace Bexu.Lua;
 
-/// <summary>One sweep's walk over the objects that scripts can reach. Strings are values, so weak tables never lose them.</summary>
+/// <summary>
+/// One sweep's walk over the objects that scripts can reach. Strings are values, so weak tables never lose them.
+/// </summary>
 internal sealed class Reachability(int number, LuaValue modeKey)
 {
     private const int ObjectSize = 64;

@@ -49,7 +49,11 @@ public static class Fixed
     internal static int Negate(int a) => Saturate(-(long)a);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal static int Multiply(int a, int b) => Saturate(RoundShift((long)a * b, FractionBits));
+    internal static int Multiply(int a, int b) => Saturate(Product(a, b));
+
+    /// <summary>A product that is rounded, but not yet saturated.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static long Product(long a, long b) => RoundShift(a * b, FractionBits);
 
     /// <summary>Division by zero saturates with the dividend's sign, and 0 / 0 is 0.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

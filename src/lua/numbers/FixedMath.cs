@@ -114,10 +114,11 @@ internal static class FixedMath
     private static long WideSin(int x, int quarterTurns)
     {
         const long QuarterTurn = WidePi / 2;
+        const long QuarterTurnRest = 275_766; // in millionths of the last bit
         const long QuarterTurnsPerRadian = 2734261102; // 32 fraction bits
         long quarters = Fixed.RoundShift(x * QuarterTurnsPerRadian, 32 + Fixed.FractionBits);
         // Both products overflow for large angles, but their difference is small and so comes out right.
-        long angle = unchecked(((long)x << ExtraBits) - quarters * QuarterTurn);
+        long angle = unchecked(((long)x << ExtraBits) - quarters * QuarterTurn) - quarters * QuarterTurnRest / 1_000_000;
         quarters += quarterTurns;
 
         long square = Times(angle, angle);

@@ -5,7 +5,9 @@ namespace Bexu.Lua;
 /// <summary>Reads and writes numerals exactly, in integer arithmetic.</summary>
 internal static class FixedText
 {
-    /// <summary>Enough digits to tell any number from the halfway points beside it; later ones can't change the rounding.</summary>
+    /// <summary>
+    /// Enough digits to tell any number from the halfway points beside it; later ones can't change the rounding.
+    /// </summary>
     private const int MaxDigits = 20;
 
     public static ReadOnlySpan<byte> Blanks => " \t\n\v\f\r"u8;

@@ -6,7 +6,9 @@ internal abstract class HeapObject
     /// <summary>The last sweep that reached this object.</summary>
     public int SweepMark;
 
-    /// <summary>What <c>tostring</c> shows in place of an address. Given out on first use, so it is the same on every machine.</summary>
+    /// <summary>
+    /// What <c>tostring</c> shows in place of an address. Given out on first use, so it is the same on every machine.
+    /// </summary>
     public int Serial;
 }
 

@@ -30,8 +30,8 @@ internal sealed partial class LuaTable
     public bool MayHave(in LuaValue key) => (_keyFilter >> key.Raw & 1) != 0;
 
     /// <summary>
-    /// The value of a name, or a null reference when the table has no such field. <paramref name="hint"/> is where the caller last
-    /// found the name: tables built by the same code have it in the same slot.
+    /// The value of a name, or a null reference when the table has no such field. <paramref name="hint"/> is where the caller
+    /// last found the name: tables built by the same code have it in the same slot.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref LuaValue FindName(in LuaValue name, ref int hint)

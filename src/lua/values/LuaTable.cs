@@ -55,7 +55,7 @@ internal sealed partial class LuaTable : MetatableOwner
             Set(LuaValue.FromInteger(key), value);
     }
 
-    /// <summary>Stores a value under a key that is not nil.</summary>
+    /// <summary>Stores a value under a key that is not nil. Neither may refer into this table, which may be rearranged.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(in LuaValue key, in LuaValue value)
     {
@@ -98,7 +98,9 @@ internal sealed partial class LuaTable : MetatableOwner
         return _lengthHint = SearchBorder();
     }
 
-    /// <summary>Where iteration goes on after <paramref name="key"/> (nil for the start). False for a key the table never had.</summary>
+    /// <summary>
+    /// Where iteration goes on after <paramref name="key"/> (nil for the start). False for a key the table never had.
+    /// </summary>
     public bool TryGetCursorAfter(in LuaValue key, out int cursor)
     {
         if (key.IsNil || key.WholeOrHuge - 1 < (ulong)Items.Length)

@@ -76,7 +76,7 @@ internal struct LuaValue
 
     public readonly Cell Cell => Unsafe.As<Cell>(Reference)!;
 
-    /// <summary>A whole number's value, and a huge or negative one for any other value: one range check then admits a list index.</summary>
+    /// <summary>The value of a whole number from 0 up; for anything else, more than any list's length.</summary>
     public readonly ulong WholeOrHuge => BitOperations.RotateRight((ulong)Bits - (ulong)Tag.Number, 32 + Fixed.FractionBits);
 
     public readonly LuaType Type => Tag switch
@@ -114,6 +114,10 @@ internal struct LuaValue
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaValue FromInteger(long value) => FromRaw(Fixed.FromInteger(value));
 
+    /// <summary>A number where the value fits one, and otherwise an id.</summary>
+    public static LuaValue FromWhole(long value) =>
+        value is >= -Fixed.MaxInteger and <= Fixed.MaxInteger ? FromInteger(value) : FromId(value);
+
     public static LuaValue FromId(long id) => new(id << 8 >> 8 == id ? null : IdTopBytes[id >>> 56], id << 8 | (long)Tag.Id);
 
     /// <summary>A string with a copy of <paramref name="bytes"/>.</summary>
@@ -131,7 +135,9 @@ internal struct LuaValue
         return hash;
     }
 
-    /// <summary>Assignment that skips the collector's write barrier when the reference is unchanged, as it mostly is in a loop.</summary>
+    /// <summary>
+    /// Assignment that skips the collector's write barrier when the reference is unchanged, as it mostly is in a loop.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(in LuaValue value)
     {

@@ -58,7 +58,8 @@ end
 function cases.a_handler_sees_the_failed_calls()
     local failing = loadstring("local function inner()\n  local _ = nil + 1\nend\ninner()", "@game.txt")
     local _, trace = xpcall(failing, debug.traceback)
-    local wanted = "\nstack traceback:\n\tgame.txt:2: in function 'inner'\n\tgame.txt:4: in main chunk\n\t[C]: in function 'xpcall'"
+    local wanted = "\nstack traceback:\n\tgame.txt:2: in function 'inner'\n\tgame.txt:4: in main chunk"
+        .. "\n\t[C]: in function 'xpcall'"
     assert(trace:find(wanted, 1, true), trace)
 end
 

@@ -5,15 +5,18 @@ local function pass(...) return ... end
 
 function cases.operators_follow_precedence()
     expect(2 + 3 * 4 ^ 2 / 8, -2 ^ 2, 2 ^ 3 ^ 2, 2 ^ -1, 7 - 2 - 1, 1 .. 2 + 3).is(8, -4, 512, 0.5, 4, "15")
-    expect(not 1 == 2, 1 < 2 == true, nil or false and 1, 1 and 2 or 3, false and 2 or 3, 1 and nil or 3).is(false, true, false, 2, 3, 3)
+    expect(not 1 == 2, 1 < 2 == true, nil or false and 1, 1 and 2 or 3, false and 2 or 3, 1 and nil or 3)
+        .is(false, true, false, 2, 3, 3)
     expect(-7 % 3, 7 % -3, 5.5 % 2, "10" + 5, "0x10" * "2", -"2", #"a\0b").is(2, -2, 1.5, 15, 32, -2, 3)
     local x = 5
-    expect(10 - x, 10 / x, 12 % x, 3 < x, 5 <= x, 5 > x, 6 >= x, x > 5, x >= 5, x ~= 5).is(5, 2, 2, true, true, false, true, false, true, false)
+    expect(10 - x, 10 / x, 12 % x, 3 < x, 5 <= x, 5 > x, 6 >= x, x > 5, x >= 5, x ~= 5)
+        .is(5, 2, 2, true, true, false, true, false, true, false)
     expect("a" < "b", "a" < "B", "ab" <= "ab", "a\0b" > "a\0a", "1" == 1).is(true, false, true, true, false)
 end
 
 function cases.conditions_agree_with_their_values()
-    local shapes = { "a and b or c", "a or b and c", "not (a or b) or c", "(a or b) and not c", "not (a and (b or c))", "a == b or c" }
+    local shapes = { "a and b or c", "a or b and c", "not (a or b) or c", "(a or b) and not c", "not (a and (b or c))",
+        "a == b or c" }
     for _, shape in ipairs(shapes) do
         local value = assert(loadstring("local a, b, c = ... return " .. shape))
         local test = assert(loadstring("local a, b, c = ... if " .. shape .. " then return true end return false"))

@@ -5,12 +5,14 @@ local step, huge, id = 1 / 2048, math.huge, buffer.parse_id
 function cases.results_round_to_nearest()
     expect(0.1 * 2048, 1 / 3 * 2048, 2 / 3 * 2048, -2 / 3 * 2048).is(205, 683, 1365, -1365)
     expect(step * 0.5, -step * 0.5, step * 0.49, 0.00024, 0.000244140625).is(step, -step, 0, 0, step)
-    expect(tostring(0.1), tostring(-0.25), tostring(step), tostring(huge), 1e3 .. "").is("0.1", "-0.25", "0.0005", "1048575.9995", "1000")
+    expect(tostring(0.1), tostring(-0.25), tostring(step), tostring(huge), 1e3 .. "")
+        .is("0.1", "-0.25", "0.0005", "1048575.9995", "1000")
 end
 
 function cases.nothing_wraps()
     local big = 1048575
-    expect(big + big, big + 1, big * big, big / step, 1 / 0, 2 ^ 40, 1e99, 0xFFFFFFFF).is(huge, huge, huge, huge, huge, huge, huge, huge)
+    expect(big + big, big + 1, big * big, big / step, 1 / 0, 2 ^ 40, 1e99, 0xFFFFFFFF)
+        .is(huge, huge, huge, huge, huge, huge, huge, huge)
     expect(-big - big, big * -2, -1 / 0, (-2) ^ 41, math.floor(-huge)).is(-huge, -huge, -huge, -huge, -huge)
     expect(0 / 0, 5 % 0, huge % -step, math.ceil(huge), math.floor(huge), math.abs(-huge)).is(0, 5, 0, huge, big, huge)
     local rounds = 0
@@ -20,13 +22,15 @@ function cases.nothing_wraps()
 end
 
 function cases.tonumber_takes_only_whole_numerals()
-    expect(tonumber(" -0x1f "), tonumber("+1.5e1"), tonumber("z", 36), tonumber("101", 2), tonumber("1e-99")).is(-31, 15, 35, 5, 0)
+    expect(tonumber(" -0x1f "), tonumber("+1.5e1"), tonumber("z", 36), tonumber("101", 2), tonumber("1e-99"))
+        .is(-31, 15, 35, 5, 0)
     for _, text in ipairs({ "", " ", ".", "-", "1e", "0x", "1 2", "1x", "e1", "--1" }) do expect(tonumber(text)).is(nil) end
     expect(tonumber("2", 2), tonumber({})).is(nil, nil)
 end
 
 function cases.math_is_exact_where_it_can_be()
-    expect(math.sqrt(144), 3 ^ 12, (-2) ^ 3, 4 ^ -1, 27 ^ 0, math.log10(1000), math.exp(0), math.cos(0)).is(12, 531441, -8, 0.25, 1, 3, 1, 1)
+    expect(math.sqrt(144), 3 ^ 12, (-2) ^ 3, 4 ^ -1, 27 ^ 0, math.log10(1000), math.exp(0), math.cos(0))
+        .is(12, 531441, -8, 0.25, 1, 3, 1, 1)
     expect(math.floor(-1.5), math.ceil(-1.5), math.fmod(-7, 3), math.max(1, 9, 3), math.min(4, -2)).is(-2, -1, -1, 9, -2)
     expect(math.ldexp(math.frexp(-48)), math.modf(-2.25)).is(-48, -2, -0.25)
     expect(math.sqrt(-1), math.log(0), (-8) ^ 0.25).is(0, -huge, 0)
@@ -55,9 +59,10 @@ end
 
 function cases.ids_do_whole_arithmetic()
     local time = id("5000000000")
-    expect(time + 1, time - time, 2 * time, time * 0.5, time / 3, -time % 7).is(id("5000000001"), 0, id("10000000000"), id("2500000000"),
-        id("1666666666"), 5)
-    expect(time * time, time / 0, tonumber(time), tonumber(time % 60)).is(id("9223372036854775807"), id("9223372036854775807"), huge, 20)
+    local largest = id("9223372036854775807")
+    expect(time + 1, time - time, 2 * time).is(id("5000000001"), id("0"), id("10000000000"))
+    expect(time * 0.5, time / 3, -time % 7).is(id("2500000000"), id("1666666666"), id("5"))
+    expect(time * time, time / 0, tonumber(time), tonumber(time % 60)).is(largest, largest, huge, 20)
 end
 
 function cases.buffers_hold_every_kind_of_value()
@@ -67,7 +72,8 @@ function cases.buffers_hold_every_kind_of_value()
     buffer.write_number(address, 6, -0.1)
     buffer.write_id(address, 10, id("-9000000000000000000"))
     buffer.write_string(address + 18, 1, "a\0b")
-    expect(buffer.read_u8(address), buffer.read_i8(address, 1), buffer.read_u16(address), buffer.read_i16(address)).is(254, -1, 65534, -2)
+    expect(buffer.read_u8(address), buffer.read_i8(address, 1), buffer.read_u16(address), buffer.read_i16(address))
+        .is(254, -1, 65534, -2)
     expect(buffer.read_i32(address + 2), buffer.read_number(address, 6), buffer.read_id(address, 10))
         .is(id("2000000000"), -0.1, id("-9000000000000000000"))
     expect(buffer.read_string(address, 18, 4), type(buffer.read_i32(address, 28))).is("\0a\0b", "number")

@@ -1,7 +1,8 @@
 -- Every script beside this one returns a table of cases, and checks them with these functions.
 
 local function show(value)
-    return type(value) == "string" and string.format("%q", value) or tostring(value)
+    if type(value) == "string" then return string.format("%q", value) end
+    return type(value) == "id" and "id " .. value or tostring(value)
 end
 
 local function list(...)

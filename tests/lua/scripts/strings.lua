@@ -4,9 +4,16 @@ function cases.strings_are_bytes()
     local s = "hello"
     expect(s:sub(2), s:sub(-3, -2), s:sub(0, 99), s:sub(4, 2), s:sub(-99, 1)).is("ello", "ll", "hello", "", "h")
     expect(s:byte(-1), s:byte(10), s:byte(1, 2)).is(111, nil, 104, 101)
-    expect(#"é", ("aé"):upper(), ("AZ["):lower(), ("a\0b"):reverse(), ("ab"):rep(3), s:rep(-1)).is(2, "Aé", "az[", "b\0a", "ababab", "")
+    expect(#"é", ("aé"):upper(), ("AZ["):lower(), ("a\0b"):reverse(), ("ab"):rep(3), s:rep(-1))
+        .is(2, "Aé", "az[", "b\0a", "ababab", "")
     expect(string.char(0, 255)).is("\0\255")
     fails("invalid value", string.char, 256)
+end
+
+function cases.positions_too_large_for_a_number_are_ids()
+    local long = ("ab"):rep(1000000) .. "end"
+    local at = long:find("e", 1, true)
+    expect(#long, long:sub(at + 1), long:match("()d")).is(buffer.parse_id("2000003"), "nd", long:len())
 end
 
 function cases.equal_content_is_one_key_however_it_was_built()

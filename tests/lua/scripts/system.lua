@@ -22,7 +22,8 @@ function cases.files_are_written_read_and_sought()
     file = assert(io.open(path, "a+b"))
     file:write("\0last")
     expect(file:seek("set"), file:read("*l", "*n")).is(0, "first", 12.5)
-    expect(file:seek(), file:read(2), file:read("*a"), file:read("*a"), file:read(0), file:read()).is(10, " r", "est\n\0last", "", nil, nil)
+    expect(file:seek(), file:read(2), file:read("*a"), file:read("*a"), file:read(0), file:read())
+        .is(10, " r", "est\n\0last", "", nil, nil)
     expect(io.type(file), file:close(), io.type(file), io.type(1)).is("file", true, "closed file", nil)
     local lines = {}
     for line in io.lines(path) do lines[#lines + 1] = line end

@@ -59,9 +59,13 @@ function cases.insert_remove_and_concat()
     for i = 1, 5 do table.insert(t, 1, i) end
     table.insert(t, "end")
     table.insert(t, 3, "mid")
-    expect(table.remove(t), table.remove(t, 1), table.concat(t, ","), table.concat(t, "", 2, 3)).is("end", 5, "4,mid,3,2,1", "mid3")
+    expect(table.remove(t), table.remove(t, 1), table.concat(t, ","), table.concat(t, "", 2, 3))
+        .is("end", 5, "4,mid,3,2,1", "mid3")
     expect(table.remove({})).is()
     expect(table.maxn({ 1, [7.5] = 1, x = 1 }), unpack({ 1, 2, 3 }, 2)).is(7.5, 2, 3)
+    local scattered = { [3] = "c", [2] = "b", [1] = "a" }
+    table.insert(scattered, 2, "x")
+    expect(table.remove(scattered, 1), unpack(scattered)).is("a", "x", "b", "c")
     fails("invalid value (table) at index 2", table.concat, { 1, {} })
     fails("wrong number of arguments", table.insert, t, 1, 2, 3)
 end

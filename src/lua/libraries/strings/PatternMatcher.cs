@@ -2,7 +2,9 @@ using System.Runtime.CompilerServices;
 
 namespace Bexu.Lua;
 
-/// <summary>Matches one pattern against one string by backtracking. Positions count from 0, and character classes are ASCII's.</summary>
+/// <summary>
+/// Matches one pattern against one string by backtracking. Positions count from 0, and character classes are ASCII's.
+/// </summary>
 internal struct PatternMatcher(LuaMachine lua, byte[] subject, byte[] pattern, bool honourAnchor)
 {
     private const int MaxCaptures = 32;
@@ -60,7 +62,7 @@ internal struct PatternMatcher(LuaMachine lua, byte[] subject, byte[] pattern, b
         return length switch
         {
             Unclosed => throw lua.Error("unfinished capture"),
-            PositionOnly => LuaValue.FromInteger(start + 1),
+            PositionOnly => LuaValue.FromWhole(start + 1),
             _ => LuaValue.FromBytes(subject.AsSpan(start, length)),
         };
     }
@@ -94,7 +96,9 @@ internal struct PatternMatcher(LuaMachine lua, byte[] subject, byte[] pattern, b
 
     private readonly int PatternAt(int p) => p < pattern.Length ? pattern[p] : -1;
 
-    /// <summary>Matches the pattern from <paramref name="p"/> on at position <paramref name="at"/>, and returns where it ends.</summary>
+    /// <summary>
+    /// Matches the pattern from <paramref name="p"/> on at position <paramref name="at"/>, and returns where it ends.
+    /// </summary>
     private int Match(int at, int p, int depth)
     {
         if (++depth > MaxRecursion)
@@ -188,7 +192,9 @@ internal struct PatternMatcher(LuaMachine lua, byte[] subject, byte[] pattern, b
         if (kind == 'b')
         {
             p += 2;
-            return p <= pattern.Length ? MatchBalanced(at, pattern[operand], pattern[operand + 1]) : throw lua.Error("unbalanced pattern");
+            return p <= pattern.Length
+                ? MatchBalanced(at, pattern[operand], pattern[operand + 1])
+                : throw lua.Error("unbalanced pattern");
         }
         if (kind != 'f')
             return MatchCaptured(at, kind - '1');

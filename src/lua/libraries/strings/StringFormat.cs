@@ -91,7 +91,8 @@ internal static class StringFormat
                 break;
             case 's':
                 byte[] text = lua.CheckBytes(argument);
-                AppendPadded("", 0, text.AsSpan(0, Math.Min(text.Length, directive.Precision ?? text.Length)), directive, ref result);
+                int length = Math.Min(text.Length, directive.Precision ?? text.Length);
+                AppendPadded("", 0, text.AsSpan(0, length), directive, ref result);
                 break;
             case 'q':
                 AppendQuoted(lua.CheckBytes(argument), ref result);
@@ -143,7 +144,8 @@ internal static class StringFormat
         AppendPadded(sign, directive.ZeroPaddedWidth - sign.Length, Utf8.Encode(digits), directive, ref result);
     }
 
-    private static decimal Round(decimal value, int places) => decimal.Round(value, Math.Min(places, MaxPlaces), MidpointRounding.ToEven);
+    private static decimal Round(decimal value, int places) =>
+        decimal.Round(value, Math.Min(places, MaxPlaces), MidpointRounding.ToEven);
 
     private static string Positional(decimal value, int places) => Round(value, places).ToString("F" + places, Invariant);
 
@@ -179,7 +181,9 @@ internal static class StringFormat
     private static string Sign(bool negative, Directive directive) =>
         negative ? "-" : directive.Has(Flags.Plus) ? "+" : directive.Has(Flags.Space) ? " " : "";
 
-    /// <summary>Appends a prefix, zeros up to a least length of the body, and the body, with blanks up to the directive's width.</summary>
+    /// <summary>
+    /// Appends a prefix, zeros up to a least length of the body, and the body, with blanks up to the directive's width.
+    /// </summary>
     private static void AppendPadded(string prefix, int leastLength, scoped ReadOnlySpan<byte> body, Directive directive,
         scoped ref ByteBuilder result)
     {

@@ -11,12 +11,12 @@ internal static class StringLibrary
             ("format", StringFormat.Format),
             ("gmatch", StringSearch.MatchAll),
             ("gsub", StringSearch.Substitute),
-            ("len", lua => lua.ReturnInteger(lua.CheckBytes(1).Length)),
+            ("len", lua => lua.ReturnWhole(lua.CheckBytes(1).Length)),
             ("lower", lua => ChangeCase(lua, 'A')),
             ("match", lua => StringSearch.Find(lua, wantsPositions: false)),
             ("rep", Repeat),
             ("reverse", Reverse),
-            ("sub", lua => lua.Return(LuaValue.FromBytes(Slice(lua.CheckBytes(1), lua.CheckInteger(2), lua.OptionalInteger(3, -1))))),
+            ("sub", Substring),
             ("upper", lua => ChangeCase(lua, 'a')));
         lua.StringMetatable = new LuaTable();
         lua.StringMetatable.Set(lua.Events.Index, new LuaValue(strings));
@@ -33,6 +33,9 @@ internal static class StringLibrary
         return first <= last ? text.AsSpan(first - 1, last - first + 1) : default;
     }
 
+    private static int Substring(LuaMachine lua) =>
+        lua.Return(LuaValue.FromBytes(Slice(lua.CheckBytes(1), lua.CheckInteger(2), lua.OptionalInteger(3, -1))));
+
     private static int Codes(LuaMachine lua)
     {
         byte[] text = lua.CheckBytes(1);
@@ -47,7 +50,10 @@ internal static class StringLibrary
     {
         var text = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
         for (int i = 1, count = lua.GetTop(); i <= count; i++)
-            text.Append(lua.CheckInteger(i) is >= 0 and <= 255 and int code ? (byte)code : throw lua.ArgumentError(i, "invalid value"));
+        {
+            int code = lua.CheckInteger(i);
+            text.Append(code is >= 0 and <= byte.MaxValue ? (byte)code : throw lua.ArgumentError(i, "invalid value"));
+        }
         return lua.Return(text.Finish());
     }
 

@@ -14,7 +14,7 @@ internal static class StringSearch
         if (wantsPositions && (lua.ToBoolean(4) || !pattern.AsSpan().ContainsAny(Specials)))
         {
             int found = subject.AsSpan(from).IndexOf(pattern);
-            return found < 0 ? lua.ReturnNil() : lua.ReturnInteger(from + found + 1) + lua.ReturnInteger(from + found + pattern.Length);
+            return found < 0 ? lua.ReturnNil() : ReturnRange(lua, from + found, from + found + pattern.Length);
         }
 
         var matcher = new PatternMatcher(lua, subject, pattern, honourAnchor: true);
@@ -22,7 +22,7 @@ internal static class StringSearch
             return lua.ReturnNil();
         if (!wantsPositions)
             return matcher.PushCaptures();
-        return lua.ReturnInteger(matcher.Start + 1) + lua.ReturnInteger(matcher.End) + (matcher.HasCaptures ? matcher.PushCaptures() : 0);
+        return ReturnRange(lua, matcher.Start, matcher.End) + (matcher.HasCaptures ? matcher.PushCaptures() : 0);
     }
 
     public static int MatchAll(LuaMachine lua)
@@ -61,8 +61,11 @@ internal static class StringSearch
             copied = matcher.End;
         }
         result.Append(subject.AsSpan(copied));
-        return lua.Return(result.Finish(), LuaValue.FromInteger(count));
+        return lua.Return(result.Finish(), LuaValue.FromWhole(count));
     }
+
+    private static int ReturnRange(LuaMachine lua, int start, int end) =>
+        lua.Return(LuaValue.FromWhole(start + 1), LuaValue.FromWhole(end));
 
     private static void Expand(ReadOnlySpan<byte> template, scoped ref PatternMatcher matcher, scoped ref ByteBuilder result)
     {
@@ -79,7 +82,8 @@ internal static class StringSearch
         }
     }
 
-    private static void AppendLookedUp(LuaMachine lua, LuaValue source, scoped ref PatternMatcher matcher, scoped ref ByteBuilder result)
+    private static void AppendLookedUp(LuaMachine lua, LuaValue source, scoped ref PatternMatcher matcher,
+        scoped ref ByteBuilder result)
     {
         if (source.IsFunction)
         {

@@ -9,7 +9,8 @@ internal static class FileErrors
         {
             return operation(lua);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             var (reason, number) = error switch
             {
@@ -19,7 +20,7 @@ internal static class FileErrors
                 ArgumentException => ("Invalid argument", 22),
                 _ => (error.Message, 5),
             };
-            return lua.ReturnFailure(path is null ? reason : $"{path}: {reason}") + lua.ReturnInteger(number);
+            return lua.ReturnFailure(path is null ? reason : $"{path}: {reason}") + lua.ReturnWhole(number);
         }
     }
 }

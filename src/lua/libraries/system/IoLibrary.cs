@@ -20,7 +20,7 @@ internal sealed class IoLibrary
             ("seek", Seek),
             ("setvbuf", Acknowledge),
             ("write", lua => Write(lua, CheckFile(lua, lua.At(1)), 2)),
-            ("__tostring", lua => lua.ReturnText(lua.ToObject(1) is ScriptFile { IsClosed: false } ? "file (open)" : "file (closed)")));
+            ("__tostring", Describe));
 
         var io = new LuaTable();
         lua.Define(io, "stdin", _input = Wrap(ScriptFile.Standard(lua, Stream.Null)));
@@ -30,7 +30,7 @@ internal sealed class IoLibrary
             ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? _output : lua.At(1)))),
             ("flush", lua => lua.ReturnBoolean(true)),
             ("input", lua => Redirect(lua, ref _input, "r")),
-            ("lines", lua => lua.At(1).IsNil ? Lines(lua, CheckFile(lua, _input), false) : Lines(lua, OpenOrFail(lua, "r"), true)),
+            ("lines", LinesOfPathOrInput),
             ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
             ("output", lua => Redirect(lua, ref _output, "w")),
             ("read", lua => Read(lua, CheckFile(lua, _input), 1)),
@@ -48,6 +48,10 @@ internal sealed class IoLibrary
         FileErrors.Guard(lua, path, lua => lua.Return(Wrap(ScriptFile.Open(lua, path, mode))));
         return lua.ToObject(-1) as ScriptFile ?? throw lua.ArgumentError(1, lua.CheckText(-2));
     }
+
+    private int LinesOfPathOrInput(LuaMachine lua) => lua.At(1).IsNil
+        ? Lines(lua, CheckFile(lua, _input), closeAtEnd: false)
+        : Lines(lua, OpenOrFail(lua, "r"), closeAtEnd: true);
 
     private int Redirect(LuaMachine lua, ref LuaValue current, string mode)
     {
@@ -68,6 +72,9 @@ internal sealed class IoLibrary
         Userdata { Target: ScriptFile file } => file.IsClosed ? throw lua.Error("attempt to use a closed file") : file,
         _ => throw lua.Expected(1, "FILE*"),
     };
+
+    private static int Describe(LuaMachine lua) =>
+        lua.ReturnText(lua.ToObject(1) is ScriptFile { IsClosed: false } ? "file (open)" : "file (closed)");
 
     private static int TypeOf(LuaMachine lua) =>
         lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();

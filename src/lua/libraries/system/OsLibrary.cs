@@ -9,13 +9,18 @@ internal static class OsLibrary
     {
         long opened = Stopwatch.GetTimestamp();
         return lua.Define(new LuaTable(),
-            ("clock", lua => lua.ReturnRaw(Fixed.Saturate(Stopwatch.GetElapsedTime(opened).Ticks * Fixed.One / TimeSpan.TicksPerSecond))),
+            ("clock", lua => lua.ReturnRaw(Seconds(Stopwatch.GetElapsedTime(opened)))),
             ("date", Date),
-            ("difftime", lua => lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - (lua.At(2).IsNil ? 0 : lua.CheckLong(2))))),
+            ("difftime", Difference),
             ("remove", lua => FileErrors.Guard(lua, lua.CheckText(1), Remove)),
             ("rename", lua => FileErrors.Guard(lua, lua.CheckText(1), Rename)),
             ("time", Time));
     }
+
+    private static int Seconds(TimeSpan span) => Fixed.Saturate(span.Ticks * Fixed.One / TimeSpan.TicksPerSecond);
+
+    private static int Difference(LuaMachine lua) =>
+        lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - (lua.At(2).IsNil ? 0 : lua.CheckLong(2))));
 
     private static int Remove(LuaMachine lua)
     {
@@ -47,8 +52,9 @@ internal static class OsLibrary
         try
         {
             // Fields beyond their range carry over, so that day 32 is in the next month.
-            var local = new DateTime(year, 1, 1).AddMonths(month - 1).AddDays(day - 1).AddTicks(seconds * TimeSpan.TicksPerSecond);
-            return lua.Return(LuaValue.FromId(new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local)).ToUnixTimeSeconds()));
+            var local = new DateTime(year, 1, 1).AddMonths(month - 1).AddDays(day - 1) + TimeSpan.FromSeconds(seconds);
+            var time = new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local));
+            return lua.Return(LuaValue.FromId(time.ToUnixTimeSeconds()));
         }
         catch (ArgumentOutOfRangeException)
         {

@@ -43,7 +43,7 @@ internal sealed class ScriptFile : IDisposable
         };
         var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete);
         var file = new ScriptFile(lua, stream, appends: mode.Contains('a'));
-        lua.OpenFiles.Add(file);
+        lua.OpenFiles.Add(file, null);
         return file;
     }
 
@@ -96,8 +96,11 @@ internal sealed class ScriptFile : IDisposable
         Span<byte> block = stackalloc byte[4096];
         if (count > 0)
             text.Append((byte)Take());
-        while (text.Written.Length < count && Stream.Read(block[..Math.Min(block.Length, count - text.Written.Length)]) is > 0 and int read)
+        for (int left = count - 1; left > 0 && Stream.Read(block[..Math.Min(block.Length, left)]) is > 0 and int read;)
+        {
             text.Append(block[..read]);
+            left -= read;
+        }
         return text.Finish();
     }
 
@@ -123,7 +126,6 @@ internal sealed class ScriptFile : IDisposable
     public void Dispose()
     {
         IsClosed = true;
-        _lua.OpenFiles.Remove(this);
         _stream?.Dispose();
     }
 

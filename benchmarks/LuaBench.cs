@@ -1,0 +1,129 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Bexu.Lua;
+
+namespace Bexu.Benchmarks;
+
+/// <summary>
+/// With a file, runs that script in a bare state. Without, times the workloads here and on the system's interpreter; they keep to
+/// whole numbers within our range, so both must print the same.
+/// </summary>
+internal sealed class LuaBench : BenchGroup
+{
+    private const string Yardstick = "lua5.1";
+    private const int Runs = 7;
+
+    /// <summary>Prints a workload's output once and then its best time, so that starting the process doesn't count.</summary>
+    private const string YardstickDriver = """
+        local path, runs = os.getenv("WORKLOAD"), tonumber(os.getenv("RUNS"))
+        dofile(path)
+        print = function() end
+        local best = math.huge
+        for _ = 1, runs do
+            collectgarbage()
+            local start = os.clock()
+            dofile(path)
+            best = math.min(best, os.clock() - start)
+        end
+        io.stderr:write(best)
+        """;
+
+    private const string SteadyWork = """
+        local point = setmetatable({ x = 0, 1 }, { __index = { shift = function(self, by) self.x = (self.x + by) % 100 end } })
+        return function()
+            for i = 1, 1000 do point:shift(math.abs(i * 0.5 - point[1]) / 3) end
+        end
+        """;
+
+    public override string Name => "lua";
+
+    public override int Run(string[] args) => args is [var path, ..] ? RunFile(path) : CompareWorkloads();
+
+    private static int RunFile(string path)
+    {
+        using var output = new BufferedStream(Console.OpenStandardOutput());
+        if (Execute(path, output) is not { } error)
+            return 0;
+        output.Flush();
+        Console.Error.WriteLine(error);
+        return 1;
+    }
+
+    /// <summary>Runs a script in a new state, and returns its error text when it fails.</summary>
+    private static string? Execute(string path, Stream output)
+    {
+        var lua = new LuaMachine
+        {
+            Output = output.Write,
+            ScriptLoader = name => File.Exists(name) ? File.ReadAllBytes(name) : null,
+        };
+        lua.OpenLibraries();
+        bool succeeded = lua.LoadScript(path) == ThreadStatus.LUA_OK && lua.PCall(0, 0) == ThreadStatus.LUA_OK;
+        return succeeded ? null : lua.ToText(-1) ?? "(the error value is not a string)";
+    }
+
+    private static int CompareWorkloads()
+    {
+        List<double> ratios = [];
+        foreach (string path in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "workloads"), "*.lua").Order())
+        {
+            string name = Path.GetFileNameWithoutExtension(path);
+            if (RunOnYardstick(path) is not var (expected, seconds))
+                return Fail($"{Yardstick} is not installed, or could not run {name}");
+            using var output = new MemoryStream();
+            string actual = Execute(path, output) ?? Encoding.UTF8.GetString(output.ToArray());
+            if (actual != expected)
+                return Fail($"{name} printed\n{actual}\nwhere {Yardstick} printed\n{expected}");
+            ratios.Add(BestSeconds(() => Execute(path, Stream.Null), Runs) / seconds);
+            Report($"lua.{name}_vs_stock", ratios[^1]);
+        }
+        Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
+        Report("lua.steady_bytes", SteadyBytes());
+        return 0;
+    }
+
+    private static (string Output, double Seconds)? RunOnYardstick(string path)
+    {
+        var start = new ProcessStartInfo(Yardstick, ["-e", YardstickDriver])
+        {
+            Environment = { ["WORKLOAD"] = path, ["RUNS"] = $"{Runs}" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        try
+        {
+            using var process = Process.Start(start)!;
+            string output = process.StandardOutput.ReadToEnd();
+            return double.TryParse(process.StandardError.ReadToEnd(), CultureInfo.InvariantCulture, out double seconds)
+                ? (output, seconds)
+                : null;
+        }
+        catch (Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>What a thousand rounds of arithmetic, calls and field access allocate.</summary>
+    private static double SteadyBytes()
+    {
+        var lua = new LuaMachine();
+        lua.OpenLibraries();
+        lua.LoadString(SteadyWork);
+        lua.PCall(0, 1);
+        return BytesPerCall(() =>
+        {
+            lua.PushValue(1);
+            if (lua.PCall(0, 0) != ThreadStatus.LUA_OK)
+                throw new InvalidOperationException(lua.ToText(-1));
+        });
+    }
+
+    private static int Fail(string reason)
+    {
+        Console.Error.WriteLine(reason);
+        return 1;
+    }
+}
