@@ -39,16 +39,24 @@ internal sealed class NetBench : BenchGroup
         using var toClient = listener.AcceptSocket();
         double client = BestSeconds(() => Transfer(toClient, () => DeliverToScripts(scripts)));
 
-        // Every thread counts here: the socket's completions run on the pool.
-        long before = GC.GetTotalAllocatedBytes(precise: true);
-        Transfer(toClient, () => DeliverToScripts(scripts));
-        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        double allocated = FewestBytes(() => Transfer(toClient, () => DeliverToScripts(scripts)))
+            - FewestBytes(() => Transfer(toBare, () => SplitFrames(bare.Client, buffer)));
 
         Report("net.tcp_vs_socket", client / socket);
         Report("net.tcp_ns_per_message", client * 1e9 / Messages);
-        Report("net.bytes_per_message", allocated / Messages);
+        Report("net.bytes_per_message", Math.Max(0, allocated) / Messages);
         return world.Errors.Count == 0 ? 0 : 1;
     }
+
+    /// <summary>
+    /// Counts every thread, since the socket's completions run on the pool. A buffer may still grow in some runs.
+    /// </summary>
+    private static long FewestBytes(Action work) => Enumerable.Range(0, 5).Min(_ =>
+    {
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        work();
+        return GC.GetTotalAllocatedBytes(precise: true) - before;
+    });
 
     private static void Transfer(Socket sender, Action receive)
     {

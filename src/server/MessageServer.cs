@@ -3,7 +3,9 @@ using System.Net.Sockets;
 
 namespace Bexu.Server;
 
-/// <summary>The message side: connections, logins and battles. It has no thread and no clock, and acts only in <see cref="Step"/>.</summary>
+/// <summary>
+/// The message side: connections, logins and battles. It has no thread and no clock, and acts only in <see cref="Step"/>.
+/// </summary>
 internal sealed class MessageServer : IDisposable
 {
     private readonly TcpGate _tcp;
@@ -31,7 +33,9 @@ internal sealed class MessageServer : IDisposable
     public int Port => _tcp.Port;
     public int BattlePort => _udp.Port;
 
-    /// <summary>The UDP port that tickets send clients to: another than <see cref="BattlePort"/> when a relay stands between.</summary>
+    /// <summary>
+    /// The UDP port that tickets send clients to: another than <see cref="BattlePort"/> when a relay stands between.
+    /// </summary>
     public int AnnouncedBattlePort
     {
         get => _lobby.BattlePort;

@@ -4,7 +4,9 @@ using VORN_NET_LIB;
 
 namespace Bexu.Net;
 
-/// <summary>The scripts' table of network functions. Arguments are counted from the last, so each needs exactly its own.</summary>
+/// <summary>
+/// The scripts' table of network functions. Arguments are counted from the last, so each needs exactly its own.
+/// </summary>
 internal static class LuaNetwork
 {
     private const int ReliableUdp = 1;

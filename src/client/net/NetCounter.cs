@@ -12,6 +12,9 @@ public static class NetCounter
     private static float lastTime;
     private static Vector2 netRate;
 
+    // The engine's time starts from 0 again after a shutdown.
+    static NetCounter() => FrameLoop.ShuttingDown += () => (lastTime, netRate) = (0, Vector2.Zero);
+
     public static long GetSendBytes() => NetTraffic.BytesSent;
 
     public static long GetReciveBytes() => NetTraffic.BytesReceived;

@@ -60,7 +60,9 @@ internal sealed class Room
             _commands.Add((index, command.ToArray()));
     }
 
-    /// <summary>Once seats are dealt, an empty command tells every client in the same frame that a bot takes this one over.</summary>
+    /// <summary>
+    /// Once seats are dealt, an empty command tells every client in the same frame that a bot takes this one over.
+    /// </summary>
     public void Leave(Seat seat)
     {
         seat.HasLeft = true;

@@ -3,7 +3,9 @@ using Bexu.Device;
 
 namespace Bexu.Server;
 
-/// <summary>One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one.</summary>
+/// <summary>
+/// One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one.
+/// </summary>
 internal abstract class Peer(EndPoint remote, IPeerListener listener)
 {
     private readonly ByteQueue _received = new();
@@ -21,7 +23,9 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
             Write(Wire.ServerFrame((int)id, body));
     }
 
-    /// <summary>Stops all traffic. The listener hears of it when the gate next flushes, never in the middle of its own work.</summary>
+    /// <summary>
+    /// Stops all traffic. The listener hears of it when the gate next flushes, never in the middle of its own work.
+    /// </summary>
     public void Close(string reason) => CloseReason ??= reason;
 
     protected abstract void Write(ReadOnlySpan<byte> frame);

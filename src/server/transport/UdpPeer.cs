@@ -9,7 +9,9 @@ internal sealed class UdpPeer : Peer
     /// <summary>Generous, because a client that is loading a battle answers nothing.</summary>
     public const int SilenceLimit = 30_000;
 
-    /// <summary>A client that hears nothing sends one keep-alive and gives up if it is lost, so it is never left in silence.</summary>
+    /// <summary>
+    /// A client that hears nothing sends one keep-alive and gives up if it is lost, so it is never left in silence.
+    /// </summary>
     private const int ProbeInterval = 250;
     private const int MaxBacklog = 4096;
 

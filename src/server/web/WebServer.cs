@@ -29,7 +29,8 @@ internal sealed class WebServer : IDisposable
         catch (Exception error) when (error is IOException or SocketException)
         {
             ((IDisposable)_app).Dispose();
-            throw new IOException($"Cannot listen on {options.Address}:{options.WebPort}: {error.GetBaseException().Message}", error);
+            string reason = error.GetBaseException().Message;
+            throw new IOException($"Cannot listen on {options.Address}:{options.WebPort}: {reason}", error);
         }
         Url = _app.Urls.Single();
         Port = new Uri(Url).Port;

@@ -64,7 +64,8 @@ public sealed class FramingTests : NetTest
 
         Assert.Equal(["2:0", "3:13"], heard);
         Assert.Equal(["3"], Scripts.Recorded);
-        Assert.Collection(World.Errors, line => Assert.EndsWith("\nMsg 1 has error!", line), line => Assert.Contains("bad two", line));
+        Assert.Collection(
+            World.Errors, line => Assert.EndsWith("\nMsg 1 has error!", line), line => Assert.Contains("bad two", line));
     }
 
     [Fact]

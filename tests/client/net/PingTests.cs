@@ -51,7 +51,6 @@ public sealed class PingTests() : NetTest("""
     [Fact]
     public void TheTrafficRateChangesOnceASecond()
     {
-        NetCounter.GetNetRate();
         World.Step(4, 0.25);
         var earlier = NetCounter.GetNetRate();
         NetTraffic.CountSent(2048);

@@ -90,7 +90,8 @@ public sealed class ReplayTests : NetTest
                 File.WriteAllBytes(FilePath, damaged);
                 SetChunk(1, damaged);
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                Scripts.Run("replay = LuaRecordFile.GetRecordFile(path) play() replay = LuaRecordFile.GetNetRecordFile(chunk) play()");
+                Scripts.Run("replay = LuaRecordFile.GetRecordFile(path) play()");
+                Scripts.Run("replay = LuaRecordFile.GetNetRecordFile(chunk) play()");
                 Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
             }
         }
@@ -119,7 +120,8 @@ public sealed class ReplayTests : NetTest
             SetChunk(1, Replay[cut..]);
             Scripts.Run("LuaRecordFile.AppendNetStreamData(replay, chunk) play()");
             Assert.Equal(["101003:one", "101004:"], Scripts.TakeRecorded());
-            Assert.Equal("entry,3,v1,5", Scripts.Eval("got_entry, LuaRecordFile.GetFrameCount(replay), replay:FileMD5(), replay:FileNetId()"));
+            string header = Scripts.Eval("LuaRecordFile.GetFrameCount(replay), replay:FileMD5(), replay:FileNetId()");
+            Assert.Equal(("3,v1,5", "entry"), (header, Scripts.Eval("got_entry")));
         }
     }
 
@@ -162,7 +164,8 @@ public sealed class ReplayTests : NetTest
         Scripts.Set("folder", App.DataPath);
         Scripts.Run("""
             for _, file in ipairs(LuaRecordFile.GetAllFileInDir(folder)) do
-                record(file:get_Name(), LuaRecordFile.GetHeroId(file:get_FullName()), LuaRecordFile.GetFileMD5(file:get_FullName()))
+                local path = file:get_FullName()
+                record(file:get_Name(), LuaRecordFile.GetHeroId(path), LuaRecordFile.GetFileMD5(path))
             end
             record(LuaRecordFile.GetFileCountInDir(folder), #LuaRecordFile.GetAllFileInDir(folder .. '/missing'))
             """);

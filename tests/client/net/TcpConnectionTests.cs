@@ -1,4 +1,5 @@
 using System.Net.Sockets;
+using Bexu.Boot;
 using Bexu.Device;
 using VORN_NET_LIB;
 
@@ -93,6 +94,21 @@ public sealed class TcpConnectionTests : NetTest
         Connect().Dispose();
     }
 
+    [Theory]
+    [InlineData("'no address', 'game.example'")]
+    [InlineData("'game.example', 'unknown.example'")]
+    [InlineData("'127.0.0.1', 'broken.example'")]
+    public void TheDomainIsTriedFirstAndThenTheAddress(string names)
+    {
+        AndroidBridge.Register(PluginClasses.DnsResolver, new Resolver());
+        PluginTool.SharedInstance().InitHttpDnsIp("", false, 1);
+        _listener.Listen();
+        Scripts.Run($"local address, domain = {names} assert(LuaNetwork.PlayerConnect(address, {PortOf(_listener)}, domain))");
+        StepUntil(Net.PlayerIsConnected);
+        Assert.Equal(names.Contains("broken"), World.Errors.Any(line => line.StartsWith("dns gethostentry error!")));
+        Assert.Equal("false", Scripts.Eval("LuaNetwork.BattleConnect('unknown.example', 1, 1)"));
+    }
+
     [Fact]
     public void ABadFrameSizeEndsTheConnection()
     {
@@ -110,7 +126,9 @@ public sealed class TcpConnectionTests : NetTest
             Net.PlayerSendNetMessage(id, new byte[size]);
         Step();
         Assert.Equal(["3,2", "4,3"], Receive(server, 30004 + 30005).Select(frame => frame[..3]));
-        Assert.Equal(["Playermsg is wrong the length is:30001", "Playermsg is wrong the length is:40012"], World.Lines.TakeLast(2));
+        Assert.Equal(
+            ["Playermsg is wrong the length is:30001", "Playermsg is wrong the length is:40012"],
+            World.Lines.TakeLast(2));
     }
 
     [Theory]
@@ -131,7 +149,8 @@ public sealed class TcpConnectionTests : NetTest
     public void ADisconnectFromAHandlerIsSilentAndTheNextConnectionStartsClean()
     {
         using var first = Connect();
-        Scripts.Run("function on_message(id) record(id) LuaNetwork.PlayerSendNetEmptyMessage(9) LuaNetwork.PlayerDisConnect() end");
+        Scripts.Run(
+            "function on_message(id) record(id) LuaNetwork.PlayerSendNetEmptyMessage(9) LuaNetwork.PlayerDisConnect() end");
         first.Send([.. Frame(1), .. Frame(2), 99]);
         ExpectRecorded("1");
         Assert.Equal(0, first.Receive(new byte[1]));
@@ -188,5 +207,20 @@ public sealed class TcpConnectionTests : NetTest
         Scripts.Run($"assert({Connecting})");
         StepUntil(Net.PlayerIsConnected);
         return _listener.Accept();
+    }
+
+    /// <summary>Takes the place of the desktop's resolver, which would ask the real name service.</summary>
+    private sealed class Resolver
+    {
+        public Resolver GetInstance() => this;
+
+        public void Init(object? context) { }
+
+        public string GetAddrByName(string host) => host switch
+        {
+            "game.example" => "127.0.0.1;192.0.2.1",
+            "broken.example" => throw new IOException("no service"),
+            _ => "0",
+        };
     }
 }

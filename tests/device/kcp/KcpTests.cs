@@ -33,7 +33,9 @@ public sealed class KcpTests
     public void MessagesArriveOnceAndInOrderThroughLossRepeatsAndReordering(uint start)
     {
         var random = new Random(5);
-        var sent = Enumerable.Range(0, 300).Select(i => RandomBytes(random, i % 50 == 0 ? Kcp.MaxMessageSize : 1 + i * 9)).ToList();
+        var sent = Enumerable.Range(0, 300)
+            .Select(i => RandomBytes(random, i % 50 == 0 ? Kcp.MaxMessageSize : 1 + i * 9))
+            .ToList();
         sent.ForEach(message => _near.Send(message));
 
         var received = new List<byte[]>();

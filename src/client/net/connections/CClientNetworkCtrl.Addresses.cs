@@ -42,6 +42,9 @@ internal sealed partial class CClientNetworkCtrl
     public static List<string> GetAllMacAddress() =>
         GetLocalIP() == null ? [] : [.. InterfaceAddresses().Select(pair => pair.Hardware)];
 
+    /// <summary>Always null: the connections speak IPv4 only.</summary>
+    public static string? GetIPv6(string host, string port) => null;
+
     private static IEnumerable<(IPAddress Address, string Hardware)> InterfaceAddresses() =>
         from adapter in NetworkInterface.GetAllNetworkInterfaces()
         from unicast in adapter.GetIPProperties().UnicastAddresses

@@ -66,7 +66,8 @@ internal abstract class NetConnection : ISocketListener
     }
 
     /// <summary>Queues a cast message: one whose body starts with the type id of its data.</summary>
-    public bool SendMessage(int msgID, int dataType, byte[]? data) => SendMessage(msgID, MsgWriter.MakeDataStream(dataType, data));
+    public bool SendMessage(int msgID, int dataType, byte[]? data) =>
+        SendMessage(msgID, MsgWriter.MakeDataStream(dataType, data));
 
     /// <summary>Sends a message ahead of the queued ones, if it can leave now.</summary>
     public bool SendMessageNow(int msgID, byte[]? data)

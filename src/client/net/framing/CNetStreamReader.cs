@@ -3,7 +3,9 @@ using Bexu.Script;
 
 namespace VORN_NET_LIB;
 
-/// <summary>Cuts the received stream into messages and hands each to the listeners, then to <c>ClientHandleMsg.Handle</c>.</summary>
+/// <summary>
+/// Cuts the received stream into messages and hands each to the listeners, then to <c>ClientHandleMsg.Handle</c>.
+/// </summary>
 internal sealed class CNetStreamReader : INetMessageReader
 {
     private const int m_nMaxDataSize = Wire.MaxSizeField;

@@ -2,7 +2,9 @@ using Bexu.Script;
 
 namespace Bexu.Net;
 
-/// <summary>The host's side of a battle: whether one runs, its frame number and frame rates, and its scene's pre-loading.</summary>
+/// <summary>
+/// The host's side of a battle: whether one runs, its frame number and frame rates, and its scene's pre-loading.
+/// </summary>
 public sealed partial class GameClient : Singleton<GameClient>
 {
     public bool IsEnterScene;

@@ -15,7 +15,9 @@ public sealed class LogicSceneManager
     /// <summary>Calls the scene table's <c>FixedUpdate</c> in every fixed step.</summary>
     public bool OpenFixedUpdate;
 
-    /// <summary>Calls the scene table's <c>FakeCoreUpdate</c> once for every <see cref="GameControl.OneFrame"/> that passes.</summary>
+    /// <summary>
+    /// Calls the scene table's <c>FakeCoreUpdate</c> once for every <see cref="GameControl.OneFrame"/> that passes.
+    /// </summary>
     public bool IsFakeCoreUpdate;
 
     /// <summary>Real seconds between calls of the scene table's <c>LowFreqUpdate</c>.</summary>
@@ -118,7 +120,9 @@ public sealed class LogicSceneManager
         mFakeCStartTime = mFakeCEndTime - elapsed;
     }
 
-    /// <summary>Real seconds for each logic frame. Scripts can write any frame length, and a step of none would never end.</summary>
+    /// <summary>
+    /// Real seconds for each logic frame. Scripts can write any frame length, and a step of none would never end.
+    /// </summary>
     private static float Step(float timeScale) => MathF.Max(GameControl.OneFrame / timeScale, 0.0001f);
 
     private bool CallRenderUpdate()

@@ -6,7 +6,9 @@ internal struct RateCounter
     private int _count;
     private float _start;
 
-    /// <summary>Counts one event. When that ends a stretch, stores its count in <paramref name="rate"/> and returns true.</summary>
+    /// <summary>
+    /// Counts one event. When that ends a stretch, stores its count in <paramref name="rate"/> and returns true.
+    /// </summary>
     public bool Tick(ref int rate)
     {
         _count++;

@@ -55,7 +55,8 @@ public abstract class BaseRecordFile
 
     private protected abstract void OnNoMoreRecords();
 
-    private protected int? ReadInt32() => ReadBytes(sizeof(int)) is { } bytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : null;
+    private protected int? ReadInt32() =>
+        ReadBytes(sizeof(int)) is { } bytes ? BinaryPrimitives.ReadInt32LittleEndian(bytes) : null;
 
     /// <summary>Reads the header unless that is done. One that hasn't all arrived is left for the next attempt.</summary>
     private protected bool ReadHeader()

@@ -4,7 +4,9 @@ using VORN_NET_LIB;
 
 namespace Bexu.Net;
 
-/// <summary>Keeps a battle's entry data and frames in memory as they arrive, and writes them as a replay file on request.</summary>
+/// <summary>
+/// Keeps a battle's entry data and frames in memory as they arrive, and writes them as a replay file on request.
+/// </summary>
 public sealed class GameRecorder : Singleton<GameRecorder>
 {
     /// <summary>Allows <see cref="StartRecord"/>.</summary>
@@ -20,7 +22,9 @@ public sealed class GameRecorder : Singleton<GameRecorder>
 
     public bool mIsRecorderRunning => mRecordMem != null;
 
-    /// <summary>Starts to listen to both Battle connections. The text is stored in the file, for the scripts to know it by.</summary>
+    /// <summary>
+    /// Starts to listen to both Battle connections. The text is stored in the file, for the scripts to know it by.
+    /// </summary>
     public void StartRecord(string? MD5)
     {
         if (!Enable || mIsRecorderRunning)

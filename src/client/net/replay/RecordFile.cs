@@ -47,7 +47,9 @@ public sealed class RecordFile : BaseRecordFile
     internal static int HeroIdOf(string path)
     {
         int start = path.LastIndexOf('_') + 1, end = path.LastIndexOf('.');
-        return end > start && int.TryParse(path.AsSpan(start..end), CultureInfo.InvariantCulture, out int hero) ? hero : DefaultHero;
+        return end > start && int.TryParse(path.AsSpan(start..end), CultureInfo.InvariantCulture, out int hero)
+            ? hero
+            : DefaultHero;
     }
 
     /// <summary>Writes the header.</summary>
