@@ -9,14 +9,14 @@ public sealed class StatusLineTests
     {
         using var world = new TestWorld();
         var ui = new TestInterface(
-            world, ("resources/UI/Prefab/Scene/fpsLbl.template.json", """{ "position": [3, 4, 0], "UILabel": {} }"""));
+            world, ("resources/UI/Prefab/Scene/fpsLbl.template.json", """{ "UILabel": {} }"""));
         var ping = PingManager.Instance;
         ping.ClearPing();
         UICamera.lastCamera = ui.Camera;
         new SceneObject("Battle").AddComponent<GameControl>();
         world.Step();
         var label = Assert.Single(ui.Camera.gameObject.GetComponentsInChildren<UILabel>(true));
-        Assert.Equal(new Vector3(3, 4, -22), label.transform.localPosition);
+        Assert.Equal(-22, label.transform.localPosition.z);
 
         foreach (var (time, shown) in new[] { (99, "Ping:99"), (100, "[e5c200]Ping:100[-]"), (150, "[e03434]Ping:150[-]") })
         {

@@ -34,6 +34,9 @@ internal sealed partial class CClientNetworkCtrl(string netClientName) : NetConn
 
     public void SetSocketSendNoDeley(bool nodelay) => m_ClientSocket?.NoDelay = nodelay;
 
+    /// <summary>Does nothing: pings are the scripts' messages, timed by <see cref="PingManager"/>.</summary>
+    public void Ping(string server) { }
+
     public override bool SendByteNow(byte[] msg)
     {
         if (IsSending)
