@@ -1,6 +1,6 @@
 namespace Bexu.Effects;
 
-/// <summary>A small effect that flies to a character in the battle plane, and is pooled on arrival or when that is gone.</summary>
+/// <summary>A small effect that flies to a character in the battle plane. It ends on arrival, or with its target.</summary>
 public abstract class HomingEffect : Behaviour
 {
     private const float SqrArrivalDistance = 0.5f;

@@ -1,6 +1,6 @@
 namespace Bexu.Effects;
 
-/// <summary>Turns its object in the battle plane towards another. Disabling it undoes the turn; enabling it drops the target.</summary>
+/// <summary>Turns its object in the battle plane towards another. Disabling undoes the turn; enabling drops the target.</summary>
 public sealed class LookAtObj : Behaviour
 {
     public Transform? lookAtObj;

@@ -35,13 +35,14 @@ public sealed class RoundMove : Behaviour
         if (trans.Length < 2)
             return;
         index %= trans.Length;
-        if (trans.At(index) is not { position: var fromPos } || trans.At((index + 1) % trans.Length) is not { position: var toPos })
+        int next = (index + 1) % trans.Length;
+        if (trans.At(index) is not { position: var fromPos } || trans.At(next) is not { position: var toPos })
             return;
 
         lerp += FrameClock.DeltaTime * MoveSpeed;
         transform.position = Vector3.Lerp(fromPos, toPos, lerp) + Wobble(toPos - fromPos);
         if (lerp >= 1)
-            (lerp, index) = (0, index + 1);
+            (lerp, index) = (0, next);
     }
 
     private Vector3 Wobble(Vector2 segment)

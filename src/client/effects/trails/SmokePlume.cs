@@ -80,8 +80,9 @@ public sealed class SmokePlume : TrailRenderer_Base
 
     protected override void DrawMesh(Mesh mesh)
     {
-        if (render != null && render.enabled)
-            Graphics.DrawMesh(mesh, Relative ? transform.LocalToWorld : Matrix.Identity, TrailData.TrailMaterial, gameObject.Layer);
+        if (render == null || !render.enabled)
+            return;
+        Graphics.DrawMesh(mesh, Relative ? transform.LocalToWorld : Matrix.Identity, TrailData.TrailMaterial, gameObject.Layer);
     }
 
     private void FillWay(Vector3 moved)

@@ -89,7 +89,8 @@ public abstract class TrailRenderer_Base : Behaviour
     /// <summary>The point is no longer in the trail, and free to be used again.</summary>
     protected abstract void OnRemovePoint(LumTrailPoint point);
 
-    protected virtual void DrawMesh(Mesh mesh) => Graphics.DrawMesh(mesh, Matrix.Identity, TrailData.TrailMaterial, gameObject.Layer);
+    protected virtual void DrawMesh(Mesh mesh) =>
+        Graphics.DrawMesh(mesh, Matrix.Identity, TrailData.TrailMaterial, gameObject.Layer);
 
     private void AgePoints(List<LumTrailPoint> points, float deltaTime)
     {
