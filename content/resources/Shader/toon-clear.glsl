@@ -31,6 +31,7 @@ void main()
 }
 
 @pass Outline
+@detail 200
 @cull front
 @vertex
 void main() { outlineVertex(); }

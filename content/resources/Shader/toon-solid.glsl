@@ -7,6 +7,7 @@ void main() { bodyVertex(); }
 void main() { outColor = vec4(bodyColor().rgb, 1.0); }
 
 @pass Outline
+@detail 200
 @cull front
 @vertex
 void main() { outlineVertex(); }

@@ -143,7 +143,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         Shader shader = item.Material.Shader.OrNull() ?? Shader.Error;
         for (int pass = 0; pass < shader.PassCount; pass++)
         {
-            if (onlyPass == Graphics.AllPasses ? !item.Material.IsPassEnabled(shader.Source.Passes[pass].Name) : pass != onlyPass)
+            if (onlyPass == Graphics.AllPasses ? !shader.Source.Passes[pass].IsDrawnFor(item.Material) : pass != onlyPass)
                 continue;
             GlProgram program = GlShader.Of(this, shader).Program(pass, item.Material)
                 ?? GlShader.Of(this, Shader.Error).Program(0, null)!;

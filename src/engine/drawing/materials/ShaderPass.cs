@@ -50,4 +50,9 @@ internal sealed record ShaderPass
     public bool DepthWrite { get; set; } = true;
 
     public bool ColorWrite { get; set; } = true;
+
+    /// <summary>The lowest <see cref="Quality.ShaderDetail"/> at which the pass is drawn.</summary>
+    public int Detail { get; set; }
+
+    public bool IsDrawnFor(Material material) => Detail <= Quality.ShaderDetail && material.IsPassEnabled(Name);
 }

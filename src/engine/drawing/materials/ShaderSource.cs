@@ -145,6 +145,9 @@ internal sealed class ShaderSource
             case ["@depthTest", var test]:
                 Pass.DepthTest = Choice<DepthTest>(test);
                 break;
+            case ["@detail", var level]:
+                Pass.Detail = (int)Number(level);
+                break;
             case ["@depthWrite", "on" or "off"]:
                 Pass.DepthWrite = words[1] == "on";
                 break;

@@ -13,6 +13,13 @@ varying vec2 vClip;
 void main()
 {
     standardVertex();
+#ifdef MAY_CLIP_IN_WORLD
+    if (_ClipInWorld > 0.0)
+    {
+        vClip = (worldPosition().xy - _ClipSharpness.zw) / _ClipSharpness.xy;
+        return;
+    }
+#endif
 #ifdef CLIPS
     // Under a clipping panel the main texture's tiling doesn't tile: it maps the panel's space onto the clip rectangle.
     vUv = aUv;

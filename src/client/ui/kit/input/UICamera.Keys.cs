@@ -3,7 +3,8 @@ namespace Bexu.UI;
 // Typed text, keys and the controller, all of which go to the selected object.
 public sealed partial class UICamera
 {
-    private const int SubmitKeysId = -100;
+    internal const int SubmitKeysId = -100;
+
     private const float AxisThreshold = 0.75f;
     private const float AxisRepeatSeconds = 0.25f;
 

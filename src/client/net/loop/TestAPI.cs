@@ -1,0 +1,15 @@
+using Bexu.Lua;
+
+namespace Bexu.Net;
+
+/// <summary>A test binding to the battle library. As with any binding, a function that the library lacks fails when called.</summary>
+public static class TestAPI
+{
+    public static nint InitGameWorld(LuaMachine data) => GameCore.InitGameWorld(data);
+
+    public static nint CreatePlayer(nint data) => throw Missing(nameof(CreatePlayer));
+
+    public static void Add(int a, int b) => throw Missing(nameof(Add));
+
+    private static EntryPointNotFoundException Missing(string function) => new($"GameCore has no function {function}.");
+}

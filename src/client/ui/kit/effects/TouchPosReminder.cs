@@ -1,0 +1,4 @@
+namespace Bexu.UI;
+
+/// <summary>Only marks an object.</summary>
+public sealed class TouchPosReminder : Behaviour;
