@@ -1,5 +1,7 @@
 using System.Net;
+using Bexu.Boot;
 using Bexu.Device;
+using Bexu.Packer;
 using Bexu.Server;
 
 namespace Bexu.Desktop;
@@ -8,6 +10,7 @@ namespace Bexu.Desktop;
 internal sealed class Game(Options options)
 {
     private const string Title = "Bexu";
+    private const string InstallationFolder = "installation";
 
     private volatile bool _errorLogged;
 
@@ -25,6 +28,9 @@ internal sealed class Game(Options options)
         using GameServer? server = ChooseServer();
         try
         {
+            PackContent();
+            StandIns.Register();
+            BuiltInScenes.LoadFirst();
             var loop = new RealTimeLoop(window, speakers)
             {
                 FrameLimit = options.Frames,
@@ -38,6 +44,14 @@ internal sealed class Game(Options options)
         }
 
         return options.Frames is null || !_errorLogged;
+    }
+
+    /// <summary>Content changes without its version doing so, so every new packing asks the boot to install it.</summary>
+    private static void PackContent()
+    {
+        App.InstallPath = Path.Combine(App.DataPath, InstallationFolder);
+        if (Installation.Refresh(ContentFolder.Locate(), App.InstallPath))
+            InstalledContent.MarkForReinstall(App.DataPath);
     }
 
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>

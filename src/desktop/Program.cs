@@ -19,7 +19,7 @@ internal static class Program
         {
             return Refuse($"{e.Message.TrimEnd('.')}. Try --help.", BadUsage);
         }
-        catch (Exception e) when (e is PlatformException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is PlatformException or ContentException || FileRanges.IsFileError(e))
         {
             return Refuse(e.Message, Failed);
         }

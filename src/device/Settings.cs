@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -38,6 +39,19 @@ internal sealed record Settings
     /// <summary>Where errors are reported, without a query.</summary>
     [AllowNull]
     public string ErrorLogAddress { get => field ?? WebRoot + "/errorlog"; init; }
+
+    /// <summary>
+    /// The eight ASCII characters under which the installed version is stored. Another key causes one reinstallation.
+    /// </summary>
+    public string VersionKey
+    {
+        get;
+        init => field = value.Length == 8 && Ascii.IsValid(value) ? value : throw new JsonException();
+    } = "BexuVer1";
+
+    /// <summary>Scheme and host of the service that names the closest server; by default the server's web side.</summary>
+    [AllowNull]
+    public string AddressService { get => field ?? WebRoot; init; }
 
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";

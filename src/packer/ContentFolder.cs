@@ -10,6 +10,15 @@ internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
 
     public IReadOnlyDictionary<string, byte[]> Files => _files;
 
+    /// <summary>The content folder of the repository in which the running program was built.</summary>
+    public static string Locate()
+    {
+        var at = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(at.FullName, "content", "pack.json")))
+            at = at.Parent ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");
+        return Path.Combine(at.FullName, "content");
+    }
+
     /// <summary>Reads a folder, leaving out documents and hidden files.</summary>
     public static ContentFolder Read(string directory) => new(Directory
         .EnumerateFiles(directory, "*", new EnumerationOptions { RecurseSubdirectories = true })

@@ -16,6 +16,4 @@ public sealed partial class GlobalUpdate : Behaviour
     public static GlobalUpdate? Instance => SceneObject.Find(ObjectName).OrNull()?.GetComponent<GlobalUpdate>();
 
     public void AddLoadBundleNode(LoadBundleNode node) => loadBundle_queue_.Enqueue(node);
-
-    internal void StartBundleQueue() => StartRoutine(ResLoader.ServeBundleQueue(loadBundle_queue_));
 }

@@ -15,7 +15,9 @@ internal static class Files
         return Path.Combine(folder, relative);
     }
 
-    /// <summary>Replaces the target, making its folder if need be, and reports the share that is written after each block.</summary>
+    /// <summary>
+    /// Replaces the target, making its folder if need be, and reports the share that is written after each block.
+    /// </summary>
     public static void Copy(string source, string target, Action<float>? progress)
     {
         // Opening the target empties it, which would lose a file that is copied onto itself.

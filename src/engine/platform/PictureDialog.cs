@@ -11,7 +11,9 @@ internal static unsafe class PictureDialog
     /// <summary>SDL reads the filter for as long as a dialog is open, so it lives in native memory for good.</summary>
     private static readonly SDL_DialogFileFilter* Filter = NewFilter();
 
-    /// <summary>Returns at once. <paramref name="chosen"/> gets the path on any thread, and nothing when the player cancels.</summary>
+    /// <summary>
+    /// Returns at once. <paramref name="chosen"/> gets the path on any thread, and nothing when the player cancels.
+    /// </summary>
     public static void Show(Action<string> chosen)
     {
         if (SDL_WasInit(SDL_InitFlags.SDL_INIT_VIDEO) == 0)

@@ -11,6 +11,7 @@ namespace Bexu.Engine;
 public sealed class WebRequest : Operation, IDisposable
 {
     private const string FileScheme = "file://";
+    private const string ArchiveScheme = "jar:";
 
     private static readonly HttpPool Connections = new(decompression: DecompressionMethods.All);
     private static readonly HashSet<WebRequest> Running = [];
@@ -53,9 +54,12 @@ public sealed class WebRequest : Operation, IDisposable
 
     public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
 
+    /// <summary>
+    /// Also reads "jar:file://INSTALLATION!/PATH", the form in which the client names the installation's files.
+    /// </summary>
     public static WebRequest Get(string url, float timeoutSeconds = 0) =>
-        url?.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) == true
-            ? new WebRequest(url, timeoutSeconds, token => ReadFile(url, token))
+        url is not null && WithoutArchive(url) is var file && file.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase)
+            ? new WebRequest(url, timeoutSeconds, token => ReadFile(file, token))
             : Send(HttpMethod.Get, url, null, timeoutSeconds);
 
     public static WebRequest PostJson(string url, string json, float timeoutSeconds = 0) =>
@@ -86,6 +90,13 @@ public sealed class WebRequest : Operation, IDisposable
 
     private static WebRequest Send(HttpMethod method, string? url, HttpContent? body, float timeoutSeconds) =>
         new(url ?? "", timeoutSeconds, token => Exchange(new HttpRequestMessage(method, url) { Content = body }, token));
+
+    /// <summary>A desktop installation is a folder, so a path inside it just follows its own.</summary>
+    private static string WithoutArchive(string url) =>
+        url.StartsWith(ArchiveScheme, StringComparison.Ordinal)
+        && url.LastIndexOf("!/", StringComparison.Ordinal) is > 0 and var mark
+            ? url.Remove(mark, 1)[ArchiveScheme.Length..]
+            : url;
 
     private static StringContent Json(string json) =>
         new(json, new System.Net.Http.Headers.MediaTypeHeaderValue("application/json"));

@@ -50,6 +50,7 @@ internal sealed class WebServer : IDisposable
     private static void MapRoutes(IEndpointRouteBuilder routes, ServerOptions options)
     {
         routes.MapGet("/", () => $"Bexu server on {options.Address}\n");
+        AddressRoutes.Map(routes);
     }
 
     /// <summary>Leaves the process's signals alone: inside the game, they are the game's to handle.</summary>

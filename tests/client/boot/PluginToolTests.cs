@@ -23,10 +23,12 @@ public sealed class PluginToolTests : IDisposable
                 Plugin.CameraPermissions(5), Plugin.RequestStoragePermissions(2)],
             Assert.True);
         Assert.All(
-            [Plugin.PersisitentDataPath, Plugin.GetPhoneModel(), Plugin.GetOperators(), Plugin.GetDevicesType(), Plugin.GetHttpDnsIp("a")],
+            [Plugin.PersisitentDataPath, Plugin.GetPhoneModel(), Plugin.GetOperators(), Plugin.GetDevicesType(),
+                Plugin.GetHttpDnsIp("a")],
             text => Assert.Equal("", text));
         Assert.All([Plugin.GetClientVersion(), Plugin.GetGameDefineContent(), Plugin.GetCurrentApkPath()], Assert.Null);
-        Assert.Equal(("0", 1f, 0), (Plugin.GetPlatformConfig("gameid", "0"), Plugin.GetBatteryLevel(), Plugin.GetClientFreeStorage()));
+        Assert.Equal("0", Plugin.GetPlatformConfig("gameid", "0"));
+        Assert.Equal((1f, 0), (Plugin.GetBatteryLevel(), Plugin.GetClientFreeStorage()));
         Assert.False(Plugin.CopyAssetFromPackageToSdcard("platformconfig", App.DataPath));
         Assert.False(App.QuitRequested);
         Assert.Empty(_world.Lines);
@@ -115,7 +117,8 @@ public sealed class PluginToolTests : IDisposable
     }
 
     [Fact]
-    public void AReportKeepsOnlyWordsAndParentheses() => Assert.Equal("Bad1(玩家)", Plugin.HandleReportDes("Bad 1, (玩家)！é😀\n"));
+    public void AReportKeepsOnlyWordsAndParentheses() =>
+        Assert.Equal("Bad1(玩家)", Plugin.HandleReportDes("Bad 1, (玩家)！é😀\n"));
 
     private sealed class Phone
     {

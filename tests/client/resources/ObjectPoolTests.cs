@@ -6,7 +6,8 @@ public sealed class ObjectPoolTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
-    public ObjectPoolTests() => TestContent.Open(("resources/Arrow.template.json", """{ "BoxCollider2D": {} }"""), ("resources/Note.txt", "a"));
+    public ObjectPoolTests() =>
+        TestContent.Open(("resources/Arrow.template.json", """{ "BoxCollider2D": {} }"""), ("resources/Note.txt", "a"));
 
     private static ObjCacheMgr Pool => ObjCacheMgr.Instance;
 
@@ -41,7 +42,8 @@ public sealed class ObjectPoolTests : IDisposable
 
         Assert.True(stranger.IsDestroyed);
         Assert.Equal(
-            ["try to recycle a game object not create in cache!!", "In Dic Can't find :Arrow", "Can't find :Note", "Can't find :Note"],
+            ["try to recycle a game object not create in cache!!", "In Dic Can't find :Arrow",
+                "Can't find :Note", "Can't find :Note"],
             _world.Errors);
     }
 

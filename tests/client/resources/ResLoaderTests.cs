@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using Bexu.Boot;
 using Bexu.Device;
 
 namespace Bexu.Resources.Tests;
@@ -14,6 +13,7 @@ public sealed class ResLoaderTests : IDisposable
     {
         TestContent.Open(TestContent.PackAlone(
             ("pack.json", """{ "sharedBundles": ["Icons"] }"""),
+            ("scripts/Utils/RegisterClass.lua", ""),
             ("resources/Shader/Flat.shader", "@shader Plain\n@pass\n@fragment\nvoid main() {}"),
             ("resources/Tex/Bark.texture.json", """{ "size": 2 }"""),
             ("resources/Tex/Wood.material.json", """{ "shader": "builtin:Opaque", "_MainTex": "Tex/Bark" }"""),
@@ -111,7 +111,7 @@ public sealed class ResLoaderTests : IDisposable
     [Fact]
     public void AnAsynchronousLoadBringsItsDependenciesAndOutlivesAFailingCallback()
     {
-        StartQueue();
+        TestDriver.AddRoutineHost();
         var arrived = new List<EngineObject?>();
         ResLoader.LoadAsync("No/Such", arrived.Add);
         ResLoader.LoadAsync("Icons", _ => throw new InvalidOperationException("callback"));
@@ -129,7 +129,7 @@ public sealed class ResLoaderTests : IDisposable
     [Fact]
     public void ASynchronousLoadMayOvertakeAnAsynchronousOne()
     {
-        StartQueue();
+        TestDriver.AddRoutineHost();
         EngineObject? late = null;
         ResLoader.LoadAsync("Tex/Wood", asset => late = asset);
         _world.Step();
@@ -200,13 +200,6 @@ public sealed class ResLoaderTests : IDisposable
     }
 
     private static void Put(string name, byte[] bytes) => Assert.True(AutherFile.PutData(AutherFile.GetStringHash(name), bytes));
-
-    /// <summary>Gives the loader a frame driver that serves its queue.</summary>
-    private static void StartQueue()
-    {
-        var host = new SceneObject(GlobalUpdate.ObjectName);
-        host.AddComponent<GlobalUpdate>().StartBundleQueue();
-    }
 
     // These keep references out of the tests' own frames, where a debug build would hold them to the end.
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -14,7 +14,7 @@ internal static class TestContent
     private static readonly Lazy<PackedContent> Shipped = new(() => new PackedContent(Sources.Value));
 
     /// <summary>The repository's content folder.</summary>
-    public static string Folder => FindFolder();
+    public static string Folder => ContentFolder.Locate();
 
     /// <summary>Fills the live store and starts the loader on it. Disposing the world closes it.</summary>
     public static void Open(params (string Path, string Text)[] files) => Open(Pack(files));
@@ -42,12 +42,4 @@ internal static class TestContent
 
     private static (string Path, byte[] Bytes) AsBytes((string Path, string Text) file) =>
         (file.Path, Encoding.UTF8.GetBytes(file.Text));
-
-    private static string FindFolder()
-    {
-        var at = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(at.FullName, "Bexu.slnx")))
-            at = at.Parent ?? throw new DirectoryNotFoundException("The tests must run inside the repository.");
-        return Path.Combine(at.FullName, "content");
-    }
 }

@@ -1,6 +1,8 @@
 namespace Bexu.Boot;
 
-/// <summary>Extracts the installation's first package into the data folder as plain files, at once and on the main thread.</summary>
+/// <summary>
+/// Extracts the installation's first package into the data folder as plain files, at once and on the main thread.
+/// </summary>
 public sealed class StartLua : Behaviour
 {
     private const string Package = "Data.zip";

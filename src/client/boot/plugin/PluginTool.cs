@@ -28,7 +28,9 @@ public sealed partial class PluginTool
     {
     }
 
-    /// <summary>The data folder with its closing separator; empty before <see cref="Init"/>, null if the plug-in knows none.</summary>
+    /// <summary>
+    /// The data folder with its closing separator; empty before <see cref="Init"/>, null if the plug-in knows none.
+    /// </summary>
     public string? PersisitentDataPath => persistentDataPath;
 
     /// <summary>For putting names after: an unknown folder is empty here.</summary>
@@ -140,7 +142,8 @@ public sealed partial class PluginTool
     /// <summary>Opens the customer service, which is a class of its own and needs no <see cref="Init"/>.</summary>
     public void ZQCustomer(string json) => AndroidBridge.Find(PluginClasses.CustomerService)?.Call("KeltoCallService", json);
 
-    public void PenloPayInit(string offerId, string env, bool isOpenLog) => androidBrigde?.Call("PenloInit", offerId, env, isOpenLog);
+    public void PenloPayInit(string offerId, string env, bool isOpenLog) =>
+        androidBrigde?.Call("PenloInit", offerId, env, isOpenLog);
 
     /// <summary>Scripts pass all eight arguments; the payment service takes four of them.</summary>
     public void PenloLaunchPay(

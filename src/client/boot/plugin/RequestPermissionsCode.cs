@@ -1,6 +1,8 @@
 namespace Bexu.Boot;
 
-/// <summary>Why a permission is asked for. The plug-in returns the code with its answer, so that the right flow goes on.</summary>
+/// <summary>
+/// Why a permission is asked for. The plug-in returns the code with its answer, so that the right flow goes on.
+/// </summary>
 public enum RequestPermissionsCode
 {
     REQUEST_EXTERNAL_STORAGE = 1,

@@ -3,7 +3,9 @@ using Bexu.Script;
 
 namespace Bexu.Resources;
 
-/// <summary>Pools the instances of templates by resource path. Paths are case-sensitive here. Failures are logged, never thrown.</summary>
+/// <summary>
+/// Pools the instances of templates by resource path. Paths are case-sensitive here. Failures are logged, never thrown.
+/// </summary>
 public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
 {
     /// <summary>While set, a recycled object keeps its active state.</summary>
@@ -23,7 +25,9 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
         ForgetLookups();
     };
 
-    /// <summary>The instance that has been free longest, activated, or else a new one; null when there is no such template.</summary>
+    /// <summary>
+    /// The instance that has been free longest, activated, or else a new one; null when there is no such template.
+    /// </summary>
     public SceneObject? GetGameObject(string path)
     {
         Queue<SceneObject>? free = mGameObjectMap.GetValueOrDefault(path);

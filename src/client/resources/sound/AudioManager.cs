@@ -70,7 +70,9 @@ public sealed class AudioManager : Singleton<AudioManager>
         source.Play();
     }
 
-    /// <summary>Whether the clip may start now, on any object; if so, that start is recorded. A refusal records nothing.</summary>
+    /// <summary>
+    /// Whether the clip may start now, on any object; if so, that start is recorded. A refusal records nothing.
+    /// </summary>
     public bool CheckPlayTime(AudioClip clip)
     {
         if (clip_play_time.TryGetValue(clip.Id, out int frame) && FrameClock.FrameCount - frame < FramesBetweenRepeats)
@@ -144,7 +146,9 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     private static SceneObject? OwnerFor(SceneObject? game_obj) => game_obj.OrNull() ?? Camera.Main?.gameObject;
 
-    /// <summary>The first source on the object that is idle or has the clip, else a new one; null when there is no object.</summary>
+    /// <summary>
+    /// The first source on the object that is idle or has the clip, else a new one; null when there is no object.
+    /// </summary>
     private AudioComp? GetAudioComp(AudioClip clip, SceneObject? game_obj)
     {
         if (OwnerFor(game_obj) is not { } owner)

@@ -3,7 +3,9 @@ using Bexu.Script;
 
 namespace Bexu.Resources;
 
-/// <summary>Plays the background music on the frame driver's object, across scenes. Without that object it plays nothing.</summary>
+/// <summary>
+/// Plays the background music on the frame driver's object, across scenes. Without that object it plays nothing.
+/// </summary>
 public sealed class MusicManager : Singleton<MusicManager>
 {
     private const string win_music_path_ = "Music/Common/Win";

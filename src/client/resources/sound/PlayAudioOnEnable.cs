@@ -1,6 +1,8 @@
 namespace Bexu.Resources;
 
-/// <summary>Gives a template's own source the player's sound volume whenever it is enabled. The source starts by itself.</summary>
+/// <summary>
+/// Gives a template's own source the player's sound volume whenever it is enabled. The source starts by itself.
+/// </summary>
 public sealed class PlayAudioOnEnable : Behaviour
 {
     public AudioSource? src;

@@ -26,7 +26,9 @@ public sealed class TextureMgr : Singleton<TextureMgr>
 
     public TextureMgr() => FrameLoop.ShuttingDown += () => ReleaseAll(true);
 
-    /// <summary>Reads a PNG when <paramref name="transparent"/>, else a JPEG. A missing one gives a texture of one pixel.</summary>
+    /// <summary>
+    /// Reads a PNG when <paramref name="transparent"/>, else a JPEG. A missing one gives a texture of one pixel.
+    /// </summary>
     public Material LoadTexture(string path, bool transparent) => BaseLoadTexture(UIShaders.Plain, path, transparent);
 
     public Material LoadTextureWithShader(string shaderName, string path, bool transparent) =>
@@ -74,7 +76,9 @@ public sealed class TextureMgr : Singleton<TextureMgr>
         mTextures.Clear();
     }
 
-    /// <summary>Shows the first picture of the sprite sheet at <paramref name="path"/>, or nothing when that is no sheet.</summary>
+    /// <summary>
+    /// Shows the first picture of the sprite sheet at <paramref name="path"/>, or nothing when that is no sheet.
+    /// </summary>
     public void SetSpriteRenderSpr(Sprite2D sr, string path)
     {
         sr.Sheet = ResLoader.Load(path, typeof(SpriteSet)) as SpriteSet;

@@ -1,0 +1,71 @@
+using Bexu.Net;
+using Bexu.Resources;
+using Bexu.Script;
+
+namespace Bexu.Boot;
+
+// The life of the game after the boot: the full script state, the services of every frame in their order, pause and quit.
+public sealed partial class GlobalUpdate
+{
+    internal const string SdkObjectName = "PlatformSDKObj";
+
+    private const int FrameRate = 41;
+    private const string LoginScene = "Login2";
+
+    /// <summary>Scripts set this while the publisher's update library runs, which is then polled in every frame.</summary>
+    public static bool IsCorvelUpdate;
+
+    static GlobalUpdate() => FrameLoop.ShuttingDown += () => (IsCorvelUpdate, GetIpMaxWaitTime) = (false, DefaultIpWaitTime);
+
+    protected override void OnCreate()
+    {
+        KeepAcrossScenes(gameObject);
+        App.TargetFrameRate = FrameRate;
+        StartRoutine(ResLoader.ServeBundleQueue(loadBundle_queue_));
+        InstalledContent.Open();
+        LuaInitCtr.ResetLua(isUpdate: false);
+        GameSettings.Instance.Init();
+        UpdateInitController.RunPlatformConfig();
+    }
+
+    protected override void Start()
+    {
+        SceneLoader.Instance.LoadScene(LoginScene);
+        CallClient("GlobalUpdateStart");
+    }
+
+    protected override void Update()
+    {
+        TimerManager.Instance.Update();
+        PingManager.Instance.UpdatePingServer();
+        LuaNetwork.Net?.Update();
+        if (Input.GetKeyDown(KeyCode.Escape))
+            CallClient("EscapeBtnOnClick");
+    }
+
+    protected override void LateUpdate()
+    {
+        LuaNetwork.Net?.SendByteThisFrame();
+        HttpDownLoad.Instance.Update();
+    }
+
+    protected override void OnAppPause(bool pauseStatus)
+    {
+        CallClient("FuncApplicationPause", pauseStatus);
+    }
+
+    protected override void OnAppQuit()
+    {
+        ZQDebug.Log("Global update on application quit~~~");
+        LuaNetwork.Net?.PlayerDisConnect();
+        LuaNetwork.Net?.BattleDisConnect();
+        GameClient.Instance.scene_manager_.GameEnd();
+        ResLoader.Close();
+        GameRecorder.Instance.StopRecord();
+    }
+
+    protected override void OnDestroy() => CallClient("GlobalUpdateDestroy");
+
+    private static void CallClient(string function, params ReadOnlySpan<object?> arguments) =>
+        LuaInstance.instance.Get().LuaStaticFuncCall(LuaInstance.instance.client_table_ref, function, arguments);
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using Bexu.Device;
+using Bexu.Resources;
+using Bexu.Script;
+using Bexu.UI;
+
+namespace Bexu.Boot;
+
+/// <summary>
+/// The boot. It opens the pack store, or on a first start the small one that the installation brings, and hands over to
+/// the update script, which finds this controller as "UpdateCtr" in its self-table. It ends when that script loads the
+/// frame driver's scene.
+/// </summary>
+public sealed partial class UpdateInitController : Behaviour
+{
+    private const int FrameRate = 30;
+    private const string FirstStartFolder = "temp/";
+    private const string UpdateTemplate = "Update/UpdateControl";
+    private const string PortraitObject = "HeadPortraitController";
+
+    private static readonly string[] FirstStartFiles = [PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile];
+
+    /// <summary>The installation's configuration: a script that runs in every new script state.</summary>
+    public static string platformCfg = "";
+
+    /// <summary>
+    /// The live store has been opened by a boot of this process, so no later one falls back on the small store.
+    /// </summary>
+    private static bool IsInit;
+
+    private static bool IsLuaInit;
+
+    private LuaBehaviour? mupdateBehaviour;
+
+    static UpdateInitController() =>
+        FrameLoop.ShuttingDown += () => (platformCfg, IsInit, IsLuaInit, PlayCG) = ("", false, false, true);
+
+    /// <summary>The opening movie is still due in this process.</summary>
+    public static bool PlayCG { get; set; } = true;
+
+    /// <summary>The key under which the scripts are to encrypt the stored version.</summary>
+    public static string VersionKey => Settings.Current.VersionKey;
+
+    /// <summary>Whether a reinstallation was asked for. The request is used up, and the stored version deleted with it.</summary>
+    public bool ExistsBackupIndex() => InstalledContent.TakeReinstallMarker();
+
+    protected override void OnCreate()
+    {
+        // These survive scene loads, so a second boot in one process finds them.
+        DestroyNamed(GlobalUpdate.ObjectName, PortraitObject, GlobalUpdate.SdkObjectName);
+        DeviceInfo.KeepAwake = true;
+        App.TargetFrameRate = FrameRate;
+    }
+
+    protected override void Start()
+    {
+        if (!PluginTool.SharedInstance().Init())
+            ZQDebug.LogError("PluginTool Init error!");
+        StartRoutine(ReadPlatformConfig());
+        PluginTool.SharedInstance().SetEnterGame();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopOperations();
+        DestroyNamed(GlobalUpdate.SdkObjectName, PortraitObject);
+        ResLoader.Close();
+    }
+
+    private static void DestroyNamed(params ReadOnlySpan<string> names)
+    {
+        foreach (string name in names)
+            Destroy(SceneObject.Find(name));
+    }
+
+    private static void OpenStore(bool onlyRead)
+    {
+        if (onlyRead && !IsInit)
+        {
+            ResLoader.InitStreamingAssetsPath(PluginTool.DataFolder + FirstStartFolder);
+            ResLoader.InitSmallData();
+            return;
+        }
+        IsInit = true;
+        InstalledContent.Open();
+    }
+
+    private IEnumerator ReadPlatformConfig()
+    {
+        using (var request = WebRequest.Get($"jar:file://{App.InstallPath}!/assets/platformconfig"))
+        {
+            yield return request;
+            if (request.Error is not null)
+            {
+                ZQDebug.LogError("www error " + request.Url);
+                yield break;
+            }
+            platformCfg = request.Text;
+        }
+        CheckFirstEnterGame();
+    }
+
+    private void CheckFirstEnterGame()
+    {
+        PlayCG = false;
+        // The marker is taken in any case: one left behind would have the start after this install once more.
+        if (ExistsBackupIndex() || CompareVersion())
+            FirstUnzip();
+        else
+            StartLua(onlyRead: false);
+    }
+
+    private static bool CompareVersion() => InstalledContent.IsOlderThan(platformCfg);
+
+    private void FirstUnzip()
+    {
+        PluginTool plugin = PluginTool.SharedInstance();
+        if (plugin.PersisitentDataPath is not { } folder)
+        {
+            ZQDebug.LogError("persisitentDataPath  is null");
+            return;
+        }
+        if (folder != "")
+            Directory.CreateDirectory(folder);
+
+        bool copied = true;
+        foreach (string file in FirstStartFiles)
+            copied &= plugin.CopyAssetFromPackageToSdcard(FirstStartFolder + file, folder);
+        if (copied)
+            StartLua(onlyRead: true);
+        else
+            ZQDebug.LogError("CopyAssetFromPackageToSdcard  error");
+    }
+
+    private void StartLua(bool onlyRead)
+    {
+        OpenStore(onlyRead);
+        if (IsLuaInit)
+            LuaInitCtr.ResetLua(isUpdate: true);
+        else
+            LuaInitCtr.InitLua(isUpdate: true);
+        IsLuaInit = true;
+        RunPlatformConfig();
+        CreateUpdateObject();
+    }
+
+    internal static void RunPlatformConfig()
+    {
+        LuaState lua = LuaInstance.instance.Get();
+        using var _ = lua.KeepTop();
+        lua.L_DoString(platformCfg);
+    }
+
+    private void CreateUpdateObject()
+    {
+        mupdateBehaviour = VUMATools.AddChildByPath(UpdateTemplate, null).OrNull()?.GetComponent<LuaBehaviour>();
+        LuaState lua = LuaInstance.instance.Get();
+        using var _ = lua.KeepTop();
+        lua.PushRef(UpdateTable);
+        if (!lua.IsTable(-1))
+        {
+            ZQDebug.LogError($"The boot stops: the template {UpdateTemplate} is missing or has no script behaviour.");
+            return;
+        }
+        lua.NewClassUserData(this);
+        lua.SetField(-2, "UpdateCtr");
+    }
+}

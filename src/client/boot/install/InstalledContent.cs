@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Bexu.Bindings;
+using Bexu.Device;
+using Bexu.Resources;
+using Bexu.Script;
+
+namespace Bexu.Boot;
+
+/// <summary>
+/// What the data folder says about the content that is installed in it. The scripts write the stored version, once the
+/// game has started from a complete store; a start that finds none, or an older one, installs the first package again.
+/// </summary>
+internal static class InstalledContent
+{
+    public const string VersionFile = "ClientVersion.txt";
+    public const string ReinstallMarker = "index1";
+
+    private const string VersionName = "GameDefine_version";
+    private const int VersionParts = 3;
+
+    /// <summary>Makes the next start in that data folder a first start.</summary>
+    public static void MarkForReinstall(string dataFolder) => File.WriteAllBytes(Path.Combine(dataFolder, ReinstallMarker), []);
+
+    /// <summary>Removes the marker and the stored version with it; false when there is no marker.</summary>
+    public static bool TakeReinstallMarker()
+    {
+        if (!File.Exists(InDataFolder(ReinstallMarker)))
+            return false;
+        File.Delete(InDataFolder(VersionFile));
+        File.Delete(InDataFolder(ReinstallMarker));
+        return true;
+    }
+
+    /// <summary>Starts the loader on the live store. If that fails it throws, and the next start installs afresh.</summary>
+    public static void Open()
+    {
+        try
+        {
+            ResLoader.InitData();
+            ResLoader.Init();
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error) && Directory.Exists(PluginTool.DataFolder))
+        {
+            MarkForReinstall(PluginTool.DataFolder);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Whether the installation is newer than the stored version. When that can't be told, it says why and is true.
+    /// </summary>
+    public static bool IsOlderThan(string platformCfg)
+    {
+        string path = InDataFolder(VersionFile);
+        if (!File.Exists(path))
+            return true;
+        try
+        {
+            return IsOlder(LuaSec.DecryDESString(File.ReadAllText(path), Settings.Current.VersionKey), VersionIn(platformCfg));
+        }
+        catch (Exception error) when (error is FormatException or OverflowException or CryptographicException
+            || FileRanges.IsFileError(error))
+        {
+            ZQDebug.LogError($"The installed version can't be compared, so the game is installed again: {error.Message}");
+            return true;
+        }
+    }
+
+    private static string InDataFolder(string name) => PluginTool.DataFolder + name;
+
+    private static string VersionIn(string platformCfg)
+    {
+        string line = Array.Find(platformCfg.Split('\n'), line => line.Contains(VersionName))
+            ?? throw new FormatException($"The platform configuration has no {VersionName}.");
+        return line[(line.IndexOf('=') + 1)..].Replace("\"", "").Replace(" ", "");
+    }
+
+    /// <summary>Only major, minor and patch count. A version that lacks one of them is never the older.</summary>
+    private static bool IsOlder(string stored, string platformVersion)
+    {
+        string[] left = stored.Split('.'), right = platformVersion.Split('.');
+        return left.Length >= VersionParts && right.Length >= VersionParts && Numbers(left).CompareTo(Numbers(right)) < 0;
+
+        static (int, int, int) Numbers(string[] parts) => (Number(parts[0]), Number(parts[1]), Number(parts[2]));
+
+        static int Number(string part) => int.Parse(part, CultureInfo.InvariantCulture);
+    }
+}

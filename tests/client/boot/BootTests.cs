@@ -1,0 +1,191 @@
+using Bexu.Bindings;
+using Bexu.Device;
+using Bexu.Resources;
+using Bexu.UI;
+
+namespace Bexu.Boot.Tests;
+
+/// <summary>The real boot, through the scripts of the content folder.</summary>
+public sealed class BootTests : IDisposable
+{
+    private readonly TestDevice _device = new();
+
+    public void Dispose() => _device.Dispose();
+
+    [Fact]
+    public void AFirstStartInstallsTheGameAndASecondDoesNot()
+    {
+        using (IsolatedClient first = _device.StartIsolated())
+        {
+            first.Do(client => client.BootToLogin());
+            Assert.True(first.Get(HasInstalled));
+            Assert.Equal("1.0.0", first.Eval("GameDefine_version"));
+            Assert.Equal(41, first.Get(_ => App.TargetFrameRate));
+        }
+        Assert.Equal("1.0.0", StoredVersion);
+        Assert.False(File.Exists(_device.DataFile("Data.zip")));
+
+        using IsolatedClient second = _device.StartIsolated();
+        second.Do(client => client.BootToLogin());
+        second.Step(50);
+        Assert.Empty(second.Errors);
+        Assert.False(second.Get(HasInstalled));
+    }
+
+    [Fact]
+    public void IsolatedClientsRunSideBySide()
+    {
+        using var otherDevice = new TestDevice();
+        using IsolatedClient one = _device.StartIsolated(), other = otherDevice.StartIsolated();
+        one.Do(client => client.BootToLogin());
+        other.Do(client => client.BootToLogin());
+
+        one.Run("Mark = 1");
+        one.Do(_ => AudioManager.Instance.AudioVolume = 0.5f);
+
+        Assert.Equal(("1", "nil"), (one.Eval("Mark"), other.Eval("Mark")));
+        Assert.Equal(1, other.Get(_ => AudioManager.Instance.AudioVolume));
+    }
+
+    [Theory]
+    [InlineData("1.2.9", "1.3.0", true, false)]
+    [InlineData("1.3.0", "1.2.9", false, false)]
+    [InlineData("1.10.0", "1.9.0", false, false)]
+    [InlineData("1.2.3.4", "1.2.3.9", false, false)]
+    [InlineData("0.1", "1.0.0", false, false)]
+    [InlineData("1.0.0", "2.0", false, false)]
+    [InlineData("2.0.x", "1.0.0", true, true)]
+    [InlineData("99999999999.0.0", "1.0.0", true, true)]
+    [InlineData("1.0.0", null, true, true)]
+    public void TheStoredVersionIsComparedByItsNumbers(string stored, string? configured, bool reinstalls, bool complains)
+    {
+        using var world = new TestWorld();
+        TestPlugin.Start();
+        string encrypted = LuaSec.EncryDESString(stored, Settings.Current.VersionKey);
+        File.WriteAllText(PluginTool.DataFolder + InstalledContent.VersionFile, encrypted);
+        string config = configured is null ? "A = 1" : $"A = 1\r\nGameDefine_version = \"{configured}\"\r\nB = 2";
+
+        Assert.Equal(reinstalls, InstalledContent.IsOlderThan(config));
+        Assert.Equal(complains, world.Errors.Count > 0);
+    }
+
+    [Fact]
+    public void ANewerInstallationReplacesTheInstalledScripts()
+    {
+        BootOnce();
+        _device.Install(("platformconfig", "GameDefine_version = \"1.0.1\""), ("scripts/News.lua", "return 'new'"));
+
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+
+        Assert.Equal("new", client.Eval("require 'News'"));
+        Assert.Equal("1.0.1", StoredVersion);
+    }
+
+    [Fact]
+    public void AnUnreadableStoredVersionIsLoggedAndTheGameInstalledAgain()
+    {
+        BootOnce();
+        File.WriteAllText(_device.DataFile(InstalledContent.VersionFile), "not a version");
+
+        using TestClient client = _device.Start();
+        client.Await(() => Scenes.ActiveName == "Login2");
+
+        Assert.Contains("installed again", Assert.Single(client.World.Errors));
+        Assert.True(HasInstalled(client));
+        Assert.Equal("1.0.0", StoredVersion);
+    }
+
+    [Fact]
+    public void ADamagedStoreStopsOneStartAndIsReplacedByTheNext()
+    {
+        BootOnce();
+        File.WriteAllText(_device.DataFile(PackStore.IndexFile), "rubbish");
+        using (TestClient stopped = _device.Start())
+        {
+            stopped.Await(() => stopped.World.Errors.Any(error => error.Contains("data file do not exist")));
+            stopped.World.Step(10);
+            Assert.Equal("Update", Scenes.ActiveName);
+        }
+
+        using TestClient client = _device.Start();
+        client.Await(() => Scenes.ActiveName == "Login2");
+
+        Assert.True(HasInstalled(client));
+        Assert.False(File.Exists(_device.DataFile(InstalledContent.ReinstallMarker)));
+    }
+
+    [Fact]
+    public void AnInstallationThatIsCutShortIsMadeAgain()
+    {
+        using (TestClient quitter = _device.Start())
+        {
+            quitter.Await(() => HasInstalled(quitter));
+            FrameLoop.Shutdown();
+            Assert.Empty(quitter.World.Errors);
+            Assert.False(File.Exists(_device.DataFile(InstalledContent.VersionFile)));
+        }
+
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+        Assert.True(HasInstalled(client));
+    }
+
+    [Theory]
+    [InlineData("platformconfig", "www error jar:file://")]
+    [InlineData("temp/index", "CopyAssetFromPackageToSdcard  error")]
+    public void AnIncompleteInstallationStopsTheBoot(string missing, string error)
+    {
+        File.Delete(Path.Combine(_device.InstallPath, "assets", missing));
+        using TestClient client = _device.Start();
+
+        client.Await(() => client.World.Errors.Count > 0);
+        client.World.Step(10);
+
+        Assert.StartsWith(error, Assert.Single(client.World.Errors));
+        Assert.Null(SceneObject.FindOfType<UIRoot>());
+        Assert.Null(GlobalUpdate.Instance);
+    }
+
+    [Fact]
+    public void AMissingFirstPackageIsShownToThePlayer()
+    {
+        File.Delete(Path.Combine(_device.InstallPath, "assets/Data.zip"));
+        using TestClient client = _device.Start();
+        using var canvas = new TestCanvas();
+
+        client.Await(() => SceneObject.FindAllOfType<UILabel>().Any(label => label.text.Contains("could not be installed")));
+        client.World.Step(2);
+
+        Assert.Empty(client.World.Errors);
+        Assert.InRange(canvas.Count(pixel => pixel.r > 128), 1000, 100_000);
+    }
+
+    [Fact]
+    public void ASecondBootInOneProcessReplacesTheFrameDriver()
+    {
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+        GlobalUpdate first = GlobalUpdate.Instance!;
+        client.World.ClearLog();
+
+        Scenes.Load("Update");
+        client.World.Step();
+        client.BootToLogin();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Single(SceneObject.FindAllOfType<GlobalUpdate>());
+        Assert.False(HasInstalled(client));
+    }
+
+    private string StoredVersion =>
+        LuaSec.DecryDESString(File.ReadAllText(_device.DataFile(InstalledContent.VersionFile)), Settings.Current.VersionKey);
+
+    private static bool HasInstalled(TestClient client) => client.World.Lines.Any(line => line.StartsWith("PutData "));
+
+    private void BootOnce()
+    {
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+    }
+}
