@@ -3,9 +3,9 @@ namespace Bexu.Engine;
 /// <summary>A part of a scene object. Made only by <see cref="SceneObject.AddComponent(Type)"/> and by instantiating.</summary>
 public abstract class Component : EngineObject
 {
-    public SceneObject gameObject { get; internal set; } = null!;
+    public SceneObject gameObject { get; private set; } = null!;
 
-    public Transform transform => gameObject.transform;
+    public Transform transform { get; private set; } = null!;
 
     /// <summary>The name of the component's object.</summary>
     public override string name
@@ -34,6 +34,8 @@ public abstract class Component : EngineObject
     public void BroadcastMessage(string method, object? argument = null) => gameObject.BroadcastMessage(method, argument);
 
     public void SendMessageUpwards(string method, object? argument = null) => gameObject.SendMessageUpwards(method, argument);
+
+    internal void AttachTo(SceneObject owner) => (gameObject, transform) = (owner, owner.transform);
 
     /// <summary>Runs the component's last callbacks; it stays usable until <see cref="EngineObject.FinishDestruction"/>.</summary>
     internal virtual void BeginDestruction() => IsDying = true;

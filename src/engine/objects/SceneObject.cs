@@ -5,7 +5,7 @@ public sealed partial class SceneObject : EngineObject
 {
     internal const string Untagged = "Untagged";
 
-    private readonly List<Component> _components = [];
+    private readonly List<Component> _components = new(2);
     private bool _activeInTree = true;
 
     public SceneObject(string name = "New Object") : this(name, isTemplate: false)
@@ -16,7 +16,8 @@ public sealed partial class SceneObject : EngineObject
     {
         this.name = name;
         IsTemplate = isTemplate;
-        transform = new Transform { gameObject = this };
+        transform = new Transform();
+        transform.AttachTo(this);
         _components.Add(transform);
         if (!isTemplate)
             SceneRoots.Add(this);
@@ -64,7 +65,7 @@ public sealed partial class SceneObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a component that can be added.", nameof(type));
 
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
-        component.gameObject = this;
+        component.AttachTo(this);
         _components.Add(component);
         (component as Behaviour)?.Refresh();
         return component;

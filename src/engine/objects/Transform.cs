@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Engine;
 
 /// <summary>
@@ -11,7 +13,9 @@ public sealed partial class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private Matrix _localToWorld;
-    private Matrix _worldToLocal;
+
+    /// <summary>Kept apart, because few transforms need it and a frame's cost is mostly that of fetching them.</summary>
+    private StrongBox<Matrix>? _worldToLocal;
 
     /// <summary>Holds for all descendants too, and implies <see cref="HasChanged"/>, so invalidating can stop at it.</summary>
     private bool _isStale = true;
@@ -138,7 +142,7 @@ public sealed partial class Transform : Component
                 RefreshWorld();
             if (_isInverseStale)
                 RefreshInverse();
-            return _worldToLocal;
+            return _worldToLocal!.Value;
         }
     }
 
@@ -222,7 +226,7 @@ public sealed partial class Transform : Component
     {
         var shrink = new Vector3(Divide(1, _localScale.x, 0), Divide(1, _localScale.y, 0), Divide(1, _localScale.z, 0));
         Matrix local = Matrix.Scale(shrink) * Matrix.Rotate(Quaternion.Inverse(_localRotation)) * Matrix.Translate(-_localPosition);
-        _worldToLocal = _parent is null ? local : local * _parent.WorldToLocal;
+        (_worldToLocal ??= new()).Value = _parent is null ? local : local * _parent.WorldToLocal;
         _isInverseStale = false;
     }
 }
