@@ -158,7 +158,8 @@ public sealed class BootTests : IDisposable
         client.World.Step(2);
 
         Assert.Empty(client.World.Errors);
-        Assert.InRange(canvas.Count(pixel => pixel.r > 128), 1000, 100_000);
+        Assert.NotEqual(0, canvas.Count(pixel => pixel.r > 128, new Rect(100, 200, 1080, 80)));
+        Assert.Equal(0, canvas.Count(pixel => pixel.r > 128, new Rect(1180, 0, 100, 720)));
     }
 
     [Fact]
