@@ -1,0 +1,24 @@
+using Bexu.Device;
+
+namespace Nexa;
+
+/// <summary>Turns each operation into one call of the native adapter. It keeps nothing and catches nothing.</summary>
+internal sealed partial class VTPlatformAndroid : VTPlatformKelto, INexa
+{
+    public override void Init()
+    {
+        base.Init();
+        AndroidConnector.setBridge(MessageCenter.MessageConsumer);
+        AndroidConnector.ReportKeltoData("kelto_version_report", CompactJson.Write(new { nexaKeltoVersion = VTPlatform.Version }));
+    }
+
+    /// <summary>The adapter takes the empty text for "no entries".</summary>
+    private static string MapToJson(IReadOnlyDictionary<string, string?> map) =>
+        map.Count == 0 ? "" : CompactJson.Write(new OrderedDictionary<string, string?>(map));
+
+    private static NotImplementedException OnlyOnIos()
+    {
+        NexaUtil.Log("Error : This interface is only use in iOS!");
+        return new NotImplementedException();
+    }
+}

@@ -1,0 +1,19 @@
+using Bexu.Device;
+
+namespace Nexa;
+
+/// <summary>A token of an <see cref="eTokenType"/>, and the second since 1970 at which it expires.</summary>
+[Aliased]
+internal sealed class TokenRet
+{
+    public int type;
+    public string? value = "";
+    public long expiration;
+
+    public TokenRet()
+    {
+    }
+
+    public TokenRet(int type, string? value, long expiration) =>
+        (this.type, this.value, this.expiration) = (type, value, expiration);
+}

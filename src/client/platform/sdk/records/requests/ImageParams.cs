@@ -1,0 +1,7 @@
+namespace Nexa;
+
+/// <summary>A picture to share.</summary>
+internal sealed class ImageParams
+{
+    public string? android_imagePath;
+}

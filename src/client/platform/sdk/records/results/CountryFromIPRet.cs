@@ -1,0 +1,12 @@
+namespace Nexa;
+
+/// <summary>The country that the player's address belongs to.</summary>
+internal sealed class CountryFromIPRet : CallbackRet
+{
+    public string? country;
+    public bool isQueryByRequestHeader;
+
+    public static CountryFromIPRet ParseJson(string? json) => SdkRecords.Parse<CountryFromIPRet>(json);
+
+    internal override TextForm Describe() => base.Describe().Line(country).Line(isQueryByRequestHeader);
+}

@@ -1,0 +1,11 @@
+namespace Nexa;
+
+/// <summary>The outcome of a real-name registration. The codes are those of <see cref="RealNameAuthErrCode"/>.</summary>
+internal sealed class RealNameAuthRet : CallbackRet
+{
+    public int errorCode;
+
+    public static RealNameAuthRet ParseJson(string? json) => SdkRecords.Parse<RealNameAuthRet>(json);
+
+    internal override TextForm Describe() => base.Describe().Line(errorCode);
+}

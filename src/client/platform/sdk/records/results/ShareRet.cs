@@ -1,0 +1,11 @@
+namespace Nexa;
+
+/// <summary>The outcome of a share.</summary>
+internal sealed class ShareRet : CallbackRet
+{
+    public string? extInfo = "";
+
+    public static ShareRet ParseJson(string? json) => SdkRecords.Parse<ShareRet>(json);
+
+    internal override TextForm Describe() => base.Describe().Line(extInfo);
+}
