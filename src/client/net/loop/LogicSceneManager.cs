@@ -1,3 +1,4 @@
+using Bexu.Battle;
 using Bexu.Lua;
 using Bexu.Script;
 
@@ -61,10 +62,12 @@ public sealed class LogicSceneManager
 
     public void RenderUpdate()
     {
+        RenderMapControl.Instance().RenderUpdate();
         UpdateLowFrequency();
         if (IsFakeCoreUpdate)
             UpdateFakeCore();
-        CallRenderUpdate();
+        if (CallRenderUpdate())
+            HpRiseMgr.Instance.Update();
     }
 
     public void FixedUpdate()

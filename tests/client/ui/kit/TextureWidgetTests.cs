@@ -58,7 +58,7 @@ public sealed class TextureWidgetTests() : KitPictureTest(
         AssertShows(0, 0, Color.White * 0.299f);
 
         var fog = new Texture2D(2, 1) { Filter = TextureFilter.Point };
-        fog.SetPixels([Color.Red, Color.Black]);
+        fog.SetPixels([Color.Black, Color.Red]);
         fog.Apply();
         picture.AddFogTexture(fog);
         Ui.AddSprite().depth = -1;

@@ -1,0 +1,20 @@
+namespace Bexu.Effects;
+
+/// <summary>The base of an effect on a camera's finished picture. It owns the material that it makes from its shader.</summary>
+public abstract class PostEffectBase : Behaviour
+{
+    public Shader? shader;
+
+    private Material? _material;
+
+    /// <summary>Made on first use; null while there is no shader that the device can run.</summary>
+    public Material? _Material => _material != null ? _material : _material = GenerateMaterial(shader);
+
+    public Material? GenerateMaterial(Shader? shader) => shader != null && shader.IsSupported ? new Material(shader) : null;
+
+    protected override void OnDestroy()
+    {
+        if (_material != null)
+            DestroyImmediate(_material);
+    }
+}
