@@ -21,6 +21,9 @@ public sealed class BulletDelayDestroy : Behaviour
     private float maxDelayTime;
     private bool setActive;
 
+    /// <summary>Run once, just before the object is pooled.</summary>
+    internal Action? BeforeRecycle { get; set; }
+
     public void StartCoundown()
     {
         (setActive, mIsStartCount) = (false, true);
@@ -57,6 +60,8 @@ public sealed class BulletDelayDestroy : Behaviour
         if ((maxDelayTime -= FrameClock.DeltaTime) > 0)
             return;
         Reset();
+        BeforeRecycle?.Invoke();
+        BeforeRecycle = null;
         ObjCacheMgr.Instance.RecycleGameObject(gameObject);
     }
 }

@@ -1,5 +1,6 @@
 using Bexu.Battle;
 using Bexu.Lua;
+using Bexu.Resources;
 using Bexu.Script;
 
 namespace Bexu.Net;
@@ -66,8 +67,10 @@ public sealed class LogicSceneManager
         UpdateLowFrequency();
         if (IsFakeCoreUpdate)
             UpdateFakeCore();
-        if (CallRenderUpdate())
-            HpRiseMgr.Instance.Update();
+        if (!CallRenderUpdate())
+            return;
+        ObjCacheMgr.Instance.OnUpdateAvatar();
+        HpRiseMgr.Instance.Update();
     }
 
     public void FixedUpdate()

@@ -21,6 +21,7 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
 
     public ObjCacheMgr() => FrameLoop.ShuttingDown += () =>
     {
+        mAvatarList.Clear();
         ForgetInstances();
         ForgetLookups();
     };
@@ -79,6 +80,7 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
     /// <summary>Forgets every instance and frees the templates. Free instances that aren't destroyed stay in the scene.</summary>
     public void Clear(bool destoryGameObj)
     {
+        DestroyAvatars();
         if (destoryGameObj)
         {
             foreach (SceneObject obj in _free)
@@ -87,8 +89,12 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
         ForgetInstances();
         ResLoader.UnloadUnusedAssets();
         FollowFactory.Instance.Clear();
+        NewFollowFactory.Instance.Clear();
         ForgetLookups();
     }
+
+    /// <summary>For whoever gives an object a collider after the pool may have found none.</summary>
+    internal void ForgetCollider(SceneObject obj) => gameObjToCollider.Remove(obj);
 
     private static SceneObject? LoadTemplate(string path)
     {
@@ -98,10 +104,10 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
         return template;
     }
 
-    /// <summary>A missing component is remembered too.</summary>
+    /// <summary>A missing component is remembered too; a destroyed one is looked up again.</summary>
     private static T? LookUpOnce<T>(Dictionary<SceneObject, T?> known, SceneObject obj) where T : Component
     {
-        if (!known.TryGetValue(obj, out T? component))
+        if (!known.TryGetValue(obj, out T? component) || component is { IsDestroyed: true })
             known[obj] = component = obj.GetComponent<T>();
         return component;
     }
@@ -135,6 +141,7 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
 
     private void ForgetLookups()
     {
+        gameObjToAnim.Clear();
         gameObjToCollider.Clear();
         PropertyParameterColor.dictColor.Clear();
     }
