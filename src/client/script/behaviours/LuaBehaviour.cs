@@ -103,7 +103,7 @@ public class LuaBehaviour : Behaviour
     }
 
     /// <summary>Calls a function of the global that <see cref="ScriptName"/> names, with the self-table; it must exist.</summary>
-    internal void CallClassFunction(string function)
+    internal void CallClassFunction(string function, params ReadOnlySpan<object?> arguments)
     {
         if (!IsLive(out LuaState? lua))
             return;
@@ -113,7 +113,9 @@ public class LuaBehaviour : Behaviour
             return;
         lua.GetField(-1, function);
         lua.PushRef(object_ref);
-        lua.PCall(1, 0);
+        foreach (object? argument in arguments)
+            lua.PushObj(argument);
+        lua.PCall(arguments.Length + 1, 0);
     }
 
     protected override void OnCreate()

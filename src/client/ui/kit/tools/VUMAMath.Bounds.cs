@@ -21,7 +21,9 @@ public static partial class VUMAMath
     {
         Bounds? box = null;
         Matrix worldToRoot = root.WorldToLocal;
-        foreach (UIWidget widget in child.GetComponentsInChildren<UIWidget>(includeInActive))
+        using var widgets = new Borrowed<UIWidget>();
+        child.gameObject.GetComponentsInChildren(widgets.List, includeInActive);
+        foreach (UIWidget widget in widgets.List)
         {
             if (!includeTexture && widget is UITexture)
                 continue;

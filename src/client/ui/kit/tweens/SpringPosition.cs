@@ -6,7 +6,7 @@ namespace Bexu.UI;
 public sealed class SpringPosition : IgnoreTimeScale
 {
     /// <summary>The share of the first distance within which the object has arrived.</summary>
-    private const float ArrivalShare = 0.005f;
+    internal const float ArrivalShare = 0.005f;
 
     public Vector3 target;
     public float strength = 10;

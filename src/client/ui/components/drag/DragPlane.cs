@@ -1,0 +1,34 @@
+namespace Bexu.UI;
+
+/// <summary>Follows the pointer of a press across a plane through the pressed point, in world space.</summary>
+internal struct DragPlane
+{
+    private Plane mPlane;
+    private Vector3 mLastPos;
+
+    /// <summary>Where the pointer last met the plane.</summary>
+    public readonly Vector3 Point => mLastPos;
+
+    /// <summary>The plane through the event camera's last hit, turned as the front of an object with that rotation.</summary>
+    public static DragPlane AtPress(Quaternion rotation) =>
+        new() { mLastPos = UICamera.lastHit.Point, mPlane = new Plane(rotation * Vector3.Back, UICamera.lastHit.Point) };
+
+    /// <summary>Scales a world offset along the target's own axes. An offset with no x and no y stays as it is.</summary>
+    public static Vector3 ScaleAlong(Transform target, Vector3 offset, Vector3 scale) => offset.x == 0 && offset.y == 0
+        ? offset
+        : target.TransformDirection(Vector3.Scale(target.InverseTransformDirection(offset), scale));
+
+    /// <summary>The pointer's movement since the press or the last call. False when its ray misses the plane.</summary>
+    public bool TryFollow(out Vector3 offset)
+    {
+        offset = Vector3.Zero;
+        if (UICamera.lastCamera == null)
+            return false;
+        Ray ray = UICamera.lastCamera.ScreenPointToRay(UICamera.lastTouchPosition);
+        if (!mPlane.Raycast(ray, out float distance))
+            return false;
+        Vector3 hit = ray.Origin + ray.Direction * distance;
+        (offset, mLastPos) = (hit - mLastPos, hit);
+        return true;
+    }
+}
