@@ -15,7 +15,7 @@ public sealed class EffectManager : Singleton<EffectManager>
 
     /// <summary>
     /// How many newly made effects may play before the oldest is stopped; 0 or less is no limit. Effects from the pool are
-    /// outside it on purpose: the scripts' quality levels are tuned to that.
+    /// outside it on purpose: the limits that scripts choose may rely on that.
     /// </summary>
     public int EffectNumLimit = -1;
 

@@ -4,7 +4,8 @@ namespace Bexu.Client.Effects.Tests;
 
 public sealed class TrailTests : EffectTest
 {
-    private const string Look = """ "TrailMaterial": { "shader": "builtin:Sprite" }, "SizeOverLife": 4, "ColorOverLife": "#f00" """;
+    private const string Look =
+        """ "TrailMaterial": { "shader": "builtin:Sprite" }, "SizeOverLife": 4, "ColorOverLife": "#f00" """;
 
     private RenderPipeline.QueuedMesh? _drawn;
 
