@@ -1,3 +1,4 @@
+using Bexu.Battle;
 using Bexu.Net;
 using Bexu.Resources;
 using Bexu.Script;
@@ -62,6 +63,7 @@ public sealed partial class GlobalUpdate
         GameClient.Instance.scene_manager_.GameEnd();
         ResLoader.Close();
         GameRecorder.Instance.StopRecord();
+        TavikControl.Instance.TavikApplicationQuit();
     }
 
     protected override void OnDestroy() => CallClient("GlobalUpdateDestroy");
