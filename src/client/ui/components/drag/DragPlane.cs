@@ -18,16 +18,25 @@ internal struct DragPlane
         ? offset
         : target.TransformDirection(Vector3.Scale(target.InverseTransformDirection(offset), scale));
 
+    /// <summary>Where the ray through the current pointer meets a plane.</summary>
+    public static bool PointerOn(Plane plane, out Vector3 point)
+    {
+        point = Vector3.Zero;
+        if (UICamera.lastCamera == null)
+            return false;
+        Ray ray = UICamera.lastCamera.ScreenPointToRay(UICamera.lastTouchPosition);
+        if (!plane.Raycast(ray, out float distance))
+            return false;
+        point = ray.Origin + ray.Direction * distance;
+        return true;
+    }
+
     /// <summary>The pointer's movement since the press or the last call. False when its ray misses the plane.</summary>
     public bool TryFollow(out Vector3 offset)
     {
         offset = Vector3.Zero;
-        if (UICamera.lastCamera == null)
+        if (!PointerOn(mPlane, out Vector3 hit))
             return false;
-        Ray ray = UICamera.lastCamera.ScreenPointToRay(UICamera.lastTouchPosition);
-        if (!mPlane.Raycast(ray, out float distance))
-            return false;
-        Vector3 hit = ray.Origin + ray.Direction * distance;
         (offset, mLastPos) = (hit - mLastPos, hit);
         return true;
     }

@@ -156,6 +156,13 @@ public partial class UILabel : UIWidget
 
     public bool mEncodingValue() => mEncoding;
 
+    /// <summary>Sets the font size, and the dimensions at which it is drawn one font pixel to a unit.</summary>
+    internal void Resize(int fontSize)
+    {
+        FontSize = fontSize;
+        Dimensions = new Vector2(fontSize, fontSize);
+    }
+
     internal override void OnStart()
     {
         if (mLineWidth > 0)

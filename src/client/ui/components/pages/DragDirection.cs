@@ -1,0 +1,7 @@
+namespace Bexu.UI;
+
+public enum DragDirection
+{
+    Horizontal,
+    Vertical,
+}

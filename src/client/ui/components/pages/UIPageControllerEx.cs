@@ -1,0 +1,83 @@
+namespace Bexu.UI;
+
+/// <summary>
+/// A row or a column of pages seen through a clipping panel. Its <see cref="UIDragPageEx"/> pagers keep a neighbour of the
+/// current page active only while it is in view.
+/// </summary>
+public sealed class UIPageControllerEx : PagedView
+{
+    public delegate void DelegeteTurnToPage(int page);
+
+    public delegate void DelegeteImmediatelyTurnToPage(int page);
+
+    public UIPanel? ClipPanel;
+
+    /// <summary>The pages are stacked downwards, not laid rightwards.</summary>
+    public bool bVertical;
+
+    public event DelegeteTurnToPage? TurnToPage;
+
+    public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage;
+
+    public int CurPage => CurrentPage;
+
+    /// <summary>The length of the clipped view along the paging axis; 0 without a panel.</summary>
+    internal float ViewLength => ClipPanel == null ? 0 : bVertical ? ClipPanel.clipRange.w : ClipPanel.clipRange.z;
+
+    private protected override bool IsVertical => bVertical;
+
+    public int GetPagesCount() => pages?.Length ?? 0;
+
+    /// <summary>Registers the pagers, and gives them this controller, the pitch and the number of pages.</summary>
+    public void SetPageInformation(int perSize)
+    {
+        for (int i = 0; i < GetPagesCount(); i++)
+            PagerAt(i)?.SetPageInformation(i, this, bVertical, perSize, GetPagesCount(), OnTurnPage, OnDragLastMove);
+    }
+
+    public void SimulatorOnClickTurnPage(int page)
+    {
+        TurnToPage?.Invoke(page);
+        if (pages is not null)
+            ButtonAt(page)?.SendMessage("OnClick");
+    }
+
+    public void SimulatorTurnPageImmediately(int page) => ImmediatelyTurnToPage?.Invoke(page);
+
+    public override void LeavePage()
+    {
+        CloseOtherPages();
+        if (PageAt(CurrentPage) is { ActiveSelf: true })
+            AnnouncePage();
+    }
+
+    /// <summary>Makes a page active exactly if it overlaps the clipped view.</summary>
+    public void JugePageBeVisible(SceneObject go, int pageSize)
+    {
+        if (ClipPanel == null)
+            return;
+        Vector3 centre = ClipPanel.transform.InverseTransformPoint(go.transform.position);
+        go.SetActive(Math.Abs(bVertical ? centre.y : centre.x) <= pageSize / 2 + ViewLength / 2);
+    }
+
+    protected override void OnEnable()
+    {
+        Clear();
+        SetPageInformation();
+        SimulatorTurnPageImmediately(0);
+    }
+
+    protected override void OnDestroy()
+    {
+        Clear();
+        (pageBtns, pages) = (null, null);
+    }
+
+    private void SetPageInformation()
+    {
+        for (int i = 0; i < GetPagesCount(); i++)
+            PagerAt(i)?.SetPageInformation(i, bVertical, OnTurnPage, OnDragLastMove);
+    }
+
+    private UIDragPageEx? PagerAt(int index) => PageAt(index)?.GetComponent<UIDragPageEx>();
+}
