@@ -3,7 +3,7 @@ using Bexu.Script;
 
 namespace Bexu.Battle;
 
-// The cloud field: one mesh with four vertices on each point of a regular grid, which the shader spreads into a cloud.
+// The cloud field: one mesh with four vertices on each point of a regular grid, which the shader spreads into a tile of cloud.
 public sealed partial class RenderMapControl
 {
     private const string CloudShaderPath = "Shader/GPUParticle";
@@ -49,7 +49,7 @@ public sealed partial class RenderMapControl
     public void ReBuildVertices(Vector2 leftBottom, Vector2 rightTop, bool reFlash)
     {
         (lastBuildLB, lastBuildRT, lastReFlash) = (leftBottom, rightTop, reFlash);
-        if (mParticleMesh == null)
+        if (mParticleMesh == null || mParticleMat == null)
             return;
 
         Vector2 low = ToWorld((int)leftBottom.x, (int)leftBottom.y), high = ToWorld((int)rightTop.x, (int)rightTop.y);
@@ -58,6 +58,7 @@ public sealed partial class RenderMapControl
         else
             ListPoints(SnapDown(low), SnapUp(high));
         WriteClouds(mParticleMesh);
+        mParticleMat.SetFloat("_Spacing", spaceSize_);
     }
 
     private void BuildCloudField()
@@ -107,7 +108,7 @@ public sealed partial class RenderMapControl
             (vertices[i], uvs[i]) = (posList[i / corners], CloudCorners[i % corners]);
         mesh.SetTriangles(TrianglesFor(posList.Count));
 
-        // Only the shader knows how far a cloud reaches from its point, so the field is culled as if it covered the map.
+        // The tiles reach beyond their points, so the field is culled as if it covered the map.
         mesh.bounds = new Bounds((LeftBottom + RightTop) / 2, RightTop - LeftBottom);
     }
 

@@ -33,7 +33,7 @@ public sealed class HpRiseMgr : Singleton<HpRiseMgr>
         if ((TakeFreeLabel() ?? MakeLabel(prefabPath)) is not { label: var label } info)
             return;
         label.transform.position = pos;
-        (label.Dimensions, label.FontSize) = (new Vector2(fontSize, fontSize), fontSize);
+        label.Dimensions = new Vector2(fontSize, fontSize);
         (label.color, label.text) = (color, str);
         (info.Mover.from, info.Mover.to, info.time) = (from, to, 0);
         label.gameObject.SetActive(true);

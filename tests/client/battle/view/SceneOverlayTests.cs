@@ -1,0 +1,39 @@
+using Bexu.Script;
+using Bexu.Testing;
+
+namespace Bexu.Battle.Tests;
+
+public sealed class SceneOverlayTests() : ScriptTest("LuaUITimerManager = { UpdateUI = function() end }")
+{
+    [Fact]
+    public void TheOverlayBlocksTouchesForThreeSecondsFromItsLatestShowing()
+    {
+        SceneObject root = new("Overlay"), blocker = new("BoxCollider");
+        blocker.transform.Parent = root.transform;
+        var overlay = root.AddComponent<ChangeSceneAnimationMgr>();
+        Assert.Same(overlay, ChangeSceneAnimationMgr.Instance);
+        Pass(seconds: 2);
+        Assert.Equal((true, false), (root.ActiveSelf, blocker.activeInHierarchy));
+
+        overlay.PlayEffect();
+        Pass(seconds: 2.9);
+        Assert.True(blocker.activeInHierarchy);
+        Pass(seconds: 0.2);
+        Assert.False(root.ActiveSelf);
+
+        overlay.PlayEffect();
+        overlay.DestroyGO();
+        Pass(seconds: 4);
+        Assert.Null(ChangeSceneAnimationMgr.Instance);
+        Assert.Empty(World.Errors);
+    }
+
+    private void Pass(double seconds)
+    {
+        for (int i = 0; i < Math.Round(seconds / World.FrameSeconds); i++)
+        {
+            World.Step();
+            TimerManager.Instance.Update();
+        }
+    }
+}
