@@ -219,5 +219,6 @@ public sealed class CameraControl : Behaviour
 
     private Camera RequireBattleView() => BattleView ?? throw new InvalidOperationException("There is no scene camera.");
 
-    private Camera RequireInterfaceView() => InterfaceView ?? throw new InvalidOperationException("There is no interface camera.");
+    private Camera RequireInterfaceView() =>
+        InterfaceView ?? throw new InvalidOperationException("There is no interface camera.");
 }

@@ -13,7 +13,8 @@ public sealed class FovControl : Behaviour
     public static FovControl Add(SceneObject obj) => obj.GetOrAddComponent<FovControl>();
 
     /// <summary>Angles are in degrees, the time in seconds.</summary>
-    public void Change(float start, float end, float time) => (startFov, endFov, _tween) = (start, end, TweenWindow.FromNow(time));
+    public void Change(float start, float end, float time) =>
+        (startFov, endFov, _tween) = (start, end, TweenWindow.FromNow(time));
 
     protected override void Start() => cam = GetComponent<Camera>();
 

@@ -1,7 +1,7 @@
 namespace Bexu.Battle;
 
 /// <summary>
-/// The fog of war: a grid of counts over the map, in which a cell is fogged while its count is 1 or more. The grid is shown through
+/// The fog of war: a grid of counts over the map, in which a cell is fogged while its count is 1 or more. It is shown through
 /// a texture, a field of clouds that the texture masks, and a few drifting cloud effects. This file has the grid and the texture.
 /// </summary>
 public sealed partial class RenderMapControl
@@ -87,7 +87,8 @@ public sealed partial class RenderMapControl
     /// <summary>Adds to a block given in cells.</summary>
     public void RenderRect(int x, int y, int width, int height, int value) => PaintBlock(x, y, width, height, value, Brush.Add);
 
-    public void SetRenderRect(int x, int y, int width, int height, int value) => PaintBlock(x, y, width, height, value, Brush.Set);
+    public void SetRenderRect(int x, int y, int width, int height, int value) =>
+        PaintBlock(x, y, width, height, value, Brush.Set);
 
     /// <summary>Adds to a block given in world units.</summary>
     public void RenderRectByRealPos(Vector2 leftBottom, Vector2 realSize, int value)
@@ -145,7 +146,8 @@ public sealed partial class RenderMapControl
         return x >= 0 && x < _columns && y >= 0 && y < _rows && renderCount[x + y * _columns] > 0;
     }
 
-    private Vector2 ToCells(Vector2 point) => new((point.x - LeftBottom.x) * scaleToTex.x, (point.y - LeftBottom.y) * scaleToTex.y);
+    private Vector2 ToCells(Vector2 point) =>
+        new((point.x - LeftBottom.x) * scaleToTex.x, (point.y - LeftBottom.y) * scaleToTex.y);
 
     /// <summary>A cell's lower-left corner.</summary>
     private Vector2 ToWorld(int x, int y) => LeftBottom + new Vector2(x / scaleToTex.x, y / scaleToTex.y);

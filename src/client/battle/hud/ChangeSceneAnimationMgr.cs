@@ -2,7 +2,7 @@ using Bexu.Script;
 
 namespace Bexu.Battle;
 
-/// <summary>The overlay that covers a change of scene. It outlives scenes, and hides itself three seconds after it shows.</summary>
+/// <summary>The overlay that covers a change of scene. It outlives scenes, and hides three seconds after it shows.</summary>
 public sealed class ChangeSceneAnimationMgr : Behaviour
 {
     private const float ShownSeconds = 3;

@@ -4,7 +4,7 @@ using Bexu.UI;
 
 namespace Bexu.Battle;
 
-/// <summary>Shows floating texts, such as damage numbers, from a pool of labels that grows to the most ever shown at once.</summary>
+/// <summary>Shows floating texts, such as damage numbers, from a pool of labels that grows as it is needed.</summary>
 public sealed class HpRiseMgr : Singleton<HpRiseMgr>
 {
     private const float DefaultTotalTime = 0.5f;
@@ -27,7 +27,7 @@ public sealed class HpRiseMgr : Singleton<HpRiseMgr>
     };
 
     /// <summary>Shows a text that travels from one offset to the other around a point of the world.</summary>
-    /// <param name="prefabPath">A label with a <see cref="HpRiseBehaviour"/>. The first one holds until <see cref="Clear"/>.</param>
+    /// <param name="prefabPath">A label with a <see cref="HpRiseBehaviour"/>. It holds until <see cref="Clear"/>.</param>
     public void Add(Vector3 pos, int fontSize, Color color, string str, string prefabPath, Vector3 from, Vector3 to)
     {
         if ((TakeFreeLabel() ?? MakeLabel(prefabPath)) is not { label: var label } info)
