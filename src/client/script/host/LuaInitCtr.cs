@@ -55,6 +55,7 @@ public static class LuaInitCtr
         host.LuaDofilePath = "";
         SetEnvironment(lua, host.LuaRootPath);
 
+        Register.RawFuncDic = CustomRawFuncDic.GetRawFuncDic();
         host.DoFile(isUpdate ? UpdateRegistration : FullRegistration, true);
         host.text_table_ref = lua.RefGlobal("Text");
         host.table_table_ref = lua.RefGlobal("table");
@@ -77,6 +78,7 @@ public static class LuaInitCtr
     private static void OnRegisterWrapper(bool isUpdate)
     {
         LuaState lua = LuaInstance.instance.Get();
+        LuaNTools.RegisterToLua(lua);
         if (isUpdate)
             return;
 
@@ -87,8 +89,12 @@ public static class LuaInitCtr
         LuaLong.RegisterToLua(lua);
         LuaDateTime.RegisterToLua(lua);
         LuaUtil.RegisterToLua(lua);
+        LuaClassFactory.RegisterToLua(lua);
+        LuaCamCtr.RegisterToLua(lua);
+        LuaTransform.RegisterToLua(lua);
         LuaSec.RegisterToLua(lua);
         LuaCompressAPI.RegisterToLua(lua);
+        LuaAvatarFactory.RegisterToLua(lua);
         LuaRecordFile.RegisterToLua(lua);
         LuaRecordReader.RegisterToLua(lua);
     }
