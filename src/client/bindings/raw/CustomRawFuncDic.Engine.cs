@@ -58,7 +58,7 @@ internal static partial class CustomRawFuncDic
         Guarded<Transform>(lua, "[CustomRawFuncDic] TransformSetLocalScaleValue transform is null!")?.localScale = scale;
     }
 
-    private static void TransformSetpositionValue(LuaState lua) => Self<Transform>(lua).position = OrZero<Vector3>(lua,2);
+    private static void TransformSetpositionValue(LuaState lua) => Self<Transform>(lua).position = OrZero<Vector3>(lua, 2);
 
     private static object? TransformGetpositionValue(LuaState lua) => Self<Transform>(lua).position;
 
