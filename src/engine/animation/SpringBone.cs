@@ -1,6 +1,6 @@
 namespace Bexu.Engine;
 
-/// <summary>Lets a bone of hair or cloth trail behind its parent's motion and swing back. No clip should animate that bone.</summary>
+/// <summary>Lets a bone of hair or cloth trail behind its parent's motion and swing back. No clip should animate it.</summary>
 public sealed class SpringBone : Behaviour
 {
     /// <summary>The longest step, in seconds, at which an ordinary spring stays steady. Time beyond it is dropped.</summary>

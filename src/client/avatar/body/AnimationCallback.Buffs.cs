@@ -21,7 +21,7 @@ public sealed partial class AnimationCallback
         ShowBuff(state, clipId);
     }
 
-    /// <summary>Goes back to the clip of the latest buff that remains. The ended buff's <paramref name="clipId"/> isn't needed.</summary>
+    /// <summary>Goes back to the clip of the latest buff that remains. <paramref name="clipId"/> isn't read.</summary>
     public void BuffAnimEnd(string buffStateName, int buffId, int clipId)
     {
         if (animator_ == null || !_buffs.Remove(buffId))

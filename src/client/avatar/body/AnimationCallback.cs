@@ -44,7 +44,7 @@ public sealed partial class AnimationCallback : Behaviour
 
     public static string f2str(float f) => FormattableString.Invariant($"{f:F2}");
 
-    /// <summary>Enters the default state. The machine and the material stack are built once, and stay with a pooled object.</summary>
+    /// <summary>Enters the default state. The machine and the material stack are built once, and survive pooling.</summary>
     public void DoStart()
     {
         if (!enableAnimator)

@@ -1,6 +1,6 @@
 namespace Bexu.Avatar;
 
-/// <summary>A jolt of a character. The curves give each frame's displacement by seconds since the start, and those add up.</summary>
+/// <summary>A jolt of a character. The curves give each frame's displacement by time, and those add up.</summary>
 public sealed class BodyShakeAsset : DataAsset
 {
     public float mTotalTime = 1;

@@ -1,6 +1,6 @@
 namespace Bexu.Avatar;
 
-/// <summary>Moves its object by a <see cref="BodyShakeAsset"/>. What the curves don't take back stays until the next shake.</summary>
+/// <summary>Moves its object by a <see cref="BodyShakeAsset"/>. The offset stays until the next shake undoes it.</summary>
 public sealed class BodyShakeBehavor : Behaviour
 {
     public BodyShakeAsset? ShakeFile;

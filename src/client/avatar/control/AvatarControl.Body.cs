@@ -82,7 +82,7 @@ public sealed partial class AvatarControl
         Pool.ForgetCollider(game_object);
     }
 
-    /// <summary>Grows to a multiple of <see cref="baseSize"/> in <paramref name="time"/> seconds. A negative size faces left.</summary>
+    /// <summary>Grows to a multiple of <see cref="baseSize"/> in that many seconds. A negative size faces left.</summary>
     public void ChangeSize(float size, float time)
     {
         mScale = MathF.Abs(size);

@@ -19,7 +19,9 @@ public sealed partial class AvatarControl
 
     /// <summary>Plays an effect and gives its script table; an empty handle when it has none.</summary>
     public LuaObject PlayEffectWithReturnRefLua(string? effectPath) =>
-        PlayEffectWithReturn(effectPath, isReverseEffect: false)?.m_RefLua.OrNull() is { } script ? new(script.Object_ref) : default;
+        PlayEffectWithReturn(effectPath, isReverseEffect: false)?.m_RefLua.OrNull() is { } script
+            ? new LuaObject(script.Object_ref)
+            : default;
 
     public void StopEffect(string? effectPath) => effectMgr?.StopEffect(effectPath);
 
@@ -31,7 +33,8 @@ public sealed partial class AvatarControl
     public EffectController? HitEffectOnBoneID(string? effectPath, Vector2 pos, Vector2 nor, int boneID = -1) =>
         IsView && !string.IsNullOrEmpty(effectPath) ? effectMgr?.HitEffectOnBoneID(effectPath, pos, nor, boneID) : null;
 
-    public void ChangeMaterial(string? matPath, bool permannet = false) => animation_.OrNull()?.ChangeMaterial(matPath, permannet);
+    public void ChangeMaterial(string? matPath, bool permannet = false) =>
+        animation_.OrNull()?.ChangeMaterial(matPath, permannet);
 
     public void ChangeMaterialBack(string? matPath) => animation_.OrNull()?.ChangeMaterialBack(matPath);
 
@@ -53,7 +56,7 @@ public sealed partial class AvatarControl
         follow.speed = speed;
     }
 
-    /// <summary>Lets a soul burst out at <paramref name="pos"/> and fly to the avatar, whose script is told when it arrives.</summary>
+    /// <summary>Lets a soul burst out at <paramref name="pos"/> and fly to the avatar, whose script is then told.</summary>
     public void SetUpNewFollow(string effectPath, Vector2 pos)
     {
         if (!IsView || game_object == null || NewFollowFactory.Instance.GetFollow(effectPath) is not { } soul)

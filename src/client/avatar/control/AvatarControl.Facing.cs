@@ -52,7 +52,7 @@ public sealed partial class AvatarControl
             Dir = SideOf(moveDir);
     }
 
-    /// <summary>Keeps a bullet turned along its way from the next frame on, or else notes its side and may mirror it to that.</summary>
+    /// <summary>Keeps a bullet turned along its way from now on, or else notes its side and may mirror it to that.</summary>
     public void SetBulletFollowDir(bool faceMoveDir, bool horizontalReverse, Vector2 moveDir)
     {
         diff_pos_dir = moveDir;

@@ -98,5 +98,6 @@ public sealed partial class AvatarControl
         }
     }
 
-    private void Glide() => mTween = TweenFramePos.Begin(game_object, GameControl.OneFrame, mNowTargetPos, default, default, mTween);
+    private void Glide() =>
+        mTween = TweenFramePos.Begin(game_object, GameControl.OneFrame, mNowTargetPos, default, default, mTween);
 }

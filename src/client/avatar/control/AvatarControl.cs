@@ -24,7 +24,7 @@ public sealed partial class AvatarControl
 
     private static ObjCacheMgr Pool => ObjCacheMgr.Instance;
 
-    /// <summary>Takes the first form from the template <paramref name="res"/>. An empty path makes an avatar without an object.</summary>
+    /// <summary>Takes the first form from the template <paramref name="res"/>. An empty path gives no object.</summary>
     public void InitAvatar(string name, string? res, int gameObjLayer, ETowardDirection dir, float posZ)
     {
         mPreSettlePosZ = mRealTargetPos.z = posZ;

@@ -2,7 +2,7 @@ using Bexu.Effects;
 
 namespace Bexu.Avatar;
 
-/// <summary>Lists the effects that play on one avatar, oldest first. Each goes back to the pool by itself when it stops.</summary>
+/// <summary>Lists the effects that play on one avatar, oldest first. Each goes back to the pool when it stops.</summary>
 public sealed class AvatarEffectManager(AvatarControl _avatarControl)
 {
     private const int AttackEffect = 1;
@@ -57,7 +57,7 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
     /// <param name="effectPathFilename">The effect's resource path.</param>
     /// <param name="hiterPos">Where the hitter is.</param>
     /// <param name="nor">The normal of the hit.</param>
-    /// <param name="boneID">A bind bone's index; -1 to follow the template's bone loosely; less to bind as the template says.</param>
+    /// <param name="boneID">A bind bone's index; -1 to follow the template's bone loosely; less changes nothing.</param>
     public EffectController? HitEffectOnBoneID(string effectPathFilename, Vector2 hiterPos, Vector2 nor, int boneID)
     {
         mHitEffect.RemoveAll(static hit => hit == null);
@@ -138,7 +138,8 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
     }
 
     /// <summary>Moves the effects to the bones of the avatar's new form.</summary>
-    public void OnChangeForm() => ForEachNewestFirst(this, static (effect, self) => Bind(effect, self.BoneFor(effect), forced: true));
+    public void OnChangeForm() =>
+        ForEachNewestFirst(this, static (effect, self) => Bind(effect, self.BoneFor(effect), forced: true));
 
     /// <summary>Called by an effect that has stopped.</summary>
     public void Recycle(EffectController? effectController)

@@ -52,7 +52,8 @@ public sealed class TweenFramePos
 
     /// <summary>Takes longer than <paramref name="duration"/> where that would exceed <paramref name="moveSpeed"/>.</summary>
     public static TweenFramePos? Begin(
-        SceneObject? go, float duration, Vector3 pos, float moveSpeed, Vector2 Velocity, Vector2 AVelocity, TweenFramePos? tweenComp)
+        SceneObject? go, float duration, Vector3 pos, float moveSpeed, Vector2 Velocity, Vector2 AVelocity,
+        TweenFramePos? tweenComp)
     {
         if (Begin(go, duration, pos, Velocity, AVelocity, tweenComp) is not { } tween)
             return null;

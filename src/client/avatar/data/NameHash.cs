@@ -1,6 +1,6 @@
 namespace Bexu.Avatar;
 
-/// <summary>The hash by which states, events and bones are looked up. Scripts compare against its values, so it is fixed.</summary>
+/// <summary>The hash by which states, events and bones are looked up. Scripts rely on its exact values.</summary>
 internal static class NameHash
 {
     public static int Of(string? name)

@@ -42,7 +42,7 @@ public sealed partial class SimpleAnimator
 
     public void BuildParameterList() => parameterList = [ExitTimeParameter, .. dictBool.Keys, .. dictFloat.Keys, .. dictInt.Keys];
 
-    /// <summary>Takes over the other's speed, pause and the parameters that both have, and switches as the bools then ask.</summary>
+    /// <summary>Takes over the other's speed, pause and shared parameters, and switches as the bools then ask.</summary>
     public void CopyStateMachineState(SimpleAnimator? other)
     {
         if (other == null)

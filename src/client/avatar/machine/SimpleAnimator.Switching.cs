@@ -37,7 +37,7 @@ public sealed partial class SimpleAnimator
         SampleAnim();
     }
 
-    /// <summary>Takes the first transition that tests the parameter and holds. The Any State's come before the current state's.</summary>
+    /// <summary>Takes the first transition that tests the parameter and holds. The Any State's come first.</summary>
     public SimpleState? CheckNeedToChangeState(string str)
     {
         if (currState is not { } current)

@@ -66,7 +66,7 @@ public sealed partial class SimpleAnimator
     /// <summary>Raised in every step for as long as a clip that doesn't loop stands at its end.</summary>
     public event DelegateOnClipReachEnd? OnClipReachEnd;
 
-    /// <summary>Raised in every step in which a transition's exit time has passed, before its other conditions are tested.</summary>
+    /// <summary>Raised in every step past a transition's exit time, before its other conditions are tested.</summary>
     public event DelegateOnExitTimeSatisfied? OnExitTimeSatisfied;
 
     /// <summary>Raised in every step of a cross-fade.</summary>

@@ -120,7 +120,7 @@ public partial class SimpleState
         fadeState?.Speed = speed;
     }
 
-    /// <summary>Scans the cycle that begins at <paramref name="cycleStart"/>; false when an event has restarted the state.</summary>
+    /// <summary>Scans the cycle from <paramref name="cycleStart"/>; false when an event has restarted the state.</summary>
     private bool FireEvents(float cycleStart)
     {
         int entries = _entries;

@@ -76,7 +76,7 @@ public partial class SimpleState
         }
     }
 
-    /// <summary>The first transition that tests the parameter and holds, its exit times measured in <paramref name="current"/>.</summary>
+    /// <summary>The first transition that tests the parameter and holds, timed by <paramref name="current"/>.</summary>
     internal SimpleTransition? FindTransition(string parameter, SimpleState current)
     {
         foreach (SimpleTransition transition in transisArr)

@@ -37,7 +37,8 @@ public sealed partial class SimpleTransition
 
         /// <summary>A test of a parameter that the machine lacks never holds.</summary>
         public bool IsSatisfied(
-            SimpleAnimator sm, float timeSinceEnter, float duration, float augDuration, float augDurationFactor, bool ignoreExitTime)
+            SimpleAnimator sm, float timeSinceEnter, float duration, float augDuration, float augDurationFactor,
+            bool ignoreExitTime)
         {
             return mode switch
             {
@@ -59,7 +60,7 @@ public sealed partial class SimpleTransition
         internal bool IsDue(float timeSinceEnter, float duration, float augDuration, float augDurationFactor) =>
             IsExitTime && timeSinceEnter >= (duration + augDuration * augDurationFactor) * exitTime;
 
-        /// <summary>For floats it is the threshold that is greater or less, the reverse of ints. Content is written for that.</summary>
+        /// <summary>Unlike for ints, it is the threshold that is greater or less. Content is written for that.</summary>
         private bool HoldsFor(float value) => mode switch
         {
             TransitionConditionMode.Greater => floatVal > value,
