@@ -36,6 +36,10 @@ internal sealed record Settings
     /// <summary>Makes the social and voice services answer from made-up accounts. Payment never succeeds.</summary>
     public bool SimulatePublisher { get; init; }
 
+    /// <summary>Where photos are saved; by default the user's picture folder.</summary>
+    [AllowNull]
+    public string PictureFolder { get => field ?? PhoneFolders.UserPictures(); init; }
+
     /// <summary>Where errors are reported, without a query.</summary>
     [AllowNull]
     public string ErrorLogAddress { get => field ?? WebRoot + "/errorlog"; init; }

@@ -10,5 +10,6 @@ internal static class StandIns
         AndroidBridge.Register(PluginClasses.ChannelTool, new DesktopChannelTool());
         AndroidBridge.Register(PluginClasses.CustomerService, new DesktopCustomerService());
         AndroidBridge.Register(PluginClasses.DnsResolver, new DesktopDnsResolver());
+        PlatformStandIns.Register(new DesktopShell());
     }
 }

@@ -9,9 +9,15 @@ public sealed class MessageServerTests : IDisposable
     private readonly List<string> _log = [];
     private readonly List<RawClient> _clients = [];
     private readonly MessageServer _server;
+    private readonly SteppedClock _clock = new();
+    private readonly GuestAccounts _guests;
     private long _now;
 
-    public MessageServerTests() => _server = new MessageServer(new ServerOptions { Log = _log.Add });
+    public MessageServerTests()
+    {
+        _guests = new GuestAccounts(_clock);
+        _server = new MessageServer(new ServerOptions { Guests = _guests, Log = _log.Add });
+    }
 
     public static TheoryData<byte[], string> Offences => new()
     {
@@ -56,6 +62,23 @@ public sealed class MessageServerTests : IDisposable
         client.Send(MessageId.Login, new BodyWriter().Text(name).Written);
         var reply = new BodyReader(Expect(client, MessageId.LoginReply));
         Assert.Equal((result, result == 0, accepted), (reply.Int(), reply.Id() != 0, reply.Text()));
+    }
+
+    [Fact]
+    public void ALoginThatNamesAnAccountNeedsItsLiveToken()
+    {
+        var (own, other) = (_guests.LogIn("one secret"), _guests.LogIn("another"));
+        string foreign = new GuestAccounts(_clock).LogIn("one secret").Token;
+        Assert.Equal([0, 2, 2, 2, 2], new[] { own.Token, other.Token, foreign, "9" + own.Token, "" }.Select(Result));
+        _clock.Advance(GuestAccounts.TokenLifetime.TotalSeconds);
+        Assert.Equal(2, Result(own.Token));
+
+        int Result(string token)
+        {
+            var client = Connect();
+            client.Send(MessageId.Login, new BodyWriter().Text("Ann").Text(own.OpenId).Text(token).Written);
+            return new BodyReader(Expect(client, MessageId.LoginReply)).Int();
+        }
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using Bexu.Device;
+using Bexu.Platform;
 
 namespace Bexu.Net;
 
@@ -15,14 +15,14 @@ public static class NetCounter
     // The engine's time starts from 0 again after a shutdown.
     static NetCounter() => FrameLoop.ShuttingDown += () => (lastTime, netRate) = (0, Vector2.Zero);
 
-    public static long GetSendBytes() => NetTraffic.BytesSent;
+    public static long GetSendBytes() => AndroidCall.GetAppSendBytes();
 
-    public static long GetReciveBytes() => NetTraffic.BytesReceived;
+    public static long GetReciveBytes() => AndroidCall.GetAppReciveBytes();
 
     /// <summary>KiB a second, sent (x) and received (y). Changes at most once a second.</summary>
     public static Vector2 GetNetRate()
     {
-        var (sent, received, now) = (GetSendBytes(), GetReciveBytes(), FrameClock.Time);
+        float now = FrameClock.Time;
         float seconds = now - lastTime;
         if (seconds < 0)
         {
@@ -30,6 +30,7 @@ public static class NetCounter
         }
         else if (seconds >= 1)
         {
+            var (sent, received) = (GetSendBytes(), GetReciveBytes());
             netRate = new Vector2(sent - lastSendBytes, received - lastRecBytes) / seconds / BytesPerKiB;
             (lastSendBytes, lastRecBytes, lastTime) = (sent, received, now);
         }

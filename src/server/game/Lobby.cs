@@ -1,11 +1,12 @@
 namespace Bexu.Server;
 
 /// <summary>Logs players in, gathers them into rooms, and takes each message to where it belongs.</summary>
-internal sealed class Lobby(Action<string> log) : IPeerListener
+internal sealed class Lobby(GuestAccounts guests, Action<string> log) : IPeerListener
 {
     public const int MaxNameLength = 24;
     private const int LoginAccepted = 0;
     private const int NameRefused = 1;
+    private const int TokenRefused = 2;
 
     private readonly Dictionary<Peer, Player> _players = [];
     private readonly List<Room> _rooms = [];
@@ -30,7 +31,7 @@ internal sealed class Lobby(Action<string> log) : IPeerListener
                 peer.Send(MessageId.PingReply);
                 break;
             case MessageId.Login:
-                LogIn(peer, body.Text().Trim());
+                LogIn(peer, body);
                 break;
             case MessageId.JoinBattle:
                 Join(PlayerOn(peer), body.Int());
@@ -72,18 +73,28 @@ internal sealed class Lobby(Action<string> log) : IPeerListener
 
     private Seat? SeatOn(Peer peer) => Seats.FirstOrDefault(seat => seat.BattleConnection == peer);
 
-    private void LogIn(Peer peer, string name)
+    private void LogIn(Peer peer, BodyReader body)
     {
         if (_players.ContainsKey(peer))
             throw new InvalidDataException("logged in twice");
-        if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
+        string name = body.Text().Trim();
+        int result = Judge(name, account: body);
+        if (result != LoginAccepted)
         {
-            peer.Send(MessageId.LoginReply, new BodyWriter().Int(NameRefused).Id(0).Text("").Written);
+            peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
             return;
         }
         var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
+    }
+
+    /// <summary>A player may come without an account, but one who names an account must hold its token.</summary>
+    private int Judge(string name, BodyReader account)
+    {
+        if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
+            return NameRefused;
+        return account.Rest.IsEmpty || guests.Accepts(openId: account.Text(), token: account.Text()) ? LoginAccepted : TokenRefused;
     }
 
     private void Join(Player player, int hero)

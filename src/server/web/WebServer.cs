@@ -50,6 +50,7 @@ internal sealed class WebServer : IDisposable
     private static void MapRoutes(IEndpointRouteBuilder routes, ServerOptions options)
     {
         routes.MapGet("/", () => $"Bexu server on {options.Address}\n");
+        AccountRoutes.Map(routes, options);
         AddressRoutes.Map(routes);
     }
 

@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text;
+
+namespace Bexu.Device;
+
+/// <summary>
+/// Where reports for an outside service end here: a file in the data folder's "reports", one line each, with a time and a JSON
+/// text whose secrets are masked. A full file becomes the previous one, so the pair never outgrows twice the limit.
+/// </summary>
+internal sealed class ReportFile(string name)
+{
+    public const int MaxBytes = 256 * 1024;
+
+    private const int MaxReportLength = 16 * 1024;
+
+    private readonly Lock _lock = new();
+
+    public string FilePath { get; } = Path.Combine(App.DataPath, "reports", name + ".log");
+
+    /// <summary>Any thread may call it. False, and a warning, when the disk refuses.</summary>
+    public bool Append(object report)
+    {
+        string time = FrameClock.Wall.GetLocalNow().ToString("s", CultureInfo.InvariantCulture);
+        string json = Secrets.Hide(CompactJson.Write(report));
+        byte[] line = Encoding.UTF8.GetBytes($"{time} {json.AsSpan(0, Math.Min(json.Length, MaxReportLength))}\n");
+        try
+        {
+            lock (_lock)
+                Write(line);
+            return true;
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            Log.Warning($"A report was lost: {error.Message}");
+            return false;
+        }
+    }
+
+    private void Write(byte[] line)
+    {
+        var file = new FileInfo(FilePath);
+        file.Directory!.Create();
+        if (file.Exists && file.Length + line.Length > MaxBytes)
+            File.Move(FilePath, Path.ChangeExtension(FilePath, ".previous.log"), overwrite: true);
+        File.AppendAllBytes(FilePath, line);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Nexa;
+
+namespace Bexu.Device;
+
+/// <summary>The guest's secret and the stored login, in files that only their owner can read. For any thread.</summary>
+internal sealed class AccountStore
+{
+    private static readonly JsonSerializerOptions Format = new()
+    {
+        IgnoreReadOnlyProperties = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+    };
+
+    private readonly Lock _lock = new();
+    private readonly string _secretPath = Path.Combine(App.DataPath, "account", "guest.secret");
+    private readonly string _loginPath = Path.Combine(App.DataPath, "account", "login.json");
+    private int _logouts;
+
+    /// <summary>A made-up account counts only while the publisher is simulated, and a broken file not at all.</summary>
+    public Login? Current
+    {
+        get
+        {
+            Login? login = Read();
+            return login?.Platform == ePlatform.ePlatform_Guest || Settings.Current.SimulatePublisher ? login : null;
+        }
+    }
+
+    /// <summary>Take it when a login is asked for, and hand it to <see cref="Save"/>.</summary>
+    public int Logouts => Volatile.Read(ref _logouts);
+
+    /// <summary>Made at the first guest login. It outlasts a logout, so the guest's account does too.</summary>
+    public string GuestSecret()
+    {
+        if (!File.Exists(_secretPath))
+            AtomicFile.Write(_secretPath, Encoding.ASCII.GetBytes(RandomNumberGenerator.GetHexString(64)), ownerOnly: true);
+        return File.ReadAllText(_secretPath).Trim();
+    }
+
+    /// <summary>False when the player has logged out since the login was asked for: the logout is the later wish.</summary>
+    public bool Save(Login login, int logoutsBefore)
+    {
+        lock (_lock)
+        {
+            if (_logouts != logoutsBefore)
+                return false;
+            AtomicFile.Write(_loginPath, JsonSerializer.SerializeToUtf8Bytes(login, Format), ownerOnly: true);
+            return true;
+        }
+    }
+
+    public bool LogOut()
+    {
+        lock (_lock)
+        {
+            _logouts++;
+            try
+            {
+                if (File.Exists(_loginPath))
+                    File.Delete(_loginPath);
+                return true;
+            }
+            catch (Exception error) when (FileRanges.IsFileError(error))
+            {
+                Log.Warning($"The stored login can't be removed: {error.Message}");
+                return false;
+            }
+        }
+    }
+
+    private Login? Read()
+    {
+        try
+        {
+            return File.Exists(_loginPath) ? JsonSerializer.Deserialize<Login>(File.ReadAllBytes(_loginPath), Format) : null;
+        }
+        catch (Exception error) when (error is JsonException || FileRanges.IsFileError(error))
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using static Bexu.Device.AccountProtocol;
+
+namespace Bexu.Server;
+
+/// <summary>
+/// Guest accounts without a database. An open id is a digest of the guest's secret, so it is the same in every run and nobody
+/// else can ask for it. A token is its expiration, signed with a key that lasts as long as this object. For any thread.
+/// </summary>
+internal sealed class GuestAccounts(TimeProvider clock)
+{
+    public const int MinSecretLength = 32;
+
+    public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(7);
+
+    private const int OpenIdBytes = 16;
+
+    private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
+
+    public Grant LogIn(string secret)
+    {
+        string openId = "G_" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)), 0, OpenIdBytes);
+        long expiration = (clock.GetUtcNow() + TokenLifetime).ToUnixTimeSeconds();
+        return new Grant(openId, TokenFor(openId, expiration), expiration);
+    }
+
+    public bool Accepts(string openId, string token) =>
+        long.TryParse(token.Split('.')[0], NumberStyles.None, CultureInfo.InvariantCulture, out long expiration)
+        && expiration > clock.GetUtcNow().ToUnixTimeSeconds()
+        && CryptographicOperations.FixedTimeEquals(
+            Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(TokenFor(openId, expiration)));
+
+    private string TokenFor(string openId, long expiration) =>
+        $"{expiration}.{Convert.ToHexString(HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes($"{expiration}.{openId}")))}";
+}
