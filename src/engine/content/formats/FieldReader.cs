@@ -137,6 +137,8 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
         string path = node.Text();
         bool isInsideTree = path is ['.' or '/', ..] && findObject is not null;
         var target = isInsideTree ? findObject!(node) : links.Resolve(path, node);
+        if (isInsideTree && path.Split(':') is [_, var className])
+            type = ContentTypes.Find(className, type) ?? throw node.Error($"\"{className}\" is no kind of {type.Name}");
         if (target == null || type.IsInstanceOfType(target))
             return target;
         return (target as SceneObject)?.Components.Find(type.IsInstanceOfType)

@@ -124,7 +124,8 @@ internal sealed class TreeReader
     private SceneObject FindObject(SceneObject from, ContentNode path)
     {
         var at = !path.Text().StartsWith('/') ? from : _isScene ? null : _roots[0];
-        foreach (string step in path.Text().Split('/', StringSplitOptions.RemoveEmptyEntries).Where(step => step != "."))
+        string objectPath = path.Text().Split(':')[0];
+        foreach (string step in objectPath.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(step => step != "."))
         {
             if (step == ".." && at != null)
                 at = at.transform.Parent?.gameObject;

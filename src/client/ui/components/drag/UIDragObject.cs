@@ -19,7 +19,9 @@ public class UIDragObject : IgnoreTimeScale
 
     public Transform? target;
 
-    /// <summary>0 locks an axis. It applies twice to x and y, so 0.5 moves a quarter as far: templates are tuned to that.</summary>
+    /// <summary>
+    /// 0 locks an axis. It applies twice to x and y, so 0.5 moves a quarter as far: templates are tuned to that.
+    /// </summary>
     public Vector3 scale = Vector3.One;
 
     public float scrollWheelFactor;
@@ -30,7 +32,7 @@ public class UIDragObject : IgnoreTimeScale
     /// <summary>A press makes this object its own target, free on every axis.</summary>
     public bool isDragAnyWhere;
 
-    /// <summary>Content that is shorter than the clip area springs to its top.</summary>
+    /// <summary>Content that is shorter than the clip area springs to its top, unless it only moves sideways.</summary>
     public bool backTop;
 
     /// <summary>Texture widgets don't count as content.</summary>
@@ -50,6 +52,9 @@ public class UIDragObject : IgnoreTimeScale
     private int _disabledInFrame;
 
     internal bool mPressed { get; private set; }
+
+    /// <summary>The target moves against the pointer. A negative scale alone can't say so, as it applies twice.</summary>
+    internal bool IsReversed { get; set; }
 
     [MemberNotNullWhen(true, nameof(target))]
     private bool CanDrag => IsActiveAndEnabled && target != null;
@@ -88,7 +93,7 @@ public class UIDragObject : IgnoreTimeScale
     {
         if (!CanDrag || !_plane.TryFollow(out Vector3 offset))
             return;
-        offset = DragPlane.ScaleAlong(target, Vector3.Scale(offset, scale with { z = 1 }), scale);
+        offset = DragPlane.ScaleAlong(target, Vector3.Scale(IsReversed ? -offset : offset, scale with { z = 1 }), scale);
         mMomentum = DragMotion.Gather(mMomentum, offset, realTimeDelta * momentumAmount);
         if (!restrictWithinPanel)
         {
@@ -169,7 +174,7 @@ public class UIDragObject : IgnoreTimeScale
     {
         mBounds = Measure(panel, content);
         Vector4 clip = panel.clipRange;
-        return backTop && clip.w > mBounds.size.y && clip.y + clip.w / 2 > mBounds.Max.y
+        return backTop && scale.y != 0 && clip.w > mBounds.size.y && clip.y + clip.w / 2 > mBounds.Max.y
             ? panel.ConstrainTargetToBounds1Top(content, ref mBounds, immediate: false)
             : panel.ConstrainTargetToBounds(content, ref mBounds, immediate: dragEffect == DragEffect.None);
     }

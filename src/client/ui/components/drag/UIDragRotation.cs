@@ -15,7 +15,9 @@ public class UIDragRotation : IgnoreTimeScale
     private bool mPressed;
     private float mMomentum;
 
-    /// <summary>The position nearest to an angle, from 1; halfway counts as the lower. Outside 0 to 360 it is the first.</summary>
+    /// <summary>
+    /// The position nearest to an angle, from 1; halfway counts as the lower. Outside 0 to 360 it is the first.
+    /// </summary>
     public int GetIndexByRotationZ(float zRot) =>
         zRot is > DegreesPerPosition / 2 and <= 360 - DegreesPerPosition / 2
             ? (int)MathF.Ceiling(zRot / DegreesPerPosition + 0.5f)

@@ -25,7 +25,7 @@ internal static class ListCells
     }
 
     /// <summary>Lets a cell drag the content. A drag object from the cell's template keeps its other settings.</summary>
-    public static UIDragObject MakeDraggable(SceneObject cell, Transform content, float momentum, bool withinPanel)
+    public static UIDragObject InitDragCell(SceneObject cell, Transform content, float momentum, bool withinPanel)
     {
         if (cell.GetComponent<UIDragObject>() is not { } drag)
         {
@@ -36,7 +36,9 @@ internal static class ListCells
         return drag;
     }
 
-    /// <summary>Puts the content back at its origin. Its spring goes at once, so that a new one can start in this frame.</summary>
+    /// <summary>
+    /// Puts the content back at its origin. Its spring goes at once, so that a new one can start in this frame.
+    /// </summary>
     public static void Rewind(Transform content, Vector3 origin)
     {
         EngineObject.DestroyImmediate(content.GetComponent<SpringPosition>());

@@ -20,10 +20,12 @@ internal sealed class ListScript
 
     private int ControllerRef => _controller.OrNull()?.Object_ref ?? LuaAPI.LUA_REFNIL;
 
-    /// <summary>Takes the class's "SetCellData" and gives the object a new, empty "Cells", each with the list's name appended.</summary>
+    /// <summary>
+    /// Takes the class's "SetCellData" and gives the object a new, empty "Cells", each with the list's name appended.
+    /// </summary>
     public void Bind(LuaBehaviour? controller, string listName)
     {
-        Release();
+        ClearLuaRef();
         LuaState lua = LuaInstance.instance.Get();
         (_owner, _controller, _listName) = (lua, controller, listName);
         set_cell_func_ref = lua.RefField(controller.OrNull()?.ScriptName ?? "", "SetCellData" + listName);
@@ -32,23 +34,24 @@ internal sealed class ListScript
         SetControllerField("Cells", new LuaObject(cells_ref));
     }
 
-    public void Release()
+    public void ClearLuaRef()
     {
         Lua?.L_Unref(ref cells_ref);
         Lua?.L_Unref(ref set_cell_func_ref);
         (_owner, _controller) = (null, null);
     }
 
-    public void SetCellCount(int count) => SetControllerField("CellsCount", count);
+    public void SetLuaCellsCountRef(int count) => SetControllerField("CellsCount", count);
 
-    public void AppendCell(SceneObject cell) => EditCells("insert", SelfTableOf(cell));
+    public void AddLuaCellToCtr(SceneObject cell, bool atTop = false) =>
+        EditCells("insert", atTop ? [1, SelfTableOf(cell)] : [SelfTableOf(cell)]);
 
-    public void PrependCell(SceneObject cell) => EditCells("insert", 1, SelfTableOf(cell));
+    public void RemoveLuaCellToCtr(int cellIndex) => EditCells("remove", cellIndex + 1);
 
-    public void RemoveCell(int cellIndex) => EditCells("remove", cellIndex + 1);
-
-    /// <summary>Calls the fill function with the script's object and these numbers. A missing function is a logged failure.</summary>
-    public void Fill(params ReadOnlySpan<int> arguments)
+    /// <summary>
+    /// Calls the fill function with the script's object and these numbers. A missing function is a logged failure.
+    /// </summary>
+    public void CallLua(params ReadOnlySpan<int> arguments)
     {
         if (Lua is not { } lua)
             return;

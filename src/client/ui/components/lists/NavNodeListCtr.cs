@@ -10,7 +10,9 @@ public class NavNodeListCtr : Behaviour
 
     private int NodeCount;
 
-    /// <summary>Hides the dots that are too many, centres the rest and marks the first. With none too many, none is switched.</summary>
+    /// <summary>
+    /// Hides the dots that are too many, centres the rest and marks the first. With none too many, none is switched.
+    /// </summary>
     public void Init(int nodeCount)
     {
         NodeCount = nodeCount;

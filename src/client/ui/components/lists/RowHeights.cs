@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>Rows stacked downwards from 0. It keeps their running sums, so that a look-up costs next to nothing in a long list.</summary>
+/// <summary>
+/// Rows stacked downwards from 0. It keeps their running sums, so that a look-up costs next to nothing in a long list.
+/// </summary>
 internal sealed class RowHeights
 {
     private readonly List<double> _bottoms = [];

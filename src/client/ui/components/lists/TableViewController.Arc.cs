@@ -7,7 +7,9 @@ public partial class TableViewController
 
     public bool IsArc;
 
-    /// <summary>In world units on a screen of 16 by 9. Every <see cref="Init"/> scales its x, and the radius, to the real one.</summary>
+    /// <summary>
+    /// In world units on a screen of 16 by 9. Every <see cref="Init"/> scales its x, and the radius, to the real one.
+    /// </summary>
     public Vector2 CircleCenter;
 
     public float Radius = 1;

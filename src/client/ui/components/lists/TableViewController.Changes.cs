@@ -8,7 +8,9 @@ public partial class TableViewController
     /// <summary>Has the script fill every row of the window again.</summary>
     public void RefreshVisiableCell() => RefillFrom(moveBottomCount);
 
-    /// <summary>The rows have changed, and perhaps their number. A list longer than its window keeps its place if it can.</summary>
+    /// <summary>
+    /// The rows have changed, and perhaps their number. A list longer than its window keeps its place if it can.
+    /// </summary>
     public void ChangeDataSources(int count)
     {
         int old = mDataCount;
@@ -24,7 +26,6 @@ public partial class TableViewController
         {
             MoveWindowBack(moveBottomCount - rowsPastEnd, fill: false);
             JumpTo(Content.localPosition - RowStep * rowsPastEnd);
-            Content.GetComponent<SpringPosition>()?.target = Content.localPosition;
         }
         RefreshVisiableCell();
     }
@@ -45,7 +46,7 @@ public partial class TableViewController
         else
             SetDataSources(count, false);
         if (keepsCells ? WindowEnd >= count - 1 : count >= MaxVisualCellCount - 1)
-            GlideTo(EndPosition);
+            GlideTo(GetEndLocalPos());
     }
 
     /// <summary>A row has been removed. A list that showed its end glides back by a row.</summary>
@@ -78,6 +79,6 @@ public partial class TableViewController
         if (row < moveBottomCount)
             return;
         for (; row < WindowEnd; row++)
-            _script.Fill(row);
+            _script.CallLua(row);
     }
 }

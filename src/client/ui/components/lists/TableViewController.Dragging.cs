@@ -27,12 +27,12 @@ public partial class TableViewController
     {
         foreach (SceneObject cell in mCellList)
         {
-            ListCells.MakeDraggable(cell, Content, mMomentumAmount, withinPanel: true).scale = DragScale;
+            ListCells.InitDragCell(cell, Content, mMomentumAmount, withinPanel: true).scale = DragScale;
             if (SrollBtn != null && !Drags(cell, SrollBtn.transform))
             {
                 var thumbDrag = cell.AddComponent<UIDragObject>();
                 (thumbDrag.target, thumbDrag.restrictWithinPanel) = (SrollBtn.transform, true);
-                thumbDrag.scale = Vector3.Down * DragSpeed;
+                (thumbDrag.scale, thumbDrag.IsReversed) = (Vector3.Down * DragSpeed, true);
             }
         }
     }

@@ -11,17 +11,19 @@ public partial class TableViewController
     /// <summary>The view's own tween of the content.</summary>
     private TweenPosition? _glide;
 
-    /// <summary>The way that the content moves to show later rows. The rows themselves follow one another the other way.</summary>
+    /// <summary>
+    /// The way that the content moves to show later rows. The rows themselves follow one another the other way.
+    /// </summary>
     private Vector3 Forward => IsVertical ? Vector3.Up : Vector3.Left;
 
     private Vector3 RowStep => Forward * mCellHeight;
 
-    private Vector3 EndPosition => mOrgPos + Forward * (mDataCount * mCellHeight - ClipLength);
-
     /// <summary>The first row behind the window.</summary>
     private int WindowEnd => moveBottomCount + mVisualCellCount;
 
-    /// <summary>Moves the window to where the content is. The view does so by itself in every frame in which that has moved.</summary>
+    /// <summary>
+    /// Moves the window to where the content is. The view does so by itself in every frame in which that has moved.
+    /// </summary>
     public void RefreshData()
     {
         mCachePos = Content.localPosition;
@@ -57,23 +59,27 @@ public partial class TableViewController
             MoveDragObjToTagetCount(targetIndex);
     }
 
-    public void MoveDragObjToEnd() => JumpTo(EndPosition);
+    public void MoveDragObjToEnd() => JumpTo(GetEndLocalPos());
+
+    private Vector3 GetEndLocalPos() => mOrgPos + Forward * (mDataCount * mCellHeight - ClipLength);
 
     private Vector3? PositionOfRow(int rowFromOne)
     {
         if (rowFromOne > mDataCount || mDataCount <= mVisualCellCount)
             return null;
-        return rowFromOne - 1 > mDataCount - mVisualCellCount ? EndPosition : mOrgPos + RowStep * (rowFromOne - 1);
+        return rowFromOne - 1 > mDataCount - mVisualCellCount ? GetEndLocalPos() : mOrgPos + RowStep * (rowFromOne - 1);
     }
 
     private void JumpTo(Vector3 position)
     {
         StopGlide();
+        Content.StopSpring();
         Content.localPosition = position;
     }
 
     private void GlideTo(Vector3 position)
     {
+        Content.StopSpring();
         _glide = TweenPosition.Begin(Content.gameObject, GlideSeconds, position);
         _glide.callWhenFinished = nameof(MoveEnd);
     }
@@ -99,7 +105,7 @@ public partial class TableViewController
             CellOf(row).localPosition = start + RowStep * (startRow - row);
             RotateLayout(from: ^1, to: 0);
             if (fill)
-                _script.Fill(row);
+                _script.CallLua(row);
         }
     }
 
@@ -112,11 +118,13 @@ public partial class TableViewController
             int row = WindowEnd;
             CellOf(row).localPosition = start + RowStep * (startRow - row);
             RotateLayout(from: 0, to: ^0);
-            _script.Fill(row);
+            _script.CallLua(row);
         }
     }
 
-    /// <summary>Keeps the layout in the order of the window, and has it settle cells whose size has changed with their row.</summary>
+    /// <summary>
+    /// Keeps the layout in the order of the window, and has it settle cells whose size has changed with their row.
+    /// </summary>
     private void RotateLayout(Index from, Index to)
     {
         List<UILineFlowLayoutChild> line = Layout.childrens;

@@ -3,7 +3,9 @@ namespace Bexu.UI;
 // The snapping mode, in which a vertical list comes to rest on a row. The content's origin is taken to be (0, 0, 0).
 public partial class TableViewController
 {
-    /// <summary>Snaps to rows, tells the script's "DragEndClick" which, and shrinks cells away from the screen's middle.</summary>
+    /// <summary>
+    /// Snaps to rows, tells the script's "DragEndClick" which, and shrinks cells away from the screen's middle.
+    /// </summary>
     public bool SkinEffect;
 
     /// <summary>The frames that the glide to a row takes, whatever the frame rate.</summary>
@@ -62,7 +64,7 @@ public partial class TableViewController
     {
         foreach (SceneObject cell in mCellList)
         {
-            UIDragObject drag = ListCells.MakeDraggable(cell, Content, mMomentum, withinPanel: false);
+            UIDragObject drag = ListCells.InitDragCell(cell, Content, mMomentum, withinPanel: false);
             drag.scale = DragScale;
             mCellDragList.Add(drag);
             cell.GetOrAddComponent<SkinCellController>().Scale = SkinMinScale;

@@ -43,7 +43,9 @@ public partial class TableViewController : Behaviour
     /// <summary>In the order of their making.</summary>
     [NotStored] public List<SceneObject> mCellList = [];
 
-    /// <summary>The pitch of the rows along the axis, gap included. While it isn't positive, the first cell is measured.</summary>
+    /// <summary>
+    /// The pitch of the rows along the axis, gap included. While it isn't positive, the first cell is measured.
+    /// </summary>
     public float mCellHeight = -1;
 
     /// <summary>The first row of the window, which is the run of rows that have a cell.</summary>
@@ -99,7 +101,8 @@ public partial class TableViewController : Behaviour
 
     private Transform Content => (DragTarget.OrNull() ?? gameObject).transform;
 
-    private UILineFlowLayout Layout => LineFlowLayout = LineFlowLayout.OrNull() ?? gameObject.GetOrAddComponent<UILineFlowLayout>();
+    private UILineFlowLayout Layout =>
+        LineFlowLayout = LineFlowLayout.OrNull() ?? gameObject.GetOrAddComponent<UILineFlowLayout>();
 
     private bool IsVertical => TableDirection == Direction.Vertical;
 
@@ -153,7 +156,7 @@ public partial class TableViewController : Behaviour
             SetArcPosition();
     }
 
-    protected override void OnDestroy() => _script.Release();
+    protected override void OnDestroy() => _script.ClearLuaRef();
 
     private void ClearAndReInit()
     {
@@ -173,13 +176,13 @@ public partial class TableViewController : Behaviour
     private void InitCells(bool isStatic)
     {
         // The real count depends on the size of the first cell, once filled; any count leads the script to that cell.
-        _script.SetCellCount(2);
+        _script.SetLuaCellsCountRef(2);
         if (SetUpCell(0) is not { } first)
             return;
         if (mCellHeight <= 0)
             mCellHeight = MeasurePitch(first.transform, includeInactive: false);
         mVisualCellCount = isStatic ? mDataCount : Math.Min(mDataCount, CellsToCoverClip);
-        _script.SetCellCount(mVisualCellCount);
+        _script.SetLuaCellsCountRef(mVisualCellCount);
         for (int row = 1; row < mVisualCellCount; row++)
             SetUpCell(row);
         Layout.RefreshNow();
@@ -194,8 +197,8 @@ public partial class TableViewController : Behaviour
             return null;
         }
         cell.name = $"{CellPreName}Cell{row}";
-        _script.AppendCell(cell);
-        _script.Fill(row);
+        _script.AddLuaCellToCtr(cell);
+        _script.CallLua(row);
         mCellList.Add(cell);
         Layout.AddChild(cell, isCenter: false, refreshOnlyOnce: SkinEffect);
         foreach (UIDragItem item in cell.GetComponentsInChildren<UIDragItem>())

@@ -17,7 +17,9 @@ public class TableViewDynamicHeightController : Behaviour
     /// <summary>The content, which dragging moves; this object when empty.</summary>
     public SceneObject? dragTarget;
 
-    /// <summary>The script that owns the list. Its fill function gets a cell's index in <see cref="cellList"/>, and the row.</summary>
+    /// <summary>
+    /// The script that owns the list. Its fill function gets a cell's index in <see cref="cellList"/>, and the row.
+    /// </summary>
     public LuaBehaviour? controller;
 
     public int momentumAmount = 25;
@@ -64,7 +66,7 @@ public class TableViewDynamicHeightController : Behaviour
     public void AddDataSource(float cellHeight)
     {
         if (rowHeights.Count == 0)
-            _script.Release();
+            _script.ClearLuaRef();
         rowHeights.Add(cellHeight);
         Content.StopSpring();
         ReviseDragTargetPos(rowHeights.Count);
@@ -74,7 +76,9 @@ public class TableViewDynamicHeightController : Behaviour
     /// <summary>Appends a row without showing it; <see cref="SetPreHightDataSources"/> follows the last.</summary>
     public void SetDataSourceHight(float hight) => rowHeights.Add(hight);
 
-    /// <summary>Shows the rows afresh from <paramref name="startIndex"/> on, or the end of the list if that comes first.</summary>
+    /// <summary>
+    /// Shows the rows afresh from <paramref name="startIndex"/> on, or the end of the list if that comes first.
+    /// </summary>
     public void SetPreHightDataSources(int startIndex)
     {
         ClearAndReInit(exceptHight: true);
@@ -82,14 +86,16 @@ public class TableViewDynamicHeightController : Behaviour
         RefreshData();
     }
 
-    /// <summary>Pools every cell and scrolls to the start. The script keeps its table of cells until a cell is next shown.</summary>
+    /// <summary>
+    /// Pools every cell and scrolls to the start. The script keeps its table of cells until a cell is next shown.
+    /// </summary>
     public void ClearAndReInit(bool exceptHight)
     {
         ListCells.Rewind(Content, orgPos);
         cachePos = orgPos;
         cellList.ForEach(EnqueueItemInPool);
         (cellList, _firstRow) = ([], 0);
-        _script.Release();
+        _script.ClearLuaRef();
         if (!exceptHight)
             rowHeights.Clear();
     }
@@ -109,7 +115,7 @@ public class TableViewDynamicHeightController : Behaviour
         for (int moved = Math.Max(row, _firstRow); moved < EndRow; moved++)
         {
             cellList[moved - _firstRow].transform.localPosition = PlaceOf(moved);
-            _script.Fill(moved - _firstRow, moved);
+            _script.CallLua(moved - _firstRow, moved);
         }
         CreateVisiblieCell(visible);
     }
@@ -122,7 +128,7 @@ public class TableViewDynamicHeightController : Behaviour
             RefreshData();
     }
 
-    protected override void OnDestroy() => _script.Release();
+    protected override void OnDestroy() => _script.ClearLuaRef();
 
     private Vector3 PlaceOf(int row) => Vector3.Down * rowHeights.TopOf(row);
 
@@ -171,10 +177,12 @@ public class TableViewDynamicHeightController : Behaviour
         if (Overflow <= 0)
             return;
         foreach (SceneObject cell in cellList)
-            ListCells.MakeDraggable(cell, Content, momentumAmount, withinPanel: true);
+            ListCells.InitDragCell(cell, Content, momentumAmount, withinPanel: true);
     }
 
-    /// <summary>Gives a cell to the row above the first or below the last. False when there is no template to make one from.</summary>
+    /// <summary>
+    /// Gives a cell to the row above the first or below the last. False when there is no template to make one from.
+    /// </summary>
     private bool SetUpCell(bool atTop)
     {
         if (!_script.IsBound)
@@ -184,16 +192,10 @@ public class TableViewDynamicHeightController : Behaviour
             return false;
 
         if (atTop)
-        {
             _firstRow = row;
-            _script.PrependCell(cell);
-        }
-        else
-        {
-            _script.AppendCell(cell);
-        }
+        _script.AddLuaCellToCtr(cell, atTop);
         cellList.Insert(row - _firstRow, cell);
-        _script.Fill(row - _firstRow, row);
+        _script.CallLua(row - _firstRow, row);
         return true;
     }
 
@@ -216,7 +218,7 @@ public class TableViewDynamicHeightController : Behaviour
     {
         EnqueueItemInPool(cellList[cellIndex]);
         cellList.RemoveAt(cellIndex);
-        _script.RemoveCell(cellIndex);
+        _script.RemoveLuaCellToCtr(cellIndex);
     }
 
     private void EnqueueItemInPool(SceneObject cell)

@@ -116,7 +116,9 @@ public class UILineFlowLayout : Behaviour
         }
     }
 
-    /// <summary>Appends a child and asks for one more refresh or, with <paramref name="refreshOnlyOnce"/>, for one in all.</summary>
+    /// <summary>
+    /// Appends a child and asks for one more refresh or, with <paramref name="refreshOnlyOnce"/>, for one in all.
+    /// </summary>
     public void AddChild(SceneObject go, bool isCenter, bool refreshOnlyOnce)
     {
         AddChild(go.transform, isCenter);

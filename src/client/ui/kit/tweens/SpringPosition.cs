@@ -55,8 +55,11 @@ public sealed class SpringPosition : IgnoreTimeScale
         float delta = ignoreTimeScale ? UpdateRealTimeDelta() : FrameClock.DeltaTime;
         if (mThreshold == 0)
             mThreshold = Vector3.Distance(target, Current) * ArrivalShare;
-        Current = VUMAMath.SpringLerp(Current, target, strength, delta);
-        if (Vector3.Distance(target, Current) <= mThreshold)
+        Vector3 from = Current;
+        float share = VUMAMath.SpringLerp(strength, delta);
+        Current = Vector3.Lerp(from, target, share);
+        // Far from the origin, the last steps can be too small for a float to take.
+        if (Vector3.Distance(target, Current) <= mThreshold || (share > 0 && Current.Equals(from)))
             Arrive();
     }
 
