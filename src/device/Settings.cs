@@ -57,6 +57,10 @@ internal sealed record Settings
     [AllowNull]
     public string AddressService { get => field ?? WebRoot; init; }
 
+    /// <summary>The page that a share to a game friend on Pimo links to.</summary>
+    [AllowNull]
+    public string SharedPage { get => field ?? WebRoot + "/"; init; }
+
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Bexu.Resources;
 
 namespace Bexu.Boot;
@@ -16,4 +17,9 @@ public sealed partial class GlobalUpdate : Behaviour
     public static GlobalUpdate? Instance => SceneObject.Find(ObjectName).OrNull()?.GetComponent<GlobalUpdate>();
 
     public void AddLoadBundleNode(LoadBundleNode node) => loadBundle_queue_.Enqueue(node);
+
+    /// <summary>Starts a routine that outlives scenes.</summary>
+    /// <exception cref="InvalidOperationException">There is no frame driver yet.</exception>
+    internal static Routine Host(IEnumerator steps) =>
+        Instance.OrNull()?.StartRoutine(steps) ?? throw new InvalidOperationException("The frame driver isn't running.");
 }

@@ -1,5 +1,6 @@
 using Bexu.Battle;
 using Bexu.Net;
+using Bexu.Platform;
 using Bexu.Resources;
 using Bexu.Script;
 
@@ -32,6 +33,7 @@ public sealed partial class GlobalUpdate
     protected override void Start()
     {
         SceneLoader.Instance.LoadScene(LoginScene);
+        GeneratSDKObj();
         CallClient("GlobalUpdateStart");
     }
 
@@ -67,6 +69,23 @@ public sealed partial class GlobalUpdate
     }
 
     protected override void OnDestroy() => CallClient("GlobalUpdateDestroy");
+
+    /// <summary>Sets up the bridge from the platform to the scripts, if their configuration asks for one.</summary>
+    private static void GeneratSDKObj()
+    {
+        LuaState lua = LuaInstance.instance.Get();
+        PlatformState.Instance.isOpenLog = lua.IsGlobalTrue("GameDefine_IsOpenLuaLog");
+        if (!lua.IsGlobalTrue("GameDefine_IsNeedAddPlatformSDKObj"))
+            return;
+
+        if (SceneObject.Find(SdkObjectName) is not { } holder)
+        {
+            holder = new SceneObject(SdkObjectName);
+            KeepAcrossScenes(holder);
+        }
+        (holder.GetComponent<PlatformSDKController>().OrNull() ?? holder.AddComponent<PlatformSDKController>()).InitSdk();
+        PluginTool.SharedInstance().SetCallBackGameObjectName(SdkObjectName);
+    }
 
     private static void CallClient(string function, params ReadOnlySpan<object?> arguments) =>
         LuaInstance.instance.Get().LuaStaticFuncCall(LuaInstance.instance.client_table_ref, function, arguments);

@@ -1,8 +1,10 @@
 using System.Collections;
 using Bexu.Device;
+using Bexu.Platform;
 using Bexu.Resources;
 using Bexu.Script;
 using Bexu.UI;
+using Nexa;
 
 namespace Bexu.Boot;
 
@@ -46,6 +48,8 @@ public sealed partial class UpdateInitController : Behaviour
 
     protected override void OnCreate()
     {
+        NexaEvent.Instance.WakeupEvent += WakeupEvent;
+        VTPlatform.Instance.Init();
         // These survive scene loads, so a second boot in one process finds them.
         DestroyNamed(GlobalUpdate.ObjectName, PortraitObject, GlobalUpdate.SdkObjectName);
         DeviceInfo.KeepAwake = true;
@@ -62,9 +66,17 @@ public sealed partial class UpdateInitController : Behaviour
 
     protected override void OnDestroy()
     {
+        NexaEvent.Instance.WakeupEvent -= WakeupEvent;
         StopOperations();
         DestroyNamed(GlobalUpdate.SdkObjectName, PortraitObject);
         ResLoader.Close();
+    }
+
+    /// <summary>The scripts can't hear a wake-up yet, so it waits for the bridge.</summary>
+    private void WakeupEvent(WakeupRet ret)
+    {
+        ZQDebug.Log("WakeUpEvent");
+        PlatformSDKController.ret = ret;
     }
 
     private static void DestroyNamed(params ReadOnlySpan<string> names)

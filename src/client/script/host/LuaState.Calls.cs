@@ -76,14 +76,14 @@ public sealed partial class LuaState
     /// <summary>
     /// Calls a function of a global table. A missing table is skipped, but a missing function is a logged failure.
     /// </summary>
-    internal void SimpleLuaFuncCall(string tableName, string funcName)
+    internal void SimpleLuaFuncCall(string tableName, string funcName, params ReadOnlySpan<object?> arguments)
     {
         using var _ = KeepTop();
         GetGlobal(tableName);
         if (!IsTable(-1))
             return;
         GetField(-1, funcName);
-        PCall(0, 0);
+        CallFound(passSelf: false, arguments);
     }
 
     /// <summary>Logs the failure of the running host function, with its arguments and the scripts that called it.</summary>

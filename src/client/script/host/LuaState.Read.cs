@@ -8,6 +8,13 @@ public sealed partial class LuaState
 {
     internal bool ToBoolean(int index) => m_lua.ToBoolean(index);
 
+    internal bool IsGlobalTrue(string name)
+    {
+        using var _ = KeepTop();
+        GetGlobal(name);
+        return ToBoolean(-1);
+    }
+
     internal int ToInteger(int index) => m_lua.ToInteger(index);
 
     internal float ToFloat(int index) => (float)m_lua.ToNumber(index);
