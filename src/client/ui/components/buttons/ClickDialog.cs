@@ -2,7 +2,7 @@ using Bexu.Script;
 
 namespace Bexu.UI;
 
-/// <summary>One box of a dialogue. A click completes its typing; the next click shows the next box or ends the dialogue.</summary>
+/// <summary>One box of a dialogue. A click completes its typing; the next shows the next box or ends the dialogue.</summary>
 public sealed class ClickDialog : Behaviour
 {
     public UILabel? ContentLbl;

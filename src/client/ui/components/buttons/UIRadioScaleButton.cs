@@ -8,8 +8,11 @@ public sealed class UIRadioScaleButton : SpriteRadioButton
     public Vector3 activeScale;
     public Vector3 unactiveScale;
 
-    private protected override void Show(UISprite sprite) =>
-        TweenScale.Begin(sprite.gameObject, TweenSeconds, bActice ? activeScale : unactiveScale).method = UITweener.Method.EaseInOut;
+    private protected override void Show(UISprite sprite)
+    {
+        TweenScale tween = TweenScale.Begin(sprite.gameObject, TweenSeconds, bActice ? activeScale : unactiveScale);
+        tween.method = UITweener.Method.EaseInOut;
+    }
 
     private protected override void ClearGroup() => ClearOthers(Siblings<UIRadioScaleButton>());
 }

@@ -14,5 +14,6 @@ public sealed class UIWorldRadioButton : SwappingRadioButton
         ShowScale(sprite);
     }
 
-    private protected override void ClearGroup() => ClearOthers(SceneObject.FindAllOfType<UIWorldRadioButton>(), evenDisabled: true);
+    private protected override void ClearGroup() =>
+        ClearOthers(SceneObject.FindAllOfType<UIWorldRadioButton>(), evenDisabled: true);
 }

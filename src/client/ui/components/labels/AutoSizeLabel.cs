@@ -62,6 +62,7 @@ public sealed class AutoSizeLabel : Behaviour
     private static bool Fits(UILabel label, string text, out string wrapped)
     {
         int width = label.lineWidth - label.FontSpacingX * (text.Length - 1);
-        return VUMAText.WrapText(text, label.TrueTypeFont, label.FontSize, label.FontStyle, width, label.height, 0, false, out wrapped);
+        return VUMAText.WrapText(
+            text, label.TrueTypeFont, label.FontSize, label.FontStyle, width, label.height, 0, encoding: false, out wrapped);
     }
 }

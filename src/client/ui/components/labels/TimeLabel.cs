@@ -65,7 +65,9 @@ public sealed class TimeLabel : Behaviour
             return;
         }
         var span = TimeSpan.FromSeconds((long)seconds);
-        mLabel.text = span.Days > 0 ? $"{span.Days}天{span.Hours:00}小时" : $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}";
+        mLabel.text = span.Days > 0
+            ? $"{span.Days}天{span.Hours:00}小时"
+            : $"{span.Hours:00}:{span.Minutes:00}:{span.Seconds:00}";
     }
 
     private void TimeUp()

@@ -13,7 +13,7 @@ public sealed partial class UIHyperLabel
         return MaxLine + 1;
     }
 
-    /// <summary>The lines that a text takes at a width. What is shown stays, but <see cref="MaxLine"/> is this layout's.</summary>
+    /// <summary>The lines of a text at a width. What is shown stays, but <see cref="MaxLine"/> is this layout's.</summary>
     public int CalMaxLineNumWithLen(string? txt, float lenLim)
     {
         if (lenLim <= 0)
@@ -87,7 +87,7 @@ public sealed partial class UIHyperLabel
         void NewLine() => (line, remaining) = (line + 1, lineWidth);
     }
 
-    /// <summary>Cuts plain text to the room, and gives the rest in the colour it had there; null when nothing is cut off.</summary>
+    /// <summary>Cuts plain text to the room, and gives the rest in the colour it had there; null when there is none.</summary>
     private HyperString? SplitOff(HyperString segment, float room, bool onEmptyLine)
     {
         if (segment.type != HyperType.PureString || LblPrefab == null)

@@ -83,7 +83,7 @@ public sealed partial class UIHyperLabel : Behaviour
         SetPivot();
     }
 
-    /// <summary>Colours the text that is shown now; icons, voice messages and derived kinds of label keep their colours.</summary>
+    /// <summary>Colours the text that is shown now; icons, voice messages and derived kinds of label keep theirs.</summary>
     public void SetColor(Color c)
     {
         foreach (UILabel label in mLabelPool.InUse)

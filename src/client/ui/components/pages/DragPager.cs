@@ -123,7 +123,7 @@ public abstract class DragPager : Behaviour
         return page;
     }
 
-    /// <summary>Moves the strip by its whole length and the page in view back by as much, so that nothing seems to jump.</summary>
+    /// <summary>Moves the strip by its whole length and the page in view back by as much, so that nothing jumps.</summary>
     private int WrapRound(PageStrip strip, bool forwards)
     {
         int length = strip.Pitch * strip.Count;

@@ -42,7 +42,7 @@ public static class UIAddPage
         return page;
     }
 
-    /// <summary>An unscaled copy that, unlike those of <see cref="VUMATools"/>, keeps the template's layer and rotation.</summary>
+    /// <summary>An unscaled copy that keeps the template's layer and rotation.</summary>
     internal static SceneObject CopyUnder(Transform parent, SceneObject template)
     {
         SceneObject copy = EngineObject.Instantiate(template);
@@ -51,7 +51,7 @@ public static class UIAddPage
         return copy;
     }
 
-    /// <summary>Leaves every page open: the search for the pagers that must learn of the new one finds active pages only.</summary>
+    /// <summary>Leaves every page open: all pagers must learn of the new one, and only those of active pages are found.</summary>
     private static SceneObject AddPage(UIPageController controller, SceneObject template, int pitch)
     {
         controller.OpenAllPage();
@@ -63,7 +63,8 @@ public static class UIAddPage
         return page;
     }
 
-    private static SceneObject AddButton(UIPageController controller, SceneObject template, SceneObject root, float space, bool centred)
+    private static SceneObject AddButton(
+        UIPageController controller, SceneObject template, SceneObject root, float space, bool centred)
     {
         SceneObject button = CopyUnder(root.transform, template);
         var turn = button.GetOrAddComponent<UITurnButtonController>();

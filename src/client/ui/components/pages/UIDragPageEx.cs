@@ -28,8 +28,9 @@ public sealed class UIDragPageEx : DragPager
     private OnDragToPage? DragToPage;
     private OnUpdateDragPos? UpdateDragPos;
 
-    private protected override PageStrip? Strip =>
-        mPageContro == null ? null : new(mPageContro.transform, bVertical, startPos, bVertical ? pageYLength : pageXLength, pageCount);
+    private protected override PageStrip? Strip => mPageContro == null
+        ? null
+        : new(mPageContro.transform, bVertical, startPos, bVertical ? pageYLength : pageXLength, pageCount);
 
     private protected override SceneObject?[]? Pages => mPageContro.OrNull()?.GetAllPages();
 
@@ -37,7 +38,8 @@ public sealed class UIDragPageEx : DragPager
 
     /// <summary>Registers a pager whose template knew neither its controller nor the size of the strip.</summary>
     public void SetPageInformation(
-        int index, UIPageControllerEx contro, bool bVer, int perPageSize, int totlePage, OnDragToPage? handle0, OnUpdateDragPos? handle1)
+        int index, UIPageControllerEx contro, bool bVer, int perPageSize, int totlePage,
+        OnDragToPage? handle0, OnUpdateDragPos? handle1)
     {
         (mPageContro, pageCount) = (contro, totlePage);
         if (bVer)

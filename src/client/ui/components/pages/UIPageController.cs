@@ -32,7 +32,7 @@ public sealed class UIPageController : PagedView
         AnnouncePage();
     }
 
-    /// <summary>Opens a page and its neighbours. The last page counts as the first one's neighbour, for strips that loop.</summary>
+    /// <summary>Opens a page and its neighbours. The last page is the first one's neighbour, for strips that loop.</summary>
     public void OpenNextPage(int page)
     {
         if (pages is not { Length: int count })
