@@ -17,9 +17,12 @@ public abstract class DragPager : Behaviour
     public Vector3 scale = Vector3.One;
 
     private DragPlane mPlane;
-    private float _firstEdge;
-    private float _lastEdge;
-    private float _pressPlace;
+
+    /// <summary>The strip's place on the first page; <see cref="lastEdge"/> is that on the last.</summary>
+    private float nextEdge;
+
+    private float lastEdge;
+    private float lastLocalPostion;
     private float pressLastTime;
 
     /// <summary>Null while the pager has no strip to move.</summary>
@@ -36,7 +39,7 @@ public abstract class DragPager : Behaviour
     public void SetEdge()
     {
         if (Strip is { } strip)
-            (_firstEdge, _lastEdge) = (strip.Start, strip.PlaceShowing(strip.Count - 1));
+            (nextEdge, lastEdge) = (strip.Start, strip.PlaceShowing(strip.Count - 1));
     }
 
     protected override void Update()
@@ -89,7 +92,7 @@ public abstract class DragPager : Behaviour
     private void Grab(PageStrip strip)
     {
         Stop(strip);
-        (pressLastTime, _pressPlace) = (FrameClock.timeSinceLevelLoad, strip.Place);
+        (pressLastTime, lastLocalPostion) = (FrameClock.timeSinceLevelLoad, strip.Place);
         mPlane = DragPlane.AtPress(UICamera.lastCamera.OrNull()?.transform.Rotation ?? Quaternion.Identity);
         OnGrabbed(strip);
     }
@@ -97,12 +100,12 @@ public abstract class DragPager : Behaviour
     private void LetGo(PageStrip strip)
     {
         // With no time between press and release this is infinite for a strip that moved, and no number for one that didn't.
-        float speed = (strip.Place - _pressPlace) / (FrameClock.timeSinceLevelLoad - pressLastTime);
+        float speed = (strip.Place - lastLocalPostion) / (FrameClock.timeSinceLevelLoad - pressLastTime);
         bool flicked = Math.Abs(speed) > FlickSpeed;
-        bool pastLast = strip.Place <= _lastEdge;
+        bool pastLast = strip.Place <= lastEdge;
 
         int page;
-        if (!pastLast && strip.Place < _firstEdge)
+        if (!pastLast && strip.Place < nextEdge)
             page = ChooseBetweenEnds(strip, flicked, forwards: speed < 0);
         else if (flicked && Loops)
             page = WrapRound(strip, forwards: pastLast);

@@ -14,7 +14,7 @@ public abstract class PagedView : Behaviour
     /// <summary>Gets "OnTurnPage" with the current page.</summary>
     public SceneObject? EventReceiver;
 
-    private float _destination;
+    private float lastPostion;
     private bool moveStart;
 
     private protected int CurrentPage { get; set; }
@@ -43,7 +43,7 @@ public abstract class PagedView : Behaviour
         if (!moveStart || GetComponent<SpringPosition>() is not { enabled: false })
             return;
         Vector3 position = transform.localPosition;
-        transform.localPosition = IsVertical ? position with { y = _destination } : position with { x = _destination };
+        transform.localPosition = IsVertical ? position with { y = lastPostion } : position with { x = lastPostion };
         moveStart = false;
         LeavePage();
         OnSettled();
@@ -56,9 +56,9 @@ public abstract class PagedView : Behaviour
     private protected SceneObject? ButtonAt(int index) => At(pageBtns, index);
 
     /// <summary>Forgets the current page and any running turn.</summary>
-    private protected void Clear() => (CurrentPage, moveStart, _destination) = (0, false, 0);
+    private protected void Clear() => (CurrentPage, moveStart, lastPostion) = (0, false, 0);
 
-    private protected void OnDragLastMove(float dis, bool bMove) => (_destination, moveStart) = (dis, bMove);
+    private protected void OnDragLastMove(float dis, bool bMove) => (lastPostion, moveStart) = (dis, bMove);
 
     /// <summary>A pager has chosen the page to settle on.</summary>
     private protected void OnTurnPage(int page)
