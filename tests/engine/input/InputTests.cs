@@ -1,5 +1,4 @@
 using SDL;
-using static SDL.SDL3;
 
 namespace Bexu.Engine.Tests;
 
@@ -82,31 +81,18 @@ public sealed class InputTests : IDisposable
     }
 
     [Fact]
-    public unsafe void AGamepadIsReadWhilePluggedInAndLetsGoWhenPulledOut()
+    public void AGamepadIsReadWhilePluggedInAndLetsGoWhenPulledOut()
     {
-        using var driver = new GamepadDriver();
-        var description = new SDL_VirtualJoystickDesc
-        {
-            version = (uint)sizeof(SDL_VirtualJoystickDesc),
-            type = (ushort)SDL_JoystickType.SDL_JOYSTICK_TYPE_GAMEPAD,
-            naxes = 6,
-            nbuttons = 15,
-        };
-        SDL_JoystickID id = SDL_AttachVirtualJoystick(&description);
-        SDL_Joystick* pad = SDL_OpenJoystick(id);
-        driver.Poll();
-        SDL_SetJoystickVirtualButton(pad, (int)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, true);
-        SDL_SetJoystickVirtualAxis(pad, (int)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, short.MinValue);
-        SDL_SetJoystickVirtualAxis(pad, (int)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFT_TRIGGER, short.MaxValue);
-        driver.Poll();
+        using var pad = new VirtualGamepad();
+        pad.Set(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, true);
+        pad.Set(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, short.MinValue);
+        pad.Set(SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFT_TRIGGER, short.MaxValue);
         _world.Step();
         Assert.True(Gamepad.IsConnected && Input.GetKeyDown(KeyCode.JoystickButton1));
         Assert.Equal((1f, true, false),
             (Input.GetAxis("Vertical"), Gamepad.GetButton(GamepadButton.L2), Gamepad.GetButton(GamepadButton.R2)));
 
-        SDL_CloseJoystick(pad);
-        SDL_DetachVirtualJoystick(id);
-        driver.Poll();
+        pad.PullOut();
         _world.Step();
         Assert.Equal((false, true, 0f), (Gamepad.IsConnected, Gamepad.GetButtonUp(GamepadButton.B), Input.GetAxis("Vertical")));
     }
