@@ -27,7 +27,8 @@ internal static class CompactJson
         bool flag => json.Append(flag ? "true" : "false"),
         Enum constant => json.Append(constant.ToString("D")),
         float or double => json.Real((IFormattable)value),
-        IFormattable integer when value.GetType().IsPrimitive => json.Append(integer.ToString(null, CultureInfo.InvariantCulture)),
+        IFormattable integer when value.GetType().IsPrimitive =>
+            json.Append(integer.ToString(null, CultureInfo.InvariantCulture)),
         IDictionary map => json.Members(Entries(map)),
         IEnumerable items => json.Joined('[', items.Cast<object?>(), item => json.Value(item), ']'),
         _ => json.Members(MembersOf(value)),

@@ -1,6 +1,6 @@
 namespace Bexu.Device;
 
-/// <summary>One exported function. Enumerations arrive as their numbers, and arguments may be read only during the call.</summary>
+/// <summary>One exported function. Enumerations arrive as their numbers. Byte blocks may be read only during the call.</summary>
 internal delegate object? NativeEntry(object?[] arguments);
 
 /// <summary>What answers for a native library that exists only on phones.</summary>

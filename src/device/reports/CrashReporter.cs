@@ -31,7 +31,7 @@ internal sealed class CrashReporter
         }
     }
 
-    /// <summary>A fault that comes back in every frame is written once, so that it can't push the others out of the file.</summary>
+    /// <summary>A fault that comes back in every frame is written once, or it would push the others out of the file.</summary>
     public void Report(string? name, string? message, string? stack, object? extra = null)
     {
         lock (_lock)

@@ -15,7 +15,9 @@ internal static partial class Secrets
     /// on broken JSON and on JSON carried inside a text; sound JSON stays sound.
     /// </summary>
     public static string Hide(string? text) =>
-        QueryValue().Replace(CarriedMemberValue().Replace(MemberValue().Replace(text ?? "", "$1" + Mask), "$1" + Mask), "$1" + Mask);
+        Masked(Masked(Masked(text ?? "", MemberValue()), CarriedMemberValue()), QueryValue());
+
+    private static string Masked(string text, Regex labelledSecret) => labelledSecret.Replace(text, "$1" + Mask);
 
     [GeneratedRegex($"""("{Name}"\s*:\s*")(?:[^"\\]|\\.)+""", RegexOptions.IgnoreCase)]
     private static partial Regex MemberValue();

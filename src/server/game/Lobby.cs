@@ -94,7 +94,9 @@ internal sealed class Lobby(GuestAccounts guests, Action<string> log) : IPeerLis
     {
         if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
             return NameRefused;
-        return account.Rest.IsEmpty || guests.Accepts(openId: account.Text(), token: account.Text()) ? LoginAccepted : TokenRefused;
+        if (account.Rest.IsEmpty)
+            return LoginAccepted;
+        return guests.Accepts(openId: account.Text(), token: account.Text()) ? LoginAccepted : TokenRefused;
     }
 
     private void Join(Player player, int hero)

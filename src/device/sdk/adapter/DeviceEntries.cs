@@ -19,7 +19,8 @@ internal sealed class DeviceEntries(AdapterThread thread, DesktopShell shell)
         AddWebPages(exports);
         exports.Function("AddLocalNotification", call => Schedule(call.Text(0)));
         exports.Action("ClearLocalNotifications", _ => _notifications.Clear());
-        foreach (string entry in (string[])["SetPushTag", "DeletePushTag", "SetPushAccount", "DeletePushAccount", "UnregisterPush"])
+        string[] push = ["SetPushTag", "DeletePushTag", "SetPushAccount", "DeletePushAccount", "UnregisterPush"];
+        foreach (string entry in push)
             exports.Action(entry, _ => DesktopPush.LogNotSent(entry));
 
         exports.Function("CheckKVDInstalled", _ => QebKVDInstallState.UN_INSTALLED);

@@ -3,7 +3,7 @@ using static Bexu.Device.AccountProtocol;
 
 namespace Bexu.Device;
 
-/// <summary>The server's notices. The client asks for them without waiting, so they are fetched at the start and at logins.</summary>
+/// <summary>The server's notices. The client can't wait for them, so they are fetched at the start and at logins.</summary>
 internal sealed class NoticeEntries(AdapterThread thread, DesktopShell shell)
 {
     private const int FetchSeconds = 3;

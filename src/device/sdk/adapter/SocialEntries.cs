@@ -58,7 +58,8 @@ internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts)
             Add(entry, "OnRelationNotify", _ => Query(network, type).With("type", type));
         Add("AddCardToZMCardPackage", "OnAddZMCardNotify", _ => Share(ePlatform_Zelmo));
         Add("RealNameAuth", "OnRealNameAuthNotify", call => Register(call.Text(0)));
-        Add("GetLocationInfo", "OnLocationGotNotify", _ => Locate(found => found.With("longitude", 100.5).With("latitude", 30.25)));
+        Add("GetLocationInfo", "OnLocationGotNotify",
+            _ => Locate(found => found.With("longitude", 100.5).With("latitude", 30.25)));
         Add("GetNearbyPersonInfo", "OnLocationNotify", _ => Locate(found => found.With("persons", Friends(Platform))));
         Add("GetCountryFromIP", "OnLocationGotCountryFromIPNotify", _ => Locate(found => found.With("country", "ZZ")));
 
@@ -74,7 +75,8 @@ internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts)
         });
     }
 
-    private static bool IsInstalled(NativeCall call) => IsSimulated && (ePlatform)call.Int(0) is ePlatform_Pimo or ePlatform_Zelmo;
+    private static bool IsInstalled(NativeCall call) =>
+        IsSimulated && (ePlatform)call.Int(0) is ePlatform_Pimo or ePlatform_Zelmo;
 
     private static Outcome Share(ePlatform network) => IsSimulated ? Outcome.Simulated(network) : Outcome.NotInstalled(network);
 

@@ -36,7 +36,8 @@ public sealed class AdapterCallTests : IDisposable
             (() => Sdk.VTReportEvent("e", new Dictionary<string, string?>(), true), "ReportEvent e||True"),
             (() => Sdk.VTReportEvent("e", new Dictionary<string, string?> { ["b"] = "安", ["a"] = null }, false),
                 """ReportEvent e|{"b":"\u5B89","a":null}|False"""),
-            (() => Sdk.VTJoinPimoGroupV2(new GameGuild { guildId = "g", zoneId = "z" }, "id"), "JoinPimoGroupV2 g|||||z|||||||0|1|id"),
+            (() => Sdk.VTJoinPimoGroupV2(new GameGuild { guildId = "g", zoneId = "z" }, "id"),
+                "JoinPimoGroupV2 g|||||z|||||||0|1|id"),
             (() => Sdk.VTRealNameAuth(new RealNameAuthInfo { name = "n", identityType = eIDType.eIDType_Passport }),
                 """RealNameAuth {"name":"n","identityType":3,"identityNum":null,"provinceID":0,"city":null}"""),
             (() => Sdk.VTSendToPimoWithRichPhoto("s", [new() { android_imagePath = "a.png" }, new()], "x", "y"),
@@ -108,7 +109,9 @@ public sealed class AdapterCallTests : IDisposable
     }
 
     private static string Describe((string Entry, object?[] Arguments) call) =>
-        $"{call.Entry} {string.Join('|', call.Arguments.Where(value => value is not Delegate).Select(value => value ?? "NULL"))}".Trim();
+        call.Arguments is [Delegate]
+            ? call.Entry
+            : $"{call.Entry} {string.Join('|', call.Arguments.Select(value => value ?? "NULL"))}";
 
     private sealed class EmptyLibrary : INativeLibrary
     {

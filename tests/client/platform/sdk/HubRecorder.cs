@@ -13,14 +13,15 @@ internal sealed class HubRecorder
         foreach (EventInfo announced in typeof(NexaEvent).GetEvents())
         {
             MethodInfo shape = announced.EventHandlerType!.GetMethod("Invoke")!;
-            ParameterExpression[] parameters = [.. shape.GetParameters().Select(each => Expression.Parameter(each.ParameterType))];
+            var parameters = shape.GetParameters().Select(each => Expression.Parameter(each.ParameterType)).ToArray();
             Action<object[]> note = arguments => Raised.Enqueue((announced.Name, arguments));
             var body = Expression.Block(
                 Expression.Invoke(
                     Expression.Constant(note),
                     Expression.NewArrayInit(typeof(object), parameters.Select(each => Expression.Convert(each, typeof(object))))),
                 Expression.Default(shape.ReturnType));
-            announced.AddEventHandler(NexaEvent.Instance, Expression.Lambda(announced.EventHandlerType, body, parameters).Compile());
+            Delegate subscriber = Expression.Lambda(announced.EventHandlerType, body, parameters).Compile();
+            announced.AddEventHandler(NexaEvent.Instance, subscriber);
         }
     }
 

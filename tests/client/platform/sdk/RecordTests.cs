@@ -7,7 +7,8 @@ public sealed class RecordTests : IDisposable
 {
     private const string Login = """
         {"NexaMethod":"OnLoginNotify","flag":0,"_flag":3005,"platform":4,"open_id":"安","desc":null,"other":{"flag":[1]},
-         "pf_key":"KEY","_token":[{"type":2,"value":"PAY","expiration":7},{"_type":1,"_value":"ACCESS","expiration":5000000000},{}]}
+         "pf_key":"KEY","_token":[{"type":2,"value":"PAY","expiration":7},
+         {"_type":1,"_value":"ACCESS","expiration":5000000000},{}]}
         """;
 
     private readonly TestWorld _world = new();
@@ -69,10 +70,13 @@ public sealed class RecordTests : IDisposable
         Assert.Equal(
             """{"_picPath":null,"_hashValue":"h","_screenDir":2,"picPath":null,"screenDir":2,"hashValue":"h"}""",
             CompactJson.Write(new PicInfo { hashValue = "h", screenDir = eNEXA_SCREENDIR.eNEXA_SCREENDIR_LANDSCAPE }));
-        Assert.StartsWith("""{"_longitude":3.0,"_latitude":-0.1,""", CompactJson.Write(new LocationRet { longitude = 3, latitude = -0.1 }));
+        Assert.StartsWith(
+            """{"_longitude":3.0,"_latitude":-0.1,""", CompactJson.Write(new LocationRet { longitude = 3, latitude = -0.1 }));
         Assert.Contains("\"_provice\":\"p\"", CompactJson.Write(new PersonInfo { province = "p" }));
         Assert.Equal("""{"pictureUrl":"","height":0,"width":0,"type":"TypeInfoImage"}""", CompactJson.Write(new TypeInfoImage()));
-        Assert.Equal("\"\\\"\\\\/<\\b\\t\\n\\f\\r\\u0001\\u007F\\u00E9\\uD83D\\uDE00\"", CompactJson.Write("\"\\/<\b\t\n\f\r\u0001\u007Fé😀"));
+        Assert.Equal(
+            "\"\\\"\\\\/<\\b\\t\\n\\f\\r\\u0001\\u007F\\u00E9\\uD83D\\uDE00\"",
+            CompactJson.Write("\"\\/<\b\t\n\f\r\u0001\u007Fé😀"));
     }
 
     [Fact]
@@ -83,8 +87,8 @@ public sealed class RecordTests : IDisposable
             + "eToken_Pimo_Access:ACCESS\nexpiration:5000000000\nerrorType:\nexpiration:0\ntoskar_ext:\n",
             LoginRet.ParseJson(Login).ToString());
         Assert.Equal(
-            "flag:-1\ndesc:\nplatform:0\nerrorCode:0\nmPimoGroupInfoV2:\nrelation:-1\nguildId:\nguildName:\ngroupId:g\ngroupName:\n\n\n"
-            + "mPimoGroupInfo:\n\nmZMGroupInfo:\n\n",
+            "flag:-1\ndesc:\nplatform:0\nerrorCode:0\nmPimoGroupInfoV2:\nrelation:-1\nguildId:\nguildName:\n"
+            + "groupId:g\ngroupName:\n\n\nmPimoGroupInfo:\n\nmZMGroupInfo:\n\n",
             GroupRet.ParseJson("""
                 {"mPimoGroupInfoV2":{"_pimoGroups":[{"_groupId":"g"}]},"mPimoGroupInfo":null,"mZMGroupInfo":null}
                 """).ToString());
@@ -106,10 +110,12 @@ public sealed class RecordTests : IDisposable
         var unswitched = new DataGenerator(new CallbackStates());
         Assert.Equal((0, null), (unswitched.LoginData.flag, unswitched.WakeupData));
 
-        var switches = new CallbackStates { loginState = "eFlag_Pimo_UserCancel", authState = "eFlag_Error", wakeupState = "eFlag_X" };
+        var switches =
+            new CallbackStates { loginState = "eFlag_Pimo_UserCancel", authState = "eFlag_Error", wakeupState = "eFlag_X" };
         Assert.True(switches.Update(path));
         var data = new DataGenerator(CallbackStates.Load(path)!);
-        Assert.Equal((1001, -1, 101, 0), (data.LoginData.flag, data.AuthData.flag, data.AuthData.errorCode, data.WakeupData!.flag));
+        Assert.Equal(
+            (1001, -1, 101, 0), (data.LoginData.flag, data.AuthData.flag, data.AuthData.errorCode, data.WakeupData!.flag));
         Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning);
 
         string logged = SdkRecords.ForLog(data.WakeupData);

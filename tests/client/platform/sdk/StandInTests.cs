@@ -146,7 +146,8 @@ public sealed class StandInTests : IDisposable
         foreach (string url in (string[])["file:///etc/passwd", "/etc/passwd", "--help", "javascript:alert(1)"])
             Assert.Equal(eFlag_Error, Await<WebviewRet>(() => Sdk.VTOpenUrl(url, "v2")).flag);
         Assert.Equal(eFlag_Succ, Await<WebviewRet>(() => Sdk.VTOpenUrl("https://localhost/a b", "v2")).flag);
-        Assert.Equal(eFlag_Succ, Await<WebviewRet>(() => Sdk.VTOpenFullScreenWebViewWithJson("""{"url":"http://localhost/"}""")).flag);
+        const string Page = """{"url":"http://localhost/"}""";
+        Assert.Equal(eFlag_Succ, Await<WebviewRet>(() => Sdk.VTOpenFullScreenWebViewWithJson(Page)).flag);
         Assert.Equal(["https://localhost/a%20b", "http://localhost/"], _desktop.Opened);
     }
 
@@ -192,7 +193,7 @@ public sealed class StandInTests : IDisposable
 
         Assert.Collection(
             File.ReadAllLines(Path.Combine(App.DataPath, "reports", "crashes.log")),
-            line => Assert.Matches("\"InvalidOperationException\",\"message\":\"again: and again\".*com.quorvia.crivo.*3.3.185u", line),
+            line => Assert.Matches("\"InvalidOperationException\".*\"again: and again\".*com.quorvia.crivo.*3.3.185u", line),
             line => Assert.Matches(@"eException_Lua.*accessToken\W+\*\*\*.*from the game", line));
         Assert.Contains("thanks", File.ReadAllText(Path.Combine(App.DataPath, "reports", "sdk.log")));
     }

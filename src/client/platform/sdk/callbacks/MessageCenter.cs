@@ -66,7 +66,7 @@ internal sealed partial class MessageCenter : Behaviour
         }
     }
 
-    /// <summary>A scan that is cheap enough for the SDK's thread. It knows no nesting or escapes; a key's first value wins.</summary>
+    /// <summary>A scan cheap enough for the SDK's thread. It knows no nesting or escapes; a key's first value wins.</summary>
     public static Dictionary<string, string> simpleParseJson(string json)
     {
         var members = new Dictionary<string, string>();

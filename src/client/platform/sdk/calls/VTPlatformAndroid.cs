@@ -9,7 +9,8 @@ internal sealed partial class VTPlatformAndroid : VTPlatformKelto, INexa
     {
         base.Init();
         AndroidConnector.setBridge(MessageCenter.MessageConsumer);
-        AndroidConnector.ReportKeltoData("kelto_version_report", CompactJson.Write(new { nexaKeltoVersion = VTPlatform.Version }));
+        string version = CompactJson.Write(new { nexaKeltoVersion = VTPlatform.Version });
+        AndroidConnector.ReportKeltoData("kelto_version_report", version);
     }
 
     /// <summary>The adapter takes the empty text for "no entries".</summary>

@@ -21,7 +21,8 @@ internal static class SdkRecords
     }
 
     /// <summary>The record's text form with its tokens and keys masked. Log this, never <c>ToString</c>.</summary>
-    public static string ForLog<T>(T record) where T : class, new() => Parse<T>(Secrets.Hide(CompactJson.Write(record))).ToString()!;
+    public static string ForLog<T>(T record) where T : class, new() =>
+        Parse<T>(Secrets.Hide(CompactJson.Write(record))).ToString()!;
 
     public static void LogMisfit(JsonException failure) => Log.Info($"errro:{failure.Message}\n{failure.StackTrace}");
 }
