@@ -1,6 +1,6 @@
 using Bexu.Bindings;
-using Bexu.Net;
 using Bexu.Boot;
+using Bexu.Net;
 
 namespace Bexu.Script;
 
