@@ -158,7 +158,7 @@ public sealed class BootTests : IDisposable
         client.World.Step(2);
 
         Assert.Empty(client.World.Errors);
-        Assert.NotEqual(0, canvas.Count(pixel => pixel.r > 128, new Rect(100, 200, 1080, 80)));
+        Assert.NotEqual(0, canvas.Count(pixel => pixel.r > 128, new Rect(100, 280, 1080, 40)));
         Assert.Equal(0, canvas.Count(pixel => pixel.r > 128, new Rect(1180, 0, 100, 720)));
     }
 

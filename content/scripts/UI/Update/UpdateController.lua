@@ -5,7 +5,6 @@ UpdateController = {}
 
 local PACKAGE = "Data.zip"
 local GAME_SCRIPT = "Utils/RegisterClass.txt"
-local BAR_WIDTH = 600
 
 -- The share of the bar that copying the package takes; unpacking takes the rest.
 local COPY_SHARE = 0.2
@@ -15,9 +14,6 @@ local function dataFolder()
 end
 
 function UpdateController:Start()
-    self.status = self.Status:GetComponent("UILabel")
-    self.bar = self.Bar:GetComponent("UITexture")
-
     if AutherFile.ZQFile_GetDataOffset(GAME_SCRIPT) >= 0 then
         self:EnterGame()
     else
@@ -26,10 +22,15 @@ function UpdateController:Start()
     end
 end
 
+-- The progress runs from 0 to 1. Without one, the bar is hidden.
 function UpdateController:Show(text, progress)
-    self.status:set_text(text)
-    self.Bar:SetActive(progress > 0)
-    self.bar:set_width(math.floor(BAR_WIDTH * progress))
+    self.Status:set_text(text)
+    self.Percent:set_text(progress and math.floor(progress * 100) .. "%" or "")
+    self.Bar:get_gameObject():SetActive(progress ~= nil)
+    if progress then
+        self.Fill:get_gameObject():SetActive(progress > 0)
+        self.Fill:SetDimesions(self.Bar:get_width() * progress, self.Bar:get_height())
+    end
 end
 
 function UpdateController:EnterGame()
@@ -47,7 +48,7 @@ function UpdateController:AndroidCopayEnd()
 end
 
 function UpdateController:PackageError()
-    self:Show("The game could not be installed. Check the free disk space, then start it again.", 0)
+    self:Show("The game could not be installed. Check the free disk space, then start it again.")
 end
 
 function UpdateController:OnUnpacking(share)

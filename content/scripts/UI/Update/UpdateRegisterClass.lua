@@ -5,7 +5,7 @@ function lua_get_debug_info()
 end
 
 local classes = {
-    "AutherFile", "PluginTool", "SceneObject", "Scenes", "UILabel", "UITexture", "UpdateInitController",
+    "AutherFile", "PluginTool", "SceneObject", "Scenes", "UILabel", "UISlicedSprite", "UpdateInitController",
 }
 for _, name in ipairs(classes) do
     Register.RegisterClass(name)

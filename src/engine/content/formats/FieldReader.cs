@@ -102,11 +102,14 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
     }
 
     /// <summary>
-    /// An object changes the named fields of the present record; a list gives a new one its fields in declared order.
+    /// An object changes the named fields of the present record; a list gives a new one its fields in declared order; a
+    /// path gives a new one whose references all lead there.
     /// </summary>
     private object ReadRecord(ContentNode node, Type type, object? present)
     {
-        if (!node.IsArray)
+        var fields = StoredFields.Of(type);
+        var references = node.IsText ? Array.FindAll(fields, field => field.FieldType.IsAssignableTo(typeof(EngineObject))) : [];
+        if (!node.IsArray && references.Length == 0)
         {
             present ??= StoredFields.NewRecord(type);
             Fill(present, node);
@@ -115,7 +118,10 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
 
         object record = StoredFields.NewRecord(type);
         StoredFields.FillOmitted(record);
-        var fields = StoredFields.Of(type);
+        foreach (var field in references)
+            field.SetValue(record, ReadReference(node, field.FieldType));
+        if (!node.IsArray)
+            return record;
         if (node.Items.Count > fields.Length)
             throw node.Expected($"no more than [{string.Join(", ", fields.Select(StoredFields.NameOf))}]");
         foreach (var (item, field) in node.Items.Zip(fields))
@@ -137,7 +143,7 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
         string path = node.Text();
         bool isInsideTree = path is ['.' or '/', ..] && findObject is not null;
         var target = isInsideTree ? findObject!(node) : links.Resolve(path, node);
-        if (isInsideTree && path.Split(':') is [_, var className])
+        if (isInsideTree && type != typeof(SceneObject) && path.Split(':') is [_, var className])
             type = ContentTypes.Find(className, type) ?? throw node.Error($"\"{className}\" is no kind of {type.Name}");
         if (target == null || type.IsInstanceOfType(target))
             return target;
