@@ -72,6 +72,7 @@ internal sealed class Game(Options options)
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
             Log = line => Log.Info($"Server: {line}"),
+            SendText = settings.SimulatePublisher ? (phone, text) => Log.Info($"The made-up phone {phone} shows: {text}") : null,
         });
         Settings.Current = settings with { ServerPort = server.Port, WebPort = server.WebPort };
         Log.Info($"The server listens on {settings.ServerHost}:{server.Port}");

@@ -61,6 +61,31 @@ internal sealed record Settings
     [AllowNull]
     public string SharedPage { get => field ?? WebRoot + "/"; init; }
 
+    /// <summary>The base address of the service that binds phone numbers and records invitations.</summary>
+    [AllowNull]
+    public string BindingService { get => field ?? WebRoot; init; }
+
+    /// <summary>Takes the place of <see cref="BindingService"/> when the scripts ask for the test addresses.</summary>
+    [AllowNull]
+    public string BindingTestService { get => field ?? WebRoot; init; }
+
+    /// <summary>The game's id at the binding service.</summary>
+    public int BindingAppId { get; init; } = 1;
+
+    /// <summary>The base address of the service that shortens links and records shares.</summary>
+    [AllowNull]
+    public string ShareService { get => field ?? WebRoot; init; }
+
+    /// <summary>Takes the place of <see cref="ShareService"/> when the scripts ask for the test addresses.</summary>
+    [AllowNull]
+    public string ShareTestService { get => field ?? WebRoot; init; }
+
+    /// <summary>The eight characters with which requests for role lists and online counts are signed.</summary>
+    public string StatusSalt { get; init; } = "BexuSalt";
+
+    /// <summary>The key with which the loopback server expects the scripts to sign a request for a real-name status.</summary>
+    public string ApplicationKey { get; init; } = "bexu-sample";
+
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";
 

@@ -16,6 +16,18 @@ internal sealed record ServerOptions
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
+    /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
+    public Roster Roster { get; init; } = new();
+
+    /// <inheritdoc cref="Settings.StatusSalt"/>
+    public string StatusSalt { get; init; } = Settings.Current.StatusSalt;
+
+    /// <inheritdoc cref="Settings.ApplicationKey"/>
+    public string ApplicationKey { get; init; } = Settings.Current.ApplicationKey;
+
+    /// <summary>Delivers a text to a phone number, from any thread. The server has no way of its own.</summary>
+    public Action<string, string>? SendText { get; init; }
+
     public IReadOnlyList<AccountProtocol.Notice> Notices { get; init; } =
         [new("welcome", "1", "Welcome to Bexu", "Guest accounts are kept in the game's data folder. Have a good battle!")];
 

@@ -11,12 +11,13 @@ public sealed class MessageServerTests : IDisposable
     private readonly MessageServer _server;
     private readonly SteppedClock _clock = new();
     private readonly GuestAccounts _guests;
+    private readonly Roster _roster = new();
     private long _now;
 
     public MessageServerTests()
     {
         _guests = new GuestAccounts(_clock);
-        _server = new MessageServer(new ServerOptions { Guests = _guests, Log = _log.Add });
+        _server = new MessageServer(new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add });
     }
 
     public static TheoryData<byte[], string> Offences => new()
@@ -72,6 +73,7 @@ public sealed class MessageServerTests : IDisposable
         Assert.Equal([0, 2, 2, 2, 2], new[] { own.Token, other.Token, foreign, "9" + own.Token, "" }.Select(Result));
         _clock.Advance(GuestAccounts.TokenLifetime.TotalSeconds);
         Assert.Equal(2, Result(own.Token));
+        Assert.Equal((1, new Roster.Role(1, "Ann")), (_roster.Online, Assert.Single(_roster.RolesOf(own.OpenId))));
 
         int Result(string token)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
+using System.Text.Json;
 
 namespace Bexu.Device;
 
@@ -16,7 +17,7 @@ internal static class CompactJson
 
     /// <summary>
     /// Writes plain values, enumerations as their numbers, dictionaries and anonymous objects in their own order, sequences,
-    /// and any other object as the record of its public fields.
+    /// parsed JSON, and any other object as the record of its public fields.
     /// </summary>
     public static string Write(object? value) => new StringBuilder().Value(value).ToString();
 
@@ -29,9 +30,18 @@ internal static class CompactJson
         float or double => json.Real((IFormattable)value),
         IFormattable integer when value.GetType().IsPrimitive =>
             json.Append(integer.ToString(null, CultureInfo.InvariantCulture)),
+        JsonElement parsed => json.Parsed(parsed),
         IDictionary map => json.Members(Entries(map)),
         IEnumerable items => json.Joined('[', items.Cast<object?>(), item => json.Value(item), ']'),
         _ => json.Members(MembersOf(value)),
+    };
+
+    private static StringBuilder Parsed(this StringBuilder json, JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Object => json.Members(value.EnumerateObject().Select(member => (member.Name, (object?)member.Value))),
+        JsonValueKind.Array => json.Value(value.EnumerateArray()),
+        JsonValueKind.String => json.Quoted(value.GetString()!),
+        _ => json.Append(value.GetRawText()),
     };
 
     private static IEnumerable<(string, object?)> Entries(IDictionary map)

@@ -84,6 +84,9 @@ public sealed class WebRequest : Operation, IDisposable
     internal static WebRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, float timeoutSeconds = 0) =>
         Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields), timeoutSeconds);
 
+    /// <summary>Posts bytes without saying what they are.</summary>
+    internal static WebRequest Post(string? url, byte[] body) => Send(HttpMethod.Post, url, new ByteArrayContent(body), 0);
+
     /// <summary>Sends a request that needs headers of its own, and takes it over.</summary>
     internal static WebRequest Send(HttpRequestMessage request, float timeoutSeconds = 0) =>
         new(request.RequestUri?.OriginalString ?? "", timeoutSeconds, token => Exchange(request, token));

@@ -1,7 +1,7 @@
 namespace Bexu.Server;
 
 /// <summary>Logs players in, gathers them into rooms, and takes each message to where it belongs.</summary>
-internal sealed class Lobby(GuestAccounts guests, Action<string> log) : IPeerListener
+internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> log) : IPeerListener
 {
     public const int MaxNameLength = 24;
     private const int LoginAccepted = 0;
@@ -63,6 +63,7 @@ internal sealed class Lobby(GuestAccounts guests, Action<string> log) : IPeerLis
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
             Leave(SeatOf(player));
+        roster.Online = _players.Count;
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
@@ -78,25 +79,29 @@ internal sealed class Lobby(GuestAccounts guests, Action<string> log) : IPeerLis
         if (_players.ContainsKey(peer))
             throw new InvalidDataException("logged in twice");
         string name = body.Text().Trim();
-        int result = Judge(name, account: body);
+        (string OpenId, string Token)? account = body.Rest.IsEmpty ? null : (body.Text(), body.Text());
+        int result = Judge(name, account);
         if (result != LoginAccepted)
         {
             peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
             return;
         }
         var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
+        roster.Online = _players.Count;
+        if (account is var (openId, _))
+            roster.Enrol(openId, player);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
     }
 
     /// <summary>A player may come without an account, but one who names an account must hold its token.</summary>
-    private int Judge(string name, BodyReader account)
+    private int Judge(string name, (string OpenId, string Token)? account)
     {
         if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
             return NameRefused;
-        if (account.Rest.IsEmpty)
+        if (account is not var (openId, token))
             return LoginAccepted;
-        return guests.Accepts(openId: account.Text(), token: account.Text()) ? LoginAccepted : TokenRefused;
+        return guests.Accepts(openId, token) ? LoginAccepted : TokenRefused;
     }
 
     private void Join(Player player, int hero)

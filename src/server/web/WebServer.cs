@@ -52,6 +52,9 @@ internal sealed class WebServer : IDisposable
         routes.MapGet("/", () => $"Bexu server on {options.Address}\n");
         AccountRoutes.Map(routes, options);
         AddressRoutes.Map(routes);
+        new BindingService(options.SendText).Map(routes);
+        new ShareService().Map(routes);
+        StatusRoutes.Map(routes, options);
     }
 
     /// <summary>Leaves the process's signals alone: inside the game, they are the game's to handle.</summary>

@@ -1,5 +1,6 @@
 using Bexu.Boot;
 using Bexu.Device;
+using Bexu.Platform;
 using Bexu.Script;
 
 namespace Bexu.Battle;
@@ -54,8 +55,9 @@ public sealed class TavikControl : Singleton<TavikControl>
         callback(false);
     }
 
-    /// <summary>A scan that answers through <see cref="AsyncGetTavikState"/>.</summary>
-    public void AsyncGetScanState(int time) => GetScanState(time, AsyncGetTavikState);
+    /// <summary>A scan that answers the scripts through the platform's bridge.</summary>
+    public void AsyncGetScanState(int time) =>
+        GetScanState(time, found => PlatformSDKController.mSelf.OrNull()?.AsyncGetTavikState(found));
 
     public void AsyncGetTavikState(bool scanResult) =>
         LuaInstance.instance.Get().CallGlobal("PlatformHandler", "AsyncGetTavikState", scanResult);

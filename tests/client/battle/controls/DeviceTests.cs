@@ -1,4 +1,5 @@
 using Bexu.Boot;
+using Bexu.Platform;
 using Bexu.UI;
 
 namespace Bexu.Battle.Tests;
@@ -39,6 +40,7 @@ public sealed class DeviceTests : IDisposable
         var scripts = new ScriptHost();
         new SceneObject(GlobalUpdate.ObjectName).AddComponent<GlobalUpdate>().enabled = false;
         scripts.Run("PlatformHandler = { AsyncGetTavikState = record }");
+        new SceneObject(GlobalUpdate.SdkObjectName).AddComponent<PlatformSDKController>();
 
         Pad.AsyncGetScanState(1);
         Pad.AsyncGetScanState(9);
