@@ -11,5 +11,6 @@ internal static class StandIns
         AndroidBridge.Register(PluginClasses.CustomerService, new DesktopCustomerService());
         AndroidBridge.Register(PluginClasses.DnsResolver, new DesktopDnsResolver());
         PlatformStandIns.Register(new DesktopShell());
+        CloudStandIns.Register();
     }
 }

@@ -10,6 +10,11 @@ internal readonly struct NativeCall(object?[] arguments)
     public int Int(int index) => (int)arguments[index]!;
 
     public bool Flag(int index) => (bool)arguments[index]!;
+
+    public ulong Id(int index) => (ulong)arguments[index]!;
+
+    /// <summary>A block of bytes, whose length is the next argument.</summary>
+    public byte[] Bytes(int index) => ((byte[])arguments[index]!)[..Int(index + 1)];
 }
 
 /// <summary>The table of a stand-in library's functions.</summary>

@@ -13,6 +13,15 @@ internal static class MainThread
     /// <summary>Runs the action early in the next frame. May be called on any thread.</summary>
     public static void Post(Action action) => Posted.Enqueue(action);
 
+    /// <summary>Runs the action at once when called on this thread, and posts it otherwise.</summary>
+    public static void Run(Action action)
+    {
+        if (IsCurrent)
+            action();
+        else
+            Post(action);
+    }
+
     public static void Claim() => _id = Environment.CurrentManagedThreadId;
 
     public static void RunPosted()

@@ -1,0 +1,21 @@
+namespace Nimbra;
+
+/// <summary>The plug-in for accounts that the game logs in by its own means. It knows no payments.</summary>
+internal sealed class CustomAccountAdapter : PluginBase
+{
+    private static CustomAccountAdapter? instance;
+
+    static CustomAccountAdapter() => FrameLoop.ShuttingDown += () => instance = null;
+
+    private CustomAccountAdapter() => PluginManager.Add(this);
+
+    public static CustomAccountAdapter Instance => instance ??= new CustomAccountAdapter();
+
+    public override bool Install()
+    {
+        NimbraCommon.Library.Call("nimbra_custom_account_adapter_install");
+        return true;
+    }
+
+    public override string GetPluginName() => "Custom";
+}

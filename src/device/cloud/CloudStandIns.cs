@@ -1,0 +1,13 @@
+namespace Bexu.Device;
+
+/// <summary>What answers, on the desktop, for the cloud services.</summary>
+internal static class CloudStandIns
+{
+    public static void Register()
+    {
+        var tessor = new DesktopTessor();
+        NativeLibraries.Register(CloudNames.BaseLibrary, tessor);
+        NativeLibraries.Register(CloudNames.GameCloud, new DesktopNimbra(tessor));
+        NativeLibraries.Register(CloudNames.DataReports, new DesktopOspra());
+    }
+}
