@@ -1,0 +1,73 @@
+-- The frames of a battle on the server. The host records them as they arrive.
+
+local Messages = require "Net.Messages"
+local Protocol = require "Battle.Protocol"
+
+local LiveFeed = { isReplay = false }
+LiveFeed.__index = LiveFeed
+
+local RELIABLE_UDP = 1
+
+function LiveFeed.New(heroId, replayFolder)
+    return setmetatable({ heroId = heroId, replayFolder = replayFolder, frames = {}, handlers = {} }, LiveFeed)
+end
+
+function LiveFeed:Open(battle)
+    local ticket
+    self.handlers = {
+        [Messages.BattleTicket] = function(reader)
+            local port = reader:Int()
+            ticket = reader:Id()
+            LuaNetwork.BattleConnect(ServerAddress.get_Host(), port, RELIABLE_UDP)
+        end,
+        [Messages.BattleConnected] = function()
+            GameRecorder.get_Instance():Enable(true)
+            GameRecorder.get_Instance():StartRecord(GameDefine_version)
+            LuaNetwork.BattleSendNetMessage(Messages.EnterBattle, Messages.Write():Id(ticket):Body())
+        end,
+        [Messages.EnterRefused] = function() battle:Fail("The server did not let you into the battle.") end,
+        [Messages.EntryData] = function(reader) battle:OnEntry(Protocol.ReadEntry(reader)) end,
+        [Messages.Frame] = function(reader) table.insert(self.frames, Protocol.ReadFrame(Messages.Frame, reader)) end,
+        [Messages.EmptyFrame] = function() table.insert(self.frames, Protocol.ReadFrame(Messages.EmptyFrame)) end,
+    }
+    for id, handler in pairs(self.handlers) do
+        Messages.On(id, handler)
+    end
+    LuaNetwork.PlayerSendNetMessage(Messages.JoinBattle, Messages.Write():Int(self.heroId):Body())
+end
+
+function LiveFeed:Ready()
+    LuaNetwork.BattleSendNetEmptyMessage(Messages.Ready)
+end
+
+-- The next frame's commands, or nil while it is on its way.
+function LiveFeed:NextFrame()
+    return table.remove(self.frames, 1)
+end
+
+function LiveFeed:Backlog()
+    return #self.frames
+end
+
+-- Saves the replay, and gives its path if that worked. The host takes a replay's hero from the end of its name.
+function LiveFeed:Finish()
+    local path = string.format("%s/%s_%d.bexu", self.replayFolder, os.date("%Y%m%d-%H%M%S"), self.heroId)
+    local isSaved = GameRecorder.get_Instance():SaveToFile(path)
+    self:Close()
+    return isSaved and path or nil
+end
+
+function LiveFeed:Close()
+    if not next(self.handlers) then
+        return
+    end
+    for id in pairs(self.handlers) do
+        Messages.On(id, nil)
+    end
+    self.handlers = {}
+    GameRecorder.get_Instance():StopRecord()
+    LuaNetwork.PlayerSendNetEmptyMessage(Messages.LeaveBattle)
+    LuaNetwork.BattleDisConnect()
+end
+
+return LiveFeed
