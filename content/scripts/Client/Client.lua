@@ -12,3 +12,8 @@ end
 function Client.FuncUIOpen(screen, kind) end
 
 function Client.FuncUIDestroy(screen, kind) end
+
+-- The frame driver logs an error for a hook that it can't find, and the game has nothing to do in these two.
+function Client.FuncApplicationPause(isPaused) end
+
+function Client.GlobalUpdateDestroy() end

@@ -12,7 +12,7 @@ internal static class ScriptGuard
         return target is EngineObject { IsDestroyed: true } ? throw new ObjectDisposedException(target.GetType().Name) : target;
     }
 
-    /// <summary>The object; when it is missing or destroyed, null, after the message is logged with the script's position.</summary>
+    /// <summary>The object. For one that is missing or destroyed, logs the message as a script would and gives null.</summary>
     public static T? Present<T>(LuaState lua, int index, string message) where T : class
     {
         if (lua.ToObjectOrNull<T>(index) is { } target and not EngineObject { IsDestroyed: true })

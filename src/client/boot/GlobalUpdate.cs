@@ -87,6 +87,7 @@ public sealed partial class GlobalUpdate
         PluginTool.SharedInstance().SetCallBackGameObjectName(SdkObjectName);
     }
 
+    /// <summary>Once the scripts have a <c>Client</c> table, a function that it lacks is a logged error.</summary>
     private static void CallClient(string function, params ReadOnlySpan<object?> arguments) =>
-        LuaInstance.instance.Get().LuaStaticFuncCall(LuaInstance.instance.client_table_ref, function, arguments);
+        LuaInstance.instance.Get().RequiredFuncCall(LuaInstance.instance.client_table_ref, function, arguments);
 }

@@ -75,7 +75,7 @@ public sealed partial class UpdateInitController
 
     private void CallClassFunction(string function, params ReadOnlySpan<object?> arguments)
     {
-        if (mupdateBehaviour != null && !string.IsNullOrEmpty(function))
-            LuaInstance.instance.Get().CallGlobal(mupdateBehaviour.ScriptName, function, arguments);
+        if (!string.IsNullOrEmpty(function))
+            mupdateBehaviour.OrNull()?.CallStatic(function, arguments);
     }
 }

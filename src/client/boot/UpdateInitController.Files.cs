@@ -11,8 +11,6 @@ public sealed partial class UpdateInitController
     private ZQUnZipInfo? unZipInfo;
     private ZQThreadCopyFile? copyFile;
 
-    private int UpdateTable => mupdateBehaviour != null ? mupdateBehaviour.Object_ref : LuaAPI.LUA_REFNIL;
-
     /// <summary>
     /// Installs a package into the pack store. Nothing vouches for the package, so it must be the installation's own. By
     /// the time of the success call the loader is closed; its argument says whether the update scripts were replaced.
@@ -114,7 +112,7 @@ public sealed partial class UpdateInitController
     private void CallMethod(string? method, params ReadOnlySpan<object?> arguments)
     {
         if (!string.IsNullOrEmpty(method))
-            LuaInstance.instance.Get().LuaFuncCall(UpdateTable, method, arguments);
+            mupdateBehaviour.OrNull()?.CallMethod(method, arguments);
     }
 
     private sealed record ZQUnZipInfo(string unzipSuccess, string upzipProgress, string unzipError)

@@ -168,7 +168,7 @@ public sealed partial class UpdateInitController : Behaviour
         mupdateBehaviour = VUMATools.AddChildByPath(UpdateTemplate, null).OrNull()?.GetComponent<LuaBehaviour>();
         LuaState lua = LuaInstance.instance.Get();
         using var _ = lua.KeepTop();
-        lua.PushRef(UpdateTable);
+        lua.PushRef(mupdateBehaviour?.Object_ref ?? LuaAPI.LUA_REFNIL);
         if (!lua.IsTable(-1))
         {
             ZQDebug.LogError($"The boot stops: the template {UpdateTemplate} is missing or has no script behaviour.");

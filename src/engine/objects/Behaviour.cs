@@ -36,7 +36,7 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => RoutineScheduler.Stop(this, name: null);
 
     /// <summary>Runs the routine up to its first wait. It ends with the object's deactivation, not with the component's.</summary>
-    internal Routine StartRoutine(IEnumerator steps) => RoutineScheduler.Start(this, steps, name: null);
+    public Routine StartRoutine(IEnumerator steps) => RoutineScheduler.Start(this, steps, name: null);
 
     /// <summary>Starts the routine that the method of that name returns; it can be stopped by that name.</summary>
     internal Routine StartRoutine(string method, object? argument = null) =>

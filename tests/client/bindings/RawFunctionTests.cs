@@ -31,7 +31,8 @@ public sealed class RawFunctionTests : ScriptTest
                 return 0;
             }));
             LuaInstance.instance.ClearClassInfo();
-            Scripts.Run($"Register.RegisterClass('{type.Name}') " + string.Concat(members.Keys.Select(key => $"{type.Name}.{key}() ")));
+            Scripts.Run($"Register.RegisterClass('{type.Name}')");
+            Scripts.Run(string.Concat(members.Keys.Select(key => $"{type.Name}.{key}() ")));
             Assert.Equal(members.Keys, called);
         }
         Assert.Empty(World.Errors);

@@ -50,7 +50,8 @@ public sealed class SceneTableTests : IDisposable
     [Fact]
     public void AMissingTemplateOrScriptIsReported()
     {
-        Assert.Equal("nil,0", _scripts.Eval("LuaNTools.AddChild(parent, 'Gone'), select('#', LuaNTools.AddChild(parent, 'Plain'))"));
+        Assert.Equal("nil,0",
+            _scripts.Eval("LuaNTools.AddChild(parent, 'Gone'), select('#', LuaNTools.AddChild(parent, 'Plain'))"));
 
         Assert.Contains("prefab path wrong:Gone", _world.Errors);
         Assert.Contains(_world.Lines, line => line.EndsWith("There is No LuaBehaviour on new GameObj.Plain"));
@@ -94,6 +95,13 @@ public sealed class SceneTableTests : IDisposable
             LuaClassFactory.IsSameType(LuaAvatarFactory.GetKeyboardInput(hero), LuaAvatarFactory.GetJoystickInput(hero))
             """));
         Assert.Empty(_world.Errors);
+    }
+
+    [Fact]
+    public void AFailingConstructorIsLoggedWithItsOwnReason()
+    {
+        _scripts.Run("LuaClassFactory.GetByComplexParams('DateTime', 3, 0, 2020, 0, 13, 0, 1)");
+        Assert.Contains("un-representable DateTime", Assert.Single(_world.Errors));
     }
 
     [Theory]

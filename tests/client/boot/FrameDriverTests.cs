@@ -2,7 +2,9 @@ using System.Collections;
 using System.Net;
 using System.Net.Sockets;
 using Bexu.Device;
+using Bexu.Net;
 using Bexu.Resources;
+using Bexu.Script;
 using Bexu.Server;
 
 namespace Bexu.Boot.Tests;
@@ -58,6 +60,29 @@ public sealed class FrameDriverTests : IDisposable
 
         Assert.Equal("EscapeBtnOnClick;FuncApplicationPause true;FuncApplicationPause false;GlobalUpdateDestroy", TakeCalls());
         Assert.Empty(_client.World.Errors);
+    }
+
+    [Fact]
+    public void AMissingClientFunctionIsLoggedByName()
+    {
+        _client.Run("Client.FuncApplicationPause = nil");
+        App.SetPaused(true);
+
+        Assert.Matches("(?s)^lua Error stack: .*FuncApplicationPause", Assert.Single(_client.World.Errors));
+    }
+
+    [Fact]
+    public void TheScriptsDownloadsAreTickedWithoutTheirHelp()
+    {
+        using var site = new TestWebSite(TestWebSite.Body("Welcome"u8.ToArray()));
+        var asker = new SceneObject("Asker");
+        asker.SetActive(false);
+        asker.AddComponent<LuaBehaviour>().ScriptName = "Client";
+        asker.SetActive(true);
+
+        HttpDownLoad.Instance.HttpDownLoadXml(asker, site.Url + "/", "Probed", "Probed", 0);
+
+        Assert.Matches("^Probed .*Welcome$", AwaitCall());
     }
 
     [Fact]
@@ -120,7 +145,12 @@ public sealed class FrameDriverTests : IDisposable
 
         using var server = new GameServer(new ServerOptions { Port = 0, WebPort = 0 });
         Settings.Current = new Settings { ServerPort = server.Port, WebPort = server.WebPort };
-        driver.StartRoutine(driver.NetworkSetup("Probed"));
+        _client.Run("""
+            Register.RegisterClass('GlobalUpdate')
+            Register.RegisterClass('Routine')
+            local driver = GlobalUpdate.get_Instance()
+            driver:StartRoutine(driver:NetworkSetup('Probed'))
+            """);
         Assert.Equal("""Probed 0 {"ip":"127.0.0.1"}""", AwaitCall());
     }
 

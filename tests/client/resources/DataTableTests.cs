@@ -4,7 +4,7 @@ namespace Bexu.Resources.Tests;
 
 public sealed class DataTableTests : IDisposable
 {
-    private const int RecordsField = 4, FieldsField = 8, RecordSizeField = 12;
+    private const int RecordsField = 4, FieldsField = 8, RecordSizeField = 12, TextSizeField = 16;
 
     private readonly TestWorld _world = new();
 
@@ -85,12 +85,28 @@ public sealed class DataTableTests : IDisposable
     }
 
     [Fact]
-    public void AFileCutOffAnywhereNeverGivesAWrongCell()
+    public void AFileCutOffAnywhereGivesAnErrorAndAnEmptyTable()
     {
         byte[] file = Names();
-        Assert.Equal("Second", Open(file).GetData(2, "Name"));
         for (int length = 0; length < file.Length; length++)
-            Assert.Null(Open(file[..length]).GetData(2, "Name"));
+        {
+            _world.ClearLog();
+            Assert.Null(Open(file[..length]).GetData(1));
+            Assert.Contains("Probe is damaged", Assert.Single(_world.Errors));
+        }
+    }
+
+    [Fact]
+    public void AWrongTextSizeOrOneStrayOffsetDoesNotCondemnAWholeFile()
+    {
+        byte[] oversized = Names(), stray = Names();
+        BitConverter.TryWriteBytes(oversized.AsSpan(TextSizeField), int.MaxValue);
+        int lastCell = stray.Length - BitConverter.ToInt32(stray, TextSizeField) - sizeof(int);
+        BitConverter.TryWriteBytes(stray.AsSpan(lastCell), int.MaxValue);
+
+        Assert.Equal("Second", Open(oversized).GetData(2, "Name"));
+        Assert.Equal(("First", null), (Open(stray).GetData(1, "Name"), Open(stray).GetData(2, "Name")));
+        Assert.Empty(_world.Errors);
     }
 
     private static byte[] Names() => TableWriter.Write([new("Id", 'v'), new("Name", 's')], [[1, "First"], [2, "Second"]]);

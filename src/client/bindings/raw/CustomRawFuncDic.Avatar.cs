@@ -104,7 +104,8 @@ internal static partial class CustomRawFuncDic
     private static void AvatarInitBulletDir(LuaState lua) =>
         Self<AvatarControl>(lua).InitBulletDir(lua.ToBoolean(2), lua.ToObject<Vector2>(3));
 
-    private static void AvatarOnDirChange(LuaState lua) => Self<AvatarControl>(lua).OnDirChange((ETowardDirection)lua.ToInteger(2));
+    private static void AvatarOnDirChange(LuaState lua) =>
+        Self<AvatarControl>(lua).OnDirChange((ETowardDirection)lua.ToInteger(2));
 
     private static bool AvatarIsView(LuaState lua) => Self<AvatarControl>(lua).IsView;
 

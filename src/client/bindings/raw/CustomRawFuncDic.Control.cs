@@ -42,7 +42,8 @@ internal static partial class CustomRawFuncDic
     private static void JSCtrPlayEffect(LuaState lua) => Self<JoystickCtr>(lua).PlayEffect(lua.ToInteger(2));
 
     private static object? JSCtrSetSkillBtn(LuaState lua) => Self<JoystickCtr>(lua).SetSkillBtn(
-        lua.ToInteger(2), lua.ToInteger(3), (PressType)lua.ToInteger(4), (SkillRangeType)lua.ToInteger(5), lua.ToBoolean(6), lua.ToBoolean(7), lua.ToObject<Vector2>(8));
+        lua.ToInteger(2), lua.ToInteger(3), (PressType)lua.ToInteger(4), (SkillRangeType)lua.ToInteger(5),
+        lua.ToBoolean(6), lua.ToBoolean(7), lua.ToObject<Vector2>(8));
 
     private static void JSCtrSetSkillACD(LuaState lua) => Self<JoystickCtr>(lua).SetSkillACD(lua.ToInteger(2), lua.ToFloat(3));
 

@@ -20,36 +20,8 @@ internal static partial class CustomRawFuncDic
             { "SetColor", WidgetSetColor },
             { "SetColorByString", WidgetSetColorByString },
         },
-        [typeof(UISprite)] = new()
-        {
-            { "set_spriteName", SpriteSetSpritenameValue },
-            { "MarkAsChanged", WidgetMarkAsChanged },
-            { "set_color", WidgetSetcolorValue },
-            { "set_Scale", WidgetSetScaleValue },
-            { "set_Position", WidgetSetPostionValue },
-            { "get_Dimensions", WidgetGetDimensions },
-            { "set_Dimensions", WidgetSetDimensions },
-            { "set_depth", WidgetSetdepthValue },
-            { "get_depth", WidgetGetdepthValue },
-            { "set_Angle", WidgetSetAngleValue },
-            { "SetColor", WidgetSetColor },
-            { "SetColorByString", WidgetSetColorByString },
-        },
-        [typeof(UISlicedSprite)] = new()
-        {
-            { "set_spriteName", SpriteSetSpritenameValue },
-            { "MarkAsChanged", WidgetMarkAsChanged },
-            { "set_color", WidgetSetcolorValue },
-            { "set_Scale", SSpriteSetScaleValue },
-            { "set_Position", WidgetSetPostionValue },
-            { "get_Dimensions", WidgetGetDimensions },
-            { "set_Dimensions", WidgetSetDimensions },
-            { "set_depth", WidgetSetdepthValue },
-            { "get_depth", WidgetGetdepthValue },
-            { "set_Angle", WidgetSetAngleValue },
-            { "SetColor", WidgetSetColor },
-            { "SetColorByString", WidgetSetColorByString },
-        },
+        [typeof(UISprite)] = SpriteMembers(WidgetSetScaleValue),
+        [typeof(UISlicedSprite)] = SpriteMembers(SSpriteSetScaleValue),
         [typeof(UITiledSprite)] = new() { { "MarkAsChanged", WidgetMarkAsChanged } },
         [typeof(UIFilledSprite)] = new()
         {
@@ -88,6 +60,22 @@ internal static partial class CustomRawFuncDic
         [typeof(UIFilledSlider)] = new() { { "set_sliderValue", SliderSetsliderValue } },
     };
 
+    private static RawMembers SpriteMembers(Action<LuaState> setScale) => new()
+    {
+        { "set_spriteName", SpriteSetSpritenameValue },
+        { "MarkAsChanged", WidgetMarkAsChanged },
+        { "set_color", WidgetSetcolorValue },
+        { "set_Scale", setScale },
+        { "set_Position", WidgetSetPostionValue },
+        { "get_Dimensions", WidgetGetDimensions },
+        { "set_Dimensions", WidgetSetDimensions },
+        { "set_depth", WidgetSetdepthValue },
+        { "get_depth", WidgetGetdepthValue },
+        { "set_Angle", WidgetSetAngleValue },
+        { "SetColor", WidgetSetColor },
+        { "SetColorByString", WidgetSetColorByString },
+    };
+
     private static void WidgetMarkAsChanged(LuaState lua) => Self<UIWidget>(lua).MarkAsChanged();
 
     private static void WidgetSetScaleValue(LuaState lua) => Self<UIWidget>(lua).Scale = lua.ToObject<Vector3>(2);
@@ -123,11 +111,9 @@ internal static partial class CustomRawFuncDic
 
     private static void LabelSetTextValue(LuaState lua) => Self<UILabel>(lua).text = lua.ToString(2);
 
-    private static void TextureSetMainTextureByPath(LuaState lua)
-    {
+    private static void TextureSetMainTextureByPath(LuaState lua) =>
         Guarded<UITexture>(lua, "[CustomRawFuncDic] TextureSetMainTextureByPath texture is null!")
             ?.SetMainTextureByPath(lua.ToString(2));
-    }
 
     private static void SliderSetsliderValue(LuaState lua) => Self<UISlider>(lua).sliderValue = lua.ToFloat(2);
 }

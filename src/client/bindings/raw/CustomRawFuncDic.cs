@@ -21,7 +21,7 @@ internal static partial class CustomRawFuncDic
 
     private static T Self<T>(LuaState lua) where T : class => lua.ToLiveObject<T>(1);
 
-    /// <summary>The self; when it is missing or destroyed, null, after the message is logged with the script's position.</summary>
+    /// <summary>The self of an entry that logs the message, and does nothing else, when it is missing or destroyed.</summary>
     private static T? Guarded<T>(LuaState lua, string message) where T : class => ScriptGuard.Present<T>(lua, 1, message);
 
     /// <summary>An optional value. Only an explicit nil stands for zero; leaving it out is an error.</summary>

@@ -12,7 +12,7 @@ internal static class LuaAvatarFactory
     public static void RegisterToLua(LuaState lua) =>
         LuaWrapper.RegisterToLua(lua, typeof(LuaAvatarFactory), GetAvatarCtr, GetKeyboardInput, GetJoystickInput);
 
-    /// <summary>Gives the control that the table keeps in "Avatar_Control", or a new one, which the script has to store there.</summary>
+    /// <summary>Gives the control in the table's "Avatar_Control", or a new one, which the script has to store there.</summary>
     private static int GetAvatarCtr(LuaState lua)
     {
         lua.GetField(-1, "Avatar_Control");
@@ -21,8 +21,7 @@ internal static class LuaAvatarFactory
         lua.Pop(1);
         var control = new AvatarControl { ObjRef = lua.L_Ref() };
         ObjCacheMgr.Instance.OnCreateAvatar(control);
-        lua.NewClassUserData(control);
-        return 1;
+        return lua.Return(control);
     }
 
     private static int GetKeyboardInput(LuaState lua) => PushInput(lua, new KeyboardInput());
@@ -32,7 +31,6 @@ internal static class LuaAvatarFactory
     private static int PushInput(LuaState lua, InputControl input)
     {
         input.ObjRef = lua.L_Ref();
-        lua.NewClassUserData(input);
-        return 1;
+        return lua.Return(input);
     }
 }

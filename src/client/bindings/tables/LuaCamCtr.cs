@@ -16,9 +16,5 @@ internal static class LuaCamCtr
 
     private static int WorldToScreenPosWTP(LuaState lua) => PushFlat(lua, Control.WorldToScreenPosWTP(lua.ToObject<Vector2>(1)));
 
-    private static int PushFlat(LuaState lua, Vector3 point)
-    {
-        lua.NewClassUserData(point with { z = 0 });
-        return 1;
-    }
+    private static int PushFlat(LuaState lua, Vector3 point) => lua.Return(point with { z = 0 });
 }

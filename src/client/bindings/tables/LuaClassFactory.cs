@@ -2,7 +2,7 @@ using Bexu.Script;
 
 namespace Bexu.Bindings;
 
-/// <summary>Constructs host objects by class name. It knows only the classes that scripts may register; another name gives nil.</summary>
+/// <summary>Constructs host objects by class name. A name that scripts could not register gives nil.</summary>
 internal static class LuaClassFactory
 {
     public static void RegisterToLua(LuaState lua) =>
@@ -17,11 +17,8 @@ internal static class LuaClassFactory
     private static int GetByComplexParams(LuaState lua) => PushNew(
         lua, lua.ToString(1), ReadArguments(lua, 2, index => lua.GetObjByType((LuaAPI.VarType)lua.ToInteger(index), index + 1)));
 
-    private static int IsSameType(LuaState lua)
-    {
-        lua.PushBoolean(lua.ToUserDataObject(-2)?.GetType() is { } first && first == lua.ToUserDataObject(-1)?.GetType());
-        return 1;
-    }
+    private static int IsSameType(LuaState lua) =>
+        lua.Return(lua.ToUserDataObject(-2)?.GetType() is { } first && first == lua.ToUserDataObject(-1)?.GetType());
 
     private static object?[] ReadArguments(LuaState lua, int stride, Func<int, object?> read)
     {
@@ -36,7 +33,6 @@ internal static class LuaClassFactory
         Type? type = Register.GetGameClassType(className);
         if (type?.IsSubclassOf(typeof(Component)) == true)
             throw new ArgumentException($"{className} is a component, which exists only on an object.");
-        lua.NewClassUserData(type is null ? null : Activator.CreateInstance(type, arguments));
-        return 1;
+        return lua.Return(type is null ? null : Activator.CreateInstance(type, arguments));
     }
 }

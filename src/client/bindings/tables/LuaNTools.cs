@@ -55,7 +55,8 @@ internal static class LuaNTools
 
     private static SceneObject Unparented(SceneObject? parent, SceneObject template) => EngineObject.Instantiate(template);
 
-    private static Placement At(Vector3 position) => (parent, template) => VUMATools.AddChildWithPosition(parent, template, position);
+    private static Placement At(Vector3 position) =>
+        (parent, template) => VUMATools.AddChildWithPosition(parent, template, position);
 
     private static SceneObject? ByName(LuaState lua, int index) =>
         Load(UIPrefabDummy.GetUIPrefabPath(lua.ToString(index)), lua.ToString(index));
@@ -73,11 +74,8 @@ internal static class LuaNTools
     private static SceneObject? Place(LuaState lua, SceneObject? template, Placement placement) =>
         template == null ? null : placement((lua.ToUserDataObject(1) as SceneObject).OrNull(), template).OrNull();
 
-    private static int AddPlain(LuaState lua, SceneObject? template, Placement placement)
-    {
-        lua.NewClassUserData(Place(lua, template, placement));
-        return 1;
-    }
+    private static int AddPlain(LuaState lua, SceneObject? template, Placement placement) =>
+        lua.Return(Place(lua, template, placement));
 
     private static int AddScripted(LuaState lua, SceneObject? template, Placement placement, bool logsCopysName = false)
     {

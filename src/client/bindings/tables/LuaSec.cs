@@ -26,17 +26,9 @@ internal static class LuaSec
         return Encoding.UTF8.GetString(des.DecryptCbc(Convert.FromBase64String(oriStr), des.Key));
     }
 
-    private static int EncryDES(LuaState lua)
-    {
-        lua.PushString(EncryDESString(lua.ToString(1), lua.ToString(2)));
-        return 1;
-    }
+    private static int EncryDES(LuaState lua) => lua.Return(EncryDESString(lua.ToString(1), lua.ToString(2)));
 
-    private static int DecryDES(LuaState lua)
-    {
-        lua.PushString(DecryDESString(lua.ToString(1), lua.ToString(2)));
-        return 1;
-    }
+    private static int DecryDES(LuaState lua) => lua.Return(DecryDESString(lua.ToString(1), lua.ToString(2)));
 
     private static DES Cipher(string key)
     {

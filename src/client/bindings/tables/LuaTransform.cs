@@ -3,7 +3,7 @@ using Bexu.UI;
 
 namespace Bexu.Bindings;
 
-/// <summary>Moves objects without a vector passing through the script, and carries positions into the interface's space.</summary>
+/// <summary>Moves objects without a vector passing through the script, and carries positions into the interface.</summary>
 internal static class LuaTransform
 {
     private const string Destroyed = "obj is destroy";
@@ -28,11 +28,8 @@ internal static class LuaTransform
         return 0;
     }
 
-    private static int GetUILcoalPos(LuaState lua)
-    {
-        lua.NewClassUserData(InterfaceCamera.transform.InverseTransformPoint(lua.ToLiveObject<Transform>(1).position));
-        return 1;
-    }
+    private static int GetUILcoalPos(LuaState lua) =>
+        lua.Return(InterfaceCamera.transform.InverseTransformPoint(lua.ToLiveObject<Transform>(1).position));
 
     private static int GetUILcoalWorldPos(LuaState lua) => PushInInterface(lua, lua.ToLiveObject<Transform>(1).position);
 
@@ -46,8 +43,11 @@ internal static class LuaTransform
 
     private static int SetObjTrans(LuaState lua)
     {
-        if (ScriptGuard.Present<Transform>(lua, 1, Destroyed) is { } target && ScriptGuard.Present<Transform>(lua, 2, Destroyed) is { } source)
+        if (ScriptGuard.Present<Transform>(lua, 1, Destroyed) is { } target
+            && ScriptGuard.Present<Transform>(lua, 2, Destroyed) is { } source)
+        {
             target.position = source.position;
+        }
         return 0;
     }
 
@@ -64,13 +64,12 @@ internal static class LuaTransform
         return 0;
     }
 
-    /// <summary>Pushes the interface's world point that covers a point of the battle, shifted by the second and third argument.</summary>
+    /// <summary>Pushes the interface's world point that covers a battle point shifted by arguments 2 and 3.</summary>
     private static int PushInInterface(LuaState lua, Vector3 point)
     {
         Camera battle = Camera.Main ?? throw new InvalidOperationException("There is no main camera.");
         Vector3 screen = battle.WorldToScreenPoint(point + new Vector3(lua.ToFloat(2), lua.ToFloat(3)));
-        lua.NewClassUserData(InterfaceCamera.ScreenToWorldPoint(screen with { z = 0 }));
-        return 1;
+        return lua.Return(InterfaceCamera.ScreenToWorldPoint(screen with { z = 0 }));
     }
 
     private static Transform TransformOf(LuaState lua, int index) => lua.ToLiveObject<SceneObject>(index).transform;

@@ -11,11 +11,7 @@ internal static class LuaUtil
     public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(lua, typeof(LuaUtil),
         HashEncrypt, DeleteFile, DeleteAllGameObject, HideAllCam, IsInRect, NumberDividePercent, NumberDivide);
 
-    private static int HashEncrypt(LuaState lua)
-    {
-        lua.PushString(HashSecurity.Encrypt(lua.ToString(-1)));
-        return 1;
-    }
+    private static int HashEncrypt(LuaState lua) => lua.Return(HashSecurity.Encrypt(lua.ToString(-1)));
 
     private static int DeleteFile(LuaState lua)
     {
@@ -23,8 +19,7 @@ internal static class LuaUtil
         bool exists = File.Exists(path);
         if (exists)
             File.Delete(path);
-        lua.PushBoolean(exists);
-        return 1;
+        return lua.Return(exists);
     }
 
     private static int DeleteAllGameObject(LuaState lua)
@@ -61,8 +56,7 @@ internal static class LuaUtil
     {
         var point = lua.ToObject<Vector2>(1);
         float left = lua.ToFloat(2), bottom = lua.ToFloat(3), right = lua.ToFloat(4), top = lua.ToFloat(5);
-        lua.PushBoolean(left <= point.x && point.x <= right && bottom <= point.y && point.y <= top);
-        return 1;
+        return lua.Return(left <= point.x && point.x <= right && bottom <= point.y && point.y <= top);
     }
 
     /// <summary>As a whole number the percentage is rounded down, except that any progress at all shows as 1.</summary>
@@ -71,13 +65,8 @@ internal static class LuaUtil
         double percent = lua.ToNumber(1) / lua.ToNumber(2) * 100;
         if (lua.ToBoolean(3))
             percent = percent is > 0 and <= 1 ? 1 : MathF.Floor((float)percent);
-        lua.PushString(NumberText.General(percent));
-        return 1;
+        return lua.Return(NumberText.General(percent));
     }
 
-    private static int NumberDivide(LuaState lua)
-    {
-        lua.PushString(NumberText.General(lua.ToNumber(1) / lua.ToNumber(2)));
-        return 1;
-    }
+    private static int NumberDivide(LuaState lua) => lua.Return(NumberText.General(lua.ToNumber(1) / lua.ToNumber(2)));
 }

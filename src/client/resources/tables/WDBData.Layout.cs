@@ -9,7 +9,7 @@ namespace Bexu.Resources;
 public sealed partial class WDBData
 {
     /// <summary>Measures the text at an offset: its bytes without the terminator, and where the next one starts.</summary>
-    internal static bool GetNDBStrLen(byte[] buff, int index, out int nextindex, out int count)
+    public static bool GetNDBStrLen(byte[] buff, int index, out int nextindex, out int count)
     {
         int units = index >= 0 && index < buff.Length ? MemoryMarshal.Cast<byte, char>(buff.AsSpan(index)).IndexOf('\0') : -1;
         count = Math.Max(units, 0) * sizeof(char);
@@ -63,7 +63,23 @@ public sealed partial class WDBData
         int typesOffset = namesEnd + namesEnd % sizeof(int);
         LocateAreas(typesOffset);
         ReadTypes(typesOffset);
+        // The declared size alone proves nothing, since no reader relies on it and so no writer need get it right.
+        if (mHeader.nTextSize > mData.Length - mStringOffset && LacksAText())
+            throw new InvalidDataException("its texts are cut off");
         ReadNames(ndbName);
+    }
+
+    private bool LacksAText()
+    {
+        for (int field = 0; field < mFieldType.Length; field++)
+        {
+            for (int row = 0; mFieldType[field] == WFT_STRING && row < mHeader.nRecords; row++)
+            {
+                if (BitConverter.ToInt32(Cell(row, field)) is >= 0 and int offset && TextAt(offset) is null)
+                    return true;
+            }
+        }
+        return false;
     }
 
     private void LocateAreas(int typesOffset)

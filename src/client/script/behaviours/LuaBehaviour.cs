@@ -281,13 +281,8 @@ public class LuaBehaviour : Behaviour
 
     private void CallClientFunc(string function)
     {
-        int client = LuaInstance.instance.client_table_ref;
-        if (client == LuaAPI.LUA_REFNIL || !IsLive(out LuaState? lua))
-            return;
-        lua.PushRefField(client, function);
-        lua.PushRef(object_ref);
-        lua.PushInteger((int)LuaBehavType);
-        lua.PCall(2, 0);
+        if (IsLive(out LuaState? lua))
+            lua.RequiredFuncCall(LuaInstance.instance.client_table_ref, function, new LuaObject(object_ref), LuaBehavType);
     }
 
     /// <summary>Pushes a function of the class and the self-table, or nothing when there is no call to make.</summary>

@@ -41,8 +41,7 @@ public sealed class WaitToDo : Behaviour
     private IEnumerator CallMethod(object? wait, string function)
     {
         yield return wait;
-        if (CallBackObj != null)
-            LuaInstance.instance.Get().LuaFuncCall(CallBackObj.Object_ref, function);
+        CallBackObj.OrNull()?.CallMethod(function);
     }
 
     private static IEnumerator CallGlobal(object? wait, string tableName, string function)

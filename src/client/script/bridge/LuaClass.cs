@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Bexu.Script;
 
 /// <summary>
-/// The script table of one host class in one state. It is a global named after the class, and the metatable of the class's
-/// objects, so that scripts call their methods with a colon.
+/// The script table of one host class in one state. It is the metatable of the class's objects, so that scripts call
+/// their methods with a colon, and, except for a collection, a global named after the class.
 /// </summary>
 internal sealed class LuaClass
 {
@@ -22,8 +22,10 @@ internal sealed class LuaClass
         foreach (FuncInfo function in LuaClassList.AddFuncInfo(type))
             RegisterFunction(function.funcName, rawFunctions?.GetValueOrDefault(function.funcName) ?? function.Call);
 
-        lua.PushValue(-1);
         type_ref_ = lua.L_Ref();
+        if (ScriptCollections.Includes(type))
+            return;
+        lua.PushRef(type_ref_);
         lua.SetGlobal(type.Name);
     }
 

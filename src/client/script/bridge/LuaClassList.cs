@@ -21,15 +21,16 @@ internal static class LuaClassList
     public static List<FuncInfo> AddFuncInfo(Type type)
     {
         if (!classes.TryGetValue(type, out var functions))
-        {
-            var methods = type.GetMethods(Visible).Where(method => !method.IsGenericMethod);
-            classes[type] = functions = RenameOverLoadFunc(InScriptOrder(methods));
-        }
+            classes[type] = functions = FunctionsOf(type);
         return functions;
     }
 
     /// <summary>The public fields of a type, without those that a derived class hides.</summary>
     public static IEnumerable<FieldInfo> FieldsOf(Type type) => InScriptOrder(type.GetFields(Visible)).DistinctBy(f => f.Name);
+
+    private static List<FuncInfo> FunctionsOf(Type type) => ScriptCollections.Includes(type)
+        ? ScriptCollections.FunctionsOf(type)
+        : RenameOverLoadFunc(InScriptOrder(type.GetMethods(Visible).Where(method => !method.IsGenericMethod)));
 
     /// <summary>
     /// A type's own members as declared, then each base type's. Overload names depend on this order, and reflection

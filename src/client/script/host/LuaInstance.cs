@@ -97,9 +97,18 @@ public sealed class LuaInstance
             classesDic_.Add(type, new LuaClass(lua_, type, rawFunctions));
     }
 
-    /// <summary>The class that <paramref name="lua"/> has for exactly this type. A replaced state has none.</summary>
-    internal static LuaClass? FindClass(LuaState lua, Type type) =>
-        instance_?.classesDic_.GetValueOrDefault(type) is { } found && found.State == lua ? found : null;
+    /// <summary>
+    /// The class that <paramref name="lua"/> has for exactly this type; a collection's is made now if need be. A replaced state
+    /// has none.
+    /// </summary>
+    internal static LuaClass? FindClass(LuaState lua, Type type)
+    {
+        if (instance_ is not { } host || host.lua_ != lua)
+            return null;
+        if (!host.classesDic_.TryGetValue(type, out LuaClass? found) && ScriptCollections.Includes(type))
+            host.classesDic_[type] = found = new LuaClass(lua, type, rawFunctions: null);
+        return found?.State == lua ? found : null;
+    }
 
     private static string Describe(LuaState state, int index) => state.Type(index) switch
     {

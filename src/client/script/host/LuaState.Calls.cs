@@ -1,3 +1,4 @@
+using System.Reflection;
 using Bexu.Lua;
 
 namespace Bexu.Script;
@@ -80,15 +81,25 @@ public sealed partial class LuaState
     {
         using var _ = KeepTop();
         GetGlobal(tableName);
-        if (!IsTable(-1))
-            return;
-        GetField(-1, funcName);
-        CallFound(passSelf: false, arguments);
+        CallRequiredOfTop(funcName, arguments);
+    }
+
+    /// <summary>Like <see cref="SimpleLuaFuncCall"/>, for a referenced table.</summary>
+    internal void RequiredFuncCall(int reference, string funcName, params ReadOnlySpan<object?> arguments)
+    {
+        using var _ = KeepTop();
+        PushRef(reference);
+        CallRequiredOfTop(funcName, arguments);
     }
 
     /// <summary>Logs the failure of the running host function, with its arguments and the scripts that called it.</summary>
-    internal void LogCallBackError(Exception failure) =>
+    internal void LogCallBackError(Exception failure)
+    {
+        // These two only say that a constructor failed; the reason is inside.
+        while (failure is TargetInvocationException or TypeInitializationException && failure.InnerException is { } reason)
+            failure = reason;
         LuaInstance.LogError($"luaError: {ErrorInfo()}\n{failure.Message}\n{failure.StackTrace}\n");
+    }
 
     private string ErrorInfo()
     {
@@ -109,7 +120,17 @@ public sealed partial class LuaState
         return false;
     }
 
-    /// <summary>Calls the function on top, and pops the table below it.</summary>
+    private void CallRequiredOfTop(string funcName, ReadOnlySpan<object?> arguments)
+    {
+        if (!IsTable(-1))
+            return;
+        // The name lies below the call, so that the stack in a failure's log line tells which function is missing.
+        PushString(funcName);
+        GetField(-2, funcName);
+        CallFound(passSelf: false, arguments);
+    }
+
+    /// <summary>Calls the function on top, and pops the value below it, which is the self if one is passed.</summary>
     private bool CallFound(bool passSelf, ReadOnlySpan<object?> arguments)
     {
         if (passSelf)

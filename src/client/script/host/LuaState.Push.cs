@@ -1,3 +1,4 @@
+using System.Collections;
 using Bexu.Lua;
 
 namespace Bexu.Script;
@@ -47,7 +48,10 @@ public sealed partial class LuaState
             PushHostValue(value);
     }
 
-    /// <summary>Pushes numbers, ids, booleans and texts by value, and anything else as an object of its class.</summary>
+    /// <summary>
+    /// Pushes numbers, ids, booleans and texts by value, the steps of a routine as something to hand to
+    /// <see cref="Behaviour.StartRoutine(IEnumerator)"/>, and anything else as an object of its class.
+    /// </summary>
     internal void PushHostValue(object? value)
     {
         switch (value)
@@ -59,6 +63,7 @@ public sealed partial class LuaState
             case double number: PushNumber(number); break;
             case bool flag: PushBoolean(flag); break;
             case string text: PushString(text); break;
+            case IEnumerator steps: NewUserDataWithGC(steps); break;
             default: NewClassUserData(value); break;
         }
     }

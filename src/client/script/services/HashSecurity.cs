@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Bexu.Script;
 
-/// <summary>MD5, which the web services' signatures and the keys of error reports are made with. Texts default to UTF-8.</summary>
+/// <summary>MD5, for the web services' signatures and the keys of error reports. Texts default to UTF-8.</summary>
 public static class HashSecurity
 {
     private const string NoInput = "Unable to calculate hash over null input data";
@@ -30,7 +30,8 @@ public static class HashSecurity
             throw new ArgumentNullException(nameof(input), NoInput);
         if (encoding is null)
         {
-            throw new ArgumentNullException(nameof(encoding), "Unable to calculate hash over a string without a default encoding. "
+            throw new ArgumentNullException(nameof(encoding),
+                "Unable to calculate hash over a string without a default encoding. "
                 + $"Consider using the {caller}(string) overload to use UTF8 Encoding");
         }
         return encoding.GetBytes(input);

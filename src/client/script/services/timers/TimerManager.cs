@@ -50,11 +50,7 @@ public sealed class TimerManager
             lua.L_Unref(ref ui_update_func_ref_);
         lua_ = lua;
         lastTime = lastTimeGo = FrameClock.realtimeSinceStartup;
-
-        using var _ = lua.KeepTop();
-        lua.GetGlobal(LUAUITMNAME);
-        lua.GetField(-1, "UpdateUI");
-        ui_update_func_ref_ = lua.L_Ref();
+        ui_update_func_ref_ = lua.RefField(LUAUITMNAME, "UpdateUI");
     }
 
     public void Update()
