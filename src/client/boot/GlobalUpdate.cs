@@ -40,6 +40,7 @@ public sealed partial class GlobalUpdate
     protected override void Update()
     {
         TimerManager.Instance.Update();
+        QRCode.Instance.Update();
         PingManager.Instance.UpdatePingServer();
         LuaNetwork.Net?.Update();
         if (Input.GetKeyDown(KeyCode.Escape))

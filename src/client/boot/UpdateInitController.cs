@@ -109,12 +109,14 @@ public sealed partial class UpdateInitController : Behaviour
             }
             platformCfg = request.Text;
         }
+        if (PlayCG)
+            yield return FullScreenMovie.Play(StartMovie.MoviePath, skippable: true);
+        PlayCG = false;
         CheckFirstEnterGame();
     }
 
     private void CheckFirstEnterGame()
     {
-        PlayCG = false;
         // The marker is taken in any case: one left behind would have the start after this install once more.
         if (ExistsBackupIndex() || CompareVersion())
             FirstUnzip();

@@ -49,6 +49,16 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Seconds into the clip; null when it isn't playing or paused.</summary>
+    internal double? ClipTime
+    {
+        get
+        {
+            lock (Mixer.Gate)
+                return _clipVoice is { HasEnded: false } voice ? voice.Time : null;
+        }
+    }
+
     internal bool HasVoices => _voices.Count > 0;
 
     /// <summary>Resumes a paused source, and otherwise plays the clip from its beginning.</summary>

@@ -20,6 +20,9 @@ internal sealed class Voice(AudioClip clip, float volume)
 
     public bool HasEnded { get; private set; } = clip.FrameCount == 0;
 
+    /// <summary>Seconds into the clip.</summary>
+    public double Time => _position / _sampleRate;
+
     private bool Loops { get; set; }
 
     /// <summary>Takes over its source's settings. A clip that has been unloaded falls silent.</summary>

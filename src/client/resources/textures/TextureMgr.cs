@@ -86,6 +86,10 @@ public sealed class TextureMgr : Singleton<TextureMgr>
             sr.SetSprite(first.Name);
     }
 
+    /// <summary>Takes over a downloaded picture that is decoded already, unless the address has one.</summary>
+    internal Material KeepNetTexture(string url, string shaderName, Texture2D picture) =>
+        GetPoolTexture(url) ?? Keep(url, shaderName, picture, image: null);
+
     private static void ResizeUITexture(Material newMat, UITexture texture, TextureResizeType resizeType)
     {
         if (newMat.MainTexture is not { } picture)

@@ -1,6 +1,7 @@
 using Bexu.Bindings;
 using Bexu.Boot;
 using Bexu.Net;
+using Bexu.Resources;
 
 namespace Bexu.Script;
 
@@ -27,6 +28,7 @@ public static class LuaInitCtr
     {
         InitLua(isUpdate);
         TimerManager.Instance.Init();
+        WWWPortraitLoader.Instance.Init();
     }
 
     private static void InstallHandlers()

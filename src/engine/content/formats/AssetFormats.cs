@@ -38,6 +38,7 @@ internal static class AssetFormats
         [".jpg"] = ReadPicture,
         [".gif"] = ReadPicture,
         [".wav"] = (file, _) => AudioClip.FromWave(file.Bytes),
+        [".mp4"] = (file, _) => new VideoClip { Bytes = file.Bytes },
         [".ttf"] = (file, _) => new Font { Data = file.Bytes },
         [".txt"] = (file, _) => new TextAsset(file.Bytes),
     };

@@ -84,6 +84,9 @@ public sealed class Camera : Behaviour
     /// </summary>
     internal RenderTexture? NormalTexture { get => field.OrNull(); set; }
 
+    /// <summary>Raised while the camera's surface is the target, and only when there is a graphics device.</summary>
+    internal event Action<CameraPlane>? DrawingPlane;
+
     internal PixelArea Area
     {
         get
@@ -167,6 +170,8 @@ public sealed class Camera : Behaviour
             : ScreenToWorldPoint(new Vector3(point.x, point.y, _farClip)) - transform.position;
         return new Ray(start, direction.Normalized);
     }
+
+    internal void DrawPlane(CameraPlane plane) => DrawingPlane?.Invoke(plane);
 
     internal bool Sees(int layer) => (_cullingMask & (1 << layer)) != 0;
 

@@ -32,7 +32,9 @@ internal sealed class CameraJob
             picture = RedirectForEffects(device, camera, output);
             if (camera.ClearMode != ClearMode.Nothing)
                 device.Clear(camera.ClearMode == ClearMode.Color ? camera.BackgroundColor : null);
+            camera.DrawPlane(CameraPlane.Far);
             _drawList.Draw(device, viewpoint);
+            camera.DrawPlane(CameraPlane.Near);
         }
 
         Notify<ICameraObserver>(camera, camera, static (observer, camera) => observer.OnAfterRender(camera));

@@ -1,5 +1,8 @@
 namespace Bexu.Engine;
 
+/// <summary>The moments at which a flat picture can join a camera's: behind its scene, or over it.</summary>
+internal enum CameraPlane { Far, Near }
+
 /// <summary>For an enabled behaviour beside a <see cref="Renderer"/>. It is called with or without a graphics device.</summary>
 internal interface IRenderObserver
 {

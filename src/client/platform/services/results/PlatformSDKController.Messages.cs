@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using Bexu.Boot;
 using Bexu.Device;
+using Bexu.Script;
 
 namespace Bexu.Platform;
 
@@ -22,6 +23,7 @@ internal sealed partial class PlatformSDKController
         RequestPermissionsCode.REQUEST_EXTERNAL_STORAGE_SHARE_SAVE3 => PlatformState.Instance.SavePicAfterGetStoPermissions3,
         RequestPermissionsCode.REQUEST_EXTERNAL_STORAGE_SCAN_QRCODE_IN_ALBUM1 => () => PluginTool.SharedInstance().OpenAlbum(1),
         RequestPermissionsCode.REQUEST_EXTERNAL_STORAGE_SCAN_QRCODE_IN_ALBUM2 => () => PluginTool.SharedInstance().OpenAlbum(2),
+        RequestPermissionsCode.REQUEST_EXTERNAL_CAMERA => QRCode.Instance.BeginScan,
         _ => null,
     };
 
@@ -59,11 +61,14 @@ internal sealed partial class PlatformSDKController
 
         if (parts.Length < 2)
             Log.Error("[PlatformSDKController] onActivityResult resultList == 1!  Lost Param!");
+        else
+            QRCode.Instance.ScanPicture(parts[1]);
     }
 
     private void IosOpenAlbumResult(string imagePath)
     {
         Trace("IosOpenAlbumResult------------------------imagePath : " + imagePath);
+        QRCode.Instance.ScanPicture(imagePath);
     }
 
     private void OnRequestPermissionsResult(string result)
