@@ -58,7 +58,8 @@ public sealed class ControlTests : IDisposable
     public void TheChosenLanguageReachesLabelsAndIsRemembered()
     {
         var localization = _ui.Add<Localization>();
-        localization.languages = [Language("English", "Play = Play now"), Language("中文", "\uFEFFnote\r\nPlay = 开始 = 战斗\r\n")];
+        localization.languages =
+            [Language("English", "Play = Play now"), Language("中文", "\uFEFFnote\r\nPlay = 开始 = 战斗\r\n")];
         UIPopupList list = AddPopup();
         list.gameObject.AddComponent<LanguageSelection>();
         UILabel label = _ui.Add<UILabel>();
@@ -98,7 +99,8 @@ public sealed class ControlTests : IDisposable
         Assert.Equal("Example paragraph 29\nExample paragraph 30", list.textLabel.text);
     }
 
-    private static TextAsset Language(string name, string lines) => new(System.Text.Encoding.UTF8.GetBytes(lines)) { name = name };
+    private static TextAsset Language(string name, string lines) =>
+        new(System.Text.Encoding.UTF8.GetBytes(lines)) { name = name };
 
     private T AddClickable<T>(float x, float y) where T : Component
     {

@@ -87,4 +87,116 @@ public sealed class MotionTests : IDisposable
         screen.enabled = true;
         Assert.Equal(-500, label.Position.x);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HidingATimedObjectsParentOnlyEndsItsWait(bool isParticle)
+    {
+        _parent.gameObject.SetActive(false);
+        SceneObject child = VUMATools.AddChild(_subject);
+        var timed = _subject.AddComponent<AutoDisable>();
+        timed.isParticle = isParticle;
+        _parent.gameObject.SetActive(true);
+        timed.WaitToDisableThis(0.1f);
+
+        _parent.gameObject.SetActive(false);
+        _parent.gameObject.SetActive(true);
+        _world.StepSeconds(0.2);
+
+        Assert.True(child.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpinIsAsFastThroughABodyAsWithoutOne(bool hasBody)
+    {
+        _world.FrameSeconds = 0.05;
+        if (hasBody)
+            _subject.AddComponent<Body>();
+        _subject.AddComponent<Spin>();
+
+        _world.StepSeconds(2);
+
+        Assert.Equal(72, _subject.transform.localEulerAngles.y, 2.0);
+    }
+
+    [Fact]
+    public void ALaggingRotationKeepsItsTurnRelativeToTheParent()
+    {
+        _subject.transform.localEulerAngles = new Vector3(0, 0, 10);
+        _subject.AddComponent<LagRotation>();
+        _world.Step();
+
+        _parent.localEulerAngles = new Vector3(0, 0, 50);
+        _world.Step();
+        Assert.Equal(20, _subject.transform.EulerAngles.z, 0.1);
+        _world.StepSeconds(1);
+        Assert.Equal(60, _subject.transform.EulerAngles.z, 0.1);
+    }
+
+    [Fact]
+    public void WindowsTurnWithTheirPlaceTheirMovementAndTheMouse()
+    {
+        TestCanvas.AddPixelCamera();
+        var yaw = new SceneObject().AddComponent<WindowAutoYaw>();
+        var pan = new SceneObject().AddComponent<PanWithMouse>();
+        _subject.AddComponent<WindowDragTilt>();
+        yaw.transform.position = new Vector3(960, 0);
+        InputFeed.MouseMove(new Vector2(1280, 180));
+        _world.Step(3);
+
+        _parent.position = Vector3.Left;
+        _world.Step();
+        Assert.Equal(20, _subject.transform.localEulerAngles.z, 0.1);
+        _world.StepSeconds(2);
+
+        Assert.Equal(0, _subject.transform.localEulerAngles.z, 0.01);
+        Assert.Equal(10, yaw.transform.localEulerAngles.y, 0.01);
+        Assert.InRange(Vector3.Distance(new Vector3(1.5f, 5, 0), pan.transform.localEulerAngles), 0, 0.01f);
+        yaw.enabled = false;
+        Assert.Equal(Quaternion.Identity, yaw.transform.LocalRotation);
+    }
+
+    [Fact]
+    public void TheUpdateManagerRunsHigherOrdersFirstAndDestroysInRealTime()
+    {
+        FrameClock.TimeScale = 0;
+        var owner = _subject.AddComponent<TouchPosReminder>();
+        string ran = "";
+        Action<float> first = _ => ran += "a";
+        UpdateManager.AddUpdate(0, owner, _ => ran += "b");
+        UpdateManager.AddUpdate(5, owner, first);
+        UpdateManager.AddUpdate(5, owner, first);
+        UpdateManager.AddUpdate(-1, owner, _ => ran += "c");
+        UpdateManager.AddDestroy(_subject, 0.5f);
+
+        _world.Step();
+        owner.enabled = false;
+        _world.StepSeconds(0.4);
+        Assert.Equal(("abc", false), (ran, _subject.IsDestroyed));
+        _world.StepSeconds(0.2);
+        Assert.True(_subject.IsDestroyed);
+    }
+
+    [Fact]
+    public void BreaksInterruptTheIdleClipAndNeverRepeat()
+    {
+        var player = _subject.AddComponent<ClipPlayer>();
+        TestContent.Open(("resources/Test/Nod.clip.json", """{ "tracks": [{ "times": [0, 1], "position": [0, 1] }] }"""));
+        string[] names = ["idle", "idle1", "idle2", "idle3", "run"];
+        Array.ForEach(names, name => player.AddClip((AnimationClip)Resources.ResLoader.Load("Test/Nod")!, name));
+        player["idle"]!.WrapMode = WrapMode.Loop;
+        _parent.gameObject.AddComponent<PlayIdleAnimations>();
+        string? Break() => player.States.SingleOrDefault(state => state.Enabled && state.Name != "idle")?.Name;
+
+        for (string? last = null; FrameClock.Time < 60;)
+        {
+            _world.StepUntil(() => Break() is not null);
+            Assert.True(Break() != last && Break() != "run" && player["idle"]!.Enabled);
+            last = Break();
+            _world.StepUntil(() => Break() is null);
+        }
+    }
 }

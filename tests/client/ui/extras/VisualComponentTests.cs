@@ -2,7 +2,9 @@ using Bexu.Resources;
 
 namespace Bexu.UI.Tests;
 
-/// <summary>Each component is put on the screen from a template, and a pixel that it should change is checked against one beside it.</summary>
+/// <summary>
+/// Each component is put on the screen from a template, and a pixel that it should change is checked against one beside it.
+/// </summary>
 public sealed class VisualComponentTests
 {
     private const string Plain = "Shader/VUMA/Shaders/Unlit - Transparent Colored";
@@ -15,7 +17,8 @@ public sealed class VisualComponentTests
     {
         ["UIParticle"] = new("""
             { "ParticleEmitter": { "rate": 0, "bursts": [[0, 1]], "angle": 0, "startSpeed": 500, "lifetime": 9 },
-              "UIParticle": { "mAtlas": "Test/Atlas", "mSpriteName": "white", "mColorGradient": "#0f0", "mWidth": 20, "mHeight": 20 } }
+              "UIParticle": { "mAtlas": "Test/Atlas", "mSpriteName": "white", "mColorGradient": "#0f0",
+                "mWidth": 20, "mHeight": 20 } }
             """, Frames: 10, Green: new(0, 95), Black: new(0, 40)),
         ["UITrail"] = new($$"""
             { "UITrail": { "trailLength": 0.1, "minDistance": 0.01, "trailMaterial": {{Green}} },
@@ -26,6 +29,11 @@ public sealed class VisualComponentTests
                 { {{Square}} },
                 { "position": [0, 0, -50], "CustomUIPanel": { "mClipping": "SoftClip", "mClipRange": [0, 0, 60, 400] },
                   "children": [{ "position": [0, 0, 100], {{GreenQuad}}, "CustomUIWidget": {} }] } ] }
+            """, Frames: 3, Green: new(0, 0), Black: new(70, 0)),
+        ["CustomUIWidget"] = new("""
+            { "CustomUIPanel": { "mClipping": "SoftClip", "mClipRange": [0, 0, 60, 400] },
+              "children": [{ "MeshFilter": { "mesh": { "shape": "sphere", "size": 200 } }, "CustomUIWidget": {},
+                "MeshRenderer": { "materials": { "shader": "Shader/Cartoon Silhoutte", "_Color": "#0f0" } } }] }
             """, Frames: 3, Green: new(0, 0), Black: new(70, 0)),
         ["ClipOccur"] = new("""
             { "UIPanel": { "mClipping": "HardClip", "mClipRange": [0, 0, 100, 100] },
@@ -47,6 +55,10 @@ public sealed class VisualComponentTests
             { "UISprite": { "mAtlas": "Test/Atlas", "mSpriteName": "corners", "mWidth": 1, "mHeight": 1 },
               "UISpriteAnimation": { "mFPS": 10, "Scale": 4 } }
             """, Frames: 8, Green: new(0, 0), Black: new(40, 0)),
+        ["UIDisable"] = new($$"""
+            { "UISprite": { "mAtlas": "Test/Atlas", "mSpriteName": "white", "mColor": "#0f0" },
+              "children": [{ "position": [100, 0], {{Square}}, "UIDisable": {} }] }
+            """, Frames: 2, Green: new(0, 0), Black: new(100, 0)),
         ["UIViewport"] = new($$"""
             { "children": [
                 { "name": "A", "position": [0, 100] }, { "name": "B", "position": [100, 0] },
@@ -82,7 +94,8 @@ public sealed class VisualComponentTests
         var ui = new TestInterface(
             world,
             ("resources/Test/Subject.template.json", test.Template.Insert(1, $"\"layer\": {TestInterface.Layer},")),
-            ("resources/Test/Slide.clip.json", """{ "tracks": [{ "path": "Box", "times": [0, 0.1], "position": [[0, 0, 0], [200, 0, 0]] }] }"""),
+            ("resources/Test/Slide.clip.json",
+                """{ "tracks": [{ "path": "Box", "times": [0, 0.1], "position": [[0, 0, 0], [200, 0, 0]] }] }"""),
             ("resources/UI/Texture/Green.texture.json", """{ "size": [2, 2], "background": "#0f0" }"""));
         using var canvas = new TestCanvas(component);
         world.Step();

@@ -55,7 +55,8 @@ public sealed class EventCameraTests : IDisposable
         Click(OnNothing);
 
         Assert.Equal(
-            ["a key RightArrow", "a select False", "b select True", "b press True", "b press False", "b click b", "b select False"],
+            ["a key RightArrow", "a select False", "b select True", "b press True", "b press False", "b click b",
+                "b select False"],
             _heard);
     }
 
@@ -154,6 +155,23 @@ public sealed class EventCameraTests : IDisposable
 
         FrameLoop.Shutdown();
         Assert.Equal("Ali", Preferences.GetString("name"));
+    }
+
+    [Theory]
+    [InlineData(24, 1)]
+    [InlineData(1, 24)]
+    public void ASingleLineShowsTheEndOfALongText(int dimensions, int scale)
+    {
+        UILabel label = VUMATools.CreateLabel(_a, "", 24, useArtFont: false);
+        (label.Dimensions, label.Scale) = (Vector2.One * dimensions, new Vector3(scale, scale, 1));
+        (label.lineWidth, label.multiLine) = (100, false);
+        _a.AddComponent<UIInput>();
+
+        Click(OnA);
+        InputFeed.Text("一二三四五六七八九十");
+        _world.Step(2);
+
+        Assert.Equal("九十|", label.processedText);
     }
 
     private UIInput AddField() => AddField<UIInput>();

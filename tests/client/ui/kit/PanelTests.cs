@@ -31,6 +31,27 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void CustomWidgetsTakeAQueueForEachDepthOnCopiesOfTheirMaterial()
+    {
+        var panel = _ui.Add<CustomUIPanel>();
+        panel.Depth = -10;
+        var shared = new Material(Shader.Opaque);
+        int[] depths = [5, 0, 0];
+        MeshRenderer[] models = Array.ConvertAll(depths, depth =>
+        {
+            var model = _ui.Add<MeshRenderer>(panel.gameObject);
+            (model.SharedMaterial, model.gameObject.AddComponent<CustomUIWidget>().depth) = (shared, depth);
+            return model;
+        });
+        _world.Step(2);
+
+        Assert.Equal([3131, 3130, 3130], models.Select(model => model.SharedMaterial!.RenderQueue));
+        Material copy = models[0].SharedMaterial!;
+        EngineObject.DestroyImmediate(models[0].gameObject);
+        Assert.Equal((true, false), (copy.IsDestroyed, shared.IsDestroyed));
+    }
+
+    [Fact]
     public void ManyWidgetsOfOneDepthSortByMaterialWithThoseThatHaveNoneLast()
     {
         for (int i = 0; i < 40; i++)

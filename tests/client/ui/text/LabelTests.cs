@@ -16,7 +16,11 @@ public sealed class LabelTests : IDisposable
         _label.Position = new Vector3(8, 120, 0);
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        UIFont.CreateInstance().TrueTypeFont = null;
+        _world.Dispose();
+    }
 
     // Chinese characters are one font size wide in any typeface, so these breaks don't depend on the machine's fonts.
     [Theory]
@@ -117,6 +121,38 @@ public sealed class LabelTests : IDisposable
 
         Assert.Same(other.Material, _label.material);
         Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: > 200 }) > 50);
+    }
+
+    [Fact]
+    public void ANewSharedFontReachesShownAndHiddenLabels()
+    {
+        UILabel hidden = VUMATools.CreateLabel(_label.gameObject, "b");
+        _label.text = "a";
+        _world.Step();
+        hidden.gameObject.SetActive(false);
+        var other = new Font();
+
+        _label.font.TrueTypeFont = other;
+        hidden.gameObject.SetActive(true);
+        _world.Step();
+
+        Assert.All([_label, hidden], label => Assert.Same(other.Material, label.material));
+        Assert.Equal(1, _label.panel!.DrawCallCount);
+    }
+
+    [Fact]
+    public void ANewDepthBringsALabelToTheFront()
+    {
+        using var canvas = new TestCanvas();
+        UILabel cover = VUMATools.CreateLabel(_label.gameObject, "国", Size, useArtFont: false);
+        (cover.pivot, cover.color, _label.color, _label.text) = (_label.pivot, Color.Green, Color.Red, "国");
+        _world.Step(2);
+        Assert.Equal(0, canvas.Count(pixel => pixel is { r: > 200, g: < 60 }));
+
+        _label.depth = cover.depth + 1;
+        _world.Step();
+
+        Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: < 60 }) > 50);
     }
 
     [Fact]

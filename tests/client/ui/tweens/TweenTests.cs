@@ -106,6 +106,27 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void APoseAndAClipRangeAreTweenedAndAWaitCallsBackInGameTime()
+    {
+        Transform from = new SceneObject().transform, to = new SceneObject().transform;
+        (to.position, to.localScale, to.EulerAngles) = (new Vector3(8, 0, 0), Vector3.One * 3, new Vector3(0, 0, 90));
+        var panel = _target.AddComponent<UIPanel>();
+        FrameClock.TimeScale = 0.5f;
+        int calls = 0;
+        TweenTransform.Begin(_target, 1, from, to);
+        TweenPanel.Begin(_target, 1, new Vector4(0, 0, 100, 40));
+        TweenWait wait = TweenWait.Begin(_target, () => calls++, 0.4f);
+
+        _world.Step();
+        _world.StepSeconds(0.5);
+        float[] halfWay = [X, _target.transform.localScale.y, _target.transform.EulerAngles.z, panel.clipRange.z, calls];
+        Assert.Equal([4, 2, 45, 50, 0], halfWay.Select(value => MathF.Round(value, 1)));
+
+        _world.StepSeconds(0.5);
+        Assert.Equal((1, true), (calls, wait.IsDestroyed));
+    }
+
+    [Fact]
     public void ASpringArrivesExactlyAndTellsTheScripts()
     {
         SpringPosition spring = SpringPosition.Begin(_target, new Vector3(100, 0, 0), 10);

@@ -2,7 +2,9 @@ using Bexu.Script;
 
 namespace Bexu.UI;
 
-/// <summary>Sends a message with the button's object on a pointer event. This is how a child's click reaches its screen's script.</summary>
+/// <summary>
+/// Sends a message with the button's object on a pointer event. This is how a child's click reaches its screen's script.
+/// </summary>
 public sealed class UIButtonMessage : UIButtonAction
 {
     public SceneObject? target;

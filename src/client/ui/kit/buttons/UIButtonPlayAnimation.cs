@@ -15,7 +15,9 @@ public sealed class UIButtonPlayAnimation : UIButtonPlayer
     {
         target = target.OrNull() ?? GetComponentInChildren<ClipPlayer>();
         var direction = (PlayDirection)(forward ? (int)playDirection : -(int)playDirection);
-        if (target == null || ActiveAnimation.Play(target, clipName, direction, ifDisabledOnPlay, disableWhenFinished) is not { } active)
+        if (target == null)
+            return;
+        if (ActiveAnimation.Play(target, clipName, direction, ifDisabledOnPlay, disableWhenFinished) is not { } active)
             return;
         active.callWhenFinished = callWhenFinished;
         if (resetOnPlay)

@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>The base of the reactions that tween one value of a target while the button is hovered or pressed, and back.</summary>
+/// <summary>
+/// The base of the reactions that tween one value of a target while the button is hovered or pressed, and back.
+/// </summary>
 public abstract class UIButtonReaction<T> : Behaviour where T : struct
 {
     /// <summary>When empty, the button's own object.</summary>

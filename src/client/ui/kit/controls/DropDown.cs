@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>The open list of a <see cref="UIPopupList"/>: a panel of its own in front, with its top left corner at its origin.</summary>
+/// <summary>
+/// The open list of a <see cref="UIPopupList"/>: a panel of its own in front, with its top left corner at its origin.
+/// </summary>
 internal sealed class DropDown : Behaviour
 {
     private const float FadeSeconds = 0.15f;

@@ -77,8 +77,9 @@ public sealed class UICheckbox : Behaviour
                 checkSprite.color = shown;
         }
         checkObj.OrNull()?.SetActive(state);
+        var direction = state ? UIButtonPlayer.PlayDirection.Forward : UIButtonPlayer.PlayDirection.Reverse;
         if (checkAnimation != null)
-            ActiveAnimation.Play(checkAnimation, state ? UIButtonPlayer.PlayDirection.Forward : UIButtonPlayer.PlayDirection.Reverse);
+            ActiveAnimation.Play(checkAnimation, direction);
     }
 
     private void Report(bool state)

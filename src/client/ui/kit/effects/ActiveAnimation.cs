@@ -19,7 +19,8 @@ public sealed class ActiveAnimation : IgnoreTimeScale
     /// </summary>
     /// <param name="clipName">Empty for the player's default clip.</param>
     public static ActiveAnimation? Play(
-        ClipPlayer anim, string? clipName, PlayDirection playDirection, EnableCondition enableBeforePlay, DisableCondition disableCondition)
+        ClipPlayer anim, string? clipName, PlayDirection playDirection,
+        EnableCondition enableBeforePlay, DisableCondition disableCondition)
     {
         if (enableBeforePlay == EnableCondition.EnableThenPlay)
             anim.gameObject.SetActive(true);

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Bexu.UI;
 
-/// <summary>The base of the components that end their object after a time, or when they are themselves disabled.</summary>
+/// <summary>The base of the components that end their object after a time. Disabling one ends its wait.</summary>
 public abstract class TimedEnd : Behaviour
 {
     /// <summary>Takes the time from the object's particle emitter, in place of <see cref="waitTime"/>.</summary>
@@ -11,17 +11,7 @@ public abstract class TimedEnd : Behaviour
     /// <summary>Seconds of game time; unless positive, the object is never ended by time.</summary>
     public float waitTime = -1;
 
-    protected override void OnDisable()
-    {
-        StopAllRoutines();
-        if (!isParticle)
-        {
-            End();
-            return;
-        }
-        for (int i = 0; i < transform.ChildCount; i++)
-            transform.GetChild(i).gameObject.SetActive(false);
-    }
+    protected override void OnDisable() => StopAllRoutines();
 
     private protected abstract void End();
 

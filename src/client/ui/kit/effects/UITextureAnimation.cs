@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>Flips the object's <see cref="UITexture"/> through a list of textures. Unless it loops, it then hides the object.</summary>
+/// <summary>
+/// Flips the object's <see cref="UITexture"/> through a list of textures. Unless it loops, it then hides the object.
+/// </summary>
 public sealed class UITextureAnimation : Behaviour
 {
     public Texture?[] m_Textures = [];

@@ -2,7 +2,9 @@ namespace Bexu.UI;
 
 public sealed partial class UICamera
 {
-    /// <summary>The state of one pointer: a finger, the mouse with all its buttons, or the submit keys. In screen pixels.</summary>
+    /// <summary>
+    /// The state of one pointer: a finger, the mouse with all its buttons, or the submit keys. In screen pixels.
+    /// </summary>
     public sealed class MouseOrTouch
     {
         public Vector3 pos;

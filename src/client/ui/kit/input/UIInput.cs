@@ -25,7 +25,7 @@ public class UIInput : Behaviour
     public bool useEscapeCharcter;
 
     private string mText = "";
-    private string mDefaultText = "";
+    [Stored] private string mDefaultText = "";
     private Color mDefaultColor = Color.White;
     private ScreenKeyboard? mKeyboard;
     private bool mShowCarat;
@@ -86,23 +86,27 @@ public class UIInput : Behaviour
             return;
 
         string shown = selected && mShowCarat ? mText + Input.CompositionText + caratChar : mText + " ";
-        shown = label.font.WrapText(shown, label.lineWidth / label.transform.localScale.x, true, false, label.FontSize);
+        // A label is sized by its scale or by its dimensions; either way, it must not be given more than its line holds.
+        float fontSizes = Math.Min(label.lineWidth / label.transform.localScale.x, label.WrapWidth);
+        shown = label.font.WrapText(shown, fontSizes, true, false, label.FontSize);
         // A single line shows the end of the text, where the player is typing.
         label.text = label.multiLine ? shown : shown[(shown.LastIndexOf('\n') + 1)..];
         label.showLastPasswordChar = selected;
     }
 
-    public static int CalculateCharNum(char mChar) => mChar switch
+    public int CalculateCharNum(char mChar) => mChar switch
     {
         >= '\u4E00' and <= '\u9FA5' => 2,
         < '\u0100' => 1,
         _ => 0,
     };
 
-    public static int CalculatePlaces(string mString) => mString.Sum(CalculateCharNum);
+    public int CalculatePlaces(string mString) => mString.Sum(CalculateCharNum);
 
-    /// <summary>The characters at which the running weight lies from <paramref name="start"/> to <paramref name="maxChars"/>.</summary>
-    public static string SubstingChinese(string mString, int start, int maxChars)
+    /// <summary>
+    /// The characters at which the running weight lies from <paramref name="start"/> to <paramref name="maxChars"/>.
+    /// </summary>
+    public string SubstingChinese(string mString, int start, int maxChars)
     {
         var kept = new System.Text.StringBuilder();
         for (int i = 0, weight = 0; i < mString.Length && weight < maxChars; i++)

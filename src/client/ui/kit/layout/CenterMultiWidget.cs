@@ -9,6 +9,9 @@ public class CenterMultiWidget : Behaviour
     /// <summary>Moves the direct children. Otherwise every widget moves, so one below another moves twice.</summary>
     public bool IsCenterGameobjcet;
 
+    /// <summary>Templates may give it; centring starts from where the widgets stand.</summary>
+    public Vector3 OriPos = Vector3.One;
+
     public void RePos()
     {
         if (transform.Parent is not { } parent)

@@ -40,6 +40,9 @@ public class UIAnchor : Behaviour
     /// <summary>Anchors top left, and scales the object to twice its distance from the centre.</summary>
     public bool stretchToFill;
 
+    /// <summary>Templates may give it; anchoring leaves z alone.</summary>
+    public float depthOffset;
+
     /// <summary>Added to the local position after anchoring.</summary>
     public Vector3 ExtraOffset;
 

@@ -15,6 +15,9 @@ public class UILocalAnchor : Behaviour
 
     public bool RePosOnStart = true;
 
+    /// <summary>Templates may give these; only the start and <see cref="RePos"/> place the object.</summary>
+    public bool RePositionNow, RePositionAlways;
+
     public void RePos()
     {
         if (Target == null)

@@ -25,6 +25,12 @@ public class UIMatchSize : Behaviour
 
     public bool useForCollider;
 
+    /// <summary>Templates may give it; the size is copied once all the same.</summary>
+    public bool updateAllTheTime;
+
+    /// <inheritdoc cref="updateAllTheTime"/>
+    public int updateCount = 1;
+
     public void DoMatchSize()
     {
         if (Target == null)

@@ -25,9 +25,10 @@ public sealed class UIViewport : Behaviour
     {
         if (_camera == null || sourceCamera == null || topLeft == null || bottomRight == null)
             return;
-        Vector3 first = sourceCamera.WorldToScreenPoint(topLeft.position), second = sourceCamera.WorldToScreenPoint(bottomRight.position);
-        float height = (first.y - second.y) / Screen.Height;
-        _camera.Viewport = new Rect(first.x / Screen.Width, second.y / Screen.Height, (second.x - first.x) / Screen.Width, height);
+        Vector3 first = sourceCamera.WorldToScreenPoint(topLeft.position);
+        Vector3 second = sourceCamera.WorldToScreenPoint(bottomRight.position);
+        float width = (second.x - first.x) / Screen.Width, height = (first.y - second.y) / Screen.Height;
+        _camera.Viewport = new Rect(first.x / Screen.Width, second.y / Screen.Height, width, height);
         _camera.OrthographicSize = fullSize * height;
     }
 }

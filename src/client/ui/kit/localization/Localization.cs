@@ -16,8 +16,9 @@ public sealed class Localization : Behaviour
     private string? _language;
 
     /// <summary>The scene's component or, without one, an empty one that gives every key back.</summary>
-    public static Localization instance =>
-        _instance = _instance.OrNull() ?? SceneObject.FindOfType<Localization>() ?? new SceneObject("_Localization").AddComponent<Localization>();
+    public static Localization instance => _instance = _instance.OrNull()
+        ?? SceneObject.FindOfType<Localization>()
+        ?? new SceneObject("_Localization").AddComponent<Localization>();
 
     /// <summary>Writing it stores the choice and sends "OnLocalize" to every object. An unknown language has no texts.</summary>
     public string currentLanguage
@@ -44,7 +45,9 @@ public sealed class Localization : Behaviour
     private string LoadFirstLanguage()
     {
         string stored = Preferences.GetString(LanguageKey);
-        string first = Find(stored) != null ? stored : startingLanguage.Length > 0 ? startingLanguage : languages.FirstOrDefault()?.name ?? "";
+        string first = Find(stored) != null ? stored
+            : startingLanguage.Length > 0 ? startingLanguage
+            : languages.FirstOrDefault()?.name ?? "";
         Load(first);
         return first;
     }

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Bexu.UI;
 
-/// <summary>Calls functions every frame in a chosen order, and destroys objects after real time. It exists while it has work.</summary>
+/// <summary>
+/// Calls functions every frame in a chosen order, and destroys objects after real time. It exists while it has work.
+/// </summary>
 public sealed class UpdateManager : Behaviour
 {
     private const float ShortestRealStep = 0.001f;

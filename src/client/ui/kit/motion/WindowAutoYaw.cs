@@ -21,7 +21,9 @@ public sealed class WindowAutoYaw : Behaviour
 
     private void Turn(float delta)
     {
-        if (uiCamera != null)
-            transform.localEulerAngles = new Vector3(0, (2 * uiCamera.WorldToViewportPoint(transform.position).x - 1) * yawAmount, 0);
+        if (uiCamera == null)
+            return;
+        float fromMiddle = 2 * uiCamera.WorldToViewportPoint(transform.position).x - 1;
+        transform.localEulerAngles = new Vector3(0, fromMiddle * yawAmount, 0);
     }
 }

@@ -1,8 +1,8 @@
-using Bexu.Resources;
-
 namespace Bexu.UI;
 
-/// <summary>Gives the renderer beside it private materials, and registers it with the nearest <see cref="CustomUIPanel"/>.</summary>
+/// <summary>
+/// Gives the renderer beside it private materials, and registers it with the nearest <see cref="CustomUIPanel"/>.
+/// </summary>
 public sealed class CustomUIWidget : Behaviour
 {
     private const string ToonName = "Cartoon Sihoutte";
@@ -21,7 +21,9 @@ public sealed class CustomUIWidget : Behaviour
     /// <summary>What the renderer draws with now.</summary>
     internal ReadOnlySpan<Material?> Materials => Render == null ? [] : Render.DrawnMaterials;
 
-    /// <summary>Registers with the nearest custom panel. The widget keeps its panel until it is disabled, even if moved.</summary>
+    /// <summary>
+    /// Registers with the nearest custom panel. The widget keeps its panel until it is disabled, even if moved.
+    /// </summary>
     public void CheckParent()
     {
         if (Render == null || mPanel != null)
@@ -68,8 +70,8 @@ public sealed class CustomUIWidget : Behaviour
     {
         string? path = material.Shader.OrNull()?.name.Replace(SoftClipSuffix, "")
             .Replace(ToonName, "Shader/Cartoon Silhoutte")
-            .Replace("Unlit/", "Shader/VUMA/Shaders/Unlit - ");
-        if (path is not null && ResLoader.LoadAsset(path + SoftClipSuffix) is Shader clipping)
+            .Replace("Unlit/", UIShaders.UnlitPrefix);
+        if (path is not null && UIShaders.Load(path + SoftClipSuffix) is { } clipping)
             material.Shader = clipping;
     }
 

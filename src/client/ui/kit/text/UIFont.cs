@@ -36,7 +36,14 @@ public sealed class UIFont
     public Font? TrueTypeFont
     {
         get => mTrueTypeFont != null ? mTrueTypeFont : mTrueTypeFont = DefaultFont;
-        set => mTrueTypeFont = value;
+        set
+        {
+            if (mTrueTypeFont == value)
+                return;
+            mTrueTypeFont = value;
+            foreach (UILabel label in SceneObject.FindAllOfType<UILabel>(includeInactive: true))
+                label.TakeUpFont();
+        }
     }
 
     /// <summary>Always the whole texture: a dynamic font lies in no atlas, so writing is ignored.</summary>
@@ -59,7 +66,9 @@ public sealed class UIFont
 
     public bool References(UIFont? font) => font == this;
 
-    /// <summary>Rebuilds the labels of a font whose glyphs have moved in its texture. Hidden ones rebuild when they return.</summary>
+    /// <summary>
+    /// Rebuilds the labels of a font whose glyphs have moved in its texture. Hidden ones rebuild when they return.
+    /// </summary>
     public void RefreshAllLables(Font font)
     {
         foreach (UILabel label in SceneObject.FindAllOfType<UILabel>())
@@ -114,7 +123,8 @@ public sealed class UIFont
     /// <paramref name="multiline"/> the text is cut at its first break.
     /// </summary>
     public string WrapText(
-        string? text, float maxWidth, bool multiline, bool encoding, int fontSize, FontStyle fontStyle, int SpaceingX, Font? trueFont = null)
+        string? text, float maxWidth, bool multiline, bool encoding, int fontSize, FontStyle fontStyle, int SpaceingX,
+        Font? trueFont = null)
     {
         int lineWidth = Maths.RoundToInt(maxWidth * fontSize);
         return Prepare(text, fontSize, fontStyle, trueFont) is { } face && lineWidth >= 1

@@ -15,7 +15,9 @@ public partial class UILabel
         [new(1, -1), new(2, -1), new(2, -1), new(2, -2), new(2, -2)],
     ];
 
-    /// <summary>The relative width without the last character's spacing, as of the last read of <see cref="relativeSize"/>.</summary>
+    /// <summary>
+    /// The relative width without the last character's spacing, as of the last read of <see cref="relativeSize"/>.
+    /// </summary>
     [NotStored] public float realRelativeSizeX;
 
     private string mProcessedText = "";
@@ -32,7 +34,9 @@ public partial class UILabel
         }
     }
 
-    /// <summary>The spacing that spreads a centred single line over the fixed width, each character taken as a font size wide.</summary>
+    /// <summary>
+    /// The spacing that spreads a centred single line over the fixed width, each character taken as a font size wide.
+    /// </summary>
     public int FixedSpacingXForChinese
     {
         get
@@ -59,6 +63,9 @@ public partial class UILabel
         }
     }
 
+    /// <summary>The whole font sizes that a line holds, when there is a <see cref="lineWidth"/>.</summary>
+    internal int WrapWidth => Math.Max(1, mMaxLineWidth / mWidth);
+
     internal override Vector2 AbsoluteBoundsSize => relativeSize * mFontSize;
 
     private protected UIFont.Alignment Alignment => (UIFont.Alignment)((int)pivot % 3);
@@ -73,7 +80,7 @@ public partial class UILabel
         if (mPassword)
             mProcessedText = Mask(Wrap(Unlimited, multiline: false, encoding: false));
         else if (mMaxLineWidth > 0)
-            mProcessedText = Wrap(Math.Max(1, mMaxLineWidth / mWidth), mMultiline, mEncoding);
+            mProcessedText = Wrap(WrapWidth, mMultiline, mEncoding);
         else if (!mMultiline)
             mProcessedText = Wrap(Unlimited, multiline: false, mEncoding);
     }
@@ -86,8 +93,8 @@ public partial class UILabel
         font.CalculatePrintedSize(str, mSpaceingY, mEncoding, mFontSize).x * transform.localScale.x;
 
     /// <summary>Sizes a background to the line width and the lines shown.</summary>
-    public void SetLabelSprite(UISprite sprite) =>
-        sprite.SetDimesions((int)(mMaxLineWidth + offset2.x), (int)((offset2.y + mSpaceingY + mHeight) * Math.Abs(relativeSize.y)));
+    public void SetLabelSprite(UISprite sprite) => sprite.SetDimesions(
+        (int)(mMaxLineWidth + offset2.x), (int)((offset2.y + mSpaceingY + mHeight) * Math.Abs(relativeSize.y)));
 
     /// <summary>Moves the label so that its glyphs fall on whole pixels; its size stays.</summary>
     public override void MakePixelPerfect() => Snap(relativeSize * mFontSize);
@@ -140,7 +147,10 @@ public partial class UILabel
 
     private void ApplyEffect(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols, int first)
     {
-        foreach (Vector2 layer in EffectLayers.ElementAtOrDefault((int)DrawnEffect) ?? [])
+        // Scripts set the effect as a plain number.
+        if ((uint)DrawnEffect >= EffectLayers.Length)
+            return;
+        foreach (Vector2 layer in EffectLayers[(int)DrawnEffect])
         {
             int end = verts.size;
             ApplyShadow(verts, uvs, cols, first, end, layer.x / mFontSize, layer.y / mFontSize);
@@ -148,8 +158,11 @@ public partial class UILabel
         }
     }
 
-    /// <summary>Appends a copy of the range to be drawn on top, and turns the range itself into a shifted layer of the effect.</summary>
-    private void ApplyShadow(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols, int start, int end, float x, float y)
+    /// <summary>
+    /// Appends a copy of the range to be drawn on top, and turns the range itself into a shifted layer of the effect.
+    /// </summary>
+    private void ApplyShadow(
+        BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols, int start, int end, float x, float y)
     {
         Color shadow = mEffectColor.WithAlpha(mEffectColor.a * color.a);
         for (int i = start; i < end; i++)

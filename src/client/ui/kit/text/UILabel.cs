@@ -68,13 +68,8 @@ public partial class UILabel : UIWidget
         {
             if (mTrueTypeFont == value)
                 return;
-            // The panel batches by material, so the label joins it again under the new font's.
-            bool hadPanel = mPanel != null;
-            LeavePanel();
-            (mTrueTypeFont, mCacheMat) = (value, null);
-            if (hadPanel)
-                CreatePanel();
-            MarkAsChanged();
+            mTrueTypeFont = value;
+            TakeUpFont();
         }
     }
 
@@ -85,7 +80,9 @@ public partial class UILabel : UIWidget
 
     public FontStyle FontStyle { get => mFontStyle; set => Set(ref mFontStyle, value); }
 
-    /// <summary>Extra font pixels after each character; reading gives the spacing in use, which a fixed width may dictate.</summary>
+    /// <summary>
+    /// Extra font pixels after each character; reading gives the spacing in use, which a fixed width may dictate.
+    /// </summary>
     public int FontSpacingX
     {
         get => FixedSpacingXForChinese is > 0 and int spread ? spread : mSpaceingX;
@@ -161,6 +158,17 @@ public partial class UILabel : UIWidget
     {
         FontSize = fontSize;
         Dimensions = new Vector2(fontSize, fontSize);
+    }
+
+    /// <summary>Forgets the last font's material. The panel batches by material, so the label joins it again.</summary>
+    internal void TakeUpFont()
+    {
+        bool hadPanel = mPanel != null;
+        LeavePanel();
+        mCacheMat = null;
+        if (hadPanel)
+            CreatePanel();
+        MarkAsChanged();
     }
 
     internal override void OnStart()

@@ -72,7 +72,8 @@ public static partial class VUMAText
 
     /// <summary>Wraps between words into a box. False when the box cut the text short and no line limit asked for that.</summary>
     public static bool WrapText(
-        string text, Font? font, int size, FontStyle style, int width, int height, int maxLines, bool encoding, out string finalText)
+        string text, Font? font, int size, FontStyle style, int width, int height, int maxLines, bool encoding,
+        out string finalText)
     {
         int lineLimit = Math.Min(maxLines > 0 ? maxLines : int.MaxValue, height / Math.Max(size, 1));
         finalText = "";

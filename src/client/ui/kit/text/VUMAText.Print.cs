@@ -6,7 +6,8 @@ public static partial class VUMAText
     private static readonly BetterList<Color> mColors = new();
 
     /// <summary>Appends a quad for each glyph. The text starts at the origin and runs right and down.</summary>
-    internal static void Print(string text, in TextLook look, BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols)
+    internal static void Print(
+        string text, in TextLook look, BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols)
     {
         Typeface face = look.Face;
         face.Request("a");

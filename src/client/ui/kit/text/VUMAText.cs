@@ -59,7 +59,9 @@ public static partial class VUMAText
         s.Append('\n');
     }
 
-    /// <summary>Reads one character, escape or tag and moves the index past it. A tag reads as a character that prints nothing.</summary>
+    /// <summary>
+    /// Reads one character, escape or tag and moves the index past it. A tag reads as a character that prints nothing.
+    /// </summary>
     internal static char Read(string text, ref int index, bool encoding)
     {
         if (encoding && ParseSymbol(text, ref index))

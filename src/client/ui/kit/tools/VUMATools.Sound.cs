@@ -9,6 +9,9 @@ public static partial class VUMATools
     private static AudioListener? mListener;
     private static AudioSource? UIAudioSource;
 
+    /// <summary>Interface sounds follow the player's sound volume alone: <paramref name="volume"/> doesn't scale them.</summary>
+    public static AudioSource? PlaySound(AudioClip? clip, float volume) => PlaySound(clip);
+
     public static AudioSource? PlaySound(AudioClip? clip)
     {
         if (clip == null)
@@ -20,9 +23,6 @@ public static partial class VUMATools
         UIAudioSource.PlayOneShot(clip, AudioManager.Instance.AudioVolume);
         return UIAudioSource;
     }
-
-    /// <summary>Interface sounds follow the player's sound volume alone: <paramref name="volume"/> doesn't scale them.</summary>
-    public static AudioSource? PlaySound(AudioClip? clip, float volume) => PlaySound(clip);
 
     public static void PlaySoundByPath(string path) => PlaySound(ResLoader.Load(path) as AudioClip);
 

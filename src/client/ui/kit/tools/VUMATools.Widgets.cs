@@ -35,8 +35,7 @@ public static partial class VUMATools
     {
         var label = AddWidget<UILabel>(parent);
         label.depth++;
-        label.FontSize = fontSize;
-        label.SetDimesions(fontSize, fontSize);
+        label.Resize(fontSize);
         label.text = text;
         if (useArtFont)
             label.TrueTypeFont = UIFont.ArtFont;

@@ -37,7 +37,9 @@ public sealed class SpringPosition : IgnoreTimeScale
         }
     }
 
-    /// <summary>Aims the object's spring, adding one when there is none. Its space, clock and receivers stay as they are.</summary>
+    /// <summary>
+    /// Aims the object's spring, adding one when there is none. Its space, clock and receivers stay as they are.
+    /// </summary>
     public static SpringPosition Begin(SceneObject go, Vector3 pos, float strength)
     {
         var spring = go.GetOrAddComponent<SpringPosition>();

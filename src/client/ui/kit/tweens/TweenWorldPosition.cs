@@ -13,5 +13,6 @@ public sealed class TweenWorldPosition : UITweener
         return tween;
     }
 
-    protected override void OnUpdate(float factor) => transform.position = Blend(from, to, factor) with { z = transform.position.z };
+    protected override void OnUpdate(float factor) =>
+        transform.position = Blend(from, to, factor) with { z = transform.position.z };
 }

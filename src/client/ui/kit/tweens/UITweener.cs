@@ -2,7 +2,9 @@ using Bexu.Script;
 
 namespace Bexu.UI;
 
-/// <summary>The base of the tweens: moves a factor between 0 and 1 in real time, eases it, and reports the end by message.</summary>
+/// <summary>
+/// The base of the tweens: moves a factor between 0 and 1 in real time, eases it, and reports the end by message.
+/// </summary>
 public abstract class UITweener : IgnoreTimeScale
 {
     public enum Method

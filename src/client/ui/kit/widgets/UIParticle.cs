@@ -1,6 +1,8 @@
 namespace Bexu.UI;
 
-/// <summary>Draws the particles of the object's emitter as sprite quads, so that they are batched and ordered with other widgets.</summary>
+/// <summary>
+/// Draws the particles of the object's emitter as sprite quads, so that they are batched and ordered with other widgets.
+/// </summary>
 public sealed class UIParticle : UISprite
 {
     public const int MaxParticleSize = 64;
@@ -77,7 +79,8 @@ public sealed class UIParticle : UISprite
         }
     }
 
-    public Vector3 GetLocalPosition(Vector3 p) => mParticleSystem is { WorldSpace: true } ? transform.InverseTransformPoint(p) : p;
+    public Vector3 GetLocalPosition(Vector3 p) =>
+        mParticleSystem is { WorldSpace: true } ? transform.InverseTransformPoint(p) : p;
 
     public override void MarkAsChanged()
     {
