@@ -104,6 +104,9 @@ public static partial class ResLoader
     public static EngineObject? LoadAsset(string? path) =>
         main_?.LoadAsset(asset_path_prefix_ + path?.ToLowerInvariant() + ".shader");
 
+    /// <summary>The shader of a declared name: one that is loaded, or else the one filed under that name in "Shader/".</summary>
+    internal static Shader? FindShader(string name) => Shader.Find(name) ?? LoadAsset("Shader/" + name) as Shader;
+
     /// <summary>The bytes of the entry with exactly this name, or null.</summary>
     public static byte[]? LoadRaw(string relativePath)
     {

@@ -30,6 +30,10 @@ internal static class Graphics
             RenderPipeline.Queued.Add(new(mesh, toWorld, material, layer));
     }
 
+    /// <summary>Draws a mesh that lies in world space at once into the target, as the camera sees it.</summary>
+    public static void DrawNow(Mesh mesh, Material material, Camera camera) =>
+        GraphicsDevice.Current?.Draw(new DrawItem(mesh, 0, material, Matrix.Identity, IsMirrored: false), Viewpoint.Of(camera));
+
     /// <summary>
     /// Draws at once into the target, which spans (0, 0) to (1, 1) in the mesh's coordinates. Depth and culling are left out.
     /// </summary>

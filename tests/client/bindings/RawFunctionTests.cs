@@ -19,7 +19,7 @@ public sealed class RawFunctionTests : ScriptTest
     public void EveryEntryIsPublishedOnItsClassInPlaceOfAMemberOfThatName()
     {
         var table = CustomRawFuncDic.GetRawFuncDic();
-        Assert.Equal((44, 170), (table.Count, table.Values.Sum(members => members.Count)));
+        Assert.Equal((46, 173), (table.Count, table.Values.Sum(members => members.Count)));
 
         foreach (var (type, members) in table)
         {

@@ -25,7 +25,7 @@ public sealed partial class SimpleStateMachineData : DataAsset
 
     /// <summary>One state. The lists that run parallel to its clip paths may be shorter than they are.</summary>
     [Serializable]
-    public sealed partial class SimpleStateData
+    public sealed class SimpleStateData
     {
         /// <summary>The resource path of each clip slot. Slot 0 plays until another is selected.</summary>
         public string[] clipPathFilenameArray = [""];
@@ -60,6 +60,27 @@ public sealed partial class SimpleStateMachineData : DataAsset
 
         public float[] clipWeights = [];
 
+        public SimpleStateData()
+        {
+        }
+
+        /// <summary>Records a state of a running machine.</summary>
+        public SimpleStateData(SimpleState src)
+        {
+            (logicState, name, position) = (src.logicState, src.name, src.position);
+            (speed, pauseDuration) = (src.speed, src.pauseDuration);
+            (exceptFromAnyState, duringInvincible) = (src.exceptFromAnyState, src.duringInvincible);
+            needResetStateTimeWhenEnterSelf = src.needResetStateTimeWhenEnterSelf;
+            clipPathFilenameArray = [.. src.clipPathFilenameList];
+            eventDataList = [.. src.eventsList.Select(static events => new SimpleAnimationEventData(events))];
+            (xFlagDataList, yFlagDataList) = ([.. src.xFlagList], [.. src.yFlagList]);
+            transisData = [.. src.transis.Select(static transition => new SimpleTransitionData(transition))];
+            if (src is not RandomClipState random)
+                return;
+            isRandomState = true;
+            clipWeights = [.. clipPathFilenameArray.Select((_, slot) => random.weights.ElementAtOrDefault(slot))];
+        }
+
         public SimpleTransitionData? FindSpecifiedTransition(string src, string dest, int idInArr) =>
             Array.Find(transisData, data => data.srcName == src && data.destName == dest && data.indexInArray == idInArr);
 
@@ -70,7 +91,7 @@ public sealed partial class SimpleStateMachineData : DataAsset
     }
 
     [Serializable]
-    public sealed partial class SimpleTransitionData
+    public sealed class SimpleTransitionData
     {
         /// <summary>Left empty, it is the state that lists the transition.</summary>
         public string srcName = "";
@@ -85,6 +106,21 @@ public sealed partial class SimpleStateMachineData : DataAsset
 
         /// <summary>Tells apart several transitions between the same two states.</summary>
         public int indexInArray;
+
+        public SimpleTransitionData()
+        {
+        }
+
+        /// <summary>
+        /// Records a transition under its states' present names, or for a missing state the name that it was read with. The
+        /// conditions are shared, not copied.
+        /// </summary>
+        public SimpleTransitionData(SimpleTransition src)
+        {
+            (srcName, destName) = (src.srcState?.name ?? src.srcName, src.detState?.name ?? src.destName);
+            (duration, indexInArray) = (src.duration, src.indexInArray);
+            (conditionCount, conditions) = (src.conditionCount, [.. src.conditions]);
+        }
 
         public SimpleTransition.Condition? FindExitTimeCondition() =>
             Array.Find(conditions, static condition => condition.IsExitTime);

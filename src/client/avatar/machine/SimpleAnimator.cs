@@ -31,7 +31,7 @@ public sealed partial class SimpleAnimator
 
     public SimpleAnimator(SimpleStateMachineData? data)
     {
-        AnyState = new SimpleState(this, new() { name = "New State 0", clipPathFilenameArray = [] });
+        AnyState = new SimpleState { animator = this };
         ReadSrcData(data);
     }
 

@@ -132,6 +132,28 @@ public partial class SimpleState
         SetClipId(0);
     }
 
+    /// <summary>Appends a slot without a path, events or root motion. Only a slot's path is saved, never its clip.</summary>
+    public virtual void AddClip(AnimationClip? c)
+    {
+        AddSlot(0, [], [], [], []);
+        clipList[^1] = c;
+    }
+
+    /// <summary>False when there is no such slot, or it is the only one.</summary>
+    public virtual bool RemoveClipAt(int idx)
+    {
+        if (!HasSlot(idx) || clipList.Count == 1)
+            return false;
+        clipList.RemoveAt(idx);
+        clipPathFilenameList.RemoveAt(idx);
+        eventsList.RemoveAt(idx);
+        xFlagList.RemoveAt(idx);
+        yFlagList.RemoveAt(idx);
+        if (clipId > idx || !HasSlot(clipId))
+            clipId--;
+        return true;
+    }
+
     /// <summary>Appends the slot that stands at <paramref name="index"/> of a data asset's parallel arrays.</summary>
     internal void AddSlot(
         int index, string[] paths, SimpleStateMachineData.SimpleAnimationEventData[] eventData, bool[] xFlags, bool[] yFlags)

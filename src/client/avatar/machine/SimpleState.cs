@@ -3,7 +3,9 @@ namespace Bexu.Avatar;
 /// <summary>One state of a <see cref="SimpleAnimator"/>: its clips, its timeline and the transitions that leave it.</summary>
 public partial class SimpleState
 {
+    /// <summary>A state that was made by hand gets it when it is added to a machine, and can't be played before.</summary>
     public SimpleAnimator animator;
+
     public ELogicState logicState;
 
     /// <summary>While the state is current, the Any State's transitions are not taken.</summary>
@@ -37,6 +39,23 @@ public partial class SimpleState
         OnTransisChanged();
     }
 
+    /// <summary>A state without a clip slot.</summary>
+    public SimpleState() : this(null!, new() { name = "New State 0", clipPathFilenameArray = [] })
+    {
+    }
+
+    /// <summary>A state with one empty clip slot.</summary>
+    public SimpleState(Vector2 pos) : this(null!, new() { name = "New State (pos)", position = pos })
+    {
+    }
+
+    /// <summary>Takes the other state's clips, but not their paths or events, and none of its transitions.</summary>
+    public SimpleState(SimpleState b) : this()
+    {
+        (name, animator, speed, position, clip) = (b.name + "_copy", b.animator, b.speed, b.position, b.clip);
+        b.clipList.ForEach(AddClip);
+    }
+
     public string name
     {
         get => _name;
@@ -59,6 +78,9 @@ public partial class SimpleState
 
     public void BuildExitTimeTransis() =>
         exitTimeTransisArr = [.. transis.Where(static transition => transition.FindExitTimeCondition() != null)];
+
+    public void OnStateMachineParameterNameChanged(string old, string name) =>
+        transis.ForEach(transition => transition.OnStateMachineParameterNameChanged(old, name));
 
     /// <summary>Takes the first transition whose exit time has passed and whose other conditions hold.</summary>
     public void CheckSatisfiedExitTime()

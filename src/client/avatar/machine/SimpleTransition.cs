@@ -68,4 +68,23 @@ public sealed partial class SimpleTransition
     public Condition? FindExitTimeCondition() => conditions.Find(static condition => condition.IsExitTime);
 
     public Condition? GetCondition(int index) => conditions.ElementAtOrDefault(index);
+
+    /// <summary>Appends a condition that holds at the end of the clip.</summary>
+    public Condition AddCondition()
+    {
+        conditions.Add(new Condition());
+        return conditions[^1];
+    }
+
+    /// <summary>The last condition can't go: it becomes one that holds at the end of the clip.</summary>
+    public void RemoveCondition(Condition c)
+    {
+        if (conditions.Count > 1)
+            conditions.Remove(c);
+        else if (conditions.Contains(c))
+            (c.mode, c.exitTime) = (TransitionConditionMode.ExitTime, 1);
+    }
+
+    public void OnStateMachineParameterNameChanged(string old, string name) =>
+        conditions.ForEach(condition => condition.OnStateMachineParameterNameChanged(old, name));
 }

@@ -23,6 +23,12 @@ internal static partial class CustomRawFuncDic
             { "PlayEffectAudio", EffectCtrlPlayEffectAudio },
             { "ChangeAudioClip", EffectCtrlChangeAudioClip },
         },
+        [typeof(DissolveTween)] = new()
+        {
+            { "SetTexture", DisTwSetTexture },
+            { "StartDissolve", DisTwStartDissolve },
+        },
+        [typeof(FlowerControl)] = new() { { "AlphaTween", FlowerCtrlAlphaTween } },
     };
 
     private static void CircelRenderSetTexture(LuaState lua) => Self<CircleRender>(lua).SetTexture(lua.ToString(2));
@@ -44,4 +50,12 @@ internal static partial class CustomRawFuncDic
     private static void EffectCtrlPlayEffectAudio(LuaState lua) => Self<EffectController>(lua).PlayEffectAudio();
 
     private static void EffectCtrlChangeAudioClip(LuaState lua) => Self<EffectController>(lua).ChangeAudioClip(lua.ToString(2));
+
+    private static void DisTwSetTexture(LuaState lua) => Self<DissolveTween>(lua).SetTexture(lua.ToString(2), lua.ToString(3));
+
+    private static void DisTwStartDissolve(LuaState lua) =>
+        Self<DissolveTween>(lua).StartDissolve(lua.ToFloat(2), lua.ToFloat(3), lua.ToFloat(4));
+
+    private static void FlowerCtrlAlphaTween(LuaState lua) =>
+        Self<FlowerControl>(lua).AlphaTween(lua.ToFloat(2), lua.ToFloat(3), lua.ToFloat(4));
 }

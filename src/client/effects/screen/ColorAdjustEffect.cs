@@ -1,12 +1,8 @@
-using Bexu.Resources;
-
 namespace Bexu.Effects;
 
 /// <summary>Changes the brightness, contrast and saturation of its camera's picture. A value of 1 changes nothing.</summary>
-public sealed class ColorAdjustEffect : PostEffectBase, IImageEffect
+public sealed class ColorAdjustEffect() : PostEffectBase("Shader/PostEffect/ColorAdjustEffect"), IImageEffect
 {
-    private const string ShaderPath = "Shader/PostEffect/ColorAdjustEffect";
-
     private static readonly int BrightnessId = Shader.PropertyId("_Brightness");
     private static readonly int ContrastId = Shader.PropertyId("_Contrast");
     private static readonly int SaturationId = Shader.PropertyId("_Saturation");
@@ -35,12 +31,6 @@ public sealed class ColorAdjustEffect : PostEffectBase, IImageEffect
             material.SetFloat(ContrastId, contrast);
         }
         Graphics.Blit(source, destination, material);
-    }
-
-    protected override void OnCreate()
-    {
-        if (shader == null)
-            shader = ResLoader.LoadAsset(ShaderPath) as Shader;
     }
 
     protected override void Update()

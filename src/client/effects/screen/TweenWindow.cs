@@ -8,6 +8,12 @@ internal readonly struct TweenWindow(float beginTime, float duration)
 {
     private const float ShortestDuration = 0.1f;
 
+    /// <summary>A window that had closed before the first frame.</summary>
+    public static TweenWindow Past => new(beginTime: -10, duration: 0);
+
+    /// <summary>A window that opens now and may have no length.</summary>
+    public static TweenWindow Exactly(float seconds) => new(FrameClock.Time, Math.Max(seconds, 0));
+
     /// <summary>A window that opens now and lasts at least a tenth of a second.</summary>
     public static TweenWindow FromNow(float seconds) => new(FrameClock.Time, Math.Max(seconds, ShortestDuration));
 
@@ -16,5 +22,12 @@ internal readonly struct TweenWindow(float beginTime, float duration)
     {
         progress = (FrameClock.Time - beginTime) / duration;
         return progress is > 0 and < 1;
+    }
+
+    /// <summary>As <see cref="IsOpen"/>, but both ends count. A window without length is at its end in its one frame.</summary>
+    public bool Covers(out float progress)
+    {
+        progress = duration > 0 ? (FrameClock.Time - beginTime) / duration : 1;
+        return FrameClock.Time <= beginTime + duration;
     }
 }

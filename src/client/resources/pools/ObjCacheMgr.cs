@@ -46,6 +46,14 @@ public sealed partial class ObjCacheMgr : Singleton<ObjCacheMgr>
         return LoadTemplate(path) is { } template ? Instantiate(template, path) : null;
     }
 
+    /// <summary>Takes an instance as <see cref="GetGameObject"/> does, moves it and gives one of its components.</summary>
+    internal T? Place<T>(string path, Vector3 position) where T : Component
+    {
+        SceneObject? obj = GetGameObject(path);
+        obj?.transform.position = position;
+        return obj?.GetComponent<T>();
+    }
+
     /// <summary>Takes an instance back. An object that the pool didn't make is destroyed.</summary>
     public void RecycleGameObject(SceneObject? obj)
     {

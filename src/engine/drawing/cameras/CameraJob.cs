@@ -17,7 +17,7 @@ internal sealed class CameraJob
         if (output.Area.IsEmpty)
             return;
 
-        var viewpoint = new Viewpoint(camera.View, camera.Projection, camera.transform.position);
+        var viewpoint = Viewpoint.Of(camera);
         var frustum = new Frustum(viewpoint.ViewProjection);
         FindVisible(camera, viewpoint, frustum);
         foreach ((Renderer renderer, _) in _visible)
@@ -29,7 +29,8 @@ internal sealed class CameraJob
         {
             CollectRenderers(camera);
             CollectQueued(camera, viewpoint, frustum);
-            picture = RedirectForEffects(device, camera, output);
+            if (output.Normals is null)
+                picture = RedirectForEffects(device, camera, output, keepsPicture: camera.ClearMode != ClearMode.Color);
             if (camera.ClearMode != ClearMode.Nothing)
                 device.Clear(camera.ClearMode == ClearMode.Color ? camera.BackgroundColor : null);
             camera.DrawPlane(CameraPlane.Far);
@@ -38,6 +39,12 @@ internal sealed class CameraJob
         }
 
         Notify<ICameraObserver>(camera, camera, static (observer, camera) => observer.OnAfterRender(camera));
+        if (output.Normals is not null && GraphicsDevice.Current is not null)
+        {
+            // Whoever wanted the normals has used them by now, and may have put the result into another target.
+            output = new Surface(camera.TargetTexture, camera.Area);
+            picture = RedirectForEffects(GraphicsDevice.Current, camera, output, keepsPicture: true);
+        }
         if (picture != null)
             RunEffects(picture, output);
     }
@@ -92,7 +99,7 @@ internal sealed class CameraJob
     }
 
     /// <summary>When the camera has image effects, makes a temporary texture the target and returns it.</summary>
-    private RenderTexture? RedirectForEffects(GraphicsDevice device, Camera camera, Surface output)
+    private RenderTexture? RedirectForEffects(GraphicsDevice device, Camera camera, Surface output, bool keepsPicture)
     {
         foreach (Component component in camera.gameObject.Components)
         {
@@ -104,7 +111,7 @@ internal sealed class CameraJob
 
         RenderTexture picture = RenderTexture.GetTemporary(output.Area.Width, output.Area.Height, depthBits: 24);
         Graphics.SetTarget(picture);
-        if (camera.ClearMode != ClearMode.Color)
+        if (keepsPicture)
         {
             device.Clear(color: null);
             device.CopyFrom(output);
@@ -125,7 +132,7 @@ internal sealed class CameraJob
                 return;
             picture = next!;
         }
-        Graphics.Surface = output with { Normals = null };
+        Graphics.Surface = output;
         GraphicsDevice.Current!.CopyFrom(Surface.Whole(picture));
         RenderTexture.ReleaseTemporary(picture);
     }

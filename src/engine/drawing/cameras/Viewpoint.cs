@@ -11,4 +11,6 @@ internal readonly struct Viewpoint(Matrix view, Matrix projection, Vector3 eye)
     public readonly Matrix Projection = projection;
     public readonly Matrix ViewProjection = projection * view;
     public readonly Vector3 Eye = eye;
+
+    public static Viewpoint Of(Camera camera) => new(camera.View, camera.Projection, camera.transform.position);
 }

@@ -50,8 +50,11 @@ internal sealed unsafe class GlMesh : GlResource
             Gl.VertexAttrib3((uint)Input.Normal, 0f, 0f, -1f);
         if (mesh.HullChannel.Count < mesh.VertexCount)
             Gl.VertexAttrib3((uint)Input.Hull, 0f, 0f, 0f);
-        Gl.DrawElements(
-            PrimitiveType.Triangles, (uint)mesh.IndicesOf(subMesh).Length, DrawElementsType.UnsignedInt, (void*)_starts[subMesh]);
+        if (mesh.IsLines)
+            Gl.DrawArrays(PrimitiveType.Lines, 0, (uint)mesh.VertexCount);
+        else
+            Gl.DrawElements(PrimitiveType.Triangles,
+                (uint)mesh.IndicesOf(subMesh).Length, DrawElementsType.UnsignedInt, (void*)_starts[subMesh]);
     }
 
     private void UploadVertices(Mesh mesh)

@@ -18,7 +18,7 @@ public sealed class Mesh : Asset
 
     public Mesh(Mesh original)
     {
-        name = original.name;
+        (name, IsLines) = (original.name, original.IsLines);
         SetVertices(original.VertexChannel.Items);
         SetNormals(original.NormalChannel.Items);
         SetHull(original.HullChannel.Items);
@@ -107,6 +107,9 @@ public sealed class Mesh : Asset
 
     /// <summary>For each bone, from the mesh's space to the bone's space in the pose it was modelled in. Not copied.</summary>
     internal Matrix[] BindPoses { get; set => (field, VertexVersion) = (value, VertexVersion + 1); } = [];
+
+    /// <summary>Every two vertices are the ends of a line one pixel wide, and the triangles are ignored.</summary>
+    internal bool IsLines { get; init; }
 
     internal MeshChannel<Vector3> VertexChannel { get; } = new();
 
@@ -237,8 +240,9 @@ public sealed class Mesh : Asset
 
     internal ReadOnlySpan<int> IndicesOf(int subMesh) => SubMeshAt(subMesh).Indices.Items;
 
-    internal bool CanDraw(int subMesh) =>
-        subMesh < SubMeshCount && _subMeshes[subMesh].Indices.Count > 0 && _subMeshes[subMesh].HighestIndex < VertexCount;
+    internal bool CanDraw(int subMesh) => IsLines
+        ? VertexCount > 1
+        : subMesh < SubMeshCount && _subMeshes[subMesh].Indices.Count > 0 && _subMeshes[subMesh].HighestIndex < VertexCount;
 
     internal override Asset Copy() => new Mesh(this) { name = name + "(Clone)" };
 
