@@ -80,6 +80,7 @@ function Battle:OnEntry(entry)
     self.ownHero = self.world.heroes[entry.ownSeat]
     self.screen:ShowHeroes(self.world.heroes, self.ownHero)
     GameControl.SetFrameDur(1 / entry.frameRate)
+    GameControl.SetShowFps(GameDefine_IsShowFps == true)
     GameClient.get_Instance():ProLoadScene("Arena")
 end
 

@@ -6,6 +6,7 @@ local Protocol = require "Battle.Protocol"
 local ReplayFeed = { isReplay = true }
 ReplayFeed.__index = ReplayFeed
 
+local END_OF_FILE = -1
 local DAMAGED = "This replay is damaged."
 
 function ReplayFeed.New(path)
@@ -20,10 +21,11 @@ function ReplayFeed:Open(battle)
         return battle:Fail("This replay is from another version of the game.")
     end
     local body = version and LuaRecordFile.GetEnterData(self.file)
-    if not body then
+    local isRead, entry = pcall(Protocol.ReadEntry, Messages.Read(body))
+    if not isRead then
         return battle:Fail(DAMAGED)
     end
-    battle:OnEntry(Protocol.ReadEntry(Messages.Read(body)))
+    battle:OnEntry(entry)
 end
 
 function ReplayFeed:Ready() end
@@ -31,10 +33,11 @@ function ReplayFeed:Ready() end
 -- Only finished battles are saved, so frames that run out before the end are a fault.
 function ReplayFeed:NextFrame()
     local id, body = LuaRecordFile.GetNextFrameInfo(self.file)
-    if id == -1 then
+    local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body))
+    if id == END_OF_FILE or not isRead then
         return self.battle:Fail(DAMAGED)
     end
-    return Protocol.ReadFrame(id, Messages.Read(body))
+    return commands
 end
 
 function ReplayFeed:Backlog()

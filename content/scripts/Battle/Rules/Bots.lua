@@ -10,7 +10,7 @@ local THINK_INTERVAL = 4
 local CHASE_RANGE = 7
 
 -- Shares of a hero's health.
-local FLEE_BELOW, RETURN_ABOVE = 0.2, 0.8
+local FLEE_BELOW, RETURN_ABOVE = 0.25, 0.9
 
 local function canHit(unit, slot, enemy)
     return enemy:IsWithin(Skills.Reach(unit, unit.skills[slot]), unit.x, unit.y)
@@ -18,7 +18,7 @@ end
 
 -- A random slot is tried each time, which spreads a bot's skills over a fight.
 local function trySkill(world, hero, enemy)
-    local slot = Unit.ATTACK + world:Random(2 * #hero.skills)
+    local slot = Unit.ATTACK + world:Random(4 * #hero.skills)
     if hero:IsReady(slot) and canHit(hero, slot, enemy) then
         hero:Cast(slot, 0, 0)
     end
@@ -69,7 +69,8 @@ local function assistPlayer(world, hero)
 end
 
 function Bots.Think(world, unit, turn)
-    if unit.health > 0 and (world.frame + turn) % THINK_INTERVAL == 0 then
+    local isWaiting = unit.isHero and world:Seconds() < world.rules.HeadStart
+    if unit.health > 0 and not isWaiting and (world.frame + turn) % THINK_INTERVAL == 0 then
         (unit.isBot and playBot or assistPlayer)(world, unit)
     end
 end

@@ -6,12 +6,15 @@ function Geometry.Length(x, y)
     return math.sqrt(x * x + y * y)
 end
 
--- The vector made one unit long; zero stays zero.
+-- The vector made one unit long; zero stays zero. It is brought near that length first, because the square of a fixed-point
+-- number soon overflows or vanishes, and players can send any vector.
 function Geometry.Direction(x, y)
-    local length = math.sqrt(x * x + y * y)
-    if length == 0 then
+    local largest = math.max(math.abs(x), math.abs(y))
+    if largest == 0 then
         return 0, 0
     end
+    x, y = x / largest, y / largest
+    local length = Geometry.Length(x, y)
     return x / length, y / length
 end
 

@@ -111,6 +111,9 @@ function Unit:PushApart(other)
 end
 
 function Unit:Hurt(amount, attacker)
+    if self.isBuilding then
+        amount = math.floor(amount * (1 + self.world.rules.Decay * self.world:Seconds() / 60))
+    end
     amount = math.min(amount, self.health)
     if amount == 0 then
         return

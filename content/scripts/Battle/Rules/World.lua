@@ -110,9 +110,10 @@ end
 
 -- Heroes line up beside their base, and keep to that line while they have nobody to fight.
 function World:AddHero(seat)
-    local rank, ranks = math.floor(#self.heroes / 2), self.rules.HeroesPerCamp
-    local y = ((rank + 0.5) / ranks - 0.5) * self.rules.HalfHeight * 1.2
-    local hero = Unit.New(self, Tables.Row("Heroes", seat.heroId), seat.camp, self.bases[seat.camp].row.Place - 3.5, y)
+    local rank = math.floor(#self.heroes / 2)
+    local y = math.ceil(rank / 2) * (rank % 2 == 0 and 1 or -1) * 1.5 * self.rules.HalfHeight / self.rules.HeroesPerCamp
+    local place = self.bases[seat.camp].row.Place - (rank == 0 and 4.2 or 2.4)
+    local hero = Unit.New(self, Tables.Row("Heroes", seat.heroId), seat.camp, place, y)
     hero.name, hero.isHero, hero.isBot = seat.name, true, seat.isBot
     self.heroes[#self.heroes + 1] = self:Add(hero)
 end
@@ -121,8 +122,8 @@ function World:SendWave()
     local row = Tables.Row("Units", MINION)
     for camp, base in ipairs(self.bases) do
         for index = 0, self.rules.MinionsPerWave - 1 do
-            local place = base.row.Place - 5.5 - math.floor(index / 3) * 0.5
-            self:Add(Unit.New(self, row, camp, place, (index % 3 - 1) * 1.8 + 0.3))
+            local place = base.row.Place - 6 - math.floor(index / 4) * 0.5
+            self:Add(Unit.New(self, row, camp, place, (index % 4 - 1.5) * 1.8))
         end
     end
 end

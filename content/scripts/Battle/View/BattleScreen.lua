@@ -6,7 +6,7 @@ local Widgets = require "Utils.Widgets"
 
 BattleScreen = {}
 
-local CARD_SPACING, CARD_HEIGHT = 170, 112
+local CARD_SPACING, CARD_HEIGHT = 170, 122
 
 function BattleScreen:Start()
     if Battle.Current() then
@@ -25,14 +25,14 @@ function BattleScreen:ShowHeroes(heroes, ownHero)
     for seat, hero in ipairs(heroes) do
         local card = LuaNTools.AddChildNoBehaviour(self.Loading, "Battle/HeroCard")
         local column = math.floor((seat - 1) / 2) - (#heroes / 2 - 1) / 2
-        LuaTransform.SetObjLocalPosXY(card, column * CARD_SPACING, 60 + (hero.camp == 1 and CARD_HEIGHT or -CARD_HEIGHT))
+        LuaTransform.SetObjLocalPosXY(card, column * CARD_SPACING, 70 + (hero.camp == 1 and CARD_HEIGHT or -CARD_HEIGHT))
         Widgets.Find(card, "Frame", "UISlicedSprite"):SetColorByString(Camps.ColorOf(hero, ownHero))
         Widgets.Find(card, "Portrait", "UITexture"):SetMainTextureByPath(hero.row.Portrait)
         Widgets.Find(card, "Name", "UILabel"):set_text(hero.name)
         Widgets.Find(card, "Role", "UILabel"):set_text(hero.row.Role .. (hero.isBot and " (bot)" or ""))
     end
     self.Versus:set_text("VS")
-    self.Status:set_text("Destroy the " .. string.lower(Camps[3 - ownHero.camp].name) .. " base")
+    self.Status:set_text("Preparing the arena")
 end
 
 function BattleScreen:ShowProgress(share)

@@ -14,6 +14,9 @@ local ON_PRESS, ON_RELEASE = 0, 1
 local NO_TARGET, CIRCLE, DIRECTION, AROUND, FAN = 0, 3, 5, 6, 12
 local READY_WITHOUT_CHARGES = -1
 
+-- A button dragged this far aims at the end of its range. It must fit between the buttons and the edge of the screen.
+local AIMING_RADIUS = 70
+
 -- By slot. button is the place in the panel's list.
 local SLOTS = {
     { button = 0, x = -72, y = 72, key = " ", keyName = "Space", pad = "BTN_A" },
@@ -43,6 +46,8 @@ function Controls.New(hero, avatar, interface)
     local controls = setmetatable({ hero = hero, moveX = 0, moveY = 0, isEnabled = true }, Controls)
     controls.panel = LuaNTools.AddChildNoBehaviour(interface, "Joystick/ControlPanel"):GetComponent("JoystickCtr")
     controls.panel:PlayerAvatar(avatar)
+    controls.panel:SetSkillBtnCircleRadius(AIMING_RADIUS)
+    LuaColor.SetSkillBlueColor("d9f1ff")
     for slot, skill in ipairs(hero.skills) do
         controls:SetUpButton(SLOTS[slot], skill, slot == Unit.ATTACK)
     end

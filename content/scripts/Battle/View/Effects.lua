@@ -6,19 +6,19 @@ local Effects = {}
 Effects.__index = Effects
 
 local MISSILE_LAYER, FACING_RIGHT = 9, 1
-local MISSILE_HEIGHT, NUMBER_HEIGHT = 0.9, 1.6
+local MISSILE_HEIGHT = 0.9
 local EVERYWHERE_ALIKE = 1
 
 local NUMBER_STYLES = {
-    dealt = { sign = "", size = 27, color = "ffffff" },
-    taken = { sign = "-", size = 23, color = "ff8080" },
-    healed = { sign = "+", size = 23, color = "6fdc8c" },
+    dealt = { sign = "", size = 29, color = "fff3c4" },
+    taken = { sign = "-", size = 25, color = "ff8080" },
+    healed = { sign = "+", size = 25, color = "6fdc8c" },
 }
 
 function Effects.Preload(skills)
     for _, skill in ipairs(skills) do
         if skill.Effect ~= "" then
-            ObjCacheMgr.get_Instance():MakeObjCache("Effect/" .. skill.Effect, 1)
+            ObjCacheMgr.get_Instance():MakeObjCache("Effect/" .. skill.Effect, 0)
         end
     end
 end
@@ -101,11 +101,11 @@ function Effects:Sound(name, x, y)
     end
 end
 
-function Effects:Number(unit, amount, kind)
+function Effects:Number(view, amount, kind)
     local style, drift = NUMBER_STYLES[kind], math.random() * 2 - 1
     HpRiseMgr.get_Instance():Add(
-        KestVector3.Create(unit.x, unit.y + NUMBER_HEIGHT, -25), style.size, LuaColor.StringToColor(style.color),
-        style.sign .. amount, "UI/Prefab/Scene/HpRise", KestVector3.Create(0, 0, 0), KestVector3.Create(drift, 2, 0))
+        KestVector3.Create(view.unit.x, view:Top(), 0), style.size, LuaColor.StringToColor(style.color),
+        style.sign .. amount, "UI/Prefab/Scene/HpRise", KestVector3.Create(0, 0, 0), KestVector3.Create(drift, 1.2, 0))
 end
 
 function Effects:Shake()

@@ -4,6 +4,7 @@ local Fog = {}
 Fog.__index = Fog
 
 local FOGGED, CLEAR = 1, 0
+local BILINEAR = 1
 
 -- In frames of the rules. The host fades from one state to the next in about that time.
 local REDRAW_INTERVAL = 5
@@ -18,7 +19,8 @@ function Fog.New(world, camp, map)
     layer:Build()
     layer:ReBuildVertices(KestVector3.GetVector2(0, 0), KestVector3.GetVector2(map.width, map.height), false)
 
-    local fog = setmetatable({ world = world, camp = camp, map = map, layer = layer, texture = layer:fogTex() }, Fog)
+    local fog = setmetatable({ world = world, camp = camp, layer = layer, texture = layer:fogTex() }, Fog)
+    fog.texture:set_Filter(BILINEAR)
     fog:Update()
     return fog
 end
@@ -49,7 +51,7 @@ function Fog:Update()
     if world.frame % REDRAW_INTERVAL ~= 0 and not world.winner then
         return
     end
-    layer:SetRenderRect(0, 0, self.map.width, self.map.height, world.winner and CLEAR or FOGGED)
+    layer:SetRenderRect(0, 0, layer:TexWidth(), layer:TexHeight(), world.winner and CLEAR or FOGGED)
     for _, unit in ipairs(world.units) do
         if self:IsEye(unit) then
             layer:SetRenderSphere(KestVector3.GetVector2(unit.x, unit.y), world.rules.Sight, CLEAR)

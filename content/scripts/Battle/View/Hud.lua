@@ -54,8 +54,10 @@ function Hud:Headline()
         return world.winner == hero.camp and "[f5b942]Victory" or "[ff5d5d]Defeat"
     elseif hero.health == 0 then
         return "Back in " .. math.ceil((hero.riseAt - world.frame) / world.frameRate)
+    elseif world:Seconds() < world.rules.HeadStart - 1 then
+        return "Destroy the " .. string.lower(Camps[3 - hero.camp].name) .. " base"
     end
-    return world.frame == 0 and "Get ready" or ""
+    return ""
 end
 
 -- Brackets in a player's name would be read as colour codes.

@@ -5,6 +5,7 @@ local Effects = require "Battle.View.Effects"
 local Fog = require "Battle.View.Fog"
 local Hud = require "Battle.View.Hud"
 local Minimap = require "Battle.View.Minimap"
+local Unit = require "Battle.Rules.Unit"
 local UnitView = require "Battle.View.UnitView"
 
 local Stage = {}
@@ -12,11 +13,12 @@ Stage.__index = Stage
 
 -- The whole map in world units, woods included. It is centred on the origin.
 local MAP = { width = 60, height = 24 }
+local LOOK_ABOVE_FEET = 1.2
 
 -- Loads what would otherwise stall the first frames. True when all is loaded.
 function Stage.Preload(world)
     for _, unit in ipairs(world.units) do
-        ObjCacheMgr.get_Instance():MakeObjCache(UnitView.ModelOf(unit), 1)
+        ObjCacheMgr.get_Instance():MakeObjCache(UnitView.ModelOf(unit), 0)
         Effects.Preload(unit.skills)
     end
     return true
@@ -36,6 +38,7 @@ function Stage.New(world, ownHero, interface, isReplay)
 
     stage.ownAvatar = stage.views[ownHero].avatar
     stage.ownAvatar:SetIsMainPlayer(true)
+    stage.camera:offset(KestVector3.Create(0, LOOK_ABOVE_FEET, 0))
     stage.ownAvatar:MakeCamFollowU()
     stage.controls = not isReplay and Controls.New(ownHero, stage.ownAvatar, interface) or nil
     world.listener = stage
@@ -127,6 +130,8 @@ function Stage:OnCast(unit, slot)
     self.views[unit]:Cast(slot)
     if unit == self.ownHero and self.controls then
         self.controls:StartCooldown(slot)
+    end
+    if unit == self.ownHero and slot ~= Unit.ATTACK then
         self:LogOnce("first cast")
     end
 end
@@ -162,14 +167,14 @@ end
 function Stage:OnHurt(unit, amount, attacker)
     self.views[unit]:Flinch()
     if unit == self.ownHero or attacker == self.ownHero then
-        self.effects:Number(unit, amount, unit == self.ownHero and "taken" or "dealt")
+        self.effects:Number(self.views[unit], amount, unit == self.ownHero and "taken" or "dealt")
         self.effects:Sound("Hit", unit.x, unit.y)
     end
 end
 
 function Stage:OnHealed(unit, amount, healer)
     if unit == self.ownHero or healer == self.ownHero then
-        self.effects:Number(unit, amount, "healed")
+        self.effects:Number(self.views[unit], amount, "healed")
     end
 end
 

@@ -13,7 +13,7 @@ local DEGREES_A_SECOND = 900
 -- The battle is flat, and seen straight on. Depth grows up the screen, so that what stands lower covers what stands higher.
 local DEPTH_BY_Y = 1.4
 
--- The model's attached objects are the rings at its feet: blue, red, and the player's own.
+-- A hero's attached objects are the rings at its feet: blue, red, and the player's own.
 local OWN_RING = 2
 
 function UnitView.ModelOf(unit)
@@ -26,9 +26,8 @@ function UnitView.New(unit, ownHero, barHolder)
     view.avatar = avatar
     avatar:InitAvatar(unit.name, UnitView.ModelOf(unit), AVATAR_LAYER, FACING_RIGHT, unit.y * DEPTH_BY_Y)
     avatar:SetPositionImmi(unit.x, unit.y)
-    if unit.isHero then
-        avatar:OnlyActiveAttachObj(unit == ownHero and OWN_RING or unit.camp - 1, true)
-    end
+    view.ring = unit == ownHero and OWN_RING or unit.camp - 1
+    avatar:OnlyActiveAttachObj(view.ring, true)
     view.turn = avatar:GetTran():Find("Tilt/Turn")
     view:AddBar(barHolder, Camps.ColorOf(unit, ownHero))
     return view
@@ -36,7 +35,8 @@ end
 
 function UnitView:AddBar(holder, color)
     local unit = self.unit
-    self.bar = LuaNTools.AddChildNoBehaviour(holder, "Battle/" .. (unit.isHero and "HeroBar" or unit.isBuilding and "BuildingBar" or "Bar"))
+    local kind = unit.isHero and "HeroBar" or unit.isBuilding and "BuildingBar" or "Bar"
+    self.bar = LuaNTools.AddChildNoBehaviour(holder, "Battle/" .. kind)
     self.bar:GetComponent("HUDCtrInUI"):SetUp(self.avatar)
     self.fill = Widgets.Find(self.bar, "Fill", "UIFilledSprite")
     self.fill:set_color(LuaColor.StringToColor(color))
@@ -65,15 +65,20 @@ function UnitView:Follow(isShown)
     self.fill:set_fillAmount(unit.health / unit.row.Health)
 end
 
--- At a yaw of 0 the model faces down the screen.
+-- At a yaw of 0 the model faces down the screen. It always turns a little that way, so that its face shows.
 function UnitView:Turn(seconds)
     local unit = self.unit
-    local left = (math.deg(math.atan2(-unit.faceX, -unit.faceY)) - self.yaw + 180) % 360 - 180
+    local left = (math.deg(math.atan2(-unit.faceX, 0.55 - unit.faceY)) - self.yaw + 180) % 360 - 180
     if self.turn and math.abs(left) > 1 then
         local most = DEGREES_A_SECOND * seconds
         self.yaw = (self.yaw + math.max(-most, math.min(most, left))) % 360
         self.turn:set_localEulerAngles(KestVector3.Create(0, self.yaw, 0))
     end
+end
+
+-- The y just above the health bar and the name.
+function UnitView:Top()
+    return self.unit.y + self.avatar:GetColliderY() + (self.unit.isHero and 0.9 or 0.4)
 end
 
 function UnitView:Cast(slot)
@@ -88,12 +93,16 @@ function UnitView:Flinch()
 end
 
 function UnitView:Fall()
+    self.avatar:HideAllAttachObj()
+    self.avatar:ChangeMaterial("Effect/Fallen", true)
     self.avatar:SetTrigger((self.unit.isHero or self.unit.isBuilding) and "Fall" or "Vanish")
 end
 
 function UnitView:Rise()
     self.avatar:SetPositionImmi(self.unit.x, self.unit.y)
     self.avatar:ResetState()
+    self.avatar:ChangeMaterialBack("Effect/Fallen")
+    self.avatar:ActiveAttachObj(self.ring, true)
 end
 
 function UnitView:Rest()
