@@ -26,6 +26,7 @@ public sealed class MessageServerTests : IDisposable
         { [1, 0, 16, 0], "bad frame size 1048577" },
         { [.. RawClient.Frame(MessageId.Ping)[..^1], 0], "bad checksum" },
         { RawClient.Frame(MessageId.Login, [255, 255, 255, 127]), "short message body" },
+        { RawClient.Frame(MessageId.Login, new BodyWriter().Text("No account").Written), "short message body" },
         { RawClient.Frame(MessageId.JoinBattle, [1, 0, 0, 0]), "not logged in" },
     };
 
@@ -60,13 +61,13 @@ public sealed class MessageServerTests : IDisposable
     public void LoginChecksTheName(string name, int result, string accepted)
     {
         var client = Connect();
-        client.Send(MessageId.Login, new BodyWriter().Text(name).Written);
+        SendLogin(client, name);
         var reply = new BodyReader(Expect(client, MessageId.LoginReply));
         Assert.Equal((result, result == 0, accepted), (reply.Int(), reply.Id() != 0, reply.Text()));
     }
 
     [Fact]
-    public void ALoginThatNamesAnAccountNeedsItsLiveToken()
+    public void ALoginNeedsItsAccountsLiveToken()
     {
         var (own, other) = (_guests.LogIn("one secret"), _guests.LogIn("another"));
         string foreign = new GuestAccounts(_clock).LogIn("one secret").Token;
@@ -210,10 +211,16 @@ public sealed class MessageServerTests : IDisposable
         return _clients[^1];
     }
 
+    private void SendLogin(RawClient client, string name)
+    {
+        var guest = _guests.LogIn(secret: name);
+        client.Send(MessageId.Login, new BodyWriter().Text(name).Text(guest.OpenId).Text(guest.Token).Written);
+    }
+
     private RawClient LogIn(string name)
     {
         var client = Connect();
-        client.Send(MessageId.Login, new BodyWriter().Text(name).Written);
+        SendLogin(client, name);
         Expect(client, MessageId.LoginReply);
         return client;
     }

@@ -1,11 +1,50 @@
 -- What the host tells the game as a whole. It skips any function that this table lacks.
 
-local InstalledVersion = require "Client.InstalledVersion"
-
+-- It comes first, because the battle adds functions of its own.
 Client = {}
+
+local Battle = require "Battle.Battle"
+local InstalledVersion = require "Client.InstalledVersion"
+local Screens = require "UI.Screens"
+local Server = require "Net.Server"
 
 function Client.GlobalUpdateStart()
     InstalledVersion.Store(GameDefine_version)
+    -- The error log names the version that it finds here.
+    Client.GameDefine_version = GameDefine_version
+    Screens.Show("Login")
+end
+
+function Client.EscapeBtnOnClick()
+    local battle = Battle.Current()
+    if battle then
+        battle:Leave()
+    else
+        Screens.Back()
+    end
+end
+
+local function loseServer()
+    local wasLoggedIn = Server.IsLoggedIn()
+    Server.Drop()
+    if wasLoggedIn then
+        Battle.Abort()
+        Screens.Show("Login", Text.ServerLost)
+    end
+end
+
+-- A connection, the player's or the battle's, has failed or was lost.
+function Client.ListenNetwork(connection, state, address, port)
+    loseServer()
+end
+
+-- The host asks for pings, and misses their answers, whether or not there is a connection.
+Client.SendPing = Server.Ping
+
+function Client.PingTimeOut()
+    if LuaNetwork.PlayerIsConnected() then
+        loseServer()
+    end
 end
 
 -- Every script behaviour with a Start reports here when it has started, and every one when it is destroyed.

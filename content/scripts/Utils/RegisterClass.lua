@@ -1,21 +1,30 @@
--- The first script of the game. The host takes hold of the global tables right after it, so they are all defined here.
+-- The first script of the game. The host takes hold of the global tables and their functions here, and sees no later definition.
 
 function lua_get_debug_info()
     return debug.traceback()
 end
 
-local classes = {
-    "PluginTool", "SceneObject", "UpdateInitController",
+-- A class that a behaviour meets before it is registered gets none of its fast functions.
+local menuClasses = {
+    "AnimationClip", "Camera", "CDataMgr", "ClipPlayer", "PingManager", "PlatformState", "PlayerPrefsEx", "PluginTool",
+    "RecordFileInfo", "RenderTexture", "ResLoader", "SceneLoader", "SceneObject", "ServerAddress", "TableViewController",
+    "Transform", "UICamera", "UIInput", "UILabel", "UISlicedSprite", "UISprite", "UITexture", "UpdateInitController", "Vector3",
+    "WDBData", "ZQDebug",
 }
-for _, name in ipairs(classes) do
-    Register.RegisterClass(name)
+for _, classes in ipairs({ menuClasses, (require "Battle.Classes") }) do
+    for _, name in ipairs(classes) do
+        Register.RegisterClass(name)
+    end
 end
 
-Text = {}
+require "Client.Text"   -- Text
+require "Client.Client" -- Client
+require "Net.Messages"  -- ClientHandleMsg
+require "Net.Guest"     -- PlatformHandler
+require "UI.Timers"     -- LuaUITimerManager
 
--- Called ten times a second.
-LuaUITimerManager = { UpdateUI = function() end }
-
-require "Client.Client"
+-- The host reports voice chat and downloaded portraits to these. This game has neither.
+LuaNimbraVoiceMgr = {}
+HeadPortraitHandler = {}
 
 Register.RegisterWrapper(false)

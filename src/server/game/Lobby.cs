@@ -78,9 +78,8 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     {
         if (_players.ContainsKey(peer))
             throw new InvalidDataException("logged in twice");
-        string name = body.Text().Trim();
-        (string OpenId, string Token)? account = body.Rest.IsEmpty ? null : (body.Text(), body.Text());
-        int result = Judge(name, account);
+        (string name, string openId, string token) = (body.Text().Trim(), body.Text(), body.Text());
+        int result = Judge(name, openId, token);
         if (result != LoginAccepted)
         {
             peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
@@ -88,19 +87,15 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         }
         var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
         roster.Online = _players.Count;
-        if (account is var (openId, _))
-            roster.Enrol(openId, player);
+        roster.Enrol(openId, player);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
     }
 
-    /// <summary>A player may come without an account, but one who names an account must hold its token.</summary>
-    private int Judge(string name, (string OpenId, string Token)? account)
+    private int Judge(string name, string openId, string token)
     {
         if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
             return NameRefused;
-        if (account is not var (openId, token))
-            return LoginAccepted;
         return guests.Accepts(openId, token) ? LoginAccepted : TokenRefused;
     }
 

@@ -1,16 +1,20 @@
+using Bexu.Device;
 using Bexu.Server;
 
 namespace Bexu.Testing;
 
-/// <summary>The server's message side on free ports and stepped time. Given a seed, its battles run over a lossy link.</summary>
+/// <summary>The server on free ports, its message side on stepped time. Given a seed, its battles run over a lossy link.</summary>
 internal sealed class SteppedServer : IDisposable
 {
     private readonly MessageServer _server;
+    private readonly ServerOptions _options;
+    private WebServer? _web;
     private double _seconds;
 
     public SteppedServer(int? lossSeed = null)
     {
-        _server = new MessageServer(new ServerOptions { Log = Lines.Add });
+        _options = new ServerOptions { Log = Lines.Add };
+        _server = new MessageServer(_options);
         if (lossSeed is not { } seed)
             return;
         Link = new LossyLink(_server.BattlePort, seed);
@@ -24,6 +28,12 @@ internal sealed class SteppedServer : IDisposable
     /// <summary>What the server has logged.</summary>
     public List<string> Lines { get; } = [];
 
+    /// <summary>The port of the web side, where guests get their tokens. It starts when it is first asked for.</summary>
+    public int WebPort => (_web ??= new WebServer(_options)).Port;
+
+    /// <summary>An account that the login accepts, for a test that does without the web side.</summary>
+    public AccountProtocol.Grant Guest(string secret) => _options.Guests.LogIn(secret);
+
     public void Step(double seconds)
     {
         _seconds += seconds;
@@ -35,5 +45,6 @@ internal sealed class SteppedServer : IDisposable
     {
         Link?.Dispose();
         _server.Dispose();
+        _web?.Dispose();
     }
 }

@@ -30,7 +30,11 @@ public sealed class GuestLoginTests : IDisposable
         GameDefine_IsOpenLuaLog = true
         """;
 
-    private readonly TestDevice _device = new(("scripts/Utils/RegisterClass.lua", Handlers), ("platformconfig", Config));
+    private readonly TestDevice _device = new(
+        ("scripts/Utils/RegisterClass.lua", Handlers),
+        ("platformconfig", Config),
+        ("resources/Scene/Level/Login2.scene.json", """{ "objects": [] }"""));
+
     private readonly ServerOptions _server = new();
     private readonly WebServer _web;
     private readonly TestClient _client;

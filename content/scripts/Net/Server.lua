@@ -1,0 +1,88 @@
+-- The Player connection, which lasts from the login to the logout. A battle opens a second one of its own.
+
+local Guest = require "Net.Guest"
+local Messages = require "Net.Messages"
+local Timers = require "UI.Timers"
+
+local Server = {}
+
+local REFUSALS = { Text.NameRefused, Text.TokenRefused }
+
+-- The login under way.
+local attempt
+
+local function fail(problem)
+    local onDone = attempt.onDone
+    Server.LogOut()
+    onDone(problem)
+end
+
+local function introduce(account)
+    -- The pings that fell due before now were never sent, and must not count as unanswered.
+    PingManager.get_Instance():ClearPing()
+    local login = Messages.Write():Text(attempt.name):Text(account.openId):Text(account.accessToken)
+    LuaNetwork.PlayerSendNetMessage(Messages.Login, login:Body())
+end
+
+local function connect(account)
+    -- Without the resolver, only a numeric address can be reached.
+    PluginTool.SharedInstance():InitHttpDnsIp("", false, 0)
+    if account and LuaNetwork.PlayerConnect(ServerAddress.get_Host(), ServerAddress.get_Port(), "") then
+        attempt.timer = Timers.When(LuaNetwork.PlayerIsConnected, function() introduce(account) end)
+    else
+        fail(Text.NoServer)
+    end
+end
+
+Messages.On(Messages.LoginReply, function(reader)
+    local refusal = REFUSALS[reader:Int()]
+    if refusal then
+        return fail(refusal)
+    end
+    -- The error log names the player that it finds in these two.
+    Client.MainPlayerId = reader:Id()
+    Client.MainPlayerName = reader:Text()
+    local onDone = attempt.onDone
+    attempt = nil
+    onDone()
+end)
+
+Messages.On(Messages.PingReply, function()
+    PingManager.get_Instance():HandlePing()
+end)
+
+-- onDone gets nothing when the player is in, and otherwise a sentence that says why not.
+function Server.LogIn(name, onDone)
+    Server.LogOut()
+    attempt = { name = name, onDone = onDone }
+    Guest.LogIn(connect)
+end
+
+-- A login under way ends without an answer.
+function Server.LogOut()
+    Guest.Cancel()
+    if attempt and attempt.timer then
+        attempt.timer:Stop()
+    end
+    attempt, Client.MainPlayerId, Client.MainPlayerName = nil, nil, nil
+    LuaNetwork.PlayerDisConnect()
+end
+
+-- Gives up on a server that doesn't answer. A login under way fails.
+function Server.Drop()
+    if attempt then
+        fail(Text.NoServer)
+    else
+        Server.LogOut()
+    end
+end
+
+function Server.IsLoggedIn()
+    return Client.MainPlayerId ~= nil
+end
+
+function Server.Ping()
+    LuaNetwork.PlayerSendNetEmptyMessage(Messages.Ping)
+end
+
+return Server

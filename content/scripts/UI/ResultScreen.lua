@@ -1,0 +1,48 @@
+local Screens = require "UI.Screens"
+local Tables = require "Utils.Tables"
+
+ResultScreen = {}
+
+local GOLD, RED = "f5b942", "ff5d5d"
+local ROW_PITCH = 88
+
+local function summaryOf(result)
+    local summary = string.format(Text.CampWon[result.winner], math.floor(result.seconds / 60), result.seconds % 60)
+    return summary .. (result.isReplay and "" or result.replayPath and Text.ReplaySaved or Text.ReplayNotSaved)
+end
+
+function ResultScreen:Open(ending)
+    local result = ending.result
+    local isWon = result.outcome == "won"
+    self.nextScreen = ending.nextScreen
+    self.Outcome:set_text(isWon and Text.Victory or Text.Defeat)
+    self.Outcome:SetColorByString(isWon and GOLD or RED)
+    self.Summary:set_text(summaryOf(result))
+
+    local camps, rowCounts = { self.Blue, self.Red }, { 0, 0 }
+    for _, hero in ipairs(result.heroes) do
+        local row = LuaNTools.AddChildNotLose(camps[hero.camp], "Menu/ResultRow")
+        LuaTransform.SetObjLocalPosXY(row.gameObject, 0, -ROW_PITCH * rowCounts[hero.camp])
+        rowCounts[hero.camp] = rowCounts[hero.camp] + 1
+        row:Show(hero)
+    end
+end
+
+function ResultScreen:Back()
+    Screens.Show(self.nextScreen)
+end
+
+ResultScreen.Continue_OnClick = ResultScreen.Back
+
+ResultRow = {}
+
+function ResultRow:Show(hero)
+    local row = Tables.Row("Heroes", hero.heroId)
+    self.Portrait:SetMainTextureByPath(row.Portrait)
+    self.Name:set_text(hero.name)
+    self.Hero:set_text(row.Name)
+    self.Kills:set_text(tostring(hero.kills))
+    self.Deaths:set_text(tostring(hero.deaths))
+    self.Damage:set_text(tostring(math.floor(hero.damage)))
+    self.Own:SetActive(hero.isOwn)
+end

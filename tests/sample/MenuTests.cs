@@ -1,0 +1,228 @@
+using Bexu.Device;
+using Bexu.Net;
+using static Bexu.Sample.Tests.SamplePlayer;
+
+namespace Bexu.Sample.Tests;
+
+/// <summary>The menus of the whole client, against the real server.</summary>
+public sealed class MenuTests : IDisposable
+{
+    private const string Lobby = "Choose your hero", Login = "Play as guest";
+
+    private const string EndBattle = """
+        local heroes = {}
+        for seat = 1, 6 do
+            heroes[seat] = { name = seat == 2 and "Ann" or "Bot " .. seat, heroId = seat, camp = 2 - seat % 2, isOwn = seat == 2,
+                kills = seat * 2, deaths = 7 - seat, damage = seat * 900 }
+        end
+        require("UI.Screens").ReturnTo("Replays")({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
+        """;
+
+    private readonly TestDevice _device = new();
+    private readonly SteppedServer _server = new();
+    private readonly TestClient _client;
+    private readonly SettledSockets _sockets;
+    private readonly SamplePlayer _player;
+    private bool _isServerRunning = true;
+
+    public MenuTests()
+    {
+        _client = _device.Start();
+        _sockets = new SettledSockets();
+        FrameLoop.Add(FramePhase.Input, StepServer);
+        _player = new SamplePlayer(_client);
+        _player.Boot(_server.Port, _server.WebPort);
+    }
+
+    private TestWorld World => _client.World;
+
+    public void Dispose()
+    {
+        IReadOnlyList<string> errors = World.Errors;
+        FrameLoop.Remove(FramePhase.Input, StepServer);
+        _sockets.Dispose();
+        _client.Dispose();
+        _server.Dispose();
+        _device.Dispose();
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void AGuestLogsInUnderATypedNameAndStaysIn()
+    {
+        // Pings that fall due before the login are never sent, and must not end the connection after it.
+        World.StepSeconds(6);
+        _player.Type("  ");
+        _player.Press(KeyCode.Return);
+        _player.WaitFor("Type a name first.");
+
+        LogIn("Ann 安 ");
+        World.StepSeconds(20);
+
+        Assert.Contains("Ann 安", Texts);
+        Assert.True(Sees(Lobby));
+        Assert.EndsWith("logged in as Ann 安", Assert.Single(_server.Lines));
+    }
+
+    [Fact]
+    public void EscapeGoesBackAndTheChoicesAreRemembered()
+    {
+        LogIn("Ann");
+        _player.Click("Wren");
+        _player.Click("Replays");
+        _player.WaitFor("No replays yet");
+
+        _player.Press(KeyCode.Escape);
+        Assert.Contains("Long shot", Texts);
+
+        _player.Press(KeyCode.Escape);
+        _player.WaitFor(Login);
+        Assert.False(LuaNetwork.Net!.PlayerIsConnected());
+
+        LogIn("ie");
+        Assert.Contains("Annie", Texts);
+    }
+
+    [Fact]
+    public void EscapeCancelsALogin()
+    {
+        _isServerRunning = false;
+        _player.Type("Ann");
+        _player.Submit();
+        World.StepSeconds(1);
+
+        _player.Press(KeyCode.Escape);
+        _isServerRunning = true;
+        World.StepSeconds(10);
+
+        Assert.True(Sees(Login) && !Sees("Logging in") && !Sees("OK"));
+        LogIn("");
+    }
+
+    [Theory]
+    [InlineData("no web side", "can't be reached")]
+    [InlineData("no message side", "can't be reached")]
+    [InlineData("silent", "can't be reached")]
+    [InlineData("another server's token", "doesn't accept this guest account")]
+    public void AFailedLoginSaysWhyAndCanBeTriedAgain(string fault, string message)
+    {
+        using var other = new SteppedServer();
+        Settings good = Settings.Current;
+        Settings.Current = fault switch
+        {
+            "no web side" => good with { WebPort = ClosedPort() },
+            "no message side" => good with { ServerPort = ClosedPort() },
+            "silent" => good with { ServerPort = other.Port },
+            _ => good with { WebPort = other.WebPort },
+        };
+        _player.Type("Ann");
+        _player.Submit();
+        _player.WaitFor(message);
+
+        // The message box keeps clicks from the screen behind it.
+        Settings.Current = good;
+        _player.Drag(PlaceOf(Login) + new Vector2(150, -20), Vector2.Zero, frames: 0);
+        Assert.False(Sees("Logging in"));
+
+        _player.Click("OK");
+        LogIn("");
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ALostServerLeadsBackToTheLogin(bool inBattle, bool closes)
+    {
+        LogIn("Ann");
+        if (inBattle)
+        {
+            _player.Click("Battle");
+            World.StepUntil(() => World.Lines.Any(line => line.StartsWith("Battle: started", StringComparison.Ordinal)));
+        }
+
+        _isServerRunning = false;
+        if (closes)
+            _server.Dispose();
+        _player.WaitFor("The connection to the server was lost.");
+        _player.Press(KeyCode.Return);
+
+        Assert.True(Sees(Login) && !Sees("was lost"));
+    }
+
+    [Fact]
+    public void TheHeroListScrollsToItsLastHero()
+    {
+        LogIn("Ann");
+        float hidden = PlaceOf("Lumen").y;
+
+        _player.Drag(PlaceOf("Shade"), new Vector2(0, 200));
+        World.StepSeconds(2);
+        Assert.Contains("Cleave", Texts);
+        Assert.InRange(PlaceOf("Lumen").y - hidden, 30, 60);
+
+        _player.Click("Lumen");
+        Assert.Contains("Mend", Texts);
+        Assert.Single(SceneObject.FindAllOfType<SkinnedMeshRenderer>());
+    }
+
+    [Fact]
+    public void TheWheelScrollsThroughTheReplays()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        _player.Click("Replays");
+        string[] first = [.. Texts.Where(text => text.StartsWith("2026-03-", StringComparison.Ordinal))];
+        var seen = new HashSet<string>(first);
+
+        InputFeed.MouseMove(PlaceOf("Watch"));
+        for (int notch = 0; notch < 40; notch++)
+        {
+            InputFeed.Wheel(-1);
+            World.Step(4);
+            seen.UnionWith(Texts.Where(text => text.StartsWith("2026-03-", StringComparison.Ordinal)));
+        }
+
+        Assert.InRange(first.Length, 6, 7);
+        Assert.Equal(Enumerable.Range(1, 20).Select(day => $"2026-03-{day:00} at 18:05"), seen.Order());
+    }
+
+    [Fact]
+    public void TheResultLeadsBackToWhereTheBattleWasStarted()
+    {
+        LogIn("Ann");
+        _client.Run(EndBattle);
+        World.Step();
+        Assert.Subset(Texts.ToHashSet(), new HashSet<string> { "Victory", "Red won after 2:05. The replay is saved.", "Ann", "5400" });
+        Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
+
+        _player.Click("Continue");
+        Assert.Contains("No replays yet", Texts);
+    }
+
+    private static int ClosedPort()
+    {
+        using var gone = new SteppedServer();
+        return gone.Port;
+    }
+
+    private void AddReplays(int count)
+    {
+        string folder = Directory.CreateDirectory(_device.DataFile("Replays")).FullName;
+        for (int day = 1; day <= count; day++)
+            File.WriteAllBytes(Path.Combine(folder, $"202603{day:00}-180500_{day}.bexu"), []);
+    }
+
+    private void LogIn(string typed)
+    {
+        _player.Type(typed);
+        _player.Submit();
+        _player.WaitFor(Lobby);
+    }
+
+    private void StepServer()
+    {
+        if (_isServerRunning)
+            _server.Step(FrameClock.UnscaledDeltaTime);
+    }
+}

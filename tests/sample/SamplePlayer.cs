@@ -1,0 +1,76 @@
+using Bexu.Device;
+using Bexu.Net;
+using Bexu.UI;
+
+namespace Bexu.Sample.Tests;
+
+/// <summary>Works the sample's menus with mouse and keys, and reads what they show.</summary>
+internal sealed class SamplePlayer(TestClient client)
+{
+    private TestWorld World => client.World;
+
+    /// <summary>The texts of the labels on the screen, without the blank that stands for a hidden caret.</summary>
+    public static IEnumerable<string> Texts =>
+        SceneObject.FindAllOfType<UILabel>().Where(label => label.IsActiveAndEnabled).Select(label => label.text.TrimEnd(' ', '|'));
+
+    public static bool Sees(string text) => Texts.Any(shown => shown.Contains(text));
+
+    public static Vector2 PlaceOf(string text)
+    {
+        UILabel label = SceneObject.FindAllOfType<UILabel>().First(label => label.IsActiveAndEnabled && label.text == text);
+        return UICamera.mainCamera!.WorldToScreenPoint(label.transform.position);
+    }
+
+    /// <summary>Boots to the login screen, with the settings pointing at a server.</summary>
+    public void Boot(int port, int webPort)
+    {
+        Settings.Current = Settings.Current with { ServerPort = port, WebPort = webPort };
+        client.BootToLogin();
+        WaitFor("Play as guest");
+    }
+
+    /// <summary>Submits the login screen, and returns once the outcome depends on the server's message side alone.</summary>
+    public void Submit()
+    {
+        Press(KeyCode.Return);
+        // The guest login is a real web request. Time stands still meanwhile, or its time-out would race it.
+        World.AwaitWorkers(() => LuaNetwork.Net!.PlayerIsConnected() || !Sees("Logging in"));
+    }
+
+    public void WaitFor(string text)
+    {
+        World.StepUntil(() => Sees(text) || World.Errors.Count > 0);
+        Assert.Empty(World.Errors);
+        World.Step(2);
+    }
+
+    public void Type(string text)
+    {
+        World.StepUntil(() => SceneObject.FindOfType<UIInput>()!.selected);
+        InputFeed.Text(text);
+        World.Step();
+    }
+
+    public void Press(KeyCode key)
+    {
+        InputFeed.Key(key, true);
+        InputFeed.Key(key, false);
+        World.Step(3);
+    }
+
+    public void Click(string text) => Drag(PlaceOf(text), Vector2.Zero, frames: 0);
+
+    public void Drag(Vector2 from, Vector2 by, int frames = 10)
+    {
+        InputFeed.MouseMove(from);
+        InputFeed.MouseButton(0, true);
+        World.Step();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            InputFeed.MouseMove(from + (by * frame / frames));
+            World.Step();
+        }
+        InputFeed.MouseButton(0, false);
+        World.Step(2);
+    }
+}
