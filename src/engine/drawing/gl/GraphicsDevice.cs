@@ -132,8 +132,21 @@ internal sealed unsafe class GraphicsDevice : IDisposable
         float farthest = 1;
         Gl.ClearBuffer(BufferKind.Depth, 0, &farthest);
         if (color is { } fill)
-            Gl.ClearBuffer(BufferKind.Color, 0, (float*)&fill);
+            ClearPicture(fill);
         Gl.Disable(EnableCap.ScissorTest);
+    }
+
+    private void ClearPicture(Color fill)
+    {
+        if (Gl.GetInteger(GetPName.DrawFramebufferBinding) != 0)
+        {
+            // By its number, so that a texture of normals beside it is left alone.
+            Gl.ClearBuffer(BufferKind.Color, 0, (float*)&fill);
+            return;
+        }
+        // Clearing by number does nothing to the window of SDL's offscreen driver.
+        Gl.ClearColor(fill.r, fill.g, fill.b, fill.a);
+        Gl.Clear(ClearBufferMask.ColorBufferBit);
     }
 
     private void Draw(in DrawItem item, in Viewpoint viewpoint, int onlyPass, bool flat)
