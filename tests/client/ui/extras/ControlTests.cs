@@ -16,15 +16,17 @@ public sealed class ControlTests : IDisposable
         (first.option, second.option, second.startsChecked) = (true, true, false);
         second.checkSprite = _ui.AddSprite();
         SceneObject shown = second.gameObject.AddComponent<UICheckboxControlledObject>().target = new SceneObject();
+        var switched = first.gameObject.AddComponent<UICheckboxControlledComponent>();
+        (switched.target, switched.inverse) = (_ui.Add<Spin>(), true);
         _world.Step();
-        Assert.Equal((0, false), (second.checkSprite.color.a, shown.ActiveSelf));
+        Assert.Equal((0, false, false), (second.checkSprite.color.a, shown.ActiveSelf, switched.target.enabled));
 
         _ui.Click(200, 0);
         _ui.Click(200, 0);
         _world.StepSeconds(0.3);
 
         Assert.Equal((false, true), (first.isChecked, second.isChecked));
-        Assert.Equal((1, true), (second.checkSprite.color.a, shown.ActiveSelf));
+        Assert.Equal((1, true, true), (second.checkSprite.color.a, shown.ActiveSelf, switched.target.enabled));
     }
 
     [Fact]

@@ -20,6 +20,12 @@ public sealed class VisualComponentTests
               "UIParticle": { "mAtlas": "Test/Atlas", "mSpriteName": "white", "mColorGradient": "#0f0",
                 "mWidth": 20, "mHeight": 20 } }
             """, Frames: 10, Green: new(0, 95), Black: new(0, 40)),
+        // A third of the way through its life, with two rounds, the particle shows the second frame: green in a red border.
+        ["UIParticle frames"] = new("""
+            { "ParticleEmitter": { "rate": 0, "bursts": [[0, 1]], "startSpeed": 0, "lifetime": 1 },
+              "UIParticle": { "mAtlas": "Test/Atlas", "Animations": ["white", "frame"], "Loop": 2, "mUseParticleSize": true,
+                "mWidth": 4, "mHeight": 4 } }
+            """, Frames: 18, Green: new(10, 10), Black: new(40, 0)),
         ["UITrail"] = new($$"""
             { "UITrail": { "trailLength": 0.1, "minDistance": 0.01, "trailMaterial": {{Green}} },
               "TweenPosition": { "to": [300, 0, 0], "duration": 0.3 } }
