@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bexu.Device;
 
 namespace Bexu.Desktop.Tests;
@@ -6,8 +5,6 @@ namespace Bexu.Desktop.Tests;
 /// <summary>The game as a process of its own, as ./run starts it.</summary>
 public sealed class ExecutableTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
@@ -26,7 +23,8 @@ public sealed class ExecutableTests : IDisposable
         if (settings is not null)
             File.WriteAllText(_data.Combine(Settings.FileName), settings);
 
-        var (code, errors) = Finish(Start(arguments, display: null));
+        using GameProcess game = Start(arguments, display: null);
+        var (code, errors) = game.Finish();
 
         Assert.Contains(reason, Assert.Single(errors.TrimEnd().Split('\n')));
         Assert.Equal(exitCode, code);
@@ -36,18 +34,46 @@ public sealed class ExecutableTests : IDisposable
     public void ItOpensItsWindowAndClosesCleanlyWhenAskedToEnd()
     {
         using var display = new VirtualDisplay();
-        Process game = Start("--size 320x240", display.Name);
-        try
-        {
-            display.Do("search --sync --onlyvisible --name ^Bexu$ windowfocus key a click 1");
-        }
-        finally
-        {
-            Signals.Terminate(game);
-        }
+        using GameProcess game = Start("--size 320x240", display.Name);
+        display.Do("search --sync --onlyvisible --name ^Bexu$ windowfocus key a click 1");
 
-        Assert.Equal(0, Finish(game).Code);
-        Assert.Contains("The server listens on", File.ReadAllText(_data.Combine(LogFile.FileName)));
+        game.AskToEnd();
+
+        Assert.Equal(0, game.Finish().Code);
+        game.AwaitLog("The server listens on");
+    }
+
+    [Fact]
+    public void ANewPlayerGetsFromTheLoginToAMoveAndACast()
+    {
+        // Three fifths of the size that the screens are laid out for. The points below are in the window's pixels.
+        const string InWindow = "search --onlyvisible --name ^Bexu$ mousemove --window %1";
+        const string SecondHero = "110 156", BattleButton = "676 388";
+        using var display = new VirtualDisplay();
+        using GameProcess game = Start("--size 768x432", display.Name);
+
+        game.AwaitLog("Screen: Login");
+        display.Do("search --sync --onlyvisible --name ^Bexu$ windowfocus --sync key shift+a n n Return");
+        game.AwaitLog("logged in as Ann");
+
+        game.AwaitLog("Screen: Lobby");
+        display.Do($"{InWindow} {SecondHero} click 1");
+        game.AwaitLog("Hero: Ember");
+        display.Do($"{InWindow} {BattleButton} click 1");
+
+        game.AwaitLog("Battle: started");
+        display.Do("keydown d");
+        game.AwaitLog("Battle: first move");
+        display.Do($"keyup d {InWindow} 600 200 key q");
+        game.AwaitLog("Battle: first cast");
+
+        display.Do("key Escape");
+        game.AwaitLog("Screen: Lobby");
+        game.AskToEnd();
+        var (code, errors) = game.Finish();
+
+        Assert.True(code == 0, errors);
+        game.AssertNoErrorLogged();
     }
 
     [Fact]
@@ -56,7 +82,8 @@ public sealed class ExecutableTests : IDisposable
         using var display = new VirtualDisplay();
         string path = _data.Combine("shots/last.png");
 
-        var (code, errors) = Finish(Start($"--size 320x240 --frames 5 --screenshot \"{path}\"", display.Name));
+        using GameProcess game = Start($"--size 320x240 --frames 5 --screenshot \"{path}\"", display.Name);
+        var (code, errors) = game.Finish();
 
         Assert.True(code == 0, errors);
         var picture = new Texture2D(1, 1);
@@ -64,32 +91,5 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal((320, 240), (picture.Width, picture.Height));
     }
 
-    private static (int Code, string Errors) Finish(Process game)
-    {
-        using (game)
-        {
-            Task<string> errors = game.StandardError.ReadToEndAsync();
-            if (!game.WaitForExit(Patience))
-                game.Kill();
-            game.WaitForExit();
-            return (game.ExitCode, errors.Result);
-        }
-    }
-
-    private Process Start(string arguments, string? display)
-    {
-        var start =
-            new ProcessStartInfo("dotnet", $"\"{typeof(Game).Assembly.Location}\" --data-dir \"{_data.Path}\" {arguments}")
-            {
-                RedirectStandardError = true,
-                Environment =
-            {
-                ["DISPLAY"] = display,
-                ["WAYLAND_DISPLAY"] = null,
-                ["SDL_VIDEO_DRIVER"] = null,
-                ["SDL_AUDIO_DRIVER"] = "dummy",
-            },
-            };
-        return Process.Start(start)!;
-    }
+    private GameProcess Start(string arguments, string? display) => new(_data.Path, arguments, display);
 }

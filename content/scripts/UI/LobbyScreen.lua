@@ -27,6 +27,7 @@ end
 function LobbyScreen:Choose(hero)
     self.hero = hero
     PlayerPrefsEx.SetInt(HERO_KEY, hero.Id)
+    ZQDebug.Log("Hero: " .. hero.Name)
     self.List:RefreshVisiableCell()
     self.Name:set_text(hero.Name)
     self.Story:set_text(hero.Story)

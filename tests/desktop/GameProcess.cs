@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace Bexu.Desktop.Tests;
+
+/// <summary>The real executable, followed through its log. Disposal ends it if it still runs.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    /// <summary>Only a failure waits this long, so it can be generous towards a busy machine.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    private readonly Process _process;
+    private readonly Task<string> _errors;
+    private readonly string _logPath;
+    private int _awaitedUpTo;
+
+    public GameProcess(string dataFolder, string arguments, string? display)
+    {
+        _logPath = Path.Combine(dataFolder, LogFile.FileName);
+        var start = new ProcessStartInfo("dotnet", $"\"{typeof(Game).Assembly.Location}\" --data-dir \"{dataFolder}\" {arguments}")
+        {
+            RedirectStandardError = true,
+            Environment =
+            {
+                ["DISPLAY"] = display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_VIDEO_DRIVER"] = null,
+                ["SDL_AUDIO_DRIVER"] = "dummy",
+            },
+        };
+        _process = Process.Start(start)!;
+        _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>Waits until the text is logged after the one awaited last. An error or an exit fails the test at once.</summary>
+    public void AwaitLog(string text)
+    {
+        for (var waited = Stopwatch.StartNew(); ; Thread.Sleep(50))
+        {
+            AssertNoErrorLogged();
+            string log = ReadLog();
+            if (log.IndexOf(text, _awaitedUpTo, StringComparison.Ordinal) is >= 0 and var found)
+            {
+                _awaitedUpTo = found + text.Length;
+                return;
+            }
+            if (_process.HasExited || waited.Elapsed > Patience)
+                Assert.Fail($"\"{text}\" was never logged. The log ends:\n{log[Math.Max(0, log.Length - 3000)..]}");
+        }
+    }
+
+    public void AssertNoErrorLogged()
+    {
+        string log = ReadLog();
+        foreach (LogKind kind in (LogKind[])[LogKind.Error, LogKind.Exception])
+        {
+            if (log.IndexOf($" {kind}: ", StringComparison.Ordinal) is >= 0 and var found)
+                Assert.Fail(log[found..Math.Min(log.Length, found + 3000)]);
+        }
+    }
+
+    public void AskToEnd() => Signals.Terminate(_process);
+
+    /// <summary>Waits for the exit code, and for what was written to the terminal.</summary>
+    public (int Code, string Errors) Finish()
+    {
+        Assert.True(_process.WaitForExit(Patience), "The game didn't end.");
+        return (_process.ExitCode, _errors.Result);
+    }
+
+    public void Dispose()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+
+    private string ReadLog()
+    {
+        if (!File.Exists(_logPath))
+            return "";
+        using var reader = new StreamReader(new FileStream(_logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+}
