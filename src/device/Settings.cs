@@ -86,6 +86,9 @@ internal sealed record Settings
     /// <summary>The key with which the loopback server expects the scripts to sign a request for a real-name status.</summary>
     public string ApplicationKey { get; init; } = "bexu-sample";
 
+    /// <summary>The game's id with the quality service, for scripts that name none.</summary>
+    public string QualityAppId { get; init; } = "bexu";
+
     /// <summary>The address of the server's web side, without a closing slash.</summary>
     public string WebRoot => $"http://{ServerHost}:{WebPort}";
 

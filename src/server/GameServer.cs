@@ -30,6 +30,7 @@ internal sealed class GameServer : IDisposable
     }
 
     public int Port => _messages.Port;
+    public int BattlePort => _messages.BattlePort;
     public int WebPort => _web.Port;
 
     public void Dispose()

@@ -40,6 +40,7 @@ public sealed partial class GlobalUpdate
     protected override void Update()
     {
         TimerManager.Instance.Update();
+        NimbraVoiceMgr.Instance.Update();
         QRCode.Instance.Update();
         PingManager.Instance.UpdatePingServer();
         LuaNetwork.Net?.Update();
@@ -56,6 +57,7 @@ public sealed partial class GlobalUpdate
     protected override void OnAppPause(bool pauseStatus)
     {
         CallClient("FuncApplicationPause", pauseStatus);
+        NimbraVoiceMgr.Instance.Pause(pauseStatus);
     }
 
     protected override void OnAppQuit()

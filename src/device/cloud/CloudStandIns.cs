@@ -9,5 +9,8 @@ internal static class CloudStandIns
         NativeLibraries.Register(CloudNames.BaseLibrary, tessor);
         NativeLibraries.Register(CloudNames.GameCloud, new DesktopNimbra(tessor));
         NativeLibraries.Register(CloudNames.DataReports, new DesktopOspra());
+        AndroidBridge.Register(CloudNames.Tracker, new DesktopTracker());
+        AndroidBridge.Register(CloudNames.VoiceEngine, new DesktopVoiceHost());
+        AndroidBridge.Register(CloudNames.Quality, new DesktopQuality());
     }
 }

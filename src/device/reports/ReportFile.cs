@@ -4,8 +4,8 @@ using System.Text;
 namespace Bexu.Device;
 
 /// <summary>
-/// Where reports for an outside service end here: a file in the data folder's "reports", one line each, with a time and a JSON
-/// text whose secrets are masked. A full file becomes the previous one, so the pair never outgrows twice the limit.
+/// Where reports for an outside service end here: a file in the data folder's "reports", each line a JSON object with the time
+/// and a report whose secrets are masked. A full file becomes the previous one, so the pair never outgrows twice the limit.
 /// </summary>
 internal sealed class ReportFile(string name)
 {
@@ -22,7 +22,9 @@ internal sealed class ReportFile(string name)
     {
         string time = FrameClock.Wall.GetLocalNow().ToString("s", CultureInfo.InvariantCulture);
         string json = Secrets.Hide(CompactJson.Write(report));
-        byte[] line = Encoding.UTF8.GetBytes($"{time} {json.AsSpan(0, Math.Min(json.Length, MaxReportLength))}\n");
+        // A report that is too long is kept as a text of its start, so that the line stays sound JSON.
+        string kept = json.Length <= MaxReportLength ? json : CompactJson.Write(json[..MaxReportLength]);
+        byte[] line = Encoding.UTF8.GetBytes($"{{\"time\":\"{time}\",\"report\":{kept}}}\n");
         try
         {
             lock (_lock)

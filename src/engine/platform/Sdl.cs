@@ -15,5 +15,13 @@ internal static class Sdl
         return SDL_InitSubSystem(subsystems);
     }
 
+    public static bool StartAudio()
+    {
+        // Asked for a sound card on a machine that has none, ALSA fills the terminal with complaints.
+        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+            SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio", SDL_HintPriority.SDL_HINT_DEFAULT);
+        return Start(SDL_InitFlags.SDL_INIT_AUDIO);
+    }
+
     public static void Stop(SDL_InitFlags subsystems) => SDL_QuitSubSystem(subsystems);
 }

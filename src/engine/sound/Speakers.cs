@@ -23,10 +23,7 @@ internal sealed unsafe class Speakers : IDisposable
     /// <summary>Opens the output. Where there is none it logs why and returns null, and the game runs in silence.</summary>
     public static Speakers? Open()
     {
-        // Asked for a sound card on a machine that has none, ALSA fills the terminal with complaints.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
-            SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio", SDL_HintPriority.SDL_HINT_DEFAULT);
-        if (!Sdl.Start(SDL_InitFlags.SDL_INIT_AUDIO))
+        if (!Sdl.StartAudio())
         {
             ReportSilence();
             return null;

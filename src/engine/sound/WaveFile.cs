@@ -2,7 +2,7 @@ using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Bexu.Engine;
 
-/// <summary>Reads uncompressed ".wav" files.</summary>
+/// <summary>Reads and writes uncompressed ".wav" files.</summary>
 internal static class WaveFile
 {
     private const int FileHeaderSize = 12;
@@ -25,6 +25,30 @@ internal static class WaveFile
         for (var i = 0; i < samples.Length; i++)
             samples[i] = ReadSample(data.Slice(i * width, width), format.Encoding);
         return new AudioClip(samples, format.Channels, format.SampleRate);
+    }
+
+    /// <summary>A mono wave file of 16-bit samples.</summary>
+    public static byte[] Write(ReadOnlySpan<short> samples, int sampleRate)
+    {
+        const int FormatSize = 16;
+        int dataSize = samples.Length * sizeof(short);
+        var file = new MemoryStream();
+        using var writer = new BinaryWriter(file);
+        writer.Write("RIFF"u8);
+        writer.Write(FileHeaderSize + ChunkHeaderSize + FormatSize + dataSize);
+        writer.Write("WAVEfmt "u8);
+        writer.Write(FormatSize);
+        writer.Write((short)IntegerSamples);
+        writer.Write((short)1);
+        writer.Write(sampleRate);
+        writer.Write(sampleRate * sizeof(short));
+        writer.Write((short)sizeof(short));
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(dataSize);
+        foreach (short sample in samples)
+            writer.Write(sample);
+        return file.ToArray();
     }
 
     private static ReadOnlySpan<byte> FindChunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> tag)

@@ -1,6 +1,7 @@
 using Bexu.Bindings;
 using Bexu.Boot;
 using Bexu.Net;
+using Bexu.Platform;
 using Bexu.Resources;
 
 namespace Bexu.Script;
@@ -28,6 +29,7 @@ public static class LuaInitCtr
     {
         InitLua(isUpdate);
         TimerManager.Instance.Init();
+        NimbraVoiceMgr.Instance.Init();
         WWWPortraitLoader.Instance.Init();
     }
 

@@ -76,7 +76,9 @@ internal class OrvaneBufferReader(byte[]? data = null)
         return read;
     }
 
-    /// <summary>Copies an array that is shorter than the target and gives its length; 0, past only the length, otherwise.</summary>
+    /// <summary>
+    /// Copies an array that is shorter than the target and gives its length; 0, past only the length, otherwise.
+    /// </summary>
     public int ReadArray(byte[] target)
     {
         int length = target.Length == 0 ? 0 : ReadLength();

@@ -69,7 +69,7 @@ internal class OrvaneBufferWriter(MemoryStream stream)
     public void Write(OrvaneBufferBase? record) => record?.WriteWhole(this);
 
     /// <summary>Writes a value by its run-time type.</summary>
-    /// <exception cref="NotSupportedException">It is missing, a real number, a collection or otherwise without an encoding.</exception>
+    /// <exception cref="NotSupportedException">It has no encoding, as null, real numbers and collections have not.</exception>
     public void Write(object? value)
     {
         switch (value)

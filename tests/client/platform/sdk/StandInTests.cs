@@ -206,7 +206,7 @@ public sealed class StandInTests : IDisposable
             file.Append(new { i, filler = new string('x', 100_000) });
         FileInfo[] files = new FileInfo(file.FilePath).Directory!.GetFiles("flood*");
         Assert.Equal([true, true], files.Select(each => each.Length <= ReportFile.MaxBytes));
-        Assert.Contains("\"i\":99,", File.ReadLines(file.FilePath).Last());
+        Assert.StartsWith("{\"i\":99,", StrictJson.Parse(File.ReadLines(file.FilePath).Last()).Text("report"));
     }
 
     private LoginRet LogIn(ePlatform platform) => Await<LoginRet>(() => Sdk.VTLogin(platform));

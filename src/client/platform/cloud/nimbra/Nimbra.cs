@@ -27,8 +27,9 @@ internal sealed class Nimbra : INimbra
         NimbraCommon.InitializeInfo = initInfo;
         if (initInfo is null)
             throw new ArgumentException("OrvaneInfo could not be null!!");
-        return new Result(
-            initInfo.Encode(out byte[]? bytes) ? Library.Call<ErrorCode>("nimbra_init", bytes, bytes.Length) : ErrorCode.InnerError);
+        return initInfo.Encode(out byte[]? bytes)
+            ? new Result(Library.Call<ErrorCode>("nimbra_init", bytes, bytes.Length))
+            : new Result(ErrorCode.InnerError);
     }
 
     public override bool SwitchPlugin(string pluginName) => Library.Call<bool>("nimbra_switchplugin", pluginName);

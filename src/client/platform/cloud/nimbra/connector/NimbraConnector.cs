@@ -52,7 +52,8 @@ internal sealed partial class NimbraConnector(ConnectorType connectorType, bool 
     }
 
     private bool Send(string entry, byte[]? data, int length, params ReadOnlySpan<object?> rest) =>
-        data is not null && Connected && Call(entry, [data, length < 0 ? data.Length : Math.Min(length, data.Length), .. rest]) is true;
+        data is not null && Connected
+        && Call(entry, [data, length < 0 ? data.Length : Math.Min(length, data.Length), .. rest]) is true;
 
     private bool Receive(byte[]? buffer, ref int length, bool overUdp)
     {

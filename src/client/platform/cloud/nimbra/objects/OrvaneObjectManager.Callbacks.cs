@@ -42,8 +42,8 @@ internal sealed partial class OrvaneObjectManager
 
     private static void CallByName(ulong id, string? method, params (Type Type, object? Value)[] arguments) =>
         Deliver(id, target => target.GetType()
-            .GetMethod(method ?? "", AnyMethod, Array.ConvertAll(arguments, argument => argument.Type))
-            ?.Invoke(target, BindingFlags.DoNotWrapExceptions, null, Array.ConvertAll(arguments, argument => argument.Value), null));
+            .GetMethod(method ?? "", AnyMethod, [.. arguments.Select(argument => argument.Type)])
+            ?.Invoke(target, BindingFlags.DoNotWrapExceptions, null, [.. arguments.Select(argument => argument.Value)], null));
 
     private static void Deliver(ulong id, Action<OrvaneObject> call) => MainThread.Run(() =>
     {

@@ -1,6 +1,8 @@
 namespace Nimbra;
 
-/// <summary>A provider of accounts or payments. It makes the empty records that its native side's answers are read into.</summary>
+/// <summary>
+/// A provider of accounts or payments. It makes the empty records that its native side's answers are read into.
+/// </summary>
 internal abstract class PluginBase : OrvaneObject
 {
     public abstract bool Install();
