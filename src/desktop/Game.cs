@@ -11,6 +11,7 @@ internal sealed class Game(Options options)
 {
     private const string Title = "Bexu";
     private const string InstallationFolder = "installation";
+    private const string UpdateFolder = "updates";
 
     private volatile bool _errorLogged;
 
@@ -71,6 +72,7 @@ internal sealed class Game(Options options)
         {
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
+            UpdateFolder = Path.Combine(App.DataPath, UpdateFolder),
             Log = line => Log.Info($"Server: {line}"),
             SendText = settings.SimulatePublisher ? (phone, text) => Log.Info($"The made-up phone {phone} shows: {text}") : null,
         });

@@ -44,6 +44,10 @@ internal sealed record Settings
     [AllowNull]
     public string ErrorLogAddress { get => field ?? WebRoot + "/errorlog"; init; }
 
+    /// <summary>The folder of the version list and its packages. It must be reached over HTTPS, or on this machine.</summary>
+    [AllowNull]
+    public string UpdateAddress { get => field ?? WebRoot + VersionList.Route; init; }
+
     /// <summary>
     /// The eight ASCII characters under which the installed version is stored. Another key causes one reinstallation.
     /// </summary>

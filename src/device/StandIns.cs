@@ -10,6 +10,8 @@ internal static class StandIns
         AndroidBridge.Register(PluginClasses.ChannelTool, new DesktopChannelTool());
         AndroidBridge.Register(PluginClasses.CustomerService, new DesktopCustomerService());
         AndroidBridge.Register(PluginClasses.DnsResolver, new DesktopDnsResolver());
+        AndroidBridge.Register(UpdateNames.Installer, new DesktopInstaller());
+        NativeLibraries.Register(UpdateNames.Library, new UpdateLibrary());
         PlatformStandIns.Register(new DesktopShell());
         CloudStandIns.Register();
     }

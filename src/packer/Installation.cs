@@ -60,18 +60,24 @@ internal static class Installation
             store.Put(entry.Key, entry.Bytes);
     }
 
+    /// <summary>The version of a written installation; null when it states none.</summary>
+    public static Version? VersionOf(string directory) =>
+        PackedContent.VersionIn(File.ReadAllText(Path.Combine(directory, AssetsFolder, PackedContent.ConfigFile)));
+
     /// <summary>Writes the entries and movies that differ from those of an earlier installation; returns their number.</summary>
-    public static int WriteUpdate(PackedContent content, string earlierInstallation, string packagePath)
+    /// <param name="inAnyCase">The names, as packages have them, of those to write even if they don't differ.</param>
+    public static int WriteUpdate(
+        PackedContent content, string earlierInstallation, string packagePath, params HashSet<string> inAnyCase)
     {
         string assets = Path.Combine(earlierInstallation, AssetsFolder);
         using var earlier = ZipFile.OpenRead(Path.Combine(assets, FirstPackage));
         var movies = content.LooseFiles
             .Where(file => file.Key.StartsWith(PackedContent.MovieFolder, StringComparison.Ordinal))
             .Select(file => (Name: file.Key, Bytes: file.Value))
-            .Where(movie => !HasContent(Path.Combine(assets, movie.Name), movie.Bytes));
+            .Where(movie => inAnyCase.Contains(movie.Name) || !HasContent(Path.Combine(assets, movie.Name), movie.Bytes));
         var entries = content.Entries
             .Select(entry => (Name: PackKey.ToText(entry.Key), entry.Bytes))
-            .Where(entry => !HasContent(earlier.GetEntry(entry.Name), entry.Bytes));
+            .Where(entry => inAnyCase.Contains(entry.Name) || !HasContent(earlier.GetEntry(entry.Name), entry.Bytes));
         var changed = movies.Concat(entries).ToList();
         WritePackage(changed, packagePath);
         return changed.Count;

@@ -1,4 +1,5 @@
 using System.Text;
+using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Resources;
 
@@ -11,6 +12,12 @@ namespace Bexu.Packer;
 internal sealed class PackedContent
 {
     public const string MovieFolder = "Movie/";
+    public const string ConfigFile = "platformconfig";
+
+    /// <summary>
+    /// A script that returns the content's version. It travels with the other entries, so it is always true of the store.
+    /// </summary>
+    public const string VersionScript = "ContentVersion.txt";
 
     private readonly ContentFolder _content;
     private readonly PackSettings _settings;
@@ -42,14 +49,31 @@ internal sealed class PackedContent
     /// <summary>The files that an installation carries outside the store, by their paths in it.</summary>
     public IReadOnlyDictionary<string, byte[]> LooseFiles => _looseFiles;
 
+    /// <summary>The version that the platform configuration states; null when it states none.</summary>
+    public Version? Version { get; private set; }
+
+    /// <summary>The version that a platform configuration states, or null.</summary>
+    public static Version? VersionIn(string platformCfg)
+    {
+        try
+        {
+            return Version.TryParse(InstalledContent.VersionIn(platformCfg), out Version? version) ? version : null;
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
+
     private void AddFile(string source, byte[] bytes)
     {
         switch (source.Split('/', 2))
         {
             case [PackSettings.FileName]:
                 break;
-            case ["platformconfig"]:
+            case [ConfigFile]:
                 _looseFiles[source] = bytes;
+                AddVersion(Encoding.UTF8.GetString(bytes));
                 break;
             case ["movies", var path]:
                 _looseFiles[MovieFolder + WithoutEnding(source, path, ".mp4") + ".mp4"] = bytes;
@@ -75,6 +99,13 @@ internal sealed class PackedContent
         path.EndsWith(ending, StringComparison.Ordinal)
             ? path[..^ending.Length]
             : throw new ContentException(source, $"the files of this folder end with {ending}");
+
+    private void AddVersion(string platformCfg)
+    {
+        Version = VersionIn(platformCfg);
+        if (Version is not null)
+            AddRaw(VersionScript, Encoding.UTF8.GetBytes($"return \"{Version}\"\n"), ConfigFile);
+    }
 
     private void AddTable(string source, string name, byte[] csv)
     {

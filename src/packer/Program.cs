@@ -6,7 +6,10 @@ internal static class Program
 {
     internal static int Main(string[] args)
     {
-        var root = new RootCommand("Turns a content folder into an installation or an update package.") { Install(), Update() };
+        var root = new RootCommand("Turns a content folder into an installation or an update package.")
+        {
+            Install(), Update(), Publish(),
+        };
         return root.Parse(args).Invoke();
     }
 
@@ -28,7 +31,7 @@ internal static class Program
     private static Command Update()
     {
         var content = ContentArgument();
-        var earlier = new Argument<string>("installation") { Description = "The installation that players have now." };
+        var earlier = EarlierArgument();
         var package = new Argument<string>("package") { Description = "The zip file to write." };
         var command = new Command("update", "Packs what has changed since an installation.") { content, earlier, package };
         command.SetAction(given => Report(() =>
@@ -39,6 +42,24 @@ internal static class Program
         }));
         return command;
     }
+
+    private static Command Publish()
+    {
+        var content = ContentArgument();
+        var earlier = EarlierArgument();
+        var folder = new Argument<string>("updates") { Description = "The folder that the server serves updates from." };
+        var command = new Command("publish", "Offers the content to players as an update.") { content, earlier, folder };
+        command.SetAction(given => Report(() =>
+        {
+            var packed = new PackedContent(ContentFolder.Read(given.GetRequiredValue(content)));
+            var release = UpdateFolder.Publish(packed, given.GetRequiredValue(earlier), given.GetRequiredValue(folder));
+            return $"Published {release.Version} ({release.Size} bytes) for players of {release.Oldest} and later";
+        }));
+        return command;
+    }
+
+    private static Argument<string> EarlierArgument() =>
+        new("installation") { Description = "The installation that players have now." };
 
     private static Argument<string> ContentArgument() => new("content") { Description = "The content folder." };
 

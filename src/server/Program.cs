@@ -19,12 +19,14 @@ internal static class Program
             Description = "The port for messages (TCP) and battles (UDP). The web side takes the next one. 0 takes free ones.",
             DefaultValueFactory = _ => DefaultPort,
         };
-        var command = new RootCommand("The server that the sample game plays against.") { address, port };
-        command.SetAction((given, stop) => Serve(given.GetRequiredValue(address), given.GetValue(port), stop));
+        var updates = new Option<string>("--updates") { Description = "The folder into which the packer publishes updates." };
+        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates };
+        command.SetAction((given, stop) =>
+            Serve(given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), stop));
         return command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> Serve(string address, int port, CancellationToken stop)
+    private static async Task<int> Serve(string address, int port, string? updateFolder, CancellationToken stop)
     {
         try
         {
@@ -33,6 +35,7 @@ internal static class Program
                 Address = IPAddress.Parse(address),
                 Port = port,
                 WebPort = port == 0 ? 0 : port + 1,
+                UpdateFolder = updateFolder,
                 Log = Console.WriteLine,
             });
             Console.WriteLine($"Listening on {address}: messages on port {server.Port}, web on port {server.WebPort}.");

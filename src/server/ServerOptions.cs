@@ -31,6 +31,9 @@ internal sealed record ServerOptions
     public IReadOnlyList<AccountProtocol.Notice> Notices { get; init; } =
         [new("welcome", "1", "Welcome to Bexu", "Guest accounts are kept in the game's data folder. Have a good battle!")];
 
+    /// <summary>The folder into which the packer publishes updates. It is read at every request, and need not exist.</summary>
+    public string? UpdateFolder { get; init; }
+
     /// <summary>Receives one line for each event worth telling, from any thread.</summary>
     public Action<string> Log { get; init; } = _ => { };
 }

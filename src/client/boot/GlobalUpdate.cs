@@ -46,6 +46,8 @@ public sealed partial class GlobalUpdate
         LuaNetwork.Net?.Update();
         if (Input.GetKeyDown(KeyCode.Escape))
             CallClient("EscapeBtnOnClick");
+        if (IsCorvelUpdate)
+            CorvelController.Instance.UpdateProgramControl();
     }
 
     protected override void LateUpdate()

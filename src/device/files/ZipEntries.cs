@@ -33,6 +33,11 @@ internal static class ZipEntries
         return bytes;
     }
 
+    /// <summary>Replaces the file that the entry names inside a folder.</summary>
+    /// <exception cref="InvalidDataException">The entry is damaged, or its name leads out of the folder.</exception>
+    public static void Extract(ZipArchiveEntry entry, string folder) =>
+        AtomicFile.Write(Files.PathInside(folder, entry.FullName), ReadChecked(entry));
+
     private static uint Crc32(ReadOnlySpan<byte> bytes)
     {
         uint crc = uint.MaxValue;

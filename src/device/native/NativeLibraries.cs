@@ -12,28 +12,35 @@ internal interface INativeLibrary
 /// <summary>The native libraries by name. One exists only when a stand-in has been registered for it, until shutdown.</summary>
 internal static class NativeLibraries
 {
-    private static readonly Dictionary<string, INativeLibrary> Libraries = [];
+    private static readonly Dictionary<string, INativeLibrary[]> Libraries = [];
 
     static NativeLibraries() => FrameLoop.ShuttingDown += () =>
     {
-        foreach (IDisposable library in Libraries.Values.OfType<IDisposable>())
-            library.Dispose();
+        foreach (INativeLibrary[] parts in Libraries.Values)
+            Dispose(parts);
         Libraries.Clear();
     };
 
-    public static void Register(string name, INativeLibrary standIn)
+    /// <summary>A library that holds several services has a stand-in for each. They replace any registered before.</summary>
+    public static void Register(string name, params INativeLibrary[] parts)
     {
-        (Libraries.GetValueOrDefault(name) as IDisposable)?.Dispose();
-        Libraries[name] = standIn;
+        Dispose(Libraries.GetValueOrDefault(name) ?? []);
+        Libraries[name] = parts;
     }
 
     /// <exception cref="DllNotFoundException">There is no such library.</exception>
     /// <exception cref="EntryPointNotFoundException">It has no such function.</exception>
     public static NativeEntry Bind(string library, string entry)
     {
-        INativeLibrary found = Libraries.GetValueOrDefault(library)
+        INativeLibrary[] parts = Libraries.GetValueOrDefault(library)
             ?? throw new DllNotFoundException($"Unable to load DLL '{library}': The specified module could not be found.");
-        return found.FindEntry(entry)
+        return parts.Select(part => part.FindEntry(entry)).FirstOrDefault(found => found is not null)
             ?? throw new EntryPointNotFoundException($"Unable to find an entry point named '{entry}' in '{library}'.");
+    }
+
+    private static void Dispose(INativeLibrary[] parts)
+    {
+        foreach (IDisposable part in parts.OfType<IDisposable>())
+            part.Dispose();
     }
 }

@@ -59,6 +59,27 @@ internal static class Pack
 
     public static bool Remove(string name) => Write(store => store.Remove(PackKey.Of(name)));
 
+    /// <summary>
+    /// Puts all of the entries, or none, into the store of a directory, which need not be the open one. Unlike the other
+    /// writes it throws, since its caller reports the cause.
+    /// </summary>
+    public static void Install(string directory, IEnumerable<(int Key, byte[] Bytes)> entries)
+    {
+        lock (Gate)
+        {
+            if (_writeTo is { } live && Path.GetRelativePath(live.Folder, directory) == ".")
+            {
+                live.PutAll(entries);
+                return;
+            }
+
+            using var store = File.Exists(Path.Combine(directory, PackStore.IndexFile))
+                ? PackStore.Open(directory) ?? throw new IOException($"The pack store in {directory} is damaged.")
+                : PackStore.Create(directory);
+            store.PutAll(entries);
+        }
+    }
+
     private static bool Write(Action<PackStore> change)
     {
         lock (Gate)

@@ -114,6 +114,20 @@ internal sealed class PackStore : IDisposable
         }
     }
 
+    /// <summary>Adds or replaces all of the entries or, when it throws or the process is killed, none.</summary>
+    public void PutAll(IEnumerable<(int Key, byte[] Bytes)> entries)
+    {
+        lock (_writeGate)
+        {
+            var records = Writer().PutAll(entries);
+            lock (_entriesGate)
+            {
+                foreach (var record in records)
+                    _entries[record.Key] = record;
+            }
+        }
+    }
+
     public void Remove(int key)
     {
         lock (_writeGate)

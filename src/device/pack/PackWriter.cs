@@ -32,10 +32,18 @@ internal sealed class PackWriter : IDisposable
     /// <summary>The bytes go where no entry lies, and only then does the journal point at them.</summary>
     public PackRecord Put(int key, ReadOnlySpan<byte> bytes)
     {
-        var record = new PackRecord(key, _space.Take(bytes.Length), bytes.Length, Crc32C.Compute(bytes));
-        RandomAccess.Write(_data, bytes, record.Offset);
+        var record = Place(key, bytes);
         Commit(record);
         return record;
+    }
+
+    /// <summary>The journal points at none of the entries until all of them are on the disk.</summary>
+    public PackRecord[] PutAll(IEnumerable<(int Key, byte[] Bytes)> entries)
+    {
+        PackRecord[] records = [.. entries.Select(entry => Place(entry.Key, entry.Bytes))];
+        RandomAccess.FlushToDisk(_data);
+        Commit(records);
+        return records;
     }
 
     public void Remove(int key) => Commit(PackRecord.Removal(key));
@@ -53,10 +61,17 @@ internal sealed class PackWriter : IDisposable
         _journal.Dispose();
     }
 
-    private void Commit(PackRecord record)
+    private PackRecord Place(int key, ReadOnlySpan<byte> bytes)
     {
-        RecordFile.Append(_journal, _journalCount, record);
-        _journalCount++;
+        var record = new PackRecord(key, _space.Take(bytes.Length), bytes.Length, Crc32C.Compute(bytes));
+        RandomAccess.Write(_data, bytes, record.Offset);
+        return record;
+    }
+
+    private void Commit(params ReadOnlySpan<PackRecord> records)
+    {
+        RecordFile.Append(_journal, _journalCount, records);
+        _journalCount += records.Length;
     }
 
     /// <summary>A kill between the two steps is harmless: replaying the old journal over the new index changes nothing.</summary>

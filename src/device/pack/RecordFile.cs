@@ -55,13 +55,16 @@ internal static class RecordFile
         File.Move(draft, path, overwrite: true);
     }
 
-    /// <summary>Adds a record to a file that holds <paramref name="count"/> of them.</summary>
-    public static void Append(SafeFileHandle file, int count, PackRecord record)
+    /// <summary>Adds records to a file that holds <paramref name="count"/> of them. They come to count all at once.</summary>
+    public static void Append(SafeFileHandle file, int count, ReadOnlySpan<PackRecord> records)
     {
         Span<byte> bytes = stackalloc byte[RecordSize];
-        Encode(record, bytes);
-        RandomAccess.Write(file, bytes, HeaderSize + (long)count * RecordSize);
-        Seal(bytes[..HeaderSize], (int)Magic, count + 1);
+        foreach (var record in records)
+        {
+            Encode(record, bytes);
+            RandomAccess.Write(file, bytes, HeaderSize + (long)count++ * RecordSize);
+        }
+        Seal(bytes[..HeaderSize], (int)Magic, count);
         RandomAccess.Write(file, bytes[..HeaderSize], 0);
     }
 

@@ -18,7 +18,11 @@ internal sealed class WebServer : IDisposable
     public WebServer(ServerOptions options)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.WebHost.UseKestrelCore().ConfigureKestrel(host => host.Listen(options.Address, options.WebPort));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
+        {
+            host.Limits.MaxRequestLineSize = ErrorLogRoutes.LongestRequest;
+            host.Listen(options.Address, options.WebPort);
+        });
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
         _app = builder.Build();
         MapRoutes(_app, options);
@@ -55,6 +59,8 @@ internal sealed class WebServer : IDisposable
         new BindingService(options.SendText).Map(routes);
         new ShareService().Map(routes);
         StatusRoutes.Map(routes, options);
+        ErrorLogRoutes.Map(routes, options);
+        UpdateRoutes.Map(routes, options);
     }
 
     /// <summary>Leaves the process's signals alone: inside the game, they are the game's to handle.</summary>

@@ -67,14 +67,15 @@ internal static class InstalledContent
         }
     }
 
-    private static string InDataFolder(string name) => PluginTool.DataFolder + name;
-
-    private static string VersionIn(string platformCfg)
+    /// <exception cref="FormatException">The configuration has no version line.</exception>
+    public static string VersionIn(string platformCfg)
     {
         string line = Array.Find(platformCfg.Split('\n'), line => line.Contains(VersionName))
             ?? throw new FormatException($"The platform configuration has no {VersionName}.");
         return line[(line.IndexOf('=') + 1)..].Replace("\"", "").Replace(" ", "");
     }
+
+    private static string InDataFolder(string name) => PluginTool.DataFolder + name;
 
     /// <summary>Only major, minor and patch count. A version that lacks one of them is never the older.</summary>
     private static bool IsOlder(string stored, string platformVersion)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.IO.Compression;
 using Bexu.Device;
 using Bexu.Resources;
@@ -12,8 +11,6 @@ namespace Bexu.Boot;
 /// </summary>
 public sealed class ZQUnZip
 {
-    private const string MovieEnding = ".mp4";
-
     private static readonly int[] UpdateScriptKeys = Array.ConvertAll(
         ["UI/Update/UpdateRegisterClass.txt", "GameConfig/UpdateConfig.txt", "UI/Update/UpdateController.txt"],
         AutherFile.GetStringHash);
@@ -49,7 +46,7 @@ public sealed class ZQUnZip
             if (ZipEntries.IsFolder(entry))
                 Directory.CreateDirectory(Files.PathInside(destPath, entry.FullName));
             else
-                ExtractFile(entry, destPath);
+                ZipEntries.Extract(entry, destPath);
         }
     }
 
@@ -65,9 +62,6 @@ public sealed class ZQUnZip
         _stopRequested = true;
         _worker?.Join();
     }
-
-    private static void ExtractFile(ZipArchiveEntry entry, string folder) =>
-        AtomicFile.Write(Files.PathInside(folder, entry.FullName), ZipEntries.ReadChecked(entry));
 
     private void Work(string zipPath, string destPath)
     {
@@ -107,15 +101,14 @@ public sealed class ZQUnZip
     private void Install(ZipArchiveEntry entry, string destPath)
     {
         ZQDebug.Log("*****************theEntry.Name****************" + entry.FullName);
-        if (entry.FullName.EndsWith(MovieEnding, StringComparison.Ordinal))
+        if (PackageEntries.IsMovie(entry))
         {
             ZQDebug.Log("*****************theEntry.IsFile****************");
-            ExtractFile(entry, destPath);
+            ZipEntries.Extract(entry, destPath);
             return;
         }
 
-        if (!int.TryParse(entry.FullName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key))
-            throw new InvalidDataException($"The entry {entry.FullName} is neither a movie nor named by a pack key.");
+        int key = PackageEntries.KeyOf(entry);
         if (!AutherFile.PutData(key, ZipEntries.ReadChecked(entry)))
             throw new IOException($"The entry {entry.FullName} can't be stored.");
         if (UpdateScriptKeys.Contains(key))

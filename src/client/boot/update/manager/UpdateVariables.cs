@@ -1,0 +1,14 @@
+namespace Nimbra.Corvel;
+
+/// <summary>What the library has reported during a poll, kept until the poll has returned.</summary>
+internal sealed class UpdateVariables
+{
+    /// <summary>0 when there is no error.</summary>
+    public uint uErr;
+
+    public bool bGetVersion;
+    public bool bSuccess;
+    public bool bNoticeInstall;
+    public string ApkPath = "";
+    public NewVersionInfo newVerInfo;
+}

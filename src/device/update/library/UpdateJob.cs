@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using static Bexu.Device.second_module;
+using static Bexu.Device.VERSIONSTAGE;
+
+namespace Bexu.Device;
+
+/// <summary>
+/// One update, off the main thread: it asks the server for the newest version, waits to be told to go on, downloads what is
+/// missing of the package, checks its digest and installs it. Resources are installed all at once or not at all. A check and
+/// sync installs the newest package also over its own version, which mends every entry that the package holds.
+/// </summary>
+internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, CancellationToken cancel)
+{
+    private readonly UpdateServer _server = new(config.ListAddress, cancel);
+    private readonly TaskCompletionSource<bool> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private volatile bool _hasAsked;
+    private volatile uint _downloadSpeed;
+    private VERSIONSTAGE _stage;
+
+    public UpdateConfig Config => config;
+
+    /// <summary>The mean of the download so far, in bytes a second.</summary>
+    public uint DownloadSpeed => _downloadSpeed;
+
+    private second_module Module => _stage switch
+    {
+        VS_FirstExtract => second_module_extract_action,
+        VS_Corvel_Version => second_module_version_action,
+        _ => config.IsProgram ? second_module_apkupdate_action : second_module_srcupdate_fulldiff_action,
+    };
+
+    /// <summary>Answers the new-version report; false when none is waiting for that.</summary>
+    public bool Answer(bool goOn) => _hasAsked && _answer.TrySetResult(goOn);
+
+    /// <summary>Never throws. Unless it is cancelled or told to stop, its last report says how it ended.</summary>
+    public async Task Run()
+    {
+        try
+        {
+            ExtractFirstPackages();
+            Release? release = await FindRelease();
+            if (!await AskToGoOn(release))
+                return;
+            if (release is null)
+                reports.Success();
+            else
+                await Apply(release);
+        }
+        catch (Exception error)
+        {
+            if (cancel.IsCancellationRequested)
+                return;
+            if (config.LogsErrors)
+                Log.Warning($"The update failed at {_stage}: {error.Message}");
+            reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
+        }
+    }
+
+    private void ExtractFirstPackages()
+    {
+        foreach (var (package, folder) in config.FirstPackages)
+            Install(VS_FirstExtract, package, folder);
+        if (config.FirstPackages.Count > 0)
+            reports.ActionMessage(UpdateNames.FirstExtractDone);
+    }
+
+    /// <summary>Null when there is nothing to install.</summary>
+    private async Task<Release?> FindRelease()
+    {
+        Report(VS_Corvel_Version, 0, 0);
+        VersionList list = await _server.FetchList();
+        if ((config.IsProgram ? list.Program : list.Resources) is not { } release)
+            return null;
+        if (Versions.IsBelow(config.Installed, release.Oldest))
+            throw new UpdateFailure(UpdateFailure.TooOld, $"Updates start from {release.Oldest}, and this is {config.Installed}.");
+
+        bool isDue = config.Mode == UpdateMode.CheckAndSync
+            ? !Versions.IsBelow(release.Version, config.Installed)
+            : Versions.IsBelow(config.Installed, release.Version);
+        return isDue ? release : null;
+    }
+
+    private Task<bool> AskToGoOn(Release? release)
+    {
+        _hasAsked = true;
+        reports.NewVersion(new VERSIONINFO(
+            isAppUpdating: Convert.ToByte(config.IsProgram),
+            isNeedUpdating: Convert.ToByte(release is not null),
+            isForcedUpdating: Convert.ToByte(release is { Forced: true }),
+            Versions.ToNative(release?.Version ?? config.Installed),
+            (ulong)(release is null ? 0 : BytesMissing(release))));
+        return _answer.Task.WaitAsync(cancel);
+    }
+
+    private long BytesMissing(Release release) =>
+        Math.Max(0, release.Size - (new FileInfo(PathOf(release)) is { Exists: true } begun ? begun.Length : 0));
+
+    /// <summary>A download is named by its digest, so that it is only ever resumed with more of the same package.</summary>
+    private string PathOf(Release release) => Path.Combine(config.DownloadFolder, FileName(release.Sha256));
+
+    private string FileName(string digest) => $"update-{digest}{(config.IsProgram ? ".apk" : ".zip")}";
+
+    private async Task Apply(Release release)
+    {
+        string path = PathOf(release);
+        DeleteDownloadsBut(path);
+        await Download(release, path);
+        await Verify(release, path);
+        if (config.InstallFolder is not { } folder)
+        {
+            reports.InstallApk(path);
+            return;
+        }
+
+        Install(VS_SourceExtract, path, folder);
+        File.Delete(path);
+        reports.Success();
+    }
+
+    private void DeleteDownloadsBut(string path)
+    {
+        foreach (FileInfo file in Directory.CreateDirectory(config.DownloadFolder).GetFiles(FileName("*")))
+        {
+            if (file.Name != Path.GetFileName(path))
+                file.Delete();
+        }
+    }
+
+    private async Task Download(Release release, string path)
+    {
+        // Unbuffered, so that whatever has arrived outlasts a kill.
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        VERSIONSTAGE stage = config.IsProgram ? VS_ApkUpdateDownFullApk : VS_SourceDownload;
+        long before = file.Length, start = Stopwatch.GetTimestamp();
+        Report(stage, release.Size, before);
+        if (before >= release.Size)
+            return;
+
+        await _server.FetchPackage(release, file, length =>
+        {
+            before = Math.Min(before, length);
+            _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);
+            Report(stage, release.Size, length);
+        });
+    }
+
+    /// <summary>A package that fails is deleted, so that the next attempt starts afresh.</summary>
+    private async Task Verify(Release release, string path)
+    {
+        Report(config.IsProgram ? VS_ApkUpdateCheckFull : VS_SourcePrepareUpdate, 0, 0);
+        using (FileStream file = File.OpenRead(path))
+        {
+            string digest = Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
+            if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
+                return;
+        }
+        File.Delete(path);
+        throw new UpdateFailure(UpdateFailure.WrongPackage(Module), $"{release.File} is not what the version list describes.");
+    }
+
+    private void Install(VERSIONSTAGE stage, string path, string folder)
+    {
+        Report(stage, 0, 0);
+        using ZipArchive package = ZipFile.OpenRead(path);
+        Pack.Install(folder, Unpack(package, folder));
+    }
+
+    /// <summary>Movies are files beside the store, and can't be taken back: they wait until every entry has been written.</summary>
+    private IEnumerable<(int Key, byte[] Bytes)> Unpack(ZipArchive package, string folder)
+    {
+        foreach (var (index, entry) in package.Entries.OrderBy(PackageEntries.IsMovie).Index())
+        {
+            cancel.ThrowIfCancellationRequested();
+            if (PackageEntries.IsMovie(entry))
+                ZipEntries.Extract(entry, folder);
+            else
+                yield return (PackageEntries.KeyOf(entry), ZipEntries.ReadChecked(entry));
+            Report(_stage, package.Entries.Count, index + 1);
+        }
+    }
+
+    private void Report(VERSIONSTAGE stage, long total, long done)
+    {
+        if (stage != _stage && config.LogsSteps)
+            Log.Info($"The update enters {stage}");
+        _stage = stage;
+        reports.Progress(stage, total, done);
+    }
+}

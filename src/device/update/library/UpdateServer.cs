@@ -1,0 +1,96 @@
+using System.Net;
+using System.Net.Http.Headers;
+
+namespace Bexu.Device;
+
+/// <summary>
+/// Fetches the version list and its packages. The network's faults are <see cref="HttpRequestException"/>s, and a server that
+/// stays silent for too long is an <see cref="OperationCanceledException"/>.
+/// </summary>
+internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
+{
+    private const int LargestList = 64 << 10;
+    private const int ChunkSize = 64 << 10;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly HttpPool Connections = new();
+
+    /// <summary>The list vouches for code that will be run, so it is taken only where nobody on the way can change it.</summary>
+    public async Task<VersionList> FetchList()
+    {
+        RequireTrusted(listAddress);
+        using HttpResponseMessage response = await Get(listAddress, from: 0);
+        // A redirection may have led elsewhere.
+        RequireTrusted(response.RequestMessage!.RequestUri!);
+        using var json = new MemoryStream();
+        await CopyBody(response, json, LargestList, progress: null);
+        try
+        {
+            return VersionList.Parse(json.ToArray());
+        }
+        catch (InvalidDataException error)
+        {
+            throw new UpdateFailure(UpdateFailure.BadList, error.Message);
+        }
+    }
+
+    /// <summary>Adds to <paramref name="file"/> what it lacks of the package, and reports its length as it grows.</summary>
+    public async Task FetchPackage(Release release, FileStream file, Action<long> progress)
+    {
+        using HttpResponseMessage response = await Get(new Uri(listAddress, release.File), file.Length);
+        // A server that knows no ranges sends the whole package again.
+        if (response.StatusCode != HttpStatusCode.PartialContent)
+            file.SetLength(0);
+        file.Seek(0, SeekOrigin.End);
+        progress(file.Position);
+        await CopyBody(response, file, release.Size, progress);
+    }
+
+    private static void RequireTrusted(Uri address)
+    {
+        if (address.Scheme != Uri.UriSchemeHttps && !address.IsLoopback)
+            throw new UpdateFailure(UpdateFailure.UntrustedList, $"A version list from {address.Host} must come over HTTPS.");
+    }
+
+    private async Task<HttpResponseMessage> Get(Uri address, long from)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        request.Headers.Range = from > 0 ? new RangeHeaderValue(from, null) : null;
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        deadline.CancelAfter(Patience);
+        HttpResponseMessage response =
+            await Connections.ClientFor(request).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
+        if (response.IsSuccessStatusCode)
+            return response;
+        using (response)
+            throw new HttpRequestException($"{address} answers {(int)response.StatusCode}.", null, response.StatusCode);
+    }
+
+    /// <summary>Stops when the target is <paramref name="limit"/> bytes long, so that no server can fill the disk.</summary>
+    private async Task CopyBody(HttpResponseMessage response, Stream target, long limit, Action<long>? progress)
+    {
+        await using Stream body = await response.Content.ReadAsStreamAsync(cancel);
+        var chunk = new byte[ChunkSize];
+        while (Math.Min(chunk.Length, limit - target.Position) is > 0 and var room
+            && await Read(body, chunk.AsMemory(0, (int)room)) is > 0 and var count)
+        {
+            target.Write(chunk, 0, count);
+            progress?.Invoke(target.Position);
+        }
+    }
+
+    private async Task<int> Read(Stream body, Memory<byte> chunk)
+    {
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        deadline.CancelAfter(Patience);
+        try
+        {
+            return await body.ReadAsync(chunk, deadline.Token);
+        }
+        catch (IOException cut)
+        {
+            // Left as it is, it would be taken for a fault of the disk.
+            throw new HttpRequestException(cut.Message, cut);
+        }
+    }
+}

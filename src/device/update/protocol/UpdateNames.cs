@@ -1,0 +1,14 @@
+namespace Bexu.Device;
+
+/// <summary>The names and fixed texts on which the client and the update library agree.</summary>
+internal static class UpdateNames
+{
+    public const string Library = "nimbra";
+    public const string Installer = "com.quorvia.nimbra.corvel.CuXERLMobile";
+
+    /// <summary>The action message that ends the first extraction. It is recognised letter for letter.</summary>
+    public const string FirstExtractDone = """{"first_extract":"success"}""";
+
+    /// <summary>Starts the address of a file inside the installed application: "apk://PACKAGE?PATH".</summary>
+    public const string PackageScheme = "apk://";
+}
