@@ -11,7 +11,6 @@ internal static class StandIns
         AndroidBridge.Register(PluginClasses.CustomerService, new DesktopCustomerService());
         AndroidBridge.Register(PluginClasses.DnsResolver, new DesktopDnsResolver());
         AndroidBridge.Register(UpdateNames.Installer, new DesktopInstaller());
-        NativeLibraries.Register(UpdateNames.Library, new UpdateLibrary());
         PlatformStandIns.Register(new DesktopShell());
         CloudStandIns.Register();
     }

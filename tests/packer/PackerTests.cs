@@ -74,6 +74,25 @@ public sealed class PackerTests : IDisposable
     }
 
     [Fact]
+    public void PublishingTakesOnlyAVersionAboveThoseThatPlayersHave()
+    {
+        WriteContent(Game);
+        Installation.Refresh(_content.Path, App.InstallPath);
+        string updates = Path.Combine(App.DataPath, "updates");
+
+        Assert.Equal([1, 1, 0, 1, 1, 0], ((string[])["1.0.0.0", "soon", "1.0.9", "1.0.9", "1.70000", "1.0.10"]).Select(Publish));
+
+        Release release = VersionList.Parse(File.ReadAllBytes(Path.Combine(updates, VersionList.FileName))).Resources!;
+        Assert.Equal((new Version(1, 0, 10), new Version(1, 0, 0)), (release.Version, release.Oldest));
+
+        int Publish(string version)
+        {
+            WriteContent(("platformconfig", $"GameDefine_version = \"{version}\""));
+            return Program.Main(["publish", _content.Path, App.InstallPath, updates]);
+        }
+    }
+
+    [Fact]
     public void TheShippedContentPacksCleanly()
     {
         Assert.True(Installation.Refresh(TestContent.Folder, App.InstallPath));

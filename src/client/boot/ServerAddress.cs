@@ -11,4 +11,7 @@ public static class ServerAddress
 
     /// <summary>The web side: scheme, host and port, without a closing slash.</summary>
     public static string WebRoot => Settings.Current.WebRoot;
+
+    /// <summary>Where the update library is to look for new versions.</summary>
+    public static string Updates => Settings.Current.UpdateAddress;
 }

@@ -43,9 +43,6 @@ public sealed partial class UpdateInitController : Behaviour
     /// <summary>The key under which the scripts are to encrypt the stored version.</summary>
     public static string VersionKey => Settings.Current.VersionKey;
 
-    /// <summary>Where the scripts are to have the update library look for new versions.</summary>
-    public static string UpdateAddress => Settings.Current.UpdateAddress;
-
     /// <summary>Whether a reinstallation was asked for. The request is used up, and the stored version deleted with it.</summary>
     public bool ExistsBackupIndex() => InstalledContent.TakeReinstallMarker();
 

@@ -7,7 +7,7 @@ internal static class CloudStandIns
     {
         var tessor = new DesktopTessor();
         NativeLibraries.Register(CloudNames.BaseLibrary, tessor);
-        NativeLibraries.Register(CloudNames.GameCloud, new DesktopNimbra(tessor));
+        NativeLibraries.Register(CloudNames.GameCloud, new DesktopNimbra(tessor), new UpdateLibrary());
         NativeLibraries.Register(CloudNames.DataReports, new DesktopOspra());
         AndroidBridge.Register(CloudNames.Tracker, new DesktopTracker());
         AndroidBridge.Register(CloudNames.VoiceEngine, new DesktopVoiceHost());

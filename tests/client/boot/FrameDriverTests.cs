@@ -31,7 +31,7 @@ public sealed class FrameDriverTests : IDisposable
 
     private readonly TestDevice _device = new(
         ("scripts/Utils/RegisterClass.lua", Registration),
-        ("platformconfig", "GameDefine_version = '1.0.0'"),
+        ("platformconfig", "GameDefine_version = \"1.0.0\""),
         ("resources/Scene/Level/Login2.scene.json", """{ "objects": [] }"""));
 
     private readonly TestClient _client;

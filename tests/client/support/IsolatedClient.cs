@@ -18,8 +18,9 @@ internal sealed class IsolatedClient : IDisposable
     private readonly OwnAssemblies _context = new();
     private readonly IDisposable _client;
 
-    public IsolatedClient(string dataPath, string installPath, int width, int height) =>
-        _client = (IDisposable)Activator.CreateInstance(Counterpart(typeof(TestClient)), dataPath, installPath, width, height)!;
+    public IsolatedClient(string dataPath, string installPath, string updateAddress, int width, int height) =>
+        _client = (IDisposable)Activator.CreateInstance(
+            Counterpart(typeof(TestClient)), dataPath, installPath, updateAddress, width, height)!;
 
     public IReadOnlyList<string> Errors => Get(client => client.World.Errors.ToArray());
 

@@ -11,10 +11,11 @@ namespace Bexu.Testing;
 /// </summary>
 internal sealed class TestClient : IDisposable
 {
-    public TestClient(string dataPath, string installPath, int width, int height)
+    public TestClient(string dataPath, string installPath, string updateAddress, int width, int height)
     {
         World = new TestWorld(width, height);
         (App.DataPath, App.InstallPath) = (dataPath, installPath);
+        Settings.Current = Settings.Current with { UpdateAddress = updateAddress };
         StandIns.Register();
         BuiltInScenes.LoadFirst();
     }

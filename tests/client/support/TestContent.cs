@@ -33,6 +33,13 @@ internal static class TestContent
 
     public static PackedContent Pack(params (string Path, string Text)[] files) => PackBytes([.. files.Select(AsBytes)]);
 
+    /// <summary>As <see cref="Pack"/>, under another version.</summary>
+    public static PackedContent PackVersion(string version, params (string Path, string Text)[] files)
+    {
+        string config = Encoding.UTF8.GetString(Sources.Value.Files[PackedContent.ConfigFile]);
+        return Pack([(PackedContent.ConfigFile, config.Replace($"\"{Shipped.Value.Version}\"", $"\"{version}\"")), .. files]);
+    }
+
     public static PackedContent PackBytes(params (string Path, byte[] Bytes)[] files) =>
         files.Length == 0 ? Shipped.Value : new PackedContent(Sources.Value.With(files.ToDictionary()), Shipped.Value);
 

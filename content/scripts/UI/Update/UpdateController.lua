@@ -1,9 +1,13 @@
--- The update screen. It installs the first package when the game is not in the open store, then starts the game.
--- The boot puts its controller into self.UpdateCtr before Start.
+-- The update screen. It installs the first package when the game is not in the open store, then whatever is newer on the
+-- server, and starts the game. The boot puts its controller into self.UpdateCtr before Start.
+
+local ServerUpdate = require "UI.Update.ServerUpdate"
 
 UpdateController = {}
 
 local PACKAGE = "Data.zip"
+local TEMPLATE = "Update/UpdateControl"
+local CHECKING = "Checking for updates"
 local GAME_SCRIPT = "Utils/RegisterClass.txt"
 
 -- The share of the bar that copying the package takes; unpacking takes the rest.
@@ -15,11 +19,16 @@ end
 
 function UpdateController:Start()
     if AutherFile.ZQFile_GetDataOffset(GAME_SCRIPT) >= 0 then
-        self:EnterGame()
+        self:Show(CHECKING)
+        ServerUpdate.Start(self)
     else
         self:Show("Installing the game", 0)
         self.UpdateCtr:StartCopyFullData(PACKAGE, dataFolder())
     end
+end
+
+function UpdateController:Update()
+    ServerUpdate.Poll()
 end
 
 -- The progress runs from 0 to 1. Without one, the bar is hidden.
@@ -35,6 +44,29 @@ end
 
 function UpdateController:EnterGame()
     Scenes.Load("Main", false)
+end
+
+function UpdateController:OnUpToDate()
+    self:EnterGame()
+end
+
+-- An update that fails leaves the installed version whole, so the player may go on with that.
+function UpdateController:OnUpdateFailed(text, isForced)
+    self:Show(text)
+    self.Box:SetActive(true)
+    self.Skip:SetActive(not isForced)
+end
+
+function UpdateController:Retry_OnClick()
+    self.Box:SetActive(false)
+    self:Show(CHECKING)
+    ServerUpdate.Retry()
+end
+
+function UpdateController:Skip_OnClick()
+    self.Box:SetActive(false)
+    ServerUpdate.Abandon()
+    self:EnterGame()
 end
 
 -- The host calls the next three by these names while the package is copied out of the installation.
@@ -55,9 +87,11 @@ function UpdateController:OnUnpacking(share)
     self:Show("Installing the game", COPY_SHARE + share * (1 - COPY_SHARE))
 end
 
--- The loader is closed by now, and this screen's assets are gone with it.
+-- The loader is closed by now, and this screen's assets are gone with it. A new screen, from the full store, takes over.
 function UpdateController:OnUnpacked()
-    self.gameObject:SetActive(false)
     self.UpdateCtr:DeleteFile(dataFolder() .. PACKAGE)
-    self:EnterGame()
+    SceneObject.DestroyImmediate(self.gameObject)
+    ResLoader.InitData()
+    ResLoader.Init()
+    VUMATools.AddChildByPath(TEMPLATE, nil)
 end

@@ -5,7 +5,8 @@ function lua_get_debug_info()
 end
 
 local classes = {
-    "AutherFile", "PluginTool", "SceneObject", "Scenes", "UILabel", "UISlicedSprite", "UpdateInitController",
+    "AutherFile", "CorvelController", "CorvelUpdateDataSourceUpdate", "PluginTool", "ResLoader", "SceneObject", "Scenes",
+    "ServerAddress", "UILabel", "UISlicedSprite", "UpdateInitController", "VUMATools",
 }
 for _, name in ipairs(classes) do
     Register.RegisterClass(name)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bexu.Script;
+using Nimbra;
 using Nimbra.Corvel;
 using XERLMobile;
 
@@ -29,6 +30,11 @@ public sealed partial class CorvelController : Singleton<CorvelController>
     internal CorvelFactory? Factory { get; private set; }
 
     internal CorvelMgrInterface? Mgr { get; private set; }
+
+    /// <summary>Initialises the publisher's game-cloud SDK.</summary>
+    /// <param name="gameid">A decimal number of 64 bits.</param>
+    public void InitNimbraEnv(string gameid, string gamekey) =>
+        INimbra.Instance.Initialize(new InitializeInfo(long.Parse(gameid, CultureInfo.InvariantCulture), gamekey));
 
     /// <summary>Starts a run in place of any other. A start that fails is told by the error box, at the next poll.</summary>
     /// <param name="updateInitType">An <see cref="UpdateInitType"/>.</param>

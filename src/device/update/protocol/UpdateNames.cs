@@ -3,7 +3,6 @@ namespace Bexu.Device;
 /// <summary>The names and fixed texts on which the client and the update library agree.</summary>
 internal static class UpdateNames
 {
-    public const string Library = "nimbra";
     public const string Installer = "com.quorvia.nimbra.corvel.CuXERLMobile";
 
     /// <summary>The action message that ends the first extraction. It is recognised letter for letter.</summary>

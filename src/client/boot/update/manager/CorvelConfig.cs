@@ -14,8 +14,8 @@ internal static class CorvelConfig
         var config = new Members
         {
             ["m_update_type"] = ModeOf(type, info.grayUpdate),
-            ["log_debug"] = true,
-            ["log_error"] = true,
+            ["log_debug"] = NimbraLog.Level == NimbraLogLevel.Info,
+            ["log_error"] = NimbraLog.Level is NimbraLogLevel.Info or NimbraLogLevel.Error,
             ["log_save_path"] = data.GetUpdateTempPath(),
             ["need_down_size"] = true,
             ["orvane_path"] = data.GetUpdateOrvanePath(),

@@ -1,0 +1,95 @@
+-- Brings the installed content up to the server's version, through the host's update library.
+
+local Json = require "Utils.Json"
+
+local ServerUpdate = {}
+
+local RESOURCES_ONLY = 2
+local CHANNEL = "1"
+
+-- The share of the bar that the download takes; installing takes the rest.
+local DOWNLOAD_SHARE = 0.8
+
+-- Parts of an error code, which src/device/update/protocol/UpdateErrorCode.cs lays out.
+local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
+local VERSION_REFUSALS = {
+    [15] = "This version of the game is too old to be updated. Please install a new one.",
+    [18] = "Updates are not taken from this server, as the connection to it is not secure.",
+}
+
+local controller = CorvelController.get_Instance()
+
+-- The host's own texts are Chinese, so the sample words its own from the code. That is an id: divisions drop the remainder.
+local function describe(errorCode, hasVersion)
+    local code = buffer.parse_id(tostring(errorCode))
+    local kind = tonumber(code / 1024 / 1024 % 8)
+    if kind == KIND_DOWNLOAD then
+        return hasVersion and "The download was interrupted." or "The update server can't be reached."
+    elseif kind == KIND_SYSTEM then
+        return "The update could not be stored. Check the free disk space."
+    elseif hasVersion then
+        return "The update was damaged, and has not been installed."
+    end
+    return VERSION_REFUSALS[tonumber(code % 1024)] or "The update server's answer can't be used."
+end
+
+-- Gives the functions that the host calls with the library's notices.
+local function handlersFor(listener)
+    local handlers = {}
+    local release, isForced
+
+    function handlers.OnNoticeNewVersionInfo(json)
+        local info = Json.Decode(json)
+        if info.isCurrentNewest then
+            return listener:OnUpToDate()
+        end
+        release, isForced = "Updating to " .. info.versionStr:gsub("%.0$", ""), info.isForce
+        controller:CorvelContinue()
+    end
+
+    function handlers.OnUpdateProgressInfo(json)
+        local info = Json.Decode(json)
+        local share = (info.progressValue or 0) / 100
+        if info.isDownloading then
+            listener:Show(string.format("%s (%d KB/s)", release, info.downloadSpeed), share * DOWNLOAD_SHARE)
+        elseif release then
+            listener:Show(release, DOWNLOAD_SHARE + share * (1 - DOWNLOAD_SHARE))
+        end
+    end
+
+    function handlers.OnUpdateMessageBoxInfo(json)
+        listener:OnUpdateFailed(describe(Json.Decode(json).errorCode, release ~= nil), isForced)
+        release = nil
+    end
+
+    function handlers.OnNoticeUpdateSuccess()
+        listener:OnUpToDate()
+    end
+
+    return handlers
+end
+
+-- The listener gets Show(text, progress) along the way, and then OnUpToDate() or OnUpdateFailed(text, isForced).
+-- No version is stored here: "ContentVersion" is part of every package, and so is installed in one step with the rest.
+function ServerUpdate.Start(listener)
+    PlatformHandler = handlersFor(listener)
+    CorvelUpdateDataSourceUpdate.set_CurrentSourceVersion(require "ContentVersion")
+    CorvelUpdateDataSourceUpdate.set_CurrentProgramVersion(GameDefine_version)
+    controller:InitAppOrResourceUpdate(RESOURCES_ONLY, ServerAddress.get_Updates(), CHANNEL, false, false, "", "")
+end
+
+-- There is no frame driver yet, so the screen calls this in every frame.
+function ServerUpdate.Poll()
+    controller:UpdateProgramControl()
+end
+
+-- What has been downloaded so far is kept.
+function ServerUpdate.Retry()
+    controller:CorvelContinue()
+end
+
+function ServerUpdate.Abandon()
+    controller:ResetParam()
+end
+
+return ServerUpdate

@@ -1,0 +1,270 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Bexu.Device;
+using Bexu.Resources;
+using Bexu.Server;
+
+namespace Bexu.Boot.Tests;
+
+/// <summary>Runs that scripts start while the game is up, from their call to the notices that they get.</summary>
+public sealed class UpdateRunTests : IDisposable
+{
+    private const int Program = 1, Source = 2, Sync = 3, Normal = 4;
+    private const string NewVersion = "OnNoticeNewVersionInfo", Box = "OnUpdateMessageBoxInfo", Success = "OnNoticeUpdateSuccess";
+    private const string Progress = "OnUpdateProgressInfo", Changed = "OnNoticeChangeSourceVersion";
+
+    /// <summary>Keeps each notice's last text in <c>told</c> and the order of all but the progress; then runs its hook.</summary>
+    private const string Script = """
+        for name in ('CorvelController CorvelUpdateDataAppUpdate CorvelUpdateDataSourceUpdate GlobalUpdate'):gmatch '%a+' do
+            Register.RegisterClass(name)
+        end
+        updater, told, order, hooks, PlatformHandler = CorvelController.get_Instance(), {}, {}, {}, {}
+        for name in ([[OnNoticeNewVersionInfo OnUpdateProgressInfo OnUpdateMessageBoxInfo OnNoticeInstallApk
+                OnNoticeUpdateSuccess OnNoticeChangeSourceVersion OnNoticeFirstExtractSuccess]]):gmatch '%a+' do
+            PlatformHandler[name] = function(text)
+                told[name] = text
+                if name ~= 'OnUpdateProgressInfo' then order[#order + 1] = name end
+                if hooks[name] then hooks[name](text) end
+            end
+        end
+        CorvelUpdateDataAppUpdate.get_Instance():SetAppUpdateData(nil, nil, nil, '', '', '1.0.0')
+        CorvelUpdateDataSourceUpdate.get_Instance():SetDataSourceUpdateData(nil, nil, nil, '', '1.0.0', '1.0.0')
+        GlobalUpdate.IsCorvelUpdate(true)
+        """;
+
+    private readonly TestWorld _world = new();
+    private readonly TempFolder _updates = new();
+    private readonly WebServer _web;
+    private readonly ScriptHost _scripts;
+
+    public UpdateRunTests()
+    {
+        _web = new WebServer(new ServerOptions { UpdateFolder = _updates.Path });
+        TestContent.Open(("scripts/Utils/RegisterClass.lua", "LuaUITimerManager = { UpdateUI = function() end }"));
+        StandIns.Register();
+        TestDriver.AddRoutineHost().enabled = true;
+        _scripts = new ScriptHost("LuaUITimerManager = { UpdateUI = function() end }");
+        _scripts.Run(Script);
+    }
+
+    private string Order => _scripts.Eval("table.concat(order, ' ')");
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _web.Dispose();
+        _updates.Dispose();
+    }
+
+    [Fact]
+    public void AResourceRunMovesOnlyWhenPolledAndDownloadsOnlyWhenTold()
+    {
+        Release release = Package("1.2.3.45", size: 3 << 19);
+        Offer(new VersionList(release with { Forced = true }));
+        _scripts.Run("GlobalUpdate.IsCorvelUpdate(false)");
+        Start(Source);
+        _world.AwaitWorkers(() => _world.Lines.Contains("The update enters VS_Corvel_Version"));
+        _world.Step(5);
+        Assert.Equal("nil", _scripts.Eval("tostring(next(told))"));
+
+        _scripts.Run("GlobalUpdate.IsCorvelUpdate(true)");
+        Assert.Equal(
+            """{"versionStr":"1.2.3.45","needDownloadSize":1572864,"needDownloadMSize":1.5,"isForce":true,"updateType":1,"""
+            + """ "userDefineStr":null,"isCurrentNewest":false}""".Trim(),
+            Await(NewVersion));
+        Assert.Equal(Json(new { msg = "获取资源版本信息", nowSize = 0, totalSize = 0, isDownloading = false }), Await(Progress));
+        Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+
+        _scripts.Run($"function hooks.{Progress}(json) told.download = json:find 'Speed' and json or told.download end");
+        _scripts.Run("updater:CorvelContinue()");
+        Await(Success);
+        Assert.Equal(
+            Json(new
+            {
+                msg = "下载资源 [1.50MB/1.50MB]",
+                nowSize = release.Size,
+                totalSize = release.Size,
+                isDownloading = true,
+                progressValue = 100f,
+                downloadSpeed = 0,
+            }),
+            Await("download"));
+        Assert.Equal(($"{NewVersion} {Changed} {Success}", "1.2.3.45"), (Order, Await(Changed)));
+        Assert.Equal("1.2.3.45", Installed);
+        Assert.False(CorvelController.IsUpdating);
+    }
+
+    [Theory]
+    [InlineData(Source, "1.0.0", NewVersion, null)]
+    [InlineData(Source, "0.9", NewVersion, null)]
+    [InlineData(Program, "1.0.1", NewVersion, null)]
+    [InlineData(Sync, "1.0.0", $"{NewVersion} {Success}", "1.0.0")]
+    [InlineData(Normal, "1.0.1", $"{NewVersion} {Changed} {Success}", "1.0.1")]
+    public void EachKindOfRunEndsByItself(int kind, string offeredResources, string notices, string? installed)
+    {
+        Offer(new VersionList(Package(offeredResources)));
+        ContinueAtOnce();
+
+        Start(kind);
+        AwaitEnd();
+
+        Assert.Equal((notices, installed), (Order, Installed));
+    }
+
+    [Fact]
+    public void AProgramIsDownloadedToAnyPathButCannotBeInstalledHere()
+    {
+        Release release = Package("2.0.0");
+        Offer(new VersionList(Program: release));
+        string folder = Path.Combine(App.DataPath, "\"更\\新\"");
+        _scripts.Run($"CorvelUpdateDataAppUpdate.set_UpdateTempPath [[{folder}]]");
+        ContinueAtOnce();
+
+        Start(Program);
+        string path = Await("OnNoticeInstallApk");
+
+        Assert.Equal(folder, Path.GetDirectoryName(path));
+        Assert.Equal(File.ReadAllBytes(_updates.Combine(release.File)), File.ReadAllBytes(path));
+        Assert.False(CorvelController.IsUpdating);
+        Assert.Equal("false", _scripts.Eval("tostring(updater:InstallApk(told.OnNoticeInstallApk))"));
+
+        _scripts.Run($"updater:deleteFilesInDir [[{App.DataPath}]]");
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    [Theory]
+    [InlineData("http://updates.invalid", "{}", 0x0930_0012)]
+    [InlineData(null, "<html>", 0x0930_0013)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"../a"}}""", 0x0930_0013)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.1","file":"a","size":1,"sha256":"DIGEST"}}""", 0x0930_000F)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST"}}""", 0x1912_0194)]
+    public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
+    {
+        File.WriteAllText(_updates.Combine(VersionList.FileName), list.Replace("DIGEST", new string('0', 64)));
+        ContinueAtOnce();
+
+        Start(Source, address);
+
+        Assert.EndsWith($$"""","msgBoxType":2,"isError":true,"errorCode":{{code}}}"""", Await(Box));
+        Assert.True(CorvelController.IsUpdating);
+    }
+
+    [Fact]
+    public void AFailedStartRaisesTheBoxAndIsRetriedAsTheSameKind()
+    {
+        Offer(new VersionList(Package("1.0.1")));
+        ContinueAtOnce();
+        _scripts.Run("CorvelUpdateDataSourceUpdate.set_CurrentSourceVersion 'unknown'");
+
+        Start(Source);
+        _world.Step();
+        Assert.Equal(Box, Order);
+        Assert.StartsWith(Json(new { msg = "系统错误，请重启手机" })[..^1], Await(Box));
+
+        _scripts.Run("CorvelUpdateDataSourceUpdate.set_CurrentSourceVersion '1.0.0' updater:CorvelContinue()");
+        AwaitEnd();
+        Assert.Equal("1.0.1", Installed);
+    }
+
+    [Theory]
+    [InlineData("readme.txt")]
+    [InlineData("../outside.mp4")]
+    public void APackageWithOneBadEntryInstallsNothing(string entry)
+    {
+        Offer(new VersionList(Package("1.0.1", lastEntry: entry)));
+        ContinueAtOnce();
+
+        Start(Source);
+        Await(Box);
+
+        Assert.Null(Installed);
+        using PackStore reopened = PackStore.Open(App.DataPath)!;
+        Assert.Null(reopened.Read("Edition"));
+    }
+
+    [Theory]
+    [InlineData(Progress, "updater:StopCorvelUpdateService()")]
+    [InlineData(NewVersion, "updater:ResetParam()")]
+    [InlineData(NewVersion, "CorvelController.set_ExitUpdate(true)")]
+    public void ARunThatIsEndedFromANoticeStaysEnded(string notice, string ending)
+    {
+        Offer(new VersionList(Package("1.0.1")));
+        _scripts.Run($"function hooks.{notice}() {ending} end");
+        Start(Source);
+        Await(notice);
+
+        _scripts.Run("told, hooks = {}, {} updater:CorvelContinue()");
+        _world.Step(20);
+        Assert.Equal("nil", _scripts.Eval("tostring(next(told))"));
+
+        Start(Source);
+        Assert.Contains("\"isCurrentNewest\":false", Await(NewVersion));
+        Assert.Null(Installed);
+    }
+
+    [Fact]
+    public void TheFirstExtractionInstallsFromTheApplicationBeforeTheServerIsAsked()
+    {
+        Directory.CreateDirectory(Path.Combine(App.InstallPath, "assets"));
+        File.Move(_updates.Combine(Package("1.0.0").File), Path.Combine(App.InstallPath, "assets/first_source.png"));
+
+        _scripts.Run("updater:InitNimbraEnv('5000000001', 'key')");
+        Start(Source, firstExtract: true);
+        AwaitEnd();
+
+        Assert.Equal(($"OnNoticeFirstExtractSuccess {NewVersion}", "1.0.0"), (Order, Installed));
+    }
+
+    private static string? Installed => AutherFile.GetData("Edition") is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
+
+    private static string Json(object value) => CompactJson.Write(value);
+
+    /// <summary>Writes a package whose entry "Edition" holds its version, padded to a size if one is given.</summary>
+    private Release Package(string version, int size = 0, string? lastEntry = null)
+    {
+        byte[] bytes = Zip(padding: 1);
+        if (size > 0)
+            bytes = Zip(size - bytes.Length + 1);
+        File.WriteAllBytes(_updates.Combine(version), bytes);
+        return new Release(new(version), new(0, 1), version, bytes.Length, Convert.ToHexString(SHA256.HashData(bytes)));
+
+        byte[] Zip(int padding)
+        {
+            using var file = new MemoryStream();
+            using (var archive = new ZipArchive(file, ZipArchiveMode.Create))
+            {
+                Add(PackKey.ToText(PackKey.Of("Edition")), Encoding.UTF8.GetBytes(version));
+                Add(lastEntry ?? "1", new byte[padding]);
+
+                void Add(string name, byte[] content)
+                {
+                    using Stream entry = archive.CreateEntry(name, CompressionLevel.NoCompression).Open();
+                    entry.Write(content);
+                }
+            }
+            return file.ToArray();
+        }
+    }
+
+    private void Offer(VersionList list) => File.WriteAllBytes(_updates.Combine(VersionList.FileName), list.ToJson());
+
+    private void ContinueAtOnce() => _scripts.Run($"function hooks.{NewVersion}() updater:CorvelContinue() end");
+
+    private void Start(int kind, string? address = null, bool firstExtract = false) => _scripts.Run(
+        $"updater:InitAppOrResourceUpdate({kind}, '{address ?? _web.Url + VersionList.Route}', '7', false, "
+        + $"{(firstExtract ? "true" : "false")}, '', '')");
+
+    private string Await(string notice)
+    {
+        _world.AwaitWorkers(() => _scripts.Eval($"type(told.{notice})") == "string" || _world.Errors.Count > 0);
+        Assert.Empty(_world.Errors);
+        return _scripts.Eval($"told.{notice}");
+    }
+
+    private void AwaitEnd()
+    {
+        _world.AwaitWorkers(() => !CorvelController.IsUpdating || _world.Errors.Count > 0);
+        Assert.Empty(_world.Errors);
+    }
+}
