@@ -91,7 +91,8 @@ public sealed class UpdateTests : IDisposable
         }
 
         Assert.Equal("1.0.1", EditionAfterAStart());
-        Assert.Equal(["", $"bytes={half}-"], site.Visits.Where(visit => visit.Target.EndsWith(".zip")).Select(visit => visit.Range));
+        Assert.Equal(
+            ["", $"bytes={half}-"], site.Visits.Where(visit => visit.Target.EndsWith(".zip")).Select(visit => visit.Range));
     }
 
     [Fact]

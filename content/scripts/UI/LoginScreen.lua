@@ -8,7 +8,7 @@ local NAME_KEY = "playerName"
 
 -- The problem, if any, is what has brought the player back here.
 function LoginScreen:Open(problem)
-    self.Version:set_text("Version " .. GameDefine_version)
+    self.Version:set_text("Version " .. require "ContentVersion")
     self.Name:Init()
     self.Name:set_text(PlayerPrefsEx.GetString(NAME_KEY))
     if problem then

@@ -26,7 +26,8 @@ internal sealed record VersionList(Release? Resources = null, Release? Program =
     {
         try
         {
-            return JsonSerializer.Deserialize<VersionList>(json, Format) is { } list && IsSound(list.Resources) && IsSound(list.Program)
+            return JsonSerializer.Deserialize<VersionList>(json, Format) is { } list
+                && IsSound(list.Resources) && IsSound(list.Program)
                 ? list
                 : throw new InvalidDataException($"{FileName} has a bad version, size or digest.");
         }

@@ -57,7 +57,7 @@ public sealed partial class CorvelController : CorvelCallBackInterface
         Log.Info("msg: " + msg);
         if (isDownloading)
         {
-            uint kilobytesPerSecond = GetCorvelCurrentDownSpeed() >> 10;
+            long kilobytesPerSecond = GetCorvelCurrentDownSpeed() >> 10;
             notice["downloadSpeed"] = kilobytesPerSecond;
             Log.Info($"{msg},正在下载，当前下载速度:{kilobytesPerSecond}KB/s");
         }

@@ -83,8 +83,8 @@ public sealed partial class CorvelController : Singleton<CorvelController>
     /// <summary>Goes on after the new-version notice, or tries again after an error box.</summary>
     public bool CorvelContinue() => Mgr?.Continue() ?? false;
 
-    /// <summary>Bytes a second.</summary>
-    public uint GetCorvelCurrentDownSpeed() => Mgr?.GetCurrentDownSpeed() ?? 0;
+    /// <summary>Bytes a second. Scripts get an id, since a speed soon outgrows their numbers.</summary>
+    public long GetCorvelCurrentDownSpeed() => Mgr?.GetCurrentDownSpeed() ?? 0;
 
     public void SetCorvelNeedFirstExtract(bool needFirstExtract) => Mgr?.SetNeedFirstExtract(needFirstExtract);
 

@@ -26,7 +26,8 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
         OperationCanceledException => UpdateErrorCode.OfDownload(module, UpdateErrorCode.TimeoutClass, 0),
         HttpRequestException http => UpdateErrorCode.OfDownload(module, UpdateErrorCode.NetworkClass, (int?)http.StatusCode ?? 0),
         InvalidDataException => UpdateErrorCode.Of(module, error_type_inside_ovk_error, 0),
-        IOException or UnauthorizedAccessException => UpdateErrorCode.Of(module, error_type_inside_system_error, SystemCode(error)),
+        IOException or UnauthorizedAccessException =>
+            UpdateErrorCode.Of(module, error_type_inside_system_error, SystemCode(error)),
         _ => UpdateErrorCode.Of(module, error_type_inside_should_not_happen, 0),
     };
 
@@ -34,5 +35,6 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
         UpdateErrorCode.Of(module, error_type_inside_module_error, code);
 
     /// <summary>For errors without a class of their own, a full disk among them, .NET passes the system's number on.</summary>
-    private static int SystemCode(Exception error) => error.HResult is > 0 and <= ushort.MaxValue ? error.HResult : GeneralFileError;
+    private static int SystemCode(Exception error) =>
+        error.HResult is > 0 and <= ushort.MaxValue ? error.HResult : GeneralFileError;
 }

@@ -74,7 +74,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         if ((config.IsProgram ? list.Program : list.Resources) is not { } release)
             return null;
         if (Versions.IsBelow(config.Installed, release.Oldest))
-            throw new UpdateFailure(UpdateFailure.TooOld, $"Updates start from {release.Oldest}, and this is {config.Installed}.");
+            throw new UpdateFailure(UpdateFailure.TooOld, $"Updates start from {release.Oldest}, not {config.Installed}.");
 
         bool isDue = config.Mode == UpdateMode.CheckAndSync
             ? !Versions.IsBelow(release.Version, config.Installed)
@@ -167,7 +167,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         Pack.Install(folder, Unpack(package, folder));
     }
 
-    /// <summary>Movies are files beside the store, and can't be taken back: they wait until every entry has been written.</summary>
+    /// <summary>Movies are files beside the store, and can't be taken back, so they come after every other entry.</summary>
     private IEnumerable<(int Key, byte[] Bytes)> Unpack(ZipArchive package, string folder)
     {
         foreach (var (index, entry) in package.Entries.OrderBy(PackageEntries.IsMovie).Index())

@@ -43,7 +43,7 @@ public sealed class GuestLoginTests : IDisposable
     {
         _web = new WebServer(_server);
         _client = _device.Start();
-        Settings.Current = new Settings { WebPort = _web.Port };
+        Settings.Current = Settings.Current with { WebPort = _web.Port };
     }
 
     public void Dispose()

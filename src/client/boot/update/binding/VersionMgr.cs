@@ -10,7 +10,7 @@ internal sealed class VersionMgr : XERLMobileVersionMgrInterface
 
     private nint mVersionMgr;
 
-    public void CreateCppVersionManager() => mVersionMgr = Call<nint>("CreateVersionManager");
+    public void CreateCppVersionManager() => mVersionMgr = Native.Call<nint>("CreateVersionManager");
 
     public void DeleteCppVersionManager()
     {
@@ -46,16 +46,16 @@ internal sealed class VersionMgr : XERLMobileVersionMgrInterface
         AndroidBridge.Find(UpdateNames.Installer)?.Call<int>("installAPK", path, AndroidBridge.CurrentActivity) == 0;
 
     private bool Succeeds(string entry, params ReadOnlySpan<object?> arguments) =>
-        mVersionMgr != 0 && Call<byte>(entry, [mVersionMgr, .. arguments]) != 0;
+        mVersionMgr != 0 && Native.Call<byte>(entry, [mVersionMgr, .. arguments]) != 0;
 
     private T Ask<T>(string entry, T withoutHandle = default) where T : struct =>
-        mVersionMgr == 0 ? withoutHandle : Call<T>(entry, mVersionMgr);
+        mVersionMgr == 0 ? withoutHandle : Native.Call<T>(entry, mVersionMgr);
 
     private bool Tell(string entry)
     {
         if (mVersionMgr == 0)
             return false;
-        Call(entry, mVersionMgr);
+        Native.Call(entry, mVersionMgr);
         return true;
     }
 }

@@ -31,7 +31,8 @@ internal sealed class XERLMobileErrorCodeCheck
     public ErrorCodeInfo CheckXERLErrorCode(int nErrorCode)
     {
         m_nLastCheckErrorCode = nErrorCode;
-        bool hasDownloadCode = Last is { Kind: error_type_inside_download_error, DownloadClass: not UpdateErrorCode.TimeoutClass };
+        bool hasDownloadCode =
+            Last is { Kind: error_type_inside_download_error, DownloadClass: not UpdateErrorCode.TimeoutClass };
         return new ErrorCodeInfo(
             m_bCheckOk: true, Classify(), GetFirstModuleType(), GetSecondModuleType(), GetErrorCodeType(),
             hasDownloadCode ? GetReadDownloadErrorCode(nErrorCode) : GetRealErrorCode(), nErrorCode);

@@ -11,7 +11,7 @@ internal sealed class XERLMobileVersionCallBack(XERLMobileVersionCallBackInterfa
 
     public nint mCallBack { get; private set; }
 
-    public void CreateCppVersionInfoCallBack() => mCallBack = Call<nint>("CreateVersionInfoCallBack", new UpdateCallbacks(
+    public void CreateCppVersionInfoCallBack() => mCallBack = Native.Call<nint>("CreateVersionInfoCallBack", new UpdateCallbacks(
         (context, info) => Receiver(context).OnGetNewVersionInfo(info),
         (context, stage, total, now) => Receiver(context).OnProgress(stage, total, now),
         (context, stage, code) => Receiver(context).OnError(stage, code),
@@ -25,8 +25,8 @@ internal sealed class XERLMobileVersionCallBack(XERLMobileVersionCallBackInterfa
     {
         if (mCallBack == 0)
             return;
-        GCHandle.FromIntPtr(Call<nint>("GetCallBackGCHandle", mCallBack)).Free();
-        Call("DestroyVersionInfoCallBack", mCallBack);
+        GCHandle.FromIntPtr(Native.Call<nint>("GetCallBackGCHandle", mCallBack)).Free();
+        Native.Call("DestroyVersionInfoCallBack", mCallBack);
         mCallBack = 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Bexu.Device;
 using XERLMobile;
 
@@ -20,7 +19,7 @@ internal sealed partial class CorvelMgrImp : XERLMobileVersionCallBackInterface
         if (totalSize == 0)
             return "[-/-]";
         var (size, unit) = totalSize >= Megabyte ? (Megabyte, "MB") : (Kilobyte, "KB");
-        return string.Create(CultureInfo.InvariantCulture, $"[{(float)nowSize / size:F2}{unit}/{(float)totalSize / size:F2}{unit}]");
+        return FormattableString.Invariant($"[{(float)nowSize / size:F2}{unit}/{(float)totalSize / size:F2}{unit}]");
     }
 
     public byte OnGetNewVersionInfo(VERSIONINFO info)

@@ -115,7 +115,8 @@ internal sealed partial class CorvelMgrImp(CorvelCallBackInterface mCallBack, Co
         Reset();
         mCurrentUpdateType = type;
         mVersionFactroy = new XERLMobileVersion();
-        mVersionMgr = mVersionFactroy.CreateVersionMgr(this, CorvelConfig.Write(type, mUpdateInitInfo, mDateMgr, mNeedFirstExtract));
+        string config = CorvelConfig.Write(type, mUpdateInitInfo, mDateMgr, mNeedFirstExtract);
+        mVersionMgr = mVersionFactroy.CreateVersionMgr(this, config);
         if (mVersionMgr?.MgrCheckAppUpdate() == true)
             return true;
         updateVariables.uErr = Math.Max(mVersionMgr?.MgrGetVersionMgrLastError() ?? mVersionFactroy.GetLastErr(), UnknownError);
