@@ -12,4 +12,7 @@ internal sealed class Wait
 
     /// <summary>For that much game time, and at least until the next frame.</summary>
     public static Wait Seconds(float seconds) => new(seconds);
+
+    /// <summary>The same for a loop, which gets its last wait back while the time stays the same.</summary>
+    public static Wait Seconds(float seconds, ref Wait? last) => last?.Duration == seconds ? last : last = new(seconds);
 }

@@ -50,6 +50,42 @@ public sealed class AvatarLifeTests : AvatarTest
     }
 
     [Fact]
+    public void AnAvatarFromThePoolHasItsTemplatesWeaponsSpeedsSlotsAndRotation()
+    {
+        (string path, string character) = Character("Hero");
+        StartWith(
+            (path, character.Replace("\"name\": \"Shield\"", "\"name\": \"Shield\", \"active\": false")),
+            Content.Machine("States", [State("Reach", """ "speed": 2 """, clips: "Reach Bow")]));
+        Hero.OnlyActiveAttachObj(2, true);
+        Hero.ScaleAniSpeed("Reach", 5);
+        Hero.SetClipId("Reach", 1);
+        Hero.RoateFromZ(30);
+        Hero.LookAt(Spawn());
+        Transform body = Body;
+        Hero.Destroy(false);
+
+        Assert.Same(body, Spawn().GetTran());
+        Step(2);
+        Assert.Equal((true, false), (body.Find("Sword")!.gameObject.ActiveSelf, body.Find("Shield")!.gameObject.ActiveSelf));
+        Assert.Equal(20, body.Find("Root/Arm")!.localPosition.y, 0.1f);
+        Assert.Equal((Quaternion.Identity, 0), (body.Rotation, body.GetComponent<AnimationCallback>()!.CurState!.clipId));
+    }
+
+    [Fact]
+    public void AFormLeftInTheMiddleOfADashComesBackUpright()
+    {
+        StartWith(Character("Wolf"));
+        Hero.MoveDir = Vector3.Up;
+        Hero.SetFollowMoveDir(true);
+        Step();
+        Assert.NotEqual(Quaternion.Identity, Body.Rotation);
+
+        Hero.ChangeForm("Wolf");
+        Hero.ChangeForm("Hero");
+        Assert.Equal(Quaternion.Identity, Body.Rotation);
+    }
+
+    [Fact]
     public void OnlyFollowingEffectsWithALifetimeOutlastTheirAvatar()
     {
         const string Follows = """ "bindToNode": false, "followPositionX": true, """;

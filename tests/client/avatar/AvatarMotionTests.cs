@@ -45,6 +45,23 @@ public sealed class AvatarMotionTests : AvatarTest
     }
 
     [Fact]
+    public void AnAvatarLooksAtTheMiddleOfAnotherAndMayLeaveAMarkerBehind()
+    {
+        StartWith();
+        AvatarControl other = Spawn();
+        other.SetPositionImmi(3, 3);
+        Hero.LookAt(other);
+        Step();
+        AssertNear(new Vector3(0.6f, 0.8f, 0), Body.Right);
+
+        other.AddRealPosObj();
+        other.SetPositionImmi(0, 0);
+        AssertNear(new Vector3(3, 3, 0), SceneObject.Find("RealGObj")!.transform.position);
+        other.AddRealPosObj();
+        Assert.Null(SceneObject.Find("RealGObj"));
+    }
+
+    [Fact]
     public void SizesMultiplyTheTemplatesAndATurnFinishesThemFirst()
     {
         StartWith(Character("Hero", """ "scale": 2 """));

@@ -129,6 +129,18 @@ public sealed class PlaybackTests : AvatarTest
     }
 
     [Fact]
+    public void ClipsAreLoadedWhenFirstPlayedOrAllAtOnce()
+    {
+        Start(State("Stand"), State("Pose", clips: "Wave Bow"));
+        string Loaded() => string.Join(' ', Machine.anim!.States.Select(state => state.Name));
+        Assert.Equal("Stand", Loaded());
+
+        Machine.LoadAnimationClip();
+        Assert.Equal("Stand Wave Bow", Loaded());
+        Assert.Equal([0], ArmHeights(1));
+    }
+
+    [Fact]
     public void ARandomStatePicksByWeightAndGivesTheRestToItsFirstSlot()
     {
         Start(State("Any", """ "isRandomState": true, "clipWeights": [0.1, 0, 0.6] """, clips: "Stand Wave Bow"));

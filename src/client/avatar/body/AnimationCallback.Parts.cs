@@ -21,6 +21,9 @@ public sealed partial class AnimationCallback
     private readonly Dictionary<int, BindBoneNode> mBindBoneDictionary = [];
     private bool visiable_ = true;
 
+    /// <summary>The attached objects that the template has switched off.</summary>
+    private SceneObject?[] _hiddenAttachments = [];
+
     public bool visiable
     {
         get => visiable_;
@@ -57,6 +60,13 @@ public sealed partial class AnimationCallback
     {
         if (!string.IsNullOrEmpty(path))
             materialMgr?.ChangeMaterialBack(path);
+    }
+
+    private void RestoreParts()
+    {
+        visiable = true;
+        foreach (SceneObject part in attachObjList.Present())
+            part.SetActive(Array.IndexOf(_hiddenAttachments, part) < 0);
     }
 
     private void IndexBindBones()

@@ -148,10 +148,14 @@ public sealed partial class AnimationCallback : Behaviour
         StopStateSounds();
         _buffs.Clear();
         animator_?.ResetControls();
-        visiable = true;
+        RestoreParts();
     }
 
-    protected override void OnCreate() => IndexBindBones();
+    protected override void OnCreate()
+    {
+        IndexBindBones();
+        _hiddenAttachments = Array.FindAll(attachObjList, static part => part != null && !part.ActiveSelf);
+    }
 
     protected override void Update()
     {

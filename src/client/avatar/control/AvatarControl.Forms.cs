@@ -90,6 +90,8 @@ public sealed partial class AvatarControl
 
     private void SwapObject(SceneObject oldBody, SceneObject newBody)
     {
+        // Left turned, the old form would take that rotation for its own when it is next shown.
+        SetFollowMoveDir(false);
         ClearMoveToState();
         mTween = null;
         DropSizeTween();

@@ -114,6 +114,7 @@ public sealed partial class AvatarControl
         DropSizeTween();
         body.GetComponent<BodyShakeBehavor>()?.Shake(null);
         RestorePose(body);
+        body.GetComponent<LookAtObj>()?.Rest();
     }
 
     private void ReleaseScriptTable()

@@ -120,7 +120,14 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
     public EffectController? GetSpecificEffect(string effectPathFilename) =>
         mEffectControllerList.FindLast(effect => effect != null && effect.effectPathFilename == effectPathFilename);
 
-    public void Pause() => ForEachNewestFirst(this, static (effect, _) => effect.Pause());
+    public void Pause()
+    {
+        foreach (EffectController effect in mEffectControllerList.ToArray())
+        {
+            if (Holds(effect))
+                effect.Pause();
+        }
+    }
 
     public void Resume() => ForEachNewestFirst(this, static (effect, _) => effect.Resume());
 
@@ -166,7 +173,7 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
             if (effect.bindToNode || effect.IsEndless)
                 effect.Stop();
             else
-                effect.TargetBoneNode = null;
+                effect.LeaveBone();
         });
     }
 
@@ -177,6 +184,8 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
         effect.TargetBoneNode = node;
         effect.StartComponent(forced);
     }
+
+    private bool Holds(EffectController effect) => effect != null && effect.effectControl == this;
 
     private BindBoneNode? BoneFor(EffectController effect) =>
         effect.bindInName ? avatarCtrl.GetBindBoneNode(effect.bindBoneName) : avatarCtrl.GetBindBoneNode(effect.bindPosition);
@@ -202,7 +211,7 @@ public sealed class AvatarEffectManager(AvatarControl _avatarControl)
         effects.AddRange(mEffectControllerList);
         for (int i = effects.Count - 1; i >= 0; i--)
         {
-            if (effects[i] != null && effects[i].effectControl == this)
+            if (Holds(effects[i]))
                 action(effects[i], argument);
         }
     }

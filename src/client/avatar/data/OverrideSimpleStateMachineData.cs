@@ -28,7 +28,7 @@ public sealed class OverrideSimpleStateMachineData : DataAsset
     {
         ReplaceSlots(machine);
         foreach (StateDifferentData change in override_state_data)
-            machine.GetState(change.srcName)?.speed = change.speed;
+            machine.GetState(change.srcName)?.SetAuthoredSpeed(change.speed);
         foreach (TransisDifferentData change in override_transis_data)
             change.ApplyTo(machine);
     }

@@ -55,10 +55,11 @@ public sealed partial class SimpleAnimator
         CheckAllBool();
     }
 
-    /// <summary>Puts the speed, the pause and the parameters back as they were built, without switching.</summary>
+    /// <summary>Puts the speeds, the pause, the slots and the parameters back as they were built, without switching.</summary>
     internal void ResetControls()
     {
         (Speed, Pause) = (1, false);
+        states.ForEach(static state => state.ResetControls());
         if (_data != null)
             ReadParameters(_data);
     }

@@ -31,6 +31,7 @@ public partial class SimpleState
     public float augDurationFactor;
 
     private float _speed = 1;
+    private float _authoredSpeed = 1;
     private float _reci_duration = 1;
     private float pauseSinceEnter;
     private int lastEventFireId;
@@ -111,6 +112,8 @@ public partial class SimpleState
     public float GetRealDuration() => duration + augDuration * augDurationFactor;
 
     public float GetPlayPercent() => GetRealDuration() is var whole and not 0 ? timeSinceEnter / whole : 1;
+
+    internal void SetAuthoredSpeed(float value) => speed = _authoredSpeed = value;
 
     /// <summary>Enables the state's clips at a point of the timeline.</summary>
     internal void Rewind(float normalizedTime)

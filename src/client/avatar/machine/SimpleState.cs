@@ -32,7 +32,8 @@ public partial class SimpleState
         (animator, pauseDuration) = (owner, data.pauseDuration);
         for (int i = 0; i < data.clipPathFilenameArray.Length; i++)
             AddSlot(i, data.clipPathFilenameArray, data.eventDataList, data.xFlagDataList, data.yFlagDataList);
-        (name, position, logicState, speed) = (data.name, data.position, data.logicState, data.speed);
+        (name, position, logicState) = (data.name, data.position, data.logicState);
+        SetAuthoredSpeed(data.speed);
         (exceptFromAnyState, duringInvincible) = (data.exceptFromAnyState, data.duringInvincible);
         needResetStateTimeWhenEnterSelf = data.needResetStateTimeWhenEnterSelf;
         transis = [.. data.transisData.Select(static record => new SimpleTransition(record))];
@@ -96,6 +97,14 @@ public partial class SimpleState
                 return;
             }
         }
+    }
+
+    /// <summary>Goes back to the speed that the data gives, and to the first slot alone.</summary>
+    internal void ResetControls()
+    {
+        speed = _authoredSpeed;
+        if (clipId != 0 || fadeState != null)
+            SetClipId(0);
     }
 
     /// <summary>The first transition that tests the parameter and holds, timed by <paramref name="current"/>.</summary>

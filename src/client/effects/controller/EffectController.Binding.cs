@@ -74,6 +74,7 @@ public partial class EffectController
     private bool mStartedComponent;
     private bool mFollowPosition;
     private bool mFollowScale;
+    private bool _isOffsetDropped;
 
     /// <summary>Setting it also makes the node's bone the target.</summary>
     public BindBoneNode? TargetBoneNode
@@ -125,8 +126,7 @@ public partial class EffectController
     /// <summary>Lets go of the bone's position and drops into the battle plane.</summary>
     public void ResetPos()
     {
-        mFollowPosition = false;
-        positionOffset = Vector3.Zero;
+        (mFollowPosition, positionOffset, _isOffsetDropped) = (false, Vector3.Zero, true);
         transform.position = transform.position with { z = 0 };
     }
 
@@ -144,6 +144,13 @@ public partial class EffectController
                 (emitter.StartSize, emitter.ScalesSize) = (initParticleScale[i] * factor, false);
         }
         positionOffset = initPositionOffset * factor;
+    }
+
+    /// <summary>Plays on where it is, and its beams start there: the bone is about to be someone else's.</summary>
+    internal void LeaveBone()
+    {
+        (TargetBoneNode, lineStartTran) = (null, null);
+        Relink();
     }
 
     private static float Ratio(float value, float divisor) => divisor == 0 ? value : value / divisor;
@@ -212,6 +219,8 @@ public partial class EffectController
 
         // Hits and groups choose the bone for one use only.
         (bindToNode, bindPosition) = _templateBinding;
+        if (_isOffsetDropped)
+            (positionOffset, _isOffsetDropped) = (initPositionOffset, false);
         transform.SetParent(null);
         if (assistGameObject == null)
             return;

@@ -92,13 +92,10 @@ public partial class EffectController
     /// <summary>Moves the links that touch the avatar on to its new form.</summary>
     public void OnChangeForm(AvatarControl avatar, SceneObject? obj1, SceneObject? obj2)
     {
-        bool isOwner = avatar == ownerAvatar;
-        if (isOwner)
+        if (avatar == ownerAvatar)
             RefindOwnBone();
-        if (endLineAvatar != null && (isOwner || avatar == endLineAvatar))
-            SetLineEndTran(endLineAvatar, lineBoneId);
-        if (triAngleAvatar is [var second, var third] && (isOwner || avatar == second || avatar == third))
-            SetTriAngleTran(second, third, triBoneId);
+        if (avatar == ownerAvatar || avatar == endLineAvatar || triAngleAvatar?.Contains(avatar) == true)
+            Relink();
     }
 
     private static Transform? BoneOf(AvatarControl? avatar, int boneId)
@@ -115,6 +112,13 @@ public partial class EffectController
         ResetBoneNode();
         if (followsAssist)
             targetTransform = assistGameObject!.transform;
+    }
+
+    private void Relink()
+    {
+        SetLineEndTran(endLineAvatar, lineBoneId);
+        if (triAngleAvatar is [var second, var third])
+            SetTriAngleTran(second, third, triBoneId);
     }
 
     private void SendMoversRound(Transform[] path)

@@ -36,6 +36,9 @@ public partial class EffectController
 
     private ZQCurveAnimation[]? mZQCurveAnimationArray;
 
+    /// <summary>The speed that each emitter had before this use changed it.</summary>
+    private Dictionary<ParticleEmitter, float>? _ownSpeeds;
+
     /// <summary>Restarts every curve animation below the effect, listed or not.</summary>
     public void Replay()
     {
@@ -85,10 +88,14 @@ public partial class EffectController
             renderer.enabled = flag;
     }
 
+    /// <summary>Lasts until the effect stops.</summary>
     public void SetPlaybackSpeed(float playbackSpeed)
     {
         foreach (ParticleEmitter emitter in particleSystemArray.Present())
+        {
+            (_ownSpeeds ??= []).TryAdd(emitter, emitter.Speed);
             emitter.Speed = playbackSpeed;
+        }
     }
 
     /// <summary>Shows the first <paramref name="nowStack"/> stack objects and hides the rest.</summary>
@@ -155,6 +162,15 @@ public partial class EffectController
         StopEmit();
         foreach (ClipPlayer player in animationArray.Present())
             player.Stop();
+    }
+
+    private void RestorePlaybackSpeed()
+    {
+        if (_ownSpeeds == null)
+            return;
+        foreach ((ParticleEmitter emitter, float speed) in _ownSpeeds)
+            emitter.Speed = speed;
+        _ownSpeeds.Clear();
     }
 
     private void RewindParts()

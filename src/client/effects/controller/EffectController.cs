@@ -112,6 +112,7 @@ public partial class EffectController : Behaviour
         Unbind();
         Unlink();
         StopEmittersAndClips();
+        RestorePlaybackSpeed();
         StopAllCurveAnimations();
         gameObject.SetActive(false);
         Recycle();

@@ -65,7 +65,7 @@ public sealed class ZQCurveAnimation : Behaviour
         set => mnLoopCount = value;
     }
 
-    /// <summary>Activates the object and shows time 0, starting from how the first reset found it. Neither plays nor stops.</summary>
+    /// <summary>Activates the object and shows time 0, from how the first reset found it. Neither plays nor stops.</summary>
     public void Reset()
     {
         (mnLoopDelta, mDurationDelta, mDelayDelta) = (0, 0, 0);

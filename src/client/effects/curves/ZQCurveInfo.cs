@@ -1,6 +1,6 @@
 namespace Bexu.Effects;
 
-/// <summary>One entry of a <see cref="ZQCurveAnimation"/>: a curve over the time 0 to 1, and how it maps onto its target.</summary>
+/// <summary>One entry of a <see cref="ZQCurveAnimation"/>: a curve over the time 0 to 1, and what it drives.</summary>
 [Serializable]
 public sealed class ZQCurveInfo
 {

@@ -2,7 +2,7 @@ using Bexu.Script;
 
 namespace Bexu.Effects;
 
-/// <summary>A material effect: a shader to switch to, keywords to turn on and property values, all of which can be undone.</summary>
+/// <summary>A material effect: a shader, keywords to turn on and property values, all of which can be undone.</summary>
 internal abstract class MaterialParameter(MaterialParameterAsset asset)
 {
     /// <summary>The moment from which the toon shader animates an effect.</summary>

@@ -13,7 +13,10 @@ public sealed class LookAtObj : Behaviour
 
     private Quaternion initRot;
 
-    protected override void OnEnable() => (lookAtObj, initRot) = (null, transform.Rotation);
+    /// <summary>Drops the target, and takes the present rotation as the one to go back to.</summary>
+    internal void Rest() => (lookAtObj, initRot) = (null, transform.Rotation);
+
+    protected override void OnEnable() => Rest();
 
     protected override void OnDisable() => transform.Rotation = initRot;
 

@@ -71,6 +71,7 @@ public sealed class BlinkSprite : Behaviour
 
     private IEnumerator UpdateTiling(Material material)
     {
+        Wait? wait = null;
         while (true)
         {
             mnFrameIndex = animType switch
@@ -83,7 +84,7 @@ public sealed class BlinkSprite : Behaviour
             material.MainTextureOffset = Grid.OffsetOf(mnFrameIndex);
             // Waits last whole frames, so a shader left to its own clock would drift from the changes of picture.
             material.SetFloat("_TimeSinceApply", FrameClock.timeSinceLevelLoad);
-            yield return Wait.Seconds(blinkOn + blinkOff);
+            yield return Wait.Seconds(blinkOn + blinkOff, ref wait);
         }
     }
 }

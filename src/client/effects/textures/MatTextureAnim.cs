@@ -6,7 +6,7 @@ public sealed class MatTextureAnim : Behaviour
     public Vector2 Tiles = Vector2.One;
     public bool Loop = true;
 
-    /// <summary>Seconds for all frames. Each lasts a whole number of the game's frames, so the real time is a little longer.</summary>
+    /// <summary>Seconds for all frames. Each lasts whole frames of the game, so the real time is a little longer.</summary>
     public float Life = 1;
 
     public string TexParam = "_MainTex";

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Bexu.Effects;
 
-/// <summary>Plays a material's main texture as a flip-book. Deactivating the object ends it until <see cref="ResetPlay"/>.</summary>
+/// <summary>Plays a main texture as a flip-book. Deactivating the object ends it until <see cref="ResetPlay"/>.</summary>
 public sealed class SpriteSheet : Behaviour
 {
     private const int Endless = -1;
@@ -42,11 +42,12 @@ public sealed class SpriteSheet : Behaviour
 
     private IEnumerator updateTiling(Material material)
     {
+        Wait? wait = null;
         for (int totalFrame = 0; stopFrame == Endless || totalFrame < stopFrame; totalFrame++)
         {
             index = reversePlay ? Grid.After(index) : Grid.Before(index);
             material.MainTextureOffset = Grid.OffsetOf(index);
-            yield return Wait.Seconds(1 / framesPerSecond);
+            yield return Wait.Seconds(1 / framesPerSecond, ref wait);
         }
     }
 }

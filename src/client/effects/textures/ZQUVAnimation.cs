@@ -29,7 +29,7 @@ public sealed class ZQUVAnimation : Behaviour
     private Renderer? mRenderer;
 
     /// <summary>A scroll that doesn't repeat has ended.</summary>
-    public bool mbEndAnimation { get; private set; }
+    [NotStored] public bool mbEndAnimation;
 
     private Material? TexturedMaterial =>
         mRenderer != null && mRenderer.SharedMaterial.OrNull()?.MainTexture != null ? mRenderer.Material : null;

@@ -5,14 +5,39 @@ namespace Bexu.Client.Effects.Tests;
 
 public sealed class EffectLinkTests : AvatarEffectTest
 {
-    public EffectLinkTests() => PackEffect(
-        """
-        "lifeTime": -1, "lineRenderArray": "./Beam", "LineTilingScale": 0.5, "triAngleArray": "./Net", "roundMoveArray": "./Orb"
-        """,
-        """
-        "children": [{ "name": "Beam", "LineRenderer": { "materials": { "shader": "builtin:Sprite" } } },
-          { "name": "Net", "position": [5, 5], "TriAngleRender": {} }, { "name": "Orb", "RoundMove": { "ShakeA": 0 } }]
-        """);
+    private const string Parts =
+        """ "lineRenderArray": "./Beam", "LineTilingScale": 0.5, "triAngleArray": "./Net", "roundMoveArray": "./Orb", """;
+
+    private const string Children = """
+        "children": [
+          { "name": "Beam", "LineRenderer": { "materials": { "shader": "builtin:Sprite", "_Color": "#f00" } } },
+          { "name": "Net", "position": [5, 5], "TriAngleRender": {},
+            "MeshRenderer": { "materials": { "shader": "builtin:Sprite", "_Color": "#0f0" } } },
+          { "name": "Orb", "RoundMove": { "ShakeA": 0 } }]
+        """;
+
+    public EffectLinkTests() => PackEffects(
+        Effect("Fx", Parts + """ "lifeTime": -1 """, Children),
+        Effect("Tether", Parts + """ "lifeTime": 9, "bindToNode": false """, Children));
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BeamsAndTrianglesAreDrawnBetweenTheirAvatarsEitherWayRound(bool clockwise)
+    {
+        using var canvas = new TestCanvas();
+        TestCanvas.AddPixelCamera().BackgroundColor = Color.Black;
+        (AvatarControl owner, AvatarControl right, AvatarControl above) = (Avatar(9, 8.5f), Avatar(49, 28.5f), Avatar(9, 48.5f));
+        EffectController effect = Play(owner);
+
+        effect.SetLineEndTran(Avatar(59, 8.5f), 0);
+        effect.SetTriAngleTran(clockwise ? above : right, clockwise ? right : above, 0);
+        World.Step();
+
+        Assert.Equal(40, canvas.Count(pixel => pixel.r > 250, new Rect(20, 10, 44, 1)));
+        Assert.InRange(canvas.Count(pixel => pixel.g > 250), 780, 820);
+        canvas.AssertPixel(45, 30, Color.Green);
+    }
 
     [Theory]
     [InlineData("Hero", 0, 11, 2)]
@@ -59,6 +84,20 @@ public sealed class EffectLinkTests : AvatarEffectTest
         World.Step();
 
         Assert.Equal([new Vector3(1, 2, 0), new Vector3(20, 3, 0), new Vector3(3, 11, 0)], Net(effect));
+    }
+
+    [Fact]
+    public void ABeamThatOutlastsItsOwnerStaysBehindWhenTheObjectIsReused()
+    {
+        (AvatarControl owner, AvatarControl target) = (Avatar(), Avatar(10));
+        EffectController beam = Play(owner, "Tether");
+        beam.SetLineEndTran(target, 0);
+
+        owner.Destroy(false);
+        Avatar(-50);
+        target.SetPositionImmi(20, 0);
+        World.Step();
+        Assert.Equal([new Vector3(1, 2, 0), new Vector3(21, 2, 0)], Beam(beam));
     }
 
     [Fact]

@@ -73,6 +73,18 @@ public sealed class MaterialStackTests : IDisposable
     }
 
     [Fact]
+    public void RestoringOnlyTheColoursOfAStateLeavesTheRestOfIt()
+    {
+        var asset = (MaterialParameterAsset)ResLoader.Load("Ghost")!;
+        var state = new MatState(new MatShaderGroup(SceneObject.FindAllOfType<SkinnedMeshRenderer>()), asset, permanent: true);
+        state.Apply();
+        Assert.NotEqual(Color.Green, _skin.Color);
+
+        state.RestoreColor();
+        Assert.Equal((asset.LoadShader(), Color.Green, 0.1f), (_skin.Shader, _skin.Color, _skin.GetFloat("_ScaleSize")));
+    }
+
+    [Fact]
     public void BadPathsAreLoggedAndChangeNothing()
     {
         _world.ClearLog();
