@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -9,20 +11,29 @@ internal sealed unsafe class VirtualGamepad : IDisposable
     private readonly GamepadDriver _driver = new();
     private readonly SDL_JoystickID _id;
     private SDL_Joystick* _pad;
+    private GCHandle<VirtualGamepad> _self;
 
     public VirtualGamepad()
     {
+        _self = new GCHandle<VirtualGamepad>(this);
         var description = new SDL_VirtualJoystickDesc
         {
             version = (uint)sizeof(SDL_VirtualJoystickDesc),
             type = (ushort)SDL_JoystickType.SDL_JOYSTICK_TYPE_GAMEPAD,
             naxes = 6,
             nbuttons = 15,
+            userdata = GCHandle<VirtualGamepad>.ToIntPtr(_self),
+            Rumble = &OnRumble,
+            SetLED = &OnLight,
         };
         _id = SDL_AttachVirtualJoystick(&description);
         _pad = SDL_OpenJoystick(_id);
         _driver.Poll();
     }
+
+    public (int Left, int Right) Motors { get; private set; }
+
+    public (int Red, int Green, int Blue) Light { get; private set; }
 
     public void Set(SDL_GamepadButton button, bool down)
     {
@@ -50,5 +61,20 @@ internal sealed unsafe class VirtualGamepad : IDisposable
     {
         PullOut();
         _driver.Dispose();
+        _self.Dispose();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool OnRumble(nint self, ushort left, ushort right)
+    {
+        GCHandle<VirtualGamepad>.FromIntPtr(self).Target.Motors = (left, right);
+        return true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static SDLBool OnLight(nint self, byte red, byte green, byte blue)
+    {
+        GCHandle<VirtualGamepad>.FromIntPtr(self).Target.Light = (red, green, blue);
+        return true;
     }
 }

@@ -1,5 +1,3 @@
-using Bexu.Effects;
-
 namespace Bexu.Avatar;
 
 // What the template lists of the character's body. Any slot may be empty.

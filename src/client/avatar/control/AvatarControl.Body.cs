@@ -1,4 +1,3 @@
-using Bexu.Effects;
 using Bexu.Resources;
 using Bexu.UI;
 

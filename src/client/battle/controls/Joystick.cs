@@ -86,6 +86,15 @@ public class Joystick : Behaviour
             nineZones = Array.ConvertAll(ZoneCells, ZoneOf);
     }
 
+    /// <summary>A hidden stick misses its release, and the hero would run on.</summary>
+    protected override void OnDisable()
+    {
+        if (JoystickAxis == Vector2.Zero)
+            return;
+        ComeToRest();
+        LookIdle();
+    }
+
     /// <summary>Comes for the press and for the release.</summary>
     protected virtual void OnPress(UICamera.MouseOrTouch touch)
     {
@@ -146,6 +155,11 @@ public class Joystick : Behaviour
     private void CalculateBGAndThumbPos(UICamera.MouseOrTouch touch)
     {
         CalJoystickAxis(touch);
+        TryResetJoystickAxis(touch);
+    }
+
+    private void TryResetJoystickAxis(UICamera.MouseOrTouch touch)
+    {
         if (!touch.isPressed)
             ComeToRest();
     }

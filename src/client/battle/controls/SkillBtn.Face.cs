@@ -151,6 +151,8 @@ public sealed partial class SkillBtn
     private void SetUpFace()
     {
         SkillStackObj.OrNull()?.SetActive(false);
+        SkillInfoLbl.OrNull()?.text = "";
+        _shownSeconds = null;
         PrepareRing(AdditionalCDTex, AdditionalCDTexPath);
         PrepareRing(CDTex, CDTexPath);
     }

@@ -1,4 +1,3 @@
-using Bexu.Effects;
 using Bexu.Script;
 
 namespace Bexu.Battle;

@@ -170,6 +170,18 @@ public sealed partial class SkillBtn : Joystick
             FollowFinger();
     }
 
+    /// <summary>A hidden button misses its release: it would go on aiming, and count as held when it comes back.</summary>
+    protected override void OnDisable()
+    {
+        bIsPressed = false;
+        if (bHaveCallLongPressed)
+            EndLongPress();
+        if (!IsPressNow())
+            return;
+        ClearPressState();
+        scaleTween.OrNull()?.Play(false);
+    }
+
     protected override void OnPress(UICamera.MouseOrTouch touch)
     {
         bIsPressed = touch.isPressed;

@@ -48,7 +48,9 @@ public sealed class CirclePointTriggerFilter : BaseSkillFilter
     private bool isSkillEnd;
     private int turnNum;
     private int preTurnNum = NoTurn;
-    private Vector2 _pointInWorld;
+
+    /// <summary>Where in the world the point was last placed.</summary>
+    private float triggerEffectPosX, triggerEffectPosY;
 
     public override void SetUp(float[] param, ETowardDirection dir)
     {
@@ -81,7 +83,8 @@ public sealed class CirclePointTriggerFilter : BaseSkillFilter
     {
         (double sin, double cos) = Math.SinCos(loopTime > 0 ? Math.Tau * time / loopTime : 0);
         effectPos.transform.localPosition = new Vector3((float)sin, (float)cos) * effectPointRadius;
-        _pointInWorld = effectPos.transform.position;
+        Vector3 inWorld = effectPos.transform.position;
+        (triggerEffectPosX, triggerEffectPosY) = (inWorld.x, inWorld.y);
         return effectPos.transform.localPosition;
     }
 
@@ -122,6 +125,6 @@ public sealed class CirclePointTriggerFilter : BaseSkillFilter
             hits++;
         else
             misses++;
-        ChildrenSkillTriggerCast?.Invoke(firstSkillId, child, isHit, _pointInWorld.x, _pointInWorld.y);
+        ChildrenSkillTriggerCast?.Invoke(firstSkillId, child, isHit, triggerEffectPosX, triggerEffectPosY);
     }
 }

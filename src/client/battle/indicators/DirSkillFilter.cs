@@ -14,7 +14,7 @@ public sealed class DirSkillFilter : ArrowFilter
     /// <summary>Half the cone, in degrees.</summary>
     private float mLimiteAngel = 50;
 
-    private Vector3 _offset;
+    private float mOffsetX, mOffsetY;
     private float mHoldSpeed;
     private float mHoldMaxValue;
 
@@ -25,7 +25,7 @@ public sealed class DirSkillFilter : ArrowFilter
         BackSpr.scale = Circle(At(param, 1));
         mDir = dir == ETowardDirection.E_LEFT ? Vector2.Left : Vector2.Right;
         mLimiteAngel = At(param, 2) / 2;
-        _offset = new Vector3(At(param, 3), At(param, 4));
+        (mOffsetX, mOffsetY) = (At(param, 3), At(param, 4));
         SetHoldInfo(0, 0);
     }
 
@@ -37,7 +37,7 @@ public sealed class DirSkillFilter : ArrowFilter
         Vector3 size = FrontSpr.Scale;
         if (mHoldSpeed > 0)
             FrontSpr.Scale = size with { x = Math.Min(size.x + mHoldSpeed * GameControl.OneFrame, mHoldMaxValue) };
-        transform.position = player + _offset;
+        transform.position = player + new Vector3(mOffsetX, mOffsetY);
         if (Vector2.Angle(mDir, aim) <= mLimiteAngel)
             return aim;
         (float sin, float cos) = MathF.SinCos(mLimiteAngel * Maths.DegToRad);

@@ -9,19 +9,19 @@ public sealed class MoveDirTip : Behaviour
     /// <summary>The picture, below <see cref="DirNode"/>.</summary>
     public Transform DirSprTran = null!;
 
-    private Vector2 _offset;
+    private float mOffsetX, mOffsetY;
 
     /// <param name="dirSprHeight">How far the picture is from the point that it turns about.</param>
     public void SetUp(float offsetX, float offsetY, float dirSprHeight)
     {
-        _offset = new Vector2(offsetX, offsetY);
+        (mOffsetX, mOffsetY) = (offsetX, offsetY);
         DirSprTran.localPosition = new Vector3(0, dirSprHeight);
     }
 
     public void UpdateInfo(Vector3 playerVisualPos, Vector2 dir)
     {
         gameObject.SetActive(dir != Vector2.Zero);
-        transform.position = (Vector2)playerVisualPos + _offset;
+        transform.position = new Vector3(playerVisualPos.x + mOffsetX, playerVisualPos.y + mOffsetY);
         DirNode.TurnTo(Heading.FromUp(dir));
     }
 }

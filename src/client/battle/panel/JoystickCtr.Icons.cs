@@ -1,5 +1,3 @@
-using Bexu.Effects;
-
 namespace Bexu.Battle;
 
 // The two rows of teammates' icons. Target indexes start at 1, since a free icon has 0.

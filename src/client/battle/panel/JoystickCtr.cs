@@ -1,5 +1,4 @@
 using Bexu.Avatar;
-using Bexu.Effects;
 using Bexu.Lua;
 using Bexu.Resources;
 using Bexu.Script;

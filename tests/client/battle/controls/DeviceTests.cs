@@ -34,6 +34,21 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void ScriptsRunThePadsMotorsAndMixItsLight()
+    {
+        using var pad = new VirtualGamepad();
+        var scripts = new ScriptHost("Register.RegisterClass('TavikControl') pad = TavikControl.get_Instance()");
+        _world.Step();
+
+        scripts.Run("pad:Vibrate(255, 0, 500) pad:ControlLED(0, true) pad:ControlLED(2, true)");
+        Assert.Equal(((ushort.MaxValue, 0), (255, 0, 255)), (pad.Motors, pad.Light));
+
+        scripts.Run("pad:TavikApplicationQuit() pad:Vibrate(255, 255, 500)");
+        Assert.Equal((0, 0), pad.Motors);
+        Assert.Contains("The gamepad has no motors on this machine.", _world.Lines);
+    }
+
+    [Fact]
     public void AScanTellsTheScriptsWhetherAPadTurnedUp()
     {
         TestContent.Open();

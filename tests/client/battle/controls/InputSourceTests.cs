@@ -119,4 +119,17 @@ public sealed class InputSourceTests : ControlsTest
 
         AssertHeard("0,0,1,0,0,0,0", "TavikBtnSingleClick,BTN_SELECT", Stop, "0,0,-0.5,0,0,0,0", Stop);
     }
+
+    [Fact]
+    public void ScriptsReadTheCommandIdsAndTheLayerMasks()
+    {
+        Scripts.Run("Register.RegisterClass('ActionDefine') Register.RegisterClass('CollisionDefine')");
+
+        Assert.Equal(
+            "8,25600,27904,2304",
+            Scripts.Eval("""
+                ActionDefine.ActionMoveControl(), CollisionDefine.FightObjectMask(), CollisionDefine.BulletMask(),
+                CollisionDefine.SkillFilterMask()
+                """));
+    }
 }

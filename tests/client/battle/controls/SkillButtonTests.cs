@@ -24,11 +24,13 @@ public sealed class SkillButtonTests : ControlsTest
     [InlineData("panel:SetSkillCD(102, 5, 0)")]
     [InlineData("hero.silenced = 2")]
     [InlineData("panel:ShowSkillBtn(102, false)")]
+    [InlineData("screen:SetActive(false)")]
     [InlineData("panel:SetSkillBtn(2, 102, 1, 6, false, true, centre)")]
     public void AnInterruptedAimEndsWithoutACast(string interruption)
     {
         SkillBtn button = AddSkill(2, Kind.CircleSkillTip, "3");
         Scripts.Set("panel", Panel);
+        Scripts.Set("screen", Panel.gameObject);
         Press(button);
 
         Scripts.Run(interruption);
@@ -43,9 +45,11 @@ public sealed class SkillButtonTests : ControlsTest
     [Fact]
     public void TheFaceCountsACoolDownDown()
     {
+        Panel.GetSkillBtnByIndex(2)!.SkillInfoLbl!.text = "as in the template";
         SkillBtn button = AddSkill(2, Kind.NoTarget);
         (string, bool, bool) Face() =>
             (button.SkillInfoLbl!.text, button.CDTex!.gameObject.ActiveSelf, button.SkillIconTex!.color == Color.White);
+        Assert.Equal(("", false, true), Face());
 
         Panel.SetSkillCD(102, 2.52f, 10);
         Step();
@@ -83,6 +87,53 @@ public sealed class SkillButtonTests : ControlsTest
 
         Drag(button, 30, 0);
         AssertHeard("OnLongPressedSkill,false");
+    }
+
+    [Fact]
+    public void ControlsThatAreHiddenUnderTheFingerComeBackAtRest()
+    {
+        SkillBtn button = AddSkill(2, Kind.NoTarget);
+        Scripts.Run("listen('OnLongPressedSkill', 1)");
+        Press(button);
+        Press(Stick, finger: 1);
+        Drag(Stick, 80, 0, finger: 1);
+        Scripts.TakeRecorded();
+
+        Panel.gameObject.SetActive(false);
+        Release();
+        Release(finger: 1);
+        Panel.gameObject.SetActive(true);
+        Step(60);
+
+        AssertHeard("2,0,0,0,0,0,0");
+        Assert.Equal(Vector3.One, button.scaleTween!.transform.localScale);
+    }
+
+    [Fact]
+    public void APanelThatIsDestroyedUnderTheFingerLeavesNoIndicator()
+    {
+        Press(AddSkill(2, Kind.CircleSkillTip, "3"));
+        Assert.True(Panel.GetSkillFliterVisible());
+
+        EngineObject.Destroy(Panel.gameObject);
+        Step(2);
+
+        Assert.False(Panel.NowSkillFilter!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHeldButtonThatIsPressedAgainCastsAgain()
+    {
+        SkillBtn button = AddSkill(2, Kind.NoTarget, press: PressType.PressCast);
+        Press(button);
+        Panel.PressBtnAgain(102);
+        Step();
+        AssertHeard(Cast, Cast);
+
+        Release();
+        Panel.PressBtnAgain(102);
+        Step();
+        AssertHeard();
     }
 
     [Fact]

@@ -75,6 +75,14 @@ public sealed class CameraDragTests : BattleViewTest
     }
 
     [Fact]
+    public void AnEnlargedMinimapKeepsItsCornerAndStandsForTheSameMap()
+    {
+        _minimap.SetBoxSize(new Vector2(480, 240));
+        Press(new Vector2(-600 + 360, 340 - 168));
+        AssertNear(50, -20, CameraPosition);
+    }
+
+    [Fact]
     public void TheFrameKeepsToTheViewsSizeThroughZoomsAndBack()
     {
         foreach (float zoom in (float[])[1, 2, 1])

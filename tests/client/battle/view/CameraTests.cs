@@ -146,6 +146,18 @@ public sealed class CameraTests : BattleViewTest
     }
 
     [Fact]
+    public void TheCameraPlaysASoundOnItselfUntilItIsStopped()
+    {
+        Control.PlayAudio("");
+        Control.PlayAudio("Audio/Defeat");
+        AudioSource source = Assert.Single(Control.GetComponents<AudioSource>());
+        Assert.True(source.IsPlaying);
+
+        Control.StopAudio("Audio/Defeat");
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void TheFieldOfViewKeepsTheLastValueInsideItsTween()
     {
         Camera camera = new SceneObject("Close-up").AddComponent<Camera>();

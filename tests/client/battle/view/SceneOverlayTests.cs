@@ -10,14 +10,16 @@ public sealed class SceneOverlayTests() : ScriptTest("LuaUITimerManager = { Upda
     {
         SceneObject root = new("Overlay"), blocker = new("BoxCollider");
         blocker.transform.Parent = root.transform;
+        var sound = root.AddComponent<AudioSource>();
+        (sound.PlayOnEnable, sound.Clip) = (false, new AudioClip(new short[80_000], 1, 8000));
         var overlay = root.AddComponent<ChangeSceneAnimationMgr>();
         Assert.Same(overlay, ChangeSceneAnimationMgr.Instance);
         Pass(seconds: 2);
-        Assert.Equal((true, false), (root.ActiveSelf, blocker.activeInHierarchy));
+        Assert.Equal((true, false, false), (root.ActiveSelf, blocker.activeInHierarchy, sound.IsPlaying));
 
         overlay.PlayEffect();
         Pass(seconds: 2.9);
-        Assert.True(blocker.activeInHierarchy);
+        Assert.True(blocker.activeInHierarchy && sound.IsPlaying);
         Pass(seconds: 0.2);
         Assert.False(root.ActiveSelf);
 

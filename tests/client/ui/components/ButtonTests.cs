@@ -46,6 +46,39 @@ public sealed class ButtonTests() : ScreenTest("""
     }
 
     [Fact]
+    public void AScriptGivesATabItsDataAndReceiverAndMayChangeItsLookAlone()
+    {
+        var listener = Ui.Add<Listener>();
+        var table = Ui.Add<UITable>();
+        UIRadioButton tab = Tab(table.gameObject, 0, made => made.IsFixSpace = true);
+        var caption = tab.gameObject.AddComponent<UIButtonText>();
+        World.Step(2);
+        Scripts.Set("tab", tab);
+        Scripts.Set("caption", caption);
+        Scripts.Set("receiver", listener.gameObject);
+
+        Scripts.Run("tab:user_data('shop') tab:user_data_recvs():Add(receiver) caption:SetText('Shop') tab:SetBackSelect(true)");
+        Assert.Equal(("Shop", "frame"), (tab.LblTarget!.text, tab.target!.spriteName));
+        Assert.Equal(("", false, false), (listener.Take(), tab.AttachShow!.ActiveSelf, table.repositionNow));
+
+        Scripts.Run("tab:set_check(true)");
+        Assert.Equal(("chose:shop", true, true), (listener.Take(), tab.AttachShow.ActiveSelf, table.repositionNow));
+    }
+
+    [Fact]
+    public void AClickSwitchesOnceAndForAll()
+    {
+        var toggle = Build<UISwitchButton>(made => (made.AttachShow, made.AttachHide) = (Child(), Child()));
+        MakeClickable(toggle);
+        toggle.AttachShow!.SetActive(false);
+
+        Ui.Click(0, 0);
+        Ui.Click(0, 0);
+
+        Assert.Equal((true, false), (toggle.AttachShow.ActiveSelf, toggle.AttachHide!.ActiveSelf));
+    }
+
+    [Fact]
     public void WorldButtonsFormOneGroupAcrossParents()
     {
         AssertExclusive<UIWorldRadioButton>(
@@ -194,7 +227,8 @@ public sealed class ButtonTests() : ScreenTest("""
 
         ClickDialog Box(string line) => Build<ClickDialog>(made =>
         {
-            (made.ContentLbl, made.ThisDialog, made.LuaReciver) = (made.gameObject.AddComponent<UILabel>(), made.gameObject, Script);
+            made.ContentLbl = made.gameObject.AddComponent<UILabel>();
+            (made.ThisDialog, made.LuaReciver) = (made.gameObject, Script);
             made.SetCentent(line);
             made.TypeWriteObj = made.gameObject.AddComponent<TypewriterEffect>();
             made.TypeWriteObj.charsPerSecond = 1;

@@ -4,7 +4,8 @@ using Bexu.Testing;
 namespace Bexu.UI.Tests;
 
 /// <summary>Icons are 40 wide, voice bubbles 60, and lines 24 high.</summary>
-public sealed class HyperLabelTests() : ScreenTest("function Screen:OnHyperStringClick(info) record(self.id, info) end", Templates)
+public sealed class HyperLabelTests()
+    : ScreenTest("function Screen:OnHyperStringClick(info) record(self.id, info) end", Templates)
 {
     private static readonly (string, string)[] Templates =
     [
@@ -108,6 +109,17 @@ public sealed class HyperLabelTests() : ScreenTest("function Screen:OnHyperStrin
 
         Assert.Equal(1, hyper.CalMaxLineNumWithLen("{1white}", 50));
         Assert.Equal(new Vector2(100, 20), hyper.GetHyperAllStrLength());
+    }
+
+    [Fact]
+    public void AColourReachesTheTextButNotTheIconsOrAVoiceMessagesTime()
+    {
+        UIHyperLabel hyper = Hyper("a{1white}{2b}{31s}", 1000);
+        hyper.SetColor(Color.Red);
+
+        Assert.Equal(
+            [true, false, true, false, false],
+            hyper.GetComponentsInChildren<UIWidget>().Select(widget => widget.color == Color.Red));
     }
 
     private static T Load<T>(string path) where T : Component => ((SceneObject)ResLoader.Load(path)!).GetComponent<T>()!;

@@ -157,6 +157,23 @@ public sealed class PageTests() : ScreenTest("", Templates)
         Assert.Equal(("page:2", 200), (receiver.Take(), strip.transform.localPosition.y));
     }
 
+    [Fact]
+    public void ScriptsAddPagesWithButtonsFromTheLeftAndPressThose()
+    {
+        var row = Ui.Add<UIPageController>();
+        Scripts.Expose(typeof(UIAddPage));
+        Scripts.Set("row", row);
+        Scripts.Set("page", Load("Page"));
+        Scripts.Set("dot", Load("Dot"));
+        Scripts.Set("dots", Child());
+        Scripts.Run("for i = 1, 3 do UIAddPage.AddOnePage2(row, page, dot, dots, 100, 40) end row:SimulatorOnClickTurnPage(1)");
+        World.StepSeconds(2);
+
+        Assert.Equal([0, 40, 80], row.pageBtns!.Select(button => button!.transform.localPosition.x));
+        Assert.Equal("3,1", Scripts.Eval("row:GetAllPages():get_Count(), row:GetLastPage()"));
+        Assert.Equal([1], Open(row));
+    }
+
     [Theory]
     [InlineData(DragDirection.Horizontal, -50, 0, "down up:200")]
     [InlineData(DragDirection.Vertical, 0, -25, "down up:-100")]

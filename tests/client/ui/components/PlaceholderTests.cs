@@ -1,3 +1,4 @@
+using Bexu.Resources;
 using Bexu.Testing;
 
 namespace Bexu.UI.Tests;
@@ -60,6 +61,18 @@ public sealed class PlaceholderTests() : ScreenTest("", ("resources/UI/Prefab/Ca
         World.Step(2);
         Assert.False(dummy.gameObject.ActiveSelf);
         Assert.Equal(0, dummy.transform.ChildCount);
+    }
+
+    [Fact]
+    public void TheInstanceLearnsOfItsPlaceholderAndMayCloseItAtOnce()
+    {
+        ((SceneObject)ResLoader.Load("UI/Prefab/Card")!).AddComponent<Listener>();
+        UIPrefabDummy dummy = Placeholder(made => made.SendSelfToChild = true);
+        Listener card = dummy.GetComponentInChildren<Listener>()!;
+        Assert.Same(dummy.gameObject, card.LastArgument);
+
+        card.SendMessage("OnClose");
+        Assert.False(dummy.gameObject.ActiveSelf);
     }
 
     [Fact]

@@ -82,6 +82,8 @@ public abstract class ScreenTest : IDisposable
 
         private void OnPress(object state) => Note("press", state);
 
+        private void OnMessageFromParent(SceneObject parent) => Note("parent", parent);
+
         private void OnClick() => Note("click", null);
 
         private void Note(string what, object? argument)

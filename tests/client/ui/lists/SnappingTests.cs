@@ -51,6 +51,18 @@ public sealed class SnappingTests : ListTest
     }
 
     [Fact]
+    public void AListThatLosesItsChosenRowRestsOnItsLast()
+    {
+        ShowSnapping(isStatic: false);
+        Scripts.Run("list:ClickResetPosition(11, true, false)");
+        Settle();
+        Scripts.Run("make_rows(8) list:ChangeDataSources(8)");
+        Settle();
+
+        AssertNear(Vector3.Zero, PlaceOf(_view.mCellList.Single(cell => Page.ValueOf(cell) == 7)));
+    }
+
+    [Fact]
     public void CellsFollowTheArcFittedToTheScreenWhileTheyScroll()
     {
         Screen.Resize(960, 720);

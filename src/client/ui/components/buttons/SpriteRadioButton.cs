@@ -16,7 +16,7 @@ public abstract class SpriteRadioButton : RadioButton
     /// <summary>What the button stands for. When it is chosen, the receivers get this in a message.</summary>
     public object? user_data;
 
-    public SceneObject?[]? user_data_recvs;
+    public List<SceneObject?> user_data_recvs = [];
     public string user_data_send_name = "OnChoosedButton";
 
     /// <summary>Clicks are ignored while there is no <see cref="user_data"/>.</summary>
@@ -33,7 +33,7 @@ public abstract class SpriteRadioButton : RadioButton
         if (target == null)
             return;
         bActice = state;
-        if (state && user_data_recvs is { Length: > 0 })
+        if (state && user_data_recvs.Count > 0)
             Announce();
         Show(target);
         if (state && option)

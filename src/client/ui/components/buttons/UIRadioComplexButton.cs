@@ -20,7 +20,7 @@ public sealed class UIRadioComplexButton : RadioButton
     /// <summary>What the button stands for. When it is chosen, the receivers get this in a message.</summary>
     public object? user_data;
 
-    public SceneObject?[]? user_data_recvs;
+    public List<SceneObject?> user_data_recvs = [];
     public string user_data_send_name = "OnChoosedComplexButton";
     public SceneObject? childGameobject;
 

@@ -18,7 +18,7 @@ public sealed class UIRadioLableButton : RadioButton
     /// <summary>What the button stands for. When it is chosen, the receivers get this in a message.</summary>
     public object? userData = 0;
 
-    public SceneObject?[]? userDataRecv_Order;
+    public List<SceneObject?> userDataRecv_Order = [];
     public string userDataSendMessage = "OnChoosedButton";
 
     public void Set(bool state) => SetChosen(state);

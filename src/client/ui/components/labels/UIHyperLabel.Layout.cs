@@ -103,8 +103,8 @@ public sealed partial class UIHyperLabel
             return null;
 
         segment.content = text[..cut];
-        string colors = LblPrefab.supportEncoding ? OpenColorTags(segment.content) : "";
-        return new HyperString(HyperType.PureString, colors + text[cut..]);
+        string rest = LblPrefab.supportEncoding ? RepairStringColor(segment.content, text[cut..]) : text[cut..];
+        return new HyperString(HyperType.PureString, rest);
     }
 
     /// <summary>The index of the second character that prints, or the text's length when it has none.</summary>

@@ -66,8 +66,8 @@ public sealed partial class UIHyperLabel
         return new HyperString((HyperType)(braced[1] - '0'), parts[0]) { inputInfo = parts.Length > 1 ? parts[1] : "" };
     }
 
-    /// <summary>The colour tags that are still open at the end of the text, outermost first.</summary>
-    private static string OpenColorTags(string text)
+    /// <summary>Puts the colour tags that are still open at the end of the text before its rest, outermost first.</summary>
+    private static string RepairStringColor(string text, string rest)
     {
         List<string> open = [];
         for (int i = 0; i < text.Length;)
@@ -79,7 +79,7 @@ public sealed partial class UIHyperLabel
                 open.RemoveAt(open.Count - 1);
             i += Math.Max(length, 1);
         }
-        return string.Concat(open);
+        return string.Concat(open) + rest;
     }
 
     private sealed class HyperString(HyperType type, string content)

@@ -150,14 +150,14 @@ public sealed partial class UIHyperLabel : Behaviour
 
     private UILabel ShowLabel(HyperString segment, UILabel template)
     {
-        UILabel label = mLabelPool.Take(template, gameObject);
+        UILabel label = mLabelPool.GetWidget(template, gameObject);
         label.text = segment.content;
         return label;
     }
 
     private UISprite ShowSprite(HyperString segment, UISprite template)
     {
-        UISprite sprite = mSpritePool.Take(template, gameObject);
+        UISprite sprite = mSpritePool.GetWidget(template, gameObject);
         sprite.spriteName = segment.content;
         sprite.Dimensions = segment.OwnWidth is null ? template.Dimensions : new Vector2(segment.length, sprite.height);
         return sprite;
@@ -170,7 +170,7 @@ public sealed partial class UIHyperLabel : Behaviour
             ZQDebug.Log(name);
             return null;
         }
-        UIVoiceChat voice = mVoicePool.Take(VoiPrefab, gameObject);
+        UIVoiceChat voice = mVoicePool.GetWidget(VoiPrefab, gameObject);
         voice.TimeLabel.OrNull()?.text = segment.content;
         return voice;
     }

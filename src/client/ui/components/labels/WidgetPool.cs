@@ -4,27 +4,27 @@ namespace Bexu.UI;
 internal sealed class WidgetPool<T> where T : Component
 {
     private readonly Stack<T> _idle = [];
-    private readonly List<T> _inUse = [];
+    private readonly List<T> mUsingWidgetPool = [];
 
-    public IReadOnlyList<T> InUse => _inUse;
+    public IReadOnlyList<T> InUse => mUsingWidgetPool;
 
     /// <summary>An active widget: the one recycled last, or a new copy under the parent.</summary>
-    public T Take(T template, SceneObject parent)
+    public T GetWidget(T template, SceneObject parent)
     {
         if (!_idle.TryPop(out T? widget) || widget == null)
             widget = VUMATools.AddChildNotLoseAnything(parent, template.gameObject, null)!.GetComponent<T>()!;
         widget.gameObject.SetActive(true);
-        _inUse.Add(widget);
+        mUsingWidgetPool.Add(widget);
         return widget;
     }
 
     public void RecycleAll()
     {
-        foreach (T widget in _inUse)
+        foreach (T widget in mUsingWidgetPool)
         {
             widget.gameObject.SetActive(false);
             _idle.Push(widget);
         }
-        _inUse.Clear();
+        mUsingWidgetPool.Clear();
     }
 }

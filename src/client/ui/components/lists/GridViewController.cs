@@ -43,7 +43,8 @@ public class GridViewController : Behaviour
 
     private bool IsHorizontal => m_Direction == DragDirection.Horizontal;
 
-    private float Pitch => (IsHorizontal ? m_Width : m_Height) + m_Space / 2;
+    /// <summary>The pitch of the items along the axis.</summary>
+    private float m_GridSize => (IsHorizontal ? m_Width : m_Height) + m_Space / 2;
 
     private int LastPage => Math.Max(0, dataCount - ShowGridCount);
 
@@ -83,11 +84,11 @@ public class GridViewController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (LastPage == 0 || Pitch <= 0 || m_GoCacheList.Count == 0)
+        if (LastPage == 0 || m_GridSize <= 0 || m_GoCacheList.Count == 0)
             return;
-        if (Scrolled < 0 || Scrolled > LastPage * Pitch)
+        if (Scrolled < 0 || Scrolled > LastPage * m_GridSize)
             transform.localPosition = GetGirdPos(Scrolled < 0 ? 0 : LastPage);
-        int page = Maths.RoundToInt(Scrolled / Pitch);
+        int page = Maths.RoundToInt(Scrolled / m_GridSize);
         if (page == m_CurrtGridIndex)
             return;
 
@@ -144,7 +145,7 @@ public class GridViewController : Behaviour
     private void Show(SceneObject cell, int item)
     {
         Vector3 along = IsHorizontal ? Vector3.Right : Vector3.Down;
-        cell.transform.localPosition = new Vector3(m_StartPosX, m_StartPosY) + along * (item * Pitch);
+        cell.transform.localPosition = new Vector3(m_StartPosX, m_StartPosY) + along * (item * m_GridSize);
         if (item >= dataCount)
             return;
         if (cell.GetComponentInChildren<LuaBehaviour>() is { } script)
@@ -168,7 +169,7 @@ public class GridViewController : Behaviour
     /// <summary>Where the strip stands on a page, or on the nearest that exists.</summary>
     private Vector3 GetGirdPos(int page)
     {
-        float distance = Math.Clamp(page, 0, LastPage) * Pitch;
+        float distance = Math.Clamp(page, 0, LastPage) * m_GridSize;
         return IsHorizontal ? transform.localPosition with { x = -distance } : transform.localPosition with { y = distance };
     }
 }

@@ -26,12 +26,9 @@ internal sealed class ListScript
     public void Bind(LuaBehaviour? controller, string listName)
     {
         ClearLuaRef();
-        LuaState lua = LuaInstance.instance.Get();
-        (_owner, _controller, _listName) = (lua, controller, listName);
-        set_cell_func_ref = lua.RefField(controller.OrNull()?.ScriptName ?? "", "SetCellData" + listName);
-        lua.NewTable();
-        cells_ref = lua.L_Ref();
-        SetControllerField("Cells", new LuaObject(cells_ref));
+        (_owner, _controller, _listName) = (LuaInstance.instance.Get(), controller, listName);
+        SetLuaSetCellFuncRef(_owner);
+        SetLuaCellsTableRef(_owner);
     }
 
     public void ClearLuaRef()
@@ -68,6 +65,16 @@ internal sealed class ListScript
         LuaBehaviour? script = cell.GetComponent<LuaBehaviour>();
         script?.InitSelfTable();
         return new LuaObject(script?.Object_ref ?? LuaAPI.LUA_REFNIL);
+    }
+
+    private void SetLuaSetCellFuncRef(LuaState lua) =>
+        set_cell_func_ref = lua.RefField(_controller.OrNull()?.ScriptName ?? "", "SetCellData" + _listName);
+
+    private void SetLuaCellsTableRef(LuaState lua)
+    {
+        lua.NewTable();
+        cells_ref = lua.L_Ref();
+        SetControllerField("Cells", new LuaObject(cells_ref));
     }
 
     private void EditCells(string function, params ReadOnlySpan<object?> arguments) =>

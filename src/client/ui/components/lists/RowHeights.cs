@@ -9,7 +9,7 @@ internal sealed class RowHeights
 
     public int Count => _bottoms.Count;
 
-    public float Total => TopOf(Count);
+    public float TotalHeight => TopOf(Count);
 
     public void Add(float height) => _bottoms.Add(HeightBefore(Count) + height);
 

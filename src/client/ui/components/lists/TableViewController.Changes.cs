@@ -46,7 +46,7 @@ public partial class TableViewController
         else
             SetDataSources(count, false);
         if (keepsCells ? WindowEnd >= count - 1 : count >= MaxVisualCellCount - 1)
-            GlideTo(GetEndLocalPos());
+            TweenMoveToEnd();
     }
 
     /// <summary>A row has been removed. A list that showed its end glides back by a row.</summary>

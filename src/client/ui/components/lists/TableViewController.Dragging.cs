@@ -7,7 +7,7 @@ public partial class TableViewController
 
     private void SetUpDragging()
     {
-        bool rowsFit = mDataCount < CellsToCoverClip && mDataCount * mCellHeight <= ClipLength;
+        bool rowsFit = mDataCount < CellsToCoverClip && mDataCount * mCellHeight <= mClipRangeHeight;
         if (rowsFit && !AlwaysCanDrag)
         {
             ShowIndicators(earlier: false, later: false);
@@ -49,19 +49,16 @@ public partial class TableViewController
         return false;
     }
 
-    /// <summary>Compares heights whatever the axis, and with the clip area as it is now.</summary>
-    private bool CellsOverflowClip()
+    /// <summary>Makes the cells draggable once their heights, whatever the axis, fill the clip area as it is now.</summary>
+    private void SetVisualCellChangeHighCount()
     {
         if (ClipPanel == null)
-            return false;
+            return;
         float height = 0;
-        foreach (SceneObject cell in mCellList)
-        {
-            height += VUMAMath.CalculateRelativeWidgetBounds(cell.transform).size.y + m_CellScpace;
-            if (height >= ClipPanel.clipRange.w)
-                return true;
-        }
-        return false;
+        for (int i = 0; i < mCellList.Count && height < ClipPanel.clipRange.w; i++)
+            height += VUMAMath.CalculateRelativeWidgetBounds(mCellList[i].transform).size.y + m_CellScpace;
+        if (height >= ClipPanel.clipRange.w)
+            InitDragCells();
     }
 
     private void SetArrowBtnState(int rowsScrolled)

@@ -29,10 +29,7 @@ public partial class TableViewController
         mCachePos = Content.localPosition;
         int rowsScrolled = mCellHeight > 0 ? Math.Max(0, (int)(Vector3.Dot(mCachePos - mOrgPos, Forward) / mCellHeight)) : 0;
         if (mVisualCellCount > 0 && mDataCount > mVisualCellCount)
-        {
-            MoveWindowBack(rowsScrolled, fill: true);
-            MoveWindowForward(rowsScrolled);
-        }
+            InsertBottom(rowsScrolled);
         SetArrowBtnState(rowsScrolled);
     }
 
@@ -61,7 +58,9 @@ public partial class TableViewController
 
     public void MoveDragObjToEnd() => JumpTo(GetEndLocalPos());
 
-    private Vector3 GetEndLocalPos() => mOrgPos + Forward * (mDataCount * mCellHeight - ClipLength);
+    private void TweenMoveToEnd() => GlideTo(GetEndLocalPos());
+
+    private Vector3 GetEndLocalPos() => mOrgPos + Forward * (mDataCount * mCellHeight - mClipRangeHeight);
 
     private Vector3? PositionOfRow(int rowFromOne)
     {
@@ -93,6 +92,13 @@ public partial class TableViewController
     private void MoveEnd(LuaMessage message) => ZQDebug.Log("Move End");
 
     private Transform CellOf(int row) => mCellList[row % mVisualCellCount].transform;
+
+    /// <summary>Moves the window, whichever way it has to go, until it starts as near to the row as it can.</summary>
+    private void InsertBottom(int firstRow)
+    {
+        MoveWindowBack(firstRow, fill: true);
+        MoveWindowForward(firstRow);
+    }
 
     /// <summary>Moves cells from the end of the window to its start, until that is at <paramref name="firstRow"/>.</summary>
     private void MoveWindowBack(int firstRow, bool fill)

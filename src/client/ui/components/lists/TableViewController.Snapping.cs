@@ -62,16 +62,18 @@ public partial class TableViewController
 
     private void InitSkinCells()
     {
-        foreach (SceneObject cell in mCellList)
-        {
-            UIDragObject drag = ListCells.InitDragCell(cell, Content, mMomentum, withinPanel: false);
-            drag.scale = DragScale;
-            mCellDragList.Add(drag);
-            cell.GetOrAddComponent<SkinCellController>().Scale = SkinMinScale;
-        }
+        mCellList.ForEach(InitSkinCell);
         mSpace = mVisualCellCount < 2 ? 0 : MathF.Round(Math.Abs(CellOf(1).localPosition.y - CellOf(0).localPosition.y), 2);
         // The cells are in place, and must stay there when they shrink.
         (Layout.mRefreshCount, Layout.IsNeedRefresh) = (0, false);
+    }
+
+    private void InitSkinCell(SceneObject cell)
+    {
+        UIDragObject drag = ListCells.InitDragCell(cell, Content, mMomentum, withinPanel: false);
+        drag.scale = DragScale;
+        mCellDragList.Add(drag);
+        cell.GetOrAddComponent<SkinCellController>().Scale = SkinMinScale;
     }
 
     private void StepSnap()
@@ -83,6 +85,8 @@ public partial class TableViewController
         }
         if (mCalculate)
             ChooseRow();
+        // The list may have lost the row since it was chosen.
+        mTimes = Math.Min(mTimes, Math.Max(0, mDataCount - 1));
 
         float y = Content.localPosition.y;
         if (mCount == MAXCOUNT)

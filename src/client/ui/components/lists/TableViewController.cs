@@ -106,9 +106,9 @@ public partial class TableViewController : Behaviour
 
     private bool IsVertical => TableDirection == Direction.Vertical;
 
-    private float ClipLength => IsVertical ? mClipRange.w : mClipRange.z;
+    private float mClipRangeHeight => IsVertical ? mClipRange.w : mClipRange.z;
 
-    private int CellsToCoverClip => mCellHeight > 0 ? (int)MathF.Ceiling(ClipLength / mCellHeight) + 1 : 1;
+    private int CellsToCoverClip => mCellHeight > 0 ? (int)MathF.Ceiling(mClipRangeHeight / mCellHeight) + 1 : 1;
 
     /// <summary>Takes the clip area, and the content's present position as the start of the list.</summary>
     public void Init()
@@ -150,8 +150,8 @@ public partial class TableViewController : Behaviour
 
     protected override void LateUpdate()
     {
-        if (isCellHeighChange && CellsOverflowClip())
-            InitDragCells();
+        if (isCellHeighChange)
+            SetVisualCellChangeHighCount();
         if (IsArc)
             SetArcPosition();
     }

@@ -49,7 +49,9 @@ public class TableViewDynamicHeightController : Behaviour
     private float Scrolled => Content.localPosition.y - orgPos.y;
 
     /// <summary>How far the content can scroll; not positive while all rows fit.</summary>
-    private float Overflow => rowHeights.Total - clipRange.w;
+    private float Overflow => rowHeights.TotalHeight - clipRange.w;
+
+    private bool IsRoll => Overflow > 0;
 
     /// <summary>The first row behind those that have a cell.</summary>
     private int EndRow => _firstRow + cellList.Count;
@@ -107,7 +109,7 @@ public class TableViewDynamicHeightController : Behaviour
             return;
         rowHeights.RemoveAt(row);
         // With no row left in view there would be nothing to drag the list back by.
-        if (Scrolled >= rowHeights.Total)
+        if (Scrolled >= rowHeights.TotalHeight)
             Content.localPosition = orgPos + Vector3.Up * Math.Max(0, Overflow);
 
         Range visible = CalculateVisibleRowRange();
@@ -174,7 +176,7 @@ public class TableViewDynamicHeightController : Behaviour
             hasCells = SetUpCell(atTop: true);
         while (hasCells && EndRow < visible.End)
             hasCells = SetUpCell(atTop: false);
-        if (Overflow <= 0)
+        if (!IsRoll)
             return;
         foreach (SceneObject cell in cellList)
             ListCells.InitDragCell(cell, Content, momentumAmount, withinPanel: true);

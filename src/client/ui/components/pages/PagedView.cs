@@ -14,10 +14,10 @@ public abstract class PagedView : Behaviour
     /// <summary>Gets "OnTurnPage" with the current page.</summary>
     public SceneObject? EventReceiver;
 
+    private protected int mCurPage;
+
     private float lastPostion;
     private bool moveStart;
-
-    private protected int CurrentPage { get; set; }
 
     private protected abstract bool IsVertical { get; }
 
@@ -26,7 +26,7 @@ public abstract class PagedView : Behaviour
     /// <summary>Closes all pages but the current one, and tells the receiver which that is.</summary>
     public abstract void LeavePage();
 
-    internal SceneObject? PageAt(int index) => At(pages, index);
+    internal SceneObject? PageAt(int index) => pages.At(index);
 
     /// <summary>Appends a copy of the template as the last page.</summary>
     internal SceneObject AddPage(SceneObject template, int pitch)
@@ -53,10 +53,10 @@ public abstract class PagedView : Behaviour
 
     private protected bool HasPage(int index) => index >= 0 && index < pages?.Length;
 
-    private protected SceneObject? ButtonAt(int index) => At(pageBtns, index);
+    private protected SceneObject? ButtonAt(int index) => pageBtns.At(index);
 
     /// <summary>Forgets the current page and any running turn.</summary>
-    private protected void Clear() => (CurrentPage, moveStart, lastPostion) = (0, false, 0);
+    private protected void Clear() => (mCurPage, moveStart, lastPostion) = (0, false, 0);
 
     private protected void OnDragLastMove(float dis, bool bMove) => (lastPostion, moveStart) = (dis, bMove);
 
@@ -66,20 +66,17 @@ public abstract class PagedView : Behaviour
         SceneObject? button = ButtonAt(page);
         button?.SendMessage("OnChooseButton");
         if (button != null || HasPage(page))
-            CurrentPage = page;
+            mCurPage = page;
     }
 
     private protected void CloseOtherPages()
     {
         for (int i = 0; i < pages?.Length; i++)
         {
-            if (i != CurrentPage)
+            if (i != mCurPage)
                 PageAt(i)?.SetActive(false);
         }
     }
 
-    private protected void AnnouncePage() => EventReceiver.OrNull()?.SendMessage("OnTurnPage", CurrentPage);
-
-    private static SceneObject? At(SceneObject?[]? objects, int index) =>
-        index >= 0 && index < objects?.Length ? objects[index].OrNull() : null;
+    private protected void AnnouncePage() => EventReceiver.OrNull()?.SendMessage("OnTurnPage", mCurPage);
 }

@@ -24,6 +24,8 @@ public sealed class UIDragPage : IgnoreTimeScale
 
     private bool IsVertical => m_DragDirection == DragDirection.Vertical;
 
+    private Vector3 m_Scale => IsVertical ? Vector3.Up : Vector3.Right;
+
     private float Advance(Transform target) => IsVertical ? target.localPosition.y : -target.localPosition.x;
 
     private void OnPress(bool pressed)
@@ -44,6 +46,6 @@ public sealed class UIDragPage : IgnoreTimeScale
     private void OnDrag()
     {
         if (m_Target != null && m_Plane.TryFollow(out Vector3 offset) && (IsVertical ? offset.y : offset.x) != 0)
-            m_Target.position += DragPlane.ScaleAlong(m_Target, offset, IsVertical ? Vector3.Up : Vector3.Right);
+            m_Target.position += DragPlane.ScaleAlong(m_Target, offset, m_Scale);
     }
 }

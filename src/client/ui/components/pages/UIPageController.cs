@@ -14,7 +14,7 @@ public sealed class UIPageController : PagedView
 
     private protected override bool IsVertical => false;
 
-    public int GetLastPage() => CurrentPage;
+    public int GetLastPage() => mCurPage;
 
     /// <summary>Forgets all pages and buttons, before the strip is built anew.</summary>
     public void OnReset()
@@ -54,7 +54,7 @@ public sealed class UIPageController : PagedView
         if (pages is null)
             return;
         CloseOtherPages();
-        Open(CurrentPage);
+        Open(mCurPage);
         AnnouncePage();
     }
 
@@ -97,14 +97,14 @@ public sealed class UIPageController : PagedView
         transform.localPosition = Vector3.Zero;
     }
 
-    private protected override void OnSettled() => SendMessage("OnTurnStop", CurrentPage);
+    private protected override void OnSettled() => SendMessage("OnTurnStop", mCurPage);
 
     private void OnTurnToPage(int page)
     {
         if (!HasPage(page))
             return;
         RequestTurn("OnTurnToPage", page);
-        CurrentPage = page;
+        mCurPage = page;
     }
 
     private void OnDragLastMoveX(DragXPostion xData) => OnDragLastMove(xData.x, xData.moved);

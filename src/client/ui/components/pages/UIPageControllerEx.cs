@@ -19,7 +19,7 @@ public sealed class UIPageControllerEx : PagedView
 
     public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage;
 
-    public int CurPage => CurrentPage;
+    public int CurPage => mCurPage;
 
     /// <summary>The length of the clipped view along the paging axis; 0 without a panel.</summary>
     internal float ViewLength => ClipPanel == null ? 0 : bVertical ? ClipPanel.clipRange.w : ClipPanel.clipRange.z;
@@ -47,7 +47,7 @@ public sealed class UIPageControllerEx : PagedView
     public override void LeavePage()
     {
         CloseOtherPages();
-        if (PageAt(CurrentPage) is { ActiveSelf: true })
+        if (PageAt(mCurPage) is { ActiveSelf: true })
             AnnouncePage();
     }
 

@@ -62,10 +62,11 @@ public static partial class VUMATools
     public static string GetTypeName(object? obj) => obj is null ? "Null" : NameOf(obj.GetType());
 
     /// <summary>Sends the message to each object that still exists. No receiver is required.</summary>
-    public static void SendAll(SceneObject?[]? objects, string methodName, object? data)
+    public static void SendAll(IReadOnlyList<SceneObject?>? objects, string methodName, object? data)
     {
-        foreach (SceneObject? target in objects ?? [])
-            target.OrNull()?.SendMessage(methodName, data);
+        // By index, since a receiver may change the list.
+        for (int i = 0; i < objects?.Count; i++)
+            objects[i].OrNull()?.SendMessage(methodName, data);
     }
 
     /// <summary>Sends the message to every active object of the scene.</summary>

@@ -1,4 +1,4 @@
-namespace Bexu.Effects;
+namespace Bexu.Engine;
 
 /// <summary>Walks the lists that templates fill in, whose slots may be empty or hold parts that were since destroyed.</summary>
 internal static class TemplateParts
