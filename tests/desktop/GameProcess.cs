@@ -16,7 +16,8 @@ internal sealed class GameProcess : IDisposable
     public GameProcess(string dataFolder, string arguments, string? display)
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
-        var start = new ProcessStartInfo("dotnet", $"\"{typeof(Game).Assembly.Location}\" --data-dir \"{dataFolder}\" {arguments}")
+        string program = typeof(Game).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet", $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}")
         {
             RedirectStandardError = true,
             Environment =

@@ -15,7 +15,8 @@ public sealed class MenuTests : IDisposable
             heroes[seat] = { name = seat == 2 and "Ann" or "Bot " .. seat, heroId = seat, camp = 2 - seat % 2, isOwn = seat == 2,
                 kills = seat * 2, deaths = 7 - seat, damage = seat * 900 }
         end
-        require("UI.Screens").ReturnTo("Replays")({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
+        local onEnd = require("UI.Screens").ReturnTo("Lobby")
+        onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
         """;
 
     private readonly TestDevice _device = new();
@@ -163,6 +164,7 @@ public sealed class MenuTests : IDisposable
 
         _player.Click("Lumen");
         Assert.Contains("Mend", Texts);
+        Assert.Contains("Hurts enemies and heals friends in a place.", Texts.Select(text => text.Replace('\n', ' ')));
         Assert.Single(SceneObject.FindAllOfType<SkinnedMeshRenderer>());
     }
 
@@ -188,16 +190,41 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
-    public void TheResultLeadsBackToWhereTheBattleWasStarted()
+    public void TheResultPutsEachHeroInItsCamp()
     {
         LogIn("Ann");
         _client.Run(EndBattle);
         World.Step();
-        Assert.Subset(Texts.ToHashSet(), new HashSet<string> { "Victory", "Red won after 2:05. The replay is saved.", "Ann", "5400" });
+        Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
+    }
 
+    [Fact]
+    public void ABattleIsSavedAndItsReplayEndsInTheSameResult()
+    {
+        World.FrameSeconds = 0.05;
+        LogIn("Ann");
+        string[] result = PlayToTheResult("Battle");
         _player.Click("Continue");
-        Assert.Contains("No replays yet", Texts);
+        _player.Click("Replays");
+        Assert.Equal(result, PlayToTheResult("Watch"));
+
+        _player.Press(KeyCode.Escape);
+        string file = Assert.Single(Directory.GetFiles(_device.DataFile("Replays")));
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
+        _player.Click("Watch");
+        World.StepUntil(() => Sees("This replay is damaged."));
+        World.ClearLog();
+        _player.Press(KeyCode.Escape);
+        Assert.True(Sees("Watch") && !Sees("damaged"));
+
+        string[] PlayToTheResult(string button)
+        {
+            _player.Click(button);
+            World.StepUntil(() => Sees("Continue") || World.Errors.Count > 0, maxFrames: 8000);
+            Assert.Empty(World.Errors);
+            return [.. Texts.Select(text => text.Replace(" The replay is saved.", "")).Order()];
+        }
     }
 
     private static int ClosedPort()

@@ -9,15 +9,16 @@ internal sealed class SamplePlayer(TestClient client)
 {
     private TestWorld World => client.World;
 
-    /// <summary>The texts of the labels on the screen, without the blank that stands for a hidden caret.</summary>
-    public static IEnumerable<string> Texts =>
-        SceneObject.FindAllOfType<UILabel>().Where(label => label.IsActiveAndEnabled).Select(label => label.text.TrimEnd(' ', '|'));
+    private static IEnumerable<UILabel> Labels => SceneObject.FindAllOfType<UILabel>().Where(label => label.IsActiveAndEnabled);
+
+    /// <summary>The texts of the labels on the screen, without a text field's caret.</summary>
+    public static IEnumerable<string> Texts => Labels.Select(label => label.text.TrimEnd(' ', '|'));
 
     public static bool Sees(string text) => Texts.Any(shown => shown.Contains(text));
 
     public static Vector2 PlaceOf(string text)
     {
-        UILabel label = SceneObject.FindAllOfType<UILabel>().First(label => label.IsActiveAndEnabled && label.text == text);
+        UILabel label = Labels.First(label => label.text == text);
         return UICamera.mainCamera!.WorldToScreenPoint(label.transform.position);
     }
 

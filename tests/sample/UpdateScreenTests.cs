@@ -55,7 +55,8 @@ public sealed class UpdateScreenTests
 
     /// <summary>Where a point of the 1280 by 720 design belongs when the whole design fits the screen, centred.</summary>
     private static Vector2 ToScreen(float x, float y) =>
-        (new Vector2(Screen.Width, Screen.Height) / 2) + (new Vector2(x, y) * Math.Min(Screen.Width / 1280f, Screen.Height / 720f));
+        (new Vector2(Screen.Width, Screen.Height) / 2)
+        + (new Vector2(x, y) * Math.Min(Screen.Width / 1280f, Screen.Height / 720f));
 
     private static Rect Area(float left, float bottom, float right, float top)
     {

@@ -2,6 +2,7 @@ local Battle = require "Battle.Battle"
 local Screens = require "UI.Screens"
 local Server = require "Net.Server"
 local Tables = require "Utils.Tables"
+local Widgets = require "Utils.Widgets"
 
 LobbyScreen = {}
 
@@ -95,5 +96,5 @@ SkillRow = {}
 function SkillRow:Show(skill)
     self.Icon:set_spriteName(skill.Icon)
     self.Name:set_text(skill.Name)
-    self.Description:set_text(skill.Description)
+    Widgets.SetParagraph(self.Description, skill.Description)
 end

@@ -1,8 +1,10 @@
+local Widgets = require "Utils.Widgets"
+
 MessageBox = {}
 
 function MessageBox:Open(text, close)
     self.close = close
-    self.Message:set_text(text)
+    Widgets.SetParagraph(self.Message, text)
     -- Enter presses whatever is selected.
     UICamera.set_selectedObject(self.Ok)
 end

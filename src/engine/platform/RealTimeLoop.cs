@@ -7,6 +7,11 @@ namespace Bexu.Engine;
 /// </summary>
 internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
 {
+    /// <summary>Between two scenes the last picture stays up for this long, in place of a black flash.</summary>
+    private const int FramesBetweenScenes = 5;
+
+    private long _framesWithoutCamera = FramesBetweenScenes;
+
     /// <summary>Ends the run after so many frames.</summary>
     public int? FrameLimit { get; init; }
 
@@ -46,6 +51,8 @@ internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
             App.Quit();
         if (App.QuitRequested)
             LastFrameDrawn?.Invoke();
-        window.Present();
+        _framesWithoutCamera = Camera.All.Count > 0 ? 0 : _framesWithoutCamera + 1;
+        if (_framesWithoutCamera is 0 or > FramesBetweenScenes)
+            window.Present();
     }
 }

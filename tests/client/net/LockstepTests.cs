@@ -110,7 +110,8 @@ public sealed class LockstepTests() : NetTest("""
             Scripts.Run($"LuaNetwork.PlayerConnect('127.0.0.1', {server.Port}, '')");
             StepUntil(Net.PlayerIsConnected);
             var guest = server.Guest("Ann");
-            string body = string.Concat(new[] { "Ann", guest.OpenId, guest.Token }.Select(text => $@"\{text.Length}\0\0\000{text}"));
+            string[] texts = ["Ann", guest.OpenId, guest.Token];
+            string body = string.Concat(texts.Select(text => $@"\{text.Length}\0\0\000{text}"));
             Scripts.Run($"LuaNetwork.PlayerSendNetMessage(102001, bytes('{body}'))");
         }
         for (int i = 0; i < 1000 && Scripts.Eval(until) != "true"; i++)
