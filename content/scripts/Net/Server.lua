@@ -20,6 +20,8 @@ end
 local function introduce(account)
     -- The pings that fell due before now were never sent, and must not count as unanswered.
     PingManager.get_Instance():ClearPing()
+    -- Otherwise a ping that follows an unanswered message is held back until that one is acknowledged.
+    LuaNetwork.PlayerSetSocketSendNoDeley(true)
     local login = Messages.Write():Text(attempt.name):Text(account.openId):Text(account.accessToken)
     LuaNetwork.PlayerSendNetMessage(Messages.Login, login:Body())
 end

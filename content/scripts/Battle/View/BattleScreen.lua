@@ -2,6 +2,7 @@
 
 local Battle = require "Battle.Battle"
 local Camps = require "Battle.View.Camps"
+local Stage = require "Battle.View.Stage"
 local Widgets = require "Utils.Widgets"
 
 BattleScreen = {}
@@ -12,6 +13,10 @@ function BattleScreen:Start()
     if Battle.Current() then
         Battle.Current():OnScreenReady(self)
     end
+end
+
+function BattleScreen:OnDestroy()
+    Stage.ClearPools()
 end
 
 function BattleScreen:Leave_OnClick()

@@ -11,8 +11,8 @@ local EVERYWHERE_ALIKE = 1
 
 local NUMBER_STYLES = {
     dealt = { sign = "", size = 29, color = "fff3c4" },
-    taken = { sign = "-", size = 25, color = "ff8080" },
-    healed = { sign = "+", size = 25, color = "6fdc8c" },
+    taken = { sign = "-", size = 25, color = "ffa099" },
+    healed = { sign = "+", size = 25, color = "c4ffd0" },
 }
 
 function Effects.Preload(skills)
@@ -26,12 +26,6 @@ end
 function Effects.New(camera)
     HpRiseMgr.get_Instance():parent(SceneObject.Find("Numbers"))
     return setmetatable({ camera = camera, missiles = {}, shake = ResLoader.Load("Effect/Shake/Hit") }, Effects)
-end
-
-function Effects:Destroy()
-    HpRiseMgr.get_Instance():Clear()
-    EffectManager.get_Instance():OnDestroy(true)
-    AudioManager.get_Instance():Clear()
 end
 
 -- Effects on the ground are made one unit in radius, and pointing right.

@@ -46,14 +46,20 @@ function Stage.New(world, ownHero, interface, isReplay)
     return stage
 end
 
--- The objects go with the scene. This frees what outlasts it.
+-- Call it when the scene goes, and no sooner: until then, missiles and effects still return to the pools.
+function Stage.ClearPools()
+    ObjCacheMgr.get_Instance():Clear(true)
+    EffectManager.get_Instance():OnDestroy(true)
+    HpRiseMgr.get_Instance():Clear()
+    AudioManager.get_Instance():Clear()
+end
+
+-- The objects go with the scene. This ends what would outlast it.
 function Stage:Destroy()
     if self.controls then
         self.controls:Destroy()
     end
     self.fog:Destroy()
-    self.effects:Destroy()
-    ObjCacheMgr.get_Instance():Clear(true)
     MusicManager.get_Instance():StopBackMusic()
 end
 
