@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Net;
+using Bexu.Device;
 
 namespace Bexu.Server;
 
@@ -20,16 +21,23 @@ internal static class Program
             DefaultValueFactory = _ => DefaultPort,
         };
         var updates = new Option<string>("--updates") { Description = "The folder into which the packer publishes updates." };
-        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates };
-        command.SetAction((given, stop) =>
-            Serve(given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), stop));
+        var settings = new Option<FileInfo>("--settings")
+        {
+            Description = "The game's settings file, for the keys that signed requests are checked with.",
+        }.AcceptExistingOnly();
+        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, settings };
+        command.SetAction((given, stop) => Serve(
+            given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), given.GetValue(settings), stop));
         return command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> Serve(string address, int port, string? updateFolder, CancellationToken stop)
+    private static async Task<int> Serve(
+        string address, int port, string? updateFolder, FileInfo? settings, CancellationToken stop)
     {
         try
         {
+            if (settings is not null)
+                Settings.Current = Settings.Read(settings.FullName);
             using var server = new GameServer(new ServerOptions
             {
                 Address = IPAddress.Parse(address),
@@ -42,7 +50,9 @@ internal static class Program
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }
-        catch (Exception error) when (error is IOException or FormatException or ArgumentOutOfRangeException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or InvalidDataException or FormatException
+                or ArgumentOutOfRangeException)
         {
             Console.Error.WriteLine(error.Message);
             return 1;

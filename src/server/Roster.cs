@@ -6,7 +6,7 @@ internal sealed class Roster
     private readonly RecentRecords<string, Role> _rolesByAccount = new();
     private volatile int _online;
 
-    /// <summary>How many players are logged in, with an account or without.</summary>
+    /// <summary>How many players are logged in.</summary>
     public int Online
     {
         get => _online;

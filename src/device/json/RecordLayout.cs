@@ -3,32 +3,33 @@ using System.Reflection;
 
 namespace Bexu.Device;
 
-/// <summary>The JSON names of a record's public fields.</summary>
+/// <summary>
+/// A record's members in JSON: its public fields, and its aliases. An alias is a public property, named with a leading
+/// underscore, that stands for a field; either name is read, and both are written.
+/// </summary>
 internal static class RecordLayout
 {
-    private const BindingFlags OwnFields = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
+    private const BindingFlags Own = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, OrderedDictionary<string, FieldInfo>> Layouts = new();
+    private static readonly ConcurrentDictionary<Type, OrderedDictionary<string, Member>> Layouts = new();
 
-    /// <summary>In writing order: aliases before plain names, and within each a class before its base.</summary>
-    public static IReadOnlyDictionary<string, FieldInfo> Of(Type record) => Layouts.GetOrAdd(record, Build);
+    /// <summary>In writing order: aliases before fields, a class before its base, and otherwise as declared.</summary>
+    public static IReadOnlyDictionary<string, Member> Of(Type record) => Layouts.GetOrAdd(record, Build);
 
-    private static OrderedDictionary<string, FieldInfo> Build(Type record)
+    private static OrderedDictionary<string, Member> Build(Type record)
     {
-        var aliases = new List<KeyValuePair<string, FieldInfo>>();
-        var names = new List<KeyValuePair<string, FieldInfo>>();
-        for (Type? type = record; type is not null; type = type.BaseType)
-        {
-            FieldInfo[] fields = [.. type.GetFields(OwnFields).OrderBy(field => field.MetadataToken)];
-            names.AddRange(fields.Select(field => KeyValuePair.Create(field.Name, field)));
-            if (type.GetCustomAttribute<AliasedAttribute>() is not { } aliased)
-                continue;
-            if (aliased.Order.Count > 0)
-                fields = [.. aliased.Order.Select(name => fields.Single(field => field.Name == name))];
-            aliases.AddRange(fields.Select(field => KeyValuePair.Create(AliasOf(field), field)));
-        }
-        return new(aliases.Concat(names));
+        OrderedDictionary<string, Member> layout = [];
+        foreach (PropertyInfo alias in Declared(record, type => type.GetProperties(Own)).Where(IsAlias))
+            layout.Add(alias.Name, new Member(alias.PropertyType, alias.GetValue, alias.SetValue));
+        foreach (FieldInfo field in Declared(record, type => type.GetFields(Own)))
+            layout.Add(field.Name, new Member(field.FieldType, field.GetValue, field.SetValue));
+        return layout;
     }
 
-    private static string AliasOf(FieldInfo field) => field.GetCustomAttribute<AliasAttribute>()?.Name ?? "_" + field.Name;
+    private static bool IsAlias(PropertyInfo property) => property.Name.StartsWith('_');
+
+    private static IEnumerable<T> Declared<T>(Type? type, Func<Type, T[]> membersOf) where T : MemberInfo =>
+        type is null ? [] : membersOf(type).OrderBy(member => member.MetadataToken).Concat(Declared(type.BaseType, membersOf));
+
+    internal sealed record Member(Type Type, Func<object, object?> GetValue, Action<object, object?> SetValue);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using System.Text.Json;
 
 namespace Bexu.Device;
@@ -92,8 +91,8 @@ internal static class StrictJson
         foreach (JsonProperty member in members.EnumerateObject())
         {
             string name = Decoded(() => member.Name);
-            if (RecordLayout.Of(type).TryGetValue(name, out FieldInfo? field))
-                field.SetValue(record, Convert(member.Value, field.FieldType, $"\"{name}\"", allowNull: true));
+            if (RecordLayout.Of(type).TryGetValue(name, out RecordLayout.Member? field))
+                field.SetValue(record, Convert(member.Value, field.Type, $"\"{name}\"", allowNull: true));
         }
         return record;
     }

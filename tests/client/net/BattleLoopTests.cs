@@ -107,6 +107,23 @@ public sealed class BattleLoopTests : NetTest
     }
 
     [Fact]
+    public void ScriptsFillAndReadCommandRecords()
+    {
+        Scripts.Expose(typeof(CommandArg), typeof(StructCommandFrames));
+        Scripts.Set("own", new StructPlayerCommand(0));
+        Scripts.Set("step", new StructStepServer(8));
+        Scripts.Set("player", 5_000_000_000);
+        Scripts.Run("""
+            local move = own:GetCommand(0)
+            move:v0(0.5)
+            record(own:AddCommand(move), own:command_number(), own:GetCommand(0):v0())
+            record(step:Fill(2, player, own), step:frame_count())
+            """);
+        Assert.Equal(["true,1,0.5", "true,8"], Scripts.Recorded);
+        Assert.Empty(World.Errors);
+    }
+
+    [Fact]
     public void CommandRecordsHoldOnlySoMuchAndShareTheirSlots()
     {
         var own = new StructPlayerCommand(0);

@@ -1,3 +1,8 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Bexu.Net.Tests;
@@ -62,6 +67,28 @@ public sealed class HttpRequestTests : IDisposable
 
         Assert.Equal(30, request.OverTime);
         Assert.Equal("error The operation has timed out.", Finish(request));
+    }
+
+    [Fact]
+    public async Task AServerWhoseCertificateNobodyVouchesForIsRefused()
+    {
+        using var key = ECDsa.Create();
+        using X509Certificate2 certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.Now.AddDays(-1), DateTimeOffset.Now.AddDays(1));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        Task server = Task.Run(async () =>
+        {
+            using TcpClient client = await listener.AcceptTcpClientAsync();
+            await using var stream = new SslStream(client.GetStream());
+            await stream.AuthenticateAsServerAsync(certificate);
+            await stream.ReadExactlyAsync(new byte[1]);
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        });
+
+        Assert.Matches("^error .*SSL", Finish(Text(), $"https://{listener.LocalEndpoint}/"));
+        Exception unserved = await Assert.ThrowsAnyAsync<Exception>(() => server.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.IsNotType<TimeoutException>(unserved);
     }
 
     private ZQHttpRequest2String Text() => new(text => _reports.Add("end " + text), error => _reports.Add("error " + error));

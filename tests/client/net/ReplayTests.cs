@@ -138,6 +138,17 @@ public sealed class ReplayTests : NetTest
         Assert.Equal(["1", "2", "2"], Scripts.Recorded);
     }
 
+    [Theory]
+    [InlineData(12000, 5000, "1")]
+    [InlineData(12000, 0, "1")]
+    [InlineData(0, 5000, "nil")]
+    public void AStreamThatRunsDryInOrAfterALongRecordAsksForMore(int warningSize, int missing, string asked)
+    {
+        SetChunk(0, [.. Header, .. Entry, .. Record(101003, new string('x', 20000))[..^missing]]);
+        Scripts.Run($"replay = LuaRecordFile.GetNetRecordFile(chunk) replay:WarningSize({warningSize}) entry() frame() frame()");
+        Assert.Equal(asked, Scripts.Eval("asked"));
+    }
+
     [Fact]
     public void AScriptMayAppendTheNextChunkWhileItIsBeingAsked()
     {

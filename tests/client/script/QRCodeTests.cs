@@ -2,6 +2,9 @@ using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Platform;
 using Bexu.UI;
+using ZXing;
+using ZXing.Common;
+using ZXing.QrCode.Internal;
 
 namespace Bexu.Script.Tests;
 
@@ -64,6 +67,24 @@ public sealed class QRCodeTests : IDisposable
         Assert.Equal(["picture,640"], _scripts.TakeRecorded());
         _world.StepSeconds(2);
         Assert.Equal(["read," + Text], _scripts.Recorded);
+    }
+
+    [Fact]
+    public void ADrawnCodeIsNoMirrorImage()
+    {
+        using var canvas = new TestCanvas();
+        _scripts.Run($"view:set_MainTexture(scanner:CreateQRCode('{Text}'))");
+        _view.Dimensions = new Vector2(600, 600);
+        _world.Step(2);
+        Texture2D screen = Graphics.CaptureScreen();
+        byte[] greys = [.. ImageCodec.Flipped(screen.GetPixels32(), screen.Width).Select(pixel => pixel.r)];
+
+        // The three squares of an upright code: bottom left, top left, top right. The picture's y runs downwards.
+        var picture = new RGBLuminanceSource(greys, screen.Width, screen.Height, RGBLuminanceSource.BitmapFormat.Gray8);
+        ResultPoint[] squares = new Detector(new HybridBinarizer(picture).BlackMatrix).detect().Points[..3];
+        Assert.Equal(
+            [(false, true), (false, false), (true, false)],
+            squares.Select(square => (Right: square.X > screen.Width / 2, Bottom: square.Y > screen.Height / 2)));
     }
 
     [Fact]

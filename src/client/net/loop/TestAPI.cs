@@ -2,7 +2,7 @@ using Bexu.Lua;
 
 namespace Bexu.Net;
 
-/// <summary>A test binding to the battle library. As with any binding, a function that the library lacks fails when called.</summary>
+/// <summary>A test binding to the battle library. A function that the library lacks fails when it is called.</summary>
 public static class TestAPI
 {
     public static nint InitGameWorld(LuaMachine data) => GameCore.InitGameWorld(data);

@@ -11,7 +11,7 @@ public sealed class NetRecordFile : BaseRecordFile
 {
     private const int FlagSize = sizeof(int);
 
-    /// <summary>With fewer unread bytes than this, the scripts are asked for the next chunk.</summary>
+    /// <summary>With fewer unread bytes than this, the scripts are asked for the next chunk. With 0 they never are.</summary>
     public int WarningSize = 12000;
 
     /// <summary>The server has said that no chunk follows.</summary>
@@ -69,8 +69,7 @@ public sealed class NetRecordFile : BaseRecordFile
 
     private protected override byte[]? ReadBytes(int count)
     {
-        if (Remaining < WarningSize)
-            SizeWarningCallBack();
+        AskIfShort(count);
         if (mReadEnd || Remaining < count)
         {
             Log.Info(EndOfReplay);
@@ -82,7 +81,11 @@ public sealed class NetRecordFile : BaseRecordFile
     }
 
     /// <summary>Not final: frames that are appended later are read.</summary>
-    private protected override void OnNoMoreRecords() => Log.Info(EndOfReplay);
+    private protected override void OnNoMoreRecords()
+    {
+        Log.Info(EndOfReplay);
+        AskIfShort(1);
+    }
 
     private static bool IsFileEndFromNet(int netCode) => netCode > 0;
 
@@ -96,6 +99,13 @@ public sealed class NetRecordFile : BaseRecordFile
             return chunk;
         Log.Error($"A replay chunk of {chunk.Length} bytes lacks its end flag.");
         return null;
+    }
+
+    /// <summary>A record longer than the mark can run dry above it, and would wait for a chunk that nobody asked for.</summary>
+    private void AskIfShort(int wanted)
+    {
+        if (WarningSize > 0 && Remaining < Math.Max(WarningSize, wanted))
+            SizeWarningCallBack();
     }
 
     private void SizeWarningCallBack()

@@ -45,7 +45,8 @@ public sealed class QRCode : Singleton<QRCode>
         var texture = new Texture2D(CodeSide, CodeSide);
         if (msg is not null)
         {
-            texture.SetPixels32(Encode(msg, CodeSide, CodeSide));
+            // A texture's first row is its bottom one. Taken as they come, the rows would show the code's mirror image.
+            texture.SetPixels32(ImageCodec.Flipped(Encode(msg, CodeSide, CodeSide), CodeSide));
             texture.Apply();
         }
         return texture;

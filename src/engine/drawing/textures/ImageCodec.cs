@@ -50,13 +50,14 @@ internal static unsafe class ImageCodec
         }
     }
 
-    private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-
-    private static Color32[] Flipped(ReadOnlySpan<Color32> pixels, int width)
+    /// <summary>The same rows in the opposite order: files start at the top, and textures at the bottom.</summary>
+    public static Color32[] Flipped(ReadOnlySpan<Color32> pixels, int width)
     {
         var flipped = GC.AllocateUninitializedArray<Color32>(pixels.Length);
         for (int start = 0; start < pixels.Length; start += width)
             pixels.Slice(start, width).CopyTo(flipped.AsSpan(pixels.Length - start - width));
         return flipped;
     }
+
+    private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
 }

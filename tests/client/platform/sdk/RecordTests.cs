@@ -80,6 +80,31 @@ public sealed class RecordTests : IDisposable
     }
 
     [Fact]
+    public void EveryFieldOfAResultHasOneAliasThatReadsAndWritesIt()
+    {
+        Type[] records = [.. typeof(CallbackRet).Assembly.GetTypes().Where(type => type.IsAssignableTo(typeof(CallbackRet))),
+            typeof(ADRet), typeof(TokenRet), typeof(KVPair), typeof(PersonInfo), typeof(PicInfo), typeof(NoticeInfo),
+            typeof(NoticeInfoList), typeof(PimoGroupInfo), typeof(ZMGroupInfo)];
+        foreach (Type type in records)
+        {
+            var layout = RecordLayout.Of(type);
+            Assert.Equal(2 * type.GetFields().Length, layout.Count);
+            foreach (var field in type.GetFields())
+            {
+                var alias = layout[field.Name switch { "province" => "_provice", "list" => "_notice_list", var n => "_" + n }];
+                object record = Activator.CreateInstance(type)!, value = AnotherValue(field.FieldType);
+                alias.SetValue(record, value);
+                Assert.Equal((field, value, value), (field, field.GetValue(record), alias.GetValue(record)));
+            }
+        }
+
+        static object AnotherValue(Type type) =>
+            type.IsEnum ? Enum.ToObject(type, 7)
+            : type.IsAssignableTo(typeof(IConvertible)) ? Convert.ChangeType(7, type)
+            : Activator.CreateInstance(type)!;
+    }
+
+    [Fact]
     public void TextFormsHaveALineForEachValue()
     {
         Assert.Equal(

@@ -92,6 +92,13 @@ public sealed class BridgeTests : ServicesTest
     }
 
     [Fact]
+    public void APlayerWhoIsLoggedOutIsNoMemberOfAnEmptyGroup()
+    {
+        Adapter.Answers.Remove("GetLoginRecord");
+        Assert.EndsWith("ZMQueryGroupInfoEvent,0,0", Hear("OnQueryGroupInfoNotify", Members + "''}"));
+    }
+
+    [Fact]
     public void FriendsComeWithoutThePlayerAndOutlastAFailedQuery()
     {
         const string Friends = """ "flag":0,"type":1,"persons":[{"openId":"b"},{"openId":"me"},{"openId":"a"}] """;

@@ -97,6 +97,7 @@ public sealed class LoginTests : ServicesTest
         listener.LoginEvent(LoginRet.ParseJson($$"""{"flag":0,"platform":2,{{Account}}}"""));
         listener.LoginEvent(new LoginRet { flag = eFlag.eFlag_ZM_UserCancel });
         listener.RelationEvent(new RelationRet { flag = 0, persons = [new PersonInfo { gender = "女" }] });
+        listener.LoginEvent(new LoginRet { flag = 0, platform = (int)ePlatform.ePlatform_Guest });
         listener.RealNameAuthEvent(new RealNameAuthRet { flag = 0 });
 
         string[] heard = Scripts.Recorded;
@@ -106,6 +107,7 @@ public sealed class LoginTests : ServicesTest
             heard[0]);
         Assert.Equal(heard[0].Replace("\"code\":1", "\"code\":-3"), heard[1]);
         Assert.Equal("0", InfoOf(heard[2]).Text("gender"));
+        Assert.False(InfoOf(heard[3]).TryGetProperty("token", out _));
         Assert.EndsWith("Login(0)", TakeCalls());
     }
 

@@ -142,7 +142,8 @@ public sealed class PictureAndShareTests : ServicesTest
     [InlineData("""{"shortUrl":7}""")]
     public void WithoutAShortLinkTheLongOneIsReportedOnceAndShared(string? reply)
     {
-        using var site = new TestWebSite(reply is null ? TestWebSite.Status(500) : TestWebSite.Body(Encoding.UTF8.GetBytes(reply)));
+        using var site =
+            new TestWebSite(reply is null ? TestWebSite.Status(500) : TestWebSite.Body(Encoding.UTF8.GetBytes(reply)));
         string link = new('x', 300);
 
         ShareWithFriend(link, site.Url);

@@ -45,26 +45,26 @@ internal interface INexa
 
     void VTQueryZMGroupStatus(string? unionId, eStatusType opType);
 
-    void VTCreatePimoGroupV2(GameGuild guild);
+    void VTCreatePimoGroupV2(GameGuild gameGuild);
 
-    void VTJoinPimoGroupV2(GameGuild guild, string? groupId);
+    void VTJoinPimoGroupV2(GameGuild gameGuild, string? groupId);
 
-    void VTUnbindPimoGroupV2(GameGuild guild);
+    void VTUnbindPimoGroupV2(GameGuild gameGuild);
 
     void VTQueryPimoGroupInfoV2(string? groupId);
 
     void VTSendToPimoWithPhoto(
         ePimoScene scene, ImageParams imageParams, string? extraScene, string? messageExt, string? gameTag);
 
-    void VTBindExistPimoGroupV2(GameGuild guild, string? groupId, string? groupName);
+    void VTBindExistPimoGroupV2(GameGuild gameGuild, string? groupId, string? groupName);
 
-    void VTGetPimoGroupCodeV2(GameGuild guild);
+    void VTGetPimoGroupCodeV2(GameGuild gameGuild);
 
     void VTQueryBindGuildV2(string? groupId, int type);
 
     void VTGetPimoGroupListV2();
 
-    void VTRemindGuildLeaderV2(GameGuild guild);
+    void VTRemindGuildLeaderV2(GameGuild gameGuild);
 
     void VTSendToPimoWithOsk(
         ePimoScene scene, string? title, string? desc, string? url, string? imgUrl, string? jsonString, string? messageExt,

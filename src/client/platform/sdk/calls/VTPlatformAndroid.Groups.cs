@@ -5,47 +5,47 @@ namespace Nexa;
 // The networks' chat groups for guilds.
 internal sealed partial class VTPlatformAndroid
 {
-    public void VTCreatePimoGroupV2(GameGuild guild) =>
+    public void VTCreatePimoGroupV2(GameGuild gameGuild) =>
         CreatePimoGroupV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId);
 
-    public void VTJoinPimoGroupV2(GameGuild guild, string? groupId) =>
+    public void VTJoinPimoGroupV2(GameGuild gameGuild, string? groupId) =>
         JoinPimoGroupV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId, groupId);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId, groupId);
 
-    public void VTUnbindPimoGroupV2(GameGuild guild) =>
+    public void VTUnbindPimoGroupV2(GameGuild gameGuild) =>
         UnbindPimoGroupV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId);
 
     public void VTQueryPimoGroupInfoV2(string? groupId) => QueryPimoGroupInfoV2(groupId);
 
-    public void VTBindExistPimoGroupV2(GameGuild guild, string? groupId, string? groupName) =>
+    public void VTBindExistPimoGroupV2(GameGuild gameGuild, string? groupId, string? groupName) =>
         BindExistPimoGroupV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId, groupId, groupName);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId, groupId, groupName);
 
-    public void VTGetPimoGroupCodeV2(GameGuild guild) =>
+    public void VTGetPimoGroupCodeV2(GameGuild gameGuild) =>
         GetPimoGroupCodeV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId);
 
     public void VTQueryBindGuildV2(string? groupId, int type) => QueryBindGuildV2(groupId, type);
 
     public void VTGetPimoGroupListV2() => GetPimoGroupListV2();
 
-    public void VTRemindGuildLeaderV2(GameGuild guild) =>
+    public void VTRemindGuildLeaderV2(GameGuild gameGuild) =>
         RemindGuildLeaderV2(
-            guild.guildId, guild.guildName, guild.leaderOpenId, guild.leaderRoleId, guild.leaderZoneId, guild.zoneId,
-            guild.partition, guild.roleId, guild.roleName, guild.userZoneId, guild.userLabel, guild.nickName, guild.type,
-            guild.areaId);
+            gameGuild.guildId, gameGuild.guildName, gameGuild.leaderOpenId, gameGuild.leaderRoleId, gameGuild.leaderZoneId,
+            gameGuild.zoneId, gameGuild.partition, gameGuild.roleId, gameGuild.roleName, gameGuild.userZoneId,
+            gameGuild.userLabel, gameGuild.nickName, gameGuild.type, gameGuild.areaId);
 
     public void VTQueryZMGroupStatus(string? unionId, eStatusType opType) => QueryZMGroupStatus(unionId, opType);
 

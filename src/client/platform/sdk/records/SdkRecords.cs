@@ -3,7 +3,10 @@ using Bexu.Device;
 
 namespace Nexa;
 
-/// <summary>What all of the SDK's records have in common. <see cref="CompactJson"/> writes them.</summary>
+/// <summary>
+/// What all of the SDK's records have in common. <see cref="CompactJson"/> writes them. The SDK and the scripts know each field
+/// of a result under a second name too, so the properties with an underscore, their spelling and their order are a format.
+/// </summary>
 internal static class SdkRecords
 {
     /// <summary>Never fails: a text that doesn't fit gives the defaults, whose flag is an error, and a line in the log.</summary>

@@ -27,7 +27,8 @@ public sealed partial class PlatformState
 
     /// <summary>Registers the identity with the SDK, which ends in "OnRealNameAuthEvent".</summary>
     public void NEXARealNameAuth(string? name, eIDType idType, string? idnum, int provinceID, string? city) =>
-        Sdk.VTRealNameAuth(new() { name = name, identityType = idType, identityNum = idnum, provinceID = provinceID, city = city });
+        Sdk.VTRealNameAuth(
+            new() { name = name, identityType = idType, identityNum = idnum, provinceID = provinceID, city = city });
 
     /// <summary>
     /// Asks the service at the address about an account, and gives "CheckRealNameAuthBlock" the reply's body, even that of a

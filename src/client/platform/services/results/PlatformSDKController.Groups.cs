@@ -84,7 +84,7 @@ internal sealed partial class PlatformSDKController
     private void BindGroupEvent(GroupRet result)
     {
         message = result.ToString();
-        OnGroupHandle(result, GroupTraces.BindPimo);
+        OnGroupHandle(result, GroupTraces.BindPimo, label: "BindGroupEvent :");
         Call("BindingPimoGroupEvent", Digits(result.flag));
     }
 
@@ -150,13 +150,14 @@ internal sealed partial class PlatformSDKController
     }
 
     /// <param name="operation">What the log says succeeded or failed; null when the handler has more to say itself.</param>
-    private void OnGroupHandle(GroupRet result, string? operation, [CallerMemberName] string handler = "")
+    /// <param name="label">What the log puts before the record, if that is not the handler's name.</param>
+    private void OnGroupHandle(GroupRet result, string? operation, string? label = null, [CallerMemberName] string handler = "")
     {
         string json = CompactJson.Write(result), tag = handler + "New";
         Trace(" OnGroupHandle---------------------- , funName : " + tag);
         Trace("groupRetStr : " + json);
         Call("OnGroupEvent", json, tag);
-        TraceGroup(handler + ":", result);
+        TraceGroup(label ?? handler + ":", result);
         if (operation is not null)
             Trace(GroupTraces.Outcome(operation, result));
     }

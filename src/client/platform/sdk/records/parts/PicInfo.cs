@@ -1,14 +1,15 @@
-using Bexu.Device;
-
 namespace Nexa;
 
 /// <summary>A picture of a notice.</summary>
-[Aliased(nameof(picPath), nameof(hashValue), nameof(screenDir))]
 internal sealed class PicInfo
 {
     public string? picPath;
     public eNEXA_SCREENDIR screenDir;
     public string? hashValue;
+
+    public string? _picPath { get => picPath; set => picPath = value; }
+    public string? _hashValue { get => hashValue; set => hashValue = value; }
+    public eNEXA_SCREENDIR _screenDir { get => screenDir; set => screenDir = value; }
 
     private string Direction => screenDir switch
     {

@@ -7,6 +7,10 @@ internal sealed class CardRet : CallbackRet
     public string? zm_card_list = "";
     public List<KVPair>? extInfo = [];
 
+    public string? _open_id { get => open_id; set => open_id = value; }
+    public string? _zm_card_list { get => zm_card_list; set => zm_card_list = value; }
+    public List<KVPair>? _extInfo { get => extInfo; set => extInfo = value; }
+
     public static CardRet ParseJson(string? json) => SdkRecords.Parse<CardRet>(json);
 
     internal override TextForm Describe() => base.Describe()

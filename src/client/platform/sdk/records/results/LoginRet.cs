@@ -10,6 +10,13 @@ internal sealed class LoginRet : CallbackRet
     public List<TokenRet>? token = [];
     public string? toskar_ext = "";
 
+    public string? _open_id { get => open_id; set => open_id = value; }
+    public string? _user_id { get => user_id; set => user_id = value; }
+    public string? _pf { get => pf; set => pf = value; }
+    public string? _pf_key { get => pf_key; set => pf_key = value; }
+    public List<TokenRet>? _token { get => token; set => token = value; }
+    public string? _toskar_ext { get => toskar_ext; set => toskar_ext = value; }
+
     public static LoginRet ParseJson(string? json) => SdkRecords.Parse<LoginRet>(json);
 
     /// <summary>The value of the first token of that type; empty when there is none.</summary>

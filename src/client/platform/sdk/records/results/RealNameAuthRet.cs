@@ -5,6 +5,8 @@ internal sealed class RealNameAuthRet : CallbackRet
 {
     public int errorCode;
 
+    public int _errorCode { get => errorCode; set => errorCode = value; }
+
     public static RealNameAuthRet ParseJson(string? json) => SdkRecords.Parse<RealNameAuthRet>(json);
 
     internal override TextForm Describe() => base.Describe().Line(errorCode);
