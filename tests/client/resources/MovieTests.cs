@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Script;
+using Bexu.Server;
 using Bexu.UI;
 
 namespace Bexu.Resources.Tests;
@@ -177,6 +178,8 @@ public sealed class MovieTests : IDisposable
     {
         TestContent.Install();
         AtomicFile.Write(InstalledMovie, Movie.Value);
+        using var web = new WebServer(new ServerOptions());
+        Settings.Current = Settings.Current with { WebPort = web.Port };
         StandIns.Register();
         BuiltInScenes.LoadFirst();
 
