@@ -18,8 +18,8 @@ internal static class CommandLine
         var size = Define("--size", "WxH", "The size of the window. [default: 1280x720]", ToSize);
         var server =
             Define("--server", "HOST:PORT", "Play on this server, whose web side is on the next port, and start none.", ToServer);
-        var frames =
-            Define("--frames", "N", "Quit after N frames; exit with 1 if an error was logged.", text => ToCount(text, int.MaxValue));
+        var frames = Define(
+            "--frames", "N", "Quit after N frames; exit with 1 if an error was logged.", text => ToCount(text, int.MaxValue));
         var screenshot = Define("--screenshot", "FILE", "Save the last frame as a PNG.", ToPath);
         var command = new Command("run", "Bexu, a team-battle action game.")
         {
@@ -32,7 +32,7 @@ internal static class CommandLine
             given.GetValue(frames),
             given.GetValue(screenshot))));
 
-        ParseResult parsed = command.Parse(args);
+        ParseResult parsed = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         return parsed.Errors is [var first, ..]
             ? throw new UsageException(first.Message)
             : parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });

@@ -99,8 +99,15 @@ internal sealed class Game(Options options)
         if (options.Screenshot is not { } path)
             return;
 
-        Directory.CreateDirectory(Path.GetDirectoryName(path) ?? path);
-        File.WriteAllBytes(path, Graphics.CaptureScreen().EncodePng());
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? path);
+            File.WriteAllBytes(path, Graphics.CaptureScreen().EncodePng());
+        }
+        catch (Exception e) when (FileRanges.IsFileError(e))
+        {
+            throw new IOException($"could not save the screenshot ({e.Message.TrimEnd('.')})", e);
+        }
     }
 
     private void ShowProblem(LogEntry entry)

@@ -26,7 +26,11 @@ internal sealed record Settings
 
     public static Settings Current { get; set; } = new();
 
-    public string ServerHost { get; init; } = "127.0.0.1";
+    public string ServerHost
+    {
+        get;
+        init => field = Uri.CheckHostName(value) != UriHostNameType.Unknown ? value : throw new JsonException();
+    } = "127.0.0.1";
 
     /// <summary>The port for messages (TCP) and battles (UDP).</summary>
     public int ServerPort { get; init => field = CheckedPort(value); } = 9100;
@@ -93,8 +97,8 @@ internal sealed record Settings
     /// <summary>The game's id with the quality service, for scripts that name none.</summary>
     public string QualityAppId { get; init; } = "bexu";
 
-    /// <summary>The address of the server's web side, without a closing slash.</summary>
-    public string WebRoot => $"http://{ServerHost}:{WebPort}";
+    /// <summary>The address of the server's web side, without a closing slash. Not public, as that would make it a setting.</summary>
+    internal string WebRoot => $"http://{ServerHost}:{WebPort}";
 
     /// <summary>
     /// Reads a JSON object of settings. Those that it leaves out, or all when there is no file, keep their defaults.

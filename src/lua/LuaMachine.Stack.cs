@@ -80,9 +80,6 @@ public sealed partial class LuaMachine
             Push(Strings.Encode(text));
     }
 
-    /// <summary>Pushes a string of these bytes.</summary>
-    public void PushBytes(ReadOnlySpan<byte> bytes) => Push(LuaValue.FromBytes(bytes));
-
     /// <summary>Pushes a host function, which takes the <paramref name="upvalueCount"/> values on top as its upvalues.</summary>
     public void PushFunction(HostFunction function, int upvalueCount = 0)
     {
@@ -131,9 +128,6 @@ public sealed partial class LuaMachine
     /// </summary>
     public string? ToText(int index) => Conversions.TryToString(At(index), out var text) ? Strings.Decode(text) : null;
 
-    /// <summary>The bytes of what <see cref="ToText"/> reads; empty for any other type.</summary>
-    public ReadOnlySpan<byte> ToBytes(int index) => Conversions.TryToString(At(index), out var text) ? text.Bytes : default;
-
     /// <summary>The host object of a userdata; null for any other value.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? ToObject(int index)
@@ -141,11 +135,6 @@ public sealed partial class LuaMachine
         ref readonly var value = ref At(index);
         return value.Tag == Tag.Userdata ? value.Userdata.Target : null;
     }
-
-    /// <summary>
-    /// What makes a table, function, userdata or coroutine itself, to compare by reference; null for other types.
-    /// </summary>
-    public object? ToIdentity(int index) => At(index).Reference as HeapObject;
 
     /// <summary>
     /// The <paramref name="length"/> bytes at an address held in an id, or at the start of a long userdata. False for any other

@@ -35,21 +35,6 @@ public sealed partial class LuaMachine
 
     public void SetGlobal(string name) => SetField(GlobalsIndex, name);
 
-    /// <summary>Like <see cref="GetField"/>, with the key popped from the top.</summary>
-    public void GetTable(int index)
-    {
-        var target = At(index);
-        PushField(target, PopValue());
-    }
-
-    /// <summary>Like <see cref="SetField"/>, with the key popped from below the value.</summary>
-    public void SetTable(int index)
-    {
-        var target = At(index);
-        var value = PopValue();
-        StoreField(target, PopValue(), value);
-    }
-
     /// <summary>Pushes item <paramref name="item"/> of a table without metamethods; nil when the value is no table.</summary>
     public void RawGetI(int index, int item) => Push(At(index).Reference is LuaTable table ? table.Get(item) : default);
 

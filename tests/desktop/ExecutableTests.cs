@@ -16,6 +16,8 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--server nowhere", null, 2, "HOST:PORT")]
     [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: \"serverPort\"")]
     [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\"")]
+    [InlineData("", "{ \"serverHost\": \"a b\" }", 1, "\"serverHost\"")]
+    [InlineData("", "{ \"webRoot\": \"http://a\" }", 1, "\"webRoot\"")]
     [InlineData("", "[", 1, "not a JSON object")]
     [InlineData("", null, 1, "no display")]
     public void ItRefusesInOneLine(string arguments, string? settings, int exitCode, string reason)
@@ -89,6 +91,24 @@ public sealed class ExecutableTests : IDisposable
         var picture = new Texture2D(1, 1);
         picture.LoadImage(File.ReadAllBytes(path));
         Assert.Equal((320, 240), (picture.Width, picture.Height));
+    }
+
+    [Fact]
+    public void ASetNumberOfFramesFailsOnALoggedErrorOrAnUnwritableScreenshot()
+    {
+        using var display = new VirtualDisplay();
+        using GameProcess first = Start($"--size 320x240 --frames 1 --screenshot \"{_data.Path}\"", display.Name);
+        var (code, errors) = first.Finish();
+        Assert.Contains("could not save the screenshot", errors);
+        Assert.Equal(1, code);
+
+        // One frame has packed the content but installed nothing, so the next start reads this store.
+        File.WriteAllText(_data.Combine("installation/assets/temp/" + PackStore.DataFile), "damaged");
+        using GameProcess second = Start("--size 320x240 --frames 30", display.Name);
+        (code, errors) = second.Finish();
+        Assert.Contains("Error: ", errors);
+        Assert.DoesNotContain("bexu: ", errors);
+        Assert.Equal(1, code);
     }
 
     private GameProcess Start(string arguments, string? display) => new(_data.Path, arguments, display);

@@ -23,6 +23,18 @@ internal sealed class VirtualDisplay : IDisposable
         Assert.Equal(0, tool.ExitCode);
     }
 
+    /// <summary>What the whole display shows now.</summary>
+    public Texture2D Photograph()
+    {
+        string arguments = $"30 ffmpeg -nostdin -v error -f x11grab -draw_mouse 0 -i {Name} -frames:v 1 -c:v png -f image2pipe -";
+        using var tool = Process.Start(new ProcessStartInfo("timeout", arguments) { RedirectStandardOutput = true })!;
+        using var png = new MemoryStream();
+        tool.StandardOutput.BaseStream.CopyTo(png);
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(png.ToArray()));
+        return picture;
+    }
+
     public void Dispose()
     {
         Signals.Terminate(_server);

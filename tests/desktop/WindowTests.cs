@@ -90,6 +90,33 @@ public sealed unsafe class WindowTests : IDisposable
         Assert.NotEmpty(DeviceInfo.GraphicsName);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    public void MultisampledEdgesReachTheWindow(int samples, bool throughAnEffect)
+    {
+        GraphicsDevice.Current!.ScreenSamples = samples;
+        Camera camera = TestCanvas.AddPixelCamera();
+        camera.BackgroundColor = Color.Blue;
+        if (throughAnEffect)
+        {
+            // Part of the screen only, so that the result has to be copied in among the samples.
+            camera.Viewport = new Rect(0, 0, 0.5f, 1);
+            camera.transform.position = new Vector3(100, 150, 0);
+            camera.gameObject.AddComponent<PlainCopy>();
+        }
+        TestCanvas.AddQuad(new Rect(0, 0, 20.4f, 20), new Material(Shader.Sprite) { Color = Color.Red });
+
+        new RealTimeLoop(_window) { FrameLimit = 2 }.Run();
+        _window.PumpEvents();
+
+        Texture2D desktop = _display.Photograph();
+        Color[] shown = desktop.GetPixels(19, desktop.Height - Screen.Height + 10, 3, 1);
+        Assert.Equal((Color.Red, Color.Blue), (shown[0], shown[2]));
+        Assert.Equal(samples > 1, shown[1].r is > 0.2f and < 0.8f);
+    }
+
     private static void Push(SDL_EventType type, SDL_Event e = default)
     {
         e.type = (uint)type;
@@ -101,6 +128,11 @@ public sealed unsafe class WindowTests : IDisposable
         _window.PumpEvents();
         return condition();
     });
+
+    private sealed class PlainCopy : Behaviour, IImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination);
+    }
 
     private sealed class Witness : Behaviour
     {

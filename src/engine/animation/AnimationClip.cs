@@ -8,14 +8,10 @@ public sealed class AnimationClip : Asset
 
     public ClipTrack[] Tracks = [];
 
-    [Stored] private float _length;
+    [Stored] private float _length = 0;
 
     /// <summary>Seconds. Unless it is set, the clip lasts until its last key.</summary>
-    public float Length
-    {
-        get => _length > 0 ? _length : LastKeyTime();
-        set => _length = value;
-    }
+    public float Length => _length > 0 ? _length : LastKeyTime();
 
     private float LastKeyTime()
     {

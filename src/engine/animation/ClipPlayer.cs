@@ -59,8 +59,6 @@ public sealed class ClipPlayer : Behaviour
         }
     }
 
-    public AnimationClip? GetClip(string clipName) => this[clipName]?.Clip.OrNull();
-
     /// <summary>Adds a clip, in place of another clip of that name.</summary>
     public void AddClip(AnimationClip clip, string clipName)
     {
@@ -114,8 +112,6 @@ public sealed class ClipPlayer : Behaviour
 
     /// <summary>Disables every state and sets it back to time 0. The bones stay where they are.</summary>
     public void Stop() => StateList.ForEach(static state => state.Stop());
-
-    public void Rewind() => StateList.ForEach(static state => state.Time = 0);
 
     /// <summary>Writes the blend of the enabled states to the bones now.</summary>
     public void Sample() => (_pose ??= new Pose(transform)).Apply(StateList);

@@ -6,6 +6,8 @@ namespace Bexu.Engine;
 /// <summary>Calls the live behaviours each frame. A class costs nothing for the callbacks that it doesn't override.</summary>
 internal static class BehaviourSchedule
 {
+    private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
     private static readonly CallbackList FixedList = new(Callback.FixedUpdate);
     private static readonly CallbackList FrameList = new(Callback.Update);
     private static readonly SortedList<int, CallbackList> LateLists = [];
@@ -97,6 +99,5 @@ internal static class BehaviourSchedule
     }
 
     private static bool Overrides(Type type, Callback callback) =>
-        type.GetMethod(callback.ToString(), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)!
-            .DeclaringType != typeof(Behaviour);
+        type.GetMethod(callback.ToString(), InstanceMethods, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 }

@@ -3,10 +3,14 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Bexu.Engine;
 
-/// <summary>The live behaviours that have one per-frame callback, in the order of enabling. It may change while it runs.</summary>
+/// <summary>
+/// The live behaviours that have one per-frame callback, in the order of enabling. It may change while it runs.
+/// </summary>
 internal sealed class CallbackList(Callback callback)
 {
-    /// <summary>A large scene doesn't fit the cache, so behaviours and their transforms are fetched this many turns early.</summary>
+    /// <summary>
+    /// A large scene doesn't fit the cache, so behaviours and their transforms are fetched this many turns early.
+    /// </summary>
     private const int Lookahead = 16;
 
     private readonly List<Behaviour?> _behaviours = [];

@@ -5,7 +5,9 @@ public static class FrameClock
 {
     private const float DefaultFixedStep = 0.02f;
 
-    /// <summary>A longer frame counts as this long in game time, so that a stall isn't followed by a flood of fixed steps.</summary>
+    /// <summary>
+    /// A longer frame counts as this long in game time, so that a stall isn't followed by a flood of fixed steps.
+    /// </summary>
     private const double LongestFrame = 1.0 / 3;
 
     /// <summary>Absorbs the rounding of summed frame times, so that ten frames of 0.1 s do reach one second.</summary>

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>One frame of the engine. Its caller owns time: a window hands in the real clock's, a test whatever it likes.</summary>
+/// <summary>
+/// One frame of the engine. Its caller owns time: a window hands in the real clock's, a test whatever it likes.
+/// </summary>
 internal static class FrameLoop
 {
     private static readonly List<Action>[] Services = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
@@ -33,7 +35,9 @@ internal static class FrameLoop
         DestroyQueue.Flush();
     }
 
-    /// <summary>Tells the behaviours that the run ends, destroys every object, and leaves the engine as at process start.</summary>
+    /// <summary>
+    /// Tells the behaviours that the run ends, destroys every object, and leaves the engine as at process start.
+    /// </summary>
     public static void Shutdown()
     {
         MainThread.Claim();

@@ -1,6 +1,6 @@
 namespace Bexu.Engine;
 
-/// <summary>A box whose sides follow the axes. Its faces count as inside.</summary>
+/// <summary>A box whose sides follow the axes.</summary>
 [Serializable]
 public record struct Bounds
 {
@@ -17,17 +17,9 @@ public record struct Bounds
         set => Extents = value / 2;
     }
 
-    public Vector3 Min
-    {
-        readonly get => Center - Extents;
-        set => this = FromCorners(value, Max);
-    }
+    public readonly Vector3 Min => Center - Extents;
 
-    public Vector3 Max
-    {
-        readonly get => Center + Extents;
-        set => this = FromCorners(Min, value);
-    }
+    public readonly Vector3 Max => Center + Extents;
 
     public static Bounds FromCorners(Vector3 min, Vector3 max) => new((min + max) / 2, max - min);
 
@@ -46,14 +38,6 @@ public record struct Bounds
     public void Encapsulate(Vector3 point) => this = FromCorners(Vector3.Min(Min, point), Vector3.Max(Max, point));
 
     public void Encapsulate(Bounds other) => this = FromCorners(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
-    public readonly bool Contains(Vector3 point) => Intersects(new Bounds(point, Vector3.Zero));
-
-    public readonly bool Intersects(Bounds other)
-    {
-        Vector3 apart = other.Center - Center, reach = Extents + other.Extents;
-        return MathF.Abs(apart.x) <= reach.x && MathF.Abs(apart.y) <= reach.y && MathF.Abs(apart.z) <= reach.z;
-    }
 
     /// <summary>The smallest box that holds this one after the transformation.</summary>
     public readonly Bounds Transformed(in Matrix matrix)

@@ -38,8 +38,6 @@ public struct Color(float r, float g, float b, float a) : IEquatable<Color>
     public static Color operator -(Color p, Color q) => new(p.r - q.r, p.g - q.g, p.b - q.b, p.a - q.a);
     public static Color operator *(Color p, Color q) => new(p.r * q.r, p.g * q.g, p.b * q.b, p.a * q.a);
     public static Color operator *(Color c, float factor) => (Vector4)c * factor;
-    public static Color operator *(float factor, Color c) => c * factor;
-    public static Color operator /(Color c, float divisor) => (Vector4)c / divisor;
     public static bool operator ==(Color p, Color q) => (Vector4)p == (Vector4)q;
     public static bool operator !=(Color p, Color q) => !(p == q);
 

@@ -9,8 +9,6 @@ public record struct Color32(byte r, byte g, byte b, byte a)
     public byte b = b;
     public byte a = a;
 
-    public static Color32 Lerp(Color32 from, Color32 to, float t) => Color.Lerp(from, to, t);
-
     public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
     public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
 

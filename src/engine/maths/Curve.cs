@@ -26,8 +26,6 @@ public sealed class Curve
     /// <summary>The time of the last key.</summary>
     public float EndTime => _keys.Length == 0 ? 0 : _keys[^1].Time;
 
-    public Keyframe this[int index] => _keys[index];
-
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue)
     {
         float slope = endTime == startTime ? 0 : (endValue - startValue) / (endTime - startTime);
@@ -36,8 +34,6 @@ public sealed class Curve
 
     public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
         new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
-
-    public void AddKey(Keyframe key) => Keys = [.. _keys, key];
 
     public float Evaluate(float time)
     {

@@ -3,10 +3,10 @@ namespace Bexu.Engine;
 /// <summary>The main thread's random numbers. Seed them to make a run repeatable.</summary>
 public static class Dice
 {
-    private static Random s_source = new();
+    private static Random _source = new();
 
     /// <summary>A uniform value from 0 to 1.</summary>
-    public static float Value => s_source.NextSingle();
+    public static float Value => _source.NextSingle();
 
     /// <summary>A direction of length 1, every direction equally likely.</summary>
     public static Vector3 OnUnitSphere
@@ -20,15 +20,11 @@ public static class Dice
         }
     }
 
-    public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
-
-    public static void Seed(int seed) => Use(new Random(seed));
+    public static void Seed(int seed) => _source = new Random(seed);
 
     /// <summary>A uniform value between the two, given in either order.</summary>
     public static float Range(float from, float to) => Maths.LerpUnclamped(from, to, Value);
 
     /// <summary>A whole number from <paramref name="from"/> towards <paramref name="to"/>, which is left out.</summary>
-    public static int Range(int from, int to) => from <= to ? s_source.Next(from, to) : s_source.Next(to, from) + 1;
-
-    internal static void Use(Random source) => s_source = source;
+    public static int Range(int from, int to) => from <= to ? _source.Next(from, to) : _source.Next(to, from) + 1;
 }

@@ -12,30 +12,18 @@ public static class Maths
     internal const float SqrTolerance = 1e-10f;
 
     public static float Abs(float value) => MathF.Abs(value);
-    public static int Abs(int value) => value < 0 ? -value : value;
     public static float Min(float a, float b) => a < b ? a : b;
     public static int Min(int a, int b) => a < b ? a : b;
     public static float Max(float a, float b) => a > b ? a : b;
-    public static int Max(int a, int b) => a > b ? a : b;
-    public static float Sqrt(float value) => MathF.Sqrt(value);
-    public static float Pow(float value, float power) => MathF.Pow(value, power);
     public static float Sin(float radians) => MathF.Sin(radians);
-    public static float Cos(float radians) => MathF.Cos(radians);
-    public static float Tan(float radians) => MathF.Tan(radians);
-    public static float Acos(float value) => MathF.Acos(value);
-    public static float Atan2(float y, float x) => MathF.Atan2(y, x);
     public static float Floor(float value) => MathF.Floor(value);
-    public static float Ceil(float value) => MathF.Ceiling(value);
     public static float Round(float value) => MathF.Round(value, MidpointRounding.ToEven);
-    public static int FloorToInt(float value) => (int)Floor(value);
-    public static int CeilToInt(float value) => (int)Ceil(value);
     public static int RoundToInt(float value) => (int)Round(value);
 
     /// <summary>1 or -1; zero counts as positive.</summary>
     public static float Sign(float value) => value >= 0 ? 1 : -1;
 
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
-    public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     /// <summary>Blends by <paramref name="t"/>, which is held to 0..1.</summary>
@@ -64,6 +52,4 @@ public static class Maths
 
     /// <summary>Equal to within a millionth of the larger size.</summary>
     public static bool Approximately(float a, float b) => Abs(a - b) < Max(1e-6f * Max(Abs(a), Abs(b)), float.Epsilon * 8);
-
-    public static int NextPowerOfTwo(int value) => (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Max(value, 0));
 }

@@ -12,9 +12,6 @@ public struct Matrix : IEquatable<Matrix>
     // The library's matrices act on row vectors, so each of its rows is one of our columns.
     private Matrix4x4 _columns;
 
-    public Matrix(Vector4 column0, Vector4 column1, Vector4 column2, Vector4 column3) =>
-        _columns = Matrix4x4.Create(Pack(column0), Pack(column1), Pack(column2), Pack(column3));
-
     private Matrix(Matrix4x4 columns) => _columns = columns;
 
     public static Matrix Identity => new(Matrix4x4.Identity);
@@ -23,8 +20,6 @@ public struct Matrix : IEquatable<Matrix>
 
     /// <summary>The transformation that undoes this one; all zeros when there is none.</summary>
     public readonly Matrix Inverse => Matrix4x4.Invert(_columns, out Matrix4x4 inverse) ? new(inverse) : default;
-
-    public readonly Matrix Transposed => new(Matrix4x4.Transpose(_columns));
 
     public float this[int row, int column]
     {
@@ -55,13 +50,6 @@ public struct Matrix : IEquatable<Matrix>
 
     /// <summary>Transforms a direction: no translation.</summary>
     public readonly Vector3 MultiplyVector(Vector3 vector) => this * (Vector4)vector;
-
-    /// <summary>Transforms a point and divides by the resulting w.</summary>
-    public readonly Vector3 ProjectPoint(Vector3 point)
-    {
-        Vector4 projected = this * new Vector4(point.x, point.y, point.z, 1);
-        return projected.w == 0 ? Vector3.Zero : (Vector3)projected / projected.w;
-    }
 
     public static Matrix operator *(in Matrix a, in Matrix b) => new(b._columns * a._columns);
 

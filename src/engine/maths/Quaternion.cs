@@ -104,17 +104,6 @@ public struct Quaternion(float x, float y, float z, float w) : IEquatable<Quater
 
     public static float Dot(Quaternion a, Quaternion b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
 
-    /// <summary>The degrees between two rotations, 0 to 180.</summary>
-    public static float Angle(Quaternion a, Quaternion b)
-    {
-        Quaternion turn = Inverse(a) * b;
-        return 2 * MathF.Atan2(new Vector3(turn.x, turn.y, turn.z).Magnitude, MathF.Abs(turn.w)) * Maths.RadToDeg;
-    }
-
-    /// <summary>A cheap blend along the shorter arc; <paramref name="t"/> is held to 0..1.</summary>
-    public static Quaternion Lerp(Quaternion from, Quaternion to, float t) =>
-        FromNumerics(System.Numerics.Quaternion.Lerp(from.ToNumerics(), to.ToNumerics(), Maths.Clamp01(t)));
-
     /// <summary>A blend at even speed along the shorter arc; <paramref name="t"/> is held to 0..1.</summary>
     public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
         FromNumerics(System.Numerics.Quaternion.Slerp(from.ToNumerics(), to.ToNumerics(), Maths.Clamp01(t)));

@@ -1,6 +1,6 @@
 namespace Bexu.Engine;
 
-/// <summary>A rectangle given by its lowest corner and its size. Setting an edge leaves the opposite edge where it is.</summary>
+/// <summary>A rectangle given by its lowest corner and its size.</summary>
 [Serializable]
 public record struct Rect(float x, float y, float Width, float Height)
 {
@@ -9,33 +9,13 @@ public record struct Rect(float x, float y, float Width, float Height)
     public float Width = Width;
     public float Height = Height;
 
-    public float XMin
-    {
-        readonly get => x;
-        set => (x, Width) = (value, XMax - value);
-    }
+    public readonly float XMin => x;
 
-    public float YMin
-    {
-        readonly get => y;
-        set => (y, Height) = (value, YMax - value);
-    }
+    public readonly float YMin => y;
 
-    public float XMax
-    {
-        readonly get => x + Width;
-        set => Width = value - x;
-    }
+    public readonly float XMax => x + Width;
 
-    public float YMax
-    {
-        readonly get => y + Height;
-        set => Height = value - y;
-    }
-
-    public readonly Vector2 Center => new(x + Width / 2, y + Height / 2);
-
-    public readonly Vector2 size => new(Width, Height);
+    public readonly float YMax => y + Height;
 
     public static Rect FromEdges(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
 

@@ -21,22 +21,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
     /// <summary>The same direction with length 1, or zero for a vector too short to have a direction.</summary>
     public readonly Vector2 Normalized => Magnitude is var length && length > Maths.Tolerance ? this / length : Zero;
 
-    public float this[int axis]
-    {
-        readonly get => axis switch { 0 => x, 1 => y, _ => throw new ArgumentOutOfRangeException(nameof(axis)) };
-        set
-        {
-            switch (axis)
-            {
-                case 0: x = value; break;
-                case 1: y = value; break;
-                default: throw new ArgumentOutOfRangeException(nameof(axis));
-            }
-        }
-    }
-
-    public void Normalize() => this = Normalized;
-
     public static float Dot(Vector2 a, Vector2 b) => a.x * b.x + a.y * b.y;
 
     public static float Distance(Vector2 a, Vector2 b) => (a - b).Magnitude;
@@ -49,22 +33,11 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
 
     public static Vector2 LerpUnclamped(Vector2 from, Vector2 to, float t) => from + (to - from) * t;
 
-    public static Vector2 Min(Vector2 a, Vector2 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y));
-
-    public static Vector2 Max(Vector2 a, Vector2 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
-
     /// <summary>The unsigned angle in degrees, 0 to 180; 90 when either vector is zero.</summary>
     public static float Angle(Vector2 a, Vector2 b) =>
         MathF.Acos(Maths.Clamp(Dot(a.Normalized, b.Normalized), -1f, 1f)) * Maths.RadToDeg;
 
     public static Vector2 ClampMagnitude(Vector2 v, float limit) => v.SqrMagnitude > limit * limit ? v.Normalized * limit : v;
-
-    /// <summary>Steps towards <paramref name="to"/> without passing it.</summary>
-    public static Vector2 MoveTowards(Vector2 from, Vector2 to, float step)
-    {
-        float distance = Distance(from, to);
-        return distance <= step || distance == 0 ? to : from + (to - from) / distance * step;
-    }
 
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
     public static implicit operator Vector3(Vector2 v) => new(v.x, v.y, 0);
@@ -73,7 +46,6 @@ public struct Vector2(float x, float y) : IEquatable<Vector2>
     public static Vector2 operator -(Vector2 a, Vector2 b) => new(a.x - b.x, a.y - b.y);
     public static Vector2 operator -(Vector2 v) => new(-v.x, -v.y);
     public static Vector2 operator *(Vector2 v, float factor) => new(v.x * factor, v.y * factor);
-    public static Vector2 operator *(float factor, Vector2 v) => v * factor;
     public static Vector2 operator /(Vector2 v, float divisor) => new(v.x / divisor, v.y / divisor);
     public static bool operator ==(Vector2 a, Vector2 b) => (a - b).SqrMagnitude < Maths.SqrTolerance;
     public static bool operator !=(Vector2 a, Vector2 b) => !(a == b);

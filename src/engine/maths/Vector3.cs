@@ -46,8 +46,6 @@ public struct Vector3(float x, float y, float z) : IEquatable<Vector3>
         }
     }
 
-    public void Normalize() => this = Normalized;
-
     public static float Dot(Vector3 a, Vector3 b) => a.x * b.x + a.y * b.y + a.z * b.z;
 
     public static float Distance(Vector3 a, Vector3 b) => (a - b).Magnitude;
@@ -70,20 +68,12 @@ public struct Vector3(float x, float y, float z) : IEquatable<Vector3>
 
     public static Vector3 ClampMagnitude(Vector3 v, float limit) => v.SqrMagnitude > limit * limit ? v.Normalized * limit : v;
 
-    /// <summary>Steps towards <paramref name="to"/> without passing it.</summary>
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
-    {
-        float distance = Distance(from, to);
-        return distance <= step || distance == 0 ? to : from + (to - from) / distance * step;
-    }
-
     public static Vector3 Cross(Vector3 a, Vector3 b) => new(a.y * b.z - a.z * b.y, a.z * b.x - a.x * b.z, a.x * b.y - a.y * b.x);
 
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vector3 operator -(Vector3 v) => new(-v.x, -v.y, -v.z);
     public static Vector3 operator *(Vector3 v, float factor) => new(v.x * factor, v.y * factor, v.z * factor);
-    public static Vector3 operator *(float factor, Vector3 v) => v * factor;
     public static Vector3 operator /(Vector3 v, float divisor) => new(v.x / divisor, v.y / divisor, v.z / divisor);
     public static bool operator ==(Vector3 a, Vector3 b) => (a - b).SqrMagnitude < Maths.SqrTolerance;
     public static bool operator !=(Vector3 a, Vector3 b) => !(a == b);

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Data that objects share, such as a mesh or a material. Instantiating a template refers to it, never copies it.</summary>
+/// <summary>
+/// Data that objects share, such as a mesh or a material. Instantiating a template refers to it, never copies it.
+/// </summary>
 public abstract class Asset : EngineObject
 {
     /// <summary>What instantiating the asset itself gives. An asset that is more than its stored fields overrides this.</summary>

@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Bexu.Engine;
 
-/// <summary>A component that can be switched off and takes part in the frame. An exception ends only the callback it left.</summary>
+/// <summary>
+/// A component that can be switched off and takes part in the frame. An exception ends only the callback it left.
+/// </summary>
 public abstract class Behaviour : Component
 {
     [Stored] private bool _enabled = true;
@@ -35,7 +37,9 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => RoutineScheduler.Stop(this, name: null);
 
-    /// <summary>Runs the routine up to its first wait. It ends with the object's deactivation, not with the component's.</summary>
+    /// <summary>
+    /// Runs the routine up to its first wait. It ends with the object's deactivation, not with the component's.
+    /// </summary>
     public Routine StartRoutine(IEnumerator steps) => RoutineScheduler.Start(this, steps, name: null);
 
     /// <summary>Starts the routine that the method of that name returns; it can be stopped by that name.</summary>
@@ -45,9 +49,6 @@ public abstract class Behaviour : Component
     internal static void StopRoutine(Routine? routine) => routine?.Stop();
 
     internal void StopRoutine(string method) => RoutineScheduler.Stop(this, method);
-
-    /// <summary>Calls the method of that name after some game time, also when the behaviour is off by then.</summary>
-    internal void Invoke(string method, float delay) => TimedCalls.Add(this, method, delay, period: 0);
 
     internal void InvokeRepeating(string method, float delay, float period) => TimedCalls.Add(this, method, delay, period);
 

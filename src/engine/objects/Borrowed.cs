@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>A list lent for one scope on the main thread, for snapshots that callbacks must not disturb. Scopes may nest.</summary>
+/// <summary>
+/// A list lent for one scope on the main thread, for snapshots that callbacks must not disturb. Scopes may nest.
+/// </summary>
 internal readonly struct Borrowed<T> : IDisposable
 {
     private static readonly Stack<List<T>> Spare = new();

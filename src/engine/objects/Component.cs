@@ -31,13 +31,11 @@ public abstract class Component : EngineObject
 
     public void SendMessage(string method, object? argument = null) => gameObject.SendMessage(method, argument);
 
-    public void BroadcastMessage(string method, object? argument = null) => gameObject.BroadcastMessage(method, argument);
-
-    public void SendMessageUpwards(string method, object? argument = null) => gameObject.SendMessageUpwards(method, argument);
-
     internal void AttachTo(SceneObject owner) => (gameObject, transform) = (owner, owner.transform);
 
-    /// <summary>Runs the component's last callbacks; it stays usable until <see cref="EngineObject.FinishDestruction"/>.</summary>
+    /// <summary>
+    /// Runs the component's last callbacks; it stays usable until <see cref="EngineObject.FinishDestruction"/>.
+    /// </summary>
     internal virtual void BeginDestruction() => IsDying = true;
 
     private protected override void DestroyNow()

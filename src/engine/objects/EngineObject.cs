@@ -4,7 +4,8 @@ namespace Bexu.Engine;
 
 /// <summary>
 /// The base of scene objects, components and assets. A destroyed one compares equal to null with <c>==</c>, whoever still
-/// holds it; <c>?.</c>, <c>??</c> and <c>is null</c> don't know that, so use them through <see cref="EngineObjectExtensions.OrNull"/>.
+/// holds it; <c>?.</c>, <c>??</c> and <c>is null</c> don't know that, so use them through
+/// <see cref="EngineObjectExtensions.OrNull"/>.
 /// </summary>
 public abstract class EngineObject
 {

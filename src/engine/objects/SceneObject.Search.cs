@@ -14,16 +14,6 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public static SceneObject? FindWithTag(string tag)
-    {
-        foreach (SceneObject root in SceneRoots.All)
-        {
-            if (root.FindTagged(tag) is { } found)
-                return found;
-        }
-        return null;
-    }
-
     /// <summary>The first component of the type on an active object.</summary>
     public static T? FindOfType<T>() where T : class
     {
@@ -153,15 +143,5 @@ public sealed partial class SceneObject
                 return found;
         }
         return null;
-    }
-
-    private SceneObject? FindTagged(string tag)
-    {
-        if (!ActiveSelf)
-            return null;
-        SceneObject? found = Tag == tag ? this : null;
-        for (int i = 0; found is null && i < transform.ChildCount; i++)
-            found = transform.GetChild(i).gameObject.FindTagged(tag);
-        return found;
     }
 }

@@ -83,13 +83,6 @@ public sealed partial class SceneObject : EngineObject
             Messages.Send(receiver.gameObject, method, argument);
     }
 
-    /// <summary>Sends the message to this object and then to each of its ancestors.</summary>
-    public void SendMessageUpwards(string method, object? argument = null)
-    {
-        for (Transform? at = transform; at != null; at = at.Parent)
-            Messages.Send(at.gameObject, method, argument);
-    }
-
     internal void Remove(Component component) => _components.Remove(component);
 
     /// <summary>Turns a fresh copy from a template into part of the scene, and runs its first callbacks.</summary>

@@ -1,6 +1,8 @@
 namespace Bexu.Engine;
 
-/// <summary>Templates are ordinary, changeable objects that belong to no scene: they get no callbacks and no search finds them.</summary>
+/// <summary>
+/// Templates are ordinary, changeable objects that belong to no scene: they get no callbacks and no search finds them.
+/// </summary>
 internal static class Template
 {
     /// <summary>An empty template object. Parent further ones to it to make a tree.</summary>

@@ -225,7 +225,8 @@ public sealed partial class Transform : Component
     private void RefreshInverse()
     {
         var shrink = new Vector3(Divide(1, _localScale.x, 0), Divide(1, _localScale.y, 0), Divide(1, _localScale.z, 0));
-        Matrix local = Matrix.Scale(shrink) * Matrix.Rotate(Quaternion.Inverse(_localRotation)) * Matrix.Translate(-_localPosition);
+        Matrix local =
+            Matrix.Scale(shrink) * Matrix.Rotate(Quaternion.Inverse(_localRotation)) * Matrix.Translate(-_localPosition);
         (_worldToLocal ??= new()).Value = _parent is null ? local : local * _parent.WorldToLocal;
         _isInverseStale = false;
     }

@@ -5,14 +5,14 @@ namespace Bexu.Engine;
 /// <summary>The desktop's clipboard. Without a window the text stays inside the process.</summary>
 internal static class Clipboard
 {
-    private static string s_ownText = "";
+    private static string _ownText = "";
 
     public static string Text
     {
-        get => HasDesktop ? SDL_GetClipboardText() ?? "" : s_ownText;
+        get => HasDesktop ? SDL_GetClipboardText() ?? "" : _ownText;
         set
         {
-            s_ownText = value;
+            _ownText = value;
             if (HasDesktop && !SDL_SetClipboardText(value))
                 Log.Warning($"Could not copy to the clipboard: {Sdl.LastError}");
         }

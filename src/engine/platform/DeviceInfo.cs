@@ -18,12 +18,10 @@ public static class DeviceInfo
 
     public static string Model => field ??= ReadModel();
 
-    public static string OperatingSystem => RuntimeInformation.OSDescription;
-
     public static int MemoryMegabytes => SDL.SDL3.SDL_GetSystemRAM();
 
     /// <summary>Empty until there is a graphics device.</summary>
-    public static string GraphicsName => GraphicsDevice.Current?.Gl.GetStringS(Silk.NET.OpenGL.StringName.Renderer) ?? "";
+    public static string GraphicsName => GraphicsDevice.Current?.Name ?? "";
 
     /// <summary>
     /// A random id that is kept in the data folder. It names this installation and says nothing about the machine.

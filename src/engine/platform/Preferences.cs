@@ -8,15 +8,15 @@ public static class Preferences
 {
     internal const string FileName = "preferences.json";
 
-    private static PreferenceFile? s_file;
+    private static PreferenceFile? _file;
 
     static Preferences() => FrameLoop.ShuttingDown += () =>
     {
         Save();
-        s_file = null;
+        _file = null;
     };
 
-    private static PreferenceFile File => s_file ??= new PreferenceFile(Path.Combine(App.DataPath, FileName));
+    private static PreferenceFile File => _file ??= new PreferenceFile(Path.Combine(App.DataPath, FileName));
 
     public static bool HasKey(string key) => File.Find(key) is not null;
 
@@ -36,5 +36,5 @@ public static class Preferences
 
     public static void DeleteAll() => File.Clear();
 
-    public static void Save() => s_file?.Save();
+    public static void Save() => _file?.Save();
 }

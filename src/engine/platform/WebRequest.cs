@@ -87,10 +87,6 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>Posts bytes without saying what they are.</summary>
     internal static WebRequest Post(string? url, byte[] body) => Send(HttpMethod.Post, url, new ByteArrayContent(body), 0);
 
-    /// <summary>Sends a request that needs headers of its own, and takes it over.</summary>
-    internal static WebRequest Send(HttpRequestMessage request, float timeoutSeconds = 0) =>
-        new(request.RequestUri?.OriginalString ?? "", timeoutSeconds, token => Exchange(request, token));
-
     private static WebRequest Send(HttpMethod method, string? url, HttpContent? body, float timeoutSeconds) =>
         new(url ?? "", timeoutSeconds, token => Exchange(new HttpRequestMessage(method, url) { Content = body }, token));
 

@@ -9,9 +9,6 @@ public static class Scenes
     /// <summary>The name of the scene that the last single load brought.</summary>
     public static string ActiveName { get; private set; } = "";
 
-    /// <summary>Raised after a scene's objects have had their create and enable callbacks.</summary>
-    internal static event Action<string>? Loaded;
-
     /// <summary>Loads at the start of the next frame. A single load first destroys every object that is not kept.</summary>
     public static void Load(string name, bool additive = false)
     {
@@ -37,9 +34,6 @@ public static class Scenes
 
     internal static void Withdraw(string name) => Sources.Remove(name);
 
-    /// <summary>The scenes that wait to be activated, whose assets are therefore still in use.</summary>
-    internal static IEnumerable<Scene> Pending => Loads.Select(load => load.Scene);
-
     internal static void AdvanceLoads()
     {
         if (Loads.Count == 0)
@@ -59,7 +53,6 @@ public static class Scenes
         Sources.Clear();
         Loads.Clear();
         ActiveName = "";
-        Loaded = null;
     }
 
     private static void Activate(SceneLoad load)
@@ -80,7 +73,6 @@ public static class Scenes
             return;
         }
         load.Scene.InstantiateRoots();
-        Loaded?.Invoke(name);
     }
 
     /// <summary>A held addition was meant for the scene that is going, and nobody is left to release it.</summary>

@@ -16,7 +16,8 @@ public sealed class MessageAndRoutineTests : IDisposable
     [InlineData("Inherited", "three", null, 1)]
     [InlineData("Inherited", null, null, 1)]
     [InlineData("Unknown", null, null, 0)]
-    public void AMessageReachesTheMostDerivedHandlerOfADisabledComponent(string method, object? argument, string? heard, int errors)
+    public void AMessageReachesTheMostDerivedHandlerOfADisabledComponent(
+        string method, object? argument, string? heard, int errors)
     {
         _listener.enabled = false;
         _listener.SendMessage(method, argument);

@@ -70,8 +70,6 @@ public sealed class Camera : Behaviour
     /// <summary>What the camera draws into; null for the screen.</summary>
     public RenderTexture? TargetTexture { get => field.OrNull(); set; }
 
-    public Rect PixelRect => new(Area.X, Area.Y, Area.Width, Area.Height);
-
     public int PixelWidth => Area.Width;
 
     public int PixelHeight => Area.Height;
@@ -126,9 +124,6 @@ public sealed class Camera : Behaviour
     }
 
     private Matrix Pose => Matrix.Compose(transform.position, transform.Rotation, Vector3.One);
-
-    /// <summary>Draws now, outside the frame's order, even while the camera is disabled.</summary>
-    public void Render() => RenderPipeline.Render(this);
 
     public Vector3 WorldToViewportPoint(Vector3 point)
     {

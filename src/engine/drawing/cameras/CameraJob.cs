@@ -109,7 +109,8 @@ internal sealed class CameraJob
         if (_effects.Count == 0)
             return null;
 
-        RenderTexture picture = RenderTexture.GetTemporary(output.Area.Width, output.Area.Height, depthBits: 24);
+        int samples = output.Texture?.Samples ?? device.ScreenSamples;
+        RenderTexture picture = RenderTexture.GetTemporary(output.Area.Width, output.Area.Height, depthBits: 24, samples);
         Graphics.SetTarget(picture);
         if (keepsPicture)
         {

@@ -9,9 +9,7 @@ internal static class RenderPipeline
     public static readonly List<QueuedMesh> Queued = [];
 
     private static readonly List<Camera> CameraOrder = [];
-
-    /// <summary>More than one is needed only when a render callback makes another camera draw.</summary>
-    private static readonly Stack<CameraJob> IdleJobs = [];
+    private static readonly CameraJob Job = new();
 
     private static bool _installed;
 
@@ -38,13 +36,12 @@ internal static class RenderPipeline
         Renderers.RemoveAt(Renderers.Count - 1);
     }
 
-    public static void Render(Camera camera)
+    private static void Render(Camera camera)
     {
-        CameraJob job = IdleJobs.TryPop(out CameraJob? idle) ? idle : new CameraJob();
         Surface before = Graphics.Surface;
         try
         {
-            job.Run(camera);
+            Job.Run(camera);
         }
         catch (Exception exception)
         {
@@ -52,8 +49,7 @@ internal static class RenderPipeline
         }
         finally
         {
-            job.Clear();
-            IdleJobs.Push(job);
+            Job.Clear();
             Graphics.Surface = before;
         }
     }

@@ -19,7 +19,7 @@ internal sealed unsafe class GlMesh : GlResource
         (_layout, _vertexBuffer, _indexBuffer) = (Gl.GenVertexArray(), Gl.GenBuffer(), Gl.GenBuffer());
 
     /// <summary>The locations that the shader prelude gives its inputs.</summary>
-    private enum Input : uint { Position, Normal, Uv, Uv2, Color, Hull }
+    private enum Input : uint { Position, Normal, Uv, Color, Hull }
 
     public static void Draw(GraphicsDevice device, Mesh mesh, int subMesh)
     {
@@ -61,7 +61,7 @@ internal sealed unsafe class GlMesh : GlResource
     {
         _vertexVersion = mesh.VertexVersion;
         int count = mesh.VertexCount;
-        int size = SizeOf(mesh.VertexChannel) + SizeOf(mesh.NormalChannel) + SizeOf(mesh.UvChannel) + SizeOf(mesh.Uv2Channel)
+        int size = SizeOf(mesh.VertexChannel) + SizeOf(mesh.NormalChannel) + SizeOf(mesh.UvChannel)
             + SizeOf(mesh.ColorChannel) + SizeOf(mesh.HullChannel);
         Gl.BindBuffer(BufferTargetARB.ArrayBuffer, _vertexBuffer);
         Gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)size, null, BufferUsageARB.DynamicDraw);
@@ -70,7 +70,6 @@ internal sealed unsafe class GlMesh : GlResource
         Upload(Input.Position, mesh.VertexChannel, 3, VertexAttribPointerType.Float);
         Upload(Input.Normal, mesh.NormalChannel, 3, VertexAttribPointerType.Float);
         Upload(Input.Uv, mesh.UvChannel, 2, VertexAttribPointerType.Float);
-        Upload(Input.Uv2, mesh.Uv2Channel, 2, VertexAttribPointerType.Float);
         Upload(Input.Color, mesh.ColorChannel, 4, VertexAttribPointerType.UnsignedByte);
         Upload(Input.Hull, mesh.HullChannel, 3, VertexAttribPointerType.Float);
 

@@ -10,6 +10,11 @@ namespace Bexu.Engine;
 /// </summary>
 internal sealed unsafe class GraphicsDevice : IDisposable
 {
+    private const int SmoothSamples = 4;
+
+    /// <summary>Parts of the names of drivers that draw on the processor, where every further sample costs frame rate.</summary>
+    private static readonly string[] SoftwareDrivers = ["llvmpipe", "softpipe", "swrast", "software"];
+
     /// <summary>In the order of <see cref="BlendFactor"/>.</summary>
     private static readonly BlendingFactor[] Factors =
     [
@@ -32,7 +37,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private readonly Texture2D[] _blanks =
         [Solid(Color.White), Solid(Color.Black), Solid(new Color(0.5f, 0.5f, 0.5f, 1)), Solid(Color.Clear)];
 
-    /// <summary>Stands for the screen when there is no window.</summary>
+    /// <summary>Stands for the screen when there is no window, or when the picture is multisampled.</summary>
     private RenderTexture? _offscreen;
 
     private Surface? _bound;
@@ -40,6 +45,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     private GraphicsDevice(GlContext context)
     {
         _context = context;
+        Name = Gl.GetStringS(StringName.Renderer);
+        bool isSoftware = SoftwareDrivers.Any(part => Name.Contains(part, StringComparison.OrdinalIgnoreCase));
+        ScreenSamples = isSoftware || context.IsOffscreen ? 1 : SmoothSamples;
         Current = this;
         RenderPipeline.Install();
     }
@@ -47,6 +55,11 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     public static GraphicsDevice? Current { get; private set; }
 
     public GL Gl => _context.Gl;
+
+    public string Name { get; }
+
+    /// <summary>Above 1, edges on the screen are smoothed. Change it only before the first frame.</summary>
+    public int ScreenSamples { get; set; }
 
     /// <summary>Call once SDL's video is started and before the window is made, with the OpenGL flag.</summary>
     public static void PrepareWindow() => GlContext.RequestAttributes();
@@ -63,9 +76,13 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     public void Present()
     {
         if (_context.IsOffscreen)
+        {
             Gl.Finish();
-        else
-            _context.Swap();
+            return;
+        }
+        if (ScreenSamples > 1)
+            CopyToWindow();
+        _context.Swap();
     }
 
     public void Dispose()
@@ -96,10 +113,7 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         BindForReading(source.Texture);
         BindSurface();
-        var (from, to) = (source.Area, Graphics.Surface.Area);
-        Gl.BlitFramebuffer(from.X, from.Y, from.X + from.Width, from.Y + from.Height,
-            to.X, to.Y, to.X + to.Width, to.Y + to.Height,
-            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
+        CopyBound(source.Area, Graphics.Surface.Area);
     }
 
     public void ReadPixels(RenderTexture? source, PixelArea area, Span<Color32> pixels)
@@ -135,6 +149,19 @@ internal sealed unsafe class GraphicsDevice : IDisposable
             ClearPicture(fill);
         Gl.Disable(EnableCap.ScissorTest);
     }
+
+    private void CopyToWindow()
+    {
+        BindForReading(null);
+        ForgetBinding();
+        Gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, 0);
+        CopyBound(PixelArea.Of(null), PixelArea.Of(null));
+    }
+
+    private void CopyBound(PixelArea from, PixelArea to) => Gl.BlitFramebuffer(
+        from.X, from.Y, from.X + from.Width, from.Y + from.Height,
+        to.X, to.Y, to.X + to.Width, to.Y + to.Height,
+        ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Nearest);
 
     private void ClearPicture(Color fill)
     {
@@ -236,12 +263,12 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     {
         if (texture != null)
             return GlRenderTarget.Of(this, texture);
-        if (!_context.IsOffscreen)
+        if (!_context.IsOffscreen && ScreenSamples == 1)
             return null;
         if (_offscreen == null || PixelArea.Of(_offscreen) != PixelArea.Of(null))
         {
             _offscreen?.ReleaseGraphics();
-            _offscreen = new RenderTexture(Screen.Width, Screen.Height, depthBits: 24);
+            _offscreen = new RenderTexture(Screen.Width, Screen.Height, depthBits: 24, ScreenSamples);
         }
         return GlRenderTarget.Of(this, _offscreen);
     }

@@ -86,12 +86,6 @@ public sealed class Shader : Asset
 
     public static void SetGlobalVector(string name, Vector4 value) => Globals.At(PropertyId(name)).Value = value;
 
-    public static void SetGlobalTexture(string name, Texture? texture) => Globals.At(PropertyId(name)).Texture = texture;
-
-    public static float GetGlobalFloat(string name) => GetGlobalVector(name).x;
-
-    public static Vector4 GetGlobalVector(string name) => Globals.TryGet(PropertyId(name), out var entry) ? entry.Value : default;
-
     internal ShaderProperty? FindProperty(int id)
     {
         foreach (ShaderProperty property in Source.Properties)

@@ -23,7 +23,6 @@ public sealed class Mesh : Asset
         SetNormals(original.NormalChannel.Items);
         SetHull(original.HullChannel.Items);
         SetUv(original.UvChannel.Items);
-        SetUv2(original.Uv2Channel.Items);
         SetColors(original.ColorChannel.Items);
         (BoneWeights, BindPoses, _bounds) = ([.. original.BoneWeights], [.. original.BindPoses], original._bounds);
         SubMeshCount = original.SubMeshCount;
@@ -51,21 +50,9 @@ public sealed class Mesh : Asset
         set => SetUv(value);
     }
 
-    public Vector2[] Uv2
-    {
-        get => Uv2Channel.Items.ToArray();
-        set => SetUv2(value);
-    }
-
-    public Color32[] Colors32
-    {
-        get => ColorChannel.Items.ToArray();
-        set => SetColors(value);
-    }
-
     public Color[] Colors
     {
-        get => Array.ConvertAll(Colors32, color => (Color)color);
+        get => Array.ConvertAll(ColorChannel.Items.ToArray(), color => (Color)color);
         set => SetColors(value);
     }
 
@@ -120,8 +107,6 @@ public sealed class Mesh : Asset
 
     internal MeshChannel<Vector2> UvChannel { get; } = new();
 
-    internal MeshChannel<Vector2> Uv2Channel { get; } = new();
-
     internal MeshChannel<Color32> ColorChannel { get; } = new();
 
     /// <summary>Changes with every write to a vertex channel or to the skin.</summary>
@@ -139,7 +124,6 @@ public sealed class Mesh : Asset
         NormalChannel.Reset(0);
         HullChannel.Reset(0);
         UvChannel.Reset(0);
-        Uv2Channel.Reset(0);
         ColorChannel.Reset(0);
         (BoneWeights, BindPoses) = ([], []);
         SubMeshCount = 0;
@@ -147,8 +131,6 @@ public sealed class Mesh : Asset
     }
 
     public int[] GetTriangles(int subMesh) => IndicesOf(subMesh).ToArray();
-
-    public void RecalculateBounds() => _bounds = null;
 
     /// <summary>Gives each vertex the area-weighted mean of its triangles' front directions.</summary>
     public void RecalculateNormals()
@@ -176,8 +158,6 @@ public sealed class Mesh : Asset
     internal void SetHull(ReadOnlySpan<Vector3> hull) => hull.CopyTo(EditHull(hull.Length));
 
     internal void SetUv(ReadOnlySpan<Vector2> uv) => uv.CopyTo(EditUv(uv.Length));
-
-    internal void SetUv2(ReadOnlySpan<Vector2> uv) => uv.CopyTo(Edit(Uv2Channel, uv.Length));
 
     internal void SetColors(ReadOnlySpan<Color32> colors) => colors.CopyTo(EditColors(colors.Length));
 

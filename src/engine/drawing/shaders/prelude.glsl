@@ -26,9 +26,8 @@ vec3 applyFog(vec3 color, vec3 worldPoint) { return mix(color, uFogColor, fogAmo
 layout(location = 0) in vec3 aPosition;
 layout(location = 1) in vec3 aNormal;
 layout(location = 2) in vec2 aUv;
-layout(location = 3) in vec2 aUv2;
-layout(location = 4) in vec4 aColor;
-layout(location = 5) in vec3 aHull;
+layout(location = 3) in vec4 aColor;
+layout(location = 4) in vec3 aHull;
 
 vec4 toClip(vec3 position) { return uMvp * vec4(position, 1.0); }
 

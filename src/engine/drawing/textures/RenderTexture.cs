@@ -25,19 +25,20 @@ public sealed class RenderTexture : Texture
     public int Samples { get; }
 
     /// <summary>Borrows a bilinear, clamped texture with arbitrary content. Sides below one pixel are raised to one.</summary>
-    public static RenderTexture GetTemporary(int width, int height, int depthBits = 0)
+    public static RenderTexture GetTemporary(int width, int height, int depthBits = 0, int samples = 1)
     {
-        (width, height) = (Math.Max(1, width), Math.Max(1, height));
+        (width, height, samples) = (Math.Max(1, width), Math.Max(1, height), Math.Max(1, samples));
         for (int i = Idle.Count - 1; i >= 0; i--)
         {
             RenderTexture idle = Idle[i].Texture;
-            if (idle.IsDestroyed || idle.Width != width || idle.Height != height || idle.HasDepth != depthBits > 0)
+            var shape = (idle.Width, idle.Height, idle.HasDepth, idle.Samples);
+            if (idle.IsDestroyed || shape != (width, height, depthBits > 0, samples))
                 continue;
             Idle.RemoveAt(i);
             (idle.Filter, idle.Wrap) = (TextureFilter.Bilinear, TextureWrap.Clamp);
             return idle;
         }
-        return new RenderTexture(width, height, depthBits) { name = "Temporary" };
+        return new RenderTexture(width, height, depthBits, samples) { name = "Temporary" };
     }
 
     public static void ReleaseTemporary(RenderTexture texture) => Idle.Add((texture, FrameClock.FrameCount));
