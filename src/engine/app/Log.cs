@@ -17,12 +17,19 @@ public static class Log
 
     public static void Warning(string message) => Write(new(LogKind.Warning, message, ""));
 
-    public static void Error(string message) => Write(new(LogKind.Error, message, new StackTrace(skipFrames: 1).ToString()));
+    public static void Error(string message) => Write(new(LogKind.Error, message, OwnFrames(new StackTrace(skipFrames: 1))));
 
     internal static void Exception(Exception exception) => Write(Describe(exception));
 
     private static LogEntry Describe(Exception exception) =>
         new(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? "");
+
+    /// <summary>
+    /// The runtime takes another way to a method once it has been called by reflection a few times. Without its frames, an
+    /// error that recurs has the same trace.
+    /// </summary>
+    private static string OwnFrames(StackTrace trace) => new StackTrace(trace.GetFrames()
+        .Where(frame => frame.GetMethod()?.DeclaringType is { } type && type.Assembly != typeof(object).Assembly)).ToString();
 
     private static void Write(LogEntry entry)
     {

@@ -43,6 +43,7 @@ public sealed class EditingTests : AvatarTest
         Assert.Equal(["Dust"], events);
         Assert.InRange(Math.Abs(Body.position.x), 2, 2.2f);
         Assert.Equal("Stand", loaded.SetTrigger("ouch")?.name);
+        Assert.Equal(loaded.AnyState.name, Saved(loaded).anyStateData!.transisData.Single().srcName);
         Assert.Equal("Curtsy", Machine.SetTrigger("greet")?.name);
     }
 

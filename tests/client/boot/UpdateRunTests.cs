@@ -4,6 +4,7 @@ using System.Text;
 using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
+using Nimbra.Corvel;
 
 namespace Bexu.Boot.Tests;
 
@@ -148,6 +149,35 @@ public sealed class UpdateRunTests : IDisposable
 
         Assert.EndsWith($$"""","msgBoxType":2,"isError":true,"errorCode":{{code}}}"""", Await(Box));
         Assert.True(CorvelController.IsUpdating);
+    }
+
+    [Fact]
+    public void AListThatHasMovedBringsItsPackagesFromItsNewPlace()
+    {
+        Offer(new VersionList(Package("1.0.1")));
+        using var oldSite = new TestWebSite(context =>
+        {
+            context.Response.Redirect($"{_web.Url}{VersionList.Route}/{VersionList.FileName}");
+            return Task.CompletedTask;
+        });
+        ContinueAtOnce();
+
+        Start(Source, oldSite.Url);
+        _world.AwaitWorkers(() => Order.EndsWith(Success) || Order.EndsWith(Box));
+
+        Assert.Equal("1.0.1", Installed);
+    }
+
+    [Fact]
+    public void ARunThatIsSwitchedToEnglishWordsItsStagesAndErrorsSo()
+    {
+        Start(Source);
+        var info = new UpdateInitInfo { updateInitType = (UpdateInitType)Source, gameUpdateUrl = _web.Url + "/nowhere" };
+        CorvelController.Instance.InitCorvelUpdateMgr(info, needFirstExtract: false, StringInitType.English);
+        CorvelController.Instance.StartCorvelUpdateService();
+
+        Assert.Contains("\"Connection Error. Please Check your Internet Connection.\"", Await(Box));
+        Assert.Contains("\"Getting Version Info\"", Await(Progress));
     }
 
     [Fact]

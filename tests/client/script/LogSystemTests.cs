@@ -82,6 +82,21 @@ public sealed class LogSystemTests : ScriptTest
         Assert.Equal(["same", "same", "other", "same"], Sent("logString").Select(message => message!["IOException: ".Length..]));
     }
 
+    [Fact]
+    public void AnErrorInAMessageHandlerHasOneTraceHoweverOftenTheMessageIsSent()
+    {
+        SceneObject carrier = Wake();
+        carrier.AddComponent<Complainer>();
+
+        AwaitUploads(4, () =>
+        {
+            for (int i = 0; i < 4; i++)
+                carrier.SendMessage("Complain", null);
+        });
+
+        Assert.Contains("Complainer.Complain", Assert.Single(Sent("StackTrace").Distinct()));
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(201, false)]
@@ -115,5 +130,10 @@ public sealed class LogSystemTests : ScriptTest
         World.AwaitWorkers(() => World.Lines.Count(IsOutcome) >= count);
 
         static bool IsOutcome(string line) => line.StartsWith("Send error end!") || line == "save the error key! noted";
+    }
+
+    private sealed class Complainer : Behaviour
+    {
+        private void Complain() => ZQDebug.LogError(name);
     }
 }

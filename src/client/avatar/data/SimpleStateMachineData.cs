@@ -74,7 +74,8 @@ public sealed partial class SimpleStateMachineData : DataAsset
             clipPathFilenameArray = [.. src.clipPathFilenameList];
             eventDataList = [.. src.eventsList.Select(static events => new SimpleAnimationEventData(events))];
             (xFlagDataList, yFlagDataList) = ([.. src.xFlagList], [.. src.yFlagList]);
-            transisData = [.. src.transis.Select(static transition => new SimpleTransitionData(transition))];
+            // Once taken, a transition of the Any State has the state that it left as its source.
+            transisData = [.. src.transis.Select(transition => new SimpleTransitionData(transition) { srcName = src.name })];
             if (src is not RandomClipState random)
                 return;
             isRandomState = true;

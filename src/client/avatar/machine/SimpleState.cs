@@ -53,7 +53,8 @@ public partial class SimpleState
     /// <summary>Takes the other state's clips, but not their paths or events, and none of its transitions.</summary>
     public SimpleState(SimpleState b) : this()
     {
-        (name, animator, speed, position, clip) = (b.name + "_copy", b.animator, b.speed, b.position, b.clip);
+        (name, animator, position, clip) = (b.name + "_copy", b.animator, b.position, b.clip);
+        SetAuthoredSpeed(b.speed);
         b.clipList.ForEach(AddClip);
     }
 

@@ -25,6 +25,7 @@ public sealed class ZQBillboard : Behaviour
 
     private float mfRndValue;
     private float mfTotalRotationValue;
+    private Quaternion _appliedTurn = Quaternion.Identity;
 
     public enum AXIS_TYPE { AXIS_FORWARD, AXIS_BACK, AXIS_RIGHT, AXIS_LEFT, AXIS_UP, AXIS_DOWN }
 
@@ -46,6 +47,9 @@ public sealed class ZQBillboard : Behaviour
     private Quaternion ExtraTurn => Quaternion.AngleAxis(
         ratationMode switch { ROTATION.RND => mfRndValue, ROTATION.ROTATE => mfTotalRotationValue, _ => 0 },
         meRatationAxis switch { AXIS.X => Vector3.Right, AXIS.Y => Vector3.Up, _ => Vector3.Forward });
+
+    /// <summary>Without the last frame's extra turn, which would otherwise be added to itself in every frame.</summary>
+    private Vector3 OwnUp => transform.Rotation * Quaternion.Inverse(_appliedTurn) * Vector3.Up;
 
     /// <summary>Draws a new random angle and, while enabled, faces the camera at once.</summary>
     public void UpdateBillboard()
@@ -69,9 +73,10 @@ public sealed class ZQBillboard : Behaviour
         if (Camera.Main?.transform is not { } eye)
             return;
         Vector3 toCamera = cameraLookAt ? eye.position - transform.position : -eye.Forward;
-        Quaternion facing = Quaternion.LookRotation(toCamera, fixedObjectUp ? transform.Up : eye.Up) * FrontToForward;
+        Quaternion facing = Quaternion.LookRotation(toCamera, fixedObjectUp ? OwnUp : eye.Up) * FrontToForward;
         if (fixedStand)
             facing = Quaternion.Euler(facing.EulerAngles with { x = 0 });
-        transform.Rotation = facing * ExtraTurn;
+        _appliedTurn = ExtraTurn;
+        transform.Rotation = facing * _appliedTurn;
     }
 }

@@ -13,13 +13,14 @@ internal static class MemberBinder
     private static readonly ParameterExpression Lua = Parameter(typeof(LuaState), "lua");
 
     /// <summary>An instance method takes its object first. A null result, like none, gives the script no value.</summary>
-    public static lua_CFunction Bind(MethodInfo method) => OnFirstCall(() => CallMethod(method));
+    public static lua_CFunction Bind(MethodInfo method) => OnFirstCall(method, () => CallMethod(method));
 
     /// <summary>The function writes the field when it is given a value that converts, and reads it otherwise.</summary>
     public static lua_CFunction Bind(FieldInfo field)
     {
         int valueIndex = FirstArgument(field.IsStatic);
-        lua_CFunction read = OnFirstCall(() => ReadField(field)), write = OnFirstCall(() => WriteField(field, valueIndex));
+        lua_CFunction read = OnFirstCall(field, () => ReadField(field));
+        lua_CFunction write = OnFirstCall(field, () => WriteField(field, valueIndex));
         return lua =>
         {
             if (ScriptValues.Converts(lua, field.FieldType, valueIndex))
@@ -37,10 +38,14 @@ internal static class MemberBinder
         };
     }
 
-    private static lua_CFunction OnFirstCall(Func<Expression> body)
+    /// <summary>
+    /// The code is named after its member. Unnamed, it would be numbered in the order of first calls, and an error's stack trace,
+    /// by which a report that was sent is known, would differ from run to run.
+    /// </summary>
+    private static lua_CFunction OnFirstCall(MemberInfo member, Func<Expression> body)
     {
         lua_CFunction? compiled = null;
-        return lua => (compiled ??= Lambda<lua_CFunction>(body(), Lua).Compile())(lua);
+        return lua => (compiled ??= Lambda<lua_CFunction>(body(), member.Name, [Lua]).Compile())(lua);
     }
 
     private static Expression CallMethod(MethodInfo method)

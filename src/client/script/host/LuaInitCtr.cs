@@ -82,14 +82,17 @@ public static class LuaInitCtr
     private static void OnRegisterWrapper(bool isUpdate)
     {
         LuaState lua = LuaInstance.instance.Get();
-        LuaNTools.RegisterToLua(lua);
         if (isUpdate)
+        {
+            LuaNTools.RegisterToLua(lua);
             return;
+        }
 
         LuaNetwork.RegisterToLua(lua);
         KestVector3.RegisterToLua(lua);
         LuaQuaternion.RegisterToLua(lua);
         LuaColor.RegisterToLua(lua);
+        LuaNTools.RegisterToLua(lua);
         LuaLong.RegisterToLua(lua);
         LuaDateTime.RegisterToLua(lua);
         LuaUtil.RegisterToLua(lua);

@@ -15,13 +15,16 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private static readonly HttpPool Connections = new();
 
+    /// <summary>Where the list was found, after any redirection. Its packages' addresses are relative to that.</summary>
+    private Uri _listSource = listAddress;
+
     /// <summary>The list vouches for code that will be run, so it is taken only where nobody on the way can change it.</summary>
     public async Task<VersionList> FetchList()
     {
-        RequireTrusted(listAddress);
-        using HttpResponseMessage response = await Get(listAddress, from: 0);
-        // A redirection may have led elsewhere.
-        RequireTrusted(response.RequestMessage!.RequestUri!);
+        RequireTrusted(_listSource);
+        using HttpResponseMessage response = await Get(_listSource, from: 0);
+        _listSource = response.RequestMessage!.RequestUri!;
+        RequireTrusted(_listSource);
         using var json = new MemoryStream();
         await CopyBody(response, json, LargestList, progress: null);
         try
@@ -37,7 +40,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
     /// <summary>Adds to <paramref name="file"/> what it lacks of the package, and reports its length as it grows.</summary>
     public async Task FetchPackage(Release release, FileStream file, Action<long> progress)
     {
-        using HttpResponseMessage response = await Get(new Uri(listAddress, release.File), file.Length);
+        using HttpResponseMessage response = await Get(new Uri(_listSource, release.File), file.Length);
         // A server that knows no ranges sends the whole package again.
         if (response.StatusCode != HttpStatusCode.PartialContent)
             file.SetLength(0);

@@ -105,19 +105,24 @@ public sealed class DressingTests : AvatarEffectTest
         AssertNear(new Vector3(0, 0.6f, -0.8f), board.TransformDirection(new Vector3(x, y, z)));
     }
 
-    [Fact]
-    public void ABillboardStandsUprightSpinsOrKeepsItsRandomAngle()
+    [Theory]
+    [InlineData("false")]
+    [InlineData("true")]
+    public void ABillboardStandsUprightSpinsOrKeepsItsRandomAngle(string ownUp)
     {
-        Transform board = Billboard(""" "cameraLookAt": true, "fixedStand": true, "ratationMode": "ROTATE" """);
+        Transform board = Billboard(
+            $""" "cameraLookAt": true, "fixedStand": true, "fixedObjectUp": {ownUp}, "ratationMode": "ROTATE" """);
         AssertNear(Vector3.Back, board.Forward);
         World.Step(4);
         AssertNear(Vector3.Down, board.Up);
 
         ZQBillboard billboard = board.GetComponent<ZQBillboard>()!;
         billboard.ratationMode = ZQBillboard.ROTATION.RND;
-        Vector3 up = Assert.Single(Watch(3, () => board.Up).Distinct());
+        World.Step();
+        Vector3 up = board.Up;
+        Assert.All(Watch(3, () => board.Up), later => AssertNear(up, later));
         billboard.UpdateBillboard();
-        Assert.NotEqual(up, board.Up);
+        Assert.True(Vector3.Distance(up, board.Up) > 0.01f);
     }
 
     [Fact]

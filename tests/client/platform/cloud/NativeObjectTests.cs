@@ -149,6 +149,33 @@ public sealed class NativeObjectTests : IDisposable
         Assert.Equal(expected, length);
     }
 
+    [Fact]
+    public void APaymentsAnswerIsReadIntoTheRecordOfTheLastPluginOfTheGamesName()
+    {
+        INimbra.Instance.Initialize(new InitializeInfo(1, "") { PluginName = "Custom" });
+        var payments = new OrvanePayService();
+        var actions = new List<int?>();
+        payments.PayEvent += (_, response) => actions.Add(response?.Action);
+        void Answer() => Send("ResultStructBuffer", payments.ObjectId, "OnPayProc", new byte[4], new byte[] { 0, 0, 0, 7 });
+
+        Assert.True(CustomAccountAdapter.Instance.Install());
+        Answer();
+        PluginManager.Add(new Shop("Custom"));
+        Answer();
+
+        Assert.Equal([null, 7], actions);
+        Assert.Throws<ArgumentException>(() => PluginManager.Add(new Shop("")));
+    }
+
+    [Theory]
+    [InlineData("layout", 12)]
+    [InlineData("Layout", 0)]
+    public void OnlyKnownTypesOfResourceAreLookedUp(string type, int id)
+    {
+        _answers["nimbra_utils_get_res_id"] = _ => 12;
+        Assert.Equal(id, AndroidResourceTools.GetResourceID("main", type));
+    }
+
     private void Send(string kind, params object?[] arguments) =>
         _callbacks[$"setOrvaneSend{kind}Callback"].DynamicInvoke(arguments);
 
@@ -170,6 +197,15 @@ public sealed class NativeObjectTests : IDisposable
                 test._callbacks.Add(name, callback);
             return test._answers.GetValueOrDefault(name)?.Invoke(arguments);
         };
+    }
+
+    private sealed class Shop(string name) : PluginBase
+    {
+        public override bool Install() => true;
+
+        public override string GetPluginName() => name;
+
+        public override ActionBufferBase CreatePayResponseInfo(int action) => new BareAction();
     }
 
     private sealed class Listener() : OrvaneObject(reflectible: true, acceptUpdate: true)

@@ -52,6 +52,7 @@ public sealed class VoiceTests : ScriptTest
         Assert.Equal(
             "-1,0,8193,-1",
             Scripts.Eval("voice:JoinTeamRoom(''), voice:JoinTeamRoom('a'), voice:JoinTeamRoom('b'), voice:OpenMic()"));
+        Assert.Contains("JoinTeamRoom roomName=a timeOut:15000", World.Lines);
         Scripts.Reset();
         Assert.Equal(["joined,a,1"], Poll());
         Assert.Equal("-1,0", Scripts.Eval("voice:JoinTeamRoom('b'), voice:OpenMic()"));

@@ -18,6 +18,7 @@ public sealed partial class NimbraVoiceMgr
         if (string.IsNullOrEmpty(roomName) || bHaveJoin)
             return Refused;
         SetMode(NimbraVoiceMode.RealTime);
+        timeOut = OrDefault(timeOut);
         ZQDebug.Log($"JoinTeamRoom roomName={roomName} timeOut:{timeOut}");
         return (int?)m_voiceengine?.JoinTeamRoom(roomName, timeOut) ?? Refused;
     }
@@ -26,12 +27,13 @@ public sealed partial class NimbraVoiceMgr
 
     public void AudienceJoin(string? roomName) => JoinNationalRoom(nameof(AudienceJoin), roomName, NimbraVoiceRole.AUDIENCE);
 
-    public void QuitRoom(string? roomName, int timeOut = DefaultTimeout) => JoinedEngine?.QuitRoom(roomName, timeOut);
+    public void QuitRoom(string? roomName, int timeOut = DefaultTimeout) =>
+        JoinedEngine?.QuitRoom(roomName, OrDefault(timeOut));
 
     public void QuitCurRoom(int timeOut = DefaultTimeout)
     {
         if (!string.IsNullOrEmpty(CurRoomName))
-            m_voiceengine?.QuitRoom(CurRoomName, timeOut);
+            m_voiceengine?.QuitRoom(CurRoomName, OrDefault(timeOut));
     }
 
     /// <returns>The engine's code, or -1 outside a room.</returns>
@@ -64,6 +66,9 @@ public sealed partial class NimbraVoiceMgr
         ZQDebug.Log("ForbidMembVoice_Click, forbidmemevoice=" + index);
         m_voiceengine?.ForbidMemberVoice(index, state, "");
     }
+
+    /// <summary>A number that a script leaves out arrives as 0.</summary>
+    private static int OrDefault(int timeOut) => timeOut == 0 ? DefaultTimeout : timeOut;
 
     private static void OnMemberVoice(int[] members, int count)
     {

@@ -1,0 +1,65 @@
+using System.Collections.Concurrent;
+using Bexu.Device;
+using Bexu.Server;
+
+namespace Bexu.Sample.Tests;
+
+/// <summary>From a fault in a script of the running game to the server's log.</summary>
+public sealed class ErrorReportTests : IDisposable
+{
+    private readonly ConcurrentQueue<string> _serverLog = new();
+    private readonly TestDevice _device = new();
+    private readonly WebServer _server;
+
+    public ErrorReportTests() => _server = new WebServer(new ServerOptions { Log = _serverLog.Enqueue });
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        _device.Dispose();
+    }
+
+    [Theory]
+    [InlineData("error('first fault')")]
+    [InlineData("Register.RegisterClass('ZQDebug') ZQDebug.LogError('first fault')")]
+    [InlineData("Register.RegisterClass('CorvelController') CorvelController.get_Instance():InitNimbraEnv('first fault', '')")]
+    public void AFaultIsReportedOnceHoweverOftenItRecursInThisStartOrTheNext(string fault)
+    {
+        using (TestClient client = Boot())
+        {
+            Commit(client, fault);
+            AwaitReport(client);
+            Commit(client, fault);
+        }
+        using (TestClient client = Boot())
+        {
+            Commit(client, fault);
+            Commit(client, "error('second fault')");
+            AwaitReport(client);
+        }
+
+        Assert.Collection(
+            _serverLog.Where(line => line.Contains("reported by")),
+            line => Assert.Contains("first fault", line),
+            line => Assert.Contains("second fault", line));
+    }
+
+    /// <summary>Has the frame driver call a function with this body.</summary>
+    private static void Commit(TestClient client, string fault)
+    {
+        client.Run($"function Client.EscapeBtnOnClick() {fault} end");
+        new SamplePlayer(client).Press(KeyCode.Escape);
+        Assert.NotEmpty(client.World.Errors);
+    }
+
+    private static void AwaitReport(TestClient client) =>
+        client.World.AwaitWorkers(() => client.World.Lines.Contains("save the error key! ok"));
+
+    private TestClient Boot()
+    {
+        TestClient client = _device.Start();
+        Settings.Current = Settings.Current with { WebPort = new Uri(_server.Url).Port };
+        client.BootToLogin();
+        return client;
+    }
+}
