@@ -10,15 +10,16 @@ namespace Bexu.Desktop;
 internal sealed class Game(Options options)
 {
     private const string Title = "Bexu";
-    private const string InstallationFolder = "installation";
-    private const string UpdateFolder = "updates";
 
+    private readonly RepeatFilter _repeats = new();
     private volatile bool _errorLogged;
 
     /// <summary>False when a run of a set number of frames logged an error.</summary>
+    /// <exception cref="PlatformException">The game can't run, or had to stop.</exception>
     public bool Play()
     {
-        App.DataPath = Directory.CreateDirectory(options.DataFolder).FullName;
+        using var data = new DataFolder(options.DataFolder);
+        (App.DataPath, App.InstallPath) = (data.Folder, data.InstallationFolder);
         Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
 
         using var signals = new StopSignals();
@@ -26,10 +27,10 @@ internal sealed class Game(Options options)
         using var logFile = new LogFile(App.DataPath);
         Log.Written += ShowProblem;
         using Speakers? speakers = Speakers.Open();
-        using GameServer? server = ChooseServer();
+        using GameServer? server = ChooseServer(data.UpdateFolder);
         try
         {
-            PackContent();
+            data.PrepareInstallation(ContentFolder.Locate());
             StandIns.Register();
             BuiltInScenes.LoadFirst();
             var loop = new RealTimeLoop(window, speakers)
@@ -38,6 +39,8 @@ internal sealed class Game(Options options)
                 LastFrameDrawn = SaveScreenshot,
             };
             loop.Run(signals.Token);
+            if (App.AbortReason is { } reason)
+                throw new PlatformException(reason);
         }
         finally
         {
@@ -47,16 +50,8 @@ internal sealed class Game(Options options)
         return options.Frames is null || !_errorLogged;
     }
 
-    /// <summary>Content changes without its version doing so, so every new packing asks the boot to install it.</summary>
-    private static void PackContent()
-    {
-        App.InstallPath = Path.Combine(App.DataPath, InstallationFolder);
-        if (Installation.Refresh(ContentFolder.Locate(), App.InstallPath))
-            InstalledContent.MarkForReinstall(App.DataPath);
-    }
-
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>
-    private GameServer? ChooseServer()
+    private GameServer? ChooseServer(string updateFolder)
     {
         Settings settings = Settings.Current;
         if (options.Server is { } named)
@@ -72,7 +67,7 @@ internal sealed class Game(Options options)
         {
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
-            UpdateFolder = Path.Combine(App.DataPath, UpdateFolder),
+            UpdateFolder = updateFolder,
             Log = line => Log.Info($"Server: {line}"),
             SendText = settings.SimulatePublisher ? (phone, text) => Log.Info($"The made-up phone {phone} shows: {text}") : null,
         });
@@ -114,7 +109,7 @@ internal sealed class Game(Options options)
     {
         if (entry.IsError)
             _errorLogged = true;
-        if (entry.Kind != LogKind.Info)
-            Console.Error.WriteLine($"{entry.Kind}: {entry.Message}");
+        if (entry.Kind != LogKind.Info && _repeats.TextOf(entry) is { } message)
+            Console.Error.WriteLine($"{entry.Kind}: {message}");
     }
 }

@@ -19,7 +19,7 @@ internal static class Installation
     private static readonly DateTimeOffset EntryTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     /// <summary>Packs the content unless the installation was made from the same content and code; says whether it did.</summary>
-    public static bool Refresh(string contentDirectory, string directory)
+    public static bool Refresh(string contentDirectory, string directory, Action? beforePacking = null)
     {
         var content = ContentFolder.Read(contentDirectory);
         // Content is checked against the classes that it names, so a new build of those invalidates it too.
@@ -30,15 +30,24 @@ internal static class Installation
         if (File.Exists(fingerprintPath) && File.ReadAllText(fingerprintPath) == fingerprint)
             return false;
 
+        beforePacking?.Invoke();
         Write(new PackedContent(content), directory);
         File.WriteAllText(fingerprintPath, fingerprint);
         return true;
     }
 
+    /// <summary>Makes the next <see cref="Refresh"/> pack, whatever the content.</summary>
+    public static void Invalidate(string directory)
+    {
+        string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
+        if (File.Exists(fingerprintPath))
+            File.Delete(fingerprintPath);
+    }
+
     public static void Write(PackedContent content, string directory)
     {
         string assets = Directory.CreateDirectory(Path.Combine(directory, AssetsFolder)).FullName;
-        File.Delete(Path.Combine(assets, FingerprintFile));
+        Invalidate(directory);
         if (Directory.Exists(Path.Combine(assets, PackedContent.MovieFolder)))
             Directory.Delete(Path.Combine(assets, PackedContent.MovieFolder), recursive: true);
 

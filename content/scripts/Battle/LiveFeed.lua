@@ -13,7 +13,7 @@ function LiveFeed.New(heroId, replayFolder)
 end
 
 function LiveFeed:Open(battle)
-    local ticket
+    local ticket, entry
     self.handlers = {
         [Messages.BattleTicket] = function(reader)
             local port = reader:Int()
@@ -26,8 +26,13 @@ function LiveFeed:Open(battle)
             LuaNetwork.BattleSendNetMessage(Messages.EnterBattle, Messages.Write():Id(ticket):Body())
         end,
         [Messages.EnterRefused] = function() battle:Fail("The server did not let you into the battle.") end,
-        [Messages.EntryData] = function(reader) battle:OnEntry(Protocol.ReadEntry(reader)) end,
-        [Messages.Frame] = function(reader) table.insert(self.frames, Protocol.ReadFrame(Messages.Frame, reader)) end,
+        [Messages.EntryData] = function(reader)
+            entry = Protocol.ReadEntry(reader)
+            battle:OnEntry(entry)
+        end,
+        [Messages.Frame] = function(reader)
+            table.insert(self.frames, Protocol.ReadFrame(Messages.Frame, reader, #entry.seats))
+        end,
         [Messages.EmptyFrame] = function() table.insert(self.frames, Protocol.ReadFrame(Messages.EmptyFrame)) end,
     }
     for id, handler in pairs(self.handlers) do

@@ -25,6 +25,7 @@ function ReplayFeed:Open(battle)
     if not isRead then
         return battle:Fail(DAMAGED)
     end
+    self.seatCount = #entry.seats
     battle:OnEntry(entry)
 end
 
@@ -33,7 +34,7 @@ function ReplayFeed:Ready() end
 -- Only finished battles are saved, so frames that run out before the end are a fault.
 function ReplayFeed:NextFrame()
     local id, body = LuaRecordFile.GetNextFrameInfo(self.file)
-    local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body))
+    local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body), self.seatCount)
     if id == END_OF_FILE or not isRead then
         return self.battle:Fail(DAMAGED)
     end

@@ -5,19 +5,19 @@ local Json = require "Utils.Json"
 local Guest = {}
 
 local REQUEST = '{"loginType":"GUEST","loginOutTime":"15"}'
-local SUCCESS = 0
+local SUCCESS, NOT_STORED = 0, -1
 
 local listener
 
-local function answer(account)
+local function answer(account, problem)
     local onDone = listener
     listener = nil
     if onDone then
-        onDone(account)
+        onDone(account, problem)
     end
 end
 
--- onDone gets the account, with its openId and accessToken, or nil when the login has failed.
+-- onDone gets the account, with its openId and accessToken, or nil and a sentence that says why not.
 function Guest.LogIn(onDone)
     listener = onDone
     PlatformState.get_Instance():NEXALogin(REQUEST)
@@ -33,11 +33,15 @@ PlatformHandler = {}
 
 function PlatformHandler.onLoginFinish(json)
     local result = Json.Decode(json)
-    answer(result.flag == SUCCESS and result or nil)
+    if result.flag == SUCCESS then
+        answer(result)
+    else
+        answer(nil, result.flag == NOT_STORED and Text.AccountNotStored or Text.NoServer)
+    end
 end
 
 function PlatformHandler.OnLoginTimeOut()
-    answer(nil)
+    answer(nil, Text.NoServer)
 end
 
 return Guest

@@ -26,13 +26,13 @@ local function introduce(account)
     LuaNetwork.PlayerSendNetMessage(Messages.Login, login:Body())
 end
 
-local function connect(account)
+local function connect(account, problem)
     -- Without the resolver, only a numeric address can be reached.
     PluginTool.SharedInstance():InitHttpDnsIp("", false, 0)
     if account and LuaNetwork.PlayerConnect(ServerAddress.get_Host(), ServerAddress.get_Port(), "") then
         attempt.timer = Timers.When(LuaNetwork.PlayerIsConnected, function() introduce(account) end)
     else
-        fail(Text.NoServer)
+        fail(problem or Text.NoServer)
     end
 end
 

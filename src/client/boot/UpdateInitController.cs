@@ -19,6 +19,7 @@ public sealed partial class UpdateInitController : Behaviour
     private const string FirstStartFolder = "temp/";
     private const string UpdateTemplate = "Update/UpdateControl";
     private const string PortraitObject = "HeadPortraitController";
+    private const string CannotStart = "the game can't be started. The log says why.";
 
     private static readonly string[] FirstStartFiles = [PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile];
 
@@ -105,6 +106,7 @@ public sealed partial class UpdateInitController : Behaviour
             if (request.Error is not null)
             {
                 ZQDebug.LogError("www error " + request.Url);
+                App.Abort(CannotStart);
                 yield break;
             }
             platformCfg = request.Text;
@@ -112,7 +114,16 @@ public sealed partial class UpdateInitController : Behaviour
         if (PlayCG)
             yield return FullScreenMovie.Play(StartMovie.MoviePath, skippable: true);
         PlayCG = false;
-        CheckFirstEnterGame();
+        try
+        {
+            CheckFirstEnterGame();
+        }
+        finally
+        {
+            // Without the update screen, nothing would ever appear in the window.
+            if (mupdateBehaviour == null)
+                App.Abort(CannotStart);
+        }
     }
 
     private void CheckFirstEnterGame()

@@ -51,6 +51,22 @@ internal sealed class PackStore : IDisposable
         }
     }
 
+    /// <summary>Reads every entry, and says what is wrong with the store; null when it is whole.</summary>
+    public static string? FindDamage(string directory)
+    {
+        try
+        {
+            using var store = new PackStore(directory);
+            foreach (var entry in store._entries.Values)
+                store.ReadChecked(entry);
+            return null;
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            return error.Message;
+        }
+    }
+
     /// <summary>Makes an empty store, in place of any that the directory holds.</summary>
     public static PackStore Create(string directory)
     {
@@ -74,8 +90,7 @@ internal sealed class PackStore : IDisposable
             return null;
         try
         {
-            byte[] bytes = FileRanges.Read(_data, entry.Offset, entry.Length);
-            return Crc32C.Compute(bytes) == entry.Checksum ? bytes : throw new InvalidDataException("its checksum is wrong");
+            return ReadChecked(entry);
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
         {
@@ -150,6 +165,12 @@ internal sealed class PackStore : IDisposable
                 writer?.Finish(_entries.Values);
             }
         }
+    }
+
+    private byte[] ReadChecked(PackRecord entry)
+    {
+        byte[] bytes = FileRanges.Read(_data, entry.Offset, entry.Length);
+        return Crc32C.Compute(bytes) == entry.Checksum ? bytes : throw new InvalidDataException("its checksum is wrong");
     }
 
     private bool TryFind(string name, out PackRecord entry)

@@ -19,8 +19,18 @@ public static class App
     /// <summary>Whoever steps the frames stops when this is set, and shuts the engine down.</summary>
     internal static bool QuitRequested { get; private set; }
 
+    /// <summary>Why the run ends as a failure, in one line for the player; null when it doesn't.</summary>
+    internal static string? AbortReason { get; private set; }
+
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
+
+    /// <summary>Quits, because the game can't go on. The first reason stands.</summary>
+    internal static void Abort(string reason)
+    {
+        AbortReason ??= reason;
+        Quit();
+    }
 
     internal static void SetPaused(bool paused)
     {
@@ -43,5 +53,6 @@ public static class App
         TargetFrameRate = -1;
         IsPaused = QuitRequested = false;
         HasFocus = true;
+        AbortReason = null;
     }
 }

@@ -9,6 +9,7 @@ internal sealed class LogFile : IDisposable
     public const string PreviousFileName = "bexu.previous.log";
 
     private readonly Lock _lock = new();
+    private readonly RepeatFilter _repeats = new();
     private readonly FileStream _file;
 
     public LogFile(string folder)
@@ -30,8 +31,11 @@ internal sealed class LogFile : IDisposable
 
     private void Write(LogEntry entry)
     {
+        if (_repeats.TextOf(entry) is not { } message)
+            return;
+
         string time = FrameClock.Wall.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        string text = $"{time} {entry.Kind}: {entry.Message}\n{entry.StackTrace}".TrimEnd() + "\n";
+        string text = $"{time} {entry.Kind}: {message}\n{entry.StackTrace}".TrimEnd() + "\n";
         try
         {
             lock (_lock)

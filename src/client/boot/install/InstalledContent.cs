@@ -22,6 +22,23 @@ internal static class InstalledContent
     /// <summary>Makes the next start in that data folder a first start.</summary>
     public static void MarkForReinstall(string dataFolder) => File.WriteAllBytes(Path.Combine(dataFolder, ReinstallMarker), []);
 
+    /// <summary>Whether the game has run from that data folder's store, and no reinstallation is due.</summary>
+    public static bool IsInstalled(string dataFolder) =>
+        File.Exists(Path.Combine(dataFolder, VersionFile)) && !File.Exists(Path.Combine(dataFolder, ReinstallMarker));
+
+    /// <summary>
+    /// Replaces a damaged store with an empty one, for the boot to fill. Nothing is lost with it: all that it held came from
+    /// the installation or the update server.
+    /// </summary>
+    public static void DiscardIfDamaged(string dataFolder)
+    {
+        if (!IsInstalled(dataFolder) || PackStore.FindDamage(dataFolder) is not { } damage)
+            return;
+        Log.Warning($"The pack store is damaged ({damage}), so the game is installed again.");
+        MarkForReinstall(dataFolder);
+        PackStore.Create(dataFolder).Dispose();
+    }
+
     /// <summary>Removes the marker and the stored version with it; false when there is no marker.</summary>
     public static bool TakeReinstallMarker()
     {
@@ -32,7 +49,7 @@ internal static class InstalledContent
         return true;
     }
 
-    /// <summary>Starts the loader on the live store. If that fails it throws, and the next start installs afresh.</summary>
+    /// <summary>Starts the loader on the live store. A failure throws and ends the run; the next installs afresh.</summary>
     public static void Open()
     {
         try
@@ -42,6 +59,7 @@ internal static class InstalledContent
         }
         catch (Exception error) when (FileRanges.IsFileError(error) && Directory.Exists(PluginTool.DataFolder))
         {
+            App.Abort("the installed game is damaged. The next start installs it again.");
             MarkForReinstall(PluginTool.DataFolder);
             throw;
         }

@@ -82,8 +82,8 @@ public sealed class GameRecorder : Singleton<GameRecorder>
 
     private void Write(string path, MemoryStream records)
     {
-        new FileInfo(path).Directory?.Create();
-        var file = new RecordFile(path, RecordFileOpenType.Write);
+        using var replacement = new AtomicFile(path);
+        var file = new RecordFile(replacement.Draft, RecordFileOpenType.Write);
         try
         {
             file.WriteMsgToFile(curMD5, frameCount);
@@ -93,5 +93,6 @@ public sealed class GameRecorder : Singleton<GameRecorder>
         {
             file.CloseAndSave();
         }
+        replacement.Commit();
     }
 }

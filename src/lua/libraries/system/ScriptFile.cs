@@ -4,6 +4,7 @@ namespace Bexu.Lua;
 internal sealed class ScriptFile : IDisposable
 {
     private const int EndOfFile = -1;
+    private const int ReadBufferSize = 4096;
 
     private readonly LuaMachine _lua;
 
@@ -41,7 +42,9 @@ internal sealed class ScriptFile : IDisposable
             "a+" => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
-        var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete);
+        // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
+        int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
+        var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
         var file = new ScriptFile(lua, stream, appends: mode.Contains('a'));
         lua.OpenFiles.Add(file, null);
         return file;
