@@ -13,7 +13,7 @@ internal sealed class GameProcess : IDisposable
     private readonly string _logPath;
     private int _awaitedUpTo;
 
-    public GameProcess(string dataFolder, string arguments, string? display)
+    public GameProcess(string dataFolder, string arguments, string? display, string soundDriver = "dummy")
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
         string program = typeof(Game).Assembly.Location;
@@ -25,7 +25,7 @@ internal sealed class GameProcess : IDisposable
                 ["DISPLAY"] = display,
                 ["WAYLAND_DISPLAY"] = null,
                 ["SDL_VIDEO_DRIVER"] = null,
-                ["SDL_AUDIO_DRIVER"] = "dummy",
+                ["SDL_AUDIO_DRIVER"] = soundDriver,
             },
         };
         _process = Process.Start(start)!;
@@ -47,6 +47,12 @@ internal sealed class GameProcess : IDisposable
             if (_process.HasExited || waited.Elapsed > Patience)
                 Assert.Fail($"\"{text}\" was never logged. The log ends:\n{log[Math.Max(0, log.Length - 3000)..]}");
         }
+    }
+
+    public void AwaitFile(string path)
+    {
+        SpinWait.SpinUntil(() => File.Exists(path) || _process.HasExited, Patience);
+        Assert.True(File.Exists(path), $"{path} was never written. The log:\n{ReadLog()}");
     }
 
     public void AssertNoErrorLogged()

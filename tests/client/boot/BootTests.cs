@@ -106,6 +106,7 @@ public sealed class BootTests : IDisposable
             stopped.Await(() => stopped.World.Errors.Any(error => error.Contains("data file do not exist")));
             stopped.World.Step(10);
             Assert.Equal("Update", Scenes.ActiveName);
+            Assert.Contains("damaged", App.AbortReason);
         }
 
         using TestClient client = _device.Start();
@@ -145,6 +146,7 @@ public sealed class BootTests : IDisposable
         Assert.StartsWith(error, Assert.Single(client.World.Errors));
         Assert.Null(SceneObject.FindOfType<UIRoot>());
         Assert.Null(GlobalUpdate.Instance);
+        Assert.NotNull(App.AbortReason);
     }
 
     [Fact]

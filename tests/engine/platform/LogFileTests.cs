@@ -16,4 +16,22 @@ public class LogFileTests
         Assert.EndsWith("Error: second run", lines[0]);
         Assert.Contains(nameof(LogFileTests), lines[1]);
     }
+
+    [Fact]
+    public void AProblemInEveryFrameIsThinnedOutAndHidesNothingElse()
+    {
+        using var world = new TestWorld();
+        using var file = new LogFile(App.DataPath);
+        for (int frame = 0; frame < 1500; frame++)
+        {
+            Log.Warning("again");
+            Log.Info("frame");
+        }
+        Log.Warning("another");
+
+        string[] lines = File.ReadAllLines(Path.Combine(App.DataPath, LogFile.FileName));
+        Assert.Equal((8, 1500), (lines.Count(line => line.EndsWith("again")), lines.Count(line => line.EndsWith("frame"))));
+        Assert.Contains(lines, line => line.EndsWith("Warning: (1000 times by now) again"));
+        Assert.EndsWith("another", lines[^1]);
+    }
 }

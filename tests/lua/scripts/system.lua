@@ -38,6 +38,8 @@ function cases.file_failures_are_results()
     io.write("kept")
     io.close()
     expect(io.open(path):write("x")).is(nil, "Bad file descriptor", 9)
+    local full = assert(io.open("/dev/full", "w"))
+    expect((full:write("x")), full:close()).is(nil, true)
     expect(os.rename(path, moved), (os.remove(path)), io.open(moved):read("*a"), os.remove(moved), (io.open(moved)))
         .is(true, nil, "kept", true, nil)
 end

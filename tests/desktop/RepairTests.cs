@@ -1,0 +1,77 @@
+using Bexu.Boot;
+using Bexu.Device;
+using Bexu.Server;
+
+namespace Bexu.Desktop.Tests;
+
+/// <summary>A game that has run once, and whose files have suffered since. It starts as the executable starts it.</summary>
+public sealed class RepairTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly WebServer _updates = new(new ServerOptions());
+
+    public RepairTests() => Play(() => Preferences.SetString("name", "Ann"));
+
+    public void Dispose()
+    {
+        _updates.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void ADamagedStoreIsInstalledAgainInTheSameStartAndThePreferencesStay()
+    {
+        Action[] damages =
+        [
+            () => FlipMiddleByte(PackStore.DataFile),
+            () => FlipMiddleByte(PackStore.IndexFile),
+            () =>
+            {
+                File.Delete(_data.Combine(PackStore.DataFile));
+                FlipMiddleByte("installation/assets/Data.zip");
+            },
+        ];
+        foreach (Action damage in damages)
+        {
+            damage();
+            Assert.StartsWith("The pack store is damaged", Assert.Single(Play()));
+        }
+
+        Assert.Empty(Play(() => Assert.Equal("Ann", Preferences.GetString("name"))));
+    }
+
+    [Fact]
+    public void OnAFullDiskTheGameStillStartsAndKeepsItsOldFiles()
+    {
+        string version = File.ReadAllText(_data.Combine(InstalledContent.VersionFile));
+        FullDisk.Refuse(_data.Combine(InstalledContent.VersionFile));
+        FullDisk.Refuse(_data.Combine(Preferences.FileName));
+
+        string[] problems = Play(() => Preferences.SetString("name", "Bob"));
+
+        Assert.Equal(2, problems.Length);
+        Assert.All(problems, problem => Assert.Contains("No space left on device", problem));
+        Assert.Equal(version, File.ReadAllText(_data.Combine(InstalledContent.VersionFile)));
+        Assert.Contains("Ann", File.ReadAllText(_data.Combine(Preferences.FileName)));
+    }
+
+    private void FlipMiddleByte(string name)
+    {
+        byte[] bytes = File.ReadAllBytes(_data.Combine(name));
+        bytes[bytes.Length / 2] ^= 1;
+        File.WriteAllBytes(_data.Combine(name), bytes);
+    }
+
+    /// <summary>Runs the game up to its login screen, and gives the warnings and errors of the whole run.</summary>
+    private string[] Play(Action? atLogin = null)
+    {
+        using var folder = new DataFolder(_data.Path);
+        using var client = new TestClient(folder.Folder, folder.InstallationFolder, _updates.Url + VersionList.Route, 320, 240);
+        folder.PrepareInstallation(TestContent.Folder);
+        client.Await(() => client.World.Lines.Contains("Screen: Login") || client.World.Errors.Count > 0);
+        Assert.Empty(client.World.Errors);
+        atLogin?.Invoke();
+        FrameLoop.Shutdown();
+        return [.. client.World.Entries.Where(entry => entry.Kind != LogKind.Info).Select(entry => entry.Message)];
+    }
+}

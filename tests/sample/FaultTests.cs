@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+using static Bexu.Sample.Tests.SamplePlayer;
+
+namespace Bexu.Sample.Tests;
+
+/// <summary>What the machine around the game can do to a player who is in the middle of it.</summary>
+public sealed class FaultTests : SampleTest
+{
+    private const int EntryData = 103011, Frame = 101003;
+
+    [Fact]
+    public void ABattleOutlastsEveryWindowSize()
+    {
+        LogIn("Ann");
+        EnterBattle();
+
+        foreach (var (width, height) in ((int, int)[])[(1, 1), (300, 900), (2560, 400), (800, 600)])
+        {
+            Screen.Resize(width, height);
+            World.Step(5);
+            Assert.All(["Space", "R", "[f5b942]Esc[-]  Leave"], text =>
+                Assert.True(width == 1 || new Rect(0, 0, width, height).Contains(PlaceOf(text)), $"{text} at {width}x{height}"));
+        }
+
+        Player.Click("[f5b942]Esc[-]  Leave");
+        Player.WaitFor(Lobby);
+    }
+
+    [Fact]
+    public void AMinimisedBattleCatchesUpUnlessTheServerHasGivenUpOnIt()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        float before = Number("world.frame");
+
+        Minimise(seconds: 10);
+        World.StepSeconds(2);
+        Assert.InRange(Number($"(world.frame - {before}) / world.frameRate"), 11.5f, 12.5f);
+
+        Minimise(seconds: 60);
+        Player.WaitFor("The connection to the server was lost.");
+        Player.Press(KeyCode.Return);
+        LogIn("");
+    }
+
+    [Fact]
+    public void ClosingInMidBattleTellsTheServerAndKeepsTheChoices()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        int told = Server.Lines.Count;
+
+        FrameLoop.Shutdown();
+
+        Assert.Contains("Ann", File.ReadAllText(Device.DataFile(Preferences.FileName)));
+        Server.Step(0.1);
+        Assert.Contains(Server.Lines.Skip(told), line => line.Contains("left"));
+    }
+
+    [Fact]
+    public void AReplayThatDoesNotFitOnTheDiskLeavesNoPartOfItself()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        string folder = Directory.CreateDirectory(Device.DataFile("Replays")).FullName;
+        Client.Run("os.date = function() return 'today' end");
+        FullDisk.Refuse(Path.Combine(folder, $"today_{Client.Eval("hero.row.Id")}.bexu"));
+
+        Client.Run("world.bases[2]:Fall()");
+        World.StepUntil(() => Sees("The replay could not be saved."));
+
+        Assert.StartsWith("The replay could not be saved: No space left", Assert.Single(World.Errors));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        World.ClearLog();
+    }
+
+    [Fact]
+    public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServer()
+    {
+        File.WriteAllText(Device.DataFile("account"), "a file in the folder's place");
+        Player.Type("Ann");
+        Player.Submit();
+        Player.WaitFor("could not be stored");
+    }
+
+    [Fact]
+    public void AReplayWithAnImpossibleNumberIsCalledDamaged()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Player.Press(KeyCode.W);
+        World.StepSeconds(0.5);
+        Client.Run("world.bases[2]:Fall()");
+        Player.WaitFor("The replay is saved.");
+        string path = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        byte[] whole = File.ReadAllBytes(path);
+        int entry = BodyOf(whole, EntryData), frame = BodyOf(whole, Frame);
+
+        // In turn: the frame rate, the own seat, the first seat's camp, and the seat of the first command.
+        foreach (var (place, value) in ((int, int)[])[(entry + 4, 0), (entry + 8, 77), (entry + 24, 3), (frame + 8, -9)])
+        {
+            byte[] damaged = [.. whole];
+            BinaryPrimitives.WriteInt32LittleEndian(damaged.AsSpan(place), value);
+            File.WriteAllBytes(path, damaged);
+
+            Client.Run($"result = nil Battle.Replay([[{path}]], function(ended) result = ended end)");
+            World.StepUntil(() => Client.Eval("result") != "nil" || World.Errors.Count > 0);
+            Assert.Empty(World.Errors);
+            Assert.Equal("This replay is damaged.", Client.Eval("result.reason"));
+        }
+    }
+
+    /// <summary>Where the body of a replay's first record with that id starts.</summary>
+    private static int BodyOf(byte[] replay, int id) => replay.AsSpan().IndexOf(BitConverter.GetBytes(id)) + 8;
+
+    /// <summary>No frames run meanwhile, and the first one after it is as long as the pause.</summary>
+    private void Minimise(int seconds)
+    {
+        App.SetPaused(true);
+        for (int tick = 0; tick < seconds * 50; tick++)
+        {
+            World.Clock.Advance(0.02);
+            Server.Step(0.02);
+            SettledSockets.Wait();
+        }
+        App.SetPaused(false);
+        IsServerRunning = false;
+        FrameLoop.Step(seconds);
+        IsServerRunning = true;
+    }
+}

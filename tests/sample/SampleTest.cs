@@ -1,0 +1,71 @@
+namespace Bexu.Sample.Tests;
+
+/// <summary>
+/// The whole client at its login screen, and a server that runs on the client's frames. An error that the test has not
+/// cleared from the log fails it.
+/// </summary>
+public abstract class SampleTest : IDisposable
+{
+    private protected const string Lobby = "Choose your hero", Login = "Play as guest";
+
+    private readonly SettledSockets _sockets;
+
+    /// <param name="files">Content on top of the repository's.</param>
+    private protected SampleTest(params (string Path, string Text)[] files)
+    {
+        Device = new TestDevice(files);
+        Client = Device.Start();
+        _sockets = new SettledSockets();
+        FrameLoop.Add(FramePhase.Input, StepServer);
+        Player = new SamplePlayer(Client);
+        Player.Boot(Server.Port, Server.WebPort);
+    }
+
+    private protected TestDevice Device { get; }
+
+    private protected SteppedServer Server { get; } = new();
+
+    private protected TestClient Client { get; }
+
+    private protected SamplePlayer Player { get; }
+
+    private protected TestWorld World => Client.World;
+
+    private protected bool IsServerRunning { get; set; } = true;
+
+    public void Dispose()
+    {
+        IReadOnlyList<string> errors = World.Errors;
+        FrameLoop.Remove(FramePhase.Input, StepServer);
+        _sockets.Dispose();
+        Client.Dispose();
+        Server.Dispose();
+        Device.Dispose();
+        GC.SuppressFinalize(this);
+        Assert.Empty(errors);
+    }
+
+    private protected void LogIn(string typed)
+    {
+        Player.Type(typed);
+        Player.Submit();
+        Player.WaitFor(Lobby);
+    }
+
+    /// <summary>Goes from the lobby into a running battle, and sets the script globals Battle, world and hero.</summary>
+    private protected void EnterBattle()
+    {
+        Client.Run("Battle = require 'Battle.Battle'");
+        Player.Click("Battle");
+        World.StepUntil(() => Client.Eval("Battle.Current().stage and Battle.Current().world.frame > 2") == "true");
+        Client.Run("world, hero = Battle.Current().world, Battle.Current().ownHero");
+    }
+
+    private protected float Number(string expression) => float.Parse(Client.Eval(expression));
+
+    private void StepServer()
+    {
+        if (IsServerRunning)
+            Server.Step(FrameClock.UnscaledDeltaTime);
+    }
+}
