@@ -5,44 +5,15 @@ using static Bexu.Sample.Tests.SamplePlayer;
 namespace Bexu.Sample.Tests;
 
 /// <summary>One player's battle: its controls, its picture, and the ways out of it.</summary>
-public sealed class BattleTests : IDisposable
+public sealed class BattleTests : SampleTest
 {
-    private const string Lobby = "Choose your hero";
-
-    private readonly TestDevice _device = new();
-    private readonly SteppedServer _server = new();
-    private readonly TestClient _client;
-    private readonly SettledSockets _sockets;
-    private readonly SamplePlayer _player;
-
     public BattleTests()
     {
-        _client = _device.Start();
-        _sockets = new SettledSockets();
-        FrameLoop.Add(FramePhase.Input, StepServer);
-        _player = new SamplePlayer(_client);
-        _player.Boot(_server.Port, _server.WebPort);
-        _player.Type("Ann");
-        _player.Submit();
-        _player.WaitFor(Lobby);
-        _player.Click("Ember");
-        _client.Run("Battle = require 'Battle.Battle'");
+        LogIn("Ann");
+        Player.Click("Ember");
     }
-
-    private TestWorld World => _client.World;
 
     private Vector2 HeroPlace => new(Number("hero.x"), Number("hero.y"));
-
-    public void Dispose()
-    {
-        IReadOnlyList<string> errors = World.Errors;
-        FrameLoop.Remove(FramePhase.Input, StepServer);
-        _sockets.Dispose();
-        _client.Dispose();
-        _server.Dispose();
-        _device.Dispose();
-        Assert.Empty(errors);
-    }
 
     [Fact]
     public void KeysAndTheStickMoveTheHeroAndItsAvatarFollows()
@@ -56,7 +27,7 @@ public sealed class BattleTests : IDisposable
         AssertNear(start + new Vector2(0, 2.2f), HeroPlace, 0.3f);
 
         start = HeroPlace;
-        _player.Drag(new Vector2(160, 150), new Vector2(80, 0), frames: 30);
+        Player.Drag(new Vector2(160, 150), new Vector2(80, 0), frames: 30);
         World.StepSeconds(0.5);
         AssertNear(start + new Vector2(2.1f, 0), HeroPlace, 0.4f);
         AssertNear(HeroPlace, SceneObject.Find("Ann")!.transform.position, 0.01f);
@@ -72,15 +43,15 @@ public sealed class BattleTests : IDisposable
         if (byKey)
         {
             InputFeed.MouseMove(Camera.Main!.WorldToScreenPoint(aim));
-            _player.Press(KeyCode.R);
+            Player.Press(KeyCode.R);
         }
         else
         {
             // The button's circle is 70 in radius, and stands for the skill's range of 8.
-            _player.Drag(UICamera.mainCamera!.WorldToScreenPoint(Button(23).transform.position), new Vector2(-17.5f, 35));
+            Player.Drag(UICamera.mainCamera!.WorldToScreenPoint(Button(23).transform.position), new Vector2(-17.5f, 35));
         }
 
-        World.StepUntil(() => _client.Eval("#world.blasts") == "1", maxFrames: 50);
+        World.StepUntil(() => Client.Eval("#world.blasts") == "1", maxFrames: 50);
         AssertNear(aim, new Vector2(Number("world.blasts[1].x"), Number("world.blasts[1].y")), 0.1f);
         Assert.InRange(Button(23).NowCDTime, 12.5f, 13);
     }
@@ -89,7 +60,7 @@ public sealed class BattleTests : IDisposable
     public void TheFogHidesEnemiesUntilAFriendIsNear()
     {
         EnterBattle();
-        Renderer body = SceneObject.Find(_client.Eval("world.heroes[2].name") + "/Body")!.GetComponent<Renderer>()!;
+        Renderer body = SceneObject.Find(Client.Eval("world.heroes[2].name") + "/Body")!.GetComponent<Renderer>()!;
         Assert.False(body.enabled);
         World.StepUntil(() => body.enabled);
         Assert.InRange(Number("world:NearestEnemy(world.heroes[2], 60):GapTo(world.heroes[2].x, world.heroes[2].y)"), 7, 10);
@@ -106,7 +77,7 @@ public sealed class BattleTests : IDisposable
         Assert.InRange(canvas.Count(static pixel => pixel is { r: > 160, g: < 150, b: < 70 }, figure), 1500, 6000);
         Assert.InRange(canvas.Count(IsGrass), 200_000, 600_000);
 
-        _client.Run("hero:Hurt(10000, world.heroes[2])");
+        Client.Run("hero:Hurt(10000, world.heroes[2])");
         World.Step(3);
         Assert.True(Sees("Back in") && Sees("defeated"));
         Assert.InRange(canvas.Count(IsGrass), 0, 20_000);
@@ -121,18 +92,18 @@ public sealed class BattleTests : IDisposable
     [InlineData("Battle.Current().stage ~= nil and #Battle.Current().world.missiles > 1")]
     public void LeavingAtAnyMomentLeadsBackAndSpoilsNoLaterBattle(string moment)
     {
-        _player.Click("Battle");
-        World.StepUntil(() => _client.Eval(moment) == "true");
-        _player.Press(KeyCode.Escape);
-        _player.WaitFor(Lobby);
+        Player.Click("Battle");
+        World.StepUntil(() => Client.Eval(moment) == "true");
+        Player.Press(KeyCode.Escape);
+        Player.WaitFor(Lobby);
         World.StepSeconds(3);
         Assert.Null(CameraControl.Instance);
-        Assert.Equal("0", _client.Eval("LuaRecordFile.GetFileCountInDir(Battle.ReplayFolder())"));
+        Assert.Equal("0", Client.Eval("LuaRecordFile.GetFileCountInDir(Battle.ReplayFolder())"));
 
         EnterBattle();
         World.StepUntil(() => Number("world.heroes[2].damage") > 0);
-        _player.Click("[f5b942]Esc[-]  Leave");
-        _player.WaitFor(Lobby);
+        Player.Click("[f5b942]Esc[-]  Leave");
+        Player.WaitFor(Lobby);
     }
 
     [Theory]
@@ -140,28 +111,17 @@ public sealed class BattleTests : IDisposable
     [InlineData("0.9.0", "another version")]
     public void AReplayThatCannotBePlayedToItsEndSaysSo(string version, string message)
     {
-        _client.Run($"installed, GameDefine_version = GameDefine_version, '{version}'");
+        Client.Run($"installed, GameDefine_version = GameDefine_version, '{version}'");
         EnterBattle();
-        _client.Run("""
+        Client.Run("""
             GameDefine_version = installed
             Battle.Replay(Battle.Current().feed:Finish(), require('UI.Screens').ReturnTo('Lobby'))
             """);
-        _player.WaitFor(message);
+        Player.WaitFor(message);
     }
 
     private static SkillBtn Button(int skill) => SceneObject.FindOfType<JoystickCtr>()!.GetSkillBtn(skill)!;
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float distance) =>
         Assert.True(Vector2.Distance(expected, actual) <= distance, $"{actual} is not near {expected}.");
-
-    private void EnterBattle()
-    {
-        _player.Click("Battle");
-        World.StepUntil(() => _client.Eval("Battle.Current().stage and Battle.Current().world.frame > 2") == "true");
-        _client.Run("world, hero = Battle.Current().world, Battle.Current().ownHero");
-    }
-
-    private float Number(string expression) => float.Parse(_client.Eval(expression));
-
-    private void StepServer() => _server.Step(FrameClock.UnscaledDeltaTime);
 }

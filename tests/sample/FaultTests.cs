@@ -48,13 +48,17 @@ public sealed class FaultTests : SampleTest
     {
         LogIn("Ann");
         EnterBattle();
-        int told = Server.Lines.Count;
 
         FrameLoop.Shutdown();
 
         Assert.Contains("Ann", File.ReadAllText(Device.DataFile(Preferences.FileName)));
-        Server.Step(0.1);
-        Assert.Contains(Server.Lines.Skip(told), line => line.Contains("left"));
+        Assert.True(SpinWait.SpinUntil(HasServerNoticed, TimeSpan.FromSeconds(30)));
+
+        bool HasServerNoticed()
+        {
+            Server.Step(0);
+            return Server.Lines.Exists(line => line.EndsWith("closed by the client"));
+        }
     }
 
     [Fact]
@@ -90,9 +94,7 @@ public sealed class FaultTests : SampleTest
         EnterBattle();
         Player.Press(KeyCode.W);
         World.StepSeconds(0.5);
-        Client.Run("world.bases[2]:Fall()");
-        Player.WaitFor("The replay is saved.");
-        string path = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        string path = Client.Eval("Battle.Current().feed:Finish()");
         byte[] whole = File.ReadAllBytes(path);
         int entry = BodyOf(whole, EntryData), frame = BodyOf(whole, Frame);
 
@@ -103,10 +105,12 @@ public sealed class FaultTests : SampleTest
             BinaryPrimitives.WriteInt32LittleEndian(damaged.AsSpan(place), value);
             File.WriteAllBytes(path, damaged);
 
-            Client.Run($"result = nil Battle.Replay([[{path}]], function(ended) result = ended end)");
+            Client.Run($"result = nil Battle.Replay([[{path}]], function(ended) result = ended end) replay = Battle.Current()");
             World.StepUntil(() => Client.Eval("result") != "nil" || World.Errors.Count > 0);
             Assert.Empty(World.Errors);
             Assert.Equal("This replay is damaged.", Client.Eval("result.reason"));
+            // Played to its last frame, this unfinished battle would be called damaged too.
+            Assert.InRange(Number("replay.world and replay.world.frame or 0"), 0, Number("world.frame") - 3);
         }
     }
 

@@ -5,10 +5,8 @@ using static Bexu.Sample.Tests.SamplePlayer;
 namespace Bexu.Sample.Tests;
 
 /// <summary>The menus of the whole client, against the real server.</summary>
-public sealed class MenuTests : IDisposable
+public sealed class MenuTests : SampleTest
 {
-    private const string Lobby = "Choose your hero", Login = "Play as guest";
-
     private const string EndBattle = """
         local heroes = {}
         for seat = 1, 6 do
@@ -19,65 +17,36 @@ public sealed class MenuTests : IDisposable
         onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
         """;
 
-    private readonly TestDevice _device = new();
-    private readonly SteppedServer _server = new();
-    private readonly TestClient _client;
-    private readonly SettledSockets _sockets;
-    private readonly SamplePlayer _player;
-    private bool _isServerRunning = true;
-
-    public MenuTests()
-    {
-        _client = _device.Start();
-        _sockets = new SettledSockets();
-        FrameLoop.Add(FramePhase.Input, StepServer);
-        _player = new SamplePlayer(_client);
-        _player.Boot(_server.Port, _server.WebPort);
-    }
-
-    private TestWorld World => _client.World;
-
-    public void Dispose()
-    {
-        IReadOnlyList<string> errors = World.Errors;
-        FrameLoop.Remove(FramePhase.Input, StepServer);
-        _sockets.Dispose();
-        _client.Dispose();
-        _server.Dispose();
-        _device.Dispose();
-        Assert.Empty(errors);
-    }
-
     [Fact]
     public void AGuestLogsInUnderATypedNameAndStaysIn()
     {
         // Pings that fall due before the login are never sent, and must not end the connection after it.
         World.StepSeconds(6);
-        _player.Type("  ");
-        _player.Press(KeyCode.Return);
-        _player.WaitFor("Type a name first.");
+        Player.Type("  ");
+        Player.Press(KeyCode.Return);
+        Player.WaitFor("Type a name first.");
 
         LogIn("Ann 安 ");
         World.StepSeconds(20);
 
         Assert.Contains("Ann 安", Texts);
         Assert.True(Sees(Lobby));
-        Assert.EndsWith("logged in as Ann 安", Assert.Single(_server.Lines));
+        Assert.EndsWith("logged in as Ann 安", Assert.Single(Server.Lines));
     }
 
     [Fact]
     public void EscapeGoesBackAndTheChoicesAreRemembered()
     {
         LogIn("Ann");
-        _player.Click("Wren");
-        _player.Click("Replays");
-        _player.WaitFor("No replays yet");
+        Player.Click("Wren");
+        Player.Click("Replays");
+        Player.WaitFor("No replays yet");
 
-        _player.Press(KeyCode.Escape);
+        Player.Press(KeyCode.Escape);
         Assert.Contains("Long shot", Texts);
 
-        _player.Press(KeyCode.Escape);
-        _player.WaitFor(Login);
+        Player.Press(KeyCode.Escape);
+        Player.WaitFor(Login);
         Assert.False(LuaNetwork.Net!.PlayerIsConnected());
 
         LogIn("ie");
@@ -87,13 +56,13 @@ public sealed class MenuTests : IDisposable
     [Fact]
     public void EscapeCancelsALogin()
     {
-        _isServerRunning = false;
-        _player.Type("Ann");
-        _player.Submit();
+        IsServerRunning = false;
+        Player.Type("Ann");
+        Player.Submit();
         World.StepSeconds(1);
 
-        _player.Press(KeyCode.Escape);
-        _isServerRunning = true;
+        Player.Press(KeyCode.Escape);
+        IsServerRunning = true;
         World.StepSeconds(10);
 
         Assert.True(Sees(Login) && !Sees("Logging in") && !Sees("OK"));
@@ -116,16 +85,16 @@ public sealed class MenuTests : IDisposable
             "silent" => good with { ServerPort = other.Port },
             _ => good with { WebPort = other.WebPort },
         };
-        _player.Type("Ann");
-        _player.Submit();
-        _player.WaitFor(message);
+        Player.Type("Ann");
+        Player.Submit();
+        Player.WaitFor(message);
 
         // The message box keeps clicks from the screen behind it.
         Settings.Current = good;
-        _player.Drag(PlaceOf(Login) + new Vector2(150, -20), Vector2.Zero, frames: 0);
+        Player.Drag(PlaceOf(Login) + new Vector2(150, -20), Vector2.Zero, frames: 0);
         Assert.False(Sees("Logging in"));
 
-        _player.Click("OK");
+        Player.Click("OK");
         LogIn("");
     }
 
@@ -133,20 +102,21 @@ public sealed class MenuTests : IDisposable
     [InlineData(false, true)]
     [InlineData(false, false)]
     [InlineData(true, true)]
+    [InlineData(true, false)]
     public void ALostServerLeadsBackToTheLogin(bool inBattle, bool closes)
     {
         LogIn("Ann");
         if (inBattle)
         {
-            _player.Click("Battle");
+            Player.Click("Battle");
             World.StepUntil(() => World.Lines.Any(line => line.StartsWith("Battle: started", StringComparison.Ordinal)));
         }
 
-        _isServerRunning = false;
+        IsServerRunning = false;
         if (closes)
-            _server.Dispose();
-        _player.WaitFor("The connection to the server was lost.");
-        _player.Press(KeyCode.Return);
+            Server.Dispose();
+        Player.WaitFor("The connection to the server was lost.");
+        Player.Press(KeyCode.Return);
 
         Assert.True(Sees(Login) && !Sees("was lost"));
     }
@@ -157,12 +127,12 @@ public sealed class MenuTests : IDisposable
         LogIn("Ann");
         float hidden = PlaceOf("Lumen").y;
 
-        _player.Drag(PlaceOf("Shade"), new Vector2(0, 200));
+        Player.Drag(PlaceOf("Shade"), new Vector2(0, 200));
         World.StepSeconds(2);
         Assert.Contains("Cleave", Texts);
         Assert.InRange(PlaceOf("Lumen").y - hidden, 30, 60);
 
-        _player.Click("Lumen");
+        Player.Click("Lumen");
         Assert.Contains("Mend", Texts);
         Assert.Contains("Hurts enemies and heals friends in a place.", Texts.Select(text => text.Replace('\n', ' ')));
         Assert.Single(SceneObject.FindAllOfType<SkinnedMeshRenderer>());
@@ -173,7 +143,7 @@ public sealed class MenuTests : IDisposable
     {
         AddReplays(20);
         LogIn("Ann");
-        _player.Click("Replays");
+        Player.Click("Replays");
         string[] first = [.. Texts.Where(text => text.StartsWith("2026-03-", StringComparison.Ordinal))];
         var seen = new HashSet<string>(first);
 
@@ -193,7 +163,7 @@ public sealed class MenuTests : IDisposable
     public void TheResultPutsEachHeroInItsCamp()
     {
         LogIn("Ann");
-        _client.Run(EndBattle);
+        Client.Run(EndBattle);
         World.Step();
         Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
@@ -205,22 +175,22 @@ public sealed class MenuTests : IDisposable
         World.FrameSeconds = 0.05;
         LogIn("Ann");
         string[] result = PlayToTheResult("Battle");
-        _player.Click("Continue");
-        _player.Click("Replays");
+        Player.Click("Continue");
+        Player.Click("Replays");
         Assert.Equal(result, PlayToTheResult("Watch"));
 
-        _player.Press(KeyCode.Escape);
-        string file = Assert.Single(Directory.GetFiles(_device.DataFile("Replays")));
+        Player.Press(KeyCode.Escape);
+        string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
-        _player.Click("Watch");
+        Player.Click("Watch");
         World.StepUntil(() => Sees("This replay is damaged."));
         World.ClearLog();
-        _player.Press(KeyCode.Escape);
+        Player.Press(KeyCode.Escape);
         Assert.True(Sees("Watch") && !Sees("damaged"));
 
         string[] PlayToTheResult(string button)
         {
-            _player.Click(button);
+            Player.Click(button);
             World.StepUntil(() => Sees("Continue") || World.Errors.Count > 0, maxFrames: 8000);
             Assert.Empty(World.Errors);
             return [.. Texts.Select(text => text.Replace(" The replay is saved.", "")).Order()];
@@ -235,21 +205,8 @@ public sealed class MenuTests : IDisposable
 
     private void AddReplays(int count)
     {
-        string folder = Directory.CreateDirectory(_device.DataFile("Replays")).FullName;
+        string folder = Directory.CreateDirectory(Device.DataFile("Replays")).FullName;
         for (int day = 1; day <= count; day++)
             File.WriteAllBytes(Path.Combine(folder, $"202603{day:00}-180500_{day}.bexu"), []);
-    }
-
-    private void LogIn(string typed)
-    {
-        _player.Type(typed);
-        _player.Submit();
-        _player.WaitFor(Lobby);
-    }
-
-    private void StepServer()
-    {
-        if (_isServerRunning)
-            _server.Step(FrameClock.UnscaledDeltaTime);
     }
 }

@@ -1,8 +1,8 @@
 namespace Bexu.Sample.Tests;
 
 /// <summary>
-/// The whole client at its login screen, and a server that runs on the client's frames. An error that the test has not
-/// cleared from the log fails it.
+/// The whole client at its login screen, and a server that runs on the client's frames. Scripts find the battle's module
+/// in the global <c>Battle</c>. An error that the test has not cleared from the log fails it.
 /// </summary>
 public abstract class SampleTest : IDisposable
 {
@@ -10,18 +10,17 @@ public abstract class SampleTest : IDisposable
 
     private readonly SettledSockets _sockets;
 
-    /// <param name="files">Content on top of the repository's.</param>
-    private protected SampleTest(params (string Path, string Text)[] files)
+    private protected SampleTest()
     {
-        Device = new TestDevice(files);
         Client = Device.Start();
         _sockets = new SettledSockets();
         FrameLoop.Add(FramePhase.Input, StepServer);
         Player = new SamplePlayer(Client);
         Player.Boot(Server.Port, Server.WebPort);
+        Client.Run("Battle = require 'Battle.Battle'");
     }
 
-    private protected TestDevice Device { get; }
+    private protected TestDevice Device { get; } = new();
 
     private protected SteppedServer Server { get; } = new();
 
@@ -52,10 +51,9 @@ public abstract class SampleTest : IDisposable
         Player.WaitFor(Lobby);
     }
 
-    /// <summary>Goes from the lobby into a running battle, and sets the script globals Battle, world and hero.</summary>
+    /// <summary>Goes from the lobby into a running battle, and sets the script globals <c>world</c> and <c>hero</c>.</summary>
     private protected void EnterBattle()
     {
-        Client.Run("Battle = require 'Battle.Battle'");
         Player.Click("Battle");
         World.StepUntil(() => Client.Eval("Battle.Current().stage and Battle.Current().world.frame > 2") == "true");
         Client.Run("world, hero = Battle.Current().world, Battle.Current().ownHero");

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
+using Bexu.Battle;
 using Bexu.Device;
 using Bexu.Script;
+using Bexu.UI;
 using static Bexu.Sample.Tests.SamplePlayer;
 
 namespace Bexu.Sample.Tests;
@@ -9,6 +11,9 @@ namespace Bexu.Sample.Tests;
 public sealed class ScriptFaultTests : IDisposable
 {
     private const string Registration = "scripts/Utils/RegisterClass.lua";
+
+    /// <summary>Here the host takes hold of some of the functions, and sees no later change.</summary>
+    private const string Handover = "Register.RegisterWrapper(false)";
 
     private static readonly string[] Callbacks =
     [
@@ -24,7 +29,6 @@ public sealed class ScriptFaultTests : IDisposable
 
     /// <summary>The screens' classes are defined later, so their functions are caught as they are assigned.</summary>
     private static readonly string Sabotage = $$"""
-
         local callbacks = " {{string.Join(' ', Callbacks)}} "
         local function plant(className, class)
             local function define(class, key, value)
@@ -43,13 +47,16 @@ public sealed class ScriptFaultTests : IDisposable
         for name, value in pairs(_G) do
             if isListed(name) then plant(name, value) end
         end
-        setmetatable(_G, { __newindex = function(_, name, value) rawset(_G, name, isListed(name) and plant(name, value) or value) end })
+        setmetatable(_G, { __newindex = function(_, name, value)
+            rawset(_G, name, isListed(name) and plant(name, value) or value)
+        end })
         plant("Battle", require "Battle.Battle")
         plant("Controls", require "Battle.View.Controls")
+        {{Handover}}
         """;
 
-    private readonly TestDevice _device =
-        new((Registration, File.ReadAllText(Path.Combine(TestContent.Folder, Registration)) + Sabotage));
+    private readonly TestDevice _device = new(
+        (Registration, File.ReadAllText(Path.Combine(TestContent.Folder, Registration)).Replace(Handover, Sabotage)));
 
     private readonly SteppedServer _server = new();
 
@@ -88,13 +95,16 @@ public sealed class ScriptFaultTests : IDisposable
         PlayUntil(() => Sees("Choose your hero"));
         player.Click("Ember");
         player.Click("Battle");
-        PlayUntil(() => world.Lines.Contains("Battle: started"));
-        player.Drag(PlaceOf("R"), new Vector2(-20, 30));
-        PlayUntil(() => world.Lines.Contains("Battle: first cast"));
+        PlayUntil(() => HasLogged("Battle: started"));
+        Vector3 button = SceneObject.FindOfType<JoystickCtr>()!.GetSkillBtn(23)!.transform.position;
+        player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), new Vector2(-20, 30));
+        PlayUntil(() => HasLogged("Battle: first cast"));
         player.Press(KeyCode.Escape);
         PlayUntil(() => Sees("Choose your hero"));
         _server.Dispose();
         world.StepUntil(() => Sees("The connection to the server was lost."));
+
+        bool HasLogged(string text) => world.Lines.Any(line => line.StartsWith(text, StringComparison.Ordinal));
 
         void PlayUntil(Func<bool> condition)
         {
