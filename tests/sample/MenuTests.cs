@@ -122,7 +122,7 @@ public sealed class MenuTests : SampleTest
     }
 
     [Fact]
-    public void TheHeroListScrollsToItsLastHero()
+    public void TheHeroListScrollsToItsLastHeroAndOpensThereAgain()
     {
         LogIn("Ann");
         float hidden = PlaceOf("Lumen").y;
@@ -136,16 +136,22 @@ public sealed class MenuTests : SampleTest
         Assert.Contains("Mend", Texts);
         Assert.Contains("Hurts enemies and heals friends in a place.", Texts.Select(text => text.Replace('\n', ' ')));
         Assert.Single(SceneObject.FindAllOfType<SkinnedMeshRenderer>());
+
+        float scrolled = PlaceOf("Healer").y;
+        Player.Click("Replays");
+        Player.Press(KeyCode.Escape);
+        Assert.InRange(PlaceOf("Healer").y - scrolled, -8, 8);
     }
 
     [Fact]
-    public void TheWheelScrollsThroughTheReplays()
+    public void TheWheelScrollsThroughTheReplaysFromTheNewest()
     {
         AddReplays(20);
         LogIn("Ann");
         Player.Click("Replays");
         string[] first = [.. Texts.Where(text => text.StartsWith("2026-03-", StringComparison.Ordinal))];
         var seen = new HashSet<string>(first);
+        Assert.Equal("2026-03-20 at 18:05", first.MaxBy(text => PlaceOf(text).y));
 
         InputFeed.MouseMove(PlaceOf("Watch"));
         for (int notch = 0; notch < 40; notch++)
@@ -167,6 +173,9 @@ public sealed class MenuTests : SampleTest
         World.Step();
         Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
+
+        Player.Press(KeyCode.Return);
+        Assert.True(Sees(Lobby));
     }
 
     [Fact]
@@ -206,7 +215,8 @@ public sealed class MenuTests : SampleTest
     private void AddReplays(int count)
     {
         string folder = Directory.CreateDirectory(Device.DataFile("Replays")).FullName;
-        for (int day = 1; day <= count; day++)
+        // The oldest battle has the newest file, as it may after the folder was copied.
+        for (int day = count; day >= 1; day--)
             File.WriteAllBytes(Path.Combine(folder, $"202603{day:00}-180500_{day}.bexu"), []);
     }
 }

@@ -8,6 +8,9 @@ LobbyScreen = {}
 
 local HERO_KEY = "hero"
 
+-- How many rows the list shows whole.
+local ROWS_IN_VIEW = 5
+
 -- These name both a column of the heroes' table and the part of the screen that shows it.
 local STATS = { "Health", "Speed" }
 local SKILLS = { "Attack", "Skill1", "Skill2", "Skill3" }
@@ -19,6 +22,22 @@ function LobbyScreen:Open()
     self.Picture:set_MainTexture(self.studio.picture)
     self.List:SetDataSources(#self.heroes, false)
     self:Choose(Tables.Row("Heroes", PlayerPrefsEx.GetInt(HERO_KEY)) or self.heroes[1])
+    for row, hero in ipairs(self.heroes) do
+        if hero == self.hero then
+            self:Reveal(row)
+        end
+    end
+end
+
+-- The list's own jump to a row does nothing while every row has a cell, and near the end it overshoots.
+function LobbyScreen:Reveal(row)
+    if row <= ROWS_IN_VIEW then
+        return
+    elseif #self.heroes - row < ROWS_IN_VIEW then
+        self.List:MoveDragObjToEnd()
+    else
+        self.List:MoveDragObjToTagetCount(row - math.floor(ROWS_IN_VIEW / 2))
+    end
 end
 
 function LobbyScreen:OnDestroy()

@@ -6,6 +6,8 @@ ReplaysScreen = {}
 
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
+    -- Newest first. The host goes by when a file was made, which a copy changes; the name tells when the battle was.
+    table.sort(self.files, function(a, b) return a:get_Name() > b:get_Name() end)
     self.Empty:SetActive(#self.files == 0)
     self.List:SetDataSources(#self.files, false)
 end

@@ -18,6 +18,7 @@ function ResultScreen:Open(ending)
     self.Outcome:set_text(isWon and Text.Victory or Text.Defeat)
     self.Outcome:SetColorByString(isWon and GOLD or RED)
     self.Summary:set_text(summaryOf(result))
+    UICamera.set_selectedObject(self.Continue)
 
     local camps, rowCounts = { self.Blue, self.Red }, { 0, 0 }
     for _, hero in ipairs(result.heroes) do

@@ -7,6 +7,10 @@ namespace Bexu.Engine;
 public sealed class Font : Asset
 {
     private const int LargestSize = 500;
+    private const int HighestDensity = 4;
+
+    /// <summary>The fonts that have a texture.</summary>
+    private static readonly List<Font> InUse = [];
 
     /// <summary>A font file's bytes, preferred to the families; empty for none.</summary>
     internal byte[] Data { get; set; } = [];
@@ -23,8 +27,14 @@ public sealed class Font : Asset
     private int _announcedLayout;
     private int _lastRefillFrame = -1;
 
+    static Font() => FrameLoop.ShuttingDown += () =>
+    {
+        InUse.Clear();
+        Density = 1;
+    };
+
     /// <summary>
-    /// Raised when the texture has grown, or was full and has been emptied: every <see cref="Glyph"/> of that font has to be
+    /// Raised when the texture has grown, or has been emptied: every <see cref="Glyph"/> of that font has to be
     /// looked up again. Handlers may request characters.
     /// </summary>
     public static event Action<Font>? TextureRebuilt;
@@ -36,7 +46,18 @@ public sealed class Font : Asset
     public Material Material =>
         _material != null ? _material : _material = new Material(Shader.Text) { name = name, MainTexture = Texture };
 
-    private GlyphAtlas Atlas => _atlas ??= new GlyphAtlas();
+    /// <summary>The texels to a font pixel with which all fonts draw their glyphs.</summary>
+    internal static int Density { get; private set; } = 1;
+
+    private GlyphAtlas Atlas
+    {
+        get
+        {
+            if (_atlas is null)
+                InUse.Add(this);
+            return _atlas ??= new GlyphAtlas();
+        }
+    }
 
     /// <summary>Readies a text's glyphs, so that looking them up next causes no rebuild between one and another.</summary>
     public void RequestCharacters(string? text, int size, FontStyle style = FontStyle.Normal) => Request(text, size, style);
@@ -55,8 +76,28 @@ public sealed class Font : Asset
         return placed != null;
     }
 
+    /// <summary>
+    /// Keeps text sharp where a font pixel covers this many pixels of the screen. The density is the next whole number, so that
+    /// glyphs are never enlarged, and are not drawn anew for every step by which a window is dragged larger.
+    /// </summary>
+    internal static void MatchDensity(float screenPixels)
+    {
+        float scale = MathF.Round(screenPixels, 2);
+        // A glyph that is shrunk only a little is smeared, and comes out sharper from a picture of twice the size.
+        int density = scale is >= 0.75f and < 1 ? 2 : Math.Clamp((int)MathF.Ceiling(scale), 1, HighestDensity);
+        if (density == Density)
+            return;
+        Density = density;
+        Font[] fonts = [.. InUse];
+        foreach (Font font in fonts)
+            font.Empty();
+        foreach (Font font in fonts)
+            font.AnnounceRebuild();
+    }
+
     protected override void Release()
     {
+        InUse.Remove(this);
         _painter?.Dispose();
         _painter = null;
         DestroyImmediate(_material);
@@ -84,9 +125,14 @@ public sealed class Font : Asset
     private void Refill(ReadOnlySpan<char> text, int size, FontStyle style)
     {
         _lastRefillFrame = FrameClock.FrameCount;
+        Empty();
+        TryAddAll(text, size, style);
+    }
+
+    private void Empty()
+    {
         _glyphs.Clear();
         Atlas.Clear();
-        TryAddAll(text, size, style);
     }
 
     /// <summary>Growing in the middle of a frame would garble, for that frame, the text that is already laid out.</summary>
@@ -120,10 +166,11 @@ public sealed class Font : Asset
     private bool TryAdd(Key key)
     {
         _painter ??= new GlyphPainter(name, Data, Families);
-        if (_painter.Draw(key.Character, Math.Clamp(key.Size, 1, LargestSize), key.Style) is not { } image)
+        int size = Math.Clamp(key.Size, 1, LargestSize);
+        if (_painter.Draw(key.Character, size, key.Style, Math.Min(Density, LargestSize / size)) is not { } image)
             _glyphs[key] = null;
         else if (Atlas.TryAdd(image, out int x, out int y))
-            _glyphs[key] = new Placed(image.Advance, image.MinX, image.MinY, image.Width, image.Height, x, y);
+            _glyphs[key] = new Placed(image.Glyph, image.Width, image.Height, x, y);
         else
             return false;
         return true;
@@ -132,11 +179,12 @@ public sealed class Font : Asset
     private readonly record struct Key(char Character, int Size, FontStyle Style);
 
     /// <summary>A glyph by its pixels on the texture, which stay where they are when that grows.</summary>
-    private sealed record Placed(int Advance, int MinX, int MinY, int Width, int Height, int X, int Y)
+    private sealed record Placed(Glyph Glyph, int Width, int Height, int X, int Y)
     {
-        public Glyph On(Texture texture) => new(
-            Advance, MinX, MinX + Width, MinY, MinY + Height,
-            new Vector2((float)X / texture.Width, (float)Y / texture.Height),
-            new Vector2((float)(X + Width) / texture.Width, (float)(Y + Height) / texture.Height));
+        public Glyph On(Texture texture) => Glyph with
+        {
+            UvMin = new Vector2((float)X / texture.Width, (float)Y / texture.Height),
+            UvMax = new Vector2((float)(X + Width) / texture.Width, (float)(Y + Height) / texture.Height),
+        };
     }
 }

@@ -1,7 +1,17 @@
 namespace Bexu.Engine;
 
 /// <summary>
-/// A character at one size and style. The edges are whole pixels from the pen's place on the baseline, y up. The texture
-/// coordinates are those of the bottom-left and the top-right corner, and hold until the font's texture is rebuilt.
+/// A character at one size and style. The advance and the edges are whole font pixels from the pen's place on the baseline, y up,
+/// and are the same at every <see cref="Font.Density"/>.
 /// </summary>
-public readonly record struct Glyph(int Advance, int MinX, int MaxX, int MinY, int MaxY, Vector2 UvMin, Vector2 UvMax);
+public readonly record struct Glyph(int Advance, int MinX, int MaxX, int MinY, int MaxY)
+{
+    /// <summary>Where to draw the picture. A dense one's ink ends between font pixels, and may pass the edges by a little.</summary>
+    public Rect Area { get; init; }
+
+    /// <summary>The picture's bottom-left corner on the font's texture, until that is rebuilt.</summary>
+    public Vector2 UvMin { get; init; }
+
+    /// <summary>Its top-right corner.</summary>
+    public Vector2 UvMax { get; init; }
+}

@@ -1,4 +1,4 @@
 namespace Bexu.Engine;
 
-/// <summary>A drawn character: its metrics as in <see cref="Glyph"/>, and one byte of coverage a pixel, rows top-down.</summary>
-internal readonly record struct GlyphImage(int Advance, int MinX, int MinY, int Width, int Height, byte[] Coverage);
+/// <summary>A drawn character, not yet on a texture: one byte of coverage a texel, rows top-down.</summary>
+internal readonly record struct GlyphImage(Glyph Glyph, int Width, int Height, byte[] Coverage);

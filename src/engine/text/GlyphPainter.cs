@@ -29,17 +29,24 @@ internal sealed class GlyphPainter : IDisposable
             Log.Error($"The font file of '{fontName}' cannot be read; a system font stands in for it.");
     }
 
-    /// <summary>Null when no typeface has the character.</summary>
-    public GlyphImage? Draw(char character, int size, FontStyle style)
+    /// <summary>Measures at the size and paints at a multiple of it. Null when no typeface has the character.</summary>
+    public GlyphImage? Draw(char character, int size, FontStyle style, int density)
     {
         if (char.IsControl(character) || char.IsSurrogate(character) || FaceFor(character, style) is not { } face)
             return null;
 
-        face.Size = size;
         string text = character.ToString();
-        int advance = Maths.RoundToInt(face.MeasureText(text, out SKRect ink));
-        SKRectI box = ink.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(ink, outwards: true);
-        return new GlyphImage(advance, box.Left, -box.Bottom, box.Width, box.Height, Paint(text, face, box));
+        face.Size = size;
+        (int advance, SKRectI edges) = Measure(text, face);
+
+        face.Size = size * density;
+        SKRectI box = Measure(text, face).Box;
+        float texel = 1f / density;
+        var glyph = new Glyph(advance, edges.Left, edges.Right, -edges.Bottom, -edges.Top)
+        {
+            Area = new Rect(box.Left * texel, -box.Bottom * texel, box.Width * texel, box.Height * texel),
+        };
+        return new GlyphImage(glyph, box.Width, box.Height, Paint(text, face, box));
     }
 
     public void Dispose()
@@ -48,6 +55,12 @@ internal sealed class GlyphPainter : IDisposable
             face.Dispose();
         _ownTypeface?.Dispose();
         _paint.Dispose();
+    }
+
+    private static (int Advance, SKRectI Box) Measure(string text, SKFont face)
+    {
+        int advance = Maths.RoundToInt(face.MeasureText(text, out SKRect ink));
+        return (advance, ink.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(ink, outwards: true));
     }
 
     private unsafe byte[] Paint(string text, SKFont face, SKRectI box)

@@ -104,6 +104,31 @@ public sealed class FontTests : IDisposable
         Assert.Single(_rebuilt);
     }
 
+    [Theory]
+    [InlineData(0.5f, 23, 1)]
+    [InlineData(0.8f, 23, 2)]
+    [InlineData(0.9999999f, 23, 1)]
+    [InlineData(1.0000001f, 23, 1)]
+    [InlineData(1.5f, 23, 2)]
+    [InlineData(3, 13, 3)]
+    [InlineData(20, 23, 4)]
+    [InlineData(3, 200, 2)]
+    public void ADenserScreenGetsMoreTexelsAndTheSameMetrics(float screenPixels, int size, int density)
+    {
+        const string Text = "agW.国 ";
+        static (int, int, int, int, int) Metrics(Glyph glyph) => (glyph.Advance, glyph.MinX, glyph.MaxX, glyph.MinY, glyph.MaxY);
+        Glyph[] plain = [.. Text.Select(character => Get(character, size))];
+        Assert.All(plain, glyph => Assert.Equal(Rect.FromEdges(glyph.MinX, glyph.MinY, glyph.MaxX, glyph.MaxY), glyph.Area));
+
+        Font.MatchDensity(screenPixels);
+
+        Assert.Equal(density > 1 ? 1 : 0, _rebuilt.Count);
+        Assert.Equal(plain.Select(Metrics), Text.Select(character => Metrics(Get(character, size))));
+        Glyph dense = Get('W', size);
+        Assert.Equal(dense.Area.Height * density, (dense.UvMax.y - dense.UvMin.y) * _font.Texture.Height, 0.01f);
+        Assert.Equal(dense.MaxY, dense.Area.YMax, 1.5f);
+    }
+
     private static string Chinese(int first, int count) =>
         new([.. Enumerable.Range(0x5B00 + first, count).Select(code => (char)code)]);
 

@@ -10,8 +10,10 @@ BattleScreen = {}
 local CARD_SPACING, CARD_HEIGHT = 170, 122
 
 function BattleScreen:Start()
-    if Battle.Current() then
-        Battle.Current():OnScreenReady(self)
+    local battle = Battle.Current()
+    if battle then
+        self.Keys:SetActive(not battle.feed.isReplay)
+        battle:OnScreenReady(self)
     end
 end
 

@@ -6,7 +6,7 @@ local Widgets = require "Utils.Widgets"
 local Hud = {}
 Hud.__index = Hud
 
-local NEWS_SECONDS = 3
+local NEWS_SECONDS, GOAL_SECONDS = 3, 6
 
 function Hud.New(world, ownHero, interface, isReplay)
     local root = LuaNTools.AddChildNoBehaviour(interface, "Battle/Hud")
@@ -54,7 +54,10 @@ function Hud:Headline()
         return world.winner == hero.camp and "[f5b942]Victory" or "[ff5d5d]Defeat"
     elseif hero.health == 0 then
         return "Back in " .. math.ceil((hero.riseAt - world.frame) / world.frameRate)
-    elseif world:Seconds() < world.rules.HeadStart - 1 then
+    elseif world.frame == 0 then
+        -- Nothing moves until every player has loaded the arena.
+        return "Get ready"
+    elseif world:Seconds() < GOAL_SECONDS then
         return "Destroy the " .. string.lower(Camps[3 - hero.camp].name) .. " base"
     end
     return ""

@@ -114,7 +114,7 @@ end
 function Stage:LogOnce(milestone)
     if not self.logged[milestone] then
         self.logged[milestone] = true
-        LuaDebug.Log("Battle: " .. milestone)
+        ZQDebug.Log("Battle: " .. milestone)
     end
 end
 

@@ -20,6 +20,8 @@ public class UIRoot : Behaviour
     /// <summary>The interface camera, from the root's start on.</summary>
     [NotStored] public Camera? mCamera;
 
+    private float _pixelsPerUnit;
+
     /// <summary>The present uniform scale.</summary>
     public float ScaleSize { get; private set; }
 
@@ -66,5 +68,13 @@ public class UIRoot : Behaviour
             mSelf = null;
     }
 
-    private void FitScreen() => SetNewSize(ScaleSize = GetRightSize());
+    private void FitScreen()
+    {
+        SetNewSize(ScaleSize = GetRightSize());
+
+        // Only on a change, or two roots of different designs would have the glyphs drawn anew in every frame.
+        float pixelsPerUnit = ScaleSize * Screen.Height / 2;
+        if (pixelsPerUnit != _pixelsPerUnit)
+            Font.MatchDensity(_pixelsPerUnit = pixelsPerUnit);
+    }
 }

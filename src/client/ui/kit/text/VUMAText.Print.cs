@@ -53,8 +53,8 @@ public static partial class VUMAText
     private static void AddGlyph(in QuadWriter quads, in Glyph glyph, int x, int baseline, in TextLook look)
     {
         var area = new Vector4(
-            (x + glyph.MinX) * look.Scale.x, (glyph.MinY - baseline) * look.Scale.y,
-            (x + glyph.MaxX) * look.Scale.x, (glyph.MaxY - baseline) * look.Scale.y);
+            (x + glyph.Area.XMin) * look.Scale.x, (glyph.Area.YMin - baseline) * look.Scale.y,
+            (x + glyph.Area.XMax) * look.Scale.x, (glyph.Area.YMax - baseline) * look.Scale.y);
         var uv = new Vector4(glyph.UvMin.x, glyph.UvMin.y, glyph.UvMax.x, glyph.UvMax.y);
         Color color = mColors[mColors.size - 1];
         if (look.MiddleColor is not { } middle)
