@@ -46,6 +46,10 @@ function Hud:ShowFrame()
     self.health:set_fillAmount(hero.health / hero.row.Health)
     self.healthText:set_text(hero.health .. " / " .. hero.row.Health)
     self.headline:set_text(self:Headline())
+    if world.frame == 1 then
+        self.news:set_text("Destroy the " .. string.lower(Camps[3 - hero.camp].name) .. " base")
+        self.newsSecondsLeft = GOAL_SECONDS
+    end
 end
 
 function Hud:Headline()
@@ -57,8 +61,6 @@ function Hud:Headline()
     elseif world.frame == 0 then
         -- Nothing moves until every player has loaded the arena.
         return "Get ready"
-    elseif world:Seconds() < GOAL_SECONDS then
-        return "Destroy the " .. string.lower(Camps[3 - hero.camp].name) .. " base"
     end
     return ""
 end
