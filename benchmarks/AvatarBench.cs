@@ -1,6 +1,5 @@
 using Bexu.Avatar;
 using Bexu.Resources;
-using Bexu.Testing;
 
 namespace Bexu.Benchmarks;
 

@@ -28,6 +28,10 @@ internal abstract class BenchGroup
         return best;
     }
 
+    /// <summary>The value that a share of the others does not exceed: 0.5 gives the median.</summary>
+    protected static double Percentile(IReadOnlyCollection<double> values, double share) =>
+        values.Order().ElementAt((int)(share * (values.Count - 1) + 0.5));
+
     /// <summary>The bytes that this thread allocates in one call of <paramref name="work"/>, once it is warm.</summary>
     protected static double BytesPerCall(Action work, int calls = 100)
     {

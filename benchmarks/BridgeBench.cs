@@ -1,5 +1,4 @@
 using Bexu.Script;
-using Bexu.Testing;
 
 namespace Bexu.Benchmarks;
 

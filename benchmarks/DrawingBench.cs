@@ -1,5 +1,3 @@
-using Bexu.Testing;
-
 namespace Bexu.Benchmarks;
 
 /// <summary>A battle's worth of drawing at 1280 by 720, off screen. An argument names a PNG file to save the frame to.</summary>

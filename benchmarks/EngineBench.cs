@@ -1,5 +1,3 @@
-using Bexu.Testing;
-
 namespace Bexu.Benchmarks;
 
 internal sealed class EngineBench : BenchGroup

@@ -1,4 +1,3 @@
-using Bexu.Testing;
 using Bexu.UI;
 
 namespace Bexu.Benchmarks;

@@ -1,5 +1,3 @@
-using Bexu.Testing;
-
 namespace Bexu.Benchmarks;
 
 /// <summary>A busy battle's worth of clips, particles, touch areas, sounds and text.</summary>

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using Bexu.Device;
 using Bexu.Net;
-using Bexu.Testing;
 
 namespace Bexu.Benchmarks;
 

@@ -1,5 +1,4 @@
 using Bexu.Device;
-using Bexu.Testing;
 
 namespace Bexu.Benchmarks;
 

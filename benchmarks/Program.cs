@@ -4,7 +4,9 @@ namespace Bexu.Benchmarks;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => args is [StartProbe.Option, ..] ? StartProbe.Run(args[1..]) : RunGroups(args);
+
+    private static int RunGroups(string[] args)
     {
         var groups = typeof(Program).Assembly.GetTypes()
             .Where(type => type.IsSubclassOf(typeof(BenchGroup)) && !type.IsAbstract)

@@ -7,7 +7,7 @@ internal static class Program
     private const int Failed = 1;
     private const int BadUsage = 2;
 
-    private static int Main(string[] args)
+    internal static int Main(string[] args)
     {
         // Numbers and dates reach scripts, files and servers as text, which must read the same on every machine.
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;

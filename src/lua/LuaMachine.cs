@@ -94,6 +94,9 @@ public sealed partial class LuaMachine
         return reference;
     }
 
+    /// <summary>How many references have been taken and not released.</summary>
+    public int ReferenceCount => _lastReference - _freeReferences.Count;
+
     /// <summary>Releases a reference. One that holds nothing is ignored.</summary>
     public void Unref(int reference)
     {

@@ -11,7 +11,7 @@ internal sealed unsafe class GlContext : IDisposable
     private readonly SDL_GLContextState* _context;
 
     /// <exception cref="InvalidOperationException">The driver has no such context to give.</exception>
-    public GlContext(SDL_Window* window, bool isOffscreen = false)
+    public GlContext(SDL_Window* window, bool isOffscreen = false, Func<string, nint?>? replace = null)
     {
         _window = window;
         IsOffscreen = isOffscreen;
@@ -25,7 +25,7 @@ internal sealed unsafe class GlContext : IDisposable
 
         // The frame loop paces itself to the rate the game asks for; waiting for the display as well would fight that.
         SDL_GL_SetSwapInterval(0);
-        Gl = GL.GetApi(name => SDL_GL_GetProcAddress(name));
+        Gl = GL.GetApi(name => replace?.Invoke(name) ?? SDL_GL_GetProcAddress(name));
     }
 
     public GL Gl { get; }
@@ -43,7 +43,7 @@ internal sealed unsafe class GlContext : IDisposable
     }
 
     /// <summary>A context that needs no display.</summary>
-    public static GlContext CreateOffscreen()
+    public static GlContext CreateOffscreen(Func<string, nint?>? replace)
     {
         SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen"u8);
         bool started = Sdl.Start(SDL_InitFlags.SDL_INIT_VIDEO);
@@ -53,7 +53,7 @@ internal sealed unsafe class GlContext : IDisposable
         RequestAttributes();
         SDL_Window* window =
             SDL_CreateWindow("Bexu"u8, 16, 16, SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
-        return new GlContext(window, isOffscreen: true);
+        return new GlContext(window, isOffscreen: true, replace);
     }
 
     public void Swap() => SDL_GL_SwapWindow(_window);

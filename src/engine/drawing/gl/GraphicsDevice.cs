@@ -69,8 +69,9 @@ internal sealed unsafe class GraphicsDevice : IDisposable
     public static GraphicsDevice Open(SDL_Window* window) => new(new GlContext(window));
 
     /// <summary>Draws into memory of the size of <see cref="Screen"/>; needs no display.</summary>
+    /// <param name="replace">Gives, by an OpenGL function's name, the address of one to call in place of the driver's.</param>
     /// <exception cref="InvalidOperationException">OpenGL 3.3 is not available.</exception>
-    public static GraphicsDevice OpenOffscreen() => new(GlContext.CreateOffscreen());
+    public static GraphicsDevice OpenOffscreen(Func<string, nint?>? replace = null) => new(GlContext.CreateOffscreen(replace));
 
     /// <summary>Shows the frame that was just drawn. Off screen, waits until it is complete.</summary>
     public void Present()

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Bexu.Avatar;
+using Bexu.Effects;
+using Bexu.Script;
+
+namespace Bexu.Benchmarks;
+
+/// <summary>
+/// A live battle of the sample with ten heroes, forty minions and a hundred effects, played by keys at 1280 by 720. An argument
+/// names a PNG file to save a frame to.
+/// </summary>
+internal sealed partial class BattleBench : BenchGroup
+{
+    private const int FrameRate = 41;
+    private const int Effects = 100;
+
+    /// <summary>About as many as end between two frames of the rules, which is when more are played.</summary>
+    private const int SpareEffects = 12;
+
+    private const int WarmUpFrames = 60 * FrameRate;
+    private const int MeasuredFrames = 120 * FrameRate;
+
+    private static readonly KeyCode[] Skills = [KeyCode.Space, KeyCode.Q, KeyCode.E, KeyCode.R];
+
+    public override string Name => "battle";
+
+    public override int Run(string[] args)
+    {
+        using var game = new SampleGame(1.0 / FrameRate);
+        game.Client.Run($"local rules = {SampleGame.Rules} rules.HeroesPerCamp, rules.MinionsPerWave = 5, 0"
+            + " rules.TimeLimit, rules.Decay, rules.RespawnGrowth = 600, 0, 0");
+        using (IdleDriver.Open())
+        {
+            game.EnterBattle();
+            game.Client.Run(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "game", "crowd.lua")));
+            Play(game, WarmUpFrames);
+            int collections = GC.CollectionCount(GC.MaxGeneration);
+            Frame[] frames = Play(game, MeasuredFrames);
+            collections = GC.CollectionCount(GC.MaxGeneration) - collections;
+            ReportCrowd(frames, int.Parse(game.Client.Eval($"#{SampleGame.Battle}.world.heroes")));
+            ReportCosts(frames, collections);
+        }
+
+        using (GraphicsDevice.OpenOffscreen())
+        {
+            Frame[] frames = Play(game, FrameRate);
+            Report("battle.frame_with_driver_ms", Percentile([.. frames.Select(frame => frame.WallSeconds)], 0.5) * 1000);
+            if (args is [string path])
+                TestCanvas.Save(path);
+        }
+        game.ForgetLog();
+        return 0;
+    }
+
+    private static void ReportCrowd(Frame[] frames, int heroes)
+    {
+        Report("battle.heroes", heroes);
+        Report("battle.other_avatars", frames.Average(frame => frame.Avatars) - heroes);
+        Report("battle.live_effects", frames.Average(frame => frame.Effects));
+        Report("battle.draws", frames.Average(frame => frame.Draws));
+    }
+
+    private static void ReportCosts(Frame[] frames, int fullCollections)
+    {
+        double[] seconds = [.. frames.Select(frame => frame.ThreadSeconds)];
+        double median = Percentile(seconds, 0.5);
+        Report("battle.frame_ms", median * 1000);
+        Report("battle.cpu_share", median * FrameRate);
+        Report("battle.p99_vs_median", Percentile(seconds, 0.99) / median);
+        Report("battle.worst_frame_ms", seconds.Max() * 1000);
+        Report("battle.bytes_per_frame", frames.Average(frame => frame.Bytes));
+        Report("battle.full_collections", fullCollections);
+    }
+
+    private static Frame[] Play(SampleGame game, int count)
+    {
+        var frames = new Frame[count];
+        (List<AnimationCallback> avatars, List<EffectController> effects) = ([], []);
+        for (int i = 0; i < count; i++)
+        {
+            FindActive(avatars);
+            FindActive(effects);
+            effects.RemoveAll(static effect => !effect.Alive);
+            LuaInstance.instance.Get().CallGlobal("Crowd", "Lack", Effects + SpareEffects - effects.Count);
+            PressKeys(FrameClock.FrameCount);
+            game.Serve();
+            frames[i] = Measure(game.World) with { Avatars = avatars.Count, Effects = effects.Count };
+        }
+        return frames;
+    }
+
+    private static Frame Measure(TestWorld world)
+    {
+        (long bytes, long draws) = (GC.GetAllocatedBytesForCurrentThread(), IdleDriver.Draws);
+        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadSeconds());
+        world.Step();
+        GraphicsDevice.Current!.Present();
+        return new Frame(ThreadSeconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
+            GC.GetAllocatedBytesForCurrentThread() - bytes, IdleDriver.Draws - draws);
+    }
+
+    /// <summary>The player keeps walking towards the middle, where the crowd is, and tries a skill twice a second.</summary>
+    private static void PressKeys(int frame)
+    {
+        if (frame % 10 != 0)
+            return;
+        bool isLeftOfMiddle = Camera.Main!.transform.position.x < 0;
+        InputFeed.Key(KeyCode.D, isLeftOfMiddle);
+        InputFeed.Key(KeyCode.A, !isLeftOfMiddle);
+        InputFeed.Key(Skills[frame / 20 % Skills.Length], frame % 20 == 0);
+    }
+
+    /// <summary>Allocates nothing, so that counting brings on no collections of its own.</summary>
+    private static void FindActive<T>(List<T> found) where T : Component
+    {
+        found.Clear();
+        foreach (SceneObject root in SceneRoots.All)
+            Search(root);
+
+        void Search(SceneObject tree)
+        {
+            if (!tree.ActiveSelf)
+                return;
+            if (tree.GetComponent<T>() is { } component)
+                found.Add(component);
+            for (int i = 0; i < tree.transform.ChildCount; i++)
+                Search(tree.transform.GetChild(i).gameObject);
+        }
+    }
+
+    /// <summary>The time for which this thread has run, its collections included. Other processes' turns are left out.</summary>
+    private static double ThreadSeconds()
+    {
+        const int ThreadClock = 3;
+        Span<long> time = stackalloc long[2];
+        ReadClock(ThreadClock, time);
+        return time[0] + time[1] * 1e-9;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial void ReadClock(int clock, Span<long> secondsAndNanoseconds);
+
+    private readonly record struct Frame(
+        double ThreadSeconds, double WallSeconds, long Bytes, long Draws, int Avatars = 0, int Effects = 0);
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Bexu.Benchmarks;
+
+/// <summary>
+/// From the start of the process to the drawn login screen, beside a program that only opens the same window. Both use the
+/// display if there is one, and draw off screen otherwise.
+/// </summary>
+internal sealed class StartBench : BenchGroup
+{
+    private const int Rounds = 7;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    public override string Name => "start";
+
+    public override int Run(string[] args)
+    {
+        using var folder = new TempFolder();
+        string[] game = ["--data-dir", folder.Combine("data")];
+        Report("start.first_ms", SecondsToPicture(game) * 1000);
+
+        // In turns, so that a busy spell of the machine meets both.
+        (List<double> window, List<double> login) = ([], []);
+        for (int round = 0; round < Rounds; round++)
+        {
+            window.Add(SecondsToPicture([]));
+            login.Add(SecondsToPicture(game));
+        }
+        Report("start.window_ms", Percentile(window, 0.5) * 1000);
+        Report("start.login_ms", Percentile(login, 0.5) * 1000);
+        Report("start.login_vs_window", Percentile(login, 0.5) / Percentile(window, 0.5));
+        return 0;
+    }
+
+    private static double SecondsToPicture(string[] options)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!, [StartProbe.Option, .. options]) { RedirectStandardOutput = true };
+        if (!start.Environment.ContainsKey("DISPLAY") && !start.Environment.ContainsKey("WAYLAND_DISPLAY"))
+            (start.Environment["SDL_VIDEO_DRIVER"], start.Environment["SDL_AUDIO_DRIVER"]) = ("offscreen", "dummy");
+
+        var clock = Stopwatch.StartNew();
+        using Process process = Process.Start(start)!;
+        using var watchdog = new Timer(_ => process.Kill(), null, Patience, Timeout.InfiniteTimeSpan);
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line != StartProbe.Shown)
+                continue;
+            double seconds = clock.Elapsed.TotalSeconds;
+            process.WaitForExit();
+            return seconds;
+        }
+        throw new InvalidOperationException("The program ended without showing its picture.");
+    }
+}
