@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Bexu.Engine;
@@ -22,28 +21,28 @@ internal static class DrawingFormat
             Wrap = node["wrap"]?.Enum<TextureWrap>() ?? TextureWrap.Clamp,
             Filter = node["filter"]?.Enum<TextureFilter>() ?? TextureFilter.Bilinear,
         };
-        var pixels = Draw(node, texture.Width, texture.Height);
+        Span<Color32> pixels = texture.EditPixels();
+        Draw(node, pixels, texture.Width, texture.Height);
         BleedIntoClearPixels(pixels, texture.Width);
-        texture.SetPixels32(pixels);
         texture.Apply();
         return texture;
     }
 
-    private static unsafe Color32[] Draw(ContentNode node, int width, int height)
+    /// <summary>Works in the texture's own memory: for a large picture, a fresh copy costs as much as the drawing.</summary>
+    private static unsafe void Draw(ContentNode node, Span<Color32> pixels, int width, int height)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        var canvas = surface.Canvas;
-        canvas.Clear(ToSkia(node["background"]?.Color() ?? Color.Clear));
-        // A texture's rows run from the bottom up.
-        canvas.Scale(1, -1, 0, height / 2f);
-        foreach (var shape in node["shapes"]?.Items ?? [])
-            DrawRepeated(canvas, shape);
-
-        var pixels = new Color32[width * height];
-        var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* target = MemoryMarshal.AsBytes(pixels.AsSpan()))
-            surface.ReadPixels(layout, (nint)target, layout.RowBytes, 0, 0);
-        return pixels;
+        var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (Color32* memory = pixels)
+        {
+            using var surface = SKSurface.Create(layout, (nint)memory);
+            var canvas = surface.Canvas;
+            canvas.Clear(ToSkia(node["background"]?.Color() ?? Color.Clear));
+            // A texture's rows run from the bottom up.
+            canvas.Scale(1, -1, 0, height / 2f);
+            foreach (var shape in node["shapes"]?.Items ?? [])
+                DrawRepeated(canvas, shape);
+            surface.ReadPixels(layout.WithAlphaType(SKAlphaType.Unpremul), (nint)memory, layout.RowBytes, 0, 0);
+        }
     }
 
     private static void DrawRepeated(SKCanvas canvas, ContentNode shape)
@@ -126,7 +125,7 @@ internal static class DrawingFormat
     }
 
     /// <summary>Filtering mixes in the colour of fully clear pixels, which would give every shape a dark fringe.</summary>
-    private static void BleedIntoClearPixels(Color32[] pixels, int width)
+    private static void BleedIntoClearPixels(Span<Color32> pixels, int width)
     {
         for (int i = 0; i < pixels.Length; i++)
         {

@@ -90,6 +90,13 @@ public class Texture2D : Texture
         Written(new PixelArea(x, y, width, height));
     }
 
+    /// <summary>All the pixels, to be written in place. The caller keeps those of an opaque format opaque.</summary>
+    internal Span<Color32> EditPixels()
+    {
+        Written(new PixelArea(0, 0, Width, Height));
+        return _pixels;
+    }
+
     /// <summary>Publishes the writes made so far. Cheap: the changed rows are uploaded once, when next drawn.</summary>
     public void Apply() => IsUploadDue = _changedRowsEnd > 0;
 
