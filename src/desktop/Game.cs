@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime;
 using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Packer;
@@ -10,6 +11,7 @@ namespace Bexu.Desktop;
 internal sealed class Game(Options options)
 {
     private const string Title = "Bexu";
+    private const string StartProfile = "start.profile";
 
     private readonly RepeatFilter _repeats = new();
     private volatile bool _errorLogged;
@@ -20,17 +22,23 @@ internal sealed class Game(Options options)
     {
         using var data = new DataFolder(options.DataFolder);
         (App.DataPath, App.InstallPath) = (data.Folder, data.InstallationFolder);
+        CompileAhead();
         Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
 
         using var signals = new StopSignals();
+        // The server takes as long to start as the window and the installation together, and needs neither.
+        Task<GameServer?> serverStart = Task.Run(() => ChooseServer(data.UpdateFolder));
         using var window = new Window(Title, options.Size.Width, options.Size.Height);
         using var logFile = new LogFile(App.DataPath);
         Log.Written += ShowProblem;
         using Speakers? speakers = Speakers.Open();
-        using GameServer? server = ChooseServer(data.UpdateFolder);
+        GameServer? server = null;
         try
         {
             data.PrepareInstallation(ContentFolder.Locate());
+            server = serverStart.GetAwaiter().GetResult();
+            if (server is not null)
+                Log.Info($"The server listens on {Settings.Current.ServerHost}:{server.Port}");
             StandIns.Register();
             BuiltInScenes.LoadFirst();
             var loop = new RealTimeLoop(window, speakers)
@@ -45,9 +53,20 @@ internal sealed class Game(Options options)
         finally
         {
             FrameLoop.Shutdown();
+            server?.Dispose();
         }
 
         return options.Frames is null || !_errorLogged;
+    }
+
+    /// <summary>
+    /// Much of a start goes into compiling code that runs once. The runtime notes which that was, and at the next start compiles
+    /// it on a spare core before it is called. It passes over notes that are missing or from another build.
+    /// </summary>
+    private static void CompileAhead()
+    {
+        ProfileOptimization.SetProfileRoot(App.DataPath);
+        ProfileOptimization.StartProfile(StartProfile);
     }
 
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>
@@ -72,7 +91,6 @@ internal sealed class Game(Options options)
             SendText = settings.SimulatePublisher ? (phone, text) => Log.Info($"The made-up phone {phone} shows: {text}") : null,
         });
         Settings.Current = settings with { ServerPort = server.Port, WebPort = server.WebPort };
-        Log.Info($"The server listens on {settings.ServerHost}:{server.Port}");
         return server;
     }
 

@@ -10,5 +10,6 @@ namespace Bexu.Server;
 internal static class AddressRoutes
 {
     public static void Map(IEndpointRouteBuilder routes) =>
-        routes.MapPut("/red/tormaven.htm", (HttpContext context) => new { ip = context.Connection.LocalIpAddress?.ToString() });
+        routes.MapPut("/red/tormaven.htm", (HttpContext context) =>
+            Results.Json(new { ip = context.Connection.LocalIpAddress?.ToString() }));
 }

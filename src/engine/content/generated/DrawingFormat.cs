@@ -23,7 +23,6 @@ internal static class DrawingFormat
         };
         Span<Color32> pixels = texture.EditPixels();
         Draw(node, pixels, texture.Width, texture.Height);
-        BleedIntoClearPixels(pixels, texture.Width);
         texture.Apply();
         return texture;
     }
@@ -32,16 +31,23 @@ internal static class DrawingFormat
     private static unsafe void Draw(ContentNode node, Span<Color32> pixels, int width, int height)
     {
         var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        Color32 background = node["background"]?.Color() ?? Color.Clear;
+        var shapes = node["shapes"]?.Items ?? [];
         fixed (Color32* memory = pixels)
         {
             using var surface = SKSurface.Create(layout, (nint)memory);
             var canvas = surface.Canvas;
-            canvas.Clear(ToSkia(node["background"]?.Color() ?? Color.Clear));
+            canvas.Clear(ToSkia(background));
             // A texture's rows run from the bottom up.
             canvas.Scale(1, -1, 0, height / 2f);
-            foreach (var shape in node["shapes"]?.Items ?? [])
+            foreach (var shape in shapes)
                 DrawRepeated(canvas, shape);
+
+            // The rest changes only pixels that are not opaque.
+            if (background.a == byte.MaxValue && !shapes.Any(Erases))
+                return;
             surface.ReadPixels(layout.WithAlphaType(SKAlphaType.Unpremul), (nint)memory, layout.RowBytes, 0, 0);
+            BleedIntoClearPixels(pixels, width);
         }
     }
 
@@ -107,9 +113,11 @@ internal static class DrawingFormat
             StrokeWidth = shape["width"]?.Float() ?? 1,
             StrokeCap = SKStrokeCap.Round,
             StrokeJoin = SKStrokeJoin.Round,
-            BlendMode = shape["erase"]?.Bool() == true ? SKBlendMode.DstOut : SKBlendMode.SrcOver,
+            BlendMode = Erases(shape) ? SKBlendMode.DstOut : SKBlendMode.SrcOver,
         };
     }
+
+    private static bool Erases(ContentNode shape) => shape["erase"]?.Bool() == true;
 
     private static SKShader GradientOf(ContentNode ink)
     {
