@@ -10,7 +10,7 @@ game_packages=(
   libdeflate0 ffmpeg
 )
 test_packages=(xvfb xdotool)
-bench_packages=(lua5.1)
+bench_packages=(lua5.1 xvfb)
 
 fail() {
   echo "bexu: $*" >&2

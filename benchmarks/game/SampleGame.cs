@@ -2,7 +2,7 @@ using Bexu.Sample.Tests;
 
 namespace Bexu.Benchmarks;
 
-/// <summary>The whole client with the sample's content, logged in to a server of its own and in the lobby, on stepped time.</summary>
+/// <summary>The whole client with the sample's content, in the lobby of a server of its own, on stepped time.</summary>
 internal sealed class SampleGame : IDisposable
 {
     public const string Lobby = "Choose your hero";

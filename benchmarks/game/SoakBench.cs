@@ -3,7 +3,7 @@ using Bexu.Script;
 
 namespace Bexu.Benchmarks;
 
-/// <summary>Twenty whole battles in one run of the client, and what it holds in the lobby after the second and after the last.</summary>
+/// <summary>Twenty whole battles in one run, and what the client holds in the lobby after the second and the last.</summary>
 internal sealed class SoakBench : BenchGroup
 {
     private const int Battles = 20;
@@ -85,5 +85,6 @@ internal sealed class SoakBench : BenchGroup
         }
     });
 
-    private readonly record struct Holdings(long Heap, int SceneObjects, int ScriptReferences, int Textures, int Buffers, int Threads);
+    private readonly record struct Holdings(
+        long Heap, int SceneObjects, int ScriptReferences, int Textures, int Buffers, int Threads);
 }

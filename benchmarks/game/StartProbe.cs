@@ -1,6 +1,6 @@
 namespace Bexu.Benchmarks;
 
-/// <summary>The two programs that <see cref="StartBench"/> starts. Each prints a line once its picture is in the window.</summary>
+/// <summary>The two programs that <see cref="StartBench"/> starts. Each prints a line once its picture is shown.</summary>
 internal static class StartProbe
 {
     public const string Option = "--start-probe";

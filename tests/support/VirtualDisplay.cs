@@ -1,16 +1,18 @@
 using System.Diagnostics;
 
-namespace Bexu.Desktop.Tests;
+namespace Bexu.Testing;
 
 /// <summary>An X server of the test's own, whose keyboard and mouse the test works.</summary>
 internal sealed class VirtualDisplay : IDisposable
 {
-    private const string Arguments = "-displayfd 1 -screen 0 800x600x24 -nolisten tcp -noreset";
+    private readonly Process _server;
 
-    private readonly Process _server = Process.Start(
-        new ProcessStartInfo("Xvfb", Arguments) { RedirectStandardOutput = true })!;
-
-    public VirtualDisplay() => Name = ":" + _server.StandardOutput.ReadLine();
+    public VirtualDisplay(int width = 800, int height = 600)
+    {
+        string arguments = $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -noreset";
+        _server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true })!;
+        Name = ":" + _server.StandardOutput.ReadLine();
+    }
 
     public string Name { get; }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Bexu.Desktop.Tests;
+namespace Bexu.Testing;
 
 internal static class Signals
 {
