@@ -36,10 +36,12 @@ internal sealed partial class BattleBench : BenchGroup
             game.Client.Run(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "game", "crowd.lua")));
             Play(game, WarmUpFrames);
             int collections = GC.CollectionCount(GC.MaxGeneration);
+            long heap = GC.GetTotalMemory(forceFullCollection: false);
             Frame[] frames = Play(game, MeasuredFrames);
             collections = GC.CollectionCount(GC.MaxGeneration) - collections;
             ReportCrowd(frames, int.Parse(game.Client.Eval($"#{SampleGame.Battle}.world.heroes")));
             ReportCosts(frames, collections);
+            Report("battle.heap_added_mb", (GC.GetTotalMemory(forceFullCollection: false) - heap) / 1e6);
         }
 
         using (GraphicsDevice.OpenOffscreen())

@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Bexu.Net;
 
 /// <summary>The component that makes a scene a battle: it enters the battle at its start and drives it from then on.</summary>
@@ -29,6 +31,11 @@ public sealed partial class GameControl : Behaviour
     }
 
     public static void SetShowFps(bool isShow) => IsShowFPS = isShow;
+
+    /// <summary>No full collection interrupts a battle. What it leaves behind goes with the unused assets afterwards.</summary>
+    protected override void OnEnable() => GCSettings.LatencyMode = GCLatencyMode.LowLatency;
+
+    protected override void OnDisable() => GCSettings.LatencyMode = GCLatencyMode.Interactive;
 
     protected override void Start() => client_.EnterBattleScene();
 
