@@ -102,11 +102,11 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("could not save the screenshot", errors);
         Assert.Equal(1, code);
 
-        // One frame has packed the content but installed nothing, so the next start reads this store.
-        File.WriteAllText(_data.Combine("installation/assets/temp/" + PackStore.DataFile), "damaged");
-        using GameProcess second = Start("--size 320x240 --frames 30", display.Name);
+        // The game goes on without its preferences, so only the logged error can fail this run.
+        Directory.CreateDirectory(_data.Combine("preferences.json"));
+        using GameProcess second = Start("--size 320x240 --frames 150", display.Name);
         (code, errors) = second.Finish();
-        Assert.Contains("Error: ", errors);
+        Assert.Contains("Error: Could not save the preferences", errors);
         Assert.DoesNotContain("bexu: ", errors);
         Assert.Equal(1, code);
     }
