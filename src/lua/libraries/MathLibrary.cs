@@ -9,7 +9,7 @@ internal static class MathLibrary
         lua.Define(math, "huge", LuaValue.FromRaw(Fixed.Max));
         var generator = new Generator();
         return lua.Define(math,
-            ("abs", lua => lua.ReturnRaw(Fixed.Saturate(Math.Abs((long)lua.CheckRaw(1))))),
+            ("abs", Absolute),
             ("acos", Unary(FixedMath.Acos)),
             ("asin", Unary(FixedMath.Asin)),
             ("atan", Unary(FixedMath.Atan)),
@@ -20,7 +20,7 @@ internal static class MathLibrary
             ("deg", Unary(FixedMath.Degrees)),
             ("exp", Unary(FixedMath.Exp)),
             ("floor", lua => lua.At(1).Tag == Tag.Id ? lua.Return(lua.At(1)) : lua.ReturnRaw(Fixed.Floor(lua.CheckRaw(1)))),
-            ("fmod", Binary((a, b) => b == 0 ? a : (int)((long)a % b))),
+            ("fmod", Remainder),
             ("frexp", Frexp),
             ("ldexp", lua => lua.ReturnRaw(FixedMath.Ldexp(lua.CheckRaw(1), lua.CheckInteger(2)))),
             ("log", Unary(FixedMath.Log)),
@@ -59,8 +59,27 @@ internal static class MathLibrary
     private static LuaValue NumberOrId(LuaMachine lua, int index) =>
         lua.At(index).Tag == Tag.Id ? lua.At(index) : LuaValue.FromRaw(lua.CheckRaw(index));
 
+    /// <summary>An id stays an id, so that a large one is not cut to the largest number.</summary>
+    private static int Absolute(LuaMachine lua) =>
+        lua.At(1).Tag == Tag.Id
+            ? lua.Return(LuaValue.FromId(lua.At(1).Id == long.MinValue ? long.MaxValue : Math.Abs(lua.At(1).Id)))
+            : lua.ReturnRaw(Fixed.Saturate(Math.Abs((long)lua.CheckRaw(1))));
+
+    /// <summary>The remainder takes the dividend's sign. With an id on either side it is an id.</summary>
+    private static int Remainder(LuaMachine lua)
+    {
+        if (lua.At(1).Tag != Tag.Id && lua.At(2).Tag != Tag.Id)
+        {
+            int a = lua.CheckRaw(1), b = lua.CheckRaw(2);
+            return lua.ReturnRaw(b == 0 ? a : (int)((long)a % b));
+        }
+        return lua.Return(LuaValue.FromId(IdArithmetic.TruncatedRemainder(NumberOrId(lua, 1), NumberOrId(lua, 2))));
+    }
+
     private static int Modf(LuaMachine lua)
     {
+        if (lua.At(1).Tag == Tag.Id)
+            return lua.Return(lua.At(1)) + lua.ReturnRaw(0);
         int raw = lua.CheckRaw(1);
         return lua.ReturnWhole(Fixed.ToInteger(raw)) + lua.ReturnRaw(raw % Fixed.One);
     }

@@ -24,5 +24,12 @@ internal static class IdArithmetic
         }, long.MinValue, long.MaxValue);
     }
 
+    /// <summary>As the C library's fmod: the sign is the dividend's, and a zero divisor gives the dividend.</summary>
+    public static long TruncatedRemainder(in LuaValue a, in LuaValue b)
+    {
+        Int128 x = Scaled(a), y = Scaled(b);
+        return (long)Int128.Clamp((y == 0 ? x : x % y) / Fixed.One, long.MinValue, long.MaxValue);
+    }
+
     private static Int128 Scaled(in LuaValue value) => value.IsNumber ? value.Raw : (Int128)value.Id << Fixed.FractionBits;
 }

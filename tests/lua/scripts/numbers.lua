@@ -63,6 +63,9 @@ function cases.ids_do_whole_arithmetic()
     expect(time + 1, time - time, 2 * time).is(id("5000000001"), id("0"), id("10000000000"))
     expect(time * 0.5, time / 3, -time % 7).is(id("2500000000"), id("1666666666"), id("5"))
     expect(time * time, time / 0, tonumber(time), tonumber(time % 60)).is(largest, largest, huge, 20)
+    expect(math.abs(-time), math.abs(id("-9223372036854775808")), math.fmod(-time, 7), math.fmod(time, id("3")))
+        .is(time, largest, id("-2"), id("2"))
+    expect(math.fmod(time, 0), math.modf(time)).is(time, time, 0)
 end
 
 function cases.buffers_hold_every_kind_of_value()

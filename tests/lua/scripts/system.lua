@@ -9,6 +9,8 @@ function cases.times_are_ids()
     expect(date.year, date.month, date.day, date.hour, date.wday, date.yday).is(2024, 2, 29, 12, 5, 60)
     expect(os.time(os.date("*t", time)) == time, type(os.time()), os.difftime(time + 90, time) == 90).is(true, "id", true)
     expect(os.date("%F", os.time({ year = 2023, month = 14, day = 30 }))).is("2024-03-01")
+    expect(os.time({ year = 2024, month = 1, day = 1, sec = id("5000000") }) == os.time({ year = 2024, month = 1, day = 58, sec = 75200 }))
+        .is(true)
     expect(os.date("%c", time * time)).is(nil)
     fails("field 'day' missing", os.time, { year = 2024, month = 1 })
 end
@@ -22,12 +24,15 @@ function cases.files_are_written_read_and_sought()
     file = assert(io.open(path, "a+b"))
     file:write("\0last")
     expect(file:seek("set"), file:read("*l", "*n")).is(0, "first", 12.5)
+    expect(file:seek("cur", -99)).is(nil, "Invalid argument", 22)
     expect(file:seek(), file:read(2), file:read("*a"), file:read("*a"), file:read(0), file:read())
         .is(10, " r", "est\n\0last", "", nil, nil)
     expect(io.type(file), file:close(), io.type(file), io.type(1)).is("file", true, "closed file", nil)
     local lines = {}
     for line in io.lines(path) do lines[#lines + 1] = line end
     expect(unpack(lines)).is("first", "12.5 rest", "\0last")
+    file = assert(io.open(path, "a"))
+    expect(file:seek(), file:close()).is(21, true)
 end
 
 function cases.file_failures_are_results()

@@ -47,24 +47,26 @@ internal static class OsLibrary
         if (lua.At(1).IsNil)
             return lua.Return(LuaValue.FromId(DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
         lua.CheckTable(1);
-        long seconds = DateField(lua, "sec", 0) + 60L * DateField(lua, "min", 0) + 3600L * DateField(lua, "hour", 12);
-        int day = DateField(lua, "day"), month = DateField(lua, "month"), year = DateField(lua, "year");
+        Int128 seconds = DateField(lua, "sec", 0) + 60 * (Int128)DateField(lua, "min", 0) + 3600 * (Int128)DateField(lua, "hour", 12);
+        long day = DateField(lua, "day"), month = DateField(lua, "month"), year = DateField(lua, "year");
         try
         {
-            // Fields beyond their range carry over, so that day 32 is in the next month.
-            var local = new DateTime(year, 1, 1).AddMonths(month - 1).AddDays(day - 1) + TimeSpan.FromSeconds(seconds);
+            // Fields beyond their range carry over, so that day 32 is in the next month. Ids are taken whole: a count of
+            // seconds is often larger than a number holds.
+            var local = new DateTime(checked((int)year), 1, 1).AddMonths(checked((int)(month - 1)))
+                .AddDays(day - 1).AddSeconds((double)seconds);
             var time = new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local));
             return lua.Return(LuaValue.FromId(time.ToUnixTimeSeconds()));
         }
-        catch (ArgumentOutOfRangeException)
+        catch (Exception exception) when (exception is ArgumentOutOfRangeException or ArgumentException or OverflowException)
         {
             return lua.ReturnNil();
         }
     }
 
-    private static int DateField(LuaMachine lua, string name, int? fallback = null) =>
-        Conversions.TryNarrowToRaw(lua.Field(lua.At(1), name), out int raw)
-            ? Fixed.ToInteger(raw)
+    private static long DateField(LuaMachine lua, string name, long? fallback = null) =>
+        Conversions.TryToLong(lua.Field(lua.At(1), name), out long whole)
+            ? whole
             : fallback ?? throw lua.Error($"field '{name}' missing in date table");
 
     private static int Date(LuaMachine lua)

@@ -46,6 +46,9 @@ internal sealed class ScriptFile : IDisposable
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
         var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
         var file = new ScriptFile(lua, stream, appends: mode.Contains('a'));
+        // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
+        if (access == FileAccess.Write && mode.Contains('a'))
+            stream.Seek(0, SeekOrigin.End);
         lua.OpenFiles.Add(file, null);
         return file;
     }
@@ -72,11 +75,15 @@ internal sealed class ScriptFile : IDisposable
         _stream.Flush();
     }
 
+    /// <summary>A seek that fails leaves the position, and any byte read ahead, as they were.</summary>
     public long Seek(long offset, SeekOrigin origin)
     {
         offset -= origin == SeekOrigin.Current && _pushedBack != EndOfFile ? 1 : 0;
+        long start = origin switch { SeekOrigin.Begin => 0, SeekOrigin.Current => Stream.Position, _ => Stream.Length };
+        ArgumentOutOfRangeException.ThrowIfNegative(start + offset, nameof(offset));
+        long position = Stream.Seek(offset, origin);
         _pushedBack = EndOfFile;
-        return Stream.Seek(offset, origin);
+        return position;
     }
 
     /// <summary>A line without its break; nil at the end of the file.</summary>
