@@ -5,6 +5,12 @@ namespace Bexu.Engine;
 /// </summary>
 public abstract class Asset : EngineObject
 {
+    /// <summary>
+    /// Why the stored fields, as content has set them, make no usable asset; null when they do. Content that names the class
+    /// under "$type" reaches no constructor, so its checks are repeated here.
+    /// </summary>
+    internal virtual string? StoredFault => null;
+
     /// <summary>What instantiating the asset itself gives. An asset that is more than its stored fields overrides this.</summary>
     internal virtual Asset Copy()
     {

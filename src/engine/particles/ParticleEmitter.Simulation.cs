@@ -48,19 +48,20 @@ public sealed partial class ParticleEmitter
         _isEmitting = Loop || _time < cycle;
 
         for (double start = Math.Floor(from / cycle) * cycle; start < to; start += cycle)
-            EmitBursts(start, from, to);
+            EmitBursts(start, cycle, from, to);
         for (double number = Math.Floor(from * Rate) + 1; number <= to * Rate && HasRoom; number++)
             Spawn(age: _time - number / Rate);
     }
 
     private bool HasRoom => _particles.Count < MaxParticles;
 
-    private void EmitBursts(double cycleStart, double from, double to)
+    /// <summary>A burst timed at or past the end of the cycle never fires, whether the emitter loops or not.</summary>
+    private void EmitBursts(double cycleStart, double cycle, double from, double to)
     {
         foreach (Burst burst in Bursts)
         {
             double due = cycleStart + burst.Time;
-            if (due < from || due >= to)
+            if (burst.Time >= cycle || due < from || due >= to)
                 continue;
             for (int i = 0; i < burst.Count && HasRoom; i++)
                 Spawn(age: _time - due);

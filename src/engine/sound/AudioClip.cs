@@ -13,11 +13,18 @@ public sealed class AudioClip : Asset
 
     public AudioClip(short[] samples, int channels, int sampleRate)
     {
-        if (channels is not (1 or 2))
-            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         (_samples, _channels, _sampleRate) = (samples, channels, sampleRate);
+        if (StoredFault is { } fault)
+            throw new ArgumentOutOfRangeException(_channels is 1 or 2 ? nameof(sampleRate) : nameof(channels), fault);
     }
+
+    /// <summary>The mixer's thread relies on these: it divides by both.</summary>
+    internal override string? StoredFault => (_channels, _sampleRate) switch
+    {
+        (not (1 or 2), _) => "A clip is mono or stereo.",
+        (_, <= 0) => "A clip's sample rate is above 0.",
+        _ => null,
+    };
 
     /// <summary>Seconds.</summary>
     public float Length => (float)FrameCount / _sampleRate;

@@ -9,8 +9,10 @@ public sealed class Font : Asset
     private const int LargestSize = 500;
     private const int HighestDensity = 4;
 
-    /// <summary>The fonts that have a texture.</summary>
-    private static readonly List<Font> InUse = [];
+    /// <summary>
+    /// The fonts that have a texture. Held weakly, so that a font that nothing else refers to is freed by the unused-asset pass.
+    /// </summary>
+    private static readonly List<WeakReference<Font>> InUse = [];
 
     /// <summary>A font file's bytes, preferred to the families; empty for none.</summary>
     internal byte[] Data { get; set; } = [];
@@ -54,7 +56,7 @@ public sealed class Font : Asset
         get
         {
             if (_atlas is null)
-                InUse.Add(this);
+                InUse.Add(new WeakReference<Font>(this));
             return _atlas ??= new GlyphAtlas();
         }
     }
@@ -88,7 +90,13 @@ public sealed class Font : Asset
         if (density == Density)
             return;
         Density = density;
-        Font[] fonts = [.. InUse];
+        InUse.RemoveAll(entry => !entry.TryGetTarget(out _));
+        List<Font> fonts = [];
+        foreach (var entry in InUse)
+        {
+            if (entry.TryGetTarget(out Font? font))
+                fonts.Add(font);
+        }
         foreach (Font font in fonts)
             font.Empty();
         foreach (Font font in fonts)
@@ -97,7 +105,7 @@ public sealed class Font : Asset
 
     protected override void Release()
     {
-        InUse.Remove(this);
+        InUse.RemoveAll(entry => !entry.TryGetTarget(out Font? font) || ReferenceEquals(font, this));
         _painter?.Dispose();
         _painter = null;
         DestroyImmediate(_material);

@@ -81,11 +81,12 @@ public sealed class AnimationEventTests : AvatarTest
     public void EventsRunScriptTextAndAnUnknownOneIsReported()
     {
         Start(State("Stand", Events("""
-            "times": [0.1, 0.2], "funcNames": ["Dance", "CallLuaFunc"], "stringVals": ["", "record(7)"]
+            "times": [0.1, 0.2], "funcNames": ["Dance", "CallLuaFunc"], "stringVals": ["", "record(7) return 1, 2"]
             """)));
         var scripts = new ScriptHost();
         Step(5);
         Assert.Equal(["7"], scripts.Recorded);
+        Assert.Equal(0, scripts.Lua.GetTop());
         Assert.Equal(["Hero's anim state [ Stand] Fire A Invalid Event: Dance"], World.Errors);
     }
 

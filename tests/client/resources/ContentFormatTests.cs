@@ -143,6 +143,16 @@ public sealed class ContentFormatTests : IDisposable
         Assert.Equal([440, 0, 523], cycles);
     }
 
+    [Theory]
+    [InlineData("\"sampleRate\": -1", "sample rate")]
+    [InlineData("\"channels\": 0", "mono or stereo")]
+    public void AStoredSoundIsCheckedAsAMadeOneIs(string field, string fault)
+    {
+        var open = () => TestContent.Open(("resources/Subject.asset.json", $$"""{ "$type": "AudioClip", {{field}} }"""));
+
+        Assert.Contains(fault, Assert.Throws<ContentException>(open).Message);
+    }
+
     private static T Load<T>(string kind, string json) where T : Asset
     {
         TestContent.Open(($"resources/Subject.{kind}.json", json));

@@ -19,6 +19,7 @@ public sealed class ResLoaderTests : IDisposable
             ("resources/Tex/Wood.material.json", """{ "shader": "builtin:Opaque", "_MainTex": "Tex/Bark" }"""),
             ("resources/Icons/A.asset.json", """{ "$type": "SpecimenAsset", "link": "Tex/Bark" }"""),
             ("resources/Icons/B.txt", "b"),
+            ("resources/Fonts/Title.font.json", """{ "families": ["DejaVu Sans"] }"""),
             ("resources/Tree.template.json", """{ "ContentSpecimen": { "skin": "Tex/Wood" } }"""),
             ("resources/Scene/Level/Forest.scene.json", """{ "objects": [{ "name": "Oak", "template": "Tree" }] }""")));
         _resident = LoadedBundles;
@@ -68,6 +69,16 @@ public sealed class ResLoaderTests : IDisposable
         Assert.Equal(_resident, LoadedBundles);
         Assert.True(!bark.TryGetTarget(out var texture) || texture.IsDestroyed);
         Assert.NotNull(((Material)ResLoader.Load("Tex/Wood")!).MainTexture);
+    }
+
+    [Fact]
+    public void AFontThatHasDrawnGlyphsIsFreedOnceUnused()
+    {
+        var font = DrawWithFont();
+        ResLoader.UnloadUnusedAssets();
+
+        Assert.True(!font.TryGetTarget(out var left) || left.IsDestroyed);
+        Assert.Empty(LoadedAssets.OfType<Font>());
     }
 
     [Fact]
@@ -205,6 +216,14 @@ public sealed class ResLoaderTests : IDisposable
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Hold(List<EngineObject> held, params string[] paths) =>
         held.AddRange(paths.Select(path => ResLoader.Load(path)!));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<Font> DrawWithFont()
+    {
+        var font = (Font)ResLoader.Load("Fonts/Title")!;
+        Assert.True(font.TryGetGlyph('A', 12, FontStyle.Normal, out _));
+        return new(font, trackResurrection: true);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static WeakReference<T> WatchLoaded<T>() where T : EngineObject =>

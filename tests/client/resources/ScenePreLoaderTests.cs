@@ -50,6 +50,21 @@ public sealed class ScenePreLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ScriptsThatFailAtEveryFrameAreGivenUpOn()
+    {
+        _scripts.Run("function Client.SkinResPreLoadCoroutine() record('try') error('no skins') end");
+
+        _loader.StartPreLoad("Field");
+        _world.StepSeconds(3);
+        _world.Step(40);
+
+        Assert.Equal(1, _finishes);
+        Assert.Equal(31, _scripts.Recorded.Length);
+        Assert.Contains("no skins", _world.Errors[0]);
+        Assert.Equal(0, _scripts.Lua.GetTop());
+    }
+
+    [Fact]
     public void AMissingSceneIsLoggedAndNeverFinishes()
     {
         _scripts.Run("function Client.SkinResPreLoadCoroutine() return true end");

@@ -18,7 +18,8 @@ public sealed class ParticleEmitterTests : IDisposable
     [InlineData(false, 1, 0.25, 10 + 5 + 2)]
     public void RateAndBurstsDoNotDependOnTheLengthOfAFrame(bool loop, float speed, double frame, int expected)
     {
-        (_emitter.Loop, _emitter.Speed, _emitter.Bursts) = (loop, speed, [new(0, 5), new(0.5f, 2)]);
+        // The last burst is timed past the one-second cycle, so it never fires.
+        (_emitter.Loop, _emitter.Speed, _emitter.Bursts) = (loop, speed, [new(0, 5), new(0.5f, 2), new(1.5f, 100)]);
         _world.Step((int)Math.Round(2.25 / speed / frame), frame);
 
         Particle[] particles = Read(_emitter);

@@ -25,7 +25,7 @@ public sealed partial class AnimationCallback
         [EventHash.ChangeForm] = static (self, evt) =>
             self.avatarCtrl?.ChangeForm(evt.objectAssetPathName ?? "", evt.stringVal, evt.intVal2),
         [NameHash.Of("SetFollowMoveDir")] = static (self, evt) => self.avatarCtrl?.SetFollowMoveDir(evt.intVal2 == 1),
-        [NameHash.Of("CallLuaFunc")] = static (_, evt) => LuaInstance.instance.Get().L_DoString(evt.stringVal),
+        [NameHash.Of("CallLuaFunc")] = static (_, evt) => CallLuaFunc(evt),
     };
 
     // What ends when the current state is left. A sound is kept with the object that plays it.
@@ -97,6 +97,14 @@ public sealed partial class AnimationCallback
     {
         if (avatarCtrl is { bGameObjectFollowMoveCtrDir: true })
             avatarCtrl.SetFollowMoveDir(false);
+    }
+
+    /// <summary>Whatever the text returns is dropped, so that the stack doesn't grow at each firing.</summary>
+    private static void CallLuaFunc(SimpleAnimationEvent evt)
+    {
+        LuaState lua = LuaInstance.instance.Get();
+        using var _ = lua.KeepTop();
+        lua.L_DoString(evt.stringVal);
     }
 
     /// <summary>A state-scoped effect plays once in each stay, however often the clip loops.</summary>

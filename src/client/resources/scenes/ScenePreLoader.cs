@@ -1,4 +1,5 @@
 using System.Collections;
+using Bexu.Lua;
 using Bexu.Script;
 
 namespace Bexu.Resources;
@@ -14,6 +15,7 @@ public sealed class ScenePreLoader : Behaviour
     private const float SmallestReportedStep = 0.1f;
     private const float PauseSeconds = 2;
     private const int ResourcesPerFrame = 4;
+    private const int MostFailuresInARow = 30;
 
     public string sceneName = "";
 
@@ -47,16 +49,19 @@ public sealed class ScenePreLoader : Behaviour
         ResLoader.UnloadUnusedAssets();
     }
 
-    /// <summary>False until the scripts say that they are done, and while they lack the function.</summary>
-    private static bool PreloadSomeResources()
+    /// <summary>
+    /// False until the scripts say that they are done, and while they lack the function. One that fails every time is given
+    /// up on, or the loading screen would stay for ever.
+    /// </summary>
+    private static bool PreloadSomeResources(ref int failuresInARow)
     {
         LuaState lua = LuaInstance.instance.Get();
         using var _ = lua.KeepTop();
         if (!lua.LuaGetFunc(LuaInstance.instance.client_table_ref, "SkinResPreLoadCoroutine"))
             return false;
         lua.PushInteger(ResourcesPerFrame);
-        lua.PCall(1, 1);
-        return lua.ToBoolean(-1);
+        failuresInARow = lua.PCall(1, 1) == ThreadStatus.LUA_OK ? 0 : failuresInARow + 1;
+        return lua.ToBoolean(-1) || failuresInARow == MostFailuresInARow;
     }
 
     private IEnumerator PreLoad()
@@ -76,7 +81,8 @@ public sealed class ScenePreLoader : Behaviour
         yield return Wait.Seconds(PauseSeconds);
 
         OnProgressCallback?.Invoke(ResourcesBegin);
-        while (!PreloadSomeResources())
+        int failuresInARow = 0;
+        while (!PreloadSomeResources(ref failuresInARow))
             yield return null;
         OnLoadFinishCallback?.Invoke();
     }

@@ -56,6 +56,8 @@ internal sealed class FieldReader(IAssetLinks links, Func<ContentNode, SceneObje
 
         var asset = (Asset)Activator.CreateInstance(type, nonPublic: true)!;
         Fill(asset, node);
+        if (asset.StoredFault is { } fault)
+            throw node.Error(fault);
         (asset as DataAsset)?.Enable();
         return asset;
     }
