@@ -50,6 +50,22 @@ public sealed class ScenePreLoaderTests : IDisposable
     }
 
     [Fact]
+    public void ASecondPreloadReportsItsLoadingAgain()
+    {
+        _scripts.Run("function Client.SkinResPreLoadCoroutine() return true end");
+        _loader.StartPreLoad("Field");
+        _world.StepSeconds(3);
+        Assert.Equal([0, 0.3f, 0.5f], _reports);
+
+        _reports.Clear();
+        _loader.StartPreLoad("Field");
+        _world.StepSeconds(3);
+
+        Assert.Equal([0, 0.3f, 0.5f], _reports);
+        Assert.Equal(2, _finishes);
+    }
+
+    [Fact]
     public void ScriptsThatFailAtEveryFrameAreGivenUpOn()
     {
         _scripts.Run("function Client.SkinResPreLoadCoroutine() record('try') error('no skins') end");

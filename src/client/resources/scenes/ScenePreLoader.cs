@@ -66,6 +66,8 @@ public sealed class ScenePreLoader : Behaviour
 
     private IEnumerator PreLoad()
     {
+        // Each preload reports its own loading from the start, whatever an earlier one reached.
+        lastProgress = -1;
         opr = SceneLoader.Instance.LoadSceneAsyncAdditive(sceneName);
         if (opr is null)
             yield break;
