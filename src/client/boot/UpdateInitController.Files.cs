@@ -22,6 +22,8 @@ public sealed partial class UpdateInitController
             CallMethod(unzipError);
             return;
         }
+        // The package that this one replaces is no longer heard of, so it must not go on writing to the store beside it.
+        unZipInfo?.unZip.Stop();
         unZipInfo = new ZQUnZipInfo(unzipSuccess, upzipProgress, unzipError);
         unZipInfo.unZip.ExcuteUnzip(path, PluginTool.DataFolder);
     }

@@ -109,6 +109,25 @@ public sealed class UpdateOperationTests : IDisposable
         Assert.Equal(2, _client.World.Errors.Count);
     }
 
+    [Fact]
+    public void ANewPackageStopsTheOneThatItReplaces()
+    {
+        string replaced = _device.DataFile("replaced.zip");
+        WritePackageAt(replaced, [.. Enumerable.Range(0, 5000).Select(i => KeyOf("Old" + i))]);
+        WritePackage(KeyOf("New"));
+        int OldEntriesStored() => _client.World.Lines.Count(line => line.StartsWith("PutData ") && !line.EndsWith(KeyOf("New")));
+
+        _client.Run($"boot:Unzip('{replaced}', 'Done', '', 'Failed') boot:Unzip('{Package}', 'Done', '', 'Failed')");
+        int stopped = OldEntriesStored();
+        Await("Done");
+        _client.World.Step(3);
+
+        Assert.True(stopped < 5000);
+        Assert.Equal(stopped, OldEntriesStored());
+        Assert.Equal(ContentOf(KeyOf("New")), Stored("New"));
+        Assert.Empty(_client.World.Errors);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(9 << 20)]
@@ -199,9 +218,11 @@ public sealed class UpdateOperationTests : IDisposable
 
     private static byte[] ContentOf(string entry) => Encoding.UTF8.GetBytes("content of " + entry);
 
-    private void WritePackage(params string[] entries)
+    private void WritePackage(params string[] entries) => WritePackageAt(Package, entries);
+
+    private static void WritePackageAt(string path, params string[] entries)
     {
-        using ZipArchive archive = ZipFile.Open(Package, ZipArchiveMode.Create);
+        using ZipArchive archive = ZipFile.Open(path, ZipArchiveMode.Create);
         foreach (string name in entries)
         {
             using Stream stream = archive.CreateEntry(name, CompressionLevel.NoCompression).Open();
