@@ -85,6 +85,23 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ABeginAfterPlayingBackRunsForwardAgain()
+    {
+        TweenPosition tween = Begin(1);
+        _world.StepSeconds(1.2);
+        tween.Play(false);
+        _world.StepSeconds(1.2);
+        Assert.Equal((0, false), (X, tween.enabled));
+
+        Begin(1);
+        _world.Step();
+        _world.StepSeconds(0.5);
+
+        Assert.InRange(X, 0.4f, 0.6f);
+        Assert.True(tween.enabled);
+    }
+
+    [Fact]
     public void EachKindReachesItsEndValue()
     {
         var label = _target.AddComponent<UILabel>();

@@ -110,6 +110,8 @@ public abstract class UITweener : IgnoreTimeScale
     {
         T tween = go.GetOrAddComponent<T>();
         tween.duration = duration;
+        // From 0 only forward leads anywhere: backwards, the run would end at once where it started.
+        tween.mAmountPerDelta = Math.Abs(tween.amountPerDelta);
         tween.mFactor = 0;
         tween.enabled = true;
         tween.FindWidgets();
