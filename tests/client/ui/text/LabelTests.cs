@@ -16,6 +16,13 @@ public sealed class LabelTests : IDisposable
         _label.Position = new Vector3(8, 120, 0);
     }
 
+    /// <summary>The first and last columns with bright pixels in a band 30 pixels high.</summary>
+    private static (int Left, int Right) InkColumns(TestCanvas canvas, int bottom)
+    {
+        bool[] inked = [.. Enumerable.Range(0, 256).Select(x => canvas.Count(pixel => pixel.r > 128, new Rect(x, bottom, 1, 30)) > 0)];
+        return (Array.IndexOf(inked, true), Array.LastIndexOf(inked, true));
+    }
+
     public void Dispose()
     {
         UIFont.CreateInstance().TrueTypeFont = null;
@@ -153,6 +160,28 @@ public sealed class LabelTests : IDisposable
         _world.Step();
 
         Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: < 60 }) > 50);
+    }
+
+    // The glyphs are drawn twice their font size wide, so lines placed in the wrong units would drift apart.
+    [Theory]
+    [InlineData(false, UIWidget.Pivot.Center)]
+    [InlineData(true, UIWidget.Pivot.Center)]
+    [InlineData(false, UIWidget.Pivot.Right)]
+    public void LinesOfAWideLabelLineUp(bool colourLabel, UIWidget.Pivot pivot)
+    {
+        using var canvas = new TestCanvas();
+        UILabel label = colourLabel ? VUMATools.AddWidget<UIColorLabel>(_label.transform.Parent!.gameObject) : _label;
+        (label.FontSize, label.width, label.height, label.pivot) = (Size, 2 * Size, 2 * Size, pivot);
+        (label.multiLine, label.text, label.Position) = (true, "国国国\n国", new Vector3(128, 64, 0));
+
+        _world.Step(2);
+
+        (int left, int right) upper = InkColumns(canvas, 66), lower = InkColumns(canvas, 14);
+        Assert.True(upper.right - upper.left > 2 * (lower.right - lower.left), $"{upper} above {lower}");
+        if (pivot == UIWidget.Pivot.Center)
+            Assert.InRange(upper.left + upper.right - (lower.left + lower.right), -2, 2);
+        else
+            Assert.InRange(upper.right - lower.right, -1, 1);
     }
 
     [Fact]

@@ -1,13 +1,16 @@
 namespace Bexu.UI;
 
-/// <summary>How a text is printed. Widths and spacings are in font pixels.</summary>
+/// <summary>
+/// How a text is printed. Spacings are in font pixels; the quads are font pixels times <see cref="Scale"/>, and so is the
+/// line width.
+/// </summary>
 internal readonly record struct TextLook(Typeface Face, Color Color, Vector2 Scale)
 {
     public bool Encoding { get; init; }
 
     public UIFont.Alignment Alignment { get; init; }
 
-    /// <summary>The width within which centred and right-aligned lines are placed.</summary>
+    /// <summary>The width within which centred and right-aligned lines are placed, in the units of the quads.</summary>
     public int LineWidth { get; init; }
 
     public int SpaceX { get; init; }

@@ -10,7 +10,7 @@ public sealed class UIColorLabel : UILabel
     private protected override Effect DrawnEffect => effectStyle == Effect.Shadow2 ? Effect.Shadow : effectStyle;
 
     private protected override TextLook Look(Font trueFont, Vector2 size) =>
-        base.Look(trueFont, size) with { MiddleColor = mMiddleColor, LineWidth = Maths.RoundToInt(size.x * FontSize) };
+        base.Look(trueFont, size) with { MiddleColor = mMiddleColor };
 
     private protected override Vector2 PivotShift(Vector2 size) =>
         new(pivotOffset.x * (mWidth - 1) * size.x, pivotOffset.y * (mHeight - 1) * size.y);

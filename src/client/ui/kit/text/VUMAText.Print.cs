@@ -24,7 +24,7 @@ public static partial class VUMAText
             char character = Read(text, ref i, look.Encoding);
             if (character == '\n')
             {
-                Align(verts, lineStart, look.Alignment, x, look.LineWidth);
+                Align(verts, lineStart, look.Alignment, Scaled(x, look), look.LineWidth);
                 (x, baseline, lineStart) = (0, baseline + face.Size + look.SpaceY, verts.size);
             }
             else if (Prints(character) && face.TryGetGlyph(character, out Glyph glyph))
@@ -33,9 +33,12 @@ public static partial class VUMAText
                 x += glyph.Advance + look.SpaceX;
             }
         }
-        Align(verts, lineStart, look.Alignment, x, look.LineWidth);
+        Align(verts, lineStart, look.Alignment, Scaled(x, look), look.LineWidth);
         mColors.Clear();
     }
+
+    /// <summary>A pen position in the units of the quads, which are those of the line width.</summary>
+    private static int Scaled(int pen, in TextLook look) => Maths.RoundToInt(pen * look.Scale.x);
 
     /// <summary>Shifts the line whose vertices start at the offset and whose pen ended at <paramref name="pos"/>.</summary>
     internal static void Align(BetterList<Vector3> verts, int indexOffset, UIFont.Alignment alignment, int pos, int lineWidth)
