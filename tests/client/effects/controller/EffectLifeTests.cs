@@ -26,6 +26,35 @@ public sealed class EffectLifeTests : AvatarEffectTest
     }
 
     [Fact]
+    public void FlipBooksAndBlinksPlayAgainOnEachUseFromThePool()
+    {
+        const string Drawn = """ "MeshRenderer": { "materials": { "shader": "builtin:Opaque" } } """;
+        PackEffect(""" "lifeTime": -1 """, $$"""
+            "children": [
+              { "name": "Sheet", {{Drawn}}, "SpriteSheet": { "framesPerSecond": 4 } },
+              { "name": "Blink", {{Drawn}},
+                "BlinkSprite": { "tiles": [2, 2], "blinkOn": 0.125, "blinkOff": 0.125, "animType": "ForwardFrame" } }]
+            """);
+        AvatarControl hero = Avatar();
+        int FrameOf(EffectController effect, string part)
+        {
+            Vector2 offset = Child(effect, part).GetComponent<Renderer>()!.SharedMaterial!.MainTextureOffset;
+            return (int)((offset.x * 2) + ((0.5f - offset.y) * 4));
+        }
+
+        List<string> seen = [];
+        for (int use = 0; use < 2; use++)
+        {
+            EffectController effect = Play(hero);
+            seen.Add(string.Join(' ', Watch(5, () => $"{FrameOf(effect, "Sheet")}{FrameOf(effect, "Blink")}")));
+            effect.Stop();
+        }
+
+        // A fresh effect starts with its first frame, while a reused one shows that as soon as it is handed out.
+        Assert.Equal(["31 22 13 00 31", "22 13 00 31 22"], seen);
+    }
+
+    [Fact]
     public void ParticlesClipsAndCurvesPauseResumeAndRestartTogether()
     {
         PackEffect(
