@@ -92,6 +92,21 @@ public sealed class AimingTests : ControlsTest
         Assert.True(Panel.NowSkillFilter is CircleSkillTip && Panel.GetSkillFliterVisible() && Panel.CancleBtn!.Active);
     }
 
+    [Fact]
+    public void AButtonThatASecondTookTheAimingFromCastsUnaimed()
+    {
+        SkillBtn first = AddSkill(2, Kind.DirSkillFilter, "1, 4, 360"), second = AddSkill(3, Kind.DirSkillFilter, "1, 4, 360");
+        Press(first);
+        Drag(first, 70, 0);
+        Press(second, finger: 1);
+        Drag(second, 0, -70, finger: 1);
+
+        Release();
+        Release(finger: 1);
+
+        AssertHeard(Unaimed, "9,0,-1,10,20,103,0");
+    }
+
     [Theory]
     [InlineData(1, 1, true)]
     [InlineData(2, 1, true)]
