@@ -75,16 +75,19 @@ public sealed partial class JoystickCtr
         }
     }
 
-    /// <summary>Such a skill isn't aimed: the press only offers to cancel, and the release starts its indicator.</summary>
+    /// <summary>
+    /// Such a skill isn't aimed: the press only offers to cancel, and the release starts its indicator, unless it was cancelled.
+    /// </summary>
     private void OnCirclePointBtnPressed(SkillBtn skillBtn, bool isPressed)
     {
-        isAnySkillBtnPressed = !isPressed;
+        isAnySkillBtnPressed = !isPressed && !skillBtn.IsCancelled;
         if (isPressed)
         {
             ShowCancelArea(skillBtn);
             return;
         }
-        SetNowFilter(skillBtn);
+        if (isAnySkillBtnPressed)
+            SetNowFilter(skillBtn);
         ClearBtnState(skillBtn);
     }
 

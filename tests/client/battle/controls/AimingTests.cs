@@ -132,6 +132,26 @@ public sealed class AimingTests : ControlsTest
     }
 
     [Fact]
+    public void ACancelledCirclePointSkillRunsNothing()
+    {
+        SkillBtn button = AddSkill(2, Kind.CirclePointTriggerFilter, "1, 10, 2, 4, 1, 2, 2");
+        Scripts.Run("listen('OnSkillCirclePointTriggerCast')");
+        Press(button);
+        DragOnto(button, Panel.CancleBtn!);
+        Release();
+        World.StepSeconds(3);
+        Step();
+        Assert.False(Panel.GetSkillFliterVisible());
+        AssertHeard();
+
+        Tap(button);
+        Assert.True(Panel.GetSkillFliterVisible());
+        World.StepSeconds(3);
+        Step();
+        AssertHeard(Unaimed, "OnSkillCirclePointTriggerCast,102,0,0,0,0");
+    }
+
+    [Fact]
     public void TheCancelAreaIsHitWhereItIsDrawnAfterAResize()
     {
         SkillBtn button = AddSkill(2, Kind.CircleSkillTip, "3");
