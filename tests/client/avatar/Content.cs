@@ -5,7 +5,8 @@ internal static class Content
 {
     /// <summary>
     /// Clips of one second. "Stand" (looping), "Wave" and "Bow" hold the arm at heights 0, 10 and 20. "Reach" raises it from 0 to
-    /// 100, and so does the looping "Swing". "Dash" moves the root from (0, 1) to (4, 3). "Still" is one pose, without length.
+    /// 100, and so does the looping "Swing". "Dash" moves the root from (0, 1) to (4, 3), and the looping "Run" from (0, 0) to
+    /// (4, 0). "Still" is one pose, without length.
     /// </summary>
     public static readonly (string, string)[] Clips =
     [
@@ -15,6 +16,7 @@ internal static class Content
         Clip("Reach", "Once", arm: "[[0, 0], [0, 100]]"),
         Clip("Swing", "Loop", arm: "[[0, 0], [0, 100]]"),
         Clip("Dash", "Once", arm: "[[0, 40]]", root: "[[0, 1], [4, 3]]"),
+        Clip("Run", "Loop", arm: "[[0, 0]]", root: "[[0, 0], [4, 0]]"),
         ("resources/Still.clip.json", """{ "tracks": [{ "path": "Root/Arm", "times": 0, "position": [[0, 7]] }] }"""),
     ];
 

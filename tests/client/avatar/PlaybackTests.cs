@@ -74,6 +74,28 @@ public sealed class PlaybackTests : AvatarTest
     }
 
     [Theory]
+    [InlineData("0", 10)]
+
+    // The run fades in and wraps on the way: 29 frames take it to 29 / 30 of its weight on 5.8, and the frame that ends the fade
+    // stands still.
+    [InlineData("1.5", 5.8f * 29 / 30 + 4)]
+    public void LoopingRootMotionCarriesTheCharacterOnAcrossEachWrap(string fade, float distance)
+    {
+        Start(State("Stand", Leaving(To("Run", If("go"), fade: fade))), State("Run", AlongX));
+        Hero.SetTrigger("go");
+
+        float[] way = [.. Enumerable.Range(0, 50).Select(_ =>
+        {
+            Step();
+            return Body.position.x;
+        })];
+
+        Assert.Equal(way.Order(), way);
+        Assert.Equal(distance, way[^1], 0.01);
+        Assert.Equal(0, Root.x);
+    }
+
+    [Theory]
     [InlineData("Swing", "b c a b c a")]
     [InlineData("Reach", "b")]
     public void EventsFireInOrderAcrossALoopButNotInTheStepThatEndsAClip(string clip, string expected)

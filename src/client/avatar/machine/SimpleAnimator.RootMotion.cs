@@ -18,6 +18,17 @@ public sealed partial class SimpleAnimator
     /// <summary>What the running fade has moved the character by so far.</summary>
     private Vector3 moveOffset;
 
+    /// <summary>The whole cycles of the current state's timeline at the last step.</summary>
+    private float preFrameCycle;
+
+    // The same for each side of the fade, and what their wraps have carried the root since it began.
+    private float cycleSrs, cycleDest;
+    private Vector3 wrapTravelSrs, wrapTravelDest;
+
+    // The root bone's path for the clips' tracks, kept for the bone that it was found for.
+    private Transform? _pathedRoot;
+    private string? _rootPath;
+
     private Vector3 RootPosition
     {
         get => rootBone != null ? rootBone.localPosition : Vector3.Zero;
@@ -30,6 +41,7 @@ public sealed partial class SimpleAnimator
         currState = s;
         rootPosOnEnter = RootPosition;
         preFrameRootPos = SampleStateAtTimeLine(s, s.animTimeLine);
+        preFrameCycle = MathF.Floor(s.animTimeLine);
         RootPosition = rootPosOnEnter;
     }
 
@@ -47,10 +59,10 @@ public sealed partial class SimpleAnimator
     /// <summary>Call it after the step's pose has been sampled.</summary>
     public void ApplyRootMotion()
     {
-        if (currState is not { XFlag: var alongX, YFlag: var alongY })
+        if (currState is not { XFlag: var alongX, YFlag: var alongY } state)
             return;
         Vector3 sampled = RootPosition;
-        Vector3 moved = sampled - preFrameRootPos;
+        Vector3 moved = sampled - preFrameRootPos + TravelOfWraps(state, ref preFrameCycle);
         preFrameRootPos = sampled;
         RootPosition = new Vector3(alongX ? rootPosOnEnter.x : sampled.x, alongY ? rootPosOnEnter.y : sampled.y, sampled.z);
         MoveCharacter(alongX ? moved.x : 0, alongY ? moved.y : 0);
@@ -65,6 +77,8 @@ public sealed partial class SimpleAnimator
         if (fadeOutState == null || fadeInState == null)
             return;
         (float outWeight, float inWeight) = (fadeOutState.StateWeight, fadeInState.StateWeight);
+        wrapTravelSrs += TravelOfWraps(fadeOutState, ref cycleSrs);
+        wrapTravelDest += TravelOfWraps(fadeInState, ref cycleDest);
         SampleAnim();
         if (inWeight == 0)
         {
@@ -73,7 +87,8 @@ public sealed partial class SimpleAnimator
         }
 
         Vector3 blended = RootPosition;
-        float start = (outWeight * preRootPosSrs.x + inWeight * preRootPosDest.x) / (outWeight + inWeight);
+        float start = (outWeight * (preRootPosSrs.x - wrapTravelSrs.x) + inWeight * (preRootPosDest.x - wrapTravelDest.x))
+            / (outWeight + inWeight);
         float step = blended.x - start - moveOffset.x;
         RootPosition = blended with { x = rootPosOnEnter.x };
         moveOffset.x += step;
@@ -87,11 +102,40 @@ public sealed partial class SimpleAnimator
         (rootPosOnEnter, moveOffset) = (RootPosition, Vector3.Zero);
         preRootPosSrs = SampleStateAtTimeLine(from, from.animTimeLine);
         preRootPosDest = SampleStateAtTimeLine(to, to.animTimeLine);
+        (cycleSrs, cycleDest) = (MathF.Floor(from.animTimeLine), MathF.Floor(to.animTimeLine));
+        (wrapTravelSrs, wrapTravelDest) = (Vector3.Zero, Vector3.Zero);
 
         (from.StateEnable, from.StateWeight, from.StateNorTime) = (true, outSide.Weight, outSide.Time);
         (to.StateEnable, to.StateWeight, to.StateNorTime) = (true, inSide.Weight, inSide.Time);
         SampleAnim();
         RootPosition = rootPosOnEnter;
+    }
+
+    /// <summary>
+    /// A looping clip puts the root bone back at the start of each cycle. The character keeps what the cycles carried it, or it
+    /// would step back at every wrap.
+    /// </summary>
+    private Vector3 TravelOfWraps(SimpleState state, ref float lastCycle)
+    {
+        float cycle = MathF.Floor(state.animTimeLine);
+        float wraps = cycle - lastCycle;
+        lastCycle = cycle;
+        if (wraps == 0 || !state.Loops || RootPath() is not { } path)
+            return Vector3.Zero;
+        Vector3 travel = RootTravel.OfCycle(state.relatedState?.Clip, path);
+        if (state.fadeState != null)
+            travel = Vector3.Lerp(travel, RootTravel.OfCycle(state.fadeState.Clip, path), state.fadeWeight);
+        return travel * wraps;
+    }
+
+    /// <summary>Found when the machine is bound, so that no frame builds it.</summary>
+    private string? RootPath()
+    {
+        if (_pathedRoot == rootBone)
+            return _rootPath;
+        _pathedRoot = rootBone;
+        _rootPath = anim != null && rootBone != null ? RootTravel.PathBelow(anim.transform, rootBone) : null;
+        return _rootPath;
     }
 
     private void MoveCharacter(float x, float y)

@@ -105,6 +105,7 @@ public sealed partial class SimpleAnimator
     public void Init(ClipPlayer? a, Transform? _root, Transform? go)
     {
         (anim, rootBone, goTransform) = (a, _root, go);
+        RootPath();
         if (anim == null || currState is not { } first)
             return;
         EnterState(first);

@@ -52,7 +52,7 @@ public partial class SimpleState
         }
     }
 
-    private bool Loops => relatedState is { WrapMode: WrapMode.Loop };
+    internal bool Loops => relatedState is { WrapMode: WrapMode.Loop };
 
     private float mAnimTimeFloor => MathF.Floor(mLastTime);
 

@@ -20,6 +20,9 @@ public sealed partial class SkillBtn
     private CancleSkillBtn? CancleBtn;
     private bool isCancle;
 
+    /// <summary>The finger is on the cancel area, so a release casts nothing.</summary>
+    internal bool IsCancelled => isCancle;
+
     private bool CanBeDroppedOnIcons =>
         RangeType is SkillRangeType.CircleSkillTip or SkillRangeType.FanDirSkillFilter or SkillRangeType.HeroIconSkillFiltr;
 

@@ -75,16 +75,19 @@ public sealed partial class JoystickCtr
         }
     }
 
-    /// <summary>Such a skill isn't aimed: the press only offers to cancel, and the release starts its indicator.</summary>
+    /// <summary>
+    /// Such a skill isn't aimed: the press only offers to cancel, and the release starts its indicator, unless it was cancelled.
+    /// </summary>
     private void OnCirclePointBtnPressed(SkillBtn skillBtn, bool isPressed)
     {
-        isAnySkillBtnPressed = !isPressed;
+        isAnySkillBtnPressed = !isPressed && !skillBtn.IsCancelled;
         if (isPressed)
         {
             ShowCancelArea(skillBtn);
             return;
         }
-        SetNowFilter(skillBtn);
+        if (isAnySkillBtnPressed)
+            SetNowFilter(skillBtn);
         ClearBtnState(skillBtn);
     }
 
@@ -157,9 +160,13 @@ public sealed partial class JoystickCtr
         DoCastSkill?.Invoke(position, direction, skillId, targetIndex);
     }
 
-    /// <summary>These kinds choose no indicator before they cast, so the current one is an earlier skill's.</summary>
+    /// <summary>
+    /// Whether the indicator aims for this skill. Some kinds choose none before they cast, and a held button that a newer one
+    /// took the aiming from no longer moves it: for both, the current indicator is another skill's.
+    /// </summary>
     private bool IsAimed(int skillId) =>
-        GetSkillBtn(skillId)?.RangeType is not (SkillRangeType.NoTarget or SkillRangeType.CirclePointTriggerFilter);
+        PressSkillBtn.OrNull() is { } current && current.SkillID == skillId
+        && current.RangeType is not (SkillRangeType.NoTarget or SkillRangeType.CirclePointTriggerFilter);
 
     private void OnSkillBtnLongPressed(SkillBtn skillBtn, bool isPressed) => DoLongPressedSkill?.Invoke(skillBtn, isPressed);
 

@@ -114,13 +114,19 @@ public partial class EffectController
 
     public void ChangePos(float x, float y) => transform.position = new Vector3(x, y, 0);
 
-    /// <summary>Places the effect in the battle plane. The scales are divided by its present world scale.</summary>
+    /// <summary>
+    /// Places the effect in the battle plane, with the scales in world terms. The same call again changes nothing, so it may be
+    /// made in every frame.
+    /// </summary>
     public void ChangeTransform(Vector2 pos, float angle, float scaleX, float scaleY)
     {
         transform.position = pos;
         transform.Rotation = Quaternion.AngleAxis(angle, Vector3.Forward);
-        Vector3 world = transform.WorldScale;
-        transform.localScale = transform.localScale with { x = Ratio(scaleX, world.x), y = Ratio(scaleY, world.y) };
+        (Vector3 world, Vector3 local) = (transform.WorldScale, transform.localScale);
+
+        // What the parents make of a local scale of one.
+        (float parentX, float parentY) = (Ratio(world.x, local.x), Ratio(world.y, local.y));
+        transform.localScale = local with { x = Ratio(scaleX, parentX), y = Ratio(scaleY, parentY) };
     }
 
     /// <summary>Lets go of the bone's position and drops into the battle plane.</summary>

@@ -35,6 +35,7 @@ public partial class EffectController
     private readonly List<SceneObject> _switchedOff = [];
 
     private ZQCurveAnimation[]? mZQCurveAnimationArray;
+    private ZQUVAnimation[]? _scrolls;
 
     /// <summary>The speed that each emitter had before this use changed it.</summary>
     private Dictionary<ParticleEmitter, float>? _ownSpeeds;
@@ -180,6 +181,17 @@ public partial class EffectController
             curve.Reset();
         foreach (SubeffectController subeffect in specialSubeffectArray.Present())
             subeffect.Reset();
+    }
+
+    /// <summary>A scroll that went once across has switched itself off, and each use of the effect runs it again.</summary>
+    private void RestartEndedScrolls()
+    {
+        _scrolls ??= GetComponentsInChildren<ZQUVAnimation>(includeInactive: true);
+        foreach (ZQUVAnimation scroll in _scrolls.Present())
+        {
+            if (scroll.mbEndAnimation)
+                scroll.ResetAnimation();
+        }
     }
 
     private void SwitchOff(SceneObject part)

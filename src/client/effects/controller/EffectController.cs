@@ -124,6 +124,7 @@ public partial class EffectController : Behaviour
         mAlive = true;
         ResetCounters();
         RewindParts();
+        RestartEndedScrolls();
         gameObject.SetActive(false);
         SwitchPartsBackOn();
         gameObject.SetActive(true);

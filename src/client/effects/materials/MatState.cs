@@ -1,33 +1,48 @@
 namespace Bexu.Effects;
 
 /// <summary>One material effect on all the materials of a character.</summary>
-internal sealed class MatState(MatShaderGroup group, MaterialParameterAsset asset, bool permanent)
+internal sealed class MatState
 {
     private const float Forever = 1e30f;
 
-    private readonly MaterialParameter? mpara = MaterialParameter.MaterialParameterFactory(asset);
+    private readonly MatShaderGroup group;
+    private readonly MaterialParameter? mpara;
 
     /// <summary>What each material was drawn with just before the last apply.</summary>
-    private readonly Shader?[] shaders = new Shader?[group.size];
+    private readonly Shader?[] shaders;
 
-    public MaterialParameterAsset mparaAsset => asset;
+    /// <summary>For each material, which of the effect's keywords were on just before the last apply.</summary>
+    private readonly bool[] keywordsOn;
+
+    public MatState(MatShaderGroup group, MaterialParameterAsset asset, bool permanent)
+    {
+        (this.group, mparaAsset) = (group, asset);
+        mpara = MaterialParameter.MaterialParameterFactory(asset);
+        shaders = new Shader?[group.size];
+        keywordsOn = new bool[group.size * KeywordCount];
+        duration = permanent ? Forever : asset.duration;
+    }
+
+    public MaterialParameterAsset mparaAsset { get; }
 
     /// <summary>Seconds left.</summary>
-    public float duration { get; private set; } = permanent ? Forever : asset.duration;
+    public float duration { get; private set; }
+
+    private int KeywordCount => mpara?.KeywordCount ?? 0;
 
     public void Apply()
     {
         for (int i = 0; i < group.size; i++)
         {
             shaders[i] = group.mats[i].Shader;
-            mpara?.Apply(group.mats[i]);
+            mpara?.Apply(group.mats[i], KeywordsOf(i));
         }
     }
 
     public void Restore()
     {
         for (int i = 0; i < group.size; i++)
-            mpara?.Restore(group.mats[i], shaders[i]);
+            mpara?.Restore(group.mats[i], shaders[i], KeywordsOf(i));
     }
 
     public void RestoreColor()
@@ -37,4 +52,6 @@ internal sealed class MatState(MatShaderGroup group, MaterialParameterAsset asse
     }
 
     public void Update() => duration -= FrameClock.DeltaTime;
+
+    private Span<bool> KeywordsOf(int material) => keywordsOn.AsSpan(material * KeywordCount, KeywordCount);
 }

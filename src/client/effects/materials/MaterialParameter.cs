@@ -12,8 +12,10 @@ internal abstract class MaterialParameter(MaterialParameterAsset asset)
 
     protected PropertyParameterBase[] paraArr { get; init; } = [];
 
-    /// <summary>Keywords aren't counted: restoring an effect also turns them off for any other that uses them.</summary>
     protected string[] keyArr { get; init; } = [];
+
+    /// <summary>The length of the record that <see cref="Apply"/> keeps for each material of its keywords.</summary>
+    public int KeywordCount => keyArr.Length;
 
     public static MaterialParameter? MaterialParameterFactory(MaterialParameterAsset? asset)
     {
@@ -35,23 +37,31 @@ internal abstract class MaterialParameter(MaterialParameterAsset asset)
         return parameter;
     }
 
-    public void Apply(Material? mat)
+    /// <param name="wasOn">Receives, for each keyword, whether the material had it on already.</param>
+    public void Apply(Material? mat, Span<bool> wasOn)
     {
         if (mat == null)
             return;
         // The shader comes first, because it decides which properties there are to save.
         mat.Shader = shader;
         SaveOldPara(mat);
-        foreach (string keyword in keyArr)
-            mat.EnableKeyword(keyword);
+        for (int i = 0; i < keyArr.Length; i++)
+        {
+            wasOn[i] = mat.IsKeywordEnabled(keyArr[i]);
+            mat.EnableKeyword(keyArr[i]);
+        }
         foreach (PropertyParameterBase parameter in paraArr)
             parameter.ApplyNew(mat);
     }
 
-    public void Restore(Material mat, Shader? oldShader)
+    /// <param name="wasOn">What <see cref="Apply"/> found: a keyword that a state below turned on stays on for it.</param>
+    public void Restore(Material mat, Shader? oldShader, ReadOnlySpan<bool> wasOn)
     {
-        foreach (string keyword in keyArr)
-            mat.DisableKeyword(keyword);
+        for (int i = 0; i < keyArr.Length; i++)
+        {
+            if (!wasOn[i])
+                mat.DisableKeyword(keyArr[i]);
+        }
         foreach (PropertyParameterBase parameter in paraArr)
             parameter.Restore(mat);
         mat.Shader = oldShader;

@@ -27,7 +27,9 @@ public sealed class BlinkSprite : Behaviour
     public AnimType animType;
 
     [Stored] private FrameChoice mUnionData;
+    private Material? mMaterial;
     private int mnFrameIndex;
+    private Routine? _run;
 
     public int constFrame
     {
@@ -66,7 +68,17 @@ public sealed class BlinkSprite : Behaviour
         material.MainTextureScale = Grid.Scale;
         material.SetFloat("_TimeOnDuration", blinkOn);
         material.SetFloat("_TimeOffDuration", blinkOff);
-        StartRoutine(UpdateTiling(material));
+        mMaterial = material;
+        _run = StartRoutine(UpdateTiling(material));
+    }
+
+    /// <summary>An effect is switched off between its uses from the pool, and each use blinks as the first did.</summary>
+    protected override void OnEnable()
+    {
+        if (_run is not { IsDone: true } || mMaterial == null)
+            return;
+        mnFrameIndex = 0;
+        _run = StartRoutine(UpdateTiling(mMaterial));
     }
 
     private IEnumerator UpdateTiling(Material material)

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Bexu.Effects;
 
-/// <summary>Plays a main texture as a flip-book. Deactivating the object ends it until <see cref="ResetPlay"/>.</summary>
+/// <summary>Plays a main texture as a flip-book. Deactivating the object ends it; activating it again starts it over.</summary>
 public sealed class SpriteSheet : Behaviour
 {
     private const int Endless = -1;
@@ -22,6 +22,7 @@ public sealed class SpriteSheet : Behaviour
     public int stopFrame = Endless;
 
     private int index;
+    private Routine? _run;
 
     private FrameGrid Grid => new(columns, rows);
 
@@ -35,10 +36,17 @@ public sealed class SpriteSheet : Behaviour
         }
         material.MainTextureScale = Grid.Scale;
         index = randomstart ? Dice.Range(0, Grid.Count - 1) : startIndex;
-        StartRoutine(updateTiling(material));
+        _run = StartRoutine(updateTiling(material));
     }
 
     protected override void Start() => ResetPlay();
+
+    /// <summary>An effect is switched off between its uses from the pool, and each use shows the whole sheet.</summary>
+    protected override void OnEnable()
+    {
+        if (_run is { IsDone: true })
+            ResetPlay();
+    }
 
     private IEnumerator updateTiling(Material material)
     {

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Bexu.Effects;
 
-/// <summary>Hides objects at its start, and shows each after its own delay once it is told to.</summary>
+/// <summary>Hides objects whenever it is enabled, and shows each after its own delay once it is told to.</summary>
 public sealed class TimeToActive : Behaviour
 {
     public List<SceneObject?> ObjList = [];
@@ -21,7 +21,8 @@ public sealed class TimeToActive : Behaviour
         ObjList[index].OrNull()?.SetActive(true);
     }
 
-    protected override void Start() => ObjList.ForEach(static target => target.OrNull()?.SetActive(false));
+    /// <summary>Also at each use of a pooled effect, which would otherwise show them all before it is told to.</summary>
+    protected override void OnEnable() => ObjList.ForEach(static target => target.OrNull()?.SetActive(false));
 
     protected override void Update()
     {

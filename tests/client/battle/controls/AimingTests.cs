@@ -92,6 +92,21 @@ public sealed class AimingTests : ControlsTest
         Assert.True(Panel.NowSkillFilter is CircleSkillTip && Panel.GetSkillFliterVisible() && Panel.CancleBtn!.Active);
     }
 
+    [Fact]
+    public void AButtonThatASecondTookTheAimingFromCastsUnaimed()
+    {
+        SkillBtn first = AddSkill(2, Kind.DirSkillFilter, "1, 4, 360"), second = AddSkill(3, Kind.DirSkillFilter, "1, 4, 360");
+        Press(first);
+        Drag(first, 70, 0);
+        Press(second, finger: 1);
+        Drag(second, 0, -70, finger: 1);
+
+        Release();
+        Release(finger: 1);
+
+        AssertHeard(Unaimed, "9,0,-1,10,20,103,0");
+    }
+
     [Theory]
     [InlineData(1, 1, true)]
     [InlineData(2, 1, true)]
@@ -114,6 +129,26 @@ public sealed class AimingTests : ControlsTest
         Tap(button);
         AssertHeard(Unaimed);
         Assert.False(Panel.IsSkillCancle());
+    }
+
+    [Fact]
+    public void ACancelledCirclePointSkillRunsNothing()
+    {
+        SkillBtn button = AddSkill(2, Kind.CirclePointTriggerFilter, "1, 10, 2, 4, 1, 2, 2");
+        Scripts.Run("listen('OnSkillCirclePointTriggerCast')");
+        Press(button);
+        DragOnto(button, Panel.CancleBtn!);
+        Release();
+        World.StepSeconds(3);
+        Step();
+        Assert.False(Panel.GetSkillFliterVisible());
+        AssertHeard();
+
+        Tap(button);
+        Assert.True(Panel.GetSkillFliterVisible());
+        World.StepSeconds(3);
+        Step();
+        AssertHeard(Unaimed, "OnSkillCirclePointTriggerCast,102,0,0,0,0");
     }
 
     [Fact]

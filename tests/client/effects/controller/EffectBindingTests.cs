@@ -104,9 +104,12 @@ public sealed class EffectBindingTests : AvatarEffectTest
         hero.GetTran()!.localScale = Vector3.One * 2;
         EffectController effect = Play(hero);
 
-        effect.ChangeTransform(new Vector2(7, 8), 90, 6, 1);
-
-        AssertNear(new Vector3(6, 14, 0), effect.transform.TransformPoint(new Vector3(1, 1, 0)));
+        // Scripts may place it again in every frame.
+        for (int call = 0; call < 2; call++)
+        {
+            effect.ChangeTransform(new Vector2(7, 8), 90, 6, -1);
+            AssertNear(new Vector3(8, 14, 0), effect.transform.TransformPoint(new Vector3(1, 1, 0)));
+        }
     }
 
     [Fact]

@@ -26,6 +26,45 @@ public sealed class EffectLifeTests : AvatarEffectTest
     }
 
     [Fact]
+    public void TextureAnimationsPlayAgainOnEachUseFromThePool()
+    {
+        const string Drawn = """
+            "MeshRenderer": { "materials": { "shader": "builtin:Opaque", "_MainTex": { "size": [2, 2], "background": "#0f0" } } }
+            """;
+        PackEffect(""" "lifeTime": -1 """, $$"""
+            "children": [
+              { "name": "Sheet", {{Drawn}}, "SpriteSheet": { "framesPerSecond": 4 } },
+              { "name": "Blink", {{Drawn}},
+                "BlinkSprite": { "tiles": [2, 2], "blinkOn": 0.125, "blinkOff": 0.125, "animType": "ForwardFrame" } },
+              { "name": "Scroll", {{Drawn}}, "ZQUVAnimation": { "scrollSpeedX": 1.5, "mbRepeat": false } }]
+            """);
+        AvatarControl hero = Avatar();
+        Vector2 OffsetOf(EffectController effect, string part) =>
+            Child(effect, part).GetComponent<Renderer>()!.SharedMaterial!.MainTextureOffset;
+        int FrameOf(EffectController effect, string part)
+        {
+            Vector2 offset = OffsetOf(effect, part);
+            return (int)((offset.x * 2) + ((0.5f - offset.y) * 4));
+        }
+
+        List<string> frames = [], scrolls = [];
+        for (int use = 0; use < 2; use++)
+        {
+            EffectController effect = Play(hero);
+            (string Frames, int Scroll)[] looks =
+                Watch(5, () => ($"{FrameOf(effect, "Sheet")}{FrameOf(effect, "Blink")}", (int)(OffsetOf(effect, "Scroll").x * 8)));
+            frames.Add(string.Join(' ', looks.Select(look => look.Frames)));
+            scrolls.Add(string.Join(' ', looks.Select(look => look.Scroll)));
+            effect.Stop();
+        }
+
+        // A fresh effect starts with its first frame, while a reused one shows that as soon as it is handed out. The scroll is
+        // read in eighths of the texture.
+        Assert.Equal(["31 22 13 00 31", "22 13 00 31 22"], frames);
+        Assert.Equal(["0 3 6 0 0", "3 6 0 0 0"], scrolls);
+    }
+
+    [Fact]
     public void ParticlesClipsAndCurvesPauseResumeAndRestartTogether()
     {
         PackEffect(

@@ -18,6 +18,9 @@ public sealed class MaterialStackTests : IDisposable
             State("Struck", "Struck", """ "_ScaleSize": 3 """),
             State("Hurt", "Hurt"),
             State("Ghost", "Transparent"),
+            State("Grey", "Grey"),
+            State("Soul", "AbstractSoul"),
+            State("Flash", "BothColor"),
             State("NoShader", ""),
             ("resources/Skin.material.json", """{ "shader": "builtin:Opaque", "_Color": "#0f0" }"""));
         var body = new SceneObject("Body").AddComponent<SkinnedMeshRenderer>();
@@ -32,13 +35,16 @@ public sealed class MaterialStackTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Theory]
-    [InlineData("Ghost", "Struck", "Hurt")]
-    [InlineData("Struck", "Hurt", "Ghost")]
-    [InlineData("Hurt", "Ghost", "Struck")]
-    public void RemovingAStateLeavesWhatTheOthersAloneWouldGive(string removed, string lower, string upper)
+    [InlineData("Ghost Struck Hurt", "Ghost")]
+    [InlineData("Ghost Struck Hurt", "Struck")]
+    [InlineData("Ghost Struck Hurt", "Hurt")]
+    [InlineData("Grey Soul Hurt", "Soul")] // The soul turns grey too, and the grey below must outlast it.
+    [InlineData("Flash Struck", "Struck")] // Both flash by one keyword.
+    public void RemovingAStateLeavesWhatTheOthersAloneWouldGive(string order, string removed)
     {
-        string[] all = ["Ghost", "Struck", "Hurt"];
-        Push([.. all.Where(name => name != removed)]);
+        string[] all = order.Split(' ');
+        string[] others = [.. all.Where(name => name != removed)];
+        Push(others);
         string expected = Look();
         _stack.ClearState();
 
@@ -46,8 +52,7 @@ public sealed class MaterialStackTests : IDisposable
         _stack.ChangeMaterialBack(removed);
         Assert.Equal(expected, Look());
 
-        _stack.ChangeMaterialBack(lower);
-        _stack.ChangeMaterialBack(upper);
+        Array.ForEach(others, _stack.ChangeMaterialBack);
         Assert.Equal((Shader.Opaque, Color.Green), (_skin.Shader, _skin.Color));
         Assert.Empty(_skin.Keywords);
     }

@@ -59,10 +59,17 @@ public sealed class TimedPartTests : EffectTest
             "TimeToActive": { "ObjList": ["./A", null, "./B"], "TimeList": [0.75, 0, 0.25] },
             "children": [{ "name": "A" }, { "name": "B" }]
             """);
-        World.Step(8);
-        timer.StartTick();
+        for (int use = 0; use < 2; use++)
+        {
+            World.Step(8);
+            Assert.Equal("", Shown(timer));
+            timer.StartTick();
+            Assert.Equal(["", "B", "B", "AB"], Watch(4, () => Shown(timer)));
 
-        Assert.Equal(["", "B", "B", "AB"], Watch(4, () => Shown(timer)));
+            // As the pool does between two uses.
+            timer.gameObject.SetActive(false);
+            timer.gameObject.SetActive(true);
+        }
         Assert.Empty(World.Errors);
     }
 
