@@ -18,4 +18,12 @@ function cases.a_failing_finalizer_leaves_the_others_for_the_next_collection()
     expect(next(weak)).is(nil)
 end
 
+function cases.a_handler_that_is_no_function_fails_as_a_handler()
+    for _, handler in ipairs({ false, 42, "text" }) do
+        expect(xpcall(error, handler)).is(false, "error in error handling")
+    end
+    expect(xpcall(error, nil)).is(false, "error in error handling")
+    expect(xpcall(function() return "fine" end, nil)).is(true, "fine")
+end
+
 return cases
