@@ -154,7 +154,7 @@ public sealed partial class LuaMachine
     {
         int function = _top - argumentCount - 1;
         if (argumentCount >= 0 && function >= _base)
-            return ProtectedCall(function, resultCount, default);
+            return ProtectedCall(function, resultCount, null);
         _top = _base;
         PushString("attempt to call a missing value");
         return ThreadStatus.LUA_ERRRUN;

@@ -91,7 +91,10 @@ public sealed unsafe partial class LuaMachine
         return Raising;
     }
 
-    private ThreadStatus ProtectedCall(int function, int wanted, LuaValue handler)
+    /// <summary>
+    /// Without a handler (null) the error value stays as it was raised. A handler of nil fails like any other non-function.
+    /// </summary>
+    private ThreadStatus ProtectedCall(int function, int wanted, LuaValue? handler)
     {
         var pc = _pc;
         int depth = _depth, hostDepth = _hostDepth;
@@ -107,7 +110,7 @@ public sealed unsafe partial class LuaMachine
         }
 
         _hostDepth = hostDepth + 1;
-        var status = handler.IsNil ? ThreadStatus.LUA_ERRRUN : HandleError(handler);
+        var status = handler is { } given ? HandleError(given) : ThreadStatus.LUA_ERRRUN;
         _pc = pc;
         (_depth, _hostDepth, _base, _top) = (depth, hostDepth, _frames[depth].Base, function);
         if (_frames.Length > MaxDepth && _runningHandlers == 0)
@@ -125,7 +128,7 @@ public sealed unsafe partial class LuaMachine
         {
             Push(handler);
             Push(_lastError);
-            handled = ProtectedCall(_top - 2, 1, default) == ThreadStatus.LUA_OK;
+            handled = ProtectedCall(_top - 2, 1, null) == ThreadStatus.LUA_OK;
         }
         _lastError = handled ? _stack[_top - 1] : LuaValue.FromText("error in error handling");
         _runningHandlers--;

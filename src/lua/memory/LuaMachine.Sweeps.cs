@@ -9,6 +9,12 @@ public sealed partial class LuaMachine
     /// <summary>The scripts' own userdata, which may have a "__gc", oldest first.</summary>
     private readonly List<Userdata> _proxies = [];
 
+    /// <summary>
+    /// Unreachable userdata whose finalizer has yet to run, the next one last. Those after a finalizer that fails wait here for
+    /// the next sweep, still reachable, so that none is lost.
+    /// </summary>
+    private readonly List<Userdata> _finalizing = [];
+
     private int _sweepCountdown = MinSweepInterval;
     private int _sweepNumber;
 
@@ -28,18 +34,19 @@ public sealed partial class LuaMachine
     internal void Sweep()
     {
         var sweep = MarkReachable();
-        var finalized = _proxies.FindAll(proxy => !sweep.Reached(proxy));
+        _finalizing.InsertRange(0, _proxies.FindAll(proxy => !sweep.Reached(proxy)));
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
         sweep.ClearWeakValues();
         // A finalizer still finds what weak keys hold for its userdata.
-        foreach (var proxy in finalized)
+        foreach (var proxy in _finalizing)
             sweep.Mark(proxy);
         sweep.ClearWeakKeys();
         _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, int.MaxValue);
 
-        for (int i = finalized.Count - 1; i >= 0; i--)
+        while (_finalizing.Count > 0)
         {
-            var proxy = new LuaValue(finalized[i]);
+            var proxy = new LuaValue(_finalizing[^1]);
+            _finalizing.RemoveAt(_finalizing.Count - 1);
             if (Metamethod(proxy, Events.Finalizer) is { IsNil: false } finalizer)
                 Call(finalizer, proxy);
         }
@@ -51,7 +58,7 @@ public sealed partial class LuaMachine
     private void SweepOnSchedule()
     {
         _sweepCountdown = MinSweepInterval;
-        if (!SweepsPaused && (_mayHaveWeakTables || _proxies.Count > 0))
+        if (!SweepsPaused && (_mayHaveWeakTables || _proxies.Count + _finalizing.Count > 0))
             Sweep();
     }
 
