@@ -45,6 +45,9 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         return new SyntaxException(chunk, near.Line, $"{problem} near '{text}'");
     }
 
+    /// <summary>An error that no single token causes, such as an exceeded limit.</summary>
+    public SyntaxException Error(int line, string problem) => new(chunk, line, problem);
+
     /// <summary>Editors put a byte-order mark before UTF-8 text, and a file may start with a "#!" line.</summary>
     private static int PreambleLength(ReadOnlySpan<byte> source)
     {

@@ -169,10 +169,10 @@ internal sealed partial class Parser
             function.Parameters.Add(new Variable(lexer.Strings.Intern("self"), function));
         ParseParameters();
 
-        int outerLoopDepth = _loopDepth;
-        _loopDepth = 0;
+        var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
+        (_loopDepth, _functionScope) = (0, _scope.Count);
         function.Body = ParseBlock([.. function.Parameters]);
-        _loopDepth = outerLoopDepth;
+        (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;
         ExpectClosing(TokenKind.End, keyword);

@@ -1,9 +1,14 @@
+using System.Runtime.InteropServices;
+
 namespace Bexu.Lua;
 
 /// <summary>Turns tokens into a syntax tree, resolving every name to its variable on the way.</summary>
 internal sealed partial class Parser(Lexer lexer)
 {
     private const int MaxNesting = 200;
+
+    /// <summary>How many local variables a function may have in scope at once, as the language has always allowed.</summary>
+    private const int MaxLocals = 200;
 
     /// <summary>The variables in scope, of all enclosing functions, innermost last.</summary>
     private readonly List<Variable> _scope = [];
@@ -13,6 +18,9 @@ internal sealed partial class Parser(Lexer lexer)
     private int _previousLine = 1;
     private int _nesting;
     private int _loopDepth;
+
+    /// <summary>Where the variables of the function being parsed begin in <see cref="_scope"/>.</summary>
+    private int _functionScope;
 
     private FunctionSyntax Function => _functions[^1];
 
@@ -96,12 +104,21 @@ internal sealed partial class Parser(Lexer lexer)
         return variable;
     }
 
+    private void OpenScope(params ReadOnlySpan<Variable> variables)
+    {
+        _scope.AddRange(variables);
+        if (_scope.Count - _functionScope <= MaxLocals)
+            return;
+        string function = Function.FirstLine == 0 ? "main function" : $"function at line {Function.FirstLine}";
+        throw lexer.Error(_previousLine, $"{function} has more than {MaxLocals} local variables");
+    }
+
     private void CloseScope(int size) => _scope.RemoveRange(size, _scope.Count - size);
 
     private List<Statement> ParseBlock(params ReadOnlySpan<Variable> variables)
     {
         int outer = _scope.Count;
-        _scope.AddRange(variables);
+        OpenScope(variables);
         var block = ParseStatements();
         CloseScope(outer);
         return block;
@@ -223,12 +240,12 @@ internal sealed partial class Parser(Lexer lexer)
         {
             var function = Advance();
             var variable = ParseNewVariable();
-            _scope.Add(variable);
+            OpenScope(variable);
             return new LocalFunctionStatement(keyword.Line, variable, ParseFunction(function, isMethod: false));
         }
         var variables = ParseNewVariables();
         var values = Accept(TokenKind.Assign) ? ParseList() : [];
-        _scope.AddRange(variables);
+        OpenScope(CollectionsMarshal.AsSpan(variables));
         return new LocalStatement(keyword.Line, variables, values);
     }
 

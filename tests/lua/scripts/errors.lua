@@ -95,6 +95,12 @@ function cases.excess_is_an_error()
     fails("too many syntax levels", run, "return " .. ("{"):rep(5000))
     fails("too many syntax levels", run, "return a" .. (".b"):rep(500000))
     fails("too complex", run, "f(" .. ("1,"):rep(5000) .. "1)")
+    local function names(count) return ("a, "):rep(count - 1) .. "a" end
+    run("local " .. names(200))
+    run("do local " .. names(150) .. " end local " .. names(150))
+    fails("game.txt:1: main function has more than 200 local variables", run, "local " .. names(201))
+    fails("game.txt:3: function at line 2 has more than 200 local variables", run,
+        "local a\nlocal function f(" .. names(199) .. ")\nlocal b, c end")
     fails("pattern too complex", string.match, ("a"):rep(100000), ("a?"):rep(100000))
     fails("not enough memory", string.rep, ("x"):rep(1000000), 1000000)
     fails("too many results", unpack, {}, 1, 1000000)

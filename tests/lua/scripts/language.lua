@@ -16,13 +16,21 @@ end
 
 function cases.conditions_agree_with_their_values()
     local shapes = { "a and b or c", "a or b and c", "not (a or b) or c", "(a or b) and not c", "not (a and (b or c))",
-        "a == b or c" }
+        "a == b or c", "(a and b) or (c and a)", "a and not b or c" }
+    -- Each place where a value can go is compiled its own way: into a new register, into a variable that is also an
+    -- operand, into a table, or as a jump.
+    local places = { "return %s", "a = %s return a", "local t = {} t.x = %s return t.x", "return ({ %s })[1]",
+        "return (function(...) return ... end)(%s)", "local r, s = %s, c return r" }
     for _, shape in ipairs(shapes) do
-        local value = assert(loadstring("local a, b, c = ... return " .. shape))
         local test = assert(loadstring("local a, b, c = ... if " .. shape .. " then return true end return false"))
-        for bits = 0, 7 do
-            local a, b, c = bits % 2 == 1, bits % 4 >= 2, bits >= 4
-            expect(test(a, b, c)).is(value(a, b, c))
+        for _, place in ipairs(places) do
+            local value = assert(loadstring("local a, b, c = ... " .. place:format(shape)))
+            for bits = 0, 7 do
+                local a, b, c = bits % 2 == 1 and 1, bits % 4 >= 2 and "b" or nil, bits >= 4
+                local result = value(a, b, c)
+                expect(test(a, b, c)).is(not not result)
+                expect(result).is(loadstring("local a, b, c = ... return " .. shape)(a, b, c))
+            end
         end
     end
 end
