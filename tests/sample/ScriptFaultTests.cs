@@ -1,13 +1,18 @@
 using System.Text.RegularExpressions;
 using Bexu.Battle;
 using Bexu.Device;
+using Bexu.Net;
 using Bexu.Script;
+using Bexu.Server;
 using Bexu.UI;
 using static Bexu.Sample.Tests.SamplePlayer;
 
 namespace Bexu.Sample.Tests;
 
-/// <summary>A whole visit to the game, in which every function that the host calls ends in an error the first time.</summary>
+/// <summary>
+/// Whole visits to the game and to its update screen, in which every function that the host calls ends in an error the
+/// first time: after its work, or before it.
+/// </summary>
 public sealed class ScriptFaultTests : IDisposable
 {
     private const string Registration = "scripts/Utils/RegisterClass.lua";
@@ -21,99 +26,253 @@ public sealed class ScriptFaultTests : IDisposable
         "Client.FuncUIOpen", "Client.FuncUIDestroy", "Client.SendPing", "Client.PingTimeOut", "Client.ListenNetwork",
         "Client.OnScenePreLoadProgressChanged", "Client.SkinResPreLoadCoroutine", "Client.OnScenePreLoadOver",
         "Client.OnEnterBattleScene", "ClientHandleMsg.Handle", "PlatformHandler.onLoginFinish", "LuaUITimerManager.UpdateUI",
-        "LuaNDBDataManager.GetDataByIDWithName", "MenuScene.Start", "LoginScreen.Name_OnSubmit", "HeroStudio.Awake",
-        "HeroStudio.OnDestroy", "LobbyScreen.SetCellDataHeroes", "LobbyScreen.Battle_OnClick", "HeroCell.OnClickSelf",
-        "BattleScreen.Start", "Battle.FakeCoreUpdate", "Battle.RenderUpdate", "Controls.AddCommandFromJoystick",
-        "Controls.IsSkillEnable",
+        "LuaNDBDataManager.GetDataByIDWithName", "MenuScene.Start", "LoginScreen.Name_OnSubmit", "LoginScreen.Play_OnClick",
+        "MessageBox.Ok_OnClick", "HeroStudio.Awake", "HeroStudio.OnDestroy", "LobbyScreen.SetCellDataHeroes",
+        "LobbyScreen.Battle_OnClick", "LobbyScreen.Replays_OnClick", "LobbyScreen.LogOut_OnClick", "LobbyScreen.OnDestroy",
+        "HeroCell.OnClickSelf", "ReplaysScreen.SetCellDataReplays", "ReplaysScreen.Back_OnClick", "ReplayCell.OnClickSelf",
+        "ResultScreen.Continue_OnClick", "BattleScreen.Start", "BattleScreen.Leave_OnClick", "BattleScreen.OnDestroy",
+        "Battle.FakeCoreUpdate", "Battle.RenderUpdate", "Controls.AddCommandFromJoystick", "Controls.IsSkillEnable",
+        "Controls.KestCenterPos_Visual",
     ];
 
-    /// <summary>The screens' classes are defined later, so their functions are caught as they are assigned.</summary>
-    private static readonly string Sabotage = $$"""
-        local callbacks = " {{string.Join(' ', Callbacks)}} "
-        local function plant(className, class)
-            local function define(class, key, value)
-                local name, hasFailed = className .. "." .. key, false
-                rawset(class, key, not callbacks:find(" " .. name .. " ", 1, true) and value or function(...)
-                    if hasFailed then return value(...) end
-                    hasFailed = true
-                    value(...)
-                    error("planted in " .. name)
-                end)
-            end
-            for key, value in pairs(class) do define(class, key, value) end
-            return setmetatable(class, { __newindex = define })
-        end
-        local function isListed(name) return callbacks:find(" " .. name .. ".", 1, true) end
-        for name, value in pairs(_G) do
-            if isListed(name) then plant(name, value) end
-        end
-        setmetatable(_G, { __newindex = function(_, name, value)
-            rawset(_G, name, isListed(name) and plant(name, value) or value)
-        end })
-        plant("Battle", require "Battle.Battle")
-        plant("Controls", require "Battle.View.Controls")
-        {{Handover}}
-        """;
+    private const string UpdateRegistration = "scripts/UI/Update/UpdateRegisterClass.lua";
 
-    private readonly TestDevice _device = new(
-        (Registration, File.ReadAllText(Path.Combine(TestContent.Folder, Registration)).Replace(Handover, Sabotage)));
+    /// <summary>
+    /// What the update screen's functions are called in: a first start that installs the game and an update, and a start that
+    /// finds no update server, retries and goes on without it.
+    /// </summary>
+    private static readonly string[] UpdatingCallbacks =
+    [
+        "UpdateController.Start", "UpdateController.Update", "UpdateController.UnzipProgress",
+        "UpdateController.AndroidCopayEnd", "UpdateController.OnUnpacking", "UpdateController.OnUnpacked",
+        "PlatformHandler.OnNoticeNewVersionInfo", "PlatformHandler.OnUpdateProgressInfo",
+        "PlatformHandler.OnNoticeUpdateSuccess",
+    ], RetryingCallbacks =
+    [
+        "UpdateController.Start", "UpdateController.Update", "PlatformHandler.OnUpdateProgressInfo",
+        "PlatformHandler.OnUpdateMessageBoxInfo", "UpdateController.Retry_OnClick", "UpdateController.Skip_OnClick",
+    ];
+
+    /// <summary>
+    /// Until these have run, the game has nothing to show and nothing that asks for them again: when they fail before their
+    /// work, the player can only close the window.
+    /// </summary>
+    private static readonly string[] Essential = ["Client.GlobalUpdateStart", "MenuScene.Start"];
+
+    private const string GameModules =
+        """plant("Battle", require "Battle.Battle") plant("Controls", require "Battle.View.Controls")""";
 
     private readonly SteppedServer _server = new();
 
-    public void Dispose()
-    {
-        _server.Dispose();
-        _device.Dispose();
-    }
+    private int _retries;
 
-    [Fact]
-    public void EachErrorIsLoggedOnceAndTheGameGoesOn()
+    public void Dispose() => _server.Dispose();
+
+    /// <summary>
+    /// After its work, an error must leave the game as it was; before it, the player must get on by doing again what did
+    /// nothing, or by going back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachErrorIsLoggedOnceAndTheGameGoesOn(bool failsBeforeItsWork)
     {
-        using TestClient client = _device.Start();
+        string[] planted = failsBeforeItsWork ? [.. Callbacks.Except(Essential)] : Callbacks;
+        using var device = new TestDevice(Planted(Registration, Handover, planted, failsBeforeItsWork, GameModules));
+        using TestClient client = device.Start();
         TestWorld world = client.World;
         using (new SettledSockets())
             Visit(client, new SamplePlayer(client));
         Assert.Equal(0, LuaInstance.instance.Get().GetTop());
         FrameLoop.Shutdown();
 
-        Assert.Equal(Callbacks.Order(), world.Errors.Select(CallbackOf).Order());
+        Assert.Equal(planted.Order(), world.Errors.Select(CallbackOf).Order());
+        Assert.Equal(failsBeforeItsWork, _retries > 0);
+    }
 
-        static string CallbackOf(string error) =>
-            Regex.Match(error, @"planted in ([\w.]+)") is { Success: true } match ? match.Groups[1].Value : error;
+    [Fact]
+    public void EachErrorOfTheUpdateScreenIsLoggedOnceAndTheUpdateGoesOn()
+    {
+        (string, string) planted =
+            Planted(UpdateRegistration, "Register.RegisterWrapper(true)", [.. UpdatingCallbacks, .. RetryingCallbacks], false);
+        using var device = new TestDevice(planted);
+        device.Publish("1.0.1", planted, ("scripts/Edition.lua", "return '1.0.1'"));
+        using (TestClient client = device.Start())
+        {
+            Assert.Equal(UpdatingCallbacks.Order(), ErrorsUntilTheGame(client).Order());
+            Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
+        }
+
+        using var closed = new SteppedServer();
+        device.UpdateAddress = $"http://127.0.0.1:{closed.WebPort}{VersionList.Route}";
+        closed.Dispose();
+        using (TestClient client = device.Start())
+        {
+            client.Await(() => SceneObject.Find("Retry") != null);
+            Press(client, "Retry");
+            client.Await(() => SceneObject.Find("Retry") != null);
+            Press(client, "Skip");
+            Assert.Equal(RetryingCallbacks.Order(), ErrorsUntilTheGame(client).Order());
+        }
+
+        static IEnumerable<string> ErrorsUntilTheGame(TestClient client)
+        {
+            client.Await(() => Scenes.ActiveName == "Login2");
+            return client.World.Errors.Select(CallbackOf);
+        }
+
+        static void Press(TestClient client, string button)
+        {
+            InputFeed.MouseMove(UICamera.mainCamera!.WorldToScreenPoint(SceneObject.Find(button)!.transform.position));
+            InputFeed.MouseButton(0, true);
+            InputFeed.MouseButton(0, false);
+            client.World.Step(3);
+        }
     }
 
     private void Visit(TestClient client, SamplePlayer player)
     {
         TestWorld world = client.World;
+        bool isServerUp = true;
         Settings.Current = Settings.Current with { ServerPort = _server.Port, WebPort = _server.WebPort };
         client.Await(() => Sees("Play as guest"));
         world.StepSeconds(8);
         App.SetPaused(true);
         App.SetPaused(false);
         player.Type("Ann");
-        player.Submit();
-        PlayUntil(() => Sees("Choose your hero"));
-        player.Click("Ember");
-        player.Click("Battle");
-        PlayUntil(() => HasLogged("Battle: started"));
+        // Escape takes the focus from the name, so the button logs in again.
+        Until(() => Sees("Choose your hero"), () => LogIn(), Escape, () => LogIn(Tap("Play as guest")));
+        Until(() => Logged("Hero: Ember") > 0, Tap("Ember"));
+        Until(() => Logged("Battle: started") == 1, Tap("Battle"), Leave);
         Vector3 button = SceneObject.FindOfType<JoystickCtr>()!.GetSkillBtn(23)!.transform.position;
-        player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), new Vector2(-20, 30));
-        PlayUntil(() => HasLogged("Battle: first cast"));
-        player.Press(KeyCode.Escape);
-        PlayUntil(() => Sees("Choose your hero"));
-        _server.Dispose();
-        world.StepUntil(() => Sees("The connection to the server was lost."));
+        Until(() => Logged("Battle: first cast") == 1,
+            () => player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), new Vector2(-20, 30)));
+        Until(() => Sees("Choose your hero"), Escape);
 
-        bool HasLogged(string text) => world.Lines.Any(line => line.StartsWith(text, StringComparison.Ordinal));
-
-        void PlayUntil(Func<bool> condition)
+        // A battle to its end, with a cast that is only tapped, and then its replay, left by its button.
+        Until(() => Logged("Battle: started") == 2, Tap("Battle"), Leave);
+        player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), Vector2.Zero, frames: 2);
+        client.Run("require('Battle.Battle').Current().world.bases[2]:Fall()");
+        Until(() => Sees("Continue"), () => { });
+        Until(() => Sees("Choose your hero"), Tap("Continue"));
+        Until(() => Sees("Watch"), Tap("Replays"));
+        // A cell that the list could not fill is filled when the list is opened again.
+        Until(() => Logged("Battle: started") == 3, Tap("Watch"), ToLobby, () =>
         {
-            world.StepUntil(() =>
+            Until(() => Sees("Watch"), Tap("Replays"));
+            player.Click("Watch");
+        });
+        Until(() => Sees("Watch"), Tap("[f5b942]Esc[-]  Leave"));
+        // The replay may have played to its end meanwhile, with a message over the screen.
+        Until(() => Sees("Choose your hero"), Tap("Back"), Escape);
+
+        Until(() => Sees("Play as guest"), Tap("Log out"));
+        Until(() => Sees("Choose your hero"), () => LogIn(Tap("Play as guest")), Escape);
+
+        _server.Dispose();
+        isServerUp = false;
+        Until(() => Sees("The connection to the server was lost."), () => { });
+        Until(() => !Sees("The connection to the server was lost.") && Sees("Play as guest"), Tap("OK"));
+
+        void Escape() => player.Press(KeyCode.Escape);
+
+        Action Tap(string text) => () =>
+        {
+            if (Sees(text))
+                player.Click(text);
+        };
+
+        int Logged(string text) => world.Lines.Count(line => line.StartsWith(text, StringComparison.Ordinal));
+
+        // The guest login is a real web request, so time stands still until it is answered, or its time-out would race it.
+        void LogIn(Action? submit = null)
+        {
+            (submit ?? (() => player.Press(KeyCode.Return)))();
+            world.AwaitWorkers(() => LuaNetwork.Net!.PlayerIsConnected() || !Sees("Logging in")
+                || world.Errors.Any(error => error.Contains("planted in PlatformHandler.onLoginFinish")));
+        }
+
+        void ToLobby()
+        {
+            if (!Sees("Choose your hero"))
+                Until(() => Sees("Choose your hero"), Escape);
+        }
+
+        // A battle that never begins is left, and so is one that was not meant.
+        void Leave()
+        {
+            if (!Sees("Choose your hero") && !Sees("Watch"))
+                Until(() => Sees("Choose your hero") || Sees("Watch"), Escape);
+        }
+
+        // Does what a player does once, and again while it shows nothing, after going back if that is given.
+        void Until(Func<bool> condition, Action act, Action? back = null, Action? again = null)
+        {
+            act();
+            for (int attempt = 0; !PlayFor(condition); attempt++)
             {
-                _server.Step(world.FrameSeconds);
-                return condition();
-            });
+                Assert.True(attempt < 6, $"It stays as it was. The log ends:\n{string.Join('\n', world.Lines.TakeLast(60))}");
+                _retries++;
+                back?.Invoke();
+                (again ?? act)();
+            }
             world.Step(2);
         }
+
+        bool PlayFor(Func<bool> condition)
+        {
+            for (int frame = 0; frame < 500 && !condition(); frame++)
+            {
+                if (isServerUp)
+                    _server.Step(world.FrameSeconds);
+                world.Step();
+            }
+            return condition();
+        }
+    }
+
+    private static string CallbackOf(string error) =>
+        Regex.Match(error, @"planted in ([\w.]+)") is { Success: true } match ? match.Groups[1].Value : error;
+
+    /// <summary>
+    /// The script with each of the functions failing at its first call, after or before its work. The screens' classes are
+    /// defined later, so their functions are caught as they are assigned; a function assigned under a second name fails under
+    /// each.
+    /// </summary>
+    private static (string, string) Planted(
+        string script, string handover, string[] callbacks, bool failsBeforeItsWork, string modules = "")
+    {
+        string sabotage = $$"""
+            local callbacks = " {{string.Join(' ', callbacks)}} "
+            local originals = setmetatable({}, { __mode = "k" })
+            local failsFirst = {{(failsBeforeItsWork ? "true" : "false")}}
+            local function plant(className, class)
+                local function define(class, key, value)
+                    local name, hasFailed = className .. "." .. key, false
+                    value = originals[value] or value
+                    if not callbacks:find(" " .. name .. " ", 1, true) then return rawset(class, key, value) end
+                    local function planted(...)
+                        if hasFailed then return value(...) end
+                        hasFailed = true
+                        if not failsFirst then value(...) end
+                        error("planted in " .. name)
+                    end
+                    originals[planted] = value
+                    rawset(class, key, planted)
+                end
+                for key, value in pairs(class) do define(class, key, value) end
+                return setmetatable(class, { __newindex = define })
+            end
+            local function isListed(name) return callbacks:find(" " .. name .. ".", 1, true) end
+            for name, value in pairs(_G) do
+                if isListed(name) then plant(name, value) end
+            end
+            setmetatable(_G, { __newindex = function(_, name, value)
+                rawset(_G, name, isListed(name) and plant(name, value) or value)
+            end })
+            {{modules}}
+            {{handover}}
+            """;
+        return (script, File.ReadAllText(Path.Combine(TestContent.Folder, script)).Replace(handover, sabotage));
     }
 }

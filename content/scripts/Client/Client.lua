@@ -38,11 +38,12 @@ function Client.ListenNetwork(connection, state, address, port)
     loseServer()
 end
 
--- The host asks for pings, and misses their answers, whether or not there is a connection.
+-- The host asks for pings, and misses their answers, whether or not there is a connection. A player who is logged in
+-- without one has lost it unheard, as when its report failed.
 Client.SendPing = Server.Ping
 
 function Client.PingTimeOut()
-    if LuaNetwork.PlayerIsConnected() then
+    if LuaNetwork.PlayerIsConnected() or Server.IsLoggedIn() then
         loseServer()
     end
 end
