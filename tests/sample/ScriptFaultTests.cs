@@ -53,11 +53,18 @@ public sealed class ScriptFaultTests : IDisposable
         "PlatformHandler.OnUpdateMessageBoxInfo", "UpdateController.Retry_OnClick", "UpdateController.Skip_OnClick",
     ];
 
+    /// <summary>Until this has run, the menus have nowhere to show: when it fails before its work, the window can only be closed.</summary>
+    private static readonly string[] Essential = ["MenuScene.Start"];
+
     /// <summary>
-    /// Until these have run, the game has nothing to show and nothing that asks for them again: when they fail before their
-    /// work, the player can only close the window.
+    /// The update screen has no way back, and waits for each of these: when they fail before their work, the player can only
+    /// close the window, and the next start begins again.
     /// </summary>
-    private static readonly string[] Essential = ["Client.GlobalUpdateStart", "MenuScene.Start"];
+    private static readonly string[] UpdateEssential =
+    [
+        "UpdateController.Start", "UpdateController.AndroidCopayEnd", "UpdateController.OnUnpacked",
+        "PlatformHandler.OnNoticeNewVersionInfo", "PlatformHandler.OnNoticeUpdateSuccess", "PlatformHandler.OnUpdateMessageBoxInfo",
+    ];
 
     private const string GameModules =
         """plant("Battle", require "Battle.Battle") plant("Controls", require "Battle.View.Controls")""";
@@ -90,16 +97,19 @@ public sealed class ScriptFaultTests : IDisposable
         Assert.Equal(failsBeforeItsWork, _retries > 0);
     }
 
-    [Fact]
-    public void EachErrorOfTheUpdateScreenIsLoggedOnceAndTheUpdateGoesOn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachErrorOfTheUpdateScreenIsLoggedOnceAndTheUpdateGoesOn(bool failsBeforeItsWork)
     {
+        string[] updating = Except(UpdatingCallbacks), retrying = Except(RetryingCallbacks);
         (string, string) planted =
-            Planted(UpdateRegistration, "Register.RegisterWrapper(true)", [.. UpdatingCallbacks, .. RetryingCallbacks], false);
+            Planted(UpdateRegistration, "Register.RegisterWrapper(true)", [.. updating, .. retrying], failsBeforeItsWork);
         using var device = new TestDevice(planted);
         device.Publish("1.0.1", planted, ("scripts/Edition.lua", "return '1.0.1'"));
         using (TestClient client = device.Start())
         {
-            Assert.Equal(UpdatingCallbacks.Order(), ErrorsUntilTheGame(client).Order());
+            Assert.Equal(updating.Order(), ErrorsUntilTheGame(client).Order());
             Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
         }
 
@@ -108,12 +118,16 @@ public sealed class ScriptFaultTests : IDisposable
         closed.Dispose();
         using (TestClient client = device.Start())
         {
-            client.Await(() => SceneObject.Find("Retry") != null);
+            client.Await(IsAsked);
             Press(client, "Retry");
-            client.Await(() => SceneObject.Find("Retry") != null);
+            client.Await(IsAsked);
             Press(client, "Skip");
-            Assert.Equal(RetryingCallbacks.Order(), ErrorsUntilTheGame(client).Order());
+            Assert.Equal(retrying.Order(), ErrorsUntilTheGame(client).Order());
         }
+
+        string[] Except(string[] callbacks) => failsBeforeItsWork ? [.. callbacks.Except(UpdateEssential)] : callbacks;
+
+        static bool IsAsked() => SceneObject.Find("Retry") != null;
 
         static IEnumerable<string> ErrorsUntilTheGame(TestClient client)
         {
@@ -121,12 +135,17 @@ public sealed class ScriptFaultTests : IDisposable
             return client.World.Errors.Select(CallbackOf);
         }
 
+        // Presses once more when the first press did nothing. A press that is heard hides the box.
         static void Press(TestClient client, string button)
         {
-            InputFeed.MouseMove(UICamera.mainCamera!.WorldToScreenPoint(SceneObject.Find(button)!.transform.position));
-            InputFeed.MouseButton(0, true);
-            InputFeed.MouseButton(0, false);
-            client.World.Step(3);
+            for (int press = 0; press < 2 && IsAsked(); press++)
+            {
+                InputFeed.MouseMove(UICamera.mainCamera!.WorldToScreenPoint(SceneObject.Find(button)!.transform.position));
+                InputFeed.MouseButton(0, true);
+                InputFeed.MouseButton(0, false);
+                for (int frame = 0; frame < 3 && IsAsked(); frame++)
+                    client.World.Step();
+            }
         }
     }
 
@@ -135,7 +154,8 @@ public sealed class ScriptFaultTests : IDisposable
         TestWorld world = client.World;
         bool isServerUp = true;
         Settings.Current = Settings.Current with { ServerPort = _server.Port, WebPort = _server.WebPort };
-        client.Await(() => Sees("Play as guest"));
+        client.Await(() => Scenes.ActiveName == "Login2");
+        Until(() => Sees("Play as guest"), () => { }, Escape);
         world.StepSeconds(8);
         App.SetPaused(true);
         App.SetPaused(false);

@@ -15,12 +15,13 @@ function Client.GlobalUpdateStart()
     Screens.Show("Login")
 end
 
+-- Only a failed start leaves the menus with no screen at all, and Escape starts them again.
 function Client.EscapeBtnOnClick()
     local battle = Battle.Current()
     if battle then
         battle:Leave()
-    else
-        Screens.Back()
+    elseif not Screens.Back() then
+        Client.GlobalUpdateStart()
     end
 end
 
