@@ -2,6 +2,8 @@ using System.Text.RegularExpressions;
 using Bexu.Battle;
 using Bexu.Device;
 using Bexu.Net;
+using Bexu.Platform;
+using Bexu.Resources;
 using Bexu.Script;
 using Bexu.Server;
 using Bexu.UI;
@@ -11,7 +13,7 @@ namespace Bexu.Sample.Tests;
 
 /// <summary>
 /// Whole visits to the game and to its update screen, in which every function that the host calls ends in an error the
-/// first time: after its work, or before it.
+/// first time: after its work, or before it. The services that the sample leaves out are given such functions too.
 /// </summary>
 public sealed class ScriptFaultTests : IDisposable
 {
@@ -53,17 +55,20 @@ public sealed class ScriptFaultTests : IDisposable
         "PlatformHandler.OnUpdateMessageBoxInfo", "UpdateController.Retry_OnClick", "UpdateController.Skip_OnClick",
     ];
 
-    /// <summary>Until this has run, the menus have nowhere to show: when it fails before its work, the window can only be closed.</summary>
+    /// <summary>
+    /// Until this has run, the menus have nowhere to show: when it fails before its work, the window can only be closed.
+    /// </summary>
     private static readonly string[] Essential = ["MenuScene.Start"];
 
     /// <summary>
     /// The update screen has no way back, and waits for each of these: when they fail before their work, the player can only
-    /// close the window, and the next start begins again.
+    /// close the window.
     /// </summary>
     private static readonly string[] UpdateEssential =
     [
         "UpdateController.Start", "UpdateController.AndroidCopayEnd", "UpdateController.OnUnpacked",
-        "PlatformHandler.OnNoticeNewVersionInfo", "PlatformHandler.OnNoticeUpdateSuccess", "PlatformHandler.OnUpdateMessageBoxInfo",
+        "PlatformHandler.OnNoticeNewVersionInfo", "PlatformHandler.OnNoticeUpdateSuccess",
+        "PlatformHandler.OnUpdateMessageBoxInfo",
     ];
 
     private const string GameModules =
@@ -147,6 +152,85 @@ public sealed class ScriptFaultTests : IDisposable
                     client.World.Step();
             }
         }
+    }
+
+    /// <summary>
+    /// The sample has no voice chat, portraits from the web or downloads of its own. Here a script gives those services the
+    /// functions that they report to, and each is used twice: the second report must come after the first has failed.
+    /// </summary>
+    [Fact]
+    public void TheServicesThatTheSampleLeavesOutGoOnAfterAnErrorInTheirReports()
+    {
+        string[] callbacks =
+        [
+            "HeadPortraitHandler.Shown", "HeadPortraitHandler.Missing", "LuaNimbraVoiceMgr.OnJoinRoomComplete",
+            "LuaNimbraVoiceMgr.OnQuitRoomComplete", "LoginScreen.Downloaded", "LoginScreen.NotDownloaded",
+        ];
+        byte[] picture = ImageCodec.EncodePng(new Color32[4], 4, 1);
+        using var site = new TestWebSite(context => (context.Request.Path.Value switch
+        {
+            "/a.png" or "/b.png" => TestWebSite.Body(picture),
+            "/text" => TestWebSite.Body([.. "hello"u8]),
+            _ => TestWebSite.Status(404),
+        })(context));
+        using var device = new TestDevice(Planted(Registration, Handover, callbacks, failsBeforeItsWork: false));
+        using TestClient client = device.Start();
+        Settings settings = Settings.Current;
+        try
+        {
+            Settings.Current = settings with { SimulatePublisher = true };
+            client.Await(() => Sees("Play as guest"));
+            client.Run("""
+                Register.RegisterClass("Material")
+                reports = {}
+                local function report(text) table.insert(reports, text) end
+                function HeadPortraitHandler:Shown(widget) report(widget:get_name()) end
+                function HeadPortraitHandler:Missing(_, icon) report(icon) end
+                function LuaNimbraVoiceMgr.OnJoinRoomComplete(room) report("joined " .. room) end
+                function LuaNimbraVoiceMgr.OnQuitRoomComplete(room) report("left " .. room) end
+                function LoginScreen:Downloaded(text) report(text) end
+                function LoginScreen.NotDownloaded() report("not found") end
+                """);
+
+            // Four portraits wait in one queue, and the downloads run side by side.
+            foreach (string name in (string[])["a.png", "b.png", "c.png", "d.png"])
+            {
+                var widget = new SceneObject(name).AddComponent<UITexture>();
+                WWWPortraitLoader.Instance.LoadOnLinePhoto(
+                    $"{site.Url}/{name}", "Shown", "Missing", widget, UIShaders.Plain, name);
+            }
+            SceneObject login =
+                SceneObject.FindAllOfType<LuaBehaviour>().First(script => script.ScriptName == "LoginScreen").gameObject;
+            foreach (string path in (string[])["text", "text", "gone", "gone"])
+                HttpDownLoad.Instance.HttpDownLoadStr(login, $"{site.Url}/{path}", "Downloaded", "NotDownloaded", false, 0);
+            AwaitReports(8);
+
+            // Only a room that was joined can be left, and only one that was left lets another be joined.
+            NimbraVoiceMgr voice = NimbraVoiceMgr.Instance;
+            voice.SetAppInfo("game", "key");
+            foreach (string room in (string[])["first", "second"])
+            {
+                voice.JoinTeamRoom(room);
+                AwaitReports(Reports().Length + 1);
+                voice.QuitCurRoom();
+                AwaitReports(Reports().Length + 1);
+            }
+
+            Assert.Equal(
+                ["a.png", "b.png", "c.png", "d.png", "hello", "hello", "not found", "not found"],
+                Reports()[..8].Order());
+            Assert.Equal(["joined first", "left first", "joined second", "left second"], Reports()[8..]);
+            Assert.Equal(0, LuaInstance.instance.Get().GetTop());
+            Assert.Equal(callbacks.Order(), client.World.Errors.Select(CallbackOf).Order());
+        }
+        finally
+        {
+            Settings.Current = settings;
+        }
+
+        string[] Reports() => client.Eval("table.concat(reports, '|')").Split('|', StringSplitOptions.RemoveEmptyEntries);
+
+        void AwaitReports(int count) => client.World.AwaitWorkers(() => Reports().Length >= count, client.World.FrameSeconds);
     }
 
     private void Visit(TestClient client, SamplePlayer player)
