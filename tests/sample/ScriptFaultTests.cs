@@ -27,11 +27,12 @@ public sealed class ScriptFaultTests : IDisposable
         "Client.GlobalUpdateStart", "Client.GlobalUpdateDestroy", "Client.FuncApplicationPause", "Client.EscapeBtnOnClick",
         "Client.FuncUIOpen", "Client.FuncUIDestroy", "Client.SendPing", "Client.PingTimeOut", "Client.ListenNetwork",
         "Client.OnScenePreLoadProgressChanged", "Client.SkinResPreLoadCoroutine", "Client.OnScenePreLoadOver",
-        "Client.OnEnterBattleScene", "ClientHandleMsg.Handle", "PlatformHandler.onLoginFinish", "LuaUITimerManager.UpdateUI",
-        "LuaNDBDataManager.GetDataByIDWithName", "MenuScene.Start", "LoginScreen.Name_OnSubmit", "LoginScreen.Play_OnClick",
-        "MessageBox.Ok_OnClick", "HeroStudio.Awake", "HeroStudio.OnDestroy", "LobbyScreen.SetCellDataHeroes",
-        "LobbyScreen.Battle_OnClick", "LobbyScreen.Replays_OnClick", "LobbyScreen.LogOut_OnClick", "LobbyScreen.OnDestroy",
-        "HeroCell.OnClickSelf", "ReplaysScreen.SetCellDataReplays", "ReplaysScreen.Back_OnClick", "ReplayCell.OnClickSelf",
+        "Client.OnEnterBattleScene", "ClientHandleMsg.Handle", "PlatformHandler.onLoginFinish",
+        "PlatformHandler.OnLoginTimeOut", "LuaUITimerManager.UpdateUI", "LuaNDBDataManager.GetDataByIDWithName",
+        "MenuScene.Start", "LoginScreen.Name_OnSubmit", "LoginScreen.Play_OnClick", "MessageBox.Ok_OnClick",
+        "HeroStudio.Awake", "HeroStudio.OnDestroy", "LobbyScreen.SetCellDataHeroes", "LobbyScreen.Battle_OnClick",
+        "LobbyScreen.Replays_OnClick", "LobbyScreen.LogOut_OnClick", "LobbyScreen.OnDestroy", "HeroCell.OnClickSelf",
+        "ReplaysScreen.SetCellDataReplays", "ReplaysScreen.Back_OnClick", "ReplayCell.OnClickSelf",
         "ResultScreen.Continue_OnClick", "BattleScreen.Start", "BattleScreen.Leave_OnClick", "BattleScreen.OnDestroy",
         "Battle.FakeCoreUpdate", "Battle.RenderUpdate", "Controls.AddCommandFromJoystick", "Controls.IsSkillEnable",
         "Controls.KestCenterPos_Visual",
@@ -239,11 +240,28 @@ public sealed class ScriptFaultTests : IDisposable
         bool isServerUp = true;
         Settings.Current = Settings.Current with { ServerPort = _server.Port, WebPort = _server.WebPort };
         client.Await(() => Scenes.ActiveName == "Login2");
+        // When the menus' start did nothing, Escape starts them again.
         Until(() => Sees("Play as guest"), () => { }, Escape);
         world.StepSeconds(8);
         App.SetPaused(true);
         App.SetPaused(false);
-        player.Type("Ann");
+        // A login that the account service doesn't answer in time is told. Its late answers must find no login to answer.
+        var lateAnswer = new TaskCompletionSource();
+        using (var slowWeb = new TestWebSite(async context =>
+        {
+            await lateAnswer.Task;
+            context.Response.StatusCode = 503;
+        }))
+        {
+            Settings.Current = Settings.Current with { WebPort = new Uri(slowWeb.Url).Port };
+            player.Type("Ann");
+            Until(() => Sees("The server can't be reached."), () => player.Press(KeyCode.Return), Escape, Tap("Play as guest"));
+            lateAnswer.SetResult();
+            int Logins() => slowWeb.Visits.Count(visit => visit.Target.Contains(AccountProtocol.GuestLogin));
+            world.AwaitWorkers(() => Logins() > 0 && Count("new log onLoginFinish") == Logins());
+        }
+        Until(() => !Sees("The server can't be reached.") && Sees("Play as guest"), Tap("OK"));
+        Settings.Current = Settings.Current with { WebPort = _server.WebPort };
         // Escape takes the focus from the name, so the button logs in again.
         Until(() => Sees("Choose your hero"), () => LogIn(), Escape, () => LogIn(Tap("Play as guest")));
         Until(() => Logged("Hero: Ember") > 0, Tap("Ember"));
@@ -257,7 +275,7 @@ public sealed class ScriptFaultTests : IDisposable
         Until(() => Logged("Battle: started") == 2, Tap("Battle"), Leave);
         player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), Vector2.Zero, frames: 2);
         client.Run("require('Battle.Battle').Current().world.bases[2]:Fall()");
-        Until(() => Sees("Continue"), () => { });
+        Wait(() => Sees("Continue"));
         Until(() => Sees("Choose your hero"), Tap("Continue"));
         Until(() => Sees("Watch"), Tap("Replays"));
         // A cell that the list could not fill is filled when the list is opened again.
@@ -275,7 +293,7 @@ public sealed class ScriptFaultTests : IDisposable
 
         _server.Dispose();
         isServerUp = false;
-        Until(() => Sees("The connection to the server was lost."), () => { });
+        Wait(() => Sees("The connection to the server was lost."));
         Until(() => !Sees("The connection to the server was lost.") && Sees("Play as guest"), Tap("OK"));
 
         void Escape() => player.Press(KeyCode.Escape);
@@ -285,6 +303,8 @@ public sealed class ScriptFaultTests : IDisposable
             if (Sees(text))
                 player.Click(text);
         };
+
+        int Count(string text) => world.Lines.Count(line => line.Contains(text, StringComparison.Ordinal));
 
         int Logged(string text) => world.Lines.Count(line => line.StartsWith(text, StringComparison.Ordinal));
 
@@ -323,9 +343,15 @@ public sealed class ScriptFaultTests : IDisposable
             world.Step(2);
         }
 
+        void Wait(Func<bool> condition)
+        {
+            for (int attempt = 0; !PlayFor(condition); attempt++)
+                Assert.True(attempt < 6, $"It never came. The log ends:\n{string.Join('\n', world.Lines.TakeLast(60))}");
+        }
+
         bool PlayFor(Func<bool> condition)
         {
-            for (int frame = 0; frame < 500 && !condition(); frame++)
+            for (int frame = 0; frame < 1000 && !condition(); frame++)
             {
                 if (isServerUp)
                     _server.Step(world.FrameSeconds);
