@@ -15,12 +15,13 @@ function Client.GlobalUpdateStart()
     Screens.Show("Login")
 end
 
+-- Only a failed start leaves the menus with no screen at all, and Escape starts them again.
 function Client.EscapeBtnOnClick()
     local battle = Battle.Current()
     if battle then
         battle:Leave()
-    else
-        Screens.Back()
+    elseif not Screens.Back() then
+        Client.GlobalUpdateStart()
     end
 end
 
@@ -38,11 +39,12 @@ function Client.ListenNetwork(connection, state, address, port)
     loseServer()
 end
 
--- The host asks for pings, and misses their answers, whether or not there is a connection.
+-- The host asks for pings, and misses their answers, whether or not there is a connection. A player who is logged in
+-- without one has lost it unheard, as when its report failed.
 Client.SendPing = Server.Ping
 
 function Client.PingTimeOut()
-    if LuaNetwork.PlayerIsConnected() then
+    if LuaNetwork.PlayerIsConnected() or Server.IsLoggedIn() then
         loseServer()
     end
 end

@@ -69,11 +69,13 @@ function Screens.Tell(text, onClose)
     end)
 end
 
+-- False when there is nothing to go back from.
 function Screens.Back()
     local front = messageBox or screen
     if front then
         front:Back()
     end
+    return front ~= nil or waiting[1] ~= nil
 end
 
 -- What a battle is to do at its end, when it was started from that screen.
