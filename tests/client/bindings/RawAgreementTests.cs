@@ -2,6 +2,7 @@ using System.Reflection;
 using Bexu.Avatar;
 using Bexu.Battle;
 using Bexu.Effects;
+using Bexu.Resources;
 using Bexu.Script;
 using Bexu.UI;
 
@@ -49,12 +50,28 @@ public sealed class RawAgreementTests : ScriptTest
         { "UIFilledSlider", "self:set_sliderValue(0.7)" },
         { "TweenNumRoll", "self:SetDuration(3) self:SetNumFromLast(50) self:SetEnable(false) self:Reset()" },
         { "TweenColor", "self:SetEnable(false) self:Reset()" },
+        { "TweenColorAlpha", "self:Reset()" },
+        { "TweenPosition", "self:Reset()" },
+        { "TweenRotation", "self:Reset()" },
+        { "TweenTransform", "self:Reset()" },
+        { "TweenWorldPosition", "self:Reset()" },
         { "TweenScale", "self:Reset() return TweenScale.Begin(self:get_gameObject(), 2, v3(3, 3, 1))" },
         { "Avatar", "self:SetPosition(3, 4) self:SetPositionZ(2) self:SetMoveSpeed(7) self:OnDirChange(-1)" },
         { "Avatar", "self:SetPositionImmi(3, 4.5) self:RoateFromZ(30) self:set_visiable(false) self:ChangeSize(2, 0)" },
         { "Avatar", "self:InitBulletDir(true, v2(0, 1)) return self:get_IsView()" },
         { "Avatar", "self:SetBulletFollowDir(true, true, v2(1, 1)) self:ActiveAttachObj(0, false)" },
         { "Avatar", "self:OnlyActiveAttachObj(1, true) self:SetPlayerDirTipVisible(true) self:PauseAni(true)" },
+        { "Hero", "self:SetBool('Run', true, true) self:SetTrigger('Attack') self:SetClipId('Stand', 1)" },
+        { "Hero", "self:BuffAnimStart('Skill', 3, 0) self:BuffAnimEnd('Skill', 3, 0) self:PauseAni(true)" },
+        { "Hero", "self:PlayEffect('Effect/Burst/Fire') return self:PlayEffectWithReturn('Effect/Burst/Gold', true)" },
+        { "Hero", "self:StopEffectByEffect(self:PlayEffectWithReturn('Effect/Burst/Gold', false))" },
+        { "Hero", "return self:HitEffectOnBoneID('Effect/Burst/Fire', v2(1, 2), v2(0, 1), 0)" },
+        { "Hero", "self:ChangeMaterial('Unit/ToonRed', false) self:ChangeMaterialBack('Unit/ToonRed')" },
+        { "Hero", "self:ChangeForm('Unit/Lumen', 'Skill', 0) self:PlayAudio('Audio/Hit', false)" },
+        { "Hero", "self:InitAvatar('Wren', 'Unit/Wren', 2, -1, 3) self:DieAudioEffect(true)" },
+        { "Hero", "self:SetRagDollState(true) self:SetUpFollow('Effect/Bolt/Fire', 3, v3(1, 2, 0))" },
+        { "Hero", "self:Destroy(true)" },
+        { "Hero", "self:DelayDestroy()" },
         { "Transform", "self:set_localEulerAngles(v3(0, 0, 45)) self:set_localScale(v3(2, 2, 2))" },
         { "Transform", "self:set_position(v3(1, 2, 3)) return self:get_localScale(), self:get_localPosition()" },
         { "Transform", "self:set_localScale(v3(1, 2, 3)) return self:get_position()" },
@@ -64,6 +81,9 @@ public sealed class RawAgreementTests : ScriptTest
         { "UISprite as Component", "return Component.GetComponent(self, 'UIWidget'), Component.GetComponent(self, 'None')" },
         { "UISprite as Component", "return Component.get_gameObject(self)" },
         { "BoxCollider2D as Collider2D, Bounds", "return KestVector3.x(Bounds.get_size(Collider2D.get_bounds(self)))" },
+        { "KeyboardInput as KeyboardInput, InputControl", "InputControl.SetEnable(self, true) self:Update()" },
+        { "JoystickInput", "self:Update()" },
+        { "FlowerControl", "self:AlphaTween(0.2, 1, 2)" },
         { "EffectController", "self:ChangePos(3, 4) self:SetStackParticle(2)" },
         { "EffectController", "self:ChangeTransform(v2(3, 4), 30, 2, 3) self:PlayEffectAudio() self:ChangeAudioClip('none')" },
         { "CircleRender", "self:SetPercent(0.4) self:SetTexture('none')" },
@@ -122,7 +142,8 @@ public sealed class RawAgreementTests : ScriptTest
         World.Step();
 
         List<string> outcome = [.. Results()];
-        foreach (object part in PartsOf(self))
+        // Particles are scattered at random, so only their emitters count.
+        foreach (object part in PartsOf(self).Where(part => part is not ParticleRenderer))
             outcome.Add(Snapshot(part));
         outcome.AddRange(World.Lines.Select(line => line.Split('\n')[0]));
         return [.. outcome];
@@ -136,6 +157,11 @@ public sealed class RawAgreementTests : ScriptTest
                 var body = new SceneObject("Body");
                 new SceneObject("attached").transform.Parent = body.transform;
                 return new AvatarControl { game_object = body };
+            case "Hero":
+                var hero = new AvatarControl();
+                ObjCacheMgr.Instance.OnCreateAvatar(hero);
+                hero.InitAvatar("Hero", "Unit/Hero", 0, ETowardDirection.E_RIGHT, 0);
+                return hero;
             case "Transform":
                 var parent = new SceneObject("parent");
                 new SceneObject("kid").transform.Parent = parent.transform;
@@ -148,6 +174,8 @@ public sealed class RawAgreementTests : ScriptTest
                 var sprite = (UISprite)_ui.Add<UIPanel>().gameObject.AddComponent(TypeNamed(kind));
                 (sprite.atlas, sprite.spriteName) = (_ui.Atlas, "frame");
                 return sprite;
+            case "KeyboardInput" or "JoystickInput":
+                return Activator.CreateInstance(TypeNamed(kind))!;
             default:
                 return _ui.Add<UIPanel>().gameObject.AddComponent(TypeNamed(kind));
         }
@@ -178,7 +206,9 @@ public sealed class RawAgreementTests : ScriptTest
     private static IEnumerable<object> PartsOf(object self) => self switch
     {
         Component component => component.gameObject.GetComponentsInChildren<Component>(includeInactive: true),
-        AvatarControl avatar => [avatar, .. avatar.game_object!.GetComponentsInChildren<Component>(includeInactive: true)],
+        AvatarControl avatar => [
+            avatar, avatar.animation_?.Animator?.currState?.name ?? "no state",
+            .. avatar.game_object.OrNull()?.GetComponentsInChildren<Component>(includeInactive: true) ?? []],
         _ => [self],
     };
 
