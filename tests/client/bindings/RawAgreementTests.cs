@@ -28,6 +28,11 @@ public sealed class RawAgreementTests : ScriptTest
             function lua_get_debug_info() return '' end
             v2, v3, rgba = KestVector3.GetVector2, KestVector3.Create, LuaColor.Get
             function pack(...) return { n = select('#', ...), ... } end
+            function hero()
+                local made = LuaAvatarFactory.GetAvatarCtr({})
+                made:InitAvatar('Hero', 'Unit/Hero', 0, 1, 0)
+                return made
+            end
             function button(id) return self:SetSkillBtn(id - 100, id, 0, 0, false, true, v2(0, 0)) end
             """);
     }
@@ -84,6 +89,10 @@ public sealed class RawAgreementTests : ScriptTest
         { "KeyboardInput as KeyboardInput, InputControl", "InputControl.SetEnable(self, true) self:Update()" },
         { "JoystickInput", "self:Update()" },
         { "FlowerControl", "self:AlphaTween(0.2, 1, 2)" },
+        { "CameraControl", "self:SetAdjustEffect(true, 0.5, 0.6, 0.7) self:set_DragCameraType(2)" },
+        { "CameraControl", "self:SetCameraBackTomainPlayer(true)" },
+        { "LittleMapDrag", "return self:get_ViewFrameObj()" },
+        { "EffectController", "self:SetLineEndTran(hero(), 1)" },
         { "EffectController", "self:ChangePos(3, 4) self:SetStackParticle(2)" },
         { "EffectController", "self:ChangeTransform(v2(3, 4), 30, 2, 3) self:PlayEffectAudio() self:ChangeAudioClip('none')" },
         { "CircleRender", "self:SetPercent(0.4) self:SetTexture('none')" },
@@ -135,7 +144,7 @@ public sealed class RawAgreementTests : ScriptTest
         foreach (Type type in bound)
             LuaInstance.instance.RegisterLuaClass(type, raw ? Register.RawFuncDic!.GetValueOrDefault(type) : null);
         LuaInstance.instance.RegisterLuaClass(self.GetType(), null);
-        Scripts.Expose([.. Values, typeof(TweenScale), typeof(SkillBtn)]);
+        Scripts.Expose([.. Values, typeof(TweenScale), typeof(SkillBtn), typeof(AvatarControl)]);
         Lua.PushObj(self);
         Lua.SetGlobal("self");
         Scripts.Run($"results = pack((function() {call} end)())");
@@ -168,6 +177,10 @@ public sealed class RawAgreementTests : ScriptTest
                 return parent.transform;
             case "SceneObject":
                 return new SceneObject("plain");
+            case "CameraControl":
+                return Spawn("Scene/BattleCamera").GetComponent<CameraControl>()!;
+            case "LittleMapDrag":
+                return Spawn("UI/Prefab/Scene/LittleMapDrag", _ui.Panel).GetComponentInChildren<LittleMapDrag>()!;
             case "JoystickCtr":
                 return VUMATools.AddChildByPath("Joystick/ControlPanel", _ui.Camera.gameObject)!.GetComponent<JoystickCtr>()!;
             case "UISprite" or "UISlicedSprite" or "UITiledSprite" or "UIFilledSprite" or "UIParticle":
@@ -180,6 +193,9 @@ public sealed class RawAgreementTests : ScriptTest
                 return _ui.Add<UIPanel>().gameObject.AddComponent(TypeNamed(kind));
         }
     }
+
+    private static SceneObject Spawn(string path, Component? parent = null) =>
+        EngineObject.Instantiate((SceneObject)ResLoader.Load(path)!, parent?.transform);
 
     private static Type TypeNamed(string name) =>
         typeof(CustomRawFuncDic).Assembly.GetTypes().Concat(typeof(SceneObject).Assembly.GetTypes()).Single(t => t.Name == name);
