@@ -11,6 +11,7 @@ namespace Bexu.Bindings.Tests;
 /// <summary>
 /// Each raw function stands in for the reflected member of its name, so with every argument given the two must leave the
 /// same results, the same objects and the same log. The same script runs against a fresh object bound each way in turn.
+/// Where arguments are left out, a raw entry reads them as nil, not as the member's defaults.
 /// </summary>
 public sealed class RawAgreementTests : ScriptTest
 {
@@ -230,6 +231,8 @@ public sealed class RawAgreementTests : ScriptTest
 
     private static string Snapshot(object part)
     {
+        if (part is string text)
+            return text;
         List<string> values = [part.GetType().Name];
         foreach (MemberInfo member in part.GetType().GetMembers(Visible))
         {
