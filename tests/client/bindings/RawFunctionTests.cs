@@ -1,4 +1,5 @@
 using Bexu.Net;
+using Bexu.Resources;
 using Bexu.Script;
 using Bexu.UI;
 
@@ -13,6 +14,7 @@ public sealed class RawFunctionTests : ScriptTest
         Scripts.Run("function lua_get_debug_info() return '' end");
         Scripts.Expose(typeof(Vector2), typeof(Vector3), typeof(Transform));
         Scripts.Set("object", _object);
+        _object.transform.position = Vector3.One;
     }
 
     [Fact]
@@ -88,6 +90,27 @@ public sealed class RawFunctionTests : ScriptTest
         Assert.Contains(logged, Assert.Single(World.Errors));
     }
 
+    [Theory]
+    [InlineData("sprite:set_Scale(KestVector3.GetVector2(1, 2))")]
+    [InlineData("sprite:set_color(KestVector3.Create(1, 0, 0))")]
+    [InlineData("object:get_transform():set_position(KestVector3.GetVector2(1, 2))")]
+    [InlineData("TweenScale.Begin(object:get_transform(), 1, KestVector3.Create(2, 2, 1))")]
+    [InlineData("AudioManager.PlayAudio(audio, 'x', object:get_transform(), 0)")]
+    [InlineData("Bounds.get_size(KestVector3.Create(1, 2, 3))")]
+    [InlineData("LogicSceneManager.DelGameWorld(KestVector3.Create(1, 2, 3))")]
+    public void AnArgumentOfTheWrongKindIsOneLoggedFailureAndTheScriptGoesOn(string call)
+    {
+        Scripts.Expose(typeof(Color), typeof(Bounds), typeof(TweenScale), typeof(LogicSceneManager), typeof(AudioManager));
+        Scripts.Set("sprite", _object.AddComponent<UISprite>());
+        Scripts.Set("audio", AudioManager.Instance);
+
+        Assert.Equal("0,went on", Scripts.Eval($"select('#', {call}), 'went on'"));
+
+        Assert.Contains("luaError: ", Assert.Single(World.Errors));
+        Assert.Equal(Vector3.One, _object.transform.position);
+        Assert.Equal(Vector3.One, _object.transform.localScale);
+    }
+
     [Fact]
     public void AGameWorldIsDeletedOnceAndANewSceneTableReleasesTheOld()
     {
@@ -110,5 +133,17 @@ public sealed class RawFunctionTests : ScriptTest
 
         Assert.Contains("luaError: ", Assert.Single(World.Errors));
         Assert.Equal(LuaAPI.LUA_REFNIL, GameClient.Instance.scene_manager_.SceneObjRef);
+    }
+
+    [Fact]
+    public void ASceneTableLeftOutIsNoSceneTable()
+    {
+        LogicSceneManager scenes = GameClient.Instance.scene_manager_;
+        Scripts.Set("scenes", scenes);
+
+        Scripts.Run("scenes:SetSceneRefToKest({}) scenes:SetSceneRefToKest()");
+
+        Assert.Equal(LuaAPI.LUA_REFNIL, scenes.SceneObjRef);
+        Assert.Empty(World.Errors);
     }
 }

@@ -37,7 +37,14 @@ internal static partial class CustomRawFuncDic
     private static void GameClientSetAllowSceneActivatione(LuaState lua) =>
         Self<GameClient>(lua).SetAllowSceneActivation(lua.ToBoolean(2));
 
-    private static void LSSetSceneRefToKest(LuaState lua) => Self<LogicSceneManager>(lua).TakeSceneTable(lua);
+    /// <summary>The scene table is the last argument. Left out, it is nil, so the manager never takes itself for it.</summary>
+    private static void LSSetSceneRefToKest(LuaState lua)
+    {
+        LogicSceneManager manager = Self<LogicSceneManager>(lua);
+        if (lua.GetTop() < 2)
+            lua.PushNil();
+        manager.TakeSceneTable(lua);
+    }
 
     private static object? LSInitGameWorld(LuaState lua) => GameCore.InitGameWorld(lua.GetLuaPtr());
 
