@@ -1,6 +1,6 @@
 namespace Bexu.UI.Tests;
 
-public sealed class SpecialLabelTests() : ScreenTest("""
+public sealed class LabelBehaviourTests() : ScreenTest("""
     Text = { hello = 'Hello', bye = 'Goodbye', blank = '' }
     function Screen:Story_Event(typewriter) record('typed', typewriter:IsWriting()) end
     function Screen:Countdown_OnTimeLabelCallBack() record('default') end
