@@ -60,8 +60,9 @@ internal sealed class Game(Options options)
     }
 
     /// <summary>
-    /// Much of a start goes into compiling code that runs once. The runtime notes which that was, and at the next start compiles
-    /// it on a spare core before it is called. It passes over notes that are missing or from another build.
+    /// Much of a start goes into compiling code that runs once: all of it in a debug build, and in a release build what could not
+    /// be compiled ahead of time. The runtime notes which that was, and at the next start compiles it on a spare core before it is
+    /// called. It passes over notes that are missing or from another build.
     /// </summary>
     private static void CompileAhead()
     {
