@@ -17,6 +17,10 @@ internal sealed partial class VTPlatformAndroid : VTPlatformKelto, INexa
     private static string MapToJson(IReadOnlyDictionary<string, string?> map) =>
         map.Count == 0 ? "" : CompactJson.Write(new OrderedDictionary<string, string?>(map));
 
+    /// <summary>
+    /// What the operations that exist only on iOS throw here, by design and not for want of code: the caller gets the
+    /// "not implemented" error that the phone's own library gives, after its log line.
+    /// </summary>
     private static NotImplementedException OnlyOnIos()
     {
         NexaUtil.Log("Error : This interface is only use in iOS!");
