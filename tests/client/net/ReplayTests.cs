@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Bexu.Net.Tests;
 
@@ -22,14 +23,16 @@ public sealed class ReplayTests : NetTest
         end
         """) => Scripts.Set("path", FilePath);
 
+    /// <summary>A record out of place is an error; a file that is cut short or holds a negative length warns once.</summary>
     public static TheoryData<byte[], string, string> OddFiles => new()
     {
         { [], "nil,nil,-1,-1", "" },
-        { [.. Header, .. Record(101003, "a"), .. Record(101004, "b")], "v1,nil,101004:b,-1", NotEntryData },
-        { [.. Header, .. Entry, .. Entry, .. Record(101003, "a")], "v1,entry,-1,101003:a", NotAFrame },
-        { [.. Header, .. Entry, .. Int(101003), .. Int(-1), .. Record(101003, "a")], "v1,entry,-1,-1", "length -1" },
-        { [.. Header, .. Entry, .. Int(101003), .. Int(int.MaxValue), 1], "v1,entry,-1,-1", "2147483647 bytes are due" },
-        { [.. Int(int.MaxValue), .. Entry], "nil,nil,-1,-1", "2147483647 bytes are due" },
+        { [.. Header, .. Record(101003, "a"), .. Record(101004, "b")], "v1,nil,101004:b,-1", "Error: " + NotEntryData },
+        { [.. Header, .. Entry, .. Entry, .. Record(101003, "a")], "v1,entry,-1,101003:a", "Error: " + NotAFrame },
+        { [.. Header, .. Entry, .. Int(101003), .. Int(-1), .. Record(101003, "a")], "v1,entry,-1,-1", "Warning: *length -1" },
+        { [.. Header, .. Entry, .. Int(101003), .. Int(int.MaxValue), 1], "v1,entry,-1,-1", "Warning: *2147483647 bytes are due" },
+        { [.. Int(int.MaxValue), .. Entry], "nil,nil,-1,-1", "Warning: *2147483647 bytes are due" },
+        { [.. Header, .. Entry, 3, 1], "v1,entry,-1,-1", "Warning: *4 bytes are due where 2 remain" },
     };
 
     private static GameRecorder Recorder => GameRecorder.Instance;
@@ -69,14 +72,43 @@ public sealed class ReplayTests : NetTest
 
     [Theory]
     [MemberData(nameof(OddFiles))]
-    public void OddFilesEndInALoggedErrorAndKeepTheirBoundaries(byte[] file, string read, string error)
+    public void OddFilesEndInOneLoggedProblemAndKeepTheirBoundaries(byte[] file, string read, string problem)
     {
         File.WriteAllBytes(FilePath, file);
         Scripts.Run("replay, version = LuaRecordFile.GetRecordFile(path)");
         Assert.Equal(read, Scripts.Eval("version, entry(), frame(), frame()"));
         Scripts.Run("LuaRecordFile.Close(replay)");
-        Assert.Contains(error, World.Errors.SingleOrDefault(""));
-        Assert.Equal(error == "", World.Errors.Count == 0);
+        string[] problems = [.. World.Entries.Where(entry => entry.Kind != LogKind.Info).Select(entry => $"{entry.Kind}: {entry.Message}")];
+        if (problem == "")
+            Assert.Empty(problems);
+        else
+            Assert.Matches("^" + string.Join(".*", problem.Split('*').Select(Regex.Escape)), Assert.Single(problems));
+    }
+
+    [Fact]
+    public void AListingTellsWholeReplaysFromDamagedOnesWithoutLogging()
+    {
+        byte[][] damaged =
+        [
+            [],
+            [.. Replay, 0],
+            [.. Int(2), .. "v1"u8, .. Int(4), .. Replay[Header.Length..]],
+            [.. Header, .. Record(101003, "one"), .. Entry, .. Record(101004, "")],
+            [.. Header, .. Entry, .. Record(103011, "again"), .. Record(101004, "")],
+            [.. Header, .. Entry, .. Int(101003), .. Int(-1), .. Record(101004, "")],
+            .. Enumerable.Range(1, Replay.Length - 1).Select(length => Replay[..length]),
+        ];
+        Scripts.Set("folder", App.DataPath);
+        Scripts.Run("function frames() return LuaRecordFile.GetAllFileInDir(folder)[1]:CountFrames() end");
+
+        File.WriteAllBytes(FilePath, Replay);
+        Assert.Equal("2", Scripts.Eval("frames()"));
+        foreach (byte[] file in damaged)
+        {
+            File.WriteAllBytes(FilePath, file);
+            Assert.Equal("-1", Scripts.Eval("frames()"));
+        }
+        Assert.Empty(World.Lines);
     }
 
     [Fact]

@@ -81,7 +81,8 @@ public abstract class BaseRecordFile
         long start = Position;
         int? id = ReadInt32();
         bool isWanted = id is { } known && (wantsEntry ? IsEntry(known) : IsFrame(known));
-        if (!isWanted)
+        // A file that was cut inside the id has said so already, and has no id to speak of.
+        if (!isWanted && !(id == null && mReadEnd))
             Log.Error(wantsEntry ? NotEntryData : NotAFrame);
         if (id != null && ReadBlock() is { } body)
             return isWanted ? new FrameInfoData(id.Value, body) : FrameInfoData.None;
@@ -89,14 +90,14 @@ public abstract class BaseRecordFile
         return FrameInfoData.None;
     }
 
-    /// <summary>A length and that many bytes.</summary>
+    /// <summary>A length and that many bytes. A negative length is the replay's fault, so it is a warning.</summary>
     private byte[]? ReadBlock()
     {
         if (ReadInt32() is not { } length)
             return null;
         if (length >= 0)
             return ReadBytes(length);
-        Log.Error($"The replay is damaged: it holds the length {length}.");
+        Log.Warning($"The replay is damaged: it holds the length {length}.");
         mReadEnd = true;
         return null;
     }

@@ -64,7 +64,10 @@ public sealed class RecordFile : BaseRecordFile
 
     internal void WriteToFile(MemoryStream data) => data.WriteTo(mFs);
 
-    /// <summary>No more of a file will arrive, so bytes that are missing end the replay.</summary>
+    /// <summary>
+    /// No more of a file will arrive, so bytes that are missing end the replay. That is a fault of the file, not of the game,
+    /// so it is a warning, which is not reported.
+    /// </summary>
     private protected override byte[]? ReadBytes(int count)
     {
         if (count <= Remaining)
@@ -76,7 +79,7 @@ public sealed class RecordFile : BaseRecordFile
         if (mFs.Length == 0)
             Log.Info(EndOfReplay);
         else
-            Log.Error($"The replay {mFs.Name} is damaged: {count} bytes are due where {Remaining} remain.");
+            Log.Warning($"The replay {mFs.Name} is damaged: {count} bytes are due where {Remaining} remain.");
         mReadEnd = true;
         return null;
     }
