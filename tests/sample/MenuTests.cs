@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Net;
 using static Bexu.Sample.Tests.SamplePlayer;
@@ -184,16 +185,24 @@ public sealed class MenuTests : SampleTest
         World.FrameSeconds = 0.05;
         LogIn("Ann");
         string[] result = PlayToTheResult("Battle");
+        string length = Regex.Match(string.Join(" ", result), @"won after (\d+:\d\d)\.").Groups[1].Value;
+        Assert.Matches(@"^\d+:\d\d$", length);
+        World.StepSeconds(1);
         Player.Click("Continue");
         Player.Click("Replays");
+        Assert.Contains(length, RowOf("Watch"));
         Assert.Equal(result, PlayToTheResult("Watch"));
 
+        World.StepSeconds(1);
         Player.Press(KeyCode.Escape);
         string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
+        Player.Press(KeyCode.Escape);
+        Player.Click("Replays");
+        Assert.Contains("Damaged", RowOf("Watch"));
         Player.Click("Watch");
-        World.StepUntil(() => Sees("This replay is damaged."));
-        World.ClearLog();
+        Player.WaitFor("This replay is damaged.");
+        Assert.Single(World.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.EndsWith(" is damaged.", StringComparison.Ordinal));
         Player.Press(KeyCode.Escape);
         Assert.True(Sees("Watch") && !Sees("damaged"));
 
@@ -206,10 +215,64 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    [Fact]
+    public void TheReplayListGivesEachLengthAndMarksADamagedOneThatWarnsOnceWhenOpened()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        World.StepSeconds(4);
+        string recorded = Client.Eval("Battle.Current().feed:Finish()");
+        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        Player.WaitFor(Lobby);
+        byte[] whole = File.ReadAllBytes(recorded);
+        File.Delete(recorded);
+        int[] records = RecordStarts(whole);
+        byte[] misplaced = [.. whole];
+        BitConverter.GetBytes(103011).CopyTo(misplaced, records[records.Length / 2]);
+        AddReplay(1, whole);
+        AddReplay(2, whole[..(records[^1] + 6)]);
+        AddReplay(3, misplaced);
+        World.ClearLog();
+
+        Player.Click("Replays");
+        int seconds = (records.Length - 1) / 20;
+        Assert.Contains($"0:{seconds:00}", RowOf("2026-03-01 at 18:05"));
+        Assert.All(["2026-03-02 at 18:05", "2026-03-03 at 18:05"], title => Assert.Contains("Damaged", RowOf(title)));
+        Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
+
+        foreach (string title in (string[])["2026-03-02 at 18:05", "2026-03-03 at 18:05"])
+        {
+            World.ClearLog();
+            Player.Click(title);
+            Player.WaitFor("This replay is damaged.");
+            LogEntry warning = Assert.Single(World.Entries, entry => entry.Kind != LogKind.Info);
+            Assert.Equal((LogKind.Warning, ""), (warning.Kind, warning.StackTrace));
+            Assert.Matches("^The replay .*_1.bexu is damaged.$", warning.Message);
+            Assert.Equal("nil", Client.Eval("Battle.Current()"));
+            Player.Press(KeyCode.Return);
+        }
+        Assert.True(Sees("Watch") && !Sees("is damaged"));
+    }
+
+    /// <summary>Where each record of a replay begins.</summary>
+    private static int[] RecordStarts(byte[] replay)
+    {
+        var starts = new List<int>();
+        for (int at = 8 + BitConverter.ToInt32(replay, 0); at < replay.Length; at += 8 + BitConverter.ToInt32(replay, at + 4))
+            starts.Add(at);
+        return [.. starts];
+    }
+
     private static int ClosedPort()
     {
         using var gone = new SteppedServer();
         return gone.Port;
+    }
+
+    private void AddReplay(int day, byte[] replay)
+    {
+        string folder = Directory.CreateDirectory(Device.DataFile("Replays")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, $"202603{day:00}-180500_1.bexu"), replay);
     }
 
     private void AddReplays(int count)

@@ -16,6 +16,14 @@ internal sealed class SamplePlayer(TestClient client)
 
     public static bool Sees(string text) => Texts.Any(shown => shown.Contains(text));
 
+    /// <summary>The texts in the row of the label that shows this text, itself included.</summary>
+    public static IEnumerable<string> RowOf(string text)
+    {
+        float row = PlaceOf(text).y;
+        return Labels.Where(label => Math.Abs(UICamera.mainCamera!.WorldToScreenPoint(label.transform.position).y - row) < 20)
+            .Select(label => label.text);
+    }
+
     public static Vector2 PlaceOf(string text)
     {
         UILabel label = Labels.First(label => label.text == text);

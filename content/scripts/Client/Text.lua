@@ -12,4 +12,6 @@ Text = {
     CampWon = { "Blue won after %d:%02d.", "Red won after %d:%02d." },
     ReplaySaved = " The replay is saved.",
     ReplayNotSaved = " The replay could not be saved.",
+    ReplayDamaged = "This replay is damaged.",
+    Damaged = "Damaged",
 }
