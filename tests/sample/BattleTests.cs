@@ -106,6 +106,29 @@ public sealed class BattleTests : SampleTest
         Player.WaitFor(Lobby);
     }
 
+    [Fact]
+    public void KeysOfTheBattlesLastMomentsLeaveTheResultShownAndAFreshPressGoesOn()
+    {
+        EnterBattle();
+        InputFeed.Key(KeyCode.Space, true);
+        Client.Run("world.bases[3 - hero.camp]:Fall()");
+        World.StepUntil(() => Sees("Continue"));
+
+        // Let go and tap again, as a player does who hammers the attack key; then hold a key until the guard is over.
+        InputFeed.Key(KeyCode.Space, false);
+        World.Step();
+        Player.Press(KeyCode.Space);
+        Player.Press(KeyCode.Escape);
+        InputFeed.Key(KeyCode.Return, true);
+        World.StepSeconds(1.5);
+        InputFeed.Key(KeyCode.Return, false);
+        World.StepSeconds(0.5);
+        Assert.True(Sees("Victory"));
+
+        Player.Press(KeyCode.Space);
+        Player.WaitFor(Lobby);
+    }
+
     [Theory]
     [InlineData("1.0.0", "This replay is damaged.")]
     [InlineData("0.9.0", "another version")]

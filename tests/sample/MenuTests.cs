@@ -175,6 +175,7 @@ public sealed class MenuTests : SampleTest
         Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
 
+        World.StepSeconds(1);
         Player.Press(KeyCode.Return);
         Assert.True(Sees(Lobby));
     }

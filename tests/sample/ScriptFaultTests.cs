@@ -276,6 +276,8 @@ public sealed class ScriptFaultTests : IDisposable
         player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), Vector2.Zero, frames: 2);
         client.Run("require('Battle.Battle').Current().world.bases[2]:Fall()");
         Wait(() => Sees("Continue"));
+        // The result takes no click at first, lest the last moments of the battle dismiss it.
+        world.StepSeconds(1);
         Until(() => Sees("Choose your hero"), Tap("Continue"));
         Until(() => Sees("Watch"), Tap("Replays"));
         // A cell that the list could not fill is filled when the list is opened again.

@@ -1,10 +1,38 @@
 local Screens = require "UI.Screens"
 local Tables = require "Utils.Tables"
+local Timers = require "UI.Timers"
 
 ResultScreen = {}
 
 local GOLD, RED = "f5b942", "ff5d5d"
 local ROW_PITCH = 88
+
+-- The attack key is also a submit key, and players press it as the base falls. So for a while the screen takes no key or
+-- click, and then only a press that begins after every key of the battle's last moments has been let go.
+local GUARD_SECONDS = 1
+local TIMER_TICKS_A_SECOND = 10
+local KEYS_THAT_ACT = { 13, 27, 32, 330, 331 } -- Return, Escape, Space, the gamepad's A and B
+
+local function isAnyKeyHeld()
+    for _, key in ipairs(KEYS_THAT_ACT) do
+        if Input.GetKey(key) then
+            return true
+        end
+    end
+    return false
+end
+
+function ResultScreen:Guard()
+    local ticksLeft = GUARD_SECONDS * TIMER_TICKS_A_SECOND
+    UICamera.set_selectedObject(nil)
+    self.Timer = Timers.When(function()
+        ticksLeft = ticksLeft - 1
+        return ticksLeft <= 0 and not isAnyKeyHeld()
+    end, function()
+        self.isListening = true
+        UICamera.set_selectedObject(self.Continue)
+    end)
+end
 
 local function summaryOf(result)
     local summary = string.format(Text.CampWon[result.winner], math.floor(result.seconds / 60), result.seconds % 60)
@@ -18,7 +46,7 @@ function ResultScreen:Open(ending)
     self.Outcome:set_text(isWon and Text.Victory or Text.Defeat)
     self.Outcome:SetColorByString(isWon and GOLD or RED)
     self.Summary:set_text(summaryOf(result))
-    UICamera.set_selectedObject(self.Continue)
+    self:Guard()
 
     local camps, rowCounts = { self.Blue, self.Red }, { 0, 0 }
     for _, hero in ipairs(result.heroes) do
@@ -30,7 +58,9 @@ function ResultScreen:Open(ending)
 end
 
 function ResultScreen:Back()
-    Screens.Show(self.nextScreen)
+    if self.isListening then
+        Screens.Show(self.nextScreen)
+    end
 end
 
 ResultScreen.Continue_OnClick = ResultScreen.Back
