@@ -26,8 +26,11 @@ public sealed class MenuTests : SampleTest
         Player.Type("  ");
         Player.Press(KeyCode.Return);
         Player.WaitFor("Type a name first.");
+        Player.Type("A");
+        World.StepSeconds(0.1);
+        Assert.False(Sees("Type a name first."));
 
-        LogIn("Ann 安 ");
+        LogIn("nn 安 ");
         World.StepSeconds(20);
 
         Assert.Contains("Ann 安", Texts);

@@ -46,10 +46,21 @@ function LoginScreen:Report(problem)
     Screens.Tell(problem, function() self:AskForName("") end)
 end
 
--- Enter and Escape take the focus from the field after their handlers have run, so it is given once more, later.
+-- Enter and Escape take the focus from the field after their handlers have run, so it is given once more, later. A hint
+-- goes as soon as the name changes, unless something else has been said meanwhile.
 function LoginScreen:AskForName(hint)
     self.Status:set_text(hint)
+    local typed = self.Name:get_text()
     local function focus() self.Name:set_selected(true) end
     focus()
-    self.Timer = Timers.Soon(focus)
+    self.Timer = Timers.Soon(function()
+        focus()
+        if hint ~= "" then
+            self.Timer = Timers.When(function() return self.Name:get_text() ~= typed end, function()
+                if self.Status:get_text() == hint then
+                    self.Status:set_text("")
+                end
+            end)
+        end
+    end)
 end
