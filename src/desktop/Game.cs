@@ -38,7 +38,10 @@ internal sealed class Game(Options options)
             data.PrepareInstallation(ContentFolder.Locate());
             server = serverStart.GetAwaiter().GetResult();
             if (server is not null)
+            {
                 Log.Info($"The server listens on {Settings.Current.ServerHost}:{server.Port}");
+                LoopbackServer.Announce(Console.Out, Settings.Current.ServerHost, server);
+            }
             StandIns.Register();
             BuiltInScenes.LoadFirst();
             var loop = new RealTimeLoop(window, speakers)
@@ -83,7 +86,7 @@ internal sealed class Game(Options options)
         if (settings.ServerHost != IPAddress.Loopback.ToString())
             return null;
 
-        GameServer server = StartServer(new ServerOptions
+        GameServer server = LoopbackServer.Start(new ServerOptions
         {
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
@@ -93,19 +96,6 @@ internal sealed class Game(Options options)
         });
         Settings.Current = settings with { ServerPort = server.Port, WebPort = server.WebPort };
         return server;
-    }
-
-    /// <summary>A second game on the machine finds the usual ports taken, and takes free ones.</summary>
-    private static GameServer StartServer(ServerOptions usual)
-    {
-        try
-        {
-            return new GameServer(usual);
-        }
-        catch (IOException)
-        {
-            return new GameServer(usual with { Port = 0, WebPort = 0 });
-        }
     }
 
     private void SaveScreenshot()
