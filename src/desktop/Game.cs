@@ -91,6 +91,8 @@ internal sealed class Game(Options options)
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
             UpdateFolder = updateFolder,
+            StatusSalt = settings.StatusSalt,
+            ApplicationKey = settings.ApplicationKey,
             Log = line => Log.Info($"Server: {line}"),
             SendText = settings.SimulatePublisher ? (phone, text) => Log.Info($"The made-up phone {phone} shows: {text}") : null,
         });

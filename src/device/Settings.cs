@@ -89,10 +89,10 @@ internal sealed record Settings
     public string ShareTestService { get => field ?? WebRoot; init; }
 
     /// <summary>The eight characters with which requests for role lists and online counts are signed.</summary>
-    public string StatusSalt { get; init; } = "BexuSalt";
+    public string StatusSalt { get; init; } = ServiceKeys.DefaultStatusSalt;
 
     /// <summary>The key with which the loopback server expects the scripts to sign a request for a real-name status.</summary>
-    public string ApplicationKey { get; init; } = "bexu-sample";
+    public string ApplicationKey { get; init; } = ServiceKeys.DefaultApplicationKey;
 
     /// <summary>The game's id with the quality service, for scripts that name none.</summary>
     public string QualityAppId { get; init; } = "bexu";

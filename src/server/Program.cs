@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Net;
-using Bexu.Device;
 
 namespace Bexu.Server;
 
@@ -36,16 +35,17 @@ internal static class Program
     {
         try
         {
-            if (settings is not null)
-                Settings.Current = Settings.Read(settings.FullName);
-            using var server = new GameServer(new ServerOptions
+            var options = new ServerOptions
             {
                 Address = IPAddress.Parse(address),
                 Port = port,
                 WebPort = port == 0 ? 0 : port + 1,
                 UpdateFolder = updateFolder,
                 Log = Console.WriteLine,
-            });
+            };
+            if (settings is not null)
+                options = SettingsFile.ReadKeys(settings.FullName, options);
+            using var server = new GameServer(options);
             Console.WriteLine($"Listening on {address}: messages on port {server.Port}, web on port {server.WebPort}.");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;

@@ -1,5 +1,6 @@
 using System.Net;
 using Bexu.Device;
+using Bexu.Protocol;
 
 namespace Bexu.Server;
 
@@ -19,11 +20,11 @@ internal sealed record ServerOptions
     /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
     public Roster Roster { get; init; } = new();
 
-    /// <inheritdoc cref="Settings.StatusSalt"/>
-    public string StatusSalt { get; init; } = Settings.Current.StatusSalt;
+    /// <inheritdoc cref="ServiceKeys.DefaultStatusSalt"/>
+    public string StatusSalt { get; init; } = ServiceKeys.DefaultStatusSalt;
 
-    /// <inheritdoc cref="Settings.ApplicationKey"/>
-    public string ApplicationKey { get; init; } = Settings.Current.ApplicationKey;
+    /// <inheritdoc cref="ServiceKeys.DefaultApplicationKey"/>
+    public string ApplicationKey { get; init; } = ServiceKeys.DefaultApplicationKey;
 
     /// <summary>Delivers a text to a phone number, from any thread. The server has no way of its own.</summary>
     public Action<string, string>? SendText { get; init; }

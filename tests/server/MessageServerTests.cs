@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
-using Bexu.Device;
+using Bexu.Protocol;
 
 namespace Bexu.Server.Tests;
 

@@ -1,4 +1,4 @@
-using Bexu.Device;
+using Bexu.Protocol;
 
 namespace Bexu.Server;
 

@@ -1,5 +1,5 @@
 using System.Net;
-using Bexu.Device;
+using Bexu.Protocol;
 
 namespace Bexu.Server;
 

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Security.Cryptography;
-using Bexu.Device;
+using Bexu.Protocol;
 
 namespace Bexu.Server;
 

@@ -89,7 +89,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             isAppUpdating: Convert.ToByte(config.IsProgram),
             isNeedUpdating: Convert.ToByte(release is not null),
             isForcedUpdating: Convert.ToByte(release is { Forced: true }),
-            Versions.ToNative(release?.Version ?? config.Installed),
+            NativeVersions.ToNative(release?.Version ?? config.Installed),
             (ulong)(release is null ? 0 : BytesMissing(release))));
         return _answer.Task.WaitAsync(cancel);
     }

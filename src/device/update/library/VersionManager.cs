@@ -14,7 +14,7 @@ internal sealed class VersionManager
     public uint LastError => _reports.LastError;
 
     /// <summary>The last of the installed version's four numbers.</summary>
-    public short DataVersion => _job is null ? default : (short)Versions.ToNative(_job.Config.Installed).dataVersion.DataVersion;
+    public short DataVersion => _job is null ? default : (short)NativeVersions.ToNative(_job.Config.Installed).dataVersion.DataVersion;
 
     /// <summary>Bytes a second.</summary>
     public uint DownloadSpeed => _job?.DownloadSpeed ?? 0;

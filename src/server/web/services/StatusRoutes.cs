@@ -1,4 +1,4 @@
-using Bexu.Device;
+using Bexu.Protocol;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using static Bexu.Server.SignedRequests;

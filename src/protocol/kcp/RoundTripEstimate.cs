@@ -1,4 +1,4 @@
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>A smoothed round trip and its variation, and the retransmission time-out that follows from them.</summary>
 internal sealed class RoundTripEstimate

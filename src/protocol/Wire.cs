@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
+using System.Numerics;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>
 /// What client and server agree on below the game's messages. A frame is three 32-bit values, low byte first (the count of
@@ -46,5 +47,14 @@ internal static class Wire
         return frame;
     }
 
-    public static int Checksum(ReadOnlySpan<byte> bytes) => (int)Crc32C.Compute(bytes);
+    /// <summary>The CRC-32C of the bytes, computed by the processor where it has the instruction.</summary>
+    public static int Checksum(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = uint.MaxValue;
+        for (; bytes.Length >= sizeof(ulong); bytes = bytes[sizeof(ulong)..])
+            crc = BitOperations.Crc32C(crc, BinaryPrimitives.ReadUInt64LittleEndian(bytes));
+        foreach (byte value in bytes)
+            crc = BitOperations.Crc32C(crc, value);
+        return (int)~crc;
+    }
 }

@@ -1,4 +1,4 @@
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>One piece of a message, on its way out or waiting to be read. Channels reuse them.</summary>
 internal sealed class KcpSegment

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 internal enum KcpCommand : byte
 {

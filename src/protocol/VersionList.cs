@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>What an update server offers: the newest resources and the newest application. Either may be absent.</summary>
 internal sealed record VersionList(Release? Resources = null, Release? Program = null)

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>
 /// A record's members in JSON: its public fields, and its aliases. An alias is a public property, named with a leading

@@ -1,4 +1,4 @@
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>
 /// One end of a KCP conversation: whole messages, once and in order, over datagrams that may be lost, repeated or reordered.

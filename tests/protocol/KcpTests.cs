@@ -1,4 +1,4 @@
-namespace Bexu.Device.Tests;
+namespace Bexu.Protocol.Tests;
 
 public sealed class KcpTests
 {

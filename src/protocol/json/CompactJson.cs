@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>
 /// JSON exactly as the SDK and the scripts expect it: no white space, and only printable ASCII, with every other character

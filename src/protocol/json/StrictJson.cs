@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>
 /// Reads JSON without converting between kinds: "0" is no integer, and neither is 1.0. Whatever goes wrong is a

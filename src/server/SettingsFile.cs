@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace Bexu.Server;
+
+/// <summary>
+/// What a server that runs alone takes from the game's settings file: the keys that signed requests are checked with. It
+/// passes over the game's other settings.
+/// </summary>
+internal static class SettingsFile
+{
+    private const string StatusSalt = "statusSalt", ApplicationKey = "applicationKey";
+
+    private static readonly JsonDocumentOptions Format = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The options, with the keys that the file names.</summary>
+    /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
+    public static ServerOptions ReadKeys(string path, ServerOptions options)
+    {
+        try
+        {
+            using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(path), Format);
+            JsonElement root = settings.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"{path}: not a JSON object");
+            return options with
+            {
+                StatusSalt = Text(root, StatusSalt, path) ?? options.StatusSalt,
+                ApplicationKey = Text(root, ApplicationKey, path) ?? options.ApplicationKey,
+            };
+        }
+        catch (JsonException error)
+        {
+            throw new InvalidDataException($"{path}, line {error.LineNumber + 1 ?? 1}: not a JSON object", error);
+        }
+    }
+
+    private static string? Text(JsonElement settings, string name, string path) => !settings.TryGetProperty(name, out JsonElement value)
+        ? null
+        : value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : throw new InvalidDataException($"{path}: \"{name}\" is no setting, or has a bad value");
+}
