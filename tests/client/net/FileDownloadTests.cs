@@ -1,3 +1,5 @@
+using System.Net.Http.Headers;
+
 namespace Bexu.Net.Tests;
 
 public sealed class FileDownloadTests : IDisposable
@@ -49,27 +51,39 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal(Package, File.ReadAllBytes(Target));
     }
 
-    [Fact]
-    public void AServerThatIgnoresTheRangeReplacesTheTarget()
+    [Theory]
+    [InlineData(1_500_000)]
+    [InlineData(0)]
+    public void AServerThatIgnoresTheRangeReplacesTheTarget(int length)
     {
         LeavePartial(new byte[1000]);
-        _site.Answer = TestWebSite.Body(Package);
+        _site.Answer = TestWebSite.Body(Package[..length]);
 
-        Assert.Equal(["begin 0 1500000", "end "], Download());
-        Assert.Equal(Package, File.ReadAllBytes(Target));
+        Assert.Equal([$"begin 0 {length}", "end "], Download());
+        Assert.Equal(Package[..length], File.ReadAllBytes(Target));
     }
 
     [Theory]
-    [InlineData(416, "end ")]
-    [InlineData(404, "error ")]
-    [InlineData(206, "error ")] // a range that begins elsewhere
-    public void AReplyWithoutTheWantedBytesLeavesTheTargetAloneAndSurvivesAConfirmation(int status, string report)
+    [InlineData(416, "bytes */1500000", "end ")]
+    [InlineData(404, "", "error ")]
+    [InlineData(204, "", "error ")]
+    [InlineData(206, "bytes 5-5/6", "error ")] // a range that begins elsewhere
+    [InlineData(206, "bytes 1000-1999/1500000", "error ")] // the right start, but the target would not be whole
+    [InlineData(206, "bytes 1000-1499999/1600000", "error ")]
+    [InlineData(206, "bytes 1000-1499999/*", "error ")]
+    [InlineData(206, "", "error ")]
+    public void AReplyWithoutTheWantedBytesLeavesTheTargetAloneAndSurvivesAConfirmation(int status, string range, string report)
     {
         LeavePartial(Package[..1000]);
         _site.Answer = context =>
         {
-            context.Response.Headers.ContentRange = "bytes 5-5/6";
-            return TestWebSite.Status(status)(context);
+            context.Response.StatusCode = status;
+            if (range.Length == 0)
+                return Task.CompletedTask;
+            context.Response.Headers.ContentRange = range;
+            return ContentRangeHeaderValue.Parse(range) is { From: { } from, To: { } to }
+                ? TestWebSite.Body(Package[(int)from..(int)(to + 1)])(context)
+                : Task.CompletedTask;
         };
 
         ZQHttpRequest2File request = Start();
@@ -80,6 +94,7 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal([report], _reports);
         Assert.True(request.IsClosed);
         Assert.Equal(Package[..1000], File.ReadAllBytes(Target));
+        Assert.Equal(1000, BitConverter.ToInt32(File.ReadAllBytes(Side)));
     }
 
     [Fact]
@@ -126,6 +141,7 @@ public sealed class FileDownloadTests : IDisposable
         _site.Answer = async context =>
         {
             context.Response.StatusCode = 206;
+            context.Response.Headers.ContentRange = "bytes 1000-1999/2000";
             await TestWebSite.Body(new byte[500], announced: 1000)(context);
             await TestWebSite.Silence(context);
         };
