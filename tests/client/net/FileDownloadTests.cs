@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net.Http.Headers;
 
 namespace Bexu.Net.Tests;
@@ -154,6 +155,71 @@ public sealed class FileDownloadTests : IDisposable
         request.Update();
 
         Assert.Equal(["begin 1000 1000"], _reports);
+    }
+
+    /// <summary>
+    /// The side file is a pipe that nobody reads, so the worker stands still in its write after the 11th chunk until the test
+    /// reads it. Meanwhile the tick reports the progress before that chunk and returns.
+    /// </summary>
+    [Fact]
+    public void TheTickDoesNotWaitForAWriteThatIsHeldUp()
+    {
+        const int Chunk = 100, Chunks = 12;
+        using var mayWrite = new SemaphoreSlim(0);
+        _site.Answer = async context =>
+        {
+            context.Response.ContentLength = Chunk * Chunks;
+            await context.Response.StartAsync();
+            await context.Response.Body.FlushAsync();
+            for (int i = 0; i < Chunks; i++)
+            {
+                await mayWrite.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync(Package.AsMemory(i * Chunk, Chunk));
+                await context.Response.Body.FlushAsync();
+            }
+        };
+        MakePipe(Side);
+        float progress = -1;
+        ZQHttpRequest2File request = Start(fraction => progress = fraction);
+        TickUntil(request, () => progress == 0, confirm: true);
+        for (int written = 1; written <= 11; written++)
+        {
+            mayWrite.Release();
+            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * Chunk);
+        }
+
+        // Should the tick wait for the worker after all, the pipe is read for it, so that the test fails and does not hang.
+        bool wasRescued;
+        using (var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
+        {
+            rescue.Token.Register(() => ReadPipe(Side));
+            request.Update();
+            wasRescued = rescue.IsCancellationRequested;
+        }
+
+        Assert.False(wasRescued);
+        Assert.Equal(10f / 12, progress);
+        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
+        mayWrite.Release();
+        TickUntil(request, () => request.IsClosed);
+        Assert.Equal(["begin 0 1200", "end "], _reports);
+        Assert.Equal(Package[..(Chunk * Chunks)], File.ReadAllBytes(Target));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>Opens the pipe's other end, which lets a writer that waits for it go on, and reads what it writes.</summary>
+    private static byte[] ReadPipe(string path)
+    {
+        using var pipe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var read = new MemoryStream();
+        pipe.CopyTo(read);
+        return read.ToArray();
     }
 
     private static byte[] RandomBytes(int count)
