@@ -63,6 +63,23 @@ public sealed class FrameDriverTests : IDisposable
     }
 
     [Fact]
+    public void ATimerThatThrowsIsLoggedAndTheRestOfTheFrameRuns()
+    {
+        int later = 0;
+        TimerManager.Instance.NewEvent(0, 0, () => throw new InvalidOperationException("broken timer"), alwaysRepeat: true);
+        TimerManager.Instance.NewEvent(0, 0, () => later++, alwaysRepeat: true);
+
+        InputFeed.Key(KeyCode.Escape, true);
+        _client.World.Step(1);
+        InputFeed.Key(KeyCode.Escape, false);
+        _client.World.Step(5, 0.1);
+
+        Assert.Equal(6, later);
+        Assert.Equal("EscapeBtnOnClick", TakeCalls());
+        Assert.Equal(Enumerable.Repeat("InvalidOperationException: broken timer", 6), _client.World.Errors);
+    }
+
+    [Fact]
     public void AMissingClientFunctionIsLoggedByName()
     {
         _client.Run("Client.FuncApplicationPause = nil");

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Net.Http.Headers;
+
 namespace Bexu.Net.Tests;
 
 public sealed class FileDownloadTests : IDisposable
@@ -49,27 +52,39 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal(Package, File.ReadAllBytes(Target));
     }
 
-    [Fact]
-    public void AServerThatIgnoresTheRangeReplacesTheTarget()
+    [Theory]
+    [InlineData(1_500_000)]
+    [InlineData(0)]
+    public void AServerThatIgnoresTheRangeReplacesTheTarget(int length)
     {
         LeavePartial(new byte[1000]);
-        _site.Answer = TestWebSite.Body(Package);
+        _site.Answer = TestWebSite.Body(Package[..length]);
 
-        Assert.Equal(["begin 0 1500000", "end "], Download());
-        Assert.Equal(Package, File.ReadAllBytes(Target));
+        Assert.Equal([$"begin 0 {length}", "end "], Download());
+        Assert.Equal(Package[..length], File.ReadAllBytes(Target));
     }
 
     [Theory]
-    [InlineData(416, "end ")]
-    [InlineData(404, "error ")]
-    [InlineData(206, "error ")] // a range that begins elsewhere
-    public void AReplyWithoutTheWantedBytesLeavesTheTargetAloneAndSurvivesAConfirmation(int status, string report)
+    [InlineData(416, "bytes */1500000", "end ")]
+    [InlineData(404, "", "error ")]
+    [InlineData(204, "", "error ")]
+    [InlineData(206, "bytes 5-5/6", "error ")] // a range that begins elsewhere
+    [InlineData(206, "bytes 1000-1999/1500000", "error ")] // the right start, but the target would not be whole
+    [InlineData(206, "bytes 1000-1499999/1600000", "error ")]
+    [InlineData(206, "bytes 1000-1499999/*", "error ")]
+    [InlineData(206, "", "error ")]
+    public void AReplyWithoutTheWantedBytesLeavesTheTargetAloneAndSurvivesAConfirmation(int status, string range, string report)
     {
         LeavePartial(Package[..1000]);
         _site.Answer = context =>
         {
-            context.Response.Headers.ContentRange = "bytes 5-5/6";
-            return TestWebSite.Status(status)(context);
+            context.Response.StatusCode = status;
+            if (range.Length == 0)
+                return Task.CompletedTask;
+            context.Response.Headers.ContentRange = range;
+            return ContentRangeHeaderValue.Parse(range) is { From: { } from, To: { } to }
+                ? TestWebSite.Body(Package[(int)from..(int)(to + 1)])(context)
+                : Task.CompletedTask;
         };
 
         ZQHttpRequest2File request = Start();
@@ -80,6 +95,7 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal([report], _reports);
         Assert.True(request.IsClosed);
         Assert.Equal(Package[..1000], File.ReadAllBytes(Target));
+        Assert.Equal(1000, BitConverter.ToInt32(File.ReadAllBytes(Side)));
     }
 
     [Fact]
@@ -126,6 +142,7 @@ public sealed class FileDownloadTests : IDisposable
         _site.Answer = async context =>
         {
             context.Response.StatusCode = 206;
+            context.Response.Headers.ContentRange = "bytes 1000-1999/2000";
             await TestWebSite.Body(new byte[500], announced: 1000)(context);
             await TestWebSite.Silence(context);
         };
@@ -138,6 +155,71 @@ public sealed class FileDownloadTests : IDisposable
         request.Update();
 
         Assert.Equal(["begin 1000 1000"], _reports);
+    }
+
+    /// <summary>
+    /// The side file is a pipe that nobody reads, so the worker stands still in its write after the 11th chunk until the test
+    /// reads it. Meanwhile the tick reports the progress before that chunk and returns.
+    /// </summary>
+    [Fact]
+    public void TheTickDoesNotWaitForAWriteThatIsHeldUp()
+    {
+        const int Chunk = 100, Chunks = 12;
+        using var mayWrite = new SemaphoreSlim(0);
+        _site.Answer = async context =>
+        {
+            context.Response.ContentLength = Chunk * Chunks;
+            await context.Response.StartAsync();
+            await context.Response.Body.FlushAsync();
+            for (int i = 0; i < Chunks; i++)
+            {
+                await mayWrite.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync(Package.AsMemory(i * Chunk, Chunk));
+                await context.Response.Body.FlushAsync();
+            }
+        };
+        MakePipe(Side);
+        float progress = -1;
+        ZQHttpRequest2File request = Start(fraction => progress = fraction);
+        TickUntil(request, () => progress == 0, confirm: true);
+        for (int written = 1; written <= 11; written++)
+        {
+            mayWrite.Release();
+            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * Chunk);
+        }
+
+        // Should the tick wait for the worker after all, the pipe is read for it, so that the test fails and does not hang.
+        bool wasRescued;
+        using (var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
+        {
+            rescue.Token.Register(() => ReadPipe(Side));
+            request.Update();
+            wasRescued = rescue.IsCancellationRequested;
+        }
+
+        Assert.False(wasRescued);
+        Assert.Equal(10f / 12, progress);
+        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
+        mayWrite.Release();
+        TickUntil(request, () => request.IsClosed);
+        Assert.Equal(["begin 0 1200", "end "], _reports);
+        Assert.Equal(Package[..(Chunk * Chunks)], File.ReadAllBytes(Target));
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>Opens the pipe's other end, which lets a writer that waits for it go on, and reads what it writes.</summary>
+    private static byte[] ReadPipe(string path)
+    {
+        using var pipe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var read = new MemoryStream();
+        pipe.CopyTo(read);
+        return read.ToArray();
     }
 
     private static byte[] RandomBytes(int count)

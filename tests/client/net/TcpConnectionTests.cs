@@ -94,18 +94,20 @@ public sealed class TcpConnectionTests : NetTest
         Connect().Dispose();
     }
 
+    /// <param name="failure">How the failed lookup of the domain is logged, if it is.</param>
     [Theory]
-    [InlineData("'no address', 'game.example'")]
-    [InlineData("'game.example', 'unknown.example'")]
-    [InlineData("'127.0.0.1', 'broken.example'")]
-    public void TheDomainIsTriedFirstAndThenTheAddress(string names)
+    [InlineData("'no address', 'game.example'", null)]
+    [InlineData("'game.example', 'unknown.example'", null)]
+    [InlineData("'127.0.0.1', 'broken.example'", "dns gethostentry error!")]
+    [InlineData("'127.0.0.1', 'garbled.example'", "parse host name error!")]
+    public void TheDomainIsTriedFirstAndThenTheAddress(string names, string? failure)
     {
         AndroidBridge.Register(PluginClasses.DnsResolver, new Resolver());
         PluginTool.SharedInstance().InitHttpDnsIp("", false, 1);
         _listener.Listen();
         Scripts.Run($"local address, domain = {names} assert(LuaNetwork.PlayerConnect(address, {PortOf(_listener)}, domain))");
         StepUntil(Net.PlayerIsConnected);
-        Assert.Equal(names.Contains("broken"), World.Errors.Any(line => line.StartsWith("dns gethostentry error!")));
+        Assert.Equal(failure is null ? [] : [failure], World.Errors.Select(line => line[..(line.IndexOf('!') + 1)]));
         Assert.Equal("false", Scripts.Eval("LuaNetwork.BattleConnect('unknown.example', 1, 1)"));
     }
 
@@ -216,10 +218,12 @@ public sealed class TcpConnectionTests : NetTest
 
         public void Init(object? context) { }
 
-        public string GetAddrByName(string host) => host switch
+        /// <summary>The answer to one domain is not a text, which the bridge cannot hand on.</summary>
+        public object GetAddrByName(string host) => host switch
         {
             "game.example" => "127.0.0.1;192.0.2.1",
             "broken.example" => throw new IOException("no service"),
+            "garbled.example" => 7,
             _ => "0",
         };
     }

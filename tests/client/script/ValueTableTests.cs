@@ -17,6 +17,7 @@ public sealed class ValueTableTests : ScriptTest
         L, D, V, Q, C = LuaLong, LuaDateTime, KestVector3, LuaQuaternion, LuaColor
         id = buffer.parse_id
         now = id('{{Now}}')
+        min = '-9223372036854775808'
         function xy(v) return V.x2(v), V.y2(v) end
         function clock(date) return date:get_Day(), date:get_Hour(), date:get_Minute() end
         function window(minutes, other)
@@ -72,6 +73,47 @@ public sealed class ValueTableTests : ScriptTest
     [InlineData("window(780, '11:30')", "2,false")]
     [InlineData("window(0, '11:30')", ",false")]
     public void DatesAndTicks(string expressions, string expected) => AssertGives(expected, expressions);
+
+    /// <summary>Every operation on wide integers at -2^63 and -1: sums and quotients wrap, comparisons are exact.</summary>
+    [Theory]
+    [InlineData("L.ToString(long(min)), L.ToStringByLongID(id(min)), L.ToStringByLongID(id('-1'))",
+        "-9223372036854775808,-9223372036854775808,-1")]
+    [InlineData("L.ModLongId(id(min), -1), L.ModLongId(id('-1'), -1), L.ModLongId(id(min), 3), L.ModLongId(id('-1'), 2)",
+        "0,0,-2,-1")]
+    [InlineData("L.AddLongId(id(min), -1), L.AddLongId(id('-1'), -1)", "9223372036854775807,-2")]
+    [InlineData("L.LongIsEqual(long(min), -1), L.LongIsEqual(long('-1'), -1), L.LongIdIsEqual(id(min), -1)", "-1,0,-1")]
+    [InlineData("L.LongIdIsEqual(id('-1'), -1), L.LongToInt(long(min)), L.LongToInt(long('-1'))", "0,0,-1")]
+    [InlineData("L.LongSub(id('-1'), id('-1')), L.LongSub(id(min), id('-1')) < -1000000, L.LongSub(id('-1'), id(min)) > 1000000",
+        "0,true,true")]
+    [InlineData("L.IntSubLong(-1, long('-1')), L.IntSubLong(-1, long(min)) > 1000000, L.IntSubLong(0, long(min)) < -1000000",
+        "0,true,true")]
+    [InlineData("L.CurTimeCompareSomeTime('-1', id(min)), L.CurTimeCompareSomeTime('-9223372036854775808', id('-1'))",
+        "true,false")]
+    [InlineData("L.ToString(D.LongAdd(long(min), long('-1'))), L.ToString(D.LongSub(long('-1'), long(min)))",
+        "9223372036854775807,9223372036854775807")]
+    [InlineData("L.ToString(D.LongSub(long(min), long('1'))), L.ToString(D.LongAdd(long('-1'), long('-1')))",
+        "9223372036854775807,-2")]
+    [InlineData("L.ToString(D.LongDivide(long(min), -1)), L.ToString(D.LongDivide(long(min), -1.5)), L.ToString(D.LongDivide(long('-1'), -1))",
+        "-9223372036854775808,-9223372036854775808,1")]
+    [InlineData("L.ToString(D.LongMultiply(long(min), -1)), L.ToString(D.LongMultiply(long('-1'), -1))", "9223372036854775807,1")]
+    [InlineData("D.LongLess(long(min), long('-1')), D.LongLess(long('-1'), long(min)), D.LongLess(long('-1'), long('-1'))",
+        "true,false,false")]
+    [InlineData("D.GetTimeSubBeyondAnthorTime(min, 1048575), D.GetTimeSubBeyondAnthorTime('-1', 1048575)", "true,true")]
+    [InlineData("D.GetTimeSubBeyondAnthorTime('9223372036854775807', -1), D.GetTimeSubBeyondAnthorTime('1710000059', 1)",
+        "false,false")]
+    [InlineData("D.GetServerSeconds(D.GetDateTimeByLondId(id('-1'))), D.GetBySeconds(-1):get_Seconds()", "-1,-1")]
+    [InlineData("clock(D.GetUTCByServerSeconds(long('-1')))", "31,23,59")]
+    [InlineData("clock(D.GetClientTimeByServerSeconds(-1))", "1,7,59")]
+    [InlineData("D.GetyyyyMMddStr(id('-1')), D.GetChatTimeStr(id('-1')), clock(D.GetByServerSeconds(long('-1'), long('-1')))",
+        "1970-01-01,1970/01/01 07:59,1,7,59")]
+    [InlineData("D.GetCurrentServerTime(id('-1')), L.ToStringByLongID(D.GetSeverLocalDefferenceTicks(id('-1')))",
+        "1710000059,-17100000600000001")]
+    [InlineData("D.GetTimeSpanBySeconds(id('-1'), id('0')):get_Seconds(), D.GetTimeSpanToNowByString('-1'):get_Days()",
+        "1,19791")]
+    [InlineData("L.ToStringByLongID(D.GetTimeSpanToNowBySeconds(now, id('-1')):get_Ticks())", "-1")]
+    [InlineData("D.GetTimeIsInSomeQuantumn('-1', '10:00', '12:00', '11:00')", "1,false")]
+    public void WideIntegersAtTheirExtremes(string expressions, string expected) =>
+        AssertGives(expected, expressions);
 
     [Theory]
     [InlineData(-1, "00:01")]
@@ -141,6 +183,10 @@ public sealed class ValueTableTests : ScriptTest
     [InlineData("L.CurTimeCompareSomeTime('soon', now)")]
     [InlineData("D.LongDivide(long('7'), 0.5)")]
     [InlineData("D.GetDateTimeByLondId(id('9000000000000000000'))")]
+    [InlineData("D.Get(long('-1'))")]
+    [InlineData("D.GetWithTimeZone(long(min), long('-1'))")]
+    [InlineData("D.GetSeverLocalDefferenceTicks(id(min))")]
+    [InlineData("D.GetChatTimeStr(id(min))")]
     [InlineData("V.x(V.GetVector2(1, 2))")]
     public void ABadArgumentIsLoggedAndGivesNoResult(string call)
     {

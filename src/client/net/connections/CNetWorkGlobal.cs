@@ -49,10 +49,13 @@ internal sealed class CNetWorkGlobal : IDisposable
         }
         catch (Exception error)
         {
-            Log.Error($"dns gethostentry error!{error}");
+            Log.Error($"{(IsRaisedByResolver(error) ? "dns gethostentry error!" : "parse host name error!")}{error}");
             return "";
         }
     }
+
+    /// <summary>The resolver itself failed, as against a bridge that could not ask it or a reply that is no text.</summary>
+    private static bool IsRaisedByResolver(Exception error) => error is AndroidException { InnerException: not null };
 
     public bool PlayerIsConnected() => PlayerNetCtrl.IsConnected();
 

@@ -15,8 +15,14 @@ public abstract class ZQHttpRequest
 
     private static readonly HttpPool Connections = new(connectionsPerServer: 1000);
 
-    /// <summary>Guards the state. Whatever the worker does while holding it cannot overlap <see cref="Close"/>.</summary>
+    /// <summary>Guards the state. The worker holds it only for a moment, since the main thread takes it on every tick.</summary>
     private protected readonly Lock _gate = new();
+
+    /// <summary>
+    /// Held by a file download's worker while it touches its files, so that <see cref="Close"/> waits for a write under way and
+    /// no write follows it. The tick never takes it: a slow disk holds up the worker alone.
+    /// </summary>
+    private protected readonly Lock _writing = new();
 
     private protected HTTPEQUESTSTATE httpRequestState;
 
@@ -95,8 +101,11 @@ public abstract class ZQHttpRequest
     /// <summary>Aborts the request. From here on it reports nothing and touches no file.</summary>
     public void Close()
     {
-        lock (_gate)
-            _ = _closing.CancelAsync();
+        lock (_writing)
+        {
+            lock (_gate)
+                _ = _closing.CancelAsync();
+        }
     }
 
     /// <summary>Lets a file download go on after its begin callback. The other kinds wait for nobody.</summary>

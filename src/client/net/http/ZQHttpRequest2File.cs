@@ -90,17 +90,33 @@ public sealed class ZQHttpRequest2File(
         progress = FractionDone();
         SetState(HTTPEQUESTSTATE.HTTPEQUESTDOWNING);
         using (FileStream target = OpenTarget())
+        {
             await ReadChunks(response, chunk => Store(target, chunk));
+            if (downloadLength == 0 && _received == 0)
+                Truncate(target);
+        }
         FinishTransfer();
     }
 
-    /// <summary>A server that ignores the range sends the whole resource, which then replaces what the target holds.</summary>
-    private int StartOfBody(HttpResponseMessage response)
+    /// <summary>
+    /// Where the body goes in the target. A server that ignores the range sends the whole resource, which then replaces what
+    /// the target holds; a part must be the rest of the resource from the resume point on, and nothing else brings bytes.
+    /// </summary>
+    private int StartOfBody(HttpResponseMessage response) => response.StatusCode switch
     {
-        if (response.StatusCode != HttpStatusCode.PartialContent)
-            return 0;
-        if (response.Content.Headers.ContentRange?.From is { } start && start != offset)
-            throw new InvalidDataException($"The server sent the bytes from {start}, not from {offset}.");
+        HttpStatusCode.OK => 0,
+        HttpStatusCode.PartialContent => CheckRange(response.Content.Headers),
+        var status => throw new InvalidDataException($"A reply of {(int)status} brings nothing to write."),
+    };
+
+    private int CheckRange(HttpContentHeaders headers)
+    {
+        if (headers.ContentRange is not { From: { } from, To: { } to, Length: { } total })
+            throw new InvalidDataException($"The server sent a part without its place: {headers.ContentRange}.");
+        if (from != offset || to != total - 1)
+            throw new InvalidDataException($"The server sent the bytes {from}-{to} of {total}, not the rest from {offset}.");
+        if (headers.ContentLength is { } length && length != to - from + 1)
+            throw new InvalidDataException($"The server sent {length} bytes for the range {from}-{to}.");
         return offset;
     }
 
@@ -114,10 +130,13 @@ public sealed class ZQHttpRequest2File(
         }
     }
 
-    /// <summary>Unbuffered, so that the side file never counts bytes that this process still holds.</summary>
+    /// <summary>
+    /// Unbuffered, so that the side file never counts bytes that this process still holds. What lies past the resume point is
+    /// dropped only when the body's first bytes have come, so a reply that brings none leaves the target as it was.
+    /// </summary>
     private FileStream OpenTarget()
     {
-        lock (_gate)
+        lock (_writing)
         {
             Closing.ThrowIfCancellationRequested();
             var target = new FileStream(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
@@ -125,7 +144,6 @@ public sealed class ZQHttpRequest2File(
             {
                 if (target.Length < offset)
                     throw new IOException($"{savePath} has lost bytes since the download began.");
-                target.SetLength(offset);
                 target.Position = offset;
                 return target;
             }
@@ -139,9 +157,11 @@ public sealed class ZQHttpRequest2File(
 
     private void Store(FileStream target, ReadOnlySpan<byte> chunk)
     {
-        lock (_gate)
+        lock (_writing)
         {
             Closing.ThrowIfCancellationRequested();
+            if (_received == 0)
+                target.SetLength(offset);
             target.Write(chunk);
             _received += chunk.Length;
             if (_chunksSinceCheckpoint == ChunksPerCheckpoint)
@@ -152,6 +172,16 @@ public sealed class ZQHttpRequest2File(
         }
         progress = FractionDone();
         _chunksSinceCheckpoint++;
+    }
+
+    /// <summary>An empty resource, sent whole, leaves an empty target.</summary>
+    private void Truncate(FileStream target)
+    {
+        lock (_writing)
+        {
+            Closing.ThrowIfCancellationRequested();
+            target.SetLength(offset);
+        }
     }
 
     private float FractionDone() => downloadLength > 0 ? (float)(offset + _received) / (offset + downloadLength) : 0;

@@ -66,8 +66,13 @@ internal static class LuaDateTime
     /// <summary>(value, number), in single precision: the product has about seven good digits.</summary>
     private static int LongMultiply(LuaState lua) => lua.ReturnLongValue((long)(Value(lua, 1) * lua.ToFloat(2)));
 
-    /// <summary>(value, number); the number loses its fraction first.</summary>
-    private static int LongDivide(LuaState lua) => lua.ReturnLongValue(Value(lua, 1) / (int)lua.ToFloat(2));
+    /// <summary>(value, number); the number loses its fraction first. The quotient wraps, as 64-bit sums do.</summary>
+    private static int LongDivide(LuaState lua)
+    {
+        long value = Value(lua, 1);
+        int divisor = (int)lua.ToFloat(2);
+        return lua.ReturnLongValue(divisor == -1 ? unchecked(-value) : value / divisor);
+    }
 
     private static int LongLess(LuaState lua) => lua.Return(Value(lua, 1) < Value(lua, 2));
 
@@ -84,9 +89,12 @@ internal static class LuaDateTime
 
     private static int GetTimeSecondStr(LuaState lua) => lua.Return(SecondsOf(UtcNow).ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>(seconds as text, limit): whether more than the limit has passed since.</summary>
+    /// <summary>
+    /// (seconds as text, limit): whether more than the limit has passed since. The text may hold any 64-bit count, which is
+    /// compared exactly, so that a moment long past never reads as one to come.
+    /// </summary>
     private static int GetTimeSubBeyondAnthorTime(LuaState lua) =>
-        lua.Return(SecondsOf(UtcNow) - SecondsInText(lua, 1) > lua.ToInteger(2));
+        lua.Return((Int128)SecondsOf(UtcNow) - SecondsInText(lua, 1) > lua.ToInteger(2));
 
     /// <summary>From the server's present in ticks since 1970, its lead over the device's clock, in ticks.</summary>
     private static int GetSeverLocalDefferenceTicks(LuaState lua) =>

@@ -38,8 +38,15 @@ internal static class LuaLong
 
     private static int ToStringByLongID(LuaState lua) => lua.Return(Digits(lua.ReadLongId(1)));
 
-    /// <summary>The remainder has the sign of the id.</summary>
-    private static int ModLongId(LuaState lua) => lua.Return((int)(lua.ReadLongId(1) % lua.ToInteger(2)));
+    /// <summary>
+    /// The remainder has the sign of the id. Any id divides by -1, the smallest too, whose quotient alone would not fit.
+    /// </summary>
+    private static int ModLongId(LuaState lua)
+    {
+        long id = lua.ReadLongId(1);
+        int divisor = lua.ToInteger(2);
+        return lua.Return(divisor == -1 ? 0 : (int)(id % divisor));
+    }
 
     private static int AddLongId(LuaState lua) => lua.Return(lua.ReadLongId(1) + lua.ToInteger(2));
 

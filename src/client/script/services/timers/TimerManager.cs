@@ -57,7 +57,7 @@ public sealed class TimerManager
     {
         TickScripts();
         for (_nextEvent = 0; _nextEvent < timeEvents.Count;)
-            timeEvents[_nextEvent++].Update();
+            UpdateEvent(timeEvents[_nextEvent++]);
     }
 
     public CTimerEvent NewEvent(float interval, float totalTime, TimerEventHandle? h, bool alwaysRepeat) =>
@@ -83,6 +83,19 @@ public sealed class TimerManager
     public void SetTimerManager(bool isCallLua) => isThereAnyEvent = isCallLua;
 
     public void SetGTimerManager(bool isCallLua) => gIsThereAnyEvent = isCallLua;
+
+    /// <summary>A handler that throws is logged, and neither the events after it nor the rest of the frame miss their turn.</summary>
+    private static void UpdateEvent(CTimerEvent timeEvent)
+    {
+        try
+        {
+            timeEvent.Update();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+    }
 
     private void TickScripts()
     {
