@@ -1,10 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 // .NET frees what scripts let go of, but when it does so differs from run to run. So that weak tables and finalizers behave alike
-// on every machine, they follow sweeps of our own, which are scheduled by counting the objects made.
+// on every machine, they follow sweeps of our own, which are scheduled by counting what scripts make: each object, and each new
+// string by its length, so that a loop that makes only strings still sweeps.
 public sealed partial class LuaMachine
 {
     private const int MinSweepInterval = 50_000;
+
+    /// <summary>The bytes of a string that count as much as one new object.</summary>
+    private const int BytesPerObject = 64;
 
     /// <summary>The scripts' own userdata, which may have a "__gc", oldest first.</summary>
     private readonly List<Userdata> _proxies = [];
@@ -28,6 +34,23 @@ public sealed partial class LuaMachine
         _sweepCountdown--;
         _proxies.Add(new Userdata(null));
         return _proxies[^1];
+    }
+
+    /// <summary>
+    /// Counts a value that has just been made for scripts toward the next sweep, which comes at the next call, table, closure or
+    /// concatenation. Counting a string that was not new only brings the sweep forward.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void CountMade(in LuaValue value)
+    {
+        if (value.Tag == Tag.String)
+            _sweepCountdown -= 1 + value.Bytes.Length / BytesPerObject;
+    }
+
+    internal void PushMade(in LuaValue value)
+    {
+        CountMade(value);
+        Push(value);
     }
 
     /// <summary>Clears the weak entries that nothing else reaches, and finalizes such userdata.</summary>
@@ -54,6 +77,12 @@ public sealed partial class LuaMachine
 
     /// <summary>Roughly how many bytes the scripts can reach.</summary>
     internal long MeasureHeap() => MarkReachable().ByteCount;
+
+    private void SweepIfDue()
+    {
+        if (_sweepCountdown < 0)
+            SweepOnSchedule();
+    }
 
     private void SweepOnSchedule()
     {

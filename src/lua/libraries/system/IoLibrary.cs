@@ -108,7 +108,7 @@ internal sealed class IoLibrary
             return lua.Return(file.ReadLine());
         int format = first;
         do
-            lua.Push(ReadAs(lua, file, format));
+            lua.PushMade(ReadAs(lua, file, format));
         while (++format <= last && !lua.At(-1).IsNil);
         return format - first;
     });
