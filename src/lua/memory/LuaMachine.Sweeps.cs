@@ -59,10 +59,11 @@ public sealed partial class LuaMachine
         var sweep = MarkReachable();
         _finalizing.InsertRange(0, _proxies.FindAll(proxy => !sweep.Reached(proxy)));
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
-        sweep.ClearWeakValues();
-        // A finalizer still finds what weak keys hold for its userdata.
+        // What finalizers reach lives on for them, and a finalizer still finds what weak keys hold for its userdata. Weak
+        // entries that not even they reach are gone before any runs, and so is a weak value that is a userdata being finalized.
         foreach (var proxy in _finalizing)
             sweep.Mark(proxy);
+        sweep.ClearWeakValues(_finalizing);
         sweep.ClearWeakKeys();
         _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, int.MaxValue);
 

@@ -45,6 +45,38 @@ function cases.weak_tables_are_cleared_while_a_loop_makes_only_strings()
 end
 
 -- The answers are lua5.1's.
+function cases.finalizers_see_weak_tables_without_their_dead_values()
+    local seen, kept, reached = {}, {}, {}
+    local values, keys = setmetatable({}, { __mode = "v" }), setmetatable({}, { __mode = "k" })
+    local function proxy(finalizer)
+        local made = newproxy(true)
+        getmetatable(made).__gc = finalizer
+        return getmetatable(made), made
+    end
+
+    -- A weak metatable loses the finalizer itself, which nothing else holds.
+    setmetatable(proxy(function() seen.weak_metatable = true end), { __mode = "v" })
+    -- A weak table that only the userdata reaches loses what nothing reaches, and keeps the rest.
+    proxy(function(self)
+        local own = getmetatable(self).own
+        seen.own = { own[1], own[2], own[3] == kept }
+    end).own = setmetatable({ {}, "text", kept }, { __mode = "v" })
+    -- A weak value that is the userdata is gone; a weak key that is it stays for its finalizer.
+    local _, userdata = proxy(function(self) seen.userdata = { values[1], keys[self] } end)
+    values[1], keys[userdata] = userdata, "its key"
+    -- What a finalizer reaches outlives this collection, weak value or not.
+    values.reached = reached
+    proxy(function() seen.reached = values.reached ~= nil end).reached = reached
+
+    _, userdata, reached = nil, nil, nil
+    collectgarbage()
+    expect(seen.weak_metatable, seen.own[1], seen.own[2], seen.own[3]).is(nil, nil, "text", true)
+    expect(seen.userdata[1], seen.userdata[2], seen.reached, values.reached ~= nil).is(nil, "its key", true, true)
+    collectgarbage()
+    expect(values.reached, next(keys)).is(nil, nil)
+end
+
+-- The answers are lua5.1's.
 function cases.an_error_in_a_handler_calls_the_handler_again()
     local calls = 0
     local function handler(message)
