@@ -205,6 +205,27 @@ public sealed class HostTests
         Assert.Equal(fresh, _lua.Dump());
     }
 
+    [Fact]
+    public void ATemporaryFileIsRemovedWhenClosedDroppedOrLeftAtTheEnd()
+    {
+        _lua.Run("closed, dropped, left = io.tmpfile(), io.tmpfile(), io.tmpfile() closed:write('x')");
+        string[] paths = [.. new[] { "closed", "dropped", "left" }.Select(TemporaryPath)];
+        Assert.All(paths, path => Assert.True(File.Exists(path)));
+
+        _lua.Run("closed:close() dropped = nil collectgarbage()");
+        Assert.Equal([false, false, true], paths.Select(File.Exists));
+        _lua.Close();
+        Assert.False(File.Exists(paths[2]));
+    }
+
+    private string TemporaryPath(string global)
+    {
+        _lua.GetGlobal(global);
+        string path = ((ScriptFile)_lua.ToObject(-1)!).Name!;
+        _lua.Pop();
+        return path;
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference PublishObject()
     {

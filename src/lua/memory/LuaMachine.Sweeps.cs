@@ -29,10 +29,11 @@ public sealed partial class LuaMachine
 
     internal bool SweepsPaused { get; set; }
 
-    internal Userdata NewProxy()
+    /// <summary>A userdata whose "__gc" sweeps call once scripts can no longer reach it.</summary>
+    internal Userdata NewProxy(object? target = null)
     {
         _sweepCountdown--;
-        _proxies.Add(new Userdata(null));
+        _proxies.Add(new Userdata(target));
         return _proxies[^1];
     }
 

@@ -26,6 +26,9 @@ internal sealed class ScriptFile : IDisposable
 
     public bool IsStandard => _stream is not FileStream;
 
+    /// <summary>The path of the file; null for a standard stream.</summary>
+    public string? Name => (_stream as FileStream)?.Name;
+
     private Stream Stream => _stream ?? throw new NotSupportedException();
 
     public static ScriptFile Standard(LuaMachine lua, Stream? stream) => new(lua, stream, appends: false);
@@ -49,6 +52,20 @@ internal sealed class ScriptFile : IDisposable
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
         if (access == FileAccess.Write && mode.Contains('a'))
             stream.Seek(0, SeekOrigin.End);
+        lua.OpenFiles.Add(file, null);
+        return file;
+    }
+
+    /// <summary>
+    /// A new empty file to read and write, which the system removes when it is closed: by the script, by a sweep once scripts let
+    /// go of it, or when the state is closed.
+    /// </summary>
+    public static ScriptFile OpenTemporary(LuaMachine lua)
+    {
+        string path = Path.GetTempFileName();
+        var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 0,
+            FileOptions.DeleteOnClose);
+        var file = new ScriptFile(lua, stream, appends: false);
         lua.OpenFiles.Add(file, null);
         return file;
     }
