@@ -37,6 +37,12 @@ public sealed partial class LuaMachine
     public Func<string, byte[]?>? ScriptLoader { get; set; }
 
     /// <summary>
+    /// The date and time zone that <c>os.time</c> and <c>os.date</c> read, so that they agree with the host's own dates; the
+    /// system's by default. <c>os.clock</c> measures the process whatever this is.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>
     /// Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.
     /// </summary>
     public Action<ReadOnlySpan<byte>>? Output { get; set; }
