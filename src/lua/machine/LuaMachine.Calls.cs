@@ -215,7 +215,7 @@ public sealed unsafe partial class LuaMachine
             Slot(frame.Origin + i).Set(Slot(function + i));
         _top = frame.Origin + count;
         frame.Base = ArrangeArguments(frame.Origin, prototype);
-        frame.Flags |= FrameFlags.TailCalled;
+        frame.CountTailCall();
         _pc = prototype.Start - 1;
         return Outcome.Continue;
     }

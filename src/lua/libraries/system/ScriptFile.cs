@@ -6,6 +6,8 @@ internal sealed class ScriptFile : IDisposable
     private const int EndOfFile = -1;
     private const int ReadBufferSize = 4096;
 
+    private static readonly Lazy<Stream> StandardOutput = new(Console.OpenStandardOutput);
+
     private readonly LuaMachine _lua;
 
     /// <summary>Null for standard output, which is the state's to direct.</summary>
@@ -70,12 +72,17 @@ internal sealed class ScriptFile : IDisposable
         return file;
     }
 
+    /// <summary>Hands bytes to the state's output or, without one, to standard output as they are.</summary>
     public static void WriteOutput(LuaMachine lua, ReadOnlySpan<byte> bytes)
     {
         if (lua.Output is { } output)
+        {
             output(bytes);
-        else
-            Console.Out.Write(Utf8.Decode(bytes));
+            return;
+        }
+        Console.Out.Flush();
+        StandardOutput.Value.Write(bytes);
+        StandardOutput.Value.Flush();
     }
 
     /// <summary>Writes through to the system, so that nothing is lost when a script never closes the file.</summary>
