@@ -51,6 +51,7 @@ public sealed unsafe partial class LuaMachine
     private LuaValue ErrorValue(Exception exception) => exception switch
     {
         LuaException error => error.Value,
+        ErrorHandlingOverflow => ErrorHandlingFailed,
         OutOfMemoryException => LuaValue.FromText("not enough memory"),
         _ => Error(exception.Message).Value,
     };
