@@ -234,8 +234,10 @@ public sealed class HostTests
     [InlineData("os.date('!%Y-%m-%d %H:%M:%S')", "2024-03-09 16:01:00")]
     [InlineData("tostring(os.time())", "1710000060")]
     [InlineData("tostring(os.time({ year = 2024, month = 3, day = 10, hour = 0, min = 1 }))", "1710000060")]
-    [InlineData("(function(d) return table.concat({ d.year, d.month, d.day, d.hour, d.min, d.wday, d.yday, tostring(d.isdst) }, ' ') end)(os.date('*t'))",
-        "2024 3 10 0 1 1 70 false")]
+    [InlineData("(function(d) return table.concat({ d.year, d.month, d.day, d.hour, d.min }, ' ') end)(os.date('*t'))",
+        "2024 3 10 0 1")]
+    [InlineData("os.date('*t').wday .. ' ' .. os.date('*t').yday", "1 70")]
+    [InlineData("tostring(os.date('*t').isdst)", "false")]
     public void DatesFollowTheHostsWallClock(string expression, string expected)
     {
         _lua.WallClock = new FixedClock(DateTimeOffset.FromUnixTimeSeconds(1710000060), TimeSpan.FromHours(8));

@@ -22,7 +22,7 @@ internal static class BaseLibrary
             ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
             ("load", Load),
             ("loadfile", lua => Loaded(lua, lua.LoadScript(lua.CheckText(1)))),
-            ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.At(2).IsNil ? lua.CheckBytes(1) : lua.CheckBytes(2)))),
+            ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.CheckBytes(lua.At(2).IsNil ? 1 : 2)))),
             ("newproxy", NewProxy),
             ("pairs", lua => Iteration(lua, next, default)),
             ("pcall", PCall),

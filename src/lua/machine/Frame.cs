@@ -16,7 +16,7 @@ internal unsafe struct Frame
     /// <summary>How many results the caller wants, or <see cref="Instruction.Multiple"/>.</summary>
     public int Wanted;
 
-    /// <summary>What made the call and, from <see cref="FrameFlags.TailCall"/> up, how many tail calls have replaced it.</summary>
+    /// <summary>What made the call and, from <see cref="FrameFlags.TailCall"/> up, how many tail calls replaced it.</summary>
     public FrameFlags Flags;
 
     /// <summary>How many functions have given this frame to the next; debugging shows each as a level of its own.</summary>

@@ -144,7 +144,8 @@ public sealed unsafe partial class LuaMachine
         {
             Push(handler);
             Push(_lastError);
-            status = ProtectedCall(_top - 2, 1, handler) == ThreadStatus.LUA_ERRERR ? ThreadStatus.LUA_ERRERR : ThreadStatus.LUA_ERRRUN;
+            bool overflowed = ProtectedCall(_top - 2, 1, handler) == ThreadStatus.LUA_ERRERR;
+            status = overflowed ? ThreadStatus.LUA_ERRERR : ThreadStatus.LUA_ERRRUN;
         }
         _lastError = status == ThreadStatus.LUA_ERRRUN ? _stack[_top - 1] : ErrorHandlingFailed;
         _runningHandlers--;
@@ -177,7 +178,7 @@ public sealed unsafe partial class LuaMachine
         _hostDepth++;
     }
 
-    /// <summary>Unwinds to the nearest protected call, which reports "error in error handling" without calling a handler.</summary>
+    /// <summary>Unwinds to the nearest protected call, which says "error in error handling" without calling a handler.</summary>
     private sealed class ErrorHandlingOverflow : Exception;
 
     /// <summary>Begins a call of any value. A host function runs to its end at once.</summary>

@@ -5,7 +5,8 @@ public sealed unsafe partial class LuaMachine
     /// <summary>An error at the running script's line or, in a host function, at the line that called it.</summary>
     internal LuaException Error(string problem) => Error(Utf8.Encode(problem));
 
-    internal LuaException Error(ReadOnlySpan<byte> problem) => new(new LuaValue([.. Position(ScriptTop() > 0 ? 0 : 1), .. problem]));
+    internal LuaException Error(ReadOnlySpan<byte> problem) =>
+        new(new LuaValue([.. Position(ScriptTop() > 0 ? 0 : 1), .. problem]));
 
     /// <summary>"chunk:line: " for a level of the running calls, or nothing when it is no script's.</summary>
     internal byte[] Position(int level) => Level(level)?.Position ?? [];

@@ -85,10 +85,12 @@ function cases.names_and_messages_keep_their_bytes()
         { message("error('e')", "=tb\255") .. "", "tb\255:1: e" },
         { select(2, loadstring("x = = 1", "=na\255me")), "na\255me:1: unexpected symbol near '='" },
         { select(2, loadstring("x = = 1", "code\255")), "[string \"code\255\"]:1: unexpected symbol near '='" },
-        { select(2, load(function() local piece = once once = nil return piece end, "=ld\255")), "ld\255:1: unexpected symbol near '='" },
+        { select(2, load(function() local piece = once once = nil return piece end, "=ld\255")),
+            "ld\255:1: unexpected symbol near '='" },
         { debug.getinfo(loadstring("return 1", "=src\255"), "S").source, "=src\255" },
         { debug.getinfo(loadstring("return 1", "=src\255"), "S").short_src, "src\255" },
-        { select(2, xpcall(loadstring("error('e')", "=tb\255"), debug.traceback)):match("\n\ttb[^\n]*"), "\n\ttb\255:1: in main chunk" },
+        { select(2, xpcall(loadstring("error('e')", "=tb\255"), debug.traceback)):match("\n\ttb[^\n]*"),
+            "\n\ttb\255:1: in main chunk" },
     }) do
         expect(case[1]).is(case[2])
     end

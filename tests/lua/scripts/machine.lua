@@ -101,9 +101,13 @@ function cases.an_error_in_a_handler_calls_the_handler_again()
 
     local deep = setmetatable({}, { __index = function(t, k) return t[k] end })
     calls = 0
-    expect(xpcall(function() return deep.x end, function() calls = calls + 1 return deep.x end)).is(false, "error in error handling")
+    expect(xpcall(function() return deep.x end, function() calls = calls + 1 return deep.x end))
+        .is(false, "error in error handling")
     expect(calls).is(1)
-    local _, trace = xpcall(function() error("a") end, function(m) if m ~= "z" then error("z", 0) end return debug.traceback(m, 1) end)
+    local _, trace = xpcall(function() error("a") end, function(m)
+        if m ~= "z" then error("z", 0) end
+        return debug.traceback(m, 1)
+    end)
     expect(select(2, trace:gsub("in function 'error'", ""))).is(2)
     expect(pcall(xpcall, error, function() error("b") end)).is(true, false, "error in error handling")
 end
