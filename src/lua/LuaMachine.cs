@@ -37,6 +37,12 @@ public sealed partial class LuaMachine
     public Func<string, byte[]?>? ScriptLoader { get; set; }
 
     /// <summary>
+    /// The date and time zone that <c>os.time</c> and <c>os.date</c> read, so that they agree with the host's own dates; the
+    /// system's by default. <c>os.clock</c> measures the process whatever this is.
+    /// </summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>
     /// Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.
     /// </summary>
     public Action<ReadOnlySpan<byte>>? Output { get; set; }
@@ -129,7 +135,10 @@ public sealed partial class LuaMachine
     /// <summary>
     /// Compiles source bytes and pushes the function or the error text. A name of "@file" shows as "file" in errors.
     /// </summary>
-    public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName)
+    public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName) => Load(source, Utf8.Encode(chunkName));
+
+    /// <summary>Like <see cref="Load(ReadOnlySpan{byte}, string)"/>, with the chunk's name kept as the bytes given.</summary>
+    internal ThreadStatus Load(ReadOnlySpan<byte> source, byte[] chunkName)
     {
         try
         {
@@ -141,7 +150,7 @@ public sealed partial class LuaMachine
         }
         catch (SyntaxException error)
         {
-            PushString(error.Message);
+            Push(new LuaValue(error.Text));
             return ThreadStatus.LUA_ERRSYNTAX;
         }
     }
@@ -167,7 +176,7 @@ public sealed partial class LuaMachine
     public void PushErrorInfo()
     {
         if (_depth > 0)
-            PushString(CallLevel.Traceback(Levels(), 0));
+            Push(new LuaValue(CallLevel.Traceback(Levels(), 0)));
         else
             Push(_lastError);
     }

@@ -205,6 +205,46 @@ public sealed class HostTests
         Assert.Equal(fresh, _lua.Dump());
     }
 
+    [Fact]
+    public void ATemporaryFileIsRemovedWhenClosedDroppedOrLeftAtTheEnd()
+    {
+        _lua.Run("closed, dropped, left = io.tmpfile(), io.tmpfile(), io.tmpfile() closed:write('x')");
+        string[] paths = [.. new[] { "closed", "dropped", "left" }.Select(TemporaryPath)];
+        Assert.All(paths, path => Assert.True(File.Exists(path)));
+
+        _lua.Run("closed:close() dropped = nil collectgarbage()");
+        Assert.Equal([false, false, true], paths.Select(File.Exists));
+        _lua.Close();
+        Assert.False(File.Exists(paths[2]));
+    }
+
+    private string TemporaryPath(string global)
+    {
+        _lua.GetGlobal(global);
+        string path = ((ScriptFile)_lua.ToObject(-1)!).Name!;
+        _lua.Pop();
+        return path;
+    }
+
+    /// <summary>The answers are lua5.1's for the same moment, 1710000060, in a zone eight hours ahead of UTC.</summary>
+    [Theory]
+    [InlineData("os.date('%c')", "Sun Mar 10 00:01:00 2024")]
+    [InlineData("os.date('%x %X %p')", "03/10/24 00:01:00 AM")]
+    [InlineData("os.date('%j %U %W %w %a %b')", "070 10 10 0 Sun Mar")]
+    [InlineData("os.date('!%Y-%m-%d %H:%M:%S')", "2024-03-09 16:01:00")]
+    [InlineData("tostring(os.time())", "1710000060")]
+    [InlineData("tostring(os.time({ year = 2024, month = 3, day = 10, hour = 0, min = 1 }))", "1710000060")]
+    [InlineData("(function(d) return table.concat({ d.year, d.month, d.day, d.hour, d.min }, ' ') end)(os.date('*t'))",
+        "2024 3 10 0 1")]
+    [InlineData("os.date('*t').wday .. ' ' .. os.date('*t').yday", "1 70")]
+    [InlineData("tostring(os.date('*t').isdst)", "false")]
+    public void DatesFollowTheHostsWallClock(string expression, string expected)
+    {
+        _lua.WallClock = new FixedClock(DateTimeOffset.FromUnixTimeSeconds(1710000060), TimeSpan.FromHours(8));
+        _lua.Run("return " + expression);
+        Assert.Equal(expected, _lua.ToText(-1));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference PublishObject()
     {
@@ -212,5 +252,12 @@ public sealed class HostTests
         _lua.PushUserdata(target);
         _lua.SetGlobal("held");
         return new WeakReference(target);
+    }
+
+    private sealed class FixedClock(DateTimeOffset now, TimeSpan offset) : TimeProvider
+    {
+        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("Fixed", offset, null, null);
+
+        public override DateTimeOffset GetUtcNow() => now;
     }
 }

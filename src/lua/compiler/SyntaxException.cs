@@ -1,3 +1,15 @@
 namespace Bexu.Lua;
 
-internal sealed class SyntaxException(ChunkName chunk, int line, string problem) : Exception($"{chunk.Short}:{line}: {problem}");
+/// <summary>A chunk refused by the compiler. <see cref="Text"/> keeps the chunk's name as its bytes.</summary>
+internal sealed class SyntaxException : Exception
+{
+    public SyntaxException(ChunkName chunk, int line, string problem)
+        : this([.. chunk.Short, .. Utf8.Encode($":{line}: {problem}")])
+    {
+    }
+
+    private SyntaxException(byte[] text)
+        : base(Utf8.Decode(text)) => Text = text;
+
+    public byte[] Text { get; }
+}

@@ -22,7 +22,7 @@ internal static class BaseLibrary
             ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
             ("load", Load),
             ("loadfile", lua => Loaded(lua, lua.LoadScript(lua.CheckText(1)))),
-            ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.OptionalText(2, lua.CheckText(1))))),
+            ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.CheckBytes(lua.At(2).IsNil ? 1 : 2)))),
             ("newproxy", NewProxy),
             ("pairs", lua => Iteration(lua, next, default)),
             ("pcall", PCall),
@@ -42,13 +42,13 @@ internal static class BaseLibrary
 
     private static int Assert(LuaMachine lua) => lua.CheckAny(1).IsTrue
         ? lua.GetTop()
-        : lua.Raise(LuaValue.FromText(lua.Position(1) + lua.OptionalText(2, "assertion failed!")));
+        : lua.Raise(new LuaValue([.. lua.Position(1), .. lua.At(2).IsNil ? "assertion failed!"u8 : lua.CheckBytes(2)]));
 
     private static int Error(LuaMachine lua)
     {
         int level = lua.OptionalInteger(2, 1);
         if (level > 0 && lua.At(1).Tag is Tag.String or Tag.Number)
-            return lua.Raise(new LuaValue([.. Utf8.Encode(lua.Position(level)), .. lua.CheckBytes(1)]));
+            return lua.Raise(new LuaValue([.. lua.Position(level), .. lua.CheckBytes(1)]));
         return lua.Raise(lua.At(1));
     }
 
@@ -233,7 +233,7 @@ internal static class BaseLibrary
     private static int Load(LuaMachine lua)
     {
         lua.CheckFunction(1);
-        string name = lua.OptionalText(2, "=(load)");
+        byte[] name = lua.At(2).IsNil ? "=(load)"u8.ToArray() : lua.CheckBytes(2);
         var source = new ByteBuilder([]);
         while (true)
         {

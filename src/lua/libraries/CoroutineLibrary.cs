@@ -38,7 +38,7 @@ internal static class CoroutineLibrary
         if (TryResume(lua, lua.Upvalue(1).Coroutine, lua.GetTop()))
             return lua.GetTop();
         var error = lua.PopValue();
-        return lua.Raise(error.Tag == Tag.String ? new LuaValue([.. Utf8.Encode(lua.Position(1)), .. error.Bytes]) : error);
+        return lua.Raise(error.Tag == Tag.String ? new LuaValue([.. lua.Position(1), .. error.Bytes]) : error);
     }
 
     private static bool TryResume(LuaMachine lua, Coroutine coroutine, int argumentCount)

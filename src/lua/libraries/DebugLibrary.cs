@@ -3,7 +3,8 @@ namespace Bexu.Lua;
 /// <summary>Both functions take a coroutine as an optional first argument.</summary>
 internal static class DebugLibrary
 {
-    private const string AllOptions = "Slnuf";
+    private const string DefaultOptions = "Slnuf";
+    private const string AllOptions = DefaultOptions + "L";
 
     public static LuaTable Open(LuaMachine lua) => lua.Define(new LuaTable(), ("getinfo", GetInfo), ("traceback", Traceback));
 
@@ -22,14 +23,14 @@ internal static class DebugLibrary
         if (!hasMessage && !lua.At(1).IsNil)
             return lua.Return(lua.At(1));
         int level = lua.OptionalInteger(2, coroutine is null || coroutine == lua.RunningCoroutine ? 1 : 0);
-        byte[] trace = Utf8.Encode(CallLevel.Traceback(lua.Levels(coroutine), level));
+        byte[] trace = CallLevel.Traceback(lua.Levels(coroutine), level);
         return lua.Return(new LuaValue(hasMessage ? [.. message.Bytes, (byte)'\n', .. trace] : trace));
     }
 
     private static int GetInfo(LuaMachine lua)
     {
         var coroutine = TakeCoroutine(lua);
-        string options = lua.OptionalText(2, AllOptions);
+        string options = lua.OptionalText(2, DefaultOptions);
         if (options.AsSpan().ContainsAnyExcept(AllOptions))
             throw lua.ArgumentError(2, "invalid option");
         var function = lua.At(1);
@@ -49,6 +50,8 @@ internal static class DebugLibrary
             if (options.Contains(option))
                 lua.Define(info, name, value);
         }
+        if (options.Contains('L') && function.Reference is Closure closure)
+            lua.Define(info, "activelines", ActiveLines(closure.Prototype));
         return lua.Return(new LuaValue(info));
     }
 
@@ -61,16 +64,25 @@ internal static class DebugLibrary
         var called = level?.Name;
         return
         [
-            ('S', "source", LuaValue.FromText(chunk.Source)),
-            ('S', "short_src", LuaValue.FromText(chunk.Short)),
+            ('S', "source", new LuaValue(chunk.Source)),
+            ('S', "short_src", new LuaValue(chunk.Short)),
             ('S', "what", LuaValue.FromText(what)),
             ('S', "linedefined", LuaValue.FromInteger(script?.FirstLine ?? -1)),
             ('S', "lastlinedefined", LuaValue.FromInteger(script is null ? -1 : script.FirstLine == 0 ? 0 : script.LastLine)),
             ('l', "currentline", LuaValue.FromInteger(level?.Line ?? -1)),
-            ('n', "name", called is null ? default : new LuaValue(called.Value.Name)),
+            ('n', "name", called is null ? function.IsNil ? LuaValue.FromText("") : default : new LuaValue(called.Value.Name)),
             ('n', "namewhat", LuaValue.FromText(called?.Kind ?? "")),
             ('u', "nups", LuaValue.FromInteger(closure?.Upvalues.Length ?? 0)),
             ('f', "func", function),
         ];
+    }
+
+    /// <summary>A set of the lines that have code, each a key whose value is true.</summary>
+    private static LuaValue ActiveLines(Prototype script)
+    {
+        var lines = new LuaTable();
+        foreach (int line in script.Lines)
+            lines.Set(line, LuaValue.FromBoolean(true));
+        return new LuaValue(lines);
     }
 }

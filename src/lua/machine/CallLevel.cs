@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Bexu.Lua;
 
 /// <summary>
@@ -20,10 +18,10 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
 
     public int Line => Prototype?.LineAt(Pc) ?? -1;
 
-    public string ShortSource => Prototype?.Chunk.Short ?? (isTailCall ? "(tail call)" : "[C]");
+    public byte[] ShortSource => Prototype?.Chunk.Short ?? (isTailCall ? "(tail call)"u8 : "[C]"u8).ToArray();
 
     /// <summary>The prefix of an error raised at this level: "chunk:line: ", or nothing outside scripts.</summary>
-    public string Position => Prototype is null ? "" : $"{ShortSource}:{Line}: ";
+    public byte[]? Position => Prototype is null ? null : [.. ShortSource, .. Utf8.Encode($":{Line}: ")];
 
     /// <summary>What the calling script called the function.</summary>
     public OperandName? Name
@@ -46,32 +44,33 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
         for (int depth = coroutine.Depth; depth > 0; depth--)
         {
             yield return new CallLevel(coroutine, depth, false);
-            if (coroutine.Frames[depth].Flags.HasFlag(FrameFlags.TailCalled))
+            for (int tailCall = coroutine.Frames[depth].TailCalls; tailCall > 0; tailCall--)
                 yield return new CallLevel(coroutine, depth, true);
         }
     }
 
-    public static string Traceback(IEnumerable<CallLevel> levels, int firstLevel)
+    public static byte[] Traceback(IEnumerable<CallLevel> levels, int firstLevel)
     {
         var shown = levels.Skip(firstLevel).ToList();
-        var text = new StringBuilder("stack traceback:");
+        var text = new List<byte>("stack traceback:"u8.ToArray());
         for (int i = 0; i < shown.Count; i++)
         {
             if (i == TracebackHead && shown.Count > TracebackHead + TracebackTail)
             {
-                text.Append("\n\t...");
+                text.AddRange("\n\t..."u8);
                 i = shown.Count - TracebackTail;
             }
-            text.Append("\n\t").Append(shown[i].Describe());
+            text.AddRange("\n\t"u8);
+            text.AddRange(shown[i].Describe());
         }
-        return text.ToString();
+        return [.. text];
     }
 
-    private string Describe() => (Prototype is null ? ShortSource + ": " : Position) + (Name, Prototype) switch
+    private byte[] Describe() => [.. Position ?? [.. ShortSource, .. ": "u8], .. (Name, Prototype) switch
     {
-        ({ } name, _) => $"in function '{Utf8.Decode(name.Name)}'",
-        (_, null) => "?",
-        (_, { FirstLine: 0 }) => "in main chunk",
-        (_, { FirstLine: var line }) => $"in function <{ShortSource}:{line}>",
-    };
+        ({ } name, _) => [.. "in function '"u8, .. name.Name, .. "'"u8],
+        (_, null) => "?"u8,
+        (_, { FirstLine: 0 }) => "in main chunk"u8,
+        (_, { FirstLine: var line }) => [.. "in function <"u8, .. ShortSource, .. Utf8.Encode($":{line}>")],
+    }];
 }

@@ -16,7 +16,17 @@ internal unsafe struct Frame
     /// <summary>How many results the caller wants, or <see cref="Instruction.Multiple"/>.</summary>
     public int Wanted;
 
+    /// <summary>What made the call and, from <see cref="FrameFlags.TailCall"/> up, how many tail calls replaced it.</summary>
     public FrameFlags Flags;
+
+    /// <summary>How many functions have given this frame to the next; debugging shows each as a level of its own.</summary>
+    public readonly int TailCalls => (int)Flags / (int)FrameFlags.TailCall;
+
+    public void CountTailCall()
+    {
+        if ((int)Flags <= int.MaxValue - (int)FrameFlags.TailCall)
+            Flags += (int)FrameFlags.TailCall;
+    }
 }
 
 [Flags]
@@ -27,6 +37,8 @@ internal enum FrameFlags
     /// <summary>The host made the call, so the interpreter stops when it returns.</summary>
     CalledByHost = 1,
 
-    /// <summary>The function that was called first has given its place to another.</summary>
-    TailCalled = 2,
+    /// <summary>
+    /// One tail call: the function that was called first has given its place to another. The flags count these from this bit up.
+    /// </summary>
+    TailCall = 2,
 }

@@ -14,6 +14,7 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Room beyond the limits, so that an error handler can report an overflow.</summary>
     private const int HandlerFrames = 200;
     private const int HandlerSlots = 10_000;
+    private const int HandlerHostCalls = MaxHostDepth / 8;
 
     // What the library's yield and error return in place of a result count, which is far cheaper than throwing.
     private const int Yielding = int.MinValue;
@@ -31,6 +32,8 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>The instruction in progress, whenever control is outside the interpreter's own loop.</summary>
     private Instruction* _pc;
+
+    private static readonly LuaValue ErrorHandlingFailed = LuaValue.FromText("error in error handling");
 
     private int _hostDepth;
     private int _runningHandlers;
@@ -73,12 +76,15 @@ public sealed unsafe partial class LuaMachine
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int Return(in LuaValue result)
     {
+        CountMade(result);
         Push(result);
         return 1;
     }
 
     internal int Return(in LuaValue first, in LuaValue second)
     {
+        CountMade(first);
+        CountMade(second);
         Push(first);
         Push(second);
         return 2;
@@ -98,11 +104,17 @@ public sealed unsafe partial class LuaMachine
     {
         var pc = _pc;
         int depth = _depth, hostDepth = _hostDepth;
+        bool overflowed = false;
         try
         {
             if (Run(function, wanted) == Outcome.Returned)
                 return ThreadStatus.LUA_OK;
             _lastError = _stack[_top - 1];
+        }
+        catch (ErrorHandlingOverflow)
+        {
+            _lastError = ErrorHandlingFailed;
+            overflowed = true;
         }
         catch (Exception exception)
         {
@@ -110,7 +122,7 @@ public sealed unsafe partial class LuaMachine
         }
 
         _hostDepth = hostDepth + 1;
-        var status = handler is { } given ? HandleError(given) : ThreadStatus.LUA_ERRRUN;
+        var status = overflowed ? ThreadStatus.LUA_ERRERR : handler is { } given ? HandleError(given) : ThreadStatus.LUA_ERRRUN;
         _pc = pc;
         (_depth, _hostDepth, _base, _top) = (depth, hostDepth, _frames[depth].Base, function);
         if (_frames.Length > MaxDepth && _runningHandlers == 0)
@@ -119,20 +131,25 @@ public sealed unsafe partial class LuaMachine
         return status;
     }
 
+    /// <summary>
+    /// Calls the handler on the error, above the failed frames. An error in the handler calls it again, above its own failed
+    /// frames, until one call returns or the nesting runs out of room.
+    /// </summary>
     private ThreadStatus HandleError(LuaValue handler)
     {
         _runningHandlers++;
         _top = Math.Max(_top, ScriptTop());
-        bool handled = _top + 2 < MaxStackSize + HandlerSlots;
-        if (handled)
+        var status = ThreadStatus.LUA_ERRERR;
+        if (_top + 2 < MaxStackSize + HandlerSlots && _hostDepth < MaxHostDepth + HandlerHostCalls)
         {
             Push(handler);
             Push(_lastError);
-            handled = ProtectedCall(_top - 2, 1, null) == ThreadStatus.LUA_OK;
+            bool overflowed = ProtectedCall(_top - 2, 1, handler) == ThreadStatus.LUA_ERRERR;
+            status = overflowed ? ThreadStatus.LUA_ERRERR : ThreadStatus.LUA_ERRRUN;
         }
-        _lastError = handled ? _stack[_top - 1] : LuaValue.FromText("error in error handling");
+        _lastError = status == ThreadStatus.LUA_ERRRUN ? _stack[_top - 1] : ErrorHandlingFailed;
         _runningHandlers--;
-        return handled ? ThreadStatus.LUA_ERRRUN : ThreadStatus.LUA_ERRERR;
+        return status;
     }
 
     /// <summary>Runs a call from the host, with the arguments from above the function up to the top.</summary>
@@ -148,12 +165,21 @@ public sealed unsafe partial class LuaMachine
         return outcome;
     }
 
+    /// <summary>
+    /// Past the limit, a call fails with an error that a handler may report; past the handlers' room too, the error ends the
+    /// handling at once, as no handler could run.
+    /// </summary>
     private void NestHostCall()
     {
-        if (_hostDepth >= MaxHostDepth)
+        if (_hostDepth >= MaxHostDepth + HandlerHostCalls && _runningHandlers > 0)
+            throw new ErrorHandlingOverflow();
+        if (_hostDepth >= MaxHostDepth && _runningHandlers == 0)
             throw Error("C stack overflow");
         _hostDepth++;
     }
+
+    /// <summary>Unwinds to the nearest protected call, which says "error in error handling" without calling a handler.</summary>
+    private sealed class ErrorHandlingOverflow : Exception;
 
     /// <summary>Begins a call of any value. A host function runs to its end at once.</summary>
     private Outcome Enter(int function, int wanted, FrameFlags flags)
@@ -190,7 +216,7 @@ public sealed unsafe partial class LuaMachine
             Slot(frame.Origin + i).Set(Slot(function + i));
         _top = frame.Origin + count;
         frame.Base = ArrangeArguments(frame.Origin, prototype);
-        frame.Flags |= FrameFlags.TailCalled;
+        frame.CountTailCall();
         _pc = prototype.Start - 1;
         return Outcome.Continue;
     }
@@ -225,6 +251,7 @@ public sealed unsafe partial class LuaMachine
     {
         if (resultCount is Yielding or Raising)
             return resultCount == Yielding ? Outcome.Yielded : Outcome.Raised;
+        SweepIfDue();
         resultCount = Math.Max(0, Math.Min(resultCount, _top - _frames[_depth].Base));
         return Leave(_top - resultCount, resultCount);
     }

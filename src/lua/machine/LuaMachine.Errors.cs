@@ -3,10 +3,13 @@ namespace Bexu.Lua;
 public sealed unsafe partial class LuaMachine
 {
     /// <summary>An error at the running script's line or, in a host function, at the line that called it.</summary>
-    internal LuaException Error(string problem) => new(LuaValue.FromText(Position(ScriptTop() > 0 ? 0 : 1) + problem));
+    internal LuaException Error(string problem) => Error(Utf8.Encode(problem));
+
+    internal LuaException Error(ReadOnlySpan<byte> problem) =>
+        new(new LuaValue([.. Position(ScriptTop() > 0 ? 0 : 1), .. problem]));
 
     /// <summary>"chunk:line: " for a level of the running calls, or nothing when it is no script's.</summary>
-    internal string Position(int level) => Level(level)?.Position ?? "";
+    internal byte[] Position(int level) => Level(level)?.Position ?? [];
 
     /// <summary>A level of a coroutine's calls, or of the running one's, where 0 is the innermost.</summary>
     internal CallLevel? Level(int level, Coroutine? coroutine = null)
@@ -22,15 +25,15 @@ public sealed unsafe partial class LuaMachine
     internal LuaException ArgumentError(int index, string problem)
     {
         var called = Level(0)?.Name;
-        string name = called is null ? "?" : Utf8.Decode(called.Value.Name);
+        byte[] name = called?.Name ?? "?"u8.ToArray();
         if (called?.Kind == "method" && --index == 0)
-            return Error($"calling '{name}' on bad self ({problem})");
-        return Error($"bad argument #{index} to '{name}' ({problem})");
+            return Error([.. "calling '"u8, .. name, .. Utf8.Encode($"' on bad self ({problem})")]);
+        return Error([.. Utf8.Encode($"bad argument #{index} to '"), .. name, .. Utf8.Encode($"' ({problem})")]);
     }
 
     private LuaException TypeError(in LuaValue value, string action) => Error(NameOf(value) is { } name
-        ? $"attempt to {action} {name} (a {value.TypeName} value)"
-        : $"attempt to {action} a {value.TypeName} value");
+        ? [.. Utf8.Encode($"attempt to {action} "), .. name.Describe(), .. Utf8.Encode($" (a {value.TypeName} value)")]
+        : Utf8.Encode($"attempt to {action} a {value.TypeName} value"));
 
     /// <summary>What the source calls the operand of the current instruction that holds a value.</summary>
     private OperandName? NameOf(in LuaValue value)
@@ -49,6 +52,7 @@ public sealed unsafe partial class LuaMachine
     private LuaValue ErrorValue(Exception exception) => exception switch
     {
         LuaException error => error.Value,
+        ErrorHandlingOverflow => ErrorHandlingFailed,
         OutOfMemoryException => LuaValue.FromText("not enough memory"),
         _ => Error(exception.Message).Value,
     };

@@ -314,7 +314,7 @@ public sealed unsafe partial class LuaMachine
                     _base = origin + 1;
                     _top = origin + 1 + pc->K;
                     int resultCount = a.HostClosure.Function(this);
-                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base)
+                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base || _sweepCountdown < 0)
                     {
                         if (LeaveHost(resultCount) is not Outcome.Continue and var left)
                             return left;

@@ -35,6 +35,8 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Concat:
                 _top = ScriptTop();
                 SetSlot(a, Concat(SlotAt(pc->B), pc->K));
+                CountMade(_stack[a]);
+                SweepIfDue();
                 break;
             default:
                 _top = ScriptTop();

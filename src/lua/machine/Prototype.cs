@@ -49,6 +49,9 @@ internal sealed unsafe class Prototype
 
     public required int LastLine { get; init; }
 
+    /// <summary>The line of each instruction.</summary>
+    public ReadOnlySpan<int> Lines => _lines;
+
     public int LineAt(Instruction* pc) => (ulong)(pc - Start) < (ulong)_lines.Length ? _lines[pc - Start] : FirstLine;
 
     /// <summary>The operands of an instruction that have a name in the source.</summary>
@@ -62,5 +65,8 @@ internal sealed unsafe class Prototype
 /// <summary>What the source calls the value in a register, for error texts: a "local", "global", "field" and so on.</summary>
 internal readonly record struct OperandName(int Instruction, int Register, string Kind, byte[] Name)
 {
-    public override string ToString() => $"{Kind} '{Utf8.Decode(Name)}'";
+    /// <summary>"kind 'name'", with the name's bytes as they are.</summary>
+    public byte[] Describe() => [.. Utf8.Encode(Kind), .. " '"u8, .. Name, .. "'"u8];
+
+    public override string ToString() => Utf8.Decode(Describe());
 }

@@ -24,14 +24,16 @@ internal sealed class Reachability(int number, LuaValue modeKey)
             Explore(next);
     }
 
-    public void ClearWeakValues()
+    /// <summary>Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>.</summary>
+    public void ClearWeakValues(List<Userdata> finalizing)
     {
+        var gone = finalizing.Count > 0 ? new HashSet<object>(finalizing, ReferenceEqualityComparer.Instance) : null;
         foreach (var (table, _, _) in _weakTables.Where(weak => weak.WeakValues))
         {
             foreach (ref var item in table.Items.AsSpan())
-                ClearIfLost(ref item);
+                ClearIfLost(ref item, gone);
             foreach (ref var field in table.UsedFields)
-                ClearIfLost(ref field.Value);
+                ClearIfLost(ref field.Value, gone);
         }
     }
 
@@ -49,9 +51,9 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private bool IsLost(in LuaValue value) => value.Reference is HeapObject target && !Reached(target);
 
-    private void ClearIfLost(ref LuaValue value)
+    private void ClearIfLost(ref LuaValue value, HashSet<object>? gone)
     {
-        if (IsLost(value))
+        if (IsLost(value) || gone is not null && value.Tag == Tag.Userdata && gone.Contains(value.Reference!))
             value = default;
     }
 

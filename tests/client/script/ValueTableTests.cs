@@ -67,6 +67,9 @@ public sealed class ValueTableTests : ScriptTest
     [InlineData("D.GetDaysDifference(now - 120), D.GetDaysDifference(now), D.GetDaysDifference(now + 86400)", "1,0,-1")]
     [InlineData("D.IsBeyondThisTime('2024-03-09 16:01'), D.IsBeyondThisTime('2024-03-09 16:02'), D.IsBeyondThisTime('soon')",
         "true,false,true")]
+    [InlineData("os.time() == now, os.date('%m%d%H%M%S') == D.GetNowTimeStr(), os.date('!%d %H:%M')", "true,true,09 16:01")]
+    [InlineData("os.time(os.date('*t')) == now", "true")]
+    [InlineData("os.date('%Y-%m-%d %H:%M', now) == D.GetyyyyMMddStr(now) .. ' 00:01', os.date('*t').isdst", "true,false")]
     [InlineData("window(660, '11:30')", "isTrue,true")]
     [InlineData("window(720, '13:00')", "isTrue,false")]
     [InlineData("window(540, '11:30')", "1,false")]

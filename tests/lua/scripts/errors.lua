@@ -71,6 +71,74 @@ function cases.getinfo_describes_levels_and_functions()
     expect(debug.getinfo(named).lastlinedefined, debug.getinfo(print).what, debug.getinfo(500)).is(3, "C", nil)
 end
 
+-- The answers are lua5.1's.
+function cases.names_and_messages_keep_their_bytes()
+    local once = "x = = 1"
+    local function message(source, name) return select(2, pcall(loadstring(source, name))) end
+    for _, case in ipairs({
+        { message("local t = {} t['\\255\\254']()", "=x"), "x:1: attempt to call field '\255\254' (a nil value)" },
+        { message("local t = {} return t['\\255'].y", "=x"), "x:1: attempt to index field '\255' (a nil value)" },
+        { message("local t = { ['\\255f'] = string.rep } t['\\255f']()", "=x"),
+            "x:1: bad argument #1 to '\255f' (string expected, got no value)" },
+        { message("error('x')", "@fi\255le"), "fi\255le:1: x" },
+        { message("assert(false, 'm\\255')", "=as\254"), "as\254:1: m\255" },
+        { message("error('e')", "=tb\255") .. "", "tb\255:1: e" },
+        { select(2, loadstring("x = = 1", "=na\255me")), "na\255me:1: unexpected symbol near '='" },
+        { select(2, loadstring("x = = 1", "code\255")), "[string \"code\255\"]:1: unexpected symbol near '='" },
+        { select(2, load(function() local piece = once once = nil return piece end, "=ld\255")),
+            "ld\255:1: unexpected symbol near '='" },
+        { debug.getinfo(loadstring("return 1", "=src\255"), "S").source, "=src\255" },
+        { debug.getinfo(loadstring("return 1", "=src\255"), "S").short_src, "src\255" },
+        { select(2, xpcall(loadstring("error('e')", "=tb\255"), debug.traceback)):match("\n\ttb[^\n]*"),
+            "\n\ttb\255:1: in main chunk" },
+    }) do
+        expect(case[1]).is(case[2])
+    end
+end
+
+-- The answers are lua5.1's.
+function cases.short_sources_are_cut_as_stock_cuts_them()
+    local long = ("abcdefghij"):rep(8)
+    for _, case in ipairs({
+        { "@" .. long, "..." .. long:sub(-52) }, { "@" .. ("x"):rep(52), ("x"):rep(52) },
+        { "@" .. ("y"):rep(53), "..." .. ("y"):rep(52) }, { "=" .. long, long:sub(1, 59) },
+        { "=" .. ("z"):rep(59), ("z"):rep(59) }, { long, '[string "' .. long:sub(1, 43) .. '..."]' },
+        { ("s"):rep(43), '[string "' .. ("s"):rep(43) .. '"]' }, { "line1\nline2", '[string "line1..."]' },
+    }) do
+        local shown = loadstring("return debug.getinfo(1, 'S').short_src", case[1])()
+        expect(shown, select(2, pcall(loadstring("error('x')", case[1])))).is(case[2], case[2] .. ":1: x")
+    end
+end
+
+-- The answers are lua5.1's.
+function cases.debug_shows_each_tail_call_and_the_active_lines()
+    local chunk = loadstring([[
+local levels = {}
+local function f()
+    for i = 1, 4 do
+        local info = debug.getinfo(i, "Sln")
+        levels[i] = info.what .. " " .. info.short_src .. " " .. info.currentline .. " " .. tostring(info.name)
+    end
+    return debug.traceback("tb")
+end
+local function g() return f() end
+local function h() return g() end
+local function k() local trace = h() return trace end
+return k(), levels, f]], "@game.txt")
+    local trace, levels, f = chunk()
+    expect(unpack(levels)).is("Lua game.txt 4 nil", "tail (tail call) -1 ", "tail (tail call) -1 ",
+        "Lua game.txt 11 k")
+    expect(trace:match("^.-'k'")).is("tb\nstack traceback:\n\tgame.txt:7: in function <game.txt:2>\n\t(tail call): ?"
+        .. "\n\t(tail call): ?\n\tgame.txt:11: in function 'k'")
+
+    local lines = {}
+    for line, active in pairs(debug.getinfo(f, "L").activelines) do lines[#lines + 1] = line .. "=" .. tostring(active) end
+    table.sort(lines)
+    expect(table.concat(lines, " "), debug.getinfo(print, "L").activelines, debug.getinfo(1).activelines)
+        .is("3=true 4=true 5=true 7=true 8=true", nil, nil)
+    fails("invalid option", debug.getinfo, 1, "X")
+end
+
 function cases.runaway_recursion_is_an_error()
     local function calls() return 1 + calls() end
     local function grows(...) return 1 + grows(1, 2, 3, ...) end

@@ -78,13 +78,31 @@ function cases.format()
     expect(("%x|%#X|%o|%c|%%"):format(255, 255, 8, 65)).is("ff|0XFF|10|A|%")
     expect(("%f|%.2f|%08.3f|%.0f|%.0f|%.1f"):format(1.5, 0.125, -2.25, 2.5, 3.5, 9.96875)).is("1.500000|0.12|-002.250|2|4|10.0")
     expect(("%e|%.1E|%.0e"):format(1250, 0.03125, 0)).is("1.250000e+03|3.1E-02|0e+00")
-    expect(("%g|%g|%g|%.2g|%.14g"):format(100, 0.1, 1000000, 99.75, 0.3)).is("100|0.1|1e+06|1e+02|0.3")
+    expect(("%g|%g|%g|%.2g|%.14g"):format(100, 0.5, 1000000, 99.75, 0.3)).is("100|0.5|1e+06|1e+02|0.2998046875")
     expect(("%5s|%-5s|%.2s|%s"):format("a", "b", "xyz", 1.5)).is("    a|b    |xy|1.5")
     local awkward = "\"\\\n\r\0001\255"
     expect(loadstring(("return %q"):format(awkward))() == awkward).is(true)
     fails("bad argument #3", string.format, "%s %d", "a")
     fails("invalid option '%y'", string.format, "%y", 1)
     fails("too long", string.format, "%100d", 1)
+end
+
+-- Fractions format a number's exact value, rounded once. The answers are lua5.1's for the same values, all of which are exact
+-- in both kinds of number.
+function cases.fractions_format_the_exact_value()
+    for _, case in ipairs({
+        { "%.3g", 683 / 2048, "0.333" }, { "%.10g", 683 / 2048, "0.3334960938" }, { "%g", 683 / 2048, "0.333496" },
+        { "%g", 2 / 2048, "0.000976562" }, { "%.1g", 2 / 2048, "0.001" }, { "%G", 1 / 2048, "0.000488281" },
+        { "%.10g", 1 / 2048, "0.00048828125" }, { "%#g", 1 / 2048, "0.000488281" }, { "%e", 2 / 2048, "9.765625e-04" },
+        { "%.3e", 683 / 2048, "3.335e-01" }, { "%f", 2 / 2048, "0.000977" }, { "%.20f", 1 / 2048, "0.00048828125000000000" },
+        { "%10.4g", 2 / 2048, " 0.0009766" }, { "%g", 1048575.9995, "1.04858e+06" }, { "%.10g", 1048575.9995, "1048576" },
+        { "%.0g", 2.5, "2" }, { "%.0f", 1.5, "2" }, { "%#g", 123456, "123456." }, { "%#.0f", 2, "2." }, { "%#.0e", 2, "2.e+00" },
+        { "%#.3g", 2, "2.00" }, { "%g", -3.25, "-3.25" }, { "%+.2f", 683 / 2048, "+0.33" },
+    }) do
+        expect(case[1], case[1]:format(case[2])).is(case[1], case[3])
+    end
+    -- Only tostring looks for the shortest numeral that reads back.
+    expect(tostring(683 / 2048), tostring(2 / 2048)).is("0.3335", "0.001")
 end
 
 return cases

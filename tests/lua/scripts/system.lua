@@ -49,6 +49,28 @@ function cases.file_failures_are_results()
         .is(true, nil, "kept", true, nil)
 end
 
+-- The answers are lua5.1's.
+function cases.temporary_files_and_dropped_files()
+    local temporary = io.tmpfile()
+    expect(io.type(temporary), temporary:write("abc", 12), temporary:seek("set"), temporary:read("*a"), temporary:seek("end"))
+        .is("file", true, 0, "abc12", 5)
+    expect(temporary:close(), io.type(temporary)).is(true, "closed file")
+
+    local path, dropped = FOLDER .. "/dropped.txt", setmetatable({}, { __mode = "k" })
+    local file = assert(io.open(path, "w"))
+    local finalize = getmetatable(file).__gc
+    file:write("kept")
+    dropped[file], file = true, nil
+    collectgarbage()
+    expect(io.type((next(dropped))), io.open(path):read("*a")).is("closed file", "kept")
+    expect(select("#", finalize(io.stdout)), io.type(io.stdout), finalize(io.stdout)).is(0, "file")
+
+    io.output(path)
+    collectgarbage()
+    expect(io.write("default"), io.close(), io.open(path):read("*a")).is(true, true, "default")
+    io.output(io.stdout)
+end
+
 function cases.chunks_load_from_pieces()
     local pieces = { "return ", "1 ", "+ ...", "" }
     expect(load(function() return table.remove(pieces, 1) end)(2)).is(3)

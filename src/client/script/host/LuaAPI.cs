@@ -21,6 +21,7 @@ internal static class LuaAPI
         E_Object,
     }
 
-    /// <summary>A bare state that reads its scripts from the pack store.</summary>
-    public static LuaState NewState() => new(new LuaMachine { ScriptLoader = AutherFile.GetData });
+    /// <summary>A bare state that reads its scripts from the pack store, and its dates from the engine's wall clock.</summary>
+    public static LuaState NewState() =>
+        new(new LuaMachine { ScriptLoader = AutherFile.GetData, WallClock = EngineWallClock.Instance });
 }

@@ -71,7 +71,7 @@ internal struct PatternMatcher(LuaMachine lua, byte[] subject, byte[] pattern, b
     {
         int count = Math.Max(_captureCount, 1);
         for (int i = 0; i < count; i++)
-            lua.Push(Capture(i));
+            lua.PushMade(Capture(i));
         return count;
     }
 

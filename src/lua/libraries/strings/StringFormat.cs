@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Bexu.Lua;
 
 /// <summary>
-/// <c>string.format</c>. Whole-number conversions take ids as well as numbers. Fractions are formatted as decimals, which hold
-/// every number and id exactly.
+/// <c>string.format</c>. Whole-number conversions take ids as well as numbers. Fractions are formatted from the argument's exact
+/// value, held in a decimal, and rounded once, as C does; only <c>tostring</c> looks for the shortest numeral.
 /// </summary>
 internal static class StringFormat
 {
@@ -84,7 +84,7 @@ internal static class StringFormat
                 AppendWhole(lua.CheckLong(argument), directive, ref result);
                 break;
             case 'e' or 'E' or 'f' or 'g' or 'G':
-                AppendFraction(CheckDecimal(lua, argument, shortest: directive.Conversion is 'g' or 'G'), directive, ref result);
+                AppendFraction(CheckDecimal(lua, argument), directive, ref result);
                 break;
             case 'c':
                 AppendPadded("", 0, [(byte)lua.CheckInteger(argument)], directive, ref result);
@@ -102,15 +102,9 @@ internal static class StringFormat
         }
     }
 
-    /// <summary>An argument's exact value, or the decimal that it prints as.</summary>
-    private static decimal CheckDecimal(LuaMachine lua, int argument, bool shortest)
-    {
-        if (lua.At(argument).Tag == Tag.Id)
-            return lua.At(argument).Id;
-        int raw = lua.CheckRaw(argument);
-        Span<byte> digits = stackalloc byte[Conversions.MaxNumeralLength];
-        return shortest ? decimal.Parse(digits[..FixedText.Write(raw, digits)], Invariant) : (decimal)raw / Fixed.One;
-    }
+    /// <summary>An argument's exact value.</summary>
+    private static decimal CheckDecimal(LuaMachine lua, int argument) =>
+        lua.At(argument).Tag == Tag.Id ? lua.At(argument).Id : (decimal)lua.CheckRaw(argument) / Fixed.One;
 
     private static void AppendWhole(long value, Directive directive, scoped ref ByteBuilder result)
     {
@@ -139,6 +133,8 @@ internal static class StringFormat
             'e' or 'E' => Scientific(Math.Abs(value), precision),
             _ => General(Math.Abs(value), Math.Max(precision, 1), directive.Has(Flags.Alternate)),
         };
+        if (directive.Has(Flags.Alternate) && !digits.Contains('.'))
+            digits = digits.Insert(digits.IndexOf('e') is >= 0 and int mark ? mark : digits.Length, ".");
         string sign = Sign(value < 0, directive);
         digits = directive.Conversion is 'E' or 'G' ? digits.ToUpperInvariant() : digits;
         AppendPadded(sign, directive.ZeroPaddedWidth - sign.Length, Utf8.Encode(digits), directive, ref result);

@@ -3,9 +3,13 @@ namespace Bexu.Lua;
 /// <summary>One state's <c>io</c> table, and the methods of its files.</summary>
 internal sealed class IoLibrary
 {
+    private const int InputItem = 1;
+    private const int OutputItem = 2;
+
     private readonly LuaTable _methods = new();
-    private LuaValue _input;
-    private LuaValue _output;
+
+    /// <summary>The default input and output, held where sweeps see them: in an upvalue of every function of the table.</summary>
+    private readonly LuaTable _defaults = new();
 
     public static LuaTable Open(LuaMachine lua) => new IoLibrary().Publish(lua);
 
@@ -20,51 +24,75 @@ internal sealed class IoLibrary
             ("seek", Seek),
             ("setvbuf", Acknowledge),
             ("write", lua => Write(lua, CheckFile(lua, lua.At(1)), 2)),
+            ("__gc", Finalize),
             ("__tostring", Describe));
 
         var io = new LuaTable();
-        lua.Define(io, "stdin", _input = Wrap(ScriptFile.Standard(lua, Stream.Null)));
-        lua.Define(io, "stdout", _output = Wrap(ScriptFile.Standard(lua, null)));
-        lua.Define(io, "stderr", Wrap(ScriptFile.Standard(lua, Console.OpenStandardError())));
-        return lua.Define(io,
-            ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? _output : lua.At(1)))),
+        _defaults.Set(InputItem, WrapStandard(ScriptFile.Standard(lua, Stream.Null)));
+        _defaults.Set(OutputItem, WrapStandard(ScriptFile.Standard(lua, null)));
+        lua.Define(io, "stdin", _defaults.Get(InputItem));
+        lua.Define(io, "stdout", _defaults.Get(OutputItem));
+        lua.Define(io, "stderr", WrapStandard(ScriptFile.Standard(lua, Console.OpenStandardError())));
+        ReadOnlySpan<(string Name, HostFunction Body)> functions =
+        [
+            ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? Output : lua.At(1)))),
             ("flush", lua => lua.ReturnBoolean(true)),
-            ("input", lua => Redirect(lua, ref _input, "r")),
+            ("input", lua => Redirect(lua, InputItem, "r")),
             ("lines", LinesOfPathOrInput),
             ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
-            ("output", lua => Redirect(lua, ref _output, "w")),
-            ("read", lua => Read(lua, CheckFile(lua, _input), 1)),
+            ("output", lua => Redirect(lua, OutputItem, "w")),
+            ("read", lua => Read(lua, CheckFile(lua, Input), 1)),
+            ("tmpfile", lua => FileErrors.Guard(lua, null, lua => lua.Return(Wrap(lua, ScriptFile.OpenTemporary(lua))))),
             ("type", TypeOf),
-            ("write", lua => Write(lua, CheckFile(lua, _output), 1)));
+            ("write", lua => Write(lua, CheckFile(lua, Output), 1)),
+        ];
+        foreach (var (name, body) in functions)
+            lua.Define(io, name, Library.Function(body, new LuaValue(_defaults)));
+        return io;
     }
 
-    private LuaValue Wrap(ScriptFile file) => new(new Userdata(file) { Metatable = _methods });
+    private LuaValue Input => _defaults.Get(InputItem);
 
-    private int OpenFile(LuaMachine lua) => lua.Return(Wrap(ScriptFile.Open(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
+    private LuaValue Output => _defaults.Get(OutputItem);
 
+    private LuaValue WrapStandard(ScriptFile file) => new(new Userdata(file) { Metatable = _methods });
+
+    /// <summary>A file that closes itself at the first sweep after scripts let go of it.</summary>
+    private LuaValue Wrap(LuaMachine lua, ScriptFile file)
+    {
+        var userdata = lua.NewProxy(file);
+        userdata.Metatable = _methods;
+        return new LuaValue(userdata);
+    }
+
+    private int OpenFile(LuaMachine lua) =>
+        lua.Return(Wrap(lua, ScriptFile.Open(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
+
+    /// <summary>Pushes the opened file, or raises the reason that it could not be opened.</summary>
     private ScriptFile OpenOrFail(LuaMachine lua, string mode)
     {
         string path = lua.CheckText(1);
-        FileErrors.Guard(lua, path, lua => lua.Return(Wrap(ScriptFile.Open(lua, path, mode))));
+        FileErrors.Guard(lua, path, lua => lua.Return(Wrap(lua, ScriptFile.Open(lua, path, mode))));
         return lua.ToObject(-1) as ScriptFile ?? throw lua.ArgumentError(1, lua.CheckText(-2));
     }
 
     private int LinesOfPathOrInput(LuaMachine lua) => lua.At(1).IsNil
-        ? Lines(lua, CheckFile(lua, _input), closeAtEnd: false)
+        ? Lines(lua, CheckFile(lua, Input), closeAtEnd: false)
         : Lines(lua, OpenOrFail(lua, "r"), closeAtEnd: true);
 
-    private int Redirect(LuaMachine lua, ref LuaValue current, string mode)
+    private int Redirect(LuaMachine lua, int item, string mode)
     {
         if (lua.At(1).Tag is Tag.String or Tag.Number)
         {
-            current = Wrap(OpenOrFail(lua, mode));
+            OpenOrFail(lua, mode);
+            _defaults.Set(item, lua.At(-1));
         }
         else if (!lua.At(1).IsNil)
         {
             CheckFile(lua, lua.At(1));
-            current = lua.At(1);
+            _defaults.Set(item, lua.At(1));
         }
-        return lua.Return(current);
+        return lua.Return(_defaults.Get(item));
     }
 
     private static ScriptFile CheckFile(LuaMachine lua, in LuaValue value) => value.Reference switch
@@ -72,6 +100,14 @@ internal sealed class IoLibrary
         Userdata { Target: ScriptFile file } => file.IsClosed ? throw lua.Error("attempt to use a closed file") : file,
         _ => throw lua.Expected(1, "FILE*"),
     };
+
+    /// <summary>Closes a file that scripts no longer reach; the standard ones stay open.</summary>
+    private static int Finalize(LuaMachine lua)
+    {
+        if (lua.ToObject(1) is ScriptFile { IsStandard: false } file)
+            file.Dispose();
+        return 0;
+    }
 
     private static int Describe(LuaMachine lua) =>
         lua.ReturnText(lua.ToObject(1) is ScriptFile { IsClosed: false } ? "file (open)" : "file (closed)");
@@ -108,7 +144,7 @@ internal sealed class IoLibrary
             return lua.Return(file.ReadLine());
         int format = first;
         do
-            lua.Push(ReadAs(lua, file, format));
+            lua.PushMade(ReadAs(lua, file, format));
         while (++format <= last && !lua.At(-1).IsNil);
         return format - first;
     });

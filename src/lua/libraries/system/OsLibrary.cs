@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Bexu.Lua;
 
-/// <summary>Times, dates, and removing and renaming files. Seconds since 1970 fit no number, so times are ids.</summary>
+/// <summary>
+/// Times, dates, and removing and renaming files. Seconds since 1970 fit no number, so times are ids. Dates follow the state's
+/// <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the library opened.
+/// </summary>
 internal static class OsLibrary
 {
     public static LuaTable Open(LuaMachine lua)
@@ -45,7 +48,7 @@ internal static class OsLibrary
     private static int Time(LuaMachine lua)
     {
         if (lua.At(1).IsNil)
-            return lua.Return(LuaValue.FromId(DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+            return lua.Return(LuaValue.FromId(lua.WallClock.GetUtcNow().ToUnixTimeSeconds()));
         lua.CheckTable(1);
         Int128 seconds = DateField(lua, "sec", 0) + 60 * (Int128)DateField(lua, "min", 0) + 3600 * (Int128)DateField(lua, "hour", 12);
         long day = DateField(lua, "day"), month = DateField(lua, "month"), year = DateField(lua, "year");
@@ -55,7 +58,7 @@ internal static class OsLibrary
             // seconds is often larger than a number holds.
             var local = new DateTime(checked((int)year), 1, 1).AddMonths(checked((int)(month - 1)))
                 .AddDays(day - 1).AddSeconds((double)seconds);
-            var time = new DateTimeOffset(local, TimeZoneInfo.Local.GetUtcOffset(local));
+            var time = new DateTimeOffset(local, lua.WallClock.LocalTimeZone.GetUtcOffset(local));
             return lua.Return(LuaValue.FromId(time.ToUnixTimeSeconds()));
         }
         catch (Exception exception) when (exception is ArgumentOutOfRangeException or ArgumentException or OverflowException)
@@ -72,10 +75,10 @@ internal static class OsLibrary
     private static int Date(LuaMachine lua)
     {
         string format = lua.OptionalText(1, "%c");
-        long seconds = lua.At(2).IsNil ? DateTimeOffset.UtcNow.ToUnixTimeSeconds() : lua.CheckLong(2);
+        long seconds = lua.At(2).IsNil ? lua.WallClock.GetUtcNow().ToUnixTimeSeconds() : lua.CheckLong(2);
         if (seconds < DateTimeOffset.MinValue.ToUnixTimeSeconds() || seconds > DateTimeOffset.MaxValue.ToUnixTimeSeconds())
             return lua.ReturnNil();
-        var zone = format.StartsWith('!') ? TimeZoneInfo.Utc : TimeZoneInfo.Local;
+        var zone = format.StartsWith('!') ? TimeZoneInfo.Utc : lua.WallClock.LocalTimeZone;
         var time = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(seconds), zone);
         format = format.StartsWith('!') ? format[1..] : format;
         return lua.Return(format == "*t" ? DateTable(lua, time, zone) : LuaValue.FromText(DateFormat.Expand(format, time, zone)));

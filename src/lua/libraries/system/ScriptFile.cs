@@ -6,6 +6,8 @@ internal sealed class ScriptFile : IDisposable
     private const int EndOfFile = -1;
     private const int ReadBufferSize = 4096;
 
+    private static readonly Lazy<Stream> StandardOutput = new(Console.OpenStandardOutput);
+
     private readonly LuaMachine _lua;
 
     /// <summary>Null for standard output, which is the state's to direct.</summary>
@@ -25,6 +27,9 @@ internal sealed class ScriptFile : IDisposable
     public bool IsClosed { get; private set; }
 
     public bool IsStandard => _stream is not FileStream;
+
+    /// <summary>The path of the file; null for a standard stream.</summary>
+    public string? Name => (_stream as FileStream)?.Name;
 
     private Stream Stream => _stream ?? throw new NotSupportedException();
 
@@ -53,12 +58,31 @@ internal sealed class ScriptFile : IDisposable
         return file;
     }
 
+    /// <summary>
+    /// A new empty file to read and write, which the system removes when it is closed: by the script, by a sweep once scripts let
+    /// go of it, or when the state is closed.
+    /// </summary>
+    public static ScriptFile OpenTemporary(LuaMachine lua)
+    {
+        string path = Path.GetTempFileName();
+        var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 0,
+            FileOptions.DeleteOnClose);
+        var file = new ScriptFile(lua, stream, appends: false);
+        lua.OpenFiles.Add(file, null);
+        return file;
+    }
+
+    /// <summary>Hands bytes to the state's output or, without one, to standard output as they are.</summary>
     public static void WriteOutput(LuaMachine lua, ReadOnlySpan<byte> bytes)
     {
         if (lua.Output is { } output)
+        {
             output(bytes);
-        else
-            Console.Out.Write(Utf8.Decode(bytes));
+            return;
+        }
+        Console.Out.Flush();
+        StandardOutput.Value.Write(bytes);
+        StandardOutput.Value.Flush();
     }
 
     /// <summary>Writes through to the system, so that nothing is lost when a script never closes the file.</summary>
