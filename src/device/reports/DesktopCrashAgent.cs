@@ -1,7 +1,7 @@
 namespace Bexu.Device;
 
 /// <summary>The Android class through which <see cref="CrivoAgent"/> reaches the crash service.</summary>
-internal sealed class DesktopCrashAgent(CrashReporter crashes)
+internal sealed class DesktopCrashAgent(CrashReporter crashes) : IGameAgent
 {
     public void SetGameType(int type) => crashes.Describe("gameType", type);
 
