@@ -38,7 +38,7 @@ internal static class CrivoAgent
     public static void ConfigCrashReporter(int type, int logLevel) =>
         _package = type == SocialSdkReporter ? SocialSdkPackage : OwnPackage;
 
-    public static void ConfigDebugMode(bool enable) => Agent.SetLogEnable(enable);
+    public static void ConfigDebugMode(bool enable) => Agent.setLogEnable(enable);
 
     public static void ConfigAutoReportLogLevel(LogSeverity level) => _reportLevel = level;
 
@@ -46,7 +46,7 @@ internal static class CrivoAgent
     {
         if (_isInitialised)
             return;
-        Agent.SetSdkConfig(EngineVersionKey, typeof(App).Assembly.GetName().Version?.ToString(3));
+        Agent.setSdkConfig(EngineVersionKey, typeof(App).Assembly.GetName().Version?.ToString(3));
         Log.Received += OnLog;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         _isInitialised = true;
@@ -56,8 +56,8 @@ internal static class CrivoAgent
     private static IGameAgent OpenAgent()
     {
         IGameAgent agent = AndroidBridge.Open<IGameAgent>(PlatformNames.CrashAgent);
-        agent.SetGameType(GameType);
-        agent.SetSdkPackageName(_package);
+        agent.setGameType(GameType);
+        agent.setSdkPackageName(_package);
         return agent;
     }
 
@@ -78,7 +78,7 @@ internal static class CrivoAgent
             Post(exception.GetType().Name, exception.Message, exception.StackTrace ?? "");
     }
 
-    private static void Post(string name, string message, string stack) => Agent.PostException(name, message, stack);
+    private static void Post(string name, string message, string stack) => Agent.postException(name, message, stack);
 
     private static LogSeverity SeverityOf(LogKind kind) => kind switch
     {

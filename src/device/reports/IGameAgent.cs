@@ -1,15 +1,15 @@
 namespace Bexu.Device;
 
-/// <summary>The publisher's Java crash agent, as <see cref="CrivoAgent"/> calls it.</summary>
+/// <summary>The publisher's Java crash agent, as <see cref="CrivoAgent"/> calls it. The names are the Java class's own.</summary>
 internal interface IGameAgent
 {
-    void SetGameType(int type);
+    void setGameType(int type);
 
-    void SetSdkPackageName(string name);
+    void setSdkPackageName(string name);
 
-    void SetLogEnable(bool enable);
+    void setLogEnable(bool enable);
 
-    void SetSdkConfig(string key, string? value);
+    void setSdkConfig(string key, string? value);
 
-    void PostException(string name, string message, string stack);
+    void postException(string name, string message, string stack);
 }
