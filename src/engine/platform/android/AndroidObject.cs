@@ -38,9 +38,10 @@ internal sealed class AndroidObject(string className, object standIn)
     private static Overload[] Find((Type Type, string Name, int Arity) key)
     {
         var found = new List<Overload>();
-        foreach (MemberInfo member in key.Type.GetMember(key.Name, Members))
+        foreach (MethodInfo method in key.Type.GetMember(key.Name, Members).OfType<MethodInfo>())
         {
-            if (member is MethodInfo method && method.GetParameters() is var parameters && parameters.Length == key.Arity)
+            ParameterInfo[] parameters = method.GetParameters();
+            if (parameters.Length == key.Arity)
                 found.Add(new Overload(method, Array.ConvertAll(parameters, parameter => parameter.ParameterType)));
         }
         return [.. found];
