@@ -16,7 +16,7 @@ internal sealed class VoiceActivity(Microphone microphone) : IDisposable
 
     public bool IsTalking { get; private set; }
 
-    /// <summary>Takes what the microphone heard since the last call, and tells whether the player began or stopped talking.</summary>
+    /// <summary>Takes what the microphone heard since the last call; true when the player began or stopped talking.</summary>
     public bool Listen()
     {
         bool wasTalking = IsTalking;

@@ -7,7 +7,7 @@ public static class ZQLocalNotification
 {
     private const string fullClassName = PlatformNames.Notifications;
 
-    /// <summary>Made at the first use, and kept. A class that can't be opened fails the call, which is tried again next time.</summary>
+    /// <summary>Made at the first use and kept. If the class can't be opened, that call fails and the next tries again.</summary>
     private static AndroidObject? ajo;
 
     static ZQLocalNotification() => FrameLoop.ShuttingDown += () => ajo = null;

@@ -61,8 +61,10 @@ public sealed class TrailTests : EffectTest
         Assert.Equal((6 * 5, 2 * 5), (indices.Length, mesh.VertexCount));
         Assert.Equal([6, 7, 8, 9, 8, 7, 0, 0, 0, 0, 0, 0], indices[^12..]);
         Vector3[] corners = mesh.Vertices;
-        Assert.Single(indices.Chunk(3).SkipLast(2).Select(triangle => MathF.Sign(
-            Vector3.Cross(corners[triangle[1]] - corners[triangle[0]], corners[triangle[2]] - corners[triangle[0]]).z)).Distinct());
+        Assert.Single(indices.Chunk(3).SkipLast(2).Select(Turn).Distinct());
+
+        int Turn(int[] triangle) => MathF.Sign(
+            Vector3.Cross(corners[triangle[1]] - corners[triangle[0]], corners[triangle[2]] - corners[triangle[0]]).z);
     }
 
     [Fact]

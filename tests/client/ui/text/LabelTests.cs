@@ -123,7 +123,8 @@ public sealed class LabelTests : IDisposable
             (Vector2 lowerRight, Vector2 lowerLeft, Vector2 upperLeft, Vector2 upperRight) =
                 (corners[0], corners[1], corners[2], corners[3]);
             Assert.True(lowerRight.x > lowerLeft.x && upperLeft.y > lowerLeft.y, string.Join(' ', corners));
-            Assert.Equal((lowerRight.y, lowerLeft.x, upperLeft.y, lowerRight.x), (lowerLeft.y, upperLeft.x, upperRight.y, upperRight.x));
+            Assert.Equal(
+                (lowerRight.y, lowerLeft.x, upperLeft.y, lowerRight.x), (lowerLeft.y, upperLeft.x, upperRight.y, upperRight.x));
         }
     }
 
