@@ -22,7 +22,7 @@ internal static class CrivoAgent
 
     private static string _package = OwnPackage;
     private static LogSeverity _reportLevel = LogSeverity.LogError;
-    private static AndroidObject? _agent;
+    private static IGameAgent? _agent;
     private static bool _isInitialised;
 
     static CrivoAgent() => FrameLoop.ShuttingDown += () =>
@@ -32,13 +32,13 @@ internal static class CrivoAgent
         (_package, _reportLevel, _agent, _isInitialised) = (OwnPackage, LogSeverity.LogError, null, false);
     };
 
-    private static AndroidObject Agent => _agent ??= OpenAgent();
+    private static IGameAgent Agent => _agent ??= OpenAgent();
 
     /// <summary>Chooses the service's package; it counts only before the first other call. Android has no log level.</summary>
     public static void ConfigCrashReporter(int type, int logLevel) =>
         _package = type == SocialSdkReporter ? SocialSdkPackage : OwnPackage;
 
-    public static void ConfigDebugMode(bool enable) => Agent.Call("setLogEnable", enable);
+    public static void ConfigDebugMode(bool enable) => Agent.setLogEnable(enable);
 
     public static void ConfigAutoReportLogLevel(LogSeverity level) => _reportLevel = level;
 
@@ -46,17 +46,18 @@ internal static class CrivoAgent
     {
         if (_isInitialised)
             return;
-        Agent.Call("setSdkConfig", EngineVersionKey, typeof(App).Assembly.GetName().Version?.ToString(3));
+        Agent.setSdkConfig(EngineVersionKey, typeof(App).Assembly.GetName().Version?.ToString(3));
         Log.Received += OnLog;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
         _isInitialised = true;
     }
 
-    private static AndroidObject OpenAgent()
+    /// <summary>The agent is the device's own code, so it is called through its interface: no lookup for each log line.</summary>
+    private static IGameAgent OpenAgent()
     {
-        AndroidObject agent = AndroidBridge.Open(PlatformNames.CrashAgent);
-        agent.Call("setGameType", GameType);
-        agent.Call("setSdkPackageName", _package);
+        IGameAgent agent = AndroidBridge.Open<IGameAgent>(PlatformNames.CrashAgent);
+        agent.setGameType(GameType);
+        agent.setSdkPackageName(_package);
         return agent;
     }
 
@@ -77,7 +78,7 @@ internal static class CrivoAgent
             Post(exception.GetType().Name, exception.Message, exception.StackTrace ?? "");
     }
 
-    private static void Post(string name, string message, string stack) => Agent.Call("postException", name, message, stack);
+    private static void Post(string name, string message, string stack) => Agent.postException(name, message, stack);
 
     private static LogSeverity SeverityOf(LogKind kind) => kind switch
     {

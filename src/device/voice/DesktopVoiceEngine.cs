@@ -6,7 +6,8 @@ namespace Bexu.Device;
 
 /// <summary>
 /// The voice engine on the desktop. Its checks and its recordings are real. What needs the publisher's servers ends with their
-/// failure codes, unless <see cref="Settings.SimulatePublisher"/> is on: then rooms are empty and speech becomes a made-up text.
+/// failure codes, unless <see cref="Settings.SimulatePublisher"/> is on: then rooms are empty but for the player, whose talking
+/// they hear of, and speech becomes a made-up text.
 /// </summary>
 internal sealed partial class DesktopVoiceEngine : INimbraVoice, IDisposable
 {
@@ -25,12 +26,19 @@ internal sealed partial class DesktopVoiceEngine : INimbraVoice, IDisposable
 
     public override NimbraVoiceErr Init() => Try(Unless(_hasAppInfo, NIMBRA_VOICE_NEED_SETAPPINFO), () => _isInitialized = true);
 
+    /// <summary>Leaving real time closes a room's microphone, so that a message has the microphone to itself.</summary>
     public override NimbraVoiceErr SetMode(NimbraVoiceMode mode) =>
-        Try(Uninitialized ?? Unless(Enum.IsDefined(mode), NIMBRA_VOICE_PARAM_INVALID), () => _mode = mode);
+        Try(Uninitialized ?? Unless(Enum.IsDefined(mode), NIMBRA_VOICE_PARAM_INVALID), () =>
+        {
+            _mode = mode;
+            if (NotRealTime is not null)
+                CloseRoomMicrophone();
+        });
 
     public override NimbraVoiceErr Poll()
     {
         Recording?.Capture();
+        ListenInRoom();
         RunPosted();
         return Uninitialized ?? NIMBRA_VOICE_SUCC;
     }
@@ -39,6 +47,7 @@ internal sealed partial class DesktopVoiceEngine : INimbraVoice, IDisposable
     {
         _isPaused = true;
         FinishRecording();
+        CloseRoomMicrophone();
     });
 
     public override NimbraVoiceErr Resume() => Try(Uninitialized, () => _isPaused = false);
@@ -51,7 +60,11 @@ internal sealed partial class DesktopVoiceEngine : INimbraVoice, IDisposable
 
     public override NimbraVoiceErr EnableLog(bool enable) => Try(Uninitialized, () => _logsRefusals = enable);
 
-    public void Dispose() => FinishRecording();
+    public void Dispose()
+    {
+        FinishRecording();
+        CloseRoomMicrophone();
+    }
 
     private static NimbraVoiceErr? Unless(bool condition, NimbraVoiceErr refusal) => condition ? null : refusal;
 

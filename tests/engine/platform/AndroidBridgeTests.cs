@@ -20,6 +20,27 @@ public sealed class AndroidBridgeTests : IDisposable
     }
 
     [Fact]
+    public void EachOverloadIsLookedUpOnceAndACallThenAllocatesLittle()
+    {
+        AndroidObject tool = AndroidBridge.Open("com.example.Tool");
+        // One name and arity, in turn with each overload's arguments.
+        string[] described =
+        [
+            tool.Call<string>("DESCRIBE", "a")!, tool.Call<string>("describe", 1)!, tool.Call<string>("Describe", tool)!,
+            tool.Call<string>("describe", [null])!,
+        ];
+        Assert.Equal(["text", "number", "itself", "text"], described);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+            tool.Call("note", "line");
+        long perCall = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000;
+
+        Assert.Equal(1000, AndroidBridge.Open<Tool>("com.example.Tool").Notes);
+        Assert.InRange(perCall, 0, 64);
+    }
+
+    [Fact]
     public void WhateverGoesWrongIsAnAndroidException()
     {
         AndroidObject tool = AndroidBridge.Open("com.example.Tool");
@@ -31,6 +52,7 @@ public sealed class AndroidBridgeTests : IDisposable
             () => tool.Call<int>("describe", 1),
             () => tool.Call("fail"),
             () => tool.Get<int>("absent"),
+            () => AndroidBridge.Open<IDisposable>("com.example.Tool"),
         ];
         Assert.All(faults, fault => Assert.Throws<AndroidException>(fault));
     }
@@ -46,6 +68,10 @@ public sealed class AndroidBridgeTests : IDisposable
         public string Describe(string? value) => "text";
 
         public string Describe(Tool value) => value == this ? "itself" : "another";
+
+        public int Notes { get; private set; }
+
+        public void Note(string line) => Notes++;
 
         public void Fail() => throw new InvalidOperationException();
     }

@@ -3,7 +3,7 @@ namespace Bexu.Effects;
 /// <summary>Builds the strip of triangles through a trail's points, in the memory that the mesh already has.</summary>
 internal static class TrailRibbon
 {
-    /// <summary>The triangles of the longest strip so far. Those of every shorter one are its beginning.</summary>
+    /// <summary>Room for the indices of the longest strip so far.</summary>
     private static int[] _strip = [];
 
     /// <param name="points">At least two, oldest first.</param>
@@ -29,7 +29,8 @@ internal static class TrailRibbon
             uvs[k] = new Vector2(TextureX(point, k, count, look), 0);
             uvs[k + 1] = new Vector2(TextureX(point, k + 1, count, look), 1);
         }
-        mesh.SetTriangles(Strip((2 * count) - 2));
+        if (mesh.IndicesOf(0).Length != 6 * count)
+            mesh.SetTriangles(Strip(count));
     }
 
     private static Vector3 CommonForward(LumTrailRendererData look) =>
@@ -44,14 +45,18 @@ internal static class TrailRibbon
     private static float TextureX(LumTrailPoint point, int vertex, int pointCount, LumTrailRendererData look) =>
         look.MaterialTileLength > 0 ? point.GetDistanceFromStart() / look.MaterialTileLength : 0.5f * vertex / pointCount;
 
-    private static ReadOnlySpan<int> Strip(int triangles)
+    /// <summary>
+    /// Six indices for each point, as the other arrays follow the point count: the ribbon's 2n - 2 triangles, each turned as
+    /// the one before it, leave the last six at vertex 0, where they draw nothing.
+    /// </summary>
+    private static ReadOnlySpan<int> Strip(int pointCount)
     {
-        if (_strip.Length < 3 * triangles)
-        {
-            _strip = new int[2 * 3 * triangles];
-            for (int j = 0; 3 * j < _strip.Length; j++)
-                (_strip[3 * j], _strip[(3 * j) + 1], _strip[(3 * j) + 2]) = j % 2 == 0 ? (j, j + 1, j + 2) : (j + 2, j + 1, j);
-        }
-        return _strip.AsSpan(0, 3 * triangles);
+        if (_strip.Length < 6 * pointCount)
+            _strip = new int[2 * 6 * pointCount];
+        Span<int> strip = _strip.AsSpan(0, 6 * pointCount);
+        for (int j = 0; j < (2 * pointCount) - 2; j++)
+            (strip[3 * j], strip[(3 * j) + 1], strip[(3 * j) + 2]) = j % 2 == 0 ? (j, j + 1, j + 2) : (j + 2, j + 1, j);
+        strip[^6..].Clear();
+        return strip;
     }
 }

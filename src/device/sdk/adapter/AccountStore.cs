@@ -15,7 +15,10 @@ internal sealed class AccountStore
         RespectRequiredConstructorParameters = true,
     };
 
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
     private readonly Lock _lock = new();
+    private readonly string _folder = Path.Combine(App.DataPath, "account");
     private readonly string _secretPath = Path.Combine(App.DataPath, "account", "guest.secret");
     private readonly string _loginPath = Path.Combine(App.DataPath, "account", "login.json");
     private int _logouts;
@@ -37,7 +40,10 @@ internal sealed class AccountStore
     public string GuestSecret()
     {
         if (!File.Exists(_secretPath))
+        {
+            KeepFolderPrivate();
             AtomicFile.Write(_secretPath, Encoding.ASCII.GetBytes(RandomNumberGenerator.GetHexString(64)), ownerOnly: true);
+        }
         return File.ReadAllText(_secretPath).Trim();
     }
 
@@ -48,6 +54,7 @@ internal sealed class AccountStore
         {
             if (_logouts != logoutsBefore)
                 return false;
+            KeepFolderPrivate();
             AtomicFile.Write(_loginPath, JsonSerializer.SerializeToUtf8Bytes(login, Format), ownerOnly: true);
             return true;
         }
@@ -70,6 +77,17 @@ internal sealed class AccountStore
                 return false;
             }
         }
+    }
+
+    /// <summary>Lets no other user list the folder either; one that an older version made for all to see is narrowed.</summary>
+    private void KeepFolderPrivate()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        if (!Directory.Exists(_folder))
+            Directory.CreateDirectory(_folder, OwnerOnly);
+        else if (File.GetUnixFileMode(_folder) != OwnerOnly)
+            File.SetUnixFileMode(_folder, OwnerOnly);
     }
 
     private Login? Read()

@@ -20,6 +20,11 @@ internal static class AndroidBridge
     /// <exception cref="AndroidException">There is no such class.</exception>
     public static AndroidObject Open(string className) => Find(className) ?? throw new AndroidException($"No class {className}");
 
+    /// <summary>A class that the device itself stands in for, called through its own interface rather than by name.</summary>
+    /// <exception cref="AndroidException">There is no such class, or its stand-in doesn't offer that interface.</exception>
+    public static T Open<T>(string className) where T : class =>
+        Open(className).StandIn as T ?? throw new AndroidException($"{className} is no {typeof(T).Name}");
+
     private sealed class Activity
     {
         public Activity GetApplicationContext() => this;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Bexu.Engine;
@@ -11,7 +12,14 @@ internal sealed class AndroidObject(string className, object standIn)
     private const BindingFlags Members =
         BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.IgnoreCase;
 
-    private object StandIn => standIn;
+    /// <summary>
+    /// The methods of each stand-in type by name and number of parameters, looked up once: some are called for every line
+    /// of the log. For any thread.
+    /// </summary>
+    private static readonly ConcurrentDictionary<(Type Type, string Name, int Arity), Overload[]> Overloads = new();
+
+    /// <summary>The object that answers for the class.</summary>
+    public object StandIn => standIn;
 
     public void Call(string method, params ReadOnlySpan<object?> arguments) => Invoke(method, arguments);
 
@@ -27,19 +35,25 @@ internal sealed class AndroidObject(string className, object standIn)
 
     public override string ToString() => className;
 
-    private static bool Accepts(ParameterInfo[] parameters, object?[] values) =>
-        parameters.Length == values.Length && parameters.Zip(values).All(
-            pair => pair.Second is null
-                ? !pair.First.ParameterType.IsValueType
-                : pair.First.ParameterType.IsInstanceOfType(pair.Second));
+    private static Overload[] Find((Type Type, string Name, int Arity) key)
+    {
+        var found = new List<Overload>();
+        foreach (MethodInfo method in key.Type.GetMember(key.Name, Members).OfType<MethodInfo>())
+        {
+            ParameterInfo[] parameters = method.GetParameters();
+            if (parameters.Length == key.Arity)
+                found.Add(new Overload(method, Array.ConvertAll(parameters, parameter => parameter.ParameterType)));
+        }
+        return [.. found];
+    }
 
     private object? Invoke(string name, ReadOnlySpan<object?> arguments)
     {
-        object?[] values = Array.ConvertAll(arguments.ToArray(), value => value is AndroidObject handle ? handle.StandIn : value);
-        MethodInfo method = standIn.GetType().GetMember(name, Members).OfType<MethodInfo>()
-            .FirstOrDefault(candidate => Accepts(candidate.GetParameters(), values))
-            ?? throw new AndroidException(
-                $"No method {className}.{name}({string.Join(", ", values.Select(value => value?.GetType().Name ?? "null"))})");
+        object?[] values = new object?[arguments.Length];
+        for (int i = 0; i < values.Length; i++)
+            values[i] = arguments[i] is AndroidObject handle ? handle.StandIn : arguments[i];
+        MethodInfo method = Choose(name, values) ?? throw new AndroidException(
+            $"No method {className}.{name}({string.Join(", ", values.Select(value => value?.GetType().Name ?? "null"))})");
         try
         {
             return method.Invoke(standIn, values);
@@ -50,6 +64,16 @@ internal sealed class AndroidObject(string className, object standIn)
         }
     }
 
+    private MethodInfo? Choose(string name, object?[] values)
+    {
+        foreach (Overload overload in Overloads.GetOrAdd((standIn.GetType(), name, values.Length), Find))
+        {
+            if (overload.Accepts(values))
+                return overload.Method;
+        }
+        return null;
+    }
+
     private T? As<T>(object? result, string member) => result switch
     {
         T typed => typed,
@@ -57,4 +81,18 @@ internal sealed class AndroidObject(string className, object standIn)
         not null when typeof(T) == typeof(AndroidObject) => (T)(object)new AndroidObject(result.GetType().Name, result),
         _ => throw new AndroidException($"{className}.{member} gives no {typeof(T).Name}"),
     };
+
+    private sealed record Overload(MethodInfo Method, Type[] Parameters)
+    {
+        public bool Accepts(object?[] values)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                bool fits = values[i] is { } value ? Parameters[i].IsInstanceOfType(value) : !Parameters[i].IsValueType;
+                if (!fits)
+                    return false;
+            }
+            return true;
+        }
+    }
 }

@@ -49,6 +49,25 @@ public sealed class TrailTests : EffectTest
     }
 
     [Fact]
+    public void TheRibbonIsAStripOfTrianglesThatFaceOneWayAndEndsInSixZeros()
+    {
+        var trail = SpawnTrail<Trail>(""" "TrailData": { LOOK, "Lifetime": 9 } """);
+        Walk(trail, Vector3.Right, 3);
+        Assert.Equal([0, 1, 2, 3, 2, 1, 2, 3, 4, 5, 4, 3, 0, 0, 0, 0, 0, 0], _drawn!.Value.Mesh.Triangles);
+
+        Walk(trail, Vector3.Right * 2, 2);
+        Mesh mesh = _drawn!.Value.Mesh;
+        int[] indices = mesh.Triangles;
+        Assert.Equal((6 * 5, 2 * 5), (indices.Length, mesh.VertexCount));
+        Assert.Equal([6, 7, 8, 9, 8, 7, 0, 0, 0, 0, 0, 0], indices[^12..]);
+        Vector3[] corners = mesh.Vertices;
+        Assert.Single(indices.Chunk(3).SkipLast(2).Select(Turn).Distinct());
+
+        int Turn(int[] triangle) => MathF.Sign(
+            Vector3.Cross(corners[triangle[1]] - corners[triangle[0]], corners[triangle[2]] - corners[triangle[0]]).z);
+    }
+
+    [Fact]
     public void ARelativeFacingIsKeptAsItWasWhenEachPointWasLeft()
     {
         var trail = SpawnTrail<Trail>("""

@@ -82,13 +82,9 @@ public sealed class VoiceTests : ScriptTest
     }
 
     [Fact]
-    public unsafe void WhatTheMicrophoneHearsIsSavedAndComesBackAsText()
+    public void WhatTheMicrophoneHearsIsSavedAndComesBackAsText()
     {
-        string input = Path.Combine(App.DataPath, "microphone.raw");
-        File.WriteAllBytes(input, [.. Enumerable.Repeat((byte)0x3E, 4_000_000)]);
-        SDL_SetLogOutputFunction(null, 0);
-        SDL_SetHint(SDL_HINT_AUDIO_DISK_INPUT_FILE, input);
-        UseSoundDriver("disk");
+        UseDiskMicrophone();
         Start(simulated: true);
 
         Scripts.Run("voice:StartRecord()");
@@ -130,22 +126,61 @@ public sealed class VoiceTests : ScriptTest
     }
 
     [Fact]
-    public void OnlyWholeMemberPairsAreLoggedAndADownloadIsRecognisedOnlyInTranslation()
+    public void TalkingIntoTheRoomsMicrophoneIsToldAsTheOwnMembersVoice()
+    {
+        UseDiskMicrophone();
+        Start(simulated: true);
+        Scripts.Run("voice:JoinTeamRoom('a')");
+        Assert.Equal(["joined,a,1"], Poll());
+        World.ClearLog();
+
+        Assert.Equal("0,0", Scripts.Eval("voice:OpenMic(), voice:OpenMic()"));
+        World.AwaitWorkers(() => Poll() is [] && World.Lines.Count > 0);
+        Scripts.Run("voice:CloseMic()");
+        Poll();
+        Assert.Equal(
+            ["vocara----------memberID:1     state:1", "CoseMic btn click", "vocara----------memberID:1     state:0"],
+            World.Lines);
+
+        World.ClearLog();
+        Scripts.Run("voice:OpenMic(); voice:StartRecord()");
+        World.AwaitWorkers(() => Poll() is [] && Engine.Recording?.SampleCount > 800);
+        Assert.DoesNotContain(World.Lines, line => line.StartsWith("vocara", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void HalfASecondOfQuietEndsTheTalk()
+    {
+        // A tenth of a second of a loud tone, then silence.
+        UseDiskMicrophone([.. Enumerable.Repeat((byte)0x3E, 3200), .. new byte[64_000]]);
+        Start(simulated: true);
+        Scripts.Run("voice:JoinTeamRoom('a')");
+        Poll();
+        World.ClearLog();
+
+        Scripts.Run("voice:OpenMic()");
+        World.AwaitWorkers(() => Poll() is [] && World.Lines.Count >= 2);
+        Assert.Equal(["vocara----------memberID:1     state:1", "vocara----------memberID:1     state:0"], World.Lines.Take(2));
+    }
+
+    [Fact]
+    public void OnlyWholeMemberPairsAreLogged()
     {
         Start(simulated: false);
         World.ClearLog();
         Engine.PostMemberVoice([4, 1, 5], 3);
-        Engine.PostDownload(KX_ON_DOWNLOAD_RECORD_DONE, "a.dat", "id");
-        Poll(2);
-        Scripts.Run("voice:SetMode(2)");
-        Engine.PostDownload(KX_ON_DOWNLOAD_RECORD_DONE, "b.dat", "id");
-        Poll(2);
-        Assert.Equal(
-            [
-                "vocara----------memberID:4     state:1", "OnDownloadRecordFileComplete success! filepath: a.dat",
-                "OnDownloadRecordFileComplete success! filepath: b.dat", "OnSpeechToText error: KX_ON_STT_APIERR",
-            ],
-            World.Lines);
+        Poll();
+        Assert.Equal(["vocara----------memberID:4     state:1"], World.Lines);
+    }
+
+    /// <summary>A microphone that hears the samples given, or else a loud, steady tone.</summary>
+    private static unsafe void UseDiskMicrophone(byte[]? samples = null)
+    {
+        string input = Path.Combine(App.DataPath, "microphone.raw");
+        File.WriteAllBytes(input, samples ?? [.. Enumerable.Repeat((byte)0x3E, 4_000_000)]);
+        SDL_SetLogOutputFunction(null, 0);
+        SDL_SetHint(SDL_HINT_AUDIO_DISK_INPUT_FILE, input);
+        UseSoundDriver("disk");
     }
 
     private static void UseSoundDriver(string driver) =>

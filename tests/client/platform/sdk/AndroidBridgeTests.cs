@@ -1,3 +1,5 @@
+using Bexu.Device;
+
 namespace Bexu.Platform.Tests;
 
 public sealed class AndroidBridgeTests() : ScriptTest("""
@@ -22,6 +24,23 @@ public sealed class AndroidBridgeTests() : ScriptTest("""
     }
 
     [Fact]
+    public void TheNotificationClassIsOpenedOnceAndKept()
+    {
+        var (first, later) = (new NotificationManager(), new NotificationManager());
+        AndroidBridge.Register(PlatformNames.Notifications, first);
+        DateTimeOffset today = World.Clock.GetLocalNow();
+        Assert.Equal("7", Scripts.Eval("""ZQLocalNotification.SendNormalNotification(7, "title", "message", 8, 30, 3)"""));
+
+        AndroidBridge.Register(PlatformNames.Notifications, later);
+        Scripts.Run("ZQLocalNotification.CancelAllLocalNotifications()");
+
+        Assert.Equal(
+            [$"7,title,message,{today.Year},{today.Month},{today.Day},8,30,0,3", "cleared"],
+            first.Calls);
+        Assert.Empty(later.Calls);
+    }
+
+    [Fact]
     public void ANotificationIsForTodayAndMayRepeat()
     {
         using var desktop = new TestSdk(World);
@@ -43,5 +62,16 @@ public sealed class AndroidBridgeTests() : ScriptTest("""
         World.AwaitWorkers(() => desktop.Notifications.Count >= 3);
         Assert.Equal([("once", "a"), ("hourly", "b"), ("hourly", "b")], desktop.Notifications);
         Assert.Empty(World.Errors);
+    }
+
+    private sealed class NotificationManager
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Notify_kelto(
+            int id, string title, string message, int year, int month, int day, int hour, int minute, int second, int interval) =>
+            Calls.Add(string.Join(',', id, title, message, year, month, day, hour, minute, second, interval));
+
+        public void ClearNotity() => Calls.Add("cleared");
     }
 }

@@ -35,6 +35,9 @@ public sealed class StandInTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     public void AGuestKeepsTheAccountAndGetsATokenThatTheServerChecks()
     {
+        string folder = Path.Combine(App.DataPath, "account");
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(folder, (UnixFileMode)Convert.ToInt32("755", 8));
         Assert.Equal(eFlag_Local_Invalid, Await<LoginRet>(Sdk.VTLoginWithLocalInfo).flag);
         LoginRet login = LogIn(ePlatform_Guest);
         Assert.Equal((eFlag_Succ, 5), (login.flag, login.platform));
@@ -44,8 +47,9 @@ public sealed class StandInTests : IDisposable
         Assert.Empty(Sdk.VTGetNoticeData("2"));
         Assert.DoesNotContain(_world.Lines, line => line.Contains(login.GetAccessToken()!));
         Assert.All(
-            Directory.GetFiles(Path.Combine(App.DataPath, "account")),
+            Directory.GetFiles(folder),
             file => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
 
         Assert.True(Sdk.VTLogout());
         Assert.Equal(eFlag_Error, Sdk.VTGetLoginRecord().flag);
@@ -53,9 +57,13 @@ public sealed class StandInTests : IDisposable
     }
 
     [Fact]
+    [UnsupportedOSPlatform("windows")]
     public void AStoredLoginIsKeptWhileTheServerTakesItAndRenewedAfterwards()
     {
         LoginRet first = LogIn(ePlatform_Guest);
+        Assert.Equal(
+            UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+            File.GetUnixFileMode(Path.Combine(App.DataPath, "account")));
         _world.Clock.Advance(60);
         Assert.Equal(first.GetAccessToken(), Await<LoginRet>(Sdk.VTLoginWithLocalInfo).GetAccessToken());
 

@@ -10,6 +10,9 @@ public sealed class HyperLabelTests()
     private static readonly (string, string)[] Templates =
     [
         ("resources/Text.template.json", """{ "UILabel": { "mPivot": "Left", "mWidth": 24, "mHeight": 24 } }"""),
+        ("resources/Serif.template.json", """
+            { "UILabel": { "mPivot": "Left", "mWidth": 24, "mHeight": 24, "mTrueTypeFont": "UI/Fonts/HZGB" } }
+            """),
         ("resources/Icon.template.json", """
             { "UISprite": { "mAtlas": "Test/Atlas", "mPivot": "Left", "mWidth": 40, "mHeight": 20 } }
             """),
@@ -57,6 +60,25 @@ public sealed class HyperLabelTests()
         Assert.All(lines[1..], line => Assert.StartsWith("[00ff00][ff0000]", line));
         Assert.True(canvas.Count(pixel => pixel is { r: > 200, g: < 40 }, new Rect(640, 300, 150, 44)) > 100);
         Assert.Equal(0, canvas.Count(pixel => pixel.r > 40, new Rect(793, 200, 200, 200)));
+    }
+
+    [Fact]
+    public void TextIsMeasuredInTheFontThatItIsDrawnWith()
+    {
+        var serif = Load<UILabel>("Serif");
+        string words = "Wide words wrap", shared = "Wide words";
+        Assert.NotEqual(
+            VUMAText.CalculatePrintedSize(shared, serif).x,
+            VUMAText.CalculatePrintedSize(shared, serif.font.TrueTypeFont, 24, FontStyle.Normal, true, serif).x);
+
+        UIHyperLabel hyper = Hyper(words + "{1white}", 1000, made => (made.LblPrefab, made.LenLimit) = (serif, 0));
+        UILabel shown = Shown(hyper)[0].GetComponent<UILabel>()!;
+        Assert.Same(serif.TrueTypeFont, shown.TrueTypeFont);
+        Assert.Equal(shown.relativeSize.x * shown.width, Shown(hyper)[1].localPosition.x, 0.01f);
+
+        float room = (VUMAText.CalculatePrintedSize(shared, serif).x + VUMAText.CalculatePrintedSize(shared + " ", serif).x) / 2;
+        UIHyperLabel wrapped = Hyper(words, room, made => made.LblPrefab = serif);
+        Assert.Equal([shared, " wrap"], Shown(wrapped).Select(Describe));
     }
 
     [Theory]

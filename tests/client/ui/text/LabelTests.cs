@@ -94,6 +94,40 @@ public sealed class LabelTests : IDisposable
         Assert.Equal(2 * 4 * layers, _label.bufferSize);
     }
 
+    // Readers of a label's geometry take each glyph quad from its lower right corner round to its upper right, shadows too.
+    [Theory]
+    [InlineData(false, UILabel.Effect.None)]
+    [InlineData(false, UILabel.Effect.Outline)]
+    [InlineData(true, UILabel.Effect.Shadow)]
+    public void GlyphQuadsRunFromTheLowerRightCorner(bool colourLabel, UILabel.Effect effect)
+    {
+        UILabel label = colourLabel ? VUMATools.AddWidget<UIColorLabel>(_label.transform.Parent!.gameObject) : _label;
+        (label.text, label.effectStyle, label.TopColor, label.BottomColor) = ("国a", effect, Color.Red, Color.Blue);
+
+        _world.Step();
+
+        Mesh mesh = label.panel!.drawCall!.GetComponent<MeshFilter>()!.SharedMesh!;
+        int quads = mesh.VertexCount / 4, textQuads = colourLabel ? 4 : 2;
+        Assert.Equal(textQuads * (effect == UILabel.Effect.Outline ? 5 : effect == UILabel.Effect.Shadow ? 2 : 1), quads);
+        for (int quad = 0; quad < quads; quad++)
+        {
+            AssertTurn(mesh.Vertices.AsSpan(4 * quad, 4).ToArray().Select(vertex => new Vector2(vertex.x, vertex.y)).ToArray());
+            AssertTurn(mesh.Uv.AsSpan(4 * quad, 4).ToArray());
+        }
+        // The last quad is the text's, or the lower half of its last glyph, which runs up to the white middle.
+        Color upper = colourLabel ? Color.White : Color.Red;
+        Assert.Equal([Color.Blue, Color.Blue, upper, upper], mesh.Colors[^4..]);
+
+        static void AssertTurn(Vector2[] corners)
+        {
+            (Vector2 lowerRight, Vector2 lowerLeft, Vector2 upperLeft, Vector2 upperRight) =
+                (corners[0], corners[1], corners[2], corners[3]);
+            Assert.True(lowerRight.x > lowerLeft.x && upperLeft.y > lowerLeft.y, string.Join(' ', corners));
+            Assert.Equal(
+                (lowerRight.y, lowerLeft.x, upperLeft.y, lowerRight.x), (lowerLeft.y, upperLeft.x, upperRight.y, upperRight.x));
+        }
+    }
+
     [Fact]
     public void WrappedColourTextIsDrawnAndSurvivesARebuildOfTheFontTexture()
     {

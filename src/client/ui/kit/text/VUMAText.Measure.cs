@@ -2,8 +2,9 @@ namespace Bexu.UI;
 
 public static partial class VUMAText
 {
+    /// <summary>The size with the label's settings, and with the font that it draws with: its own, if it has one.</summary>
     public static Vector2 CalculatePrintedSize(string? text, UILabel lbl) =>
-        CalculatePrintedSize(text, lbl.font.TrueTypeFont, lbl.FontSize, lbl.FontStyle, lbl.supportEncoding, lbl);
+        CalculatePrintedSize(text, lbl.TrueTypeFont, lbl.FontSize, lbl.FontStyle, lbl.supportEncoding, lbl);
 
     /// <summary>
     /// The size in font pixels, without character spacing. When the label itself shows several lines, the text is taken to
@@ -37,10 +38,12 @@ public static partial class VUMAText
 
     public static float GetStringPrintLength(string? text, float lengthLimit, UILabel lbl) => CalculatePrintedSize(text, lbl).x;
 
-    /// <summary>How many leading characters, tags included, fit the width. An escape is never split.</summary>
+    /// <summary>
+    /// How many leading characters, tags included, fit the width in the font that the label draws with. An escape is never split.
+    /// </summary>
     public static int GetCharIndexFitLength(string? text, float lengthLimit, UILabel lbl)
     {
-        if (lbl.font.TrueTypeFont is not { } font || string.IsNullOrEmpty(text))
+        if (lbl.TrueTypeFont is not { } font || string.IsNullOrEmpty(text))
             return 0;
         var face = new Typeface(font, lbl.FontSize, lbl.FontStyle);
         face.Request(text);

@@ -62,12 +62,12 @@ public static partial class VUMAText
         Color color = mColors[mColors.size - 1];
         if (look.MiddleColor is not { } middle)
         {
-            quads.Add(area, uv, color * look.BottomColor, color * look.TopColor);
+            quads.AddGlyph(area, uv, color * look.BottomColor, color * look.TopColor);
             return;
         }
 
         Vector4 upper = new(0, 0.5f, 1, 1), lower = new(0, 0, 1, 0.5f);
-        quads.Add(QuadWriter.Portion(area, upper), QuadWriter.Portion(uv, upper), color * middle, color * look.TopColor);
-        quads.Add(QuadWriter.Portion(area, lower), QuadWriter.Portion(uv, lower), color * look.BottomColor, color * middle);
+        quads.AddGlyph(QuadWriter.Portion(area, upper), QuadWriter.Portion(uv, upper), color * middle, color * look.TopColor);
+        quads.AddGlyph(QuadWriter.Portion(area, lower), QuadWriter.Portion(uv, lower), color * look.BottomColor, color * middle);
     }
 }

@@ -2,7 +2,8 @@ namespace Bexu.UI;
 
 /// <summary>
 /// Appends quads to a widget's lists in the kit's order: lower left, upper left, upper right, lower right. A rectangle is
-/// given by its edges: left, bottom, right, top.
+/// given by its edges: left, bottom, right, top. Glyphs begin one corner earlier, at the lower right, as the text's readers
+/// expect; the turn is the same, so both face the same way.
 /// </summary>
 internal readonly struct QuadWriter(BetterList<Vector3> verts, BetterList<Vector2> uvs, BetterList<Color> cols, float z)
 {
@@ -31,6 +32,15 @@ internal readonly struct QuadWriter(BetterList<Vector3> verts, BetterList<Vector
         AddVertex(new Vector2(area.x, area.w), new Vector2(uv.x, uv.w), top);
         AddVertex(new Vector2(area.z, area.w), new Vector2(uv.z, uv.w), top);
         AddVertex(new Vector2(area.z, area.y), new Vector2(uv.z, uv.y), bottom);
+    }
+
+    /// <summary>A glyph's quad: lower right, lower left, upper left, upper right.</summary>
+    internal void AddGlyph(Vector4 area, Vector4 uv, Color bottom, Color top)
+    {
+        AddVertex(new Vector2(area.z, area.y), new Vector2(uv.z, uv.y), bottom);
+        AddVertex(new Vector2(area.x, area.y), new Vector2(uv.x, uv.y), bottom);
+        AddVertex(new Vector2(area.x, area.w), new Vector2(uv.x, uv.w), top);
+        AddVertex(new Vector2(area.z, area.w), new Vector2(uv.z, uv.w), top);
     }
 
     internal void Add(ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uv, Color color)
