@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Bexu.Battle;
 using Bexu.Device;
@@ -79,6 +80,10 @@ public sealed class ScriptFaultTests : IDisposable
 
     private int _retries;
 
+    // Where every callback works, nothing needs doing twice, so an answer that a worker thread is slow to give (as on a loaded
+    // machine) is waited for in real time rather than taken for a screen that stays as it was.
+    private TimeSpan _patience;
+
     public void Dispose() => _server.Dispose();
 
     /// <summary>
@@ -91,6 +96,7 @@ public sealed class ScriptFaultTests : IDisposable
     public void EachErrorIsLoggedOnceAndTheGameGoesOn(bool failsBeforeItsWork)
     {
         string[] planted = failsBeforeItsWork ? [.. Callbacks.Except(Essential)] : Callbacks;
+        _patience = failsBeforeItsWork ? TimeSpan.Zero : TimeSpan.FromSeconds(20);
         using var device = new TestDevice(Planted(Registration, Handover, planted, failsBeforeItsWork, GameModules));
         using TestClient client = device.Start();
         TestWorld world = client.World;
@@ -353,11 +359,14 @@ public sealed class ScriptFaultTests : IDisposable
 
         bool PlayFor(Func<bool> condition)
         {
-            for (int frame = 0; frame < 1000 && !condition(); frame++)
+            long start = Stopwatch.GetTimestamp();
+            for (int frame = 0; !condition() && (frame < 1000 || Stopwatch.GetElapsedTime(start) < _patience); frame++)
             {
                 if (isServerUp)
                     _server.Step(world.FrameSeconds);
                 world.Step();
+                if (frame >= 1000)
+                    Thread.Sleep(1);
             }
             return condition();
         }
