@@ -1,10 +1,10 @@
 /*
  * Calls the game cloud's callbacks as its libraries may: from threads that the host never created, several at once, with
- * buffers that are overwritten and freed as soon as each call returns.
+ * buffers that are overwritten and freed as soon as each call returns. Copied into the place of libnimbra.so, it is also a
+ * game-cloud library that lacks nearly every entry, and whose flags are any nonzero value.
  */
 #include <pthread.h>
 #include <stdint.h>
-#include <stdio.h>
 #include <stdlib.h>
 #include <string.h>
 
@@ -120,3 +120,6 @@ PROBE_EXPORT void cloud_probe_network(probe_network_callback callback, int32_t s
     if (pthread_create(&thread, NULL, probe_send_network, &network) == 0)
         pthread_join(thread, NULL);
 }
+
+/* A flag of a C library need not be 1. */
+PROBE_EXPORT int32_t nimbra_switchplugin(const char *name) { return name != NULL && name[0] != 0 ? 2 : 0; }
