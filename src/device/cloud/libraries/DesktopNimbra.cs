@@ -72,7 +72,8 @@ internal unsafe class DesktopNimbra(DesktopTessor tessor)
     public virtual bool nimbra_connector_readData(ulong id, Span<byte> buffer, ref int size, bool overUdp) => false;
 
     public virtual void nimbra_connector_set_userInfo(
-        ulong id, string? appId, ChannelType channel, string? openId, string? token) { }
+        ulong id, string? appId, ChannelType channel, string? openId, string? token)
+    { }
 
     public virtual void nimbra_connector_set_protocol_version(ulong id, int head, int body) { }
 

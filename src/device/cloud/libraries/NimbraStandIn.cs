@@ -38,19 +38,27 @@ internal static unsafe class NimbraStandIn
         ("nimbra_setOrvaneLogger", (nint)(delegate* unmanaged[Cdecl]<int, nint, void>)&nimbra_setOrvaneLogger),
         ("nimbra_setLogLevel", (nint)(delegate* unmanaged[Cdecl]<int, void>)&nimbra_setLogLevel),
         ("nimbra_quit", (nint)(delegate* unmanaged[Cdecl]<void>)&nimbra_quit),
-        ("nimbra_connector_Initialize", (nint)(delegate* unmanaged[Cdecl]<ulong, int, int, int, int, byte*, int, int>)&nimbra_connector_Initialize),
+        ("nimbra_connector_Initialize",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, int, int, int, int, byte*, int, int>)&nimbra_connector_Initialize),
         ("nimbra_connector_connect", (nint)(delegate* unmanaged[Cdecl]<ulong, int, byte*, int, int>)&nimbra_connector_connect),
         ("nimbra_connector_relayconnect", (nint)(delegate* unmanaged[Cdecl]<ulong, int>)&nimbra_connector_relayconnect),
         ("nimbra_connector_disconnect", (nint)(delegate* unmanaged[Cdecl]<ulong, int>)&nimbra_connector_disconnect),
-        ("nimbra_connector_writeData", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, int, int>)&nimbra_connector_writeData),
-        ("nimbra_connector_writeRoute", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, byte*, int, int>)&nimbra_connector_writeRoute),
+        ("nimbra_connector_writeData",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, int, int>)&nimbra_connector_writeData),
+        ("nimbra_connector_writeRoute",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, byte*, int, int>)&nimbra_connector_writeRoute),
         ("nimbra_connector_readData", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int*, int, int>)&nimbra_connector_readData),
-        ("nimbra_connector_set_userInfo", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, byte*, byte*, void>)&nimbra_connector_set_userInfo),
-        ("nimbra_connector_set_protocol_version", (nint)(delegate* unmanaged[Cdecl]<ulong, int, int, void>)&nimbra_connector_set_protocol_version),
+        ("nimbra_connector_set_userInfo",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, byte*, byte*, void>)&nimbra_connector_set_userInfo),
+        ("nimbra_connector_set_protocol_version",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, int, int, void>)&nimbra_connector_set_protocol_version),
         ("nimbra_connector_set_clientType", (nint)(delegate* unmanaged[Cdecl]<ulong, int, int>)&nimbra_connector_set_clientType),
-        ("nimbra_connector_setRouteInfo", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, void>)&nimbra_connector_setRouteInfo),
-        ("nimbra_connector_set_connectExtInt", (nint)(delegate* unmanaged[Cdecl]<ulong, uint, void>)&nimbra_connector_set_connectExtInt),
-        ("nimbra_connector_get_connectedInfo", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, int>)&nimbra_connector_get_connectedInfo),
+        ("nimbra_connector_setRouteInfo",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, void>)&nimbra_connector_setRouteInfo),
+        ("nimbra_connector_set_connectExtInt",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, uint, void>)&nimbra_connector_set_connectExtInt),
+        ("nimbra_connector_get_connectedInfo",
+            (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, int>)&nimbra_connector_get_connectedInfo),
         ("nimbra_account_initialize", (nint)(delegate* unmanaged[Cdecl]<ulong, byte*, int, void>)&nimbra_account_initialize),
         ("nimbra_account_login", (nint)(delegate* unmanaged[Cdecl]<ulong, int, uint, void>)&nimbra_account_login),
         ("nimbra_account_logout", (nint)(delegate* unmanaged[Cdecl]<ulong, void>)&nimbra_account_logout),
@@ -122,10 +130,14 @@ internal static unsafe class NimbraStandIn
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int nimbra_connector_Initialize(ulong id, int type, int manualUpdate, int autoReconnect, int autoLogin, byte* info, int length)
+    private static int nimbra_connector_Initialize(
+        ulong id, int type, int manualUpdate, int autoReconnect, int autoLogin, byte* info, int length)
     {
-        try { return (int)Library.nimbra_connector_Initialize(
-                id, (ConnectorType)type, Flag(manualUpdate), Flag(autoReconnect), Flag(autoLogin), Bytes(info, length)); }
+        try
+        {
+            return (int)Library.nimbra_connector_Initialize(
+                id, (ConnectorType)type, Flag(manualUpdate), Flag(autoReconnect), Flag(autoLogin), Bytes(info, length));
+        }
         catch (Exception error) { return Failed<int>(CloudNames.GameCloud, error); }
     }
 
@@ -167,15 +179,22 @@ internal static unsafe class NimbraStandIn
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int nimbra_connector_readData(ulong id, byte* buffer, int* size, int overUdp)
     {
-        try { return size is null ? 0 : Flag(Library.nimbra_connector_readData(id, Room(buffer, *size), ref *size, Flag(overUdp))); }
+        try
+        {
+            return size is null ? 0 : Flag(Library.nimbra_connector_readData(
+                id, Room(buffer, *size), ref *size, Flag(overUdp)));
+        }
         catch (Exception error) { return Failed<int>(CloudNames.GameCloud, error); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void nimbra_connector_set_userInfo(ulong id, byte* appId, int channel, byte* openId, byte* token)
     {
-        try { Library.nimbra_connector_set_userInfo(
-                id, NativeText.Read(appId), (ChannelType)channel, NativeText.Read(openId), NativeText.Read(token)); }
+        try
+        {
+            Library.nimbra_connector_set_userInfo(
+                id, NativeText.Read(appId), (ChannelType)channel, NativeText.Read(openId), NativeText.Read(token));
+        }
         catch (Exception error) { Failed(CloudNames.GameCloud, error); }
     }
 

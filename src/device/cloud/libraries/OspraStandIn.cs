@@ -4,7 +4,7 @@ using static Bexu.Device.StandInArguments;
 
 namespace Bexu.Device;
 
-/// <summary>The managed side of the desktop's libOspraCore: its one export lands here, and goes on to the attached stand-in.</summary>
+/// <summary>The managed side of the desktop's libOspraCore: its one export lands here, and goes on to the stand-in.</summary>
 internal static unsafe class OspraStandIn
 {
     private static DesktopOspra? library;

@@ -4,7 +4,7 @@ using static Bexu.Device.StandInArguments;
 
 namespace Bexu.Device;
 
-/// <summary>The managed side of the desktop's libtessor: each export of it lands here, and goes on to the attached stand-in.</summary>
+/// <summary>The managed side of the desktop's libtessor: each of its exports lands here, and goes on to the stand-in.</summary>
 internal static unsafe class TessorStandIn
 {
     private static DesktopTessor? library;

@@ -45,7 +45,8 @@ internal static unsafe class UpdateStandIn
         ("GetMemorySize", (nint)(delegate* unmanaged[Cdecl]<nint, ulong>)&GetMemorySize),
         ("GetActionDownloadSpeed", (nint)(delegate* unmanaged[Cdecl]<nint, uint>)&GetActionDownloadSpeed),
         ("PoolVersionManager", (nint)(delegate* unmanaged[Cdecl]<nint, void>)&PoolVersionManager),
-        ("CreateVersionInfoCallBack", (nint)(delegate* unmanaged[Cdecl]<nint, nint, nint, nint, nint, nint, nint, nint, nint>)&CreateVersionInfoCallBack),
+        ("CreateVersionInfoCallBack",
+            (nint)(delegate* unmanaged[Cdecl]<nint, nint, nint, nint, nint, nint, nint, nint, nint>)&CreateVersionInfoCallBack),
         ("DestroyVersionInfoCallBack", (nint)(delegate* unmanaged[Cdecl]<nint, void>)&DestroyVersionInfoCallBack),
         ("GetCallBackGCHandle", (nint)(delegate* unmanaged[Cdecl]<nint, nint>)&GetCallBackGCHandle),
     ];
@@ -135,10 +136,15 @@ internal static unsafe class UpdateStandIn
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static nint CreateVersionInfoCallBack(nint newVersion, nint progress, nint failure, nint success, nint saveConfig, nint installApk, nint actionMessage, nint context)
+    private static nint CreateVersionInfoCallBack(
+        nint newVersion, nint progress, nint failure, nint success,
+        nint saveConfig, nint installApk, nint actionMessage, nint context)
     {
-        try { return Library.CreateVersionInfoCallBack(
-                new(newVersion, progress, failure, success, saveConfig, installApk, actionMessage, context)); }
+        try
+        {
+            return Library.CreateVersionInfoCallBack(
+                new(newVersion, progress, failure, success, saveConfig, installApk, actionMessage, context));
+        }
         catch (Exception error) { return Failed<nint>(CloudNames.GameCloud, error); }
     }
 

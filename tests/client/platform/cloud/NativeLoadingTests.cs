@@ -42,7 +42,8 @@ public sealed class NativeLoadingTests : IDisposable
     public void AnEntryThatTheLibraryLacksFailsOnlyItsCallers()
     {
         // The probe, in the place of the game cloud's library, has only a flag that answers 2.
-        File.Copy(Path.Combine(_beside, NativeLibraries.FileName("cloud_probe")), _folder.Combine(NativeLibraries.FileName("nimbra")));
+        File.Copy(
+            Path.Combine(_beside, NativeLibraries.FileName("cloud_probe")), _folder.Combine(NativeLibraries.FileName("nimbra")));
         File.CreateSymbolicLink(
             _folder.Combine(NativeLibraries.FileName("tessor")), Path.Combine(_beside, NativeLibraries.FileName("tessor")));
         LookIn(_folder.Path);

@@ -59,7 +59,7 @@ internal sealed unsafe class VersionMgr : XERLMobileVersionMgrInterface
 
     public uint MgrGetActionDownloadSpeed() => Ask(GetActionDownloadSpeed);
 
-    /// <summary>Reports come only from inside this call; an error that a receiver threw is thrown here, once it returns.</summary>
+    /// <summary>Reports come only from inside this call; what a receiver threw is thrown here, once the library returns.</summary>
     public bool MgrPoll()
     {
         if (!Tell(PoolVersionManager))

@@ -16,7 +16,7 @@ internal sealed unsafe class XERLMobileVersionCallBack(XERLMobileVersionCallBack
     private static readonly NativeFunction DestroyVersionInfoCallBack = Native.Function("DestroyVersionInfoCallBack");
     private static readonly NativeFunction GetCallBackGCHandle = Native.Function("GetCallBackGCHandle");
 
-    /// <summary>What a receiver threw, which may not unwind through the library; the poll throws it once it has returned.</summary>
+    /// <summary>What a receiver threw, which may not unwind through the library; the poll throws it afterwards.</summary>
     private static ExceptionDispatchInfo? pending;
 
     private readonly nint pManagedObject = GCHandle.ToIntPtr(GCHandle.Alloc(receiver));

@@ -26,7 +26,10 @@ internal sealed unsafe partial class NimbraConnector
     {
         var initialize = (delegate* unmanaged[Cdecl]<ulong, int, int, int, int, byte*, int, int>)InitializeEntry.Address;
         fixed (byte* record = info)
-            return (ConnectorErrorCode)initialize(ObjectId, (int)type, Flag(manual), Flag(reconnect), Flag(login), record, info.Length);
+        {
+            return (ConnectorErrorCode)initialize(
+                ObjectId, (int)type, Flag(manual), Flag(reconnect), Flag(login), record, info.Length);
+        }
     }
 
     private ConnectorErrorCode ConnectNative(ChannelType channel, string? url, bool clearBuffer)

@@ -10,19 +10,22 @@ internal sealed partial class NimbraConnector(ConnectorType connectorType, bool 
         ? new(InitializeNative(connectorType, manualUpdate, autoReconnect, autoLogin, bytes))
         : new ConnectorResult(ConnectorErrorCode.InvalidArgument);
 
-    public ConnectorResult Connect(ChannelType channel, string url, bool clearBuffer) => new(ConnectNative(channel, url, clearBuffer));
+    public ConnectorResult Connect(ChannelType channel, string url, bool clearBuffer) =>
+        new(ConnectNative(channel, url, clearBuffer));
 
     public ConnectorResult RelayConnect() => new(Request(RelayConnectEntry));
 
     public ConnectorResult Disconnect() => new(Request(DisconnectEntry));
 
-    public bool Write(byte[]? data, int length = -1) => data is not null && Connected && WriteData(data, Sent(data, length), false);
+    public bool Write(byte[]? data, int length = -1) =>
+        data is not null && Connected && WriteData(data, Sent(data, length), false);
 
     public bool WriteRoute(byte[]? data, int length, RouteInfoBase? route) =>
         data is not null && Connected && route is not null && route.Encode(out byte[]? bytes)
         && WriteRouteNative(data, Sent(data, length), bytes);
 
-    public bool WriteUDP(byte[]? data, int length = -1) => data is not null && Connected && WriteData(data, Sent(data, length), true);
+    public bool WriteUDP(byte[]? data, int length = -1) =>
+        data is not null && Connected && WriteData(data, Sent(data, length), true);
 
     public bool Read(ref byte[]? buffer, ref int length) => Receive(buffer, ref length, overUdp: false);
 
