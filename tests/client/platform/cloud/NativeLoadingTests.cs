@@ -47,6 +47,8 @@ public sealed class NativeLoadingTests : IDisposable
         File.CreateSymbolicLink(
             _folder.Combine(NativeLibraries.FileName("tessor")), Path.Combine(_beside, NativeLibraries.FileName("tessor")));
         LookIn(_folder.Path);
+        // A library that is not a stand-in is left to answer for itself.
+        CloudStandIns.Register();
 
         Assert.True(INimbra.Instance.SwitchPlugin("Custom"));
         Assert.False(INimbra.Instance.SwitchPlugin(""));
