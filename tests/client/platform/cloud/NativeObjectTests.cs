@@ -193,7 +193,7 @@ public sealed unsafe class NativeObjectTests : IDisposable
     }
 
     [Fact]
-    public void TextsIdsAndFlagsCrossWhole()
+    public void TextsAndIdsCrossWhole()
     {
         _connector.SetUserInfo("", ChannelType.Guest, null!, "tok\0en");
         WinAccountService.SetAccountInfo("ñame", 0xFFFF_FFFF_FFFF_FFFE, "pw");
