@@ -5,6 +5,7 @@ using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
 using Nimbra.Corvel;
+using XERLMobile;
 
 namespace Bexu.Boot.Tests;
 
@@ -246,6 +247,93 @@ public sealed class UpdateRunTests : IDisposable
         Assert.Equal(($"OnNoticeFirstExtractSuccess {NewVersion}", "1.0.0"), (Order, Installed));
     }
 
+    [Fact]
+    public void TheLibraryReportsToEachReceiverThroughItsContextOnlyInsideThePoll()
+    {
+        Release resources = Package("1.2.3.45", size: 3 << 10), program = Package("2.0.1");
+        Offer(new VersionList(resources, program));
+        (var sources, var programs) = (new Receiver(), new Receiver());
+        (var sourceOwner, var programOwner) = (new XERLMobileVersion(), new XERLMobileVersion());
+        XERLMobileVersionMgrInterface[] managers =
+        [
+            sourceOwner.CreateVersionMgr(sources, Config(UpdateMode.Source, "1.0.0"))!,
+            programOwner.CreateVersionMgr(programs, Config(UpdateMode.Program, "2.0.0"))!,
+        ];
+        Assert.All(managers, manager => Assert.True(manager.MgrCheckAppUpdate()));
+
+        _world.AwaitWorkers(() => PollAll() && sources.Info is not null && programs.Info is not null);
+        Assert.Equal((1, 0, "1.2.3.45", (ulong)resources.Size), sources.Told);
+        Assert.Equal((1, 0, "2.0.1.0", (ulong)program.Size), programs.Told);
+        Assert.All(managers, manager => Assert.True(manager.MgrSetNextStage(true)));
+        _world.AwaitWorkers(() => PollAll() && sources.Heard.Contains("success") && programs.Heard.Any(IsInstall));
+
+        Assert.Equal([], sources.Heard.Where(IsInstall).Concat(programs.Heard.Where(heard => heard == "success")));
+        Assert.EndsWith(".apk", programs.Heard.Single(IsInstall));
+        Assert.Contains($"progress VS_SourceDownload {resources.Size} {resources.Size}", sources.Heard);
+        Assert.Equal(0, sources.Outside + programs.Outside);
+        Assert.Equal("1.2.3.45", Installed);
+
+        sources.Fails = true;
+        Assert.False(managers[0].MgrSetNextStage(true));
+        programOwner.DeleteVersionMgr();
+        sourceOwner.DeleteVersionMgr();
+        Assert.False(managers[1].MgrPoll());
+
+        bool PollAll()
+        {
+            Receiver.IsPolling = true;
+            Array.ForEach(managers, manager => manager.MgrPoll());
+            Receiver.IsPolling = false;
+            return true;
+        }
+
+        static bool IsInstall(string heard) => heard.StartsWith("install ");
+    }
+
+    [Fact]
+    public void AReceiversErrorIsThrownByThePollOnceTheLibraryHasReturned()
+    {
+        Offer(new VersionList(Package("1.0.1")));
+        var receiver = new Receiver { Fails = true };
+        var owner = new XERLMobileVersion();
+        XERLMobileVersionMgrInterface manager = owner.CreateVersionMgr(receiver, Config(UpdateMode.Source, "1.0.0"))!;
+        Assert.True(manager.MgrCheckAppUpdate());
+        Exception? thrown = null;
+        _world.AwaitWorkers(() => thrown is not null || (thrown = Record.Exception(() => manager.MgrPoll())) is not null);
+        Assert.Equal("The receiver refuses.", thrown!.Message);
+        Assert.True(manager.MgrPoll());
+        owner.DeleteVersionMgr();
+    }
+
+    [Fact]
+    public unsafe void TheVersionRecordHasTheLibrarysLayout()
+    {
+        var info = new VERSIONINFO(1, 2, 3, new(new(0x0405, 0x0607, 0x0809), new(0x0A0B)), 0x1112131415161718);
+        byte* bytes = (byte*)&info;
+        Assert.Equal(24, sizeof(VERSIONINFO));
+        Assert.Equal("010203", Convert.ToHexString(new ReadOnlySpan<byte>(bytes, 3)));
+        Assert.Equal("0504070609080B0A", Convert.ToHexString(new ReadOnlySpan<byte>(bytes + 4, 8)));
+        Assert.Equal(0x1112131415161718ul, *(ulong*)(bytes + 16));
+    }
+
+    private string Config(UpdateMode mode, string installed) => CompactJson.Write(new Dictionary<string, object>
+    {
+        ["m_update_type"] = mode,
+        ["log_debug"] = false,
+        ["log_error"] = false,
+        ["basic_version"] = new Dictionary<string, object>
+        {
+            ["m_server_url_list"] = new[] { _web.Url + VersionList.Route },
+            [mode == UpdateMode.Program ? "m_cur_app_version_str" : "m_cur_src_version_str"] = installed,
+        },
+        [mode == UpdateMode.Program ? "basic_diffupdata" : "full_diff"] = new Dictionary<string, string>
+        {
+            ["m_diff_temp_path"] = Path.Combine(App.DataPath, "program"),
+            ["m_ovk_save_path"] = App.DataPath,
+            ["m_file_extract_path"] = App.DataPath,
+        },
+    });
+
     private static string? Installed => AutherFile.GetData("Edition") is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 
     private static string Json(object value) => CompactJson.Write(value);
@@ -296,5 +384,60 @@ public sealed class UpdateRunTests : IDisposable
     {
         _world.AwaitWorkers(() => !CorvelController.IsUpdating || _world.Errors.Count > 0);
         Assert.Empty(_world.Errors);
+    }
+
+    /// <summary>Notes what the library tells it, and whether that came from inside a poll on the main thread.</summary>
+    private sealed class Receiver : XERLMobileVersionCallBackInterface
+    {
+        public static bool IsPolling { get; set; }
+
+        public List<string> Heard { get; } = [];
+
+        public VERSIONINFO? Info { get; private set; }
+
+        public (int Needed, int Forced, string Version, ulong Size) Told =>
+            Info is { } info ? (info.isNeedUpdating, info.isForcedUpdating, info.newAppVersion.ToString(), info.needDownloadSize)
+                : default;
+
+        public int Outside { get; private set; }
+
+        public bool Fails { get; set; }
+
+        public byte OnGetNewVersionInfo(VERSIONINFO info)
+        {
+            Hear("new version");
+            Info = info;
+            return 1;
+        }
+
+        public void OnProgress(VERSIONSTAGE curVersionStage, ulong totalSize, ulong nowSize) =>
+            Hear($"progress {curVersionStage} {totalSize} {nowSize}");
+
+        public void OnError(VERSIONSTAGE curVersionStage, uint errorCode) => Hear($"error {curVersionStage} {errorCode}");
+
+        public void OnSuccess() => Hear("success");
+
+        public void SaveConfig(uint bufferSize, nint configBuffer) => Hear("save");
+
+        public byte OnNoticeInstallApk(string path)
+        {
+            Hear($"install {path}");
+            return 1;
+        }
+
+        public byte OnActionMsg(string msg)
+        {
+            Hear($"action {msg}");
+            return 1;
+        }
+
+        private void Hear(string report)
+        {
+            if (!IsPolling || !MainThread.IsCurrent)
+                Outside++;
+            Heard.Add(report);
+            if (Fails)
+                throw new InvalidOperationException("The receiver refuses.");
+        }
     }
 }

@@ -3,9 +3,10 @@ using Bexu.Device;
 namespace Ospra;
 
 /// <summary>Hands events to the publisher's data-reporting library. Any thread may call it.</summary>
-internal static class OspraReporter
+internal static unsafe class OspraReporter
 {
-    private static readonly NativeBinding Library = new(CloudNames.DataReports);
+    private static readonly NativeImports Library = new(CloudNames.DataReports);
+    private static readonly NativeFunction ReportEventEntry = Library.Function("ospra_report_event");
     private static readonly TBufferWriter Writer = new();
     private static readonly Lock Gate = new();
 
@@ -28,6 +29,12 @@ internal static class OspraReporter
             Send(sourceId, eventName, data, isBinary: true);
     }
 
-    private static void Send(int sourceId, string eventName, byte[] data, bool isBinary) =>
-        Library.Call("ospra_report_event", sourceId, eventName, data, data.Length, isBinary);
+    private static void Send(int sourceId, string eventName, byte[] data, bool isBinary)
+    {
+        var report = (delegate* unmanaged[Cdecl]<int, byte*, byte*, int, int, void>)ReportEventEntry.Address;
+        byte* name = NativeText.Copy(eventName);
+        fixed (byte* bytes = data)
+            report(sourceId, name, bytes, data.Length, isBinary ? 1 : 0);
+        NativeText.Free(name);
+    }
 }

@@ -4,130 +4,145 @@ namespace Bexu.Device;
 
 /// <summary>
 /// The game cloud's library on the desktop. It checks the game's record, but has no gateway, account or store behind it:
-/// connecting, logging in and paying are accepted and then fail through their callbacks.
+/// connecting, logging in and paying are accepted and then fail through their callbacks. Each method is the library's export
+/// of the same name.
 /// </summary>
-internal sealed class DesktopNimbra : INativeLibrary
+internal unsafe class DesktopNimbra(DesktopTessor tessor)
 {
     private const string Absent = "There is no game cloud on the desktop.";
 
-    private readonly Exports _exports = new();
     private readonly HashSet<ulong> _connectors = [];
-    private readonly DesktopTessor _tessor;
-    private Action<int, string>? _logger;
+    private nint _logger;
     private LogPriority _logLevel;
     private bool _isInitialized;
 
-    public DesktopNimbra(DesktopTessor tessor)
+    public virtual ErrorCode nimbra_init(ReadOnlySpan<byte> info)
     {
-        _tessor = tessor;
-        AddBasics();
-        AddConnector();
-        AddAccounts();
-        AddPayment();
-    }
-
-    public NativeEntry? FindEntry(string name) => _exports.Find(name);
-
-    private void AddBasics()
-    {
-        Coded("nimbra_init", call => Initialize(call.Bytes(0)));
-        _exports.Action("nimbra_quit", _ => _isInitialized = false);
-        _exports.Action("nimbra_setLogLevel", call => _logLevel = (LogPriority)call.Int(0));
-        _exports.Action("nimbra_setOrvaneLogger", call =>
-            (_logLevel, _logger) = ((LogPriority)call.Int(0), (Action<int, string>?)call[1]));
-        Fixed(false, "nimbra_switchplugin");
-        Fixed((nint)0, "nimbra_get_connector_factory_instance", "kesh_connector_get_factory_instance");
-        Fixed(0, "nimbra_utils_get_res_id");
-        Fixed(null, "nimbra_setUserInfo", "nimbra_custom_account_adapter_install");
-    }
-
-    private void AddConnector()
-    {
-        Coded("nimbra_connector_Initialize", InitializeConnector);
-        Coded("nimbra_connector_connect", call =>
-            call.Text(2) == "" ? ErrorCode.InvalidArgument : FailToConnect(call.Id(0), "OnConnected"));
-        Coded("nimbra_connector_relayconnect", call => FailToConnect(call.Id(0), "OnRelayConnectedProc"));
-        Coded("nimbra_connector_disconnect", _ => ErrorCode.NoConnection);
-        Coded("nimbra_connector_set_clientType", _ => ErrorCode.NotSupported);
-        Fixed(false, "nimbra_connector_writeData", "nimbra_connector_writeRoute", "nimbra_connector_readData",
-            "nimbra_connector_get_connectedInfo");
-        Fixed(null, "nimbra_connector_set_userInfo", "nimbra_connector_set_protocol_version", "nimbra_connector_setRouteInfo",
-            "nimbra_connector_set_connectExtInt");
-    }
-
-    private void AddAccounts()
-    {
-        Refused("nimbra_account_initialize", "OnInitializeProc", ErrorCode.NotSupported);
-        Refused("nimbra_account_login", "OnLoginProc", ErrorCode.LoginFailed);
-        Refused("nimbra_account_logout", "OnLogoutProc", ErrorCode.NoToken);
-        Refused("nimbra_account_reset", "OnResetProc", ErrorCode.NotSupported);
-        Refused("nimbra_account_refreshAtk", "OnAccessTokenRefreshProc", ErrorCode.NoToken);
-        Coded("nimbra_account_getRecord", _ => ErrorCode.NoToken);
-        Coded("nimbra_none_account_initialize", _ => ErrorCode.NotSupported);
-        Fixed(false, "nimbra_account_IsPlatformInstalled", "nimbra_account_IsPlatformSupportApi");
-        Fixed(null, "nimbra_account_getAppId", "nimbra_set_account_info");
-    }
-
-    private void AddPayment()
-    {
-        Coded("nimbra_pay_Initialize", _ => ErrorCode.NotSupported);
-        Fixed(null, "nimbra_pay_Dipose");
-        RefusePayment("nimbra_pay_Pay", "OnPayProc");
-        RefusePayment("nimbra_pay_Pay4Mounth", "OnPayProc");
-        RefusePayment("nimbra_pay_action", "OnActionProc");
-
-        // The answer starts with the action that it belongs to, and holds nothing else.
-        void RefusePayment(string entry, string method) => _exports.Action(entry, call =>
-            _tessor.Answer(call.Id(0), method, Failure(ErrorCode.NotSupported), call.Bytes(1)[..sizeof(int)]));
-    }
-
-    private ErrorCode Initialize(byte[] record)
-    {
-        var info = new InitializeInfo(0, null);
-        ErrorCode code = !info.Decode(record) ? ErrorCode.InvalidArgument
-            : info.GameId <= 0 ? ErrorCode.InvalidGameId
+        var record = new InitializeInfo(0, null);
+        ErrorCode code = !record.Decode(info.ToArray()) ? ErrorCode.InvalidArgument
+            : record.GameId <= 0 ? ErrorCode.InvalidGameId
             : ErrorCode.Success;
         _isInitialized = code == ErrorCode.Success;
-        Write(_isInitialized ? LogPriority.Info : LogPriority.Error, $"Initialising game {info.GameId}: {code}");
+        Write(_isInitialized ? LogPriority.Info : LogPriority.Error, $"Initialising game {record.GameId}: {code}");
         return code;
     }
 
-    private ErrorCode InitializeConnector(NativeCall call)
+    public virtual void nimbra_quit() => _isInitialized = false;
+
+    public virtual void nimbra_setLogLevel(LogPriority level) => _logLevel = level;
+
+    public virtual void nimbra_setOrvaneLogger(LogPriority level, nint callback) => (_logLevel, _logger) = (level, callback);
+
+    // Entries that ask about, or set up, what never comes to exist here.
+    public virtual bool nimbra_switchplugin(string? name) => false;
+
+    public virtual void nimbra_setUserInfo(ReadOnlySpan<byte> user) { }
+
+    public virtual nint nimbra_get_connector_factory_instance() => 0;
+
+    public virtual nint kesh_connector_get_factory_instance() => 0;
+
+    public virtual int nimbra_utils_get_res_id(string? name, string? type) => 0;
+
+    public virtual void nimbra_custom_account_adapter_install() { }
+
+    public virtual ErrorCode nimbra_connector_Initialize(
+        ulong id, ConnectorType type, bool manualUpdate, bool autoReconnect, bool autoLogin, ReadOnlySpan<byte> info)
     {
         if (!_isInitialized)
             return ErrorCode.NotInitialized;
-        if (!new ConnectorInitInfo().Decode(call.Bytes(5)))
+        if (!new ConnectorInitInfo().Decode(info.ToArray()))
             return ErrorCode.InvalidArgument;
-        _connectors.Add(call.Id(0));
+        _connectors.Add(id);
         return ErrorCode.Success;
     }
+
+    public virtual ErrorCode nimbra_connector_connect(ulong id, ChannelType channel, string? url, bool clearBuffer) =>
+        string.IsNullOrEmpty(url) ? ErrorCode.InvalidArgument : FailToConnect(id, "OnConnected");
+
+    public virtual ErrorCode nimbra_connector_relayconnect(ulong id) => FailToConnect(id, "OnRelayConnectedProc");
+
+    public virtual ErrorCode nimbra_connector_disconnect(ulong id) => ErrorCode.NoConnection;
+
+    public virtual bool nimbra_connector_writeData(ulong id, ReadOnlySpan<byte> data, bool overUdp) => false;
+
+    public virtual bool nimbra_connector_writeRoute(ulong id, ReadOnlySpan<byte> data, ReadOnlySpan<byte> route) => false;
+
+    /// <param name="size">The room in <paramref name="buffer"/>; the bytes read, when the answer is true.</param>
+    public virtual bool nimbra_connector_readData(ulong id, Span<byte> buffer, ref int size, bool overUdp) => false;
+
+    public virtual void nimbra_connector_set_userInfo(
+        ulong id, string? appId, ChannelType channel, string? openId, string? token)
+    { }
+
+    public virtual void nimbra_connector_set_protocol_version(ulong id, int head, int body) { }
+
+    public virtual ErrorCode nimbra_connector_set_clientType(ulong id, ClientType type) => ErrorCode.NotSupported;
+
+    public virtual void nimbra_connector_setRouteInfo(ulong id, ReadOnlySpan<byte> route) { }
+
+    public virtual void nimbra_connector_set_connectExtInt(ulong id, uint value) { }
+
+    public virtual bool nimbra_connector_get_connectedInfo(ulong id, Span<byte> buffer) => false;
+
+    public virtual void nimbra_account_initialize(ulong id, ReadOnlySpan<byte> request) =>
+        Refuse(id, "OnInitializeProc", ErrorCode.NotSupported);
+
+    public virtual void nimbra_account_login(ulong id, ChannelType channel, uint permission) =>
+        Refuse(id, "OnLoginProc", ErrorCode.LoginFailed);
+
+    public virtual void nimbra_account_logout(ulong id) => Refuse(id, "OnLogoutProc", ErrorCode.NoToken);
+
+    public virtual void nimbra_account_reset(ulong id) => Refuse(id, "OnResetProc", ErrorCode.NotSupported);
+
+    public virtual void nimbra_account_refreshAtk(ulong id) => Refuse(id, "OnAccessTokenRefreshProc", ErrorCode.NoToken);
+
+    public virtual ErrorCode nimbra_account_getRecord(ulong id, Span<byte> buffer) => ErrorCode.NoToken;
+
+    public virtual string? nimbra_account_getAppId(ChannelType channel) => null;
+
+    public virtual bool nimbra_account_IsPlatformInstalled(ChannelType channel) => false;
+
+    public virtual bool nimbra_account_IsPlatformSupportApi(ChannelType channel) => false;
+
+    public virtual ErrorCode nimbra_none_account_initialize(ReadOnlySpan<byte> info) => ErrorCode.NotSupported;
+
+    public virtual void nimbra_set_account_info(string? appId, ulong uin, string? password) { }
+
+    public virtual ErrorCode nimbra_pay_Initialize(ulong id, ReadOnlySpan<byte> request) => ErrorCode.NotSupported;
+
+    public virtual void nimbra_pay_Pay(ulong id, ReadOnlySpan<byte> request) => RefusePayment(id, "OnPayProc", request);
+
+    public virtual void nimbra_pay_Pay4Mounth(ulong id, ReadOnlySpan<byte> request) => RefusePayment(id, "OnPayProc", request);
+
+    public virtual void nimbra_pay_action(ulong id, ReadOnlySpan<byte> request) => RefusePayment(id, "OnActionProc", request);
+
+    public virtual void nimbra_pay_Dipose(ulong id) { }
 
     private ErrorCode FailToConnect(ulong id, string method)
     {
         if (!_connectors.Contains(id))
             return ErrorCode.NotInitialized;
         Write(LogPriority.Error, Absent);
-        _tessor.Answer(id, method, new ConnectorResult(ConnectorErrorCode.ConnectFailed) { Reason = Absent });
+        tessor.Answer(id, method, new ConnectorResult(ConnectorErrorCode.ConnectFailed) { Reason = Absent });
         return ErrorCode.Success;
     }
 
+    private void Refuse(ulong id, string method, ErrorCode code) => tessor.Answer(id, method, Failure(code), []);
+
+    /// <summary>The answer starts with the action that it belongs to, and holds nothing else.</summary>
+    private void RefusePayment(ulong id, string method, ReadOnlySpan<byte> request) =>
+        tessor.Answer(id, method, Failure(ErrorCode.NotSupported), request[..Math.Min(sizeof(int), request.Length)].ToArray());
+
     private Result Failure(ErrorCode code) => _isInitialized ? new Result(code) { Reason = Absent } : Result.NotInitialized;
 
+    /// <summary>The line is the library's, and released once the logger has returned.</summary>
     private void Write(LogPriority priority, string line)
     {
-        if (priority >= _logLevel)
-            _logger?.Invoke((int)priority, line);
-    }
-
-    private void Coded(string entry, Func<NativeCall, ErrorCode> body) => _exports.Function(entry, call => (int)body(call));
-
-    private void Refused(string entry, string method, ErrorCode code) =>
-        _exports.Action(entry, call => _tessor.Answer(call.Id(0), method, Failure(code), []));
-
-    /// <summary>Entries that ask about, or set up, what never comes to exist here.</summary>
-    private void Fixed(object? result, params ReadOnlySpan<string> entries)
-    {
-        foreach (string entry in entries)
-            _exports.Function(entry, _ => result);
+        if (priority < _logLevel || _logger == 0)
+            return;
+        byte* text = NativeText.Copy(line);
+        ((delegate* unmanaged[Cdecl]<int, byte*, void>)_logger)((int)priority, text);
+        NativeText.Free(text);
     }
 }

@@ -3,17 +3,15 @@ using Ospra;
 namespace Bexu.Device;
 
 /// <summary>The data-reporting library on the desktop. Events go to a file in the data folder and no further.</summary>
-internal sealed class DesktopOspra : INativeLibrary
+internal class DesktopOspra
 {
     private readonly ReportFile _file = new("data");
 
-    public NativeEntry? FindEntry(string name) => name == "ospra_report_event" ? arguments => Report(new(arguments)) : null;
-
-    private bool Report(NativeCall call)
+    public virtual void ospra_report_event(int sourceId, string? eventName, ReadOnlySpan<byte> data, bool isBinary)
     {
-        byte[] bytes = call.Bytes(2);
         var info = new CustomInfo();
-        object data = !call.Flag(4) && info.Decode(new TBufferReader(bytes)) ? info.KVInfo : Convert.ToBase64String(bytes);
-        return _file.Append(new { source = call.Int(0), @event = call.Text(1), data });
+        byte[] bytes = data.ToArray();
+        object values = !isBinary && info.Decode(new TBufferReader(bytes)) ? info.KVInfo : Convert.ToBase64String(bytes);
+        _file.Append(new { source = sourceId, @event = eventName ?? "", data = values });
     }
 }

@@ -4,36 +4,21 @@ namespace Bexu.Device;
 
 /// <summary>
 /// The game cloud's base library on the desktop. It watches the machine's network, and carries the other library's answers to
-/// the client's objects. Both are told only inside the frame's update.
+/// the client's objects, through the callbacks that the client registered. Both are told only inside the frame's update, on
+/// the thread that calls it, as the phone's library does.
 /// </summary>
-internal sealed class DesktopTessor : INativeLibrary
+internal unsafe class DesktopTessor
 {
     private const double SecondsBetweenLooks = 5;
 
-    private static readonly string[] CallbackKinds =
-        ["Message", "Struct", "Result", "ResultStruct", "Buffer", "ResultBuffer", "ResultStructBuffer", "VoidMethod"];
-
-    private readonly Exports _exports = new();
-    private readonly Dictionary<string, Delegate> _callbacks = [];
     private readonly HashSet<ulong> _objects = [];
-    private readonly Queue<(ulong Id, Action Send)> _answers = new();
-    private Action<int>? _networkChanged;
+    private readonly Queue<(ulong Id, string Method, byte[]? Result, byte[] Data)> _answers = new();
+    private nint _sendBuffer;
+    private nint _sendResultStructBuffer;
+    private nint _networkChanged;
     private NetworkState _toldState;
     private double _nextLook;
     private bool _isUpdated;
-
-    public DesktopTessor()
-    {
-        foreach (string kind in CallbackKinds)
-            _exports.Action($"setOrvaneSend{kind}Callback", call => _callbacks[kind] = (Delegate)call[0]!);
-        _exports.Action("addPlatformObject", call => _objects.Add(call.Id(0)));
-        _exports.Action("removePlatformObject", call => _objects.Remove(call.Id(0)));
-        _exports.Action("tessor_target_kelto_enable_ui_update", _ => _isUpdated = true);
-        _exports.Action("tessor_target_kelto_update", _ => Update());
-        _exports.Function("tessor_network_GetNetworkState", _ => (int)State);
-        _exports.Action("tessor_network_SetNetworkChangedCallback", call =>
-            (_networkChanged, _toldState) = ((Action<int>?)call[0], State));
-    }
 
     public Func<Reachability> LookAtNetwork { get; init; } = () => DeviceInfo.Reachability;
 
@@ -44,32 +29,70 @@ internal sealed class DesktopTessor : INativeLibrary
         _ => NetworkState.NotReachable,
     };
 
-    public NativeEntry? FindEntry(string name) => _exports.Find(name);
+    // Of the eight callbacks, the desktop's answers need only two; the others are kept by nothing.
+    public virtual void setOrvaneSendMessageCallback(nint callback) { }
 
-    /// <summary>Calls the object's method with a record's bytes, at the next update.</summary>
-    public void Answer(ulong id, string method, OrvaneBufferBase record) =>
-        Post<Action<ulong, string, byte[]>>(id, "Buffer", send => send(id, method, Encoded(record)));
+    public virtual void setOrvaneSendStructCallback(nint callback) { }
 
-    /// <summary>Calls the object's method with a result and the bytes that go with it, at the next update.</summary>
-    public void Answer(ulong id, string method, Result result, byte[] data) =>
-        Post<Action<ulong, string, byte[], byte[]>>(id, "ResultStructBuffer", send => send(id, method, Encoded(result), data));
+    public virtual void setOrvaneSendResultCallback(nint callback) { }
 
-    private static byte[] Encoded(OrvaneBufferBase record) => record.Encode(out byte[]? bytes) ? bytes : [];
+    public virtual void setOrvaneSendResultStructCallback(nint callback) { }
 
-    private void Post<TCallback>(ulong id, string kind, Action<TCallback> send) where TCallback : Delegate =>
-        _answers.Enqueue((id, () => send((TCallback)_callbacks[kind])));
+    public virtual void setOrvaneSendBufferCallback(nint callback) => _sendBuffer = callback;
 
-    private void Update()
+    public virtual void setOrvaneSendResultBufferCallback(nint callback) { }
+
+    public virtual void setOrvaneSendResultStructBufferCallback(nint callback) => _sendResultStructBuffer = callback;
+
+    public virtual void setOrvaneSendVoidMethodCallback(nint callback) { }
+
+    public virtual void addPlatformObject(ulong id, string? className) => _objects.Add(id);
+
+    public virtual void removePlatformObject(ulong id) => _objects.Remove(id);
+
+    public virtual void tessor_target_kelto_enable_ui_update() => _isUpdated = true;
+
+    public virtual void tessor_target_kelto_update()
     {
         if (!_isUpdated)
             return;
         for (int left = _answers.Count; left > 0; left--)
         {
-            (ulong id, Action send) = _answers.Dequeue();
+            (ulong id, string method, byte[]? result, byte[] data) = _answers.Dequeue();
             if (_objects.Contains(id))
-                send();
+                Send(id, method, result, data);
         }
         WatchNetwork();
+    }
+
+    public virtual NetworkState tessor_network_GetNetworkState() => State;
+
+    public virtual void tessor_network_SetNetworkChangedCallback(nint callback) =>
+        (_networkChanged, _toldState) = (callback, State);
+
+    /// <summary>Calls the object's method with a record's bytes, at the next update.</summary>
+    public void Answer(ulong id, string method, OrvaneBufferBase record) => _answers.Enqueue((id, method, null, Encoded(record)));
+
+    /// <summary>Calls the object's method with a result and the bytes that go with it, at the next update.</summary>
+    public void Answer(ulong id, string method, Result result, byte[] data) =>
+        _answers.Enqueue((id, method, Encoded(result), data));
+
+    private static byte[] Encoded(OrvaneBufferBase record) => record.Encode(out byte[]? bytes) ? bytes : [];
+
+    /// <summary>The buffers are the library's: they are released as soon as the callback returns.</summary>
+    private void Send(ulong id, string method, byte[]? result, byte[] data)
+    {
+        byte* name = NativeText.Copy(method);
+        fixed (byte* resultBytes = result)
+        fixed (byte* bytes = data)
+        {
+            if (result is null && _sendBuffer != 0)
+                ((delegate* unmanaged[Cdecl]<ulong, byte*, byte*, int, void>)_sendBuffer)(id, name, bytes, data.Length);
+            else if (result is not null && _sendResultStructBuffer != 0)
+                ((delegate* unmanaged[Cdecl]<ulong, byte*, byte*, int, byte*, int, void>)_sendResultStructBuffer)(
+                    id, name, resultBytes, result.Length, bytes, data.Length);
+        }
+        NativeText.Free(name);
     }
 
     private void WatchNetwork()
@@ -81,6 +104,7 @@ internal sealed class DesktopTessor : INativeLibrary
         if (state == _toldState)
             return;
         _toldState = state;
-        _networkChanged?.Invoke((int)state);
+        if (_networkChanged != 0)
+            ((delegate* unmanaged[Cdecl]<int, void>)_networkChanged)((int)state);
     }
 }

@@ -10,23 +10,23 @@ internal sealed class UpdateReports
 
     public uint LastError { get; set; }
 
-    public void NewVersion(VERSIONINFO info) => Add(to => to.NewVersion(to.Context, info));
+    public void NewVersion(VERSIONINFO info) => Add(to => to.NewVersion(info));
 
     /// <summary>Replaces a report of the same stage that is still waiting, so that no frame is flooded.</summary>
     public void Progress(VERSIONSTAGE stage, long total, long done) =>
-        Add(to => to.Progress(to.Context, stage, (ulong)total, (ulong)done), stage);
+        Add(to => to.Progress(stage, (ulong)total, (ulong)done), stage);
 
     public void Error(VERSIONSTAGE stage, UpdateErrorCode code)
     {
         LastError = code.Value;
-        Add(to => to.Error(to.Context, stage, code.Value));
+        Add(to => to.Error(stage, code.Value));
     }
 
-    public void Success() => Add(to => to.Success(to.Context));
+    public void Success() => Add(to => to.Success());
 
-    public void InstallApk(string path) => Add(to => to.InstallApk(to.Context, path));
+    public void InstallApk(string path) => Add(to => to.InstallApk(path));
 
-    public void ActionMessage(string text) => Add(to => to.ActionMessage(to.Context, text));
+    public void ActionMessage(string text) => Add(to => to.ActionMessage(text));
 
     public Action<UpdateCallbacks>? Take()
     {

@@ -82,7 +82,7 @@ public sealed class GameCloudTests : IDisposable
     public void AChangeOfNetworkIsToldOnce()
     {
         Reachability network = Reachability.LocalNetwork;
-        NativeLibraries.Register(CloudNames.BaseLibrary, new DesktopTessor { LookAtNetwork = () => network });
+        TessorStandIn.Attach(new DesktopTessor { LookAtNetwork = () => network });
         _ = Cloud;
         var told = new List<NetworkState>();
         Wq.Instance.WQNetworkChangedEvent += told.Add;

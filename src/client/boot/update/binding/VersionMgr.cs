@@ -4,40 +4,69 @@ using static XERLMobile.XERLPluginName;
 namespace XERLMobile;
 
 /// <summary>The handle of a native version manager. Without one, no operation reaches the library.</summary>
-internal sealed class VersionMgr : XERLMobileVersionMgrInterface
+internal sealed unsafe class VersionMgr : XERLMobileVersionMgrInterface
 {
     private const uint NoManagerError = 1;
 
+    private static readonly NativeFunction CreateVersionManager = Native.Function("CreateVersionManager");
+    private static readonly NativeFunction ReleaseVersionManager = Native.Function("ReleaseVersionManager");
+    private static readonly NativeFunction InitVersionMgr = Native.Function("InitVersionMgr");
+    private static readonly NativeFunction UnitVersionMgr = Native.Function("UnitVersionMgr");
+    private static readonly NativeFunction SetNextStage = Native.Function("SetNextStage");
+    private static readonly NativeFunction CheckAppUpdate = Native.Function("CheckAppUpdate");
+    private static readonly NativeFunction CancelUpdate = Native.Function("CancelUpdate");
+    private static readonly NativeFunction GetCurDataVersion = Native.Function("GetCurDataVersion");
+    private static readonly NativeFunction GetVersionMgrLastError = Native.Function("GetVersionMgrLastError");
+    private static readonly NativeFunction GetMemorySize = Native.Function("GetMemorySize");
+    private static readonly NativeFunction GetActionDownloadSpeed = Native.Function("GetActionDownloadSpeed");
+    private static readonly NativeFunction PoolVersionManager = Native.Function("PoolVersionManager");
+
     private nint mVersionMgr;
 
-    public void CreateCppVersionManager() => mVersionMgr = Native.Call<nint>("CreateVersionManager");
+    public void CreateCppVersionManager() => mVersionMgr = ((delegate* unmanaged[Cdecl]<nint>)CreateVersionManager.Address)();
 
     public void DeleteCppVersionManager()
     {
-        Tell("ReleaseVersionManager");
+        Tell(ReleaseVersionManager);
         mVersionMgr = 0;
     }
 
-    public bool MgrInitVersionManager(XERLMobileVersionCallBack callBack, uint bufferSize, byte[] configBuffer) =>
-        Succeeds("InitVersionMgr", callBack.mCallBack, bufferSize, configBuffer);
+    public bool MgrInitVersionManager(XERLMobileVersionCallBack callBack, uint bufferSize, byte[] configBuffer)
+    {
+        if (mVersionMgr == 0)
+            return false;
+        var init = (delegate* unmanaged[Cdecl]<nint, nint, uint, byte*, byte>)InitVersionMgr.Address;
+        fixed (byte* config = configBuffer)
+            return init(mVersionMgr, callBack.mCallBack, bufferSize, config) != 0;
+    }
 
-    public bool MgrUnitVersionManager() => Succeeds("UnitVersionMgr");
+    public bool MgrUnitVersionManager() => Succeeds(UnitVersionMgr);
 
-    public bool MgrSetNextStage(bool goonWork) => Succeeds("SetNextStage", Convert.ToByte(goonWork));
+    public bool MgrSetNextStage(bool goonWork) => mVersionMgr != 0
+        && ((delegate* unmanaged[Cdecl]<nint, byte, byte>)SetNextStage.Address)(mVersionMgr, goonWork ? (byte)1 : (byte)0) != 0;
 
-    public bool MgrCheckAppUpdate() => Succeeds("CheckAppUpdate");
+    public bool MgrCheckAppUpdate() => Succeeds(CheckAppUpdate);
 
-    public void MgrCancelUpdate() => Tell("CancelUpdate");
+    public void MgrCancelUpdate() => Tell(CancelUpdate);
 
-    public short MgrGetCurDataVersion() => Ask<short>("GetCurDataVersion");
+    public short MgrGetCurDataVersion() =>
+        mVersionMgr == 0 ? (short)0 : ((delegate* unmanaged[Cdecl]<nint, short>)GetCurDataVersion.Address)(mVersionMgr);
 
-    public uint MgrGetVersionMgrLastError() => Ask("GetVersionMgrLastError", NoManagerError);
+    public uint MgrGetVersionMgrLastError() => Ask(GetVersionMgrLastError, NoManagerError);
 
-    public ulong MgrGetMemorySize() => Ask<ulong>("GetMemorySize");
+    public ulong MgrGetMemorySize() =>
+        mVersionMgr == 0 ? 0 : ((delegate* unmanaged[Cdecl]<nint, ulong>)GetMemorySize.Address)(mVersionMgr);
 
-    public uint MgrGetActionDownloadSpeed() => Ask<uint>("GetActionDownloadSpeed");
+    public uint MgrGetActionDownloadSpeed() => Ask(GetActionDownloadSpeed);
 
-    public bool MgrPoll() => Tell("PoolVersionManager");
+    /// <summary>Reports come only from inside this call; what a receiver threw is thrown here, once the library returns.</summary>
+    public bool MgrPoll()
+    {
+        if (!Tell(PoolVersionManager))
+            return false;
+        XERLMobileVersionCallBack.ThrowPending();
+        return true;
+    }
 
     public bool InstallApk(string path) => Install(path);
 
@@ -45,17 +74,17 @@ internal sealed class VersionMgr : XERLMobileVersionMgrInterface
     public static bool Install(string path) =>
         AndroidBridge.Find(UpdateNames.Installer)?.Call<int>("installAPK", path, AndroidBridge.CurrentActivity) == 0;
 
-    private bool Succeeds(string entry, params ReadOnlySpan<object?> arguments) =>
-        mVersionMgr != 0 && Native.Call<byte>(entry, [mVersionMgr, .. arguments]) != 0;
+    private bool Succeeds(NativeFunction entry) =>
+        mVersionMgr != 0 && ((delegate* unmanaged[Cdecl]<nint, byte>)entry.Address)(mVersionMgr) != 0;
 
-    private T Ask<T>(string entry, T withoutHandle = default) where T : struct =>
-        mVersionMgr == 0 ? withoutHandle : Native.Call<T>(entry, mVersionMgr);
+    private uint Ask(NativeFunction entry, uint withoutHandle = 0) =>
+        mVersionMgr == 0 ? withoutHandle : ((delegate* unmanaged[Cdecl]<nint, uint>)entry.Address)(mVersionMgr);
 
-    private bool Tell(string entry)
+    private bool Tell(NativeFunction entry)
     {
         if (mVersionMgr == 0)
             return false;
-        Native.Call(entry, mVersionMgr);
+        ((delegate* unmanaged[Cdecl]<nint, void>)entry.Address)(mVersionMgr);
         return true;
     }
 }

@@ -7,5 +7,6 @@ internal static class XERLPluginName
 {
     public const string pluginName = CloudNames.GameCloud;
 
-    public static readonly NativeBinding Native = new(pluginName);
+    /// <summary>An entry that the library lacks fails its caller with the platform's own native-call error.</summary>
+    internal static readonly NativeImports Native = new(pluginName);
 }

@@ -12,6 +12,9 @@ internal abstract class INimbra
     /// <summary>From its first use on, the base library is updated in every frame.</summary>
     public static INimbra Instance => instance ??= new Nimbra();
 
+    /// <summary>The instance, if one was made; for native callbacks, which must not make one.</summary>
+    internal static INimbra? Existing => instance;
+
     /// <summary>Replaces the handler of the native log's lines, and sets <see cref="NimbraLog.Level"/> to match.</summary>
     public abstract void SetLogger(LogPriority level, LogHandler? handler);
 

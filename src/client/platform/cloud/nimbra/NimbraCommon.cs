@@ -10,12 +10,28 @@ internal static class NimbraCommon
     public const string TessorPluginName = CloudNames.BaseLibrary;
     public const byte MsgVersion = 1;
 
-    public static readonly NativeBinding Library = new(PluginName);
-    public static readonly NativeBinding Tessor = new(TessorPluginName);
+    /// <summary>An entry that a library lacks fails its caller as an operation that this platform doesn't support.</summary>
+    internal static readonly NativeImports Library = new(PluginName, Unsupported);
+    internal static readonly NativeImports Tessor = new(TessorPluginName, Unsupported);
 
     private static uint msgSeq = 1;
 
     static NimbraCommon() => FrameLoop.ShuttingDown += () => (InitializeInfo, msgSeq) = (null, 1);
+
+    /// <summary>How a flag goes to the native libraries.</summary>
+    internal static int Flag(bool value) => value ? 1 : 0;
+
+    /// <summary>
+    /// Runs a native callback's work on the main thread, since the layer takes no locks: at once when the callback came on
+    /// it, otherwise early in the next frame. An error is logged; it must not unwind into the native caller.
+    /// </summary>
+    internal static void OnMainThread(Action work)
+    {
+        if (MainThread.IsCurrent)
+            FrameLoop.Guarded(work);
+        else
+            MainThread.Post(work);
+    }
 
     /// <summary>A new odd number at every read.</summary>
     public static uint MsgSeq => msgSeq += 2;
@@ -27,4 +43,7 @@ internal static class NimbraCommon
         get => field ?? throw new InvalidOperationException("INimbra.Instance.Initialize must be called before using Nimbra!");
         set;
     }
+
+    private static NotSupportedException Unsupported(string library, string entry) =>
+        new($"The game cloud's library '{library}' has no entry '{entry}'.");
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Bexu.Device;
 using static Nimbra.NimbraCommon;
 
 namespace Nimbra;
@@ -5,8 +8,13 @@ namespace Nimbra;
 internal delegate void NetworkStateChangedNotify(NetworkState state);
 
 /// <summary>The base library: its update in every frame, and the state of the network.</summary>
-internal sealed class Wq : OrvaneObject
+internal sealed unsafe class Wq : OrvaneObject
 {
+    private static readonly NativeFunction EnableUiUpdate = Tessor.Function("tessor_target_kelto_enable_ui_update");
+    private static readonly NativeFunction UpdateEntry = Tessor.Function("tessor_target_kelto_update");
+    private static readonly NativeFunction NetworkStateEntry = Tessor.Function("tessor_network_GetNetworkState");
+    private static readonly NativeFunction SetNetworkChanged = Tessor.Function("tessor_network_SetNetworkChangedCallback");
+
     private static Wq? instance;
 
     static Wq() => FrameLoop.ShuttingDown += () => instance = null;
@@ -27,13 +35,16 @@ internal sealed class Wq : OrvaneObject
 
     public void Initialize()
     {
-        Tessor.Call("tessor_target_kelto_enable_ui_update");
-        Tessor.Call("tessor_network_SetNetworkChangedCallback", (Action<int>)onNetworkChanged);
+        ((delegate* unmanaged[Cdecl]<void>)EnableUiUpdate.Address)();
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<int, void>, void>)SetNetworkChanged.Address)(&onNetworkChanged);
     }
 
-    public NetworkState GetNetworkState() => Tessor.Call<NetworkState>("tessor_network_GetNetworkState");
+    public NetworkState GetNetworkState() => (NetworkState)((delegate* unmanaged[Cdecl]<int>)NetworkStateEntry.Address)();
 
-    public override void OnUpdate(float seconds) => Tessor.Call("tessor_target_kelto_update");
+    public override void OnUpdate(float seconds) => ((delegate* unmanaged[Cdecl]<void>)UpdateEntry.Address)();
 
-    private void onNetworkChanged(int state) => MainThread.Run(() => WQNetworkChangedEvent?.Invoke((NetworkState)state));
+    /// <summary>The library may tell of the network from any thread; the event is raised on the main thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void onNetworkChanged(int state) =>
+        OnMainThread(() => instance?.WQNetworkChangedEvent?.Invoke((NetworkState)state));
 }

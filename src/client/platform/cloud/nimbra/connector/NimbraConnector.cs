@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Nimbra;
 
 /// <summary>A connector over the native library, which knows it by its id.</summary>
@@ -9,66 +7,62 @@ internal sealed partial class NimbraConnector(ConnectorType connectorType, bool 
     private const int ConnectedInfoSize = 256;
 
     public ConnectorResult Initialize(ConnectorInitInfo? info) => info is not null && info.Encode(out byte[]? bytes)
-        ? Request("Initialize", connectorType, manualUpdate, autoReconnect, autoLogin, bytes, bytes.Length)
+        ? new(InitializeNative(connectorType, manualUpdate, autoReconnect, autoLogin, bytes))
         : new ConnectorResult(ConnectorErrorCode.InvalidArgument);
 
     public ConnectorResult Connect(ChannelType channel, string url, bool clearBuffer) =>
-        Request("connect", channel, url, clearBuffer);
+        new(ConnectNative(channel, url, clearBuffer));
 
-    public ConnectorResult RelayConnect() => Request("relayconnect");
+    public ConnectorResult RelayConnect() => new(Request(RelayConnectEntry));
 
-    public ConnectorResult Disconnect() => Request("disconnect");
+    public ConnectorResult Disconnect() => new(Request(DisconnectEntry));
 
-    public bool Write(byte[]? data, int length = -1) => Send("writeData", data, length, false);
+    public bool Write(byte[]? data, int length = -1) =>
+        data is not null && Connected && WriteData(data, Sent(data, length), false);
 
     public bool WriteRoute(byte[]? data, int length, RouteInfoBase? route) =>
-        route is not null && route.Encode(out byte[]? bytes) && Send("writeRoute", data, length, bytes, bytes.Length);
+        data is not null && Connected && route is not null && route.Encode(out byte[]? bytes)
+        && WriteRouteNative(data, Sent(data, length), bytes);
 
-    public bool WriteUDP(byte[]? data, int length = -1) => Send("writeData", data, length, true);
+    public bool WriteUDP(byte[]? data, int length = -1) =>
+        data is not null && Connected && WriteData(data, Sent(data, length), true);
 
     public bool Read(ref byte[]? buffer, ref int length) => Receive(buffer, ref length, overUdp: false);
 
     public bool ReadUDP(ref byte[]? buffer, ref int length) => Receive(buffer, ref length, overUdp: true);
 
     public void SetUserInfo(string appId, ChannelType channel, string openId, string token) =>
-        Call("set_userInfo", appId, channel, openId, token);
+        SetUserInfoNative(appId, channel, openId, token);
 
-    public void SetProtocolVersion(int headVersion, int bodyVersion) => Call("set_protocol_version", headVersion, bodyVersion);
+    public void SetProtocolVersion(int headVersion, int bodyVersion) => SetProtocolVersionNative(headVersion, bodyVersion);
 
-    public void SetClientType(ClientType type) => Call("set_clientType", type);
+    public void SetClientType(ClientType type) => SetClientTypeNative(type);
 
     public void SetRouteInfo(RouteInfoBase? route)
     {
         if (route is not null && route.Encode(out byte[]? bytes))
-            Call("setRouteInfo", bytes, bytes.Length);
+            SetRouteInfoNative(bytes);
     }
 
-    public void SetConnectExtInt(uint value) => Call("set_connectExtInt", value);
+    public void SetConnectExtInt(uint value) => SetConnectExtIntNative(value);
 
     public bool GetConnectedInfo(ref ConnectedInfo info)
     {
         var buffer = new byte[ConnectedInfoSize];
-        return Call("get_connectedInfo", buffer, buffer.Length) is true && info.Decode(buffer);
+        return GetConnectedInfoNative(buffer) && info.Decode(buffer);
     }
 
-    private bool Send(string entry, byte[]? data, int length, params ReadOnlySpan<object?> rest) =>
-        data is not null && Connected
-        && Call(entry, [data, length < 0 ? data.Length : Math.Min(length, data.Length), .. rest]) is true;
+    /// <summary>The whole array for a negative length, and never more than the array.</summary>
+    private static int Sent(byte[] data, int length) => length < 0 ? data.Length : Math.Min(length, data.Length);
 
     private bool Receive(byte[]? buffer, ref int length, bool overUdp)
     {
         if (buffer is null)
             return false;
-        var size = new StrongBox<int>(buffer.Length);
-        if (Call("readData", buffer, size, overUdp) is not true || size.Value == 0)
+        int size = buffer.Length;
+        if (!ReadData(buffer, ref size, overUdp) || size == 0)
             return false;
-        length = size.Value;
+        length = size;
         return true;
     }
-
-    private ConnectorResult Request(string entry, params ReadOnlySpan<object?> arguments) =>
-        new((ConnectorErrorCode)Call(entry, arguments)!);
-
-    private object? Call(string entry, params ReadOnlySpan<object?> arguments) =>
-        NimbraCommon.Library.Call("nimbra_connector_" + entry, [ObjectId, .. arguments]);
 }

@@ -1,10 +1,15 @@
+using Bexu.Device;
 using static Nimbra.NimbraCommon;
 
 namespace Nimbra;
 
 /// <summary>Drives the game cloud's objects from the engine's callbacks, on an object that outlasts the scenes.</summary>
-internal sealed partial class OrvaneObjectManager : Behaviour
+internal sealed unsafe partial class OrvaneObjectManager : Behaviour
 {
+    private static readonly NativeFunction AddPlatformObject = Tessor.Function("addPlatformObject");
+    private static readonly NativeFunction RemovePlatformObject = Tessor.Function("removePlatformObject");
+    private static readonly NativeFunction Quit = Library.Function("nimbra_quit");
+
     private static OrvaneObjectManager? instance;
 
     private readonly Dictionary<ulong, OrvaneObject> _registry = [];
@@ -16,8 +21,12 @@ internal sealed partial class OrvaneObjectManager : Behaviour
 
     public void AddObject(OrvaneObject target)
     {
-        if (_registry.TryAdd(target.ObjectId, target))
-            Tessor.Call("addPlatformObject", target.ObjectId, target.GetType().FullName);
+        if (!_registry.TryAdd(target.ObjectId, target))
+            return;
+        var add = (delegate* unmanaged[Cdecl]<ulong, byte*, void>)AddPlatformObject.Address;
+        byte* className = NativeText.Copy(target.GetType().FullName);
+        add(target.ObjectId, className);
+        NativeText.Free(className);
     }
 
     public void AddUpdatedObject(OrvaneObject target)
@@ -51,7 +60,7 @@ internal sealed partial class OrvaneObjectManager : Behaviour
         _updated.Clear();
         foreach (ulong id in _registry.Keys)
             RemoveObject(id);
-        Library.Call("nimbra_quit");
+        ((delegate* unmanaged[Cdecl]<void>)Quit.Address)();
     }
 
     protected override void OnDisable()
@@ -74,6 +83,6 @@ internal sealed partial class OrvaneObjectManager : Behaviour
     private void RemoveObject(ulong id)
     {
         _registry.Remove(id);
-        Tessor.Call("removePlatformObject", id);
+        ((delegate* unmanaged[Cdecl]<ulong, void>)RemovePlatformObject.Address)(id);
     }
 }

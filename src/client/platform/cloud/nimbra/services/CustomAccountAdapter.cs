@@ -1,8 +1,11 @@
+using Bexu.Device;
 namespace Nimbra;
 
 /// <summary>The plug-in for accounts that the game logs in by its own means. It knows no payments.</summary>
-internal sealed class CustomAccountAdapter : PluginBase
+internal sealed unsafe class CustomAccountAdapter : PluginBase
 {
+    private static readonly NativeFunction InstallEntry = NimbraCommon.Library.Function("nimbra_custom_account_adapter_install");
+
     private static CustomAccountAdapter? instance;
 
     static CustomAccountAdapter() => FrameLoop.ShuttingDown += () => instance = null;
@@ -13,7 +16,7 @@ internal sealed class CustomAccountAdapter : PluginBase
 
     public override bool Install()
     {
-        NimbraCommon.Library.Call("nimbra_custom_account_adapter_install");
+        ((delegate* unmanaged[Cdecl]<void>)InstallEntry.Address)();
         return true;
     }
 

@@ -1,8 +1,11 @@
+using Bexu.Device;
 namespace Nimbra;
 
 /// <summary>The plug-in with connectors of its own.</summary>
-internal sealed class KeshPlugin
+internal sealed unsafe class KeshPlugin
 {
+    private static readonly NativeFunction Factory = NimbraCommon.Library.Function("kesh_connector_get_factory_instance");
+
     private KeshPlugin()
     {
     }
@@ -10,5 +13,5 @@ internal sealed class KeshPlugin
     public static KeshPlugin Instance { get; } = new();
 
     /// <summary>An opaque native handle.</summary>
-    public nint GetConnectorFactory() => NimbraCommon.Library.Call<nint>("kesh_connector_get_factory_instance");
+    public nint GetConnectorFactory() => ((delegate* unmanaged[Cdecl]<nint>)Factory.Address)();
 }

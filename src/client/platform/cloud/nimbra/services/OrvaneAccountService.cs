@@ -1,11 +1,22 @@
+using Bexu.Device;
 using static Nimbra.NimbraCommon;
 
 namespace Nimbra;
 
 /// <summary>The account service over the native library, which calls the private handlers by name.</summary>
-internal sealed class OrvaneAccountService : OrvaneObject, IAccountService
+internal sealed unsafe class OrvaneAccountService : OrvaneObject, IAccountService
 {
     private const int RecordSize = 20 * 1024;
+
+    private static readonly NativeFunction InitializeEntry = Library.Function("nimbra_account_initialize");
+    private static readonly NativeFunction LoginEntry = Library.Function("nimbra_account_login");
+    private static readonly NativeFunction LogoutEntry = Library.Function("nimbra_account_logout");
+    private static readonly NativeFunction ResetEntry = Library.Function("nimbra_account_reset");
+    private static readonly NativeFunction RefreshEntry = Library.Function("nimbra_account_refreshAtk");
+    private static readonly NativeFunction GetRecordEntry = Library.Function("nimbra_account_getRecord");
+    private static readonly NativeFunction GetAppIdEntry = Library.Function("nimbra_account_getAppId");
+    private static readonly NativeFunction IsInstalledEntry = Library.Function("nimbra_account_IsPlatformInstalled");
+    private static readonly NativeFunction SupportsApiEntry = Library.Function("nimbra_account_IsPlatformSupportApi");
 
     private static OrvaneAccountService? instance;
 
@@ -31,32 +42,46 @@ internal sealed class OrvaneAccountService : OrvaneObject, IAccountService
 
     public void Initialize()
     {
-        if (new BareAction(ServiceAction.AccountInitialize).Encode(out byte[]? bytes))
-            Library.Call("nimbra_account_initialize", ObjectId, bytes, bytes.Length);
+        if (!new BareAction(ServiceAction.AccountInitialize).Encode(out byte[]? bytes))
+            return;
+        var initialize = (delegate* unmanaged[Cdecl]<ulong, byte*, int, void>)InitializeEntry.Address;
+        fixed (byte* request = bytes)
+            initialize(ObjectId, request, bytes.Length);
     }
 
-    public void Login(ChannelType channel) => Library.Call("nimbra_account_login", ObjectId, channel, _permission);
+    public void Login(ChannelType channel) =>
+        ((delegate* unmanaged[Cdecl]<ulong, int, uint, void>)LoginEntry.Address)(ObjectId, (int)channel, _permission);
 
-    public void Logout() => Library.Call("nimbra_account_logout", ObjectId);
+    public void Logout() => Request(LogoutEntry);
 
-    public void Reset() => Library.Call("nimbra_account_reset", ObjectId);
+    public void Reset() => Request(ResetEntry);
 
-    public void RefreshAccessToken() => Library.Call("nimbra_account_refreshAtk", ObjectId);
+    public void RefreshAccessToken() => Request(RefreshEntry);
 
     public Result GetRecord(ref AccountInfo account)
     {
         var buffer = new byte[RecordSize];
-        var result = new Result(Library.Call<ErrorCode>("nimbra_account_getRecord", ObjectId, buffer, buffer.Length));
+        var getRecord = (delegate* unmanaged[Cdecl]<ulong, byte*, int, int>)GetRecordEntry.Address;
+        Result result;
+        fixed (byte* bytes = buffer)
+            result = new Result((ErrorCode)getRecord(ObjectId, bytes, buffer.Length));
         return result.IsSuccess && !account.Decode(buffer) ? Result.InnerError : result;
     }
 
-    public string? GetAppId(ChannelType channel) => Library.Call<string?>("nimbra_account_getAppId", channel);
+    /// <summary>The library hands the text over; null when it has none.</summary>
+    public string? GetAppId(ChannelType channel) =>
+        NativeText.Take(((delegate* unmanaged[Cdecl]<int, byte*>)GetAppIdEntry.Address)((int)channel));
 
-    public bool IsPlatformInstalled(ChannelType channel) => Library.Call<bool>("nimbra_account_IsPlatformInstalled", channel);
+    public bool IsPlatformInstalled(ChannelType channel) => Ask(IsInstalledEntry, channel);
 
-    public bool IsPlatformSupportApi(ChannelType channel) => Library.Call<bool>("nimbra_account_IsPlatformSupportApi", channel);
+    public bool IsPlatformSupportApi(ChannelType channel) => Ask(SupportsApiEntry, channel);
 
     public void SetPermission(uint permission) => _permission = permission;
+
+    private static bool Ask(NativeFunction entry, ChannelType channel) =>
+        ((delegate* unmanaged[Cdecl]<int, int>)entry.Address)((int)channel) != 0;
+
+    private void Request(NativeFunction entry) => ((delegate* unmanaged[Cdecl]<ulong, void>)entry.Address)(ObjectId);
 
     private static void ReportAccount(Action<Result, AccountInfo?>? subscribers, Result result, byte[]? data)
     {
