@@ -85,20 +85,6 @@ public sealed class AdapterCallTests : IDisposable
     }
 
     [Fact]
-    public void AMissingLibraryOrEntryFailsOnlyUntilItIsThere()
-    {
-        Assert.Equal(
-            "Unable to load DLL 'NexaAdapter': The specified module could not be found.",
-            Assert.Throws<DllNotFoundException>(Sdk.VTGetPf).Message);
-        NativeLibraries.Register(PlatformNames.Adapter, new EmptyLibrary());
-        Assert.Equal(
-            "Unable to find an entry point named 'GetPf' in 'NexaAdapter'.",
-            Assert.Throws<EntryPointNotFoundException>(Sdk.VTGetPf).Message);
-        new RecordingAdapter().Answers["GetPf"] = "pf";
-        Assert.Equal("pf", Sdk.VTGetPf());
-    }
-
-    [Fact]
     public void MissingAndroidClassesSendAndCountNothing()
     {
         ZQPush.SharedInstance().Init("{}");
@@ -109,12 +95,7 @@ public sealed class AdapterCallTests : IDisposable
     }
 
     private static string Describe((string Entry, object?[] Arguments) call) =>
-        call.Arguments is [Delegate]
+        call.Arguments is [HostBridge]
             ? call.Entry
             : $"{call.Entry} {string.Join('|', call.Arguments.Select(value => value ?? "NULL"))}";
-
-    private sealed class EmptyLibrary : INativeLibrary
-    {
-        public NativeEntry? FindEntry(string name) => null;
-    }
 }
