@@ -21,7 +21,8 @@ internal sealed unsafe class NativeBench : BenchGroup
 
     public override int Run(string[] args)
     {
-        NativeStandIn.Attach(PlatformNames.Adapter, [("GetNoticeData", (nint)(delegate* unmanaged[Cdecl]<byte*, byte*>)&Notices)]);
+        var notices = (nint)(delegate* unmanaged[Cdecl]<byte*, byte*>)&Notices;
+        NativeStandIn.Attach(PlatformNames.Adapter, [("GetNoticeData", notices)]);
         Action calls = static () =>
         {
             for (int i = 0; i < Calls; i++)
@@ -34,7 +35,7 @@ internal sealed unsafe class NativeBench : BenchGroup
         return bytes <= StringBytes(Answer.Length) ? 0 : 1;
     }
 
-    /// <summary>A string's size on the heap: its header, its length, and its characters with a terminator, in 8-byte steps.</summary>
+    /// <summary>A string's size on the heap: header, length, and characters with a terminator, in steps of 8 bytes.</summary>
     private static int StringBytes(int length) => (8 + 8 + 4 + 2 * (length + 1) + 7) / 8 * 8;
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

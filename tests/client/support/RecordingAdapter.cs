@@ -108,37 +108,49 @@ internal sealed class RecordingAdapter
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId) =>
-        Note(nameof(CreatePimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId);
+        Note(
+            nameof(CreatePimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId);
 
     public void JoinPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId, string? groupId) =>
-        Note(nameof(JoinPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId, groupId);
+        Note(
+            nameof(JoinPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId, groupId);
 
     public void UnbindPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId) =>
-        Note(nameof(UnbindPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId);
+        Note(
+            nameof(UnbindPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId);
 
     public void BindExistPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId, string? groupId, string? groupName) =>
-        Note(nameof(BindExistPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId, groupId, groupName);
+        Note(
+            nameof(BindExistPimoGroupV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId, groupId, groupName);
 
     public void GetPimoGroupCodeV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId) =>
-        Note(nameof(GetPimoGroupCodeV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId);
+        Note(
+            nameof(GetPimoGroupCodeV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId);
 
     public void RemindGuildLeaderV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
         string? type, string? areaId) =>
-        Note(nameof(RemindGuildLeaderV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId, userLabel, nickName, type, areaId);
+        Note(
+            nameof(RemindGuildLeaderV2), guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId,
+            roleName, userZoneId, userLabel, nickName, type, areaId);
 
     public void QueryPimoGroupInfoV2(string? groupId) => Note(nameof(QueryPimoGroupInfoV2), groupId);
 
@@ -223,7 +235,8 @@ internal sealed class RecordingAdapter
         Note(nameof(ReportEvent), name, eventList, isRealTime);
 
     public void ReportException(
-        eExceptionType exception_type, string? exception_name, string? exception_msg, string? exception_stack, string? ext_info) =>
+        eExceptionType exception_type, string? exception_name, string? exception_msg, string? exception_stack,
+        string? ext_info) =>
         Note(nameof(ReportException), (int)exception_type, exception_name, exception_msg, exception_stack, ext_info);
 
     public void ReportToskar(string? serialNumber) => Note(nameof(ReportToskar), serialNumber);
@@ -260,7 +273,9 @@ internal sealed class RecordingAdapter
     public bool SendToPimoGameFriend(
         int act, string? fopenid, string? title, string? summary, string? targetUrl, string? imgUrl, string? previewText,
         string? gameTag, string? nexaExtInfo) =>
-        Note(nameof(SendToPimoGameFriend), act, fopenid, title, summary, targetUrl, imgUrl, previewText, gameTag, nexaExtInfo) is true;
+        Note(
+            nameof(SendToPimoGameFriend), act, fopenid, title, summary, targetUrl, imgUrl, previewText, gameTag,
+            nexaExtInfo) is true;
 
     public void SendToPimoWithPhoto(ePimoScene scene, string? imgPath) => Note(nameof(SendToPimoWithPhoto), (int)scene, imgPath);
 
@@ -308,7 +323,9 @@ internal sealed class RecordingAdapter
     public void SendToZelmoWithMusic(
         eZelmoScene scene, string? title, string? desc, string? musicUrl, string? musicDataUrl, string? mediaTagName,
         byte[]? imgData, int imgDataLen, string? messageExt, string? messageAction) =>
-        Note(nameof(SendToZelmoWithMusic), (int)scene, title, desc, musicUrl, musicDataUrl, mediaTagName, imgData, imgDataLen, messageExt, messageAction);
+        Note(
+            nameof(SendToZelmoWithMusic), (int)scene, title, desc, musicUrl, musicDataUrl, mediaTagName, imgData, imgDataLen,
+            messageExt, messageAction);
 
     public void SendToZelmoWithVideo(
         eZelmoScene scene, string? title, string? desc, string? videoPath, string? mediaTagName, string? messageAction,
@@ -331,7 +348,9 @@ internal sealed class RecordingAdapter
         eZelmoScene scene, string? title, string? desc, byte[]? thumbImgData, int thumbImgDataLen, string? webpageUrl,
         string? userName, string? path, bool withShareTicket, string? messageExt, string? messageAction, string? mediaTagName,
         eMiniProgramType type, string? userOpenId) =>
-        Note(nameof(SendToZMWithMiniApp), (int)scene, title, desc, thumbImgData, thumbImgDataLen, webpageUrl, userName, path, withShareTicket, messageExt, messageAction, mediaTagName, (int)type, userOpenId);
+        Note(
+            nameof(SendToZMWithMiniApp), (int)scene, title, desc, thumbImgData, thumbImgDataLen, webpageUrl, userName, path,
+            withShareTicket, messageExt, messageAction, mediaTagName, (int)type, userOpenId);
 
     public void LaunchMiniApp(string? userName, string? path, eMiniProgramType type) =>
         Note(nameof(LaunchMiniApp), userName, path, (int)type);

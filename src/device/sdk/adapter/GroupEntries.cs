@@ -91,7 +91,7 @@ internal sealed class GroupEntries(AdapterThread thread, AccountStore accounts) 
 
     private bool Pimo(string callback, Func<Outcome> act) => Answer(ePlatform_Pimo, callback, act);
 
-    /// <summary>Acts on the adapter's thread unless the player can't, and tells at once whether the publisher is simulated.</summary>
+    /// <summary>Acts on the adapter's thread unless the player can't, and tells at once if the publisher is simulated.</summary>
     private bool Answer(ePlatform network, string callback, Func<Outcome> act)
     {
         thread.Answer(callback, () => SocialEntries.Refusal(accounts, network) ?? act());

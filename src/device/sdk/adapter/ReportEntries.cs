@@ -9,7 +9,8 @@ internal sealed class ReportEntries(AdapterThread thread, CrashReporter crashes)
 
     public void ReportKeltoData(string? name, string? jsonData) => Record(new { data = name, values = jsonData });
 
-    public void ReportEvent(string? name, string? eventList, bool isRealTime) => Record(new { @event = name, values = eventList });
+    public void ReportEvent(string? name, string? eventList, bool isRealTime) =>
+        Record(new { @event = name, values = eventList });
 
     public void ReportToskar(string? serialNumber) => Record(new { serialNumber });
 

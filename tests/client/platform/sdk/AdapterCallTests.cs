@@ -24,6 +24,9 @@ public sealed class AdapterCallTests : IDisposable
             """ReportKeltoData kelto_version_report|{"nexaKeltoVersion":"3.3.185u"}""",
         ];
         Assert.Equal([.. start, .. start], adapter.Calls.Select(Describe));
+        nint[] bridges =
+            [.. adapter.Calls.Where(call => call.Entry == "setBridge").Select(call => ((HostBridge)call.Arguments[0]!).Address)];
+        Assert.True(bridges[0] != 0 && bridges[0] == bridges[1]);
         Assert.Single(SceneObject.FindAllOfType<MessageCenter>());
     }
 

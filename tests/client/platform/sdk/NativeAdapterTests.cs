@@ -68,7 +68,8 @@ public sealed unsafe partial class NativeAdapterTests : IDisposable
     public void TextsKeepMissingApartFromEmptyBothWaysAndEndAtTheirFirstNul()
     {
         var adapter = new RecordingAdapter();
-        (string? Answer, string? Expected)[] answers = [("", ""), (null, null), ("安全 ünï", "安全 ünï"), ("cut\0off", "cut")];
+        (string? Answer, string? Expected)[] answers =
+            [("", ""), (null, null), ("安全 ünï", "安全 ünï"), ("cut\0off", "cut")];
         string?[][] arguments = [[null, ""], ["", null], ["cut\0off", "安\0"], ["\0", "ünï"]];
         for (int i = 0; i < answers.Length; i++)
         {

@@ -66,14 +66,17 @@ internal static unsafe partial class AndroidConnector
     private static readonly NativeFunction GetNoticeDataEntry = Adapter.Function(nameof(GetNoticeData));
     private static readonly NativeFunction OpenUrlEntry = Adapter.Function(nameof(OpenUrl));
     private static readonly NativeFunction OpenUrlWithScreenDirEntry = Adapter.Function(nameof(OpenUrlWithScreenDir));
-    private static readonly NativeFunction OpenUrlWithScreenDirAndFullScreenEntry = Adapter.Function(nameof(OpenUrlWithScreenDirAndFullScreen));
+    private static readonly NativeFunction OpenUrlWithScreenDirAndFullScreenEntry =
+        Adapter.Function(nameof(OpenUrlWithScreenDirAndFullScreen));
     private static readonly NativeFunction GetEncodeUrlEntry = Adapter.Function(nameof(GetEncodeUrl));
-    private static readonly NativeFunction OpenFullScreenWebViewWithJsonEntry = Adapter.Function(nameof(OpenFullScreenWebViewWithJson));
+    private static readonly NativeFunction OpenFullScreenWebViewWithJsonEntry =
+        Adapter.Function(nameof(OpenFullScreenWebViewWithJson));
     private static readonly NativeFunction OpenEmbeddedWebViewEntry = Adapter.Function(nameof(OpenEmbeddedWebView));
     private static readonly NativeFunction OpenEmbeddedWebViewsEntry = Adapter.Function(nameof(OpenEmbeddedWebViews));
     private static readonly NativeFunction CloseEmbeddedWebViewEntry = Adapter.Function(nameof(CloseEmbeddedWebView));
     private static readonly NativeFunction CallToEmbeddedWebViewEntry = Adapter.Function(nameof(CallToEmbeddedWebView));
-    private static readonly NativeFunction SetEmbeddedWebViewBackgroundEntry = Adapter.Function(nameof(SetEmbeddedWebViewBackground));
+    private static readonly NativeFunction SetEmbeddedWebViewBackgroundEntry =
+        Adapter.Function(nameof(SetEmbeddedWebViewBackground));
     private static readonly NativeFunction OpenLirnCenterEntry = Adapter.Function(nameof(OpenLirnCenter));
     private static readonly NativeFunction AddLocalNotificationEntry = Adapter.Function(nameof(AddLocalNotification));
     private static readonly NativeFunction ClearLocalNotificationsEntry = Adapter.Function(nameof(ClearLocalNotifications));
@@ -100,7 +103,8 @@ internal static unsafe partial class AndroidConnector
     private static readonly NativeFunction SendToPimoWithMusicEntry = Adapter.Function(nameof(SendToPimoWithMusic));
     private static readonly NativeFunction SendToPimoGameFriendEntry = Adapter.Function(nameof(SendToPimoGameFriend));
     private static readonly NativeFunction SendToPimoWithPhotoEntry = Adapter.Function(nameof(SendToPimoWithPhoto));
-    private static readonly NativeFunction SendToPimoWithPhotoWithParamsEntry = Adapter.Function(nameof(SendToPimoWithPhotoWithParams));
+    private static readonly NativeFunction SendToPimoWithPhotoWithParamsEntry =
+        Adapter.Function(nameof(SendToPimoWithPhotoWithParams));
     private static readonly NativeFunction SendToPimoWithRichPhotoEntry = Adapter.Function(nameof(SendToPimoWithRichPhoto));
     private static readonly NativeFunction SendToPimoWithOskEntry = Adapter.Function(nameof(SendToPimoWithOsk));
     private static readonly NativeFunction SendToPimoWithTextEntry = Adapter.Function(nameof(SendToPimoWithText));
@@ -113,11 +117,13 @@ internal static unsafe partial class AndroidConnector
     private static readonly NativeFunction SendToZelmoWithMusicEntry = Adapter.Function(nameof(SendToZelmoWithMusic));
     private static readonly NativeFunction SendToZelmoWithVideoEntry = Adapter.Function(nameof(SendToZelmoWithVideo));
     private static readonly NativeFunction SendToZMGameFriendEntry = Adapter.Function(nameof(SendToZMGameFriend));
-    private static readonly NativeFunction SendMessageToZelmoGameCenterEntry = Adapter.Function(nameof(SendMessageToZelmoGameCenter));
+    private static readonly NativeFunction SendMessageToZelmoGameCenterEntry =
+        Adapter.Function(nameof(SendMessageToZelmoGameCenter));
     private static readonly NativeFunction ShareToZMGamelineEntry = Adapter.Function(nameof(ShareToZMGameline));
     private static readonly NativeFunction SendToZMWithMiniAppEntry = Adapter.Function(nameof(SendToZMWithMiniApp));
     private static readonly NativeFunction LaunchMiniAppEntry = Adapter.Function(nameof(LaunchMiniApp));
-    private static readonly NativeFunction SendToZMWithOpenBusinessViewEntry = Adapter.Function(nameof(SendToZMWithOpenBusinessView));
+    private static readonly NativeFunction SendToZMWithOpenBusinessViewEntry =
+        Adapter.Function(nameof(SendToZMWithOpenBusinessView));
     private static readonly NativeFunction VTSendToZMGameLiveEntry = Adapter.Function(nameof(VTSendToZMGameLive));
     private static readonly NativeFunction OpenZelmoDeeplinkEntry = Adapter.Function(nameof(OpenZelmoDeeplink));
     private static readonly NativeFunction AddCardToZMCardPackageEntry = Adapter.Function(nameof(AddCardToZMCardPackage));

@@ -10,17 +10,29 @@ internal static unsafe partial class AdapterExports
     private static (string Name, nint Function)[] GroupsFunctions() =>
     [
         (nameof(CreatePimoGroupV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&CreatePimoGroupV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&CreatePimoGroupV2),
         (nameof(JoinPimoGroupV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&JoinPimoGroupV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&JoinPimoGroupV2),
         (nameof(UnbindPimoGroupV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&UnbindPimoGroupV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&UnbindPimoGroupV2),
         (nameof(BindExistPimoGroupV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&BindExistPimoGroupV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&BindExistPimoGroupV2),
         (nameof(GetPimoGroupCodeV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&GetPimoGroupCodeV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&GetPimoGroupCodeV2),
         (nameof(RemindGuildLeaderV2),
-            (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)&RemindGuildLeaderV2),
+            (nint)(delegate* unmanaged[Cdecl]<
+                byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+                void>)&RemindGuildLeaderV2),
         (nameof(QueryPimoGroupInfoV2), (nint)(delegate* unmanaged[Cdecl]<byte*, void>)&QueryPimoGroupInfoV2),
         (nameof(QueryBindGuildV2), (nint)(delegate* unmanaged[Cdecl]<byte*, int, void>)&QueryBindGuildV2),
         (nameof(GetPimoGroupListV2), (nint)(delegate* unmanaged[Cdecl]<void>)&GetPimoGroupListV2),

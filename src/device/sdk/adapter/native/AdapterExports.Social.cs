@@ -30,7 +30,8 @@ internal static unsafe partial class AdapterExports
         (nameof(SendToPimoWithMusic),
             (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, byte*, void>)&SendToPimoWithMusic),
         (nameof(SendToPimoGameFriend),
-            (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, int>)&SendToPimoGameFriend),
+            (nint)(delegate* unmanaged[Cdecl]<
+                int, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, int>)&SendToPimoGameFriend),
         (nameof(SendToPimoWithPhoto), (nint)(delegate* unmanaged[Cdecl]<int, byte*, void>)&SendToPimoWithPhoto),
         (nameof(SendToPimoWithPhotoWithParams),
             (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, void>)&SendToPimoWithPhotoWithParams),
@@ -45,13 +46,15 @@ internal static unsafe partial class AdapterExports
         (nameof(SendToZelmo),
             (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, int, byte*, byte*, void>)&SendToZelmo),
         (nameof(SendToZelmoWithUrl),
-            (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, byte*, int, byte*, byte*, void>)&SendToZelmoWithUrl),
+            (nint)(delegate* unmanaged[Cdecl]<
+                int, byte*, byte*, byte*, byte*, byte*, int, byte*, byte*, void>)&SendToZelmoWithUrl),
         (nameof(SendToZelmoWithPhoto),
             (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, int, byte*, byte*, void>)&SendToZelmoWithPhoto),
         (nameof(SendToZelmoWithPhotoPath),
             (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, void>)&SendToZelmoWithPhotoPath),
         (nameof(SendToZelmoWithMusic),
-            (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, byte*, byte*, int, byte*, byte*, void>)&SendToZelmoWithMusic),
+            (nint)(delegate* unmanaged[Cdecl]<
+                int, byte*, byte*, byte*, byte*, byte*, byte*, int, byte*, byte*, void>)&SendToZelmoWithMusic),
         (nameof(SendToZelmoWithVideo),
             (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, byte*, byte*, byte*, void>)&SendToZelmoWithVideo),
         (nameof(SendToZMGameFriend),
@@ -60,7 +63,9 @@ internal static unsafe partial class AdapterExports
             (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, byte*, byte*, int>)&SendMessageToZelmoGameCenter),
         (nameof(ShareToZMGameline), (nint)(delegate* unmanaged[Cdecl]<byte*, int, byte*, void>)&ShareToZMGameline),
         (nameof(SendToZMWithMiniApp),
-            (nint)(delegate* unmanaged[Cdecl]<int, byte*, byte*, byte*, int, byte*, byte*, byte*, int, byte*, byte*, byte*, int, byte*, void>)&SendToZMWithMiniApp),
+            (nint)(delegate* unmanaged[Cdecl]<
+                int, byte*, byte*, byte*, int, byte*, byte*, byte*, int, byte*, byte*, byte*, int, byte*,
+                void>)&SendToZMWithMiniApp),
         (nameof(LaunchMiniApp), (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, int, void>)&LaunchMiniApp),
         (nameof(SendToZMWithOpenBusinessView),
             (nint)(delegate* unmanaged[Cdecl]<byte*, byte*, byte*, byte*, void>)&SendToZMWithOpenBusinessView),

@@ -14,7 +14,7 @@ internal static unsafe partial class AdapterExports
 
     private static AdapterParts Parts => _parts ?? throw new InvalidOperationException("Nothing is attached to the adapter.");
 
-    /// <summary>Makes these parts answer every export, in place of those before, whose owner is disposed. Until shutdown.</summary>
+    /// <summary>These parts answer every export until shutdown, in place of those before, whose owner is disposed.</summary>
     /// <exception cref="DllNotFoundException">The stand-in library was not built beside the game.</exception>
     public static void Attach(AdapterParts parts)
     {
@@ -24,7 +24,7 @@ internal static unsafe partial class AdapterExports
         previous?.Owner?.Dispose();
     }
 
-    /// <summary>Afterwards each export says on the standard error that nothing is attached to it, and answers 0 or NULL.</summary>
+    /// <summary>Afterwards each export says on the standard error that nothing is attached, and answers 0 or NULL.</summary>
     private static void Detach()
     {
         if (_parts is not { } parts)
@@ -47,6 +47,8 @@ internal static unsafe partial class AdapterExports
     private static byte[]? Block(byte* data, int length) =>
         data is null ? null : new ReadOnlySpan<byte>(data, Math.Max(length, 0)).ToArray();
 
-    /// <summary>A failure must not unwind into native code, which would end the process: it is logged, and the call answers 0.</summary>
+    /// <summary>
+    /// A failure must not unwind into native code, which would end the process: it is logged, and the call answers 0 or NULL.
+    /// </summary>
     private static void Contain(Exception error) => Log.Exception(error);
 }
