@@ -8,6 +8,7 @@ game_packages=(
   libx11-6 libxext6 libxcursor1 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
   libfontconfig1 fonts-dejavu-core fonts-wqy-microhei
   libdeflate0 ffmpeg
+  gcc libc6-dev # every build compiles the desktop stand-ins of the phone's native libraries
 )
 test_packages=(xvfb xdotool)
 bench_packages=(lua5.1 xvfb)

@@ -6,7 +6,7 @@ internal static class PlatformStandIns
     public static void Register(DesktopShell shell)
     {
         var crashes = new CrashReporter();
-        NativeLibraries.Register(PlatformNames.Adapter, new DesktopAdapter(shell, crashes));
+        AdapterExports.Attach(new DesktopAdapter(shell, crashes).Parts);
         AndroidBridge.Register(PlatformNames.CrashAgent, new DesktopCrashAgent(crashes));
         // The client holds the SDK's logger and never calls it.
         AndroidBridge.Register(PlatformNames.Logger, new object());

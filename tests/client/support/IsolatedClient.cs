@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
+using Bexu.Device;
 
 namespace Bexu.Testing;
 
@@ -16,11 +17,15 @@ internal sealed class IsolatedClient : IDisposable
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     private readonly OwnAssemblies _context = new();
+    private readonly TempFolder _libraries = new();
     private readonly IDisposable _client;
 
-    public IsolatedClient(string dataPath, string installPath, string updateAddress, int width, int height) =>
+    public IsolatedClient(string dataPath, string installPath, string updateAddress, int width, int height)
+    {
+        UseOwnStandInLibraries();
         _client = (IDisposable)Activator.CreateInstance(
             Counterpart(typeof(TestClient)), dataPath, installPath, updateAddress, width, height)!;
+    }
 
     public IReadOnlyList<string> Errors => Get(client => client.World.Errors.ToArray());
 
@@ -35,9 +40,31 @@ internal sealed class IsolatedClient : IDisposable
 
     public string Eval(string expression) => Get(client => client.Eval(expression));
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        _client.Dispose();
+        _libraries.Dispose();
+    }
 
     private static bool IsOurs(AssemblyName assembly) => assembly.Name!.StartsWith("Bexu", StringComparison.Ordinal);
+
+    /// <summary>The stand-in libraries are small, and export the function that attaches managed code to them.</summary>
+    private static bool IsStandIn(string library) =>
+        new FileInfo(library).Length < 1 << 20 && File.ReadAllBytes(library).AsSpan().IndexOf("bexu_attach"u8) >= 0;
+
+    /// <summary>
+    /// A process loads a native library once, with one copy of its state, as a phone's process holds one client. So each client
+    /// here loads copies of the stand-in libraries, which the system takes for libraries of their own.
+    /// </summary>
+    private void UseOwnStandInLibraries()
+    {
+        foreach (string library in Directory.EnumerateFiles(AppContext.BaseDirectory, "lib*.so"))
+        {
+            if (IsStandIn(library))
+                File.Copy(library, _libraries.Combine(Path.GetFileName(library)));
+        }
+        Counterpart(typeof(NativeLibraries)).GetProperty(nameof(NativeLibraries.Folder))!.SetValue(null, _libraries.Path);
+    }
 
     private Module Counterpart(Module module) => _context.LoadFromAssemblyName(module.Assembly.GetName()).ManifestModule;
 

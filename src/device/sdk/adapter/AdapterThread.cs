@@ -8,9 +8,9 @@ internal sealed class AdapterThread : IDisposable
     private readonly BlockingCollection<Action> _work = [];
     private readonly CancellationTokenSource _stop = new();
     private Thread? _thread;
-    private volatile Func<string, string>? _bridge;
+    private nint _bridge;
 
-    public Func<string, string>? Bridge { set => _bridge = value; }
+    public HostBridge Bridge { set => Volatile.Write(ref _bridge, value.Address); }
 
     public void Post(Action work)
     {
@@ -30,7 +30,7 @@ internal sealed class AdapterThread : IDisposable
     {
         string members = CompactJson.Write(outcome);
         string message = $"{{\"NexaMethod\":\"{callback}\"{(members == "{}" ? "" : ",")}{members[1..]}";
-        return _stop.IsCancellationRequested ? "" : _bridge?.Invoke(message) ?? "";
+        return _stop.IsCancellationRequested ? "" : new HostBridge(Volatile.Read(ref _bridge)).Send(message) ?? "";
     }
 
     /// <summary>Ends a wait after that many real seconds, or at shutdown.</summary>

@@ -6,7 +6,7 @@ using static Nexa.eFlag;
 namespace Bexu.Device;
 
 /// <summary>What the SDK does with the phone itself: web pages, notifications, the application store and adverts.</summary>
-internal sealed class DeviceEntries(AdapterThread thread, DesktopShell shell)
+internal sealed class DeviceEntries(AdapterThread thread, DesktopShell shell) : IDeviceEntries
 {
     private const string NoStore = "There is no application store on the desktop.";
     private const long NotScheduled = -1;
@@ -14,23 +14,54 @@ internal sealed class DeviceEntries(AdapterThread thread, DesktopShell shell)
     private readonly NotificationSchedule _notifications = new(shell);
     private long _lastNotification;
 
-    public void AddTo(Exports exports)
-    {
-        AddWebPages(exports);
-        exports.Function("AddLocalNotification", call => Schedule(call.Text(0)));
-        exports.Action("ClearLocalNotifications", _ => _notifications.Clear());
-        string[] push = ["SetPushTag", "DeletePushTag", "SetPushAccount", "DeletePushAccount", "UnregisterPush"];
-        foreach (string entry in push)
-            exports.Action(entry, _ => DesktopPush.LogNotSent(entry));
+    public void OpenUrl(string? openUrl, string? algorithm) => Open(openUrl);
 
-        exports.Function("CheckKVDInstalled", _ => QebKVDInstallState.UN_INSTALLED);
-        exports.Action("CheckNeedUpdate", _ => thread.Answer("OnCheckNeedUpdateInfo", FailedUpdateCheck));
-        exports.Action("StartSaveUpdate", call => FailDownload(throughStore: call.Flag(0)));
+    public void OpenUrlWithScreenDir(string? openUrl, eNEXA_SCREENDIR screenDir, string? algorithm) => Open(openUrl);
 
-        // An advert's result has no flag to fail with.
-        foreach (string entry in (string[])["ShowAD", "CloseAD"])
-            exports.Action(entry, _ => Log.Info("There are no adverts on the desktop."));
-    }
+    public void OpenUrlWithScreenDirAndFullScreen(
+        string? openUrl, eNEXA_SCREENDIR screenDir, bool fullScreen, string? algorithm) => Open(openUrl);
+
+    public void OpenFullScreenWebViewWithJson(string? jsonStr) => Open(AddressIn(jsonStr ?? ""));
+
+    public string? GetEncodeUrl(string? openUrl, string? algorithm) => openUrl ?? "";
+
+    public int OpenEmbeddedWebView(string? url) => RefuseEmbedded();
+
+    public int OpenEmbeddedWebViews(string? charset, string? data, int lens) => RefuseEmbedded();
+
+    public int CloseEmbeddedWebView() => RefuseEmbedded();
+
+    public void CallToEmbeddedWebView(string? embeddedParams) => RefuseEmbedded();
+
+    public void OpenLirnCenter(
+        string? gameName, string? actChannelId, string? zoneId, string? platformId, string? partitionId, string? roleId,
+        string? extra, eNEXA_SCREENDIR screenDir) => RefuseEmbedded();
+
+    public bool SetEmbeddedWebViewBackground(byte[]? imageData, int lens) => false;
+
+    public long AddLocalNotification(string? localMsgJsonStr) => Schedule(localMsgJsonStr ?? "");
+
+    public void ClearLocalNotifications() => _notifications.Clear();
+
+    public void SetPushTag(string? tag) => DesktopPush.LogNotSent(nameof(SetPushTag));
+
+    public void DeletePushTag(string? tag) => DesktopPush.LogNotSent(nameof(DeletePushTag));
+
+    public void SetPushAccount(string? account) => DesktopPush.LogNotSent(nameof(SetPushAccount));
+
+    public void DeletePushAccount(string? account) => DesktopPush.LogNotSent(nameof(DeletePushAccount));
+
+    public void UnregisterPush() => DesktopPush.LogNotSent(nameof(UnregisterPush));
+
+    public int CheckKVDInstalled() => QebKVDInstallState.UN_INSTALLED;
+
+    public void CheckNeedUpdate() => thread.Answer("OnCheckNeedUpdateInfo", FailedUpdateCheck);
+
+    public void StartSaveUpdate(bool isUseKVD) => FailDownload(throughStore: isUseKVD);
+
+    public void ShowAD(eADType scene) => NoAdverts();
+
+    public void CloseAD(eADType scene) => NoAdverts();
 
     private static object FailedUpdateCheck() => new
     {
@@ -54,23 +85,17 @@ internal sealed class DeviceEntries(AdapterThread thread, DesktopShell shell)
         }
     }
 
-    private void AddWebPages(Exports exports)
-    {
-        foreach (string entry in (string[])["OpenUrl", "OpenUrlWithScreenDir", "OpenUrlWithScreenDirAndFullScreen"])
-            exports.Action(entry, call => Open(call.Text(0)));
-        exports.Action("OpenFullScreenWebViewWithJson", call => Open(AddressIn(call.Text(0))));
-        // A phone adds the login to the address, for the publisher's own pages. No page here could use it.
-        exports.Function("GetEncodeUrl", call => call.Text(0));
+    /// <summary>An advert's result has no flag to fail with.</summary>
+    private static void NoAdverts() => Log.Info("There are no adverts on the desktop.");
 
-        string[] embedded =
-            ["OpenEmbeddedWebView", "OpenEmbeddedWebViews", "CloseEmbeddedWebView", "CallToEmbeddedWebView", "OpenLirnCenter"];
-        foreach (string entry in embedded)
-            exports.Action(entry, _ => AnswerPage(eFlag_Error, "No page can be shown inside the game."), result: eFlag_Error);
-        exports.Function("SetEmbeddedWebViewBackground", _ => false);
+    private int RefuseEmbedded()
+    {
+        AnswerPage(eFlag_Error, "No page can be shown inside the game.");
+        return eFlag_Error;
     }
 
     /// <summary>Any other scheme would let an address start a program or open a file.</summary>
-    private void Open(string url)
+    private void Open(string? url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? address) || address.Scheme is not ("http" or "https"))
             AnswerPage(eFlag_Error, "Only http and https addresses are opened.");

@@ -8,11 +8,8 @@ namespace Bexu.Device;
 /// The two networks' groups for guilds. When the publisher is simulated they last for the run, and the player, who alone can
 /// make one, is its owner and only member.
 /// </summary>
-internal sealed class GroupEntries(AdapterThread thread, AccountStore accounts)
+internal sealed class GroupEntries(AdapterThread thread, AccountStore accounts) : IGroupEntries
 {
-    /// <summary>The position of the argument that follows a guild's texts, of which its id and its name come first.</summary>
-    private const int AfterGuild = 14;
-
     private const int OwnerRelation = 1;
     private const int PimoNotBound = 2002;
     private const int PimoBoundAlready = 2003;
@@ -22,39 +19,61 @@ internal sealed class GroupEntries(AdapterThread thread, AccountStore accounts)
     private readonly HashSet<string> _zelmoGroups = [];
     private readonly List<Binding> _bindings = [];
 
-    public void AddTo(Exports exports)
-    {
-        Zelmo("CreateZMGroup", "OnCreateZMGroupNotify", CreateZelmoGroup);
-        Zelmo("JoinZMGroup", "OnJoinZMGroupNotify", DescribeZelmoGroup);
-        Zelmo("QueryZMGroupInfo", "OnQueryGroupInfoNotify", DescribeZelmoGroup);
-        Zelmo("QueryZMGroupStatus", "OnQueryZMGroupStatusNotify", DescribeZelmoGroup);
-        Zelmo("UnbindZelmoGroup", "OnUnbindGroupNotify", RemoveZelmoGroup);
-        Zelmo("VTUnbindZelmoGroup", "OnUnbindGroupNotify", RemoveZelmoGroup);
+    public void CreateZMGroup(string? unionid, string? chatRoomName, string? chatRoomNickName) =>
+        Zelmo("OnCreateZMGroupNotify", () => CreateZelmoGroup(unionid ?? ""));
 
-        Pimo("CreatePimoGroupV2", "OnCreateGroupV2Notify", call => Bind(call, "group-" + call.Text(0), call.Text(1)));
-        Pimo("BindExistPimoGroupV2", "OnBindExistGroupV2Notify",
-            call => Bind(call, call.Text(AfterGuild), call.Text(AfterGuild + 1)));
-        Pimo("JoinPimoGroupV2", "OnJoinGroupV2Notify", call => Describe(OfGuild(call)));
-        Pimo("GetPimoGroupCodeV2", "OnGetGroupCodeV2Notify", call => Describe(OfGuild(call)));
-        Pimo("QueryPimoGroupInfoV2", "OnQueryGroupInfoV2Notify", call => Describe(OfGroup(call)));
-        Pimo("QueryBindGuildV2", "OnQueryBindGuildV2Notify", call => Describe(OfGroup(call)));
-        Pimo("UnbindPimoGroupV2", "OnUnbindGroupV2Notify", Unbind);
-        Pimo("RemindGuildLeaderV2", "OnRemindGuildLeaderV2Notify", _ => Outcome.Simulated(ePlatform_Pimo));
-        Pimo("GetPimoGroupListV2", "OnGetGroupListV2Notify", _ => Outcome.Simulated(ePlatform_Pimo)
+    public void JoinZMGroup(string? unionid, string? chatRoomNickName) =>
+        Zelmo("OnJoinZMGroupNotify", () => DescribeZelmoGroup(unionid ?? ""));
+
+    public void QueryZMGroupInfo(string? unionid, string? openIdList) =>
+        Zelmo("OnQueryGroupInfoNotify", () => DescribeZelmoGroup(unionid ?? ""));
+
+    public bool QueryZMGroupStatus(string? unionid, eStatusType type) =>
+        Zelmo("OnQueryZMGroupStatusNotify", () => DescribeZelmoGroup(unionid ?? ""));
+
+    public bool UnbindZelmoGroup(string? unionid) => Zelmo("OnUnbindGroupNotify", () => RemoveZelmoGroup(unionid ?? ""));
+
+    public void VTUnbindZelmoGroup(string? guildId, string? guildName, string? zoneId) =>
+        Zelmo("OnUnbindGroupNotify", () => RemoveZelmoGroup(guildId ?? ""));
+
+    public void CreatePimoGroupV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId) =>
+        Pimo("OnCreateGroupV2Notify", () => Bind(guildId, guildName, "group-" + guildId, guildName ?? ""));
+
+    public void BindExistPimoGroupV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId, string? groupId, string? groupName) =>
+        Pimo("OnBindExistGroupV2Notify", () => Bind(guildId, guildName, groupId ?? "", groupName ?? ""));
+
+    public void JoinPimoGroupV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId, string? groupId) => Pimo("OnJoinGroupV2Notify", () => Describe(OfGuild(guildId)));
+
+    public void GetPimoGroupCodeV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId) => Pimo("OnGetGroupCodeV2Notify", () => Describe(OfGuild(guildId)));
+
+    public void QueryPimoGroupInfoV2(string? groupId) => Pimo("OnQueryGroupInfoV2Notify", () => Describe(OfGroup(groupId)));
+
+    public void QueryBindGuildV2(string? groupId, int type) => Pimo("OnQueryBindGuildV2Notify", () => Describe(OfGroup(groupId)));
+
+    public void UnbindPimoGroupV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId) => Pimo("OnUnbindGroupV2Notify", () => Unbind(guildId));
+
+    public void RemindGuildLeaderV2(
+        string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
+        string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
+        string? type, string? areaId) => Pimo("OnRemindGuildLeaderV2Notify", () => Outcome.Simulated(ePlatform_Pimo));
+
+    public void GetPimoGroupListV2() => Pimo("OnGetGroupListV2Notify", () => Outcome.Simulated(ePlatform_Pimo)
             .With("mPimoGroupInfoV2", new { _pimoGroups = _bindings.Select(binding => binding.Group) }));
-
-        void Zelmo(string entry, string callback, Func<string, Outcome> act) =>
-            Add(ePlatform_Zelmo, entry, callback, call => act(call.Text(0)));
-
-        void Pimo(string entry, string callback, Func<NativeCall, Outcome> act) => Add(ePlatform_Pimo, entry, callback, act);
-
-        void Add(ePlatform network, string entry, string callback, Func<NativeCall, Outcome> act) =>
-            exports.Function(entry, call =>
-            {
-                thread.Answer(callback, () => SocialEntries.Refusal(accounts, network) ?? act(call));
-                return Settings.Current.SimulatePublisher;
-            });
-    }
 
     private static Outcome Describe(Binding? binding) => binding is null
         ? new Outcome(eFlag_Error, "The guild has no group.", ePlatform_Pimo).With("errorCode", PimoNotBound)
@@ -68,20 +87,31 @@ internal sealed class GroupEntries(AdapterThread thread, AccountStore accounts)
                 _pimoGroups = new[] { binding.Group },
             });
 
-    private Binding? OfGuild(NativeCall call) => _bindings.Find(binding => binding.GuildId == call.Text(0));
+    private bool Zelmo(string callback, Func<Outcome> act) => Answer(ePlatform_Zelmo, callback, act);
 
-    private Binding? OfGroup(NativeCall call) => _bindings.Find(binding => binding.GroupId == call.Text(0));
+    private bool Pimo(string callback, Func<Outcome> act) => Answer(ePlatform_Pimo, callback, act);
 
-    private Outcome Bind(NativeCall guild, string groupId, string groupName)
+    /// <summary>Acts on the adapter's thread unless the player can't, and tells at once if the publisher is simulated.</summary>
+    private bool Answer(ePlatform network, string callback, Func<Outcome> act)
     {
-        if (OfGuild(guild) is not null)
+        thread.Answer(callback, () => SocialEntries.Refusal(accounts, network) ?? act());
+        return Settings.Current.SimulatePublisher;
+    }
+
+    private Binding? OfGuild(string? guildId) => _bindings.Find(binding => binding.GuildId == (guildId ?? ""));
+
+    private Binding? OfGroup(string? groupId) => _bindings.Find(binding => binding.GroupId == (groupId ?? ""));
+
+    private Outcome Bind(string? guildId, string? guildName, string groupId, string groupName)
+    {
+        if (OfGuild(guildId) is not null)
             return new Outcome(eFlag_Error, "The guild has a group.", ePlatform_Pimo).With("errorCode", PimoBoundAlready);
-        _bindings.Add(new Binding(guild.Text(0), guild.Text(1), groupId, groupName));
+        _bindings.Add(new Binding(guildId ?? "", guildName ?? "", groupId, groupName));
         return Describe(_bindings[^1]);
     }
 
-    private Outcome Unbind(NativeCall guild) =>
-        OfGuild(guild) is { } binding && _bindings.Remove(binding) ? Outcome.Simulated(ePlatform_Pimo) : Describe(null);
+    private Outcome Unbind(string? guildId) =>
+        OfGuild(guildId) is { } binding && _bindings.Remove(binding) ? Outcome.Simulated(ePlatform_Pimo) : Describe(null);
 
     private Outcome CreateZelmoGroup(string id) => _zelmoGroups.Add(id)
         ? DescribeZelmoGroup(id)

@@ -7,7 +7,7 @@ namespace Bexu.Device;
 
 /// <summary>Logging in and out, and what the adapter knows of the account.</summary>
 /// <param name="loggedIn">Runs on the adapter's thread, before a successful login is answered.</param>
-internal sealed class LoginEntries(AdapterThread thread, AccountStore accounts, Action loggedIn)
+internal sealed class LoginEntries(AdapterThread thread, AccountStore accounts, Action loggedIn) : ILoginEntries
 {
     private const string Version = "desktop-1.0";
     private const int DefaultSeconds = 15;
@@ -16,27 +16,44 @@ internal sealed class LoginEntries(AdapterThread thread, AccountStore accounts, 
 
     private static long Now => FrameClock.Wall.GetUtcNow().ToUnixTimeSeconds();
 
-    public void AddTo(Exports exports)
-    {
-        exports.Action("Login", call => Start((ePlatform)call.Int(0)));
-        exports.Action("QrCodeLogin", call => Start((ePlatform)call.Int(0)));
-        exports.Action("LoginOpt", call => Start((ePlatform)call.Int(0), call.Int(1)), result: eFlag_Succ);
-        exports.Action("LoginWithLocalInfo", _ => Start(ePlatform_None));
-        exports.Action("RefreshZMToken", _ => StartRefresh());
-        exports.Function("Logout", _ => accounts.LogOut());
-        exports.Function("GetLoginRecord", _ => accounts.Current is { } login ? CompactJson.Write(login.ToOutcome()) : null);
-        exports.Function("GetPf", _ => accounts.Current?.Pf ?? "");
-        exports.Function("GetVersion", _ => Version);
-        exports.Action("LogPlatformSDKVersion", _ => Log.Info($"Account SDK {Version}"));
-        exports.Function("GetChannelId", _ => DesktopAdapter.Channel);
-        exports.Function("GetRegisterChannelId", _ => accounts.Current is null ? "" : DesktopAdapter.Channel);
+    public void Login(ePlatform platform) => Start(platform);
 
-        // No other account can have launched the game, no login asks for permissions, and nothing can be paid for.
-        exports.Function("SwitchUser", _ => false);
-        exports.Action("SetPermission", _ => { });
-        exports.Function("GetPfKey", _ => "");
-        exports.Function("GetPaytokenValidTime", _ => 0);
+    public void QrCodeLogin(ePlatform platform) => Start(platform);
+
+    public int LoginOpt(ePlatform platform, int overtime)
+    {
+        Start(platform, overtime);
+        return eFlag_Succ;
     }
+
+    public void LoginWithLocalInfo() => Start(ePlatform_None);
+
+    public void RefreshZMToken() => StartRefresh();
+
+    public bool Logout() => accounts.LogOut();
+
+    public string? GetLoginRecord() => accounts.Current is { } login ? CompactJson.Write(login.ToOutcome()) : null;
+
+    public string? GetPf() => accounts.Current?.Pf ?? "";
+
+    public string? GetVersion() => Version;
+
+    public void LogPlatformSDKVersion() => Log.Info($"Account SDK {Version}");
+
+    public string? GetChannelId() => DesktopAdapter.Channel;
+
+    public string? GetRegisterChannelId() => accounts.Current is null ? "" : DesktopAdapter.Channel;
+
+    // No other account can have launched the game, no login asks for permissions, and nothing can be paid for.
+    public bool SwitchUser(bool isSwitch) => false;
+
+    public void SetPermission(int permissions)
+    {
+    }
+
+    public string? GetPfKey() => "";
+
+    public int GetPaytokenValidTime() => 0;
 
     private static Login MadeUp(ePlatform network) =>
         new(network, MadeUpPerson.Player.OpenIdOn(network), RandomNumberGenerator.GetHexString(32), Now + SimulatedLifetime);

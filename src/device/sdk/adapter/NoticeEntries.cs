@@ -4,18 +4,20 @@ using static Bexu.Device.AccountProtocol;
 namespace Bexu.Device;
 
 /// <summary>The server's notices. The client can't wait for them, so they are fetched at the start and at logins.</summary>
-internal sealed class NoticeEntries(AdapterThread thread, DesktopShell shell)
+internal sealed class NoticeEntries(AdapterThread thread, DesktopShell shell) : INoticeEntries
 {
     private const int FetchSeconds = 3;
 
     private volatile Notice[] _notices = [];
 
-    public void AddTo(Exports exports)
+    public string? GetNoticeData(string? scene) =>
+        CompactJson.Write(new { _notice_list = In(scene ?? "").Select(Describe) });
+
+    public void ShowNotice(string? scene) => thread.Post(() => Show(scene ?? ""));
+
+    /// <summary>Notices are shown as desktop notifications, which never scroll and go away by themselves.</summary>
+    public void HideScrollNotice()
     {
-        exports.Function("GetNoticeData", call => CompactJson.Write(new { _notice_list = In(call.Text(0)).Select(Describe) }));
-        exports.Action("ShowNotice", call => thread.Post(() => Show(call.Text(0))));
-        // Notices are shown as desktop notifications, which never scroll and go away by themselves.
-        exports.Action("HideScrollNotice", _ => { });
     }
 
     /// <summary>On the adapter's thread. A failure keeps the notices that are known.</summary>

@@ -10,31 +10,8 @@ namespace Bexu.Device;
 /// Shares, friends, location and real-name registration. All need the publisher, so they fail unless it is simulated; those with
 /// a result return whether it is, and answer either way.
 /// </summary>
-internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts)
+internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts) : ISocialEntries
 {
-    private static readonly string[] PimoShares =
-    [
-        "SendToPimo", "SendToPimoWithMusic", "SendToPimoGameFriend", "SendToPimoWithPhoto", "SendToPimoWithPhotoWithParams",
-        "SendToPimoWithRichPhoto", "SendToPimoWithOsk", "SendToPimoWithText", "SendToPimoWithMiniApp", "SendToPimoWithVideo",
-        "AddGameFriendToPimo",
-    ];
-
-    private static readonly string[] ZelmoShares =
-    [
-        "SendToZelmo", "SendToZelmoWithUrl", "SendToZelmoWithPhoto", "SendToZelmoWithPhotoPath", "SendToZelmoWithMusic",
-        "SendToZelmoWithVideo", "SendToZMGameFriend", "SendMessageToZelmoGameCenter", "ShareToZMGameline", "SendToZMWithMiniApp",
-        "LaunchMiniApp", "SendToZMWithOpenBusinessView", "VTSendToZMGameLive", "OpenZelmoDeeplink", "SendToZMGroup",
-    ];
-
-    private static readonly (string Entry, ePlatform Network, int Type)[] Queries =
-    [
-        ("QueryPimoMyInfo", ePlatform_Pimo, eRet_QueryMyInfo),
-        ("QueryPimoGameFriendsInfo", ePlatform_Pimo, eRet_QueryGameFriends),
-        ("QueryZMMyInfo", ePlatform_Zelmo, eRet_QueryMyInfo),
-        ("QueryZMGameFriendsInfo", ePlatform_Zelmo, eRet_QueryGameFriends),
-        ("QueryUnionID", ePlatform_Zelmo, eRet_QueryUnionID),
-    ];
-
     private static bool IsSimulated => Settings.Current.SimulatePublisher;
 
     private ePlatform Platform => accounts.Current?.Platform ?? ePlatform_None;
@@ -48,35 +25,127 @@ internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts)
         _ => new Outcome(eFlag_NeedLogin, "Nobody is logged in there.", network),
     };
 
-    public void AddTo(Exports exports)
-    {
-        foreach (string entry in PimoShares)
-            Add(entry, "OnShareNotify", _ => Share(ePlatform_Pimo));
-        foreach (string entry in ZelmoShares)
-            Add(entry, "OnShareNotify", _ => Share(ePlatform_Zelmo));
-        foreach (var (entry, network, type) in Queries)
-            Add(entry, "OnRelationNotify", _ => Query(network, type).With("type", type));
-        Add("AddCardToZMCardPackage", "OnAddZMCardNotify", _ => Share(ePlatform_Zelmo));
-        Add("RealNameAuth", "OnRealNameAuthNotify", call => Register(call.Text(0)));
-        Add("GetLocationInfo", "OnLocationGotNotify",
-            _ => Locate(found => found.With("longitude", 100.5).With("latitude", 30.25)));
-        Add("GetNearbyPersonInfo", "OnLocationNotify", _ => Locate(found => found.With("persons", Friends(Platform))));
-        Add("GetCountryFromIP", "OnLocationGotCountryFromIPNotify", _ => Locate(found => found.With("country", "ZZ")));
+    public bool SendToPimo(
+        ePimoScene scene, string? title, string? desc, string? url, string? imgurl, int imgUrlLen, string? messageExt,
+        string? gameTag) => Shared(ePlatform_Pimo);
 
-        exports.Function("CleanLocation", _ => IsSimulated);
-        exports.Function("CheckApiSupport", _ => IsSimulated);
-        exports.Function("IsPlatformInstalled", call => IsInstalled(call));
-        exports.Function("GetPlatformAPPVersion", call => IsInstalled(call) ? "simulated" : "");
+    public void SendToPimoWithMusic(
+        ePimoScene scene, string? title, string? desc, string? musicUrl, string? musicDataUrl, string? imgUrl) =>
+        Shared(ePlatform_Pimo);
 
-        void Add(string entry, string callback, Func<NativeCall, Outcome> outcome) => exports.Function(entry, call =>
-        {
-            thread.Answer(callback, () => outcome(call));
-            return IsSimulated;
-        });
-    }
+    public bool SendToPimoGameFriend(
+        int act, string? fopenid, string? title, string? summary, string? targetUrl, string? imgUrl, string? previewText,
+        string? gameTag, string? nexaExtInfo) => Shared(ePlatform_Pimo);
 
-    private static bool IsInstalled(NativeCall call) =>
-        IsSimulated && (ePlatform)call.Int(0) is ePlatform_Pimo or ePlatform_Zelmo;
+    public void SendToPimoWithPhoto(ePimoScene scene, string? imgPath) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithPhotoWithParams(
+        ePimoScene scene, string? imgPath, string? extraScene, string? messageExt, string? gameTag) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithRichPhoto(
+        string? summary, string? imgParamsPath, string? extraScene, string? messageExt) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithOsk(
+        ePimoScene scene, string? title, string? desc, string? url, string? imgUrl, string? jsonString, string? messageExt,
+        string? gameTag) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithText(string? text, string? extraScene, string? messageExt) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithMiniApp(
+        ePimoScene scene, string? title, string? desc, string? url, string? imgPath, string? miniProgramAppid,
+        string? miniProgramPath, eMiniProgramType type) => Shared(ePlatform_Pimo);
+
+    public void SendToPimoWithVideo(string? summary, string? videoPath, string? extraScene, string? messageExt) =>
+        Shared(ePlatform_Pimo);
+
+    public void AddGameFriendToPimo(string? fopenid, string? desc, string? message) => Shared(ePlatform_Pimo);
+
+    public void SendToZelmo(
+        string? title, string? desc, string? mediaTagName, byte[]? imgData, int imgDataLen, string? messageExt,
+        string? userOpenId) => Shared(ePlatform_Zelmo);
+
+    public void SendToZelmoWithUrl(
+        eZelmoScene scene, string? title, string? desc, string? url, string? mediaTagName, byte[]? imgData, int imgDataLen,
+        string? messageExt, string? userOpenId) => Shared(ePlatform_Zelmo);
+
+    public void SendToZelmoWithPhoto(
+        eZelmoScene scene, string? mediaTagName, byte[]? imgData, int imgDataLen, string? messageExt, string? messageAction) =>
+        Shared(ePlatform_Zelmo);
+
+    public void SendToZelmoWithPhotoPath(
+        eZelmoScene scene, string? mediaTagName, string? imgPath, string? messageExt, string? messageAction) =>
+        Shared(ePlatform_Zelmo);
+
+    public void SendToZelmoWithMusic(
+        eZelmoScene scene, string? title, string? desc, string? musicUrl, string? musicDataUrl, string? mediaTagName,
+        byte[]? imgData, int imgDataLen, string? messageExt, string? messageAction) => Shared(ePlatform_Zelmo);
+
+    public void SendToZelmoWithVideo(
+        eZelmoScene scene, string? title, string? desc, string? videoPath, string? mediaTagName, string? messageAction,
+        string? messageExt) => Shared(ePlatform_Zelmo);
+
+    public bool SendToZMGameFriend(
+        string? fOpenId, string? title, string? desc, string? mediaId, string? messageExt, string? mediaTagName,
+        string? nexaExtInfo) => Shared(ePlatform_Zelmo);
+
+    public bool SendMessageToZelmoGameCenter(
+        string? fOpenid, string? title, string? content, string? pTypeInfo, string? pButtonInfo, string? nexaExtInfo) =>
+        Shared(ePlatform_Zelmo);
+
+    public void ShareToZMGameline(byte[]? data, int lens, string? gameExtra) => Shared(ePlatform_Zelmo);
+
+    public void SendToZMWithMiniApp(
+        eZelmoScene scene, string? title, string? desc, byte[]? thumbImgData, int thumbImgDataLen, string? webpageUrl,
+        string? userName, string? path, bool withShareTicket, string? messageExt, string? messageAction, string? mediaTagName,
+        eMiniProgramType type, string? userOpenId) => Shared(ePlatform_Zelmo);
+
+    public void LaunchMiniApp(string? userName, string? path, eMiniProgramType type) => Shared(ePlatform_Zelmo);
+
+    public void SendToZMWithOpenBusinessView(string? businessType, string? query, string? extInfo, string? extData) =>
+        Shared(ePlatform_Zelmo);
+
+    public void VTSendToZMGameLive(eZelmoScene scene, string? title, string? desc, string? messageExt, string? vec) =>
+        Shared(ePlatform_Zelmo);
+
+    public void OpenZelmoDeeplink(string? link) => Shared(ePlatform_Zelmo);
+
+    public void SendToZMGroup(
+        int msgType, int subType, string? unionid, string? title, string? description, string? messageExt, string? mediaTagName,
+        string? imgUrl, string? nexaExtInfo) => Shared(ePlatform_Zelmo);
+
+    public bool QueryPimoMyInfo() => Related(ePlatform_Pimo, eRet_QueryMyInfo);
+
+    public bool QueryPimoGameFriendsInfo() => Related(ePlatform_Pimo, eRet_QueryGameFriends);
+
+    public bool QueryZMMyInfo() => Related(ePlatform_Zelmo, eRet_QueryMyInfo);
+
+    public bool QueryZMGameFriendsInfo() => Related(ePlatform_Zelmo, eRet_QueryGameFriends);
+
+    public void QueryUnionID() => Related(ePlatform_Zelmo, eRet_QueryUnionID);
+
+    public void AddCardToZMCardPackage(string? cardId, string? timestamp, string? sign) =>
+        Answer("OnAddZMCardNotify", () => Share(ePlatform_Zelmo));
+
+    public void RealNameAuth(string? authInfo) => Answer("OnRealNameAuthNotify", () => Register(authInfo ?? ""));
+
+    public bool GetLocationInfo() =>
+        Answer("OnLocationGotNotify", () => Locate(found => found.With("longitude", 100.5).With("latitude", 30.25)));
+
+    public void GetNearbyPersonInfo() =>
+        Answer("OnLocationNotify", () => Locate(found => found.With("persons", Friends(Platform))));
+
+    public void GetCountryFromIP() =>
+        Answer("OnLocationGotCountryFromIPNotify", () => Locate(found => found.With("country", "ZZ")));
+
+    public bool CleanLocation() => IsSimulated;
+
+    public bool CheckApiSupport(eApiName api) => IsSimulated;
+
+    public bool IsPlatformInstalled(ePlatform platform) => IsInstalled(platform);
+
+    public string? GetPlatformAPPVersion(ePlatform platform) => IsInstalled(platform) ? "simulated" : "";
+
+    private static bool IsInstalled(ePlatform platform) => IsSimulated && platform is ePlatform_Pimo or ePlatform_Zelmo;
 
     private static Outcome Share(ePlatform network) => IsSimulated ? Outcome.Simulated(network) : Outcome.NotInstalled(network);
 
@@ -94,6 +163,18 @@ internal sealed class SocialEntries(AdapterThread thread, AccountStore accounts)
             return false;
         }
     }
+
+    /// <summary>Answers on the adapter's thread, and tells at once whether the publisher is simulated.</summary>
+    private bool Answer(string callback, Func<Outcome> outcome)
+    {
+        thread.Answer(callback, outcome);
+        return IsSimulated;
+    }
+
+    private bool Shared(ePlatform network) => Answer("OnShareNotify", () => Share(network));
+
+    private bool Related(ePlatform network, int type) =>
+        Answer("OnRelationNotify", () => Query(network, type).With("type", type));
 
     private Outcome Query(ePlatform network, int type) => Refusal(accounts, network) ?? Outcome.Simulated(network)
         .With("persons", type == eRet_QueryGameFriends ? Friends(network) : [MadeUpPerson.Player.ProfileOn(network)]);

@@ -24,6 +24,9 @@ public sealed class AdapterCallTests : IDisposable
             """ReportKeltoData kelto_version_report|{"nexaKeltoVersion":"3.3.185u"}""",
         ];
         Assert.Equal([.. start, .. start], adapter.Calls.Select(Describe));
+        nint[] bridges =
+            [.. adapter.Calls.Where(call => call.Entry == "setBridge").Select(call => ((HostBridge)call.Arguments[0]!).Address)];
+        Assert.True(bridges[0] != 0 && bridges[0] == bridges[1]);
         Assert.Single(SceneObject.FindAllOfType<MessageCenter>());
     }
 
@@ -85,20 +88,6 @@ public sealed class AdapterCallTests : IDisposable
     }
 
     [Fact]
-    public void AMissingLibraryOrEntryFailsOnlyUntilItIsThere()
-    {
-        Assert.Equal(
-            "Unable to load DLL 'NexaAdapter': The specified module could not be found.",
-            Assert.Throws<DllNotFoundException>(Sdk.VTGetPf).Message);
-        NativeLibraries.Register(PlatformNames.Adapter, new EmptyLibrary());
-        Assert.Equal(
-            "Unable to find an entry point named 'GetPf' in 'NexaAdapter'.",
-            Assert.Throws<EntryPointNotFoundException>(Sdk.VTGetPf).Message);
-        new RecordingAdapter().Answers["GetPf"] = "pf";
-        Assert.Equal("pf", Sdk.VTGetPf());
-    }
-
-    [Fact]
     public void MissingAndroidClassesSendAndCountNothing()
     {
         ZQPush.SharedInstance().Init("{}");
@@ -109,12 +98,7 @@ public sealed class AdapterCallTests : IDisposable
     }
 
     private static string Describe((string Entry, object?[] Arguments) call) =>
-        call.Arguments is [Delegate]
+        call.Arguments is [HostBridge]
             ? call.Entry
             : $"{call.Entry} {string.Join('|', call.Arguments.Select(value => value ?? "NULL"))}";
-
-    private sealed class EmptyLibrary : INativeLibrary
-    {
-        public NativeEntry? FindEntry(string name) => null;
-    }
 }

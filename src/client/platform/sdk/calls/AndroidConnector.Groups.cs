@@ -1,78 +1,185 @@
+using Bexu.Device;
+
 namespace Nexa;
 
 // The networks' chat groups for guilds.
-internal static partial class AndroidConnector
+internal static unsafe partial class AndroidConnector
 {
     public static void CreatePimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId]);
+        string? type, string? areaId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)CreatePimoGroupV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId));
+        texts.Free();
+    }
 
     public static void JoinPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId, string? groupId) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId, groupId]);
+        string? type, string? areaId, string? groupId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)JoinPimoGroupV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId), texts.Add(groupId));
+        texts.Free();
+    }
 
     public static void UnbindPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId]);
+        string? type, string? areaId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)UnbindPimoGroupV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId));
+        texts.Free();
+    }
 
     public static void BindExistPimoGroupV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId, string? groupId, string? groupName) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId, groupId, groupName]);
+        string? type, string? areaId, string? groupId, string? groupName)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)BindExistPimoGroupV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId), texts.Add(groupId),
+            texts.Add(groupName));
+        texts.Free();
+    }
 
     public static void GetPimoGroupCodeV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId]);
+        string? type, string? areaId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)GetPimoGroupCodeV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId));
+        texts.Free();
+    }
 
     public static void RemindGuildLeaderV2(
         string? guildId, string? guildName, string? leaderOpenId, string? leaderRoleId, string? leaderZoneId, string? zoneId,
         string? partition, string? roleId, string? roleName, string? userZoneId, string? userLabel, string? nickName,
-        string? type, string? areaId) =>
-        Call([
-            guildId, guildName, leaderOpenId, leaderRoleId, leaderZoneId, zoneId, partition, roleId, roleName, userZoneId,
-            userLabel, nickName, type, areaId]);
+        string? type, string? areaId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*, byte*,
+            void>)RemindGuildLeaderV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            texts.Add(guildId), texts.Add(guildName), texts.Add(leaderOpenId), texts.Add(leaderRoleId), texts.Add(leaderZoneId),
+            texts.Add(zoneId), texts.Add(partition), texts.Add(roleId), texts.Add(roleName), texts.Add(userZoneId),
+            texts.Add(userLabel), texts.Add(nickName), texts.Add(type), texts.Add(areaId));
+        texts.Free();
+    }
 
-    public static void QueryPimoGroupInfoV2(string? groupId) => Call([groupId]);
+    public static void QueryPimoGroupInfoV2(string? groupId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, void>)QueryPimoGroupInfoV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(groupId));
+        texts.Free();
+    }
 
-    public static void QueryBindGuildV2(string? groupId, int type) => Call([groupId, type]);
+    public static void QueryBindGuildV2(string? groupId, int type)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, int, void>)QueryBindGuildV2Entry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(groupId), type);
+        texts.Free();
+    }
 
-    public static void GetPimoGroupListV2() => Call([]);
+    public static void GetPimoGroupListV2() => ((delegate* unmanaged[Cdecl]<void>)GetPimoGroupListV2Entry.Address)();
 
-    public static void CreateZMGroup(string? unionid, string? chatRoomName, string? chatRoomNickName) =>
-        Call([unionid, chatRoomName, chatRoomNickName]);
+    public static void CreateZMGroup(string? unionid, string? chatRoomName, string? chatRoomNickName)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, byte*, byte*, void>)CreateZMGroupEntry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(unionid), texts.Add(chatRoomName), texts.Add(chatRoomNickName));
+        texts.Free();
+    }
 
-    public static void JoinZMGroup(string? unionid, string? chatRoomNickName) => Call([unionid, chatRoomNickName]);
+    public static void JoinZMGroup(string? unionid, string? chatRoomNickName)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, byte*, void>)JoinZMGroupEntry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(unionid), texts.Add(chatRoomNickName));
+        texts.Free();
+    }
 
-    public static void QueryZMGroupInfo(string? unionid, string? openIdList) => Call([unionid, openIdList]);
+    public static void QueryZMGroupInfo(string? unionid, string? openIdList)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, byte*, void>)QueryZMGroupInfoEntry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(unionid), texts.Add(openIdList));
+        texts.Free();
+    }
 
-    public static bool QueryZMGroupStatus(string? unionid, eStatusType type) => Call<bool>([unionid, type]);
+    public static bool QueryZMGroupStatus(string? unionid, eStatusType type)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, int, int>)QueryZMGroupStatusEntry.Address;
+        var texts = new ArgumentTexts();
+        bool result = entry(texts.Add(unionid), (int)type) != 0;
+        texts.Free();
+        return result;
+    }
 
-    public static bool UnbindZelmoGroup(string? unionid) => Call<bool>([unionid]);
+    public static bool UnbindZelmoGroup(string? unionid)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, int>)UnbindZelmoGroupEntry.Address;
+        var texts = new ArgumentTexts();
+        bool result = entry(texts.Add(unionid)) != 0;
+        texts.Free();
+        return result;
+    }
 
-    public static void VTUnbindZelmoGroup(string? guildId, string? guildName, string? zoneId) =>
-        Call([guildId, guildName, zoneId]);
+    public static void VTUnbindZelmoGroup(string? guildId, string? guildName, string? zoneId)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<byte*, byte*, byte*, void>)VTUnbindZelmoGroupEntry.Address;
+        var texts = new ArgumentTexts();
+        entry(texts.Add(guildId), texts.Add(guildName), texts.Add(zoneId));
+        texts.Free();
+    }
 
     public static void SendToZMGroup(
         int msgType, int subType, string? unionid, string? title, string? description, string? messageExt, string? mediaTagName,
-        string? imgUrl, string? nexaExtInfo) =>
-        Call([msgType, subType, unionid, title, description, messageExt, mediaTagName, imgUrl, nexaExtInfo]);
+        string? imgUrl, string? nexaExtInfo)
+    {
+        var entry = (delegate* unmanaged[Cdecl]<
+            int, int, byte*, byte*, byte*, byte*, byte*, byte*, byte*, void>)SendToZMGroupEntry.Address;
+        var texts = new ArgumentTexts();
+        entry(
+            msgType, subType, texts.Add(unionid), texts.Add(title), texts.Add(description), texts.Add(messageExt),
+            texts.Add(mediaTagName), texts.Add(imgUrl), texts.Add(nexaExtInfo));
+        texts.Free();
+    }
 }
