@@ -6,7 +6,7 @@ namespace Bexu.Device;
 /// The native libraries that the game calls, loaded by name from <see cref="Folder"/> at their first use and kept until the
 /// process ends. A library that can't be loaded is tried again at the next call.
 /// </summary>
-internal static partial class NativeLibraries
+internal static class NativeLibraries
 {
     private static readonly Dictionary<string, nint> Loaded = [];
     private static readonly HashSet<NativeImports> Tables = [];

@@ -25,11 +25,11 @@
 struct bexu_slot {
     const char *name;
     void **function;
+    struct bexu_slot *next;
 };
 
-/* The slots of all declared functions lie in one section, which the linker brackets with these two symbols. */
-extern const struct bexu_slot __start_bexu_slots[] __attribute__((visibility("hidden")));
-extern const struct bexu_slot __stop_bexu_slots[] __attribute__((visibility("hidden")));
+/* Every declared function's slot, linked in by a constructor as the library is loaded, before anything can call it. */
+static struct bexu_slot *bexu_slots;
 
 static intptr_t bexu_unattached(const char *name) {
     fprintf(stderr, "%s: nothing is attached to %s\n", BEXU_LIBRARY, name);
@@ -38,7 +38,7 @@ static intptr_t bexu_unattached(const char *name) {
 
 /* Answers 1 when the library has a function of that name, which then forwards to the given one; else 0. */
 BEXU_EXPORT int32_t bexu_attach(const char *name, void *function) {
-    for (const struct bexu_slot *slot = __start_bexu_slots; slot < __stop_bexu_slots; slot++) {
+    for (const struct bexu_slot *slot = bexu_slots; slot != NULL; slot = slot->next) {
         if (strcmp(slot->name, name) == 0) {
             __atomic_store_n(slot->function, function, __ATOMIC_RELEASE);
             return 1;
@@ -49,8 +49,11 @@ BEXU_EXPORT int32_t bexu_attach(const char *name, void *function) {
 
 #define BEXU_SLOT(name)                                                                                                    \
     static void *bexu_function_##name;                                                                                     \
-    static const struct bexu_slot bexu_slot_##name __attribute__((used, section("bexu_slots"))) = {#name,                 \
-                                                                                                  &bexu_function_##name};
+    static struct bexu_slot bexu_slot_##name = {#name, &bexu_function_##name, NULL};                                       \
+    __attribute__((constructor)) static void bexu_link_##name(void) {                                                      \
+        bexu_slot_##name.next = bexu_slots;                                                                                \
+        bexu_slots = &bexu_slot_##name;                                                                                    \
+    }
 
 #define BEXU_ATTACHED(name) __atomic_load_n(&bexu_function_##name, __ATOMIC_ACQUIRE)
 
