@@ -1,5 +1,4 @@
-// The account SDK's stand-in imports these records from the device's namespace, so they keep it.
-namespace Bexu.Device;
+namespace Bexu.Protocol;
 
 /// <summary>The web routes between the adapter's stand-in and the server. Bodies are these records, as JSON.</summary>
 internal static class AccountProtocol

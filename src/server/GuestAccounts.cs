@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using static Bexu.Device.AccountProtocol;
+using static Bexu.Protocol.AccountProtocol;
 
 namespace Bexu.Server;
 

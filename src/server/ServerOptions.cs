@@ -1,5 +1,4 @@
 using System.Net;
-using Bexu.Device;
 using Bexu.Protocol;
 
 namespace Bexu.Server;

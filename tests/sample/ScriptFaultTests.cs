@@ -4,6 +4,7 @@ using Bexu.Battle;
 using Bexu.Device;
 using Bexu.Net;
 using Bexu.Platform;
+using Bexu.Protocol;
 using Bexu.Resources;
 using Bexu.Script;
 using Bexu.Server;

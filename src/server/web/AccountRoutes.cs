@@ -1,7 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using static Bexu.Device.AccountProtocol;
+using static Bexu.Protocol.AccountProtocol;
 
 namespace Bexu.Server;
 

@@ -1,4 +1,5 @@
 using Bexu.Device;
+using Bexu.Protocol;
 using Bexu.Server;
 
 namespace Bexu.Testing;

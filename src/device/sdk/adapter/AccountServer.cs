@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
-using static Bexu.Device.AccountProtocol;
+using static Bexu.Protocol.AccountProtocol;
 
 namespace Bexu.Device;
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Bexu.Protocol;
 using Nexa;
 using static Nexa.eFlag;
 using static Nexa.ePlatform;

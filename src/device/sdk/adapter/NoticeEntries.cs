@@ -1,5 +1,5 @@
 using Nexa;
-using static Bexu.Device.AccountProtocol;
+using static Bexu.Protocol.AccountProtocol;
 
 namespace Bexu.Device;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Bexu.Device;
+using Bexu.Protocol;
 using Bexu.Server;
 using Microsoft.AspNetCore.Http;
 
