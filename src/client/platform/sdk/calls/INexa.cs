@@ -22,7 +22,7 @@ internal interface INexa
     /// <summary>The stored login, or a record whose flag is an error when there is none.</summary>
     LoginRet VTGetLoginRecord();
 
-    bool VTSwitchUser(bool flag);
+    bool VTSwitchUser(bool switchToLaunchUser);
 
     void VTSetPermission(int permissions);
 

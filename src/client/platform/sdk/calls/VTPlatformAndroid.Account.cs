@@ -18,7 +18,7 @@ internal sealed partial class VTPlatformAndroid
 
     public LoginRet VTGetLoginRecord() => LoginRet.ParseJson(GetLoginRecord());
 
-    public bool VTSwitchUser(bool flag) => SwitchUser(flag);
+    public bool VTSwitchUser(bool switchToLaunchUser) => SwitchUser(switchToLaunchUser);
 
     public void VTSetPermission(int permissions) => SetPermission(permissions);
 
