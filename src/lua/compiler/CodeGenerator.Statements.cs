@@ -227,11 +227,11 @@ internal sealed partial class CodeGenerator
         Reserve();
         int first = Reserve(Math.Max(loop.Variables.Count, CallSize));
         _free = first + loop.Variables.Count;
-        _line = loop.Line;
+        _line = loop.CallLine;
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);
         Block(loop.Body);
-        _line = loop.Line;
+        _line = loop.CallLine;
         Patch(entry, Here);
         Patch(Emit(OpCode.IteratorStep, state), entry + 1);
         Emit(OpCode.Call, first, k: CallSize - 1, x: loop.Variables.Count);

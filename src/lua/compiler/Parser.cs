@@ -211,7 +211,8 @@ internal sealed partial class Parser(Lexer lexer)
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
-        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, [.. variables]));
+        int callLine = _token.Line;
+        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, [.. variables]), callLine);
     }
 
     private List<Expression> ParseRange()
