@@ -52,6 +52,8 @@ public sealed partial class LuaMachine
 
     internal StringPool Strings { get; } = new();
 
+    private NameTable? _names;
+
     internal EventNames Events { get; }
 
     /// <summary>The globals of the running coroutine.</summary>
@@ -129,20 +131,31 @@ public sealed partial class LuaMachine
     /// <summary>
     /// Compiles source bytes and pushes the function or the error text. A name of "@file" shows as "file" in errors.
     /// </summary>
-    public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName)
+    public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName) => Load(new SourceText(source.ToArray()), chunkName);
+
+    /// <summary>
+    /// Compiles source bytes that come from a reader as the parser needs them, and pushes the function or the error value. A
+    /// reader raises its failure as a <see cref="LuaException"/>, which ends the load with that value.
+    /// </summary>
+    internal ThreadStatus Load(SourceText source, string chunkName)
     {
         try
         {
             var chunk = new ChunkName(chunkName);
-            var syntax = new Parser(new Lexer(source.ToArray(), chunk, Strings)).ParseChunk();
+            var syntax = new Parser(new Lexer(source, chunk, _names ??= new NameTable(Strings))).ParseChunk();
             Push(new LuaValue(new Closure(CodeGenerator.Compile(syntax, chunk), [], Globals)));
-            _mayHaveWeakTables |= source.IndexOf("__mode"u8) >= 0;
+            _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
             return ThreadStatus.LUA_OK;
         }
         catch (SyntaxException error)
         {
             PushString(error.Message);
             return ThreadStatus.LUA_ERRSYNTAX;
+        }
+        catch (LuaException error)
+        {
+            Push(error.Value);
+            return ThreadStatus.LUA_ERRRUN;
         }
     }
 

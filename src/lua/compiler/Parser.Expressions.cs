@@ -166,7 +166,7 @@ internal sealed partial class Parser
         var function = new FunctionSyntax(keyword.Line);
         _functions.Add(function);
         if (isMethod)
-            function.Parameters.Add(new Variable(lexer.Strings.Intern("self"), function));
+            function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
         ParseParameters();
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);

@@ -23,4 +23,61 @@ function cases.a_generic_for_calls_its_iterator_on_the_line_where_its_expression
     end
 end
 
+-- How many times load calls a reader that hands out pieces of a size, and what it gives.
+local function pull(source, size)
+    local calls = 0
+    local chunk, problem = load(function()
+        calls = calls + 1
+        return source:sub(calls * size - size + 1, calls * size)
+    end, "=r")
+    return calls, chunk and "ok" or problem
+end
+
+function cases.load_reads_only_as_far_as_the_parser_has_got()
+    for _, case in ipairs({
+        { "*a = 123", 2, 1, "r:1: unexpected symbol near '*'" },
+        { "a = 123", 8, 4, "ok" },
+        { "x = = 1", 6, 2, "r:1: unexpected symbol near '='" },
+        { "local x = 'abc", 15, 6, "r:1: unfinished string near '<eof>'" },
+        { "x = [[ab", 9, 4, "r:1: unfinished long string near '<eof>'" },
+        { "x = [=[ab]=] y", 15, 6, "r:1: '=' expected near '<eof>'" },
+        { "x = [==x", 8, 3, "r:1: invalid long string delimiter near '[=='" },
+        { "--[[ c ]] *", 12, 5, "r:1: unexpected symbol near '*'" },
+        { "-- line\n*", 10, 4, "r:2: unexpected symbol near '*'" },
+        { "a = 1..2", 9, 4, "r:1: malformed number near '1..2'" },
+        { "a = .5 ..", 10, 4, "r:1: unexpected symbol near '<eof>'" },
+        { "a = 0x10 .", 11, 5, "r:1: unexpected symbol near '.'" },
+        { "t = {a = 1, b}", 15, 6, "ok" },
+        { "return 1\n2", 11, 5, "r:2: '<eof>' expected near '2'" },
+        { "a = 'x\\n\\065' @", 16, 6, "r:1: unexpected symbol near '@'" },
+        { "a ~= b", 5, 2, "r:1: '=' expected near '~='" },
+        { "a = b ~ c", 8, 3, "r:1: unexpected symbol near '~'" },
+        { "x = 'a\\300'", 11, 4, "r:1: escape sequence too large near ''a'" },
+        { "x = 3 return", 13, 5, "ok" },
+        { "x = \"a\\\nb\" @", 13, 5, "r:2: unexpected symbol near '@'" },
+        { "x = 1e+", 8, 4, "r:1: malformed number near '1e+'" },
+        { "do end end", 11, 5, "r:1: '<eof>' expected near 'end'" },
+        { "a.b:c 'x' @", 12, 5, "r:1: unexpected symbol near '@'" },
+        { "a = [[\n\r\n]] @", 14, 6, "r:3: unexpected symbol near '@'" },
+    }) do
+        local source, byOne, byThree, wanted = unpack(case)
+        expect(source, pull(source, 1)).is(source, byOne, wanted)
+        expect(source, pull(source, 3)).is(source, byThree, wanted)
+    end
+end
+
+function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
+    local pieces = { "return ", 12, "" }
+    expect(load(function() return table.remove(pieces, 1) end)()).is(12)
+    local failure = {}
+    expect(select(2, load(function() error(failure) end)) == failure).is(true)
+    local calls = 0
+    expect(load(function()
+        calls = calls + 1
+        if calls == 2 then error("late", 0) end
+        return "local x = "
+    end)).is(nil, "late")
+    expect(load(function() return {} end)).is(nil, "compiling.lua:80: reader function must return a string")
+end
+
 return cases
