@@ -52,7 +52,7 @@ public sealed partial class LuaMachine
 
     internal StringPool Strings { get; } = new();
 
-    private NameTable? _names;
+    private ChunkCompiler? _compiler;
 
     internal EventNames Events { get; }
 
@@ -142,8 +142,8 @@ public sealed partial class LuaMachine
         try
         {
             var chunk = new ChunkName(chunkName);
-            var syntax = new Parser(new Lexer(source, chunk, _names ??= new NameTable(Strings))).ParseChunk();
-            Push(new LuaValue(new Closure(CodeGenerator.Compile(syntax, chunk), [], Globals)));
+            var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk);
+            Push(new LuaValue(new Closure(main, [], Globals)));
             _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
             return ThreadStatus.LUA_OK;
         }

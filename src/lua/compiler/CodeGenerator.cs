@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
 
@@ -14,28 +13,28 @@ internal sealed partial class CodeGenerator
 
     private readonly FunctionSyntax _function;
     private readonly ChunkName _chunk;
-    private readonly List<Instruction> _code = [];
-    private readonly List<int> _lines = [];
-    private readonly List<OperandName> _operandNames = [];
-    private readonly List<LuaValue> _constants = [];
-    private readonly Dictionary<byte[], int> _constantIndices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Prototype> _inner = [];
+    private readonly Stack<CodeBuffer> _buffers;
+    private readonly CodeBuffer _buffer;
     private int _variableCount;
     private int _free;
     private int _registerCount;
     private int _line;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk)
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers)
     {
         _function = function;
         _chunk = chunk;
+        _buffers = buffers;
+        _buffer = buffers.Count > 0 ? buffers.Pop() : new CodeBuffer();
         _line = function.FirstLine;
     }
 
     /// <summary>The index of the next instruction.</summary>
-    private int Here => _code.Count;
+    private int Here => _buffer.Code.Count;
 
-    public static Prototype Compile(FunctionSyntax main, ChunkName chunk) => new CodeGenerator(main, chunk).Generate([]);
+    /// <summary>Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back.</summary>
+    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers) =>
+        new CodeGenerator(main, chunk, buffers).Generate([]);
 
     private Prototype Generate(int[] captures)
     {
@@ -43,10 +42,18 @@ internal sealed partial class CodeGenerator
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
-        return new Prototype(CollectionsMarshal.AsSpan(_code), [.. _lines], [.. _operandNames])
+        var prototype = MakePrototype(captures);
+        _buffer.Clear();
+        if (_buffer.IsWorthKeeping)
+            _buffers.Push(_buffer);
+        return prototype;
+    }
+
+    private Prototype MakePrototype(int[] captures) =>
+        new(_buffer.Code.Span, _buffer.Lines.ToArray(), _buffer.OperandNames.ToArray())
         {
-            Constants = [.. _constants],
-            Inner = [.. _inner],
+            Constants = _buffer.Constants.ToArray(),
+            Inner = _buffer.Inner.ToArray(),
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
             IsVararg = _function.IsVararg,
@@ -56,13 +63,14 @@ internal sealed partial class CodeGenerator
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
         };
-    }
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
-        var registers = (A: (ushort)Offset(a), B: (ushort)Offset(b), C: (ushort)Offset(c));
-        _code.Add(new Instruction { Op = op, A = registers.A, B = registers.B, C = registers.C, K = k, X = x, Flag = flag });
-        _lines.Add(_line);
+        _buffer.Code.Add(new Instruction
+        {
+            Op = op, A = (ushort)Offset(a), B = (ushort)Offset(b), C = (ushort)Offset(c), K = k, X = x, Flag = flag,
+        });
+        _buffer.Lines.Add(_line);
         return Here - 1;
     }
 
@@ -70,13 +78,13 @@ internal sealed partial class CodeGenerator
     private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)
     {
         int at = Emit(op, a, k: value.Raw, flag: flag);
-        CollectionsMarshal.AsSpan(_code)[at].C = (ushort)value.Tag;
+        _buffer.Code[at].C = (ushort)value.Tag;
         return at;
     }
 
     private static int Offset(int slot) => slot * Unsafe.SizeOf<LuaValue>();
 
-    private void Patch(int jump, int target) => CollectionsMarshal.AsSpan(_code)[jump].X = (target - jump) * Instruction.Size;
+    private void Patch(int jump, int target) => _buffer.Code[jump].X = (target - jump) * Instruction.Size;
 
     private void Patch(List<int> jumps, int target)
     {
@@ -86,9 +94,13 @@ internal sealed partial class CodeGenerator
 
     private int Constant(LuaValue text)
     {
-        if (_constantIndices.TryAdd(text.Bytes, _constants.Count))
-            _constants.Add(text);
-        return Offset(_constantIndices[text.Bytes]);
+        if (!_buffer.ConstantIndices.TryGetValue(text.Bytes, out int index))
+        {
+            index = _buffer.Constants.Count;
+            _buffer.ConstantIndices.Add(text.Bytes, index);
+            _buffer.Constants.Add(text);
+        }
+        return Offset(index);
     }
 
     /// <summary>Takes the next free registers and returns the first.</summary>
@@ -131,7 +143,7 @@ internal sealed partial class CodeGenerator
             _ => (null, default),
         };
         if (kind is not null)
-            _operandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
+            _buffer.OperandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
     }
 
     private static LuaValue? NameIn(Expression key) =>
