@@ -45,7 +45,7 @@ internal sealed class Lexer
         int first = Current;
         return first switch
         {
-            EndOfSource => new Token(TokenKind.EndOfFile, _line, _start.._start, default),
+            EndOfSource => new Token(TokenKind.EndOfFile, _line, _start, _start, default),
             '"' or '\'' => ReadQuotedString(),
             '[' => ReadBracket(),
             _ when IsDigit(first) || (first == '.' && IsDigit(Peek(1))) => ReadNumber(),
@@ -59,7 +59,7 @@ internal sealed class Lexer
 
     public SyntaxException Error(string problem, Token near)
     {
-        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(_source.AsSpan(near.Text));
+        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(_source.AsSpan(near.Start, near.End - near.Start));
         return new SyntaxException(_chunk, near.Line, $"{problem} near '{text}'");
     }
 
@@ -80,7 +80,8 @@ internal sealed class Lexer
 
     private static bool IsDigit(int character) => (uint)(character - '0') <= 9;
 
-    private static bool IsNamePart(int character) => character == '_' || char.IsAsciiLetterOrDigit((char)character);
+    private static bool IsNamePart(int character) =>
+        (uint)((character | 0x20) - 'a') <= 'z' - 'a' || IsDigit(character) || character == '_';
 
     private int Peek(int ahead) => _position + ahead < _length ? _source[_position + ahead] : More(ahead);
 
@@ -107,13 +108,13 @@ internal sealed class Lexer
         return length;
     }
 
-    private ReadOnlySpan<byte> TextSoFar() => _source.AsSpan(_start.._position);
+    private ReadOnlySpan<byte> TextSoFar() => new(_source, _start, _position - _start);
 
     private Token Finish(TokenKind kind, LuaValue value = default)
     {
         if (_position >= _length)
             More(0);
-        return new Token(kind, _line, _start.._position, value);
+        return new Token(kind, _line, _start, _position, value);
     }
 
     private SyntaxException Error(string problem, string near) => new(_chunk, _line, $"{problem} near '{near}'");
@@ -232,14 +233,14 @@ internal sealed class Lexer
             {
                 decoding = true;
                 _literalLength = 0;
-                foreach (byte plain in _source.AsSpan(content.._position))
+                foreach (byte plain in _source.AsSpan(content, _position - content))
                     AddToLiteral(plain);
             }
             byte taken = TakeStringCharacter();
             if (decoding)
                 AddToLiteral(taken == '\\' ? ReadEscape() : taken);
         }
-        var text = decoding ? _literal.AsSpan(0, _literalLength) : _source.AsSpan(content.._position);
+        var text = decoding ? _literal.AsSpan(0, _literalLength) : _source.AsSpan(content, _position - content);
         _position++;
         return FinishString(text);
     }

@@ -26,7 +26,7 @@ internal sealed class NameTable
         kind = TokenKind.Name;
         if (bytes.Length > LuaValue.MaxHashedLength)
             return _strings.Intern(LuaValue.FromBytes(bytes));
-        uint hash = LuaValue.Hash(bytes);
+        uint hash = Hash(bytes);
         ref var entry = ref Slot(bytes, hash);
         if (!entry.Value.IsNil)
         {
@@ -38,9 +38,30 @@ internal sealed class NameTable
             Grow();
             entry = ref Slot(bytes, hash);
         }
-        entry = new Entry(_strings.Intern(LuaValue.FromBytes(bytes)), TokenKind.Name);
+        entry = new Entry(_strings.Intern(LuaValue.FromBytes(bytes)), TokenKind.Name, hash);
         _count++;
         return entry.Value;
+    }
+
+    /// <summary>A hash that is quick for short texts; strings keep a stronger one of their own.</summary>
+    private static uint Hash(ReadOnlySpan<byte> bytes)
+    {
+        uint hash = (uint)bytes.Length;
+        foreach (byte character in bytes)
+            hash = (hash ^ character) * 16777619;
+        return hash ^ (hash >> 15);
+    }
+
+    private static bool Same(ReadOnlySpan<byte> bytes, byte[] other)
+    {
+        if (bytes.Length != other.Length)
+            return false;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] != other[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The entry of these bytes, or the empty one where they belong.</summary>
@@ -50,7 +71,7 @@ internal sealed class NameTable
         for (int i = (int)hash & mask; ; i = (i + 1) & mask)
         {
             ref var entry = ref _entries[i];
-            if (entry.Value.IsNil || ((uint)entry.Value.Raw == hash && bytes.SequenceEqual(entry.Value.Bytes)))
+            if (entry.Value.IsNil || (entry.Hash == hash && Same(bytes, entry.Value.Bytes)))
                 return ref entry;
         }
     }
@@ -61,7 +82,7 @@ internal sealed class NameTable
         {
             byte[] spelling = Utf8.Encode(Token.Spellings[(int)keyword]);
             Find(spelling, out _);
-            Slot(spelling, LuaValue.Hash(spelling)).Kind = keyword;
+            Slot(spelling, Hash(spelling)).Kind = keyword;
         }
     }
 
@@ -80,15 +101,16 @@ internal sealed class NameTable
         {
             if (!entry.Value.IsNil)
             {
-                Slot(entry.Value.Bytes, (uint)entry.Value.Raw) = entry;
+                Slot(entry.Value.Bytes, entry.Hash) = entry;
                 _count++;
             }
         }
     }
 
-    private struct Entry(LuaValue value, TokenKind kind)
+    private struct Entry(LuaValue value, TokenKind kind, uint hash)
     {
         public LuaValue Value = value;
         public TokenKind Kind = kind;
+        public uint Hash = hash;
     }
 }
