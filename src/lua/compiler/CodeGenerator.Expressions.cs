@@ -140,6 +140,7 @@ internal sealed partial class CodeGenerator
                 break;
         }
         _free = free;
+        LeaveRecursion();
     }
 
     private void Load(Variable variable, int target)
@@ -172,7 +173,7 @@ internal sealed partial class CodeGenerator
             captures[i] = outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer);
         }
         Emit(OpCode.Closure, target, k: _buffer.Inner.Count);
-        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers).Generate(captures));
+        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _depth).Generate(captures));
     }
 
     private void Unary(UnaryExpression unary, int target)

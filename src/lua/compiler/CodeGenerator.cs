@@ -11,6 +11,9 @@ internal sealed partial class CodeGenerator
     /// <summary>A register's byte offset must fit an instruction's 16 bits.</summary>
     private const int MaxRegisters = 4000;
 
+    /// <summary>Expressions nest deeper than this so rarely that only then is the stack checked.</summary>
+    private const int ShallowDepth = 32;
+
     private readonly FunctionSyntax _function;
     private readonly ChunkName _chunk;
     private readonly Stack<CodeBuffer> _buffers;
@@ -20,8 +23,12 @@ internal sealed partial class CodeGenerator
     private int _registerCount;
     private int _line;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers)
+    /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
+    private int _depth;
+
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, int depth = 0)
     {
+        _depth = depth;
         _function = function;
         _chunk = chunk;
         _buffers = buffers;
@@ -125,12 +132,18 @@ internal sealed partial class CodeGenerator
         _variableCount = first;
     }
 
-    /// <summary>Long chains such as a + b + c nest without limit in the tree, though not in the parser.</summary>
+    /// <summary>
+    /// Long chains such as a + b + c nest without limit in the tree, though not in the parser. Asking for the stack costs a call
+    /// into the runtime, so it is asked only once expressions nest deeper than most ever do. Every call is paired with
+    /// <see cref="LeaveRecursion"/>.
+    /// </summary>
     private void GuardRecursion()
     {
-        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        if (++_depth > ShallowDepth && !RuntimeHelpers.TryEnsureSufficientExecutionStack())
             throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
     }
+
+    private void LeaveRecursion() => _depth--;
 
     /// <summary>Records what the source calls an operand of the last instruction.</summary>
     private void NameOperand(int register, Expression operand)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Bexu.Lua;
 
 internal sealed partial class Parser
@@ -153,7 +155,7 @@ internal sealed partial class Parser
 
     private Expression? ParseEntryKey()
     {
-        bool isNamed = _token.Kind == TokenKind.Name && (_lookahead ??= lexer.Next()).Kind == TokenKind.Assign;
+        bool isNamed = _token.Kind == TokenKind.Name && PeekKind() == TokenKind.Assign;
         if (!isNamed && _token.Kind != TokenKind.OpenBracket)
             return null;
         var key = isNamed ? ParseNameAsKey() : ParseBracketedKey();
@@ -171,7 +173,7 @@ internal sealed partial class Parser
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
         (_loopDepth, _functionScope) = (0, _scope.Count);
-        function.Body = ParseBlock([.. function.Parameters]);
+        function.Body = ParseBlock(CollectionsMarshal.AsSpan(function.Parameters));
         (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;

@@ -14,7 +14,10 @@ internal sealed partial class Parser(Lexer lexer)
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
     private Token _token;
-    private Token? _lookahead;
+    private Token _lookahead;
+
+    /// <summary>Whether <see cref="_lookahead"/> holds the token after <see cref="_token"/>.</summary>
+    private bool _hasLookahead;
     private int _previousLine = 1;
     private int _nesting;
     private int _loopDepth;
@@ -41,8 +44,8 @@ internal sealed partial class Parser(Lexer lexer)
     {
         var taken = _token;
         _previousLine = taken.Line;
-        _token = _lookahead ?? lexer.Next();
-        _lookahead = null;
+        _token = _hasLookahead ? _lookahead : lexer.Next();
+        _hasLookahead = false;
         return taken;
     }
 
@@ -52,6 +55,13 @@ internal sealed partial class Parser(Lexer lexer)
             return false;
         Advance();
         return true;
+    }
+
+    private TokenKind PeekKind()
+    {
+        if (!_hasLookahead)
+            (_lookahead, _hasLookahead) = (lexer.Next(), true);
+        return _lookahead.Kind;
     }
 
     private Token Expect(TokenKind kind) => _token.Kind == kind ? Advance() : throw Error($"'{Spell(kind)}' expected");
@@ -212,7 +222,7 @@ internal sealed partial class Parser(Lexer lexer)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
         int callLine = _token.Line;
-        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, [.. variables]), callLine);
+        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, CollectionsMarshal.AsSpan(variables)), callLine);
     }
 
     private List<Expression> ParseRange()
