@@ -80,4 +80,12 @@ function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
     expect(load(function() return {} end)).is(nil, "compiling.lua:80: reader function must return a string")
 end
 
+function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_it_keeps()
+    local parts = {}
+    for i = 1, 40000 do parts[i] = "n" .. i .. " = " .. i end
+    assert(loadstring(table.concat(parts, " ")))()
+    local chunk = assert(loadstring("local t = {} for i = 1, 3 do t[i] = i end return #t, n1, n40000, 'end', [[while]]"))
+    expect(chunk()).is(3, 1, 40000, "end", "while")
+end
+
 return cases
