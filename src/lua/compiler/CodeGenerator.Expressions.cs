@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 internal sealed partial class CodeGenerator
@@ -6,6 +8,7 @@ internal sealed partial class CodeGenerator
     private const int ItemBatch = 50;
 
     /// <summary>The register of a local variable that holds its value directly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int? RegisterOf(Expression expression) =>
         expression is VariableExpression { Variable: { IsShared: false } variable } && variable.Owner == _function
             ? variable.Register
@@ -14,6 +17,7 @@ internal sealed partial class CodeGenerator
     private int UpvalueOffset(Variable variable) => Offset(_function.Upvalues.IndexOf(variable));
 
     /// <summary>Whether a register is the newest temporary, so that it can hold partial results and start a call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsScratch(int register) => register >= _variableCount && register == _free - 1;
 
     /// <summary>Evaluates into a new register.</summary>
@@ -263,7 +267,7 @@ internal sealed partial class CodeGenerator
         _line = call.Line;
         Emit(op, function, k: count == Instruction.Multiple ? count : _free - function - 1, x: resultCount);
         if (isMethod)
-            _buffer.OperandNames.Add(new OperandName(Here - 1, function, "method", call.Method.Bytes));
+            NameOperand(function, "method", call.Method.Bytes);
         else
             NameOperand(function, call.Target);
         return _free = function;

@@ -14,6 +14,9 @@ internal sealed partial class CodeGenerator
     /// <summary>Expressions nest deeper than this so rarely that only then is the stack checked.</summary>
     private const int ShallowDepth = 32;
 
+    /// <summary>What errors call a field whose key is computed.</summary>
+    private static readonly byte[] UnknownField = [(byte)'?'];
+
     private readonly FunctionSyntax _function;
     private readonly ChunkName _chunk;
     private readonly Stack<CodeBuffer> _buffers;
@@ -148,20 +151,31 @@ internal sealed partial class CodeGenerator
     /// <summary>Records what the source calls an operand of the last instruction.</summary>
     private void NameOperand(int register, Expression operand)
     {
-        var (kind, name) = operand switch
+        switch (operand)
         {
-            VariableExpression { Variable: var variable } => (variable.Owner == _function ? "local" : "upvalue", variable.Name),
-            GlobalExpression global => ("global", global.Name),
-            IndexExpression index => ("field", NameIn(index.Key) ?? LuaValue.FromBytes("?"u8)),
-            _ => (null, default),
-        };
-        if (kind is not null)
-            _buffer.OperandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
+            case VariableExpression { Variable: var variable }:
+                NameOperand(register, variable.Owner == _function ? "local" : "upvalue", variable.Name.Bytes);
+                break;
+            case GlobalExpression global:
+                NameOperand(register, "global", global.Name.Bytes);
+                break;
+            case IndexExpression { Key: ConstantExpression { Value: { Tag: Tag.String } key } }:
+                NameOperand(register, "field", key.Bytes);
+                break;
+            case IndexExpression:
+                NameOperand(register, "field", UnknownField);
+                break;
+        }
     }
 
+    private void NameOperand(int register, string kind, byte[] name) =>
+        _buffer.OperandNames.Add(new OperandName(Here - 1, register, kind, name));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static LuaValue? NameIn(Expression key) =>
         key is ConstantExpression { Value: { Tag: Tag.String } name } ? name : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int? NumberIn(Expression operand) =>
         operand is ConstantExpression { Value: { IsNumber: true } number } ? number.Raw : null;
 }

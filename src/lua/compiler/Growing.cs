@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -18,6 +20,7 @@ internal struct Growing<T>()
 
     public readonly ref T this[int index] => ref _items[index];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(in T item)
     {
         if (Count == _items.Length)

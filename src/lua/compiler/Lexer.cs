@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -36,7 +38,11 @@ internal sealed class Lexer
         _position = PreambleLength();
     }
 
-    private int Current => _position < _length ? _source[_position] : More(0);
+    private int Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _position < _length ? _source[_position] : More(0);
+    }
 
     public Token Next()
     {
@@ -78,11 +84,14 @@ internal sealed class Lexer
         return symbols;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsDigit(int character) => (uint)(character - '0') <= 9;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsNamePart(int character) =>
         (uint)((character | 0x20) - 'a') <= 'z' - 'a' || IsDigit(character) || character == '_';
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Peek(int ahead) => _position + ahead < _length ? _source[_position + ahead] : More(ahead);
 
     /// <summary>Pulls pieces of the source until it holds the byte so far ahead, which it returns, or until it ends.</summary>
@@ -121,6 +130,7 @@ internal sealed class Lexer
 
     private SyntaxException Error(string problem) => Error(problem, Utf8.Decode(TextSoFar()));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Take(char character)
     {
         if (Current != character)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -44,6 +46,7 @@ internal sealed class NameTable
     }
 
     /// <summary>A hash that is quick for short texts; strings keep a stronger one of their own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Hash(ReadOnlySpan<byte> bytes)
     {
         uint hash = (uint)bytes.Length;
@@ -52,6 +55,7 @@ internal sealed class NameTable
         return hash ^ (hash >> 15);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(ReadOnlySpan<byte> bytes, byte[] other)
     {
         if (bytes.Length != other.Length)
@@ -65,6 +69,7 @@ internal sealed class NameTable
     }
 
     /// <summary>The entry of these bytes, or the empty one where they belong.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref Entry Slot(ReadOnlySpan<byte> bytes, uint hash)
     {
         int mask = _entries.Length - 1;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
@@ -8,6 +9,7 @@ internal sealed partial class Parser
     private const int UnaryPrecedence = 7;
 
     /// <summary>How tightly a binary operator binds; 0 for any other token.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Precedence(TokenKind kind) => kind switch
     {
         TokenKind.Or => 1,

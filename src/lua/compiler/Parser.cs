@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
@@ -25,10 +26,17 @@ internal sealed partial class Parser(Lexer lexer)
     /// <summary>Where the variables of the function being parsed begin in <see cref="_scope"/>.</summary>
     private int _functionScope;
 
-    private FunctionSyntax Function => _functions[^1];
+    private FunctionSyntax Function
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _functions[^1];
+    }
 
-    private bool AtBlockEnd => _token.Kind is TokenKind.End or TokenKind.Else or TokenKind.ElseIf or TokenKind.Until
-        or TokenKind.EndOfFile;
+    private bool AtBlockEnd
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _token.Kind is TokenKind.End or TokenKind.Else or TokenKind.ElseIf or TokenKind.Until or TokenKind.EndOfFile;
+    }
 
     public FunctionSyntax ParseChunk()
     {
@@ -40,6 +48,7 @@ internal sealed partial class Parser(Lexer lexer)
         return Function;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Token Advance()
     {
         var taken = _token;
@@ -49,6 +58,7 @@ internal sealed partial class Parser(Lexer lexer)
         return taken;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Accept(TokenKind kind)
     {
         if (_token.Kind != kind)
