@@ -69,6 +69,13 @@ end
 function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
     local pieces = { "return ", 12, "" }
     expect(load(function() return table.remove(pieces, 1) end)()).is(12)
+    local outer = { "local f = ", "function() return 'outer' end ", "return f()" }
+    local chunk = load(function()
+        local nested = assert(loadstring("local t = { 'a', 'b' } return function() return #t end"))()
+        assert(nested() == 2)
+        return table.remove(outer, 1)
+    end)
+    expect(chunk()).is("outer")
     local failure = {}
     expect(select(2, load(function() error(failure) end)) == failure).is(true)
     local calls = 0
@@ -77,7 +84,7 @@ function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
         if calls == 2 then error("late", 0) end
         return "local x = "
     end)).is(nil, "late")
-    expect(load(function() return {} end)).is(nil, "compiling.lua:80: reader function must return a string")
+    expect(load(function() return {} end)).is(nil, "compiling.lua:87: reader function must return a string")
 end
 
 function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_it_keeps()
