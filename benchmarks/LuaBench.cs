@@ -122,7 +122,9 @@ internal sealed class LuaBench : BenchGroup
         string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
         var environment = new Dictionary<string, string>
         {
-            ["WORK"] = CompileWork, ["SCRIPTS"] = scripts, ["ROUNDS"] = $"{CompileRounds}",
+            ["WORK"] = CompileWork,
+            ["SCRIPTS"] = scripts,
+            ["ROUNDS"] = $"{CompileRounds}",
         };
         if (RunOnYardstick(CompileDriver, environment) is not var (_, seconds))
             return Fail($"{Yardstick} could not compile the sample's scripts");

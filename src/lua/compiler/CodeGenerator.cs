@@ -78,7 +78,13 @@ internal sealed partial class CodeGenerator
     {
         _buffer.Code.Add(new Instruction
         {
-            Op = op, A = (ushort)Offset(a), B = (ushort)Offset(b), C = (ushort)Offset(c), K = k, X = x, Flag = flag,
+            Op = op,
+            A = (ushort)Offset(a),
+            B = (ushort)Offset(b),
+            C = (ushort)Offset(c),
+            K = k,
+            X = x,
+            Flag = flag,
         });
         _buffer.Lines.Add(_line);
         return Here - 1;
