@@ -34,6 +34,9 @@ internal sealed class LuaBench : BenchGroup
     /// <summary>How many times a run compiles each of the sample's scripts.</summary>
     private const int CompileRounds = 20;
 
+    /// <summary>A run of compiling is short, so it takes more of them for the best to hold still on a busy machine.</summary>
+    private const int CompileRuns = 21;
+
     /// <summary>Given the scripts' paths, a line each, and a number of rounds: a function that compiles each that often.</summary>
     private const string CompileWork = """
         local paths, rounds = ...
@@ -125,6 +128,7 @@ internal sealed class LuaBench : BenchGroup
             ["WORK"] = CompileWork,
             ["SCRIPTS"] = scripts,
             ["ROUNDS"] = $"{CompileRounds}",
+            ["RUNS"] = $"{CompileRuns}",
         };
         if (RunOnYardstick(CompileDriver, environment) is not var (_, seconds))
             return Fail($"{Yardstick} could not compile the sample's scripts");
@@ -135,14 +139,17 @@ internal sealed class LuaBench : BenchGroup
         lua.PushInteger(CompileRounds);
         if (lua.PCall(2, 1) != ThreadStatus.LUA_OK)
             return Fail($"The sample's scripts could not be read: {lua.ToText(-1)}");
-        Report("lua.compile_vs_stock", BestSeconds(() => Call(lua, 1), Runs) / seconds);
+        Report("lua.compile_vs_stock", BestSeconds(() => Call(lua, 1), CompileRuns) / seconds);
         return 0;
     }
 
     private static (string Output, double Seconds)? RunOnYardstick(string path) =>
         RunOnYardstick(YardstickDriver, new() { ["WORKLOAD"] = path });
 
-    /// <summary>Runs a driver that writes its best time of <see cref="Runs"/> to standard error.</summary>
+    /// <summary>
+    /// Runs a driver that writes its best time to standard error, of <see cref="Runs"/> runs unless the environment says
+    /// otherwise.
+    /// </summary>
     private static (string Output, double Seconds)? RunOnYardstick(string driver, Dictionary<string, string> environment)
     {
         var start = new ProcessStartInfo(Yardstick, ["-e", driver])
