@@ -232,7 +232,9 @@ internal sealed partial class Parser(Lexer lexer)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
         int callLine = _token.Line;
-        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, CollectionsMarshal.AsSpan(variables)), callLine);
+        var values = ParseList();
+        return new GenericForStatement(
+            keyword.Line, variables, values, ParseLoopBody(keyword, CollectionsMarshal.AsSpan(variables)), callLine);
     }
 
     private List<Expression> ParseRange()

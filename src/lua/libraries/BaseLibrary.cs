@@ -244,8 +244,10 @@ internal static class BaseLibrary
         if (lua.PCall(0, 1) != ThreadStatus.LUA_OK)
             throw new LuaException(lua.PopValue());
         var piece = lua.PopValue();
-        if (piece.Tag == Tag.String || piece.IsNil)
-            return piece.IsNil ? null : piece.Bytes;
+        if (piece.IsNil)
+            return null;
+        if (piece.Tag == Tag.String)
+            return piece.Bytes;
         var numeral = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
         return numeral.TryAppend(piece) ? numeral.Finish().Bytes : throw lua.Error("reader function must return a string");
     }
