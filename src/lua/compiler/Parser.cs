@@ -105,10 +105,11 @@ internal sealed partial class Parser(Lexer lexer)
 
     private Expression Resolve(Token name)
     {
-        for (int i = _scope.Count - 1; i >= 0; i--)
+        var scope = CollectionsMarshal.AsSpan(_scope);
+        for (int i = scope.Length - 1; i >= 0; i--)
         {
-            if (_scope[i].Name.RawEquals(name.Value))
-                return new VariableExpression(name.Line, Capture(_scope[i]));
+            if (scope[i].Name.RawEquals(name.Value))
+                return new VariableExpression(name.Line, Capture(scope[i]));
         }
         return new GlobalExpression(name.Line, name.Value);
     }
