@@ -3,12 +3,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Bexu.Lua;
+using Bexu.Packer;
 
 namespace Bexu.Benchmarks;
 
 /// <summary>
 /// With a file, runs that script in a bare state. Without, times the workloads here and on the system's interpreter; they keep to
-/// whole numbers within our range, so both must print the same.
+/// whole numbers within our range, so both must print the same. Then it times compiling the sample's own scripts on both.
 /// </summary>
 internal sealed class LuaBench : BenchGroup
 {
@@ -25,6 +26,41 @@ internal sealed class LuaBench : BenchGroup
             collectgarbage()
             local start = os.clock()
             dofile(path)
+            best = math.min(best, os.clock() - start)
+        end
+        io.stderr:write(best)
+        """;
+
+    /// <summary>How many times a run compiles each of the sample's scripts.</summary>
+    private const int CompileRounds = 20;
+
+    /// <summary>A run of compiling is short, so it takes more of them for the best to hold still on a busy machine.</summary>
+    private const int CompileRuns = 21;
+
+    /// <summary>Given the scripts' paths, a line each, and a number of rounds: a function that compiles each that often.</summary>
+    private const string CompileWork = """
+        local paths, rounds = ...
+        local texts = {}
+        for path in paths:gmatch("[^\n]+") do
+            local file = assert(io.open(path, "rb"))
+            texts[#texts + 1] = file:read("*a")
+            file:close()
+        end
+        return function()
+            for _ = 1, rounds do
+                for i = 1, #texts do assert(loadstring(texts[i])) end
+            end
+        end
+        """;
+
+    /// <summary>Times <see cref="CompileWork"/> on the system's interpreter as <see cref="YardstickDriver"/> times a workload.</summary>
+    private const string CompileDriver = """
+        local compile = assert(loadstring(os.getenv("WORK")))(os.getenv("SCRIPTS"), tonumber(os.getenv("ROUNDS")))
+        local best = math.huge
+        for _ = 1, tonumber(os.getenv("RUNS")) do
+            collectgarbage()
+            local start = os.clock()
+            compile()
             best = math.min(best, os.clock() - start)
         end
         io.stderr:write(best)
@@ -81,17 +117,49 @@ internal sealed class LuaBench : BenchGroup
         }
         Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
         Report("lua.steady_bytes", SteadyBytes());
+        return CompareCompiling();
+    }
+
+    private static int CompareCompiling()
+    {
+        string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
+        var environment = new Dictionary<string, string>
+        {
+            ["WORK"] = CompileWork,
+            ["SCRIPTS"] = scripts,
+            ["ROUNDS"] = $"{CompileRounds}",
+            ["RUNS"] = $"{CompileRuns}",
+        };
+        if (RunOnYardstick(CompileDriver, environment) is not var (_, seconds))
+            return Fail($"{Yardstick} could not compile the sample's scripts");
+        var lua = new LuaMachine();
+        lua.OpenLibraries();
+        lua.LoadString(CompileWork);
+        lua.PushString(scripts);
+        lua.PushInteger(CompileRounds);
+        if (lua.PCall(2, 1) != ThreadStatus.LUA_OK)
+            return Fail($"The sample's scripts could not be read: {lua.ToText(-1)}");
+        Report("lua.compile_vs_stock", BestSeconds(() => Call(lua, 1), CompileRuns) / seconds);
         return 0;
     }
 
-    private static (string Output, double Seconds)? RunOnYardstick(string path)
+    private static (string Output, double Seconds)? RunOnYardstick(string path) =>
+        RunOnYardstick(YardstickDriver, new() { ["WORKLOAD"] = path });
+
+    /// <summary>
+    /// Runs a driver that writes its best time to standard error, of <see cref="Runs"/> runs unless the environment says
+    /// otherwise.
+    /// </summary>
+    private static (string Output, double Seconds)? RunOnYardstick(string driver, Dictionary<string, string> environment)
     {
-        var start = new ProcessStartInfo(Yardstick, ["-e", YardstickDriver])
+        var start = new ProcessStartInfo(Yardstick, ["-e", driver])
         {
-            Environment = { ["WORKLOAD"] = path, ["RUNS"] = $"{Runs}" },
+            Environment = { ["RUNS"] = $"{Runs}" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         try
         {
             using var process = Process.Start(start)!;
@@ -113,12 +181,15 @@ internal sealed class LuaBench : BenchGroup
         lua.OpenLibraries();
         lua.LoadString(SteadyWork);
         lua.PCall(0, 1);
-        return BytesPerCall(() =>
-        {
-            lua.PushValue(1);
-            if (lua.PCall(0, 0) != ThreadStatus.LUA_OK)
-                throw new InvalidOperationException(lua.ToText(-1));
-        });
+        return BytesPerCall(() => Call(lua, 1));
+    }
+
+    /// <summary>Calls the function at a place on the stack, which must succeed.</summary>
+    private static void Call(LuaMachine lua, int function)
+    {
+        lua.PushValue(function);
+        if (lua.PCall(0, 0) != ThreadStatus.LUA_OK)
+            throw new InvalidOperationException(lua.ToText(-1));
     }
 
     private static int Fail(string reason)

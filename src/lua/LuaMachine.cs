@@ -58,6 +58,8 @@ public sealed partial class LuaMachine
 
     internal StringPool Strings { get; } = new();
 
+    private ChunkCompiler? _compiler;
+
     internal EventNames Events { get; }
 
     /// <summary>The globals of the running coroutine.</summary>
@@ -138,20 +140,31 @@ public sealed partial class LuaMachine
     public ThreadStatus Load(ReadOnlySpan<byte> source, string chunkName) => Load(source, Utf8.Encode(chunkName));
 
     /// <summary>Like <see cref="Load(ReadOnlySpan{byte}, string)"/>, with the chunk's name kept as the bytes given.</summary>
-    internal ThreadStatus Load(ReadOnlySpan<byte> source, byte[] chunkName)
+    internal ThreadStatus Load(ReadOnlySpan<byte> source, byte[] chunkName) => Load(new SourceText(source.ToArray()), chunkName);
+
+    /// <summary>
+    /// Compiles source bytes that come from a reader as the parser needs them, and pushes the function or the error value. A
+    /// reader raises its failure as a <see cref="LuaException"/>, which ends the load with that value.
+    /// </summary>
+    internal ThreadStatus Load(SourceText source, byte[] chunkName)
     {
         try
         {
             var chunk = new ChunkName(chunkName);
-            var syntax = new Parser(new Lexer(source.ToArray(), chunk, Strings)).ParseChunk();
-            Push(new LuaValue(new Closure(CodeGenerator.Compile(syntax, chunk), [], Globals)));
-            _mayHaveWeakTables |= source.IndexOf("__mode"u8) >= 0;
+            var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk);
+            Push(new LuaValue(new Closure(main, [], Globals)));
+            _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
             return ThreadStatus.LUA_OK;
         }
         catch (SyntaxException error)
         {
             Push(new LuaValue(error.Text));
             return ThreadStatus.LUA_ERRSYNTAX;
+        }
+        catch (LuaException error)
+        {
+            Push(error.Value);
+            return ThreadStatus.LUA_ERRRUN;
         }
     }
 

@@ -39,6 +39,7 @@ internal sealed partial class CodeGenerator
                 break;
         }
         _free = free;
+        LeaveRecursion();
     }
 
     private void BranchOnLogical(bool outcome, BinaryExpression logical, List<int> jumps)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 internal sealed partial class CodeGenerator
@@ -6,6 +8,7 @@ internal sealed partial class CodeGenerator
     private const int ItemBatch = 50;
 
     /// <summary>The register of a local variable that holds its value directly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int? RegisterOf(Expression expression) =>
         expression is VariableExpression { Variable: { IsShared: false } variable } && variable.Owner == _function
             ? variable.Register
@@ -14,6 +17,7 @@ internal sealed partial class CodeGenerator
     private int UpvalueOffset(Variable variable) => Offset(_function.Upvalues.IndexOf(variable));
 
     /// <summary>Whether a register is the newest temporary, so that it can hold partial results and start a call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsScratch(int register) => register >= _variableCount && register == _free - 1;
 
     /// <summary>Evaluates into a new register.</summary>
@@ -140,6 +144,7 @@ internal sealed partial class CodeGenerator
                 break;
         }
         _free = free;
+        LeaveRecursion();
     }
 
     private void Load(Variable variable, int target)
@@ -165,11 +170,14 @@ internal sealed partial class CodeGenerator
 
     private void Closure(FunctionSyntax function, int target)
     {
-        int[] captures = function.Upvalues
-            .Select(outer => outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer))
-            .ToArray();
-        Emit(OpCode.Closure, target, k: _inner.Count);
-        _inner.Add(new CodeGenerator(function, _chunk).Generate(captures));
+        int[] captures = new int[function.Upvalues.Count];
+        for (int i = 0; i < captures.Length; i++)
+        {
+            var outer = function.Upvalues[i];
+            captures[i] = outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer);
+        }
+        Emit(OpCode.Closure, target, k: _buffer.Inner.Count);
+        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _depth).Generate(captures));
     }
 
     private void Unary(UnaryExpression unary, int target)
@@ -214,12 +222,15 @@ internal sealed partial class CodeGenerator
 
     private void Table(TableExpression table, int target)
     {
-        int itemCount = table.Entries.Count(entry => entry.Key is null);
+        int itemCount = 0;
+        foreach (var entry in table.Entries)
+            itemCount += entry.Key is null ? 1 : 0;
         bool isOpen = table.Entries is [.., (null, { IsMultiple: true })];
         Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Count - itemCount);
         int stored = 0;
-        foreach (var (key, value) in table.Entries.SkipLast(isOpen ? 1 : 0))
+        for (int i = 0; i < table.Entries.Count - (isOpen ? 1 : 0); i++)
         {
+            var (key, value) = table.Entries[i];
             if (key is not null)
                 KeyedEntry(target, key, value);
             else if (Push(value) == target + ItemBatch)
@@ -256,7 +267,7 @@ internal sealed partial class CodeGenerator
         _line = call.Line;
         Emit(op, function, k: count == Instruction.Multiple ? count : _free - function - 1, x: resultCount);
         if (isMethod)
-            _operandNames.Add(new OperandName(Here - 1, function, "method", call.Method.Bytes));
+            NameOperand(function, "method", call.Method.Bytes);
         else
             NameOperand(function, call.Target);
         return _free = function;

@@ -85,10 +85,12 @@ internal sealed partial class CodeGenerator
     /// <summary>Every table, key and value is worked out before anything is stored.</summary>
     private void AssignSeveral(AssignStatement assignment)
     {
-        var places = assignment.Targets.ConvertAll(target => Locate(target, copy: true));
-        int first = Adjusted(assignment.Values, places.Count);
+        var places = new Place[assignment.Targets.Count];
+        for (int i = 0; i < places.Length; i++)
+            places[i] = Locate(assignment.Targets[i], copy: true);
+        int first = Adjusted(assignment.Values, places.Length);
         _line = assignment.Line;
-        for (int i = places.Count - 1; i >= 0; i--)
+        for (int i = places.Length - 1; i >= 0; i--)
             Store(places[i], first + i);
     }
 
@@ -227,11 +229,11 @@ internal sealed partial class CodeGenerator
         Reserve();
         int first = Reserve(Math.Max(loop.Variables.Count, CallSize));
         _free = first + loop.Variables.Count;
-        _line = loop.Line;
+        _line = loop.CallLine;
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);
         Block(loop.Body);
-        _line = loop.Line;
+        _line = loop.CallLine;
         Patch(entry, Here);
         Patch(Emit(OpCode.IteratorStep, state), entry + 1);
         Emit(OpCode.Call, first, k: CallSize - 1, x: loop.Variables.Count);

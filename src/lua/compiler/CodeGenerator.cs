@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
 
@@ -12,30 +11,40 @@ internal sealed partial class CodeGenerator
     /// <summary>A register's byte offset must fit an instruction's 16 bits.</summary>
     private const int MaxRegisters = 4000;
 
+    /// <summary>Expressions nest deeper than this so rarely that only then is the stack checked.</summary>
+    private const int ShallowDepth = 32;
+
+    /// <summary>What errors call a field whose key is computed.</summary>
+    private static readonly byte[] UnknownField = [(byte)'?'];
+
     private readonly FunctionSyntax _function;
     private readonly ChunkName _chunk;
-    private readonly List<Instruction> _code = [];
-    private readonly List<int> _lines = [];
-    private readonly List<OperandName> _operandNames = [];
-    private readonly List<LuaValue> _constants = [];
-    private readonly Dictionary<byte[], int> _constantIndices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Prototype> _inner = [];
+    private readonly Stack<CodeBuffer> _buffers;
+    private readonly CodeBuffer _buffer;
     private int _variableCount;
     private int _free;
     private int _registerCount;
     private int _line;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk)
+    /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
+    private int _depth;
+
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, int depth = 0)
     {
+        _depth = depth;
         _function = function;
         _chunk = chunk;
+        _buffers = buffers;
+        _buffer = buffers.Count > 0 ? buffers.Pop() : new CodeBuffer();
         _line = function.FirstLine;
     }
 
     /// <summary>The index of the next instruction.</summary>
-    private int Here => _code.Count;
+    private int Here => _buffer.Code.Count;
 
-    public static Prototype Compile(FunctionSyntax main, ChunkName chunk) => new CodeGenerator(main, chunk).Generate([]);
+    /// <summary>Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back.</summary>
+    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers) =>
+        new CodeGenerator(main, chunk, buffers).Generate([]);
 
     private Prototype Generate(int[] captures)
     {
@@ -43,10 +52,18 @@ internal sealed partial class CodeGenerator
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
-        return new Prototype(CollectionsMarshal.AsSpan(_code), [.. _lines], [.. _operandNames])
+        var prototype = MakePrototype(captures);
+        _buffer.Clear();
+        if (_buffer.IsWorthKeeping)
+            _buffers.Push(_buffer);
+        return prototype;
+    }
+
+    private Prototype MakePrototype(int[] captures) =>
+        new(_buffer.Code.Span, _buffer.Lines.ToArray(), _buffer.OperandNames.ToArray())
         {
-            Constants = [.. _constants],
-            Inner = [.. _inner],
+            Constants = _buffer.Constants.ToArray(),
+            Inner = _buffer.Inner.ToArray(),
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
             IsVararg = _function.IsVararg,
@@ -56,13 +73,20 @@ internal sealed partial class CodeGenerator
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
         };
-    }
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
-        var registers = (A: (ushort)Offset(a), B: (ushort)Offset(b), C: (ushort)Offset(c));
-        _code.Add(new Instruction { Op = op, A = registers.A, B = registers.B, C = registers.C, K = k, X = x, Flag = flag });
-        _lines.Add(_line);
+        _buffer.Code.Add(new Instruction
+        {
+            Op = op,
+            A = (ushort)Offset(a),
+            B = (ushort)Offset(b),
+            C = (ushort)Offset(c),
+            K = k,
+            X = x,
+            Flag = flag,
+        });
+        _buffer.Lines.Add(_line);
         return Here - 1;
     }
 
@@ -70,13 +94,13 @@ internal sealed partial class CodeGenerator
     private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)
     {
         int at = Emit(op, a, k: value.Raw, flag: flag);
-        CollectionsMarshal.AsSpan(_code)[at].C = (ushort)value.Tag;
+        _buffer.Code[at].C = (ushort)value.Tag;
         return at;
     }
 
     private static int Offset(int slot) => slot * Unsafe.SizeOf<LuaValue>();
 
-    private void Patch(int jump, int target) => CollectionsMarshal.AsSpan(_code)[jump].X = (target - jump) * Instruction.Size;
+    private void Patch(int jump, int target) => _buffer.Code[jump].X = (target - jump) * Instruction.Size;
 
     private void Patch(List<int> jumps, int target)
     {
@@ -86,9 +110,13 @@ internal sealed partial class CodeGenerator
 
     private int Constant(LuaValue text)
     {
-        if (_constantIndices.TryAdd(text.Bytes, _constants.Count))
-            _constants.Add(text);
-        return Offset(_constantIndices[text.Bytes]);
+        if (!_buffer.ConstantIndices.TryGetValue(text.Bytes, out int index))
+        {
+            index = _buffer.Constants.Count;
+            _buffer.ConstantIndices.Add(text.Bytes, index);
+            _buffer.Constants.Add(text);
+        }
+        return Offset(index);
     }
 
     /// <summary>Takes the next free registers and returns the first.</summary>
@@ -113,30 +141,47 @@ internal sealed partial class CodeGenerator
         _variableCount = first;
     }
 
-    /// <summary>Long chains such as a + b + c nest without limit in the tree, though not in the parser.</summary>
+    /// <summary>
+    /// Long chains such as a + b + c nest without limit in the tree, though not in the parser. Asking for the stack costs a call
+    /// into the runtime, so it is asked only once expressions nest deeper than most ever do. Every call is paired with
+    /// <see cref="LeaveRecursion"/>.
+    /// </summary>
     private void GuardRecursion()
     {
-        if (!RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        if (++_depth > ShallowDepth && !RuntimeHelpers.TryEnsureSufficientExecutionStack())
             throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
     }
+
+    private void LeaveRecursion() => _depth--;
 
     /// <summary>Records what the source calls an operand of the last instruction.</summary>
     private void NameOperand(int register, Expression operand)
     {
-        var (kind, name) = operand switch
+        switch (operand)
         {
-            VariableExpression { Variable: var variable } => (variable.Owner == _function ? "local" : "upvalue", variable.Name),
-            GlobalExpression global => ("global", global.Name),
-            IndexExpression index => ("field", NameIn(index.Key) ?? LuaValue.FromBytes("?"u8)),
-            _ => (null, default),
-        };
-        if (kind is not null)
-            _operandNames.Add(new OperandName(Here - 1, register, kind, name.Bytes));
+            case VariableExpression { Variable: var variable }:
+                NameOperand(register, variable.Owner == _function ? "local" : "upvalue", variable.Name.Bytes);
+                break;
+            case GlobalExpression global:
+                NameOperand(register, "global", global.Name.Bytes);
+                break;
+            case IndexExpression { Key: ConstantExpression { Value: { Tag: Tag.String } key } }:
+                NameOperand(register, "field", key.Bytes);
+                break;
+            case IndexExpression:
+                NameOperand(register, "field", UnknownField);
+                break;
+        }
     }
 
+    private void NameOperand(int register, string kind, byte[] name) =>
+        _buffer.OperandNames.Add(new OperandName(Here - 1, register, kind, name));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static LuaValue? NameIn(Expression key) =>
         key is ConstantExpression { Value: { Tag: Tag.String } name } ? name : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int? NumberIn(Expression operand) =>
         operand is ConstantExpression { Value: { IsNumber: true } number } ? number.Raw : null;
 }

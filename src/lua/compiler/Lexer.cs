@@ -1,85 +1,152 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
-/// <summary>Splits source bytes into tokens.</summary>
-internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
+/// <summary>
+/// Splits source bytes into tokens. As the language's own lexer does, it reads one byte past the token that it hands out and no
+/// further, so a chunk that comes from a reader is pulled only as far as the parser has got.
+/// </summary>
+internal sealed class Lexer
 {
     private const int EndOfSource = -1;
 
-    /// <summary>The keywords and symbols by their first character.</summary>
-    private static readonly (TokenKind Kind, byte[] Spelling)[][] FixedWords =
-    [
-        .. Enumerable.Range(0, 256).Select(first => Enum.GetValues<TokenKind>()
-            .Where(kind => kind < TokenKind.Name && Token.Spellings[(int)kind][0] == first)
-            .Select(kind => (kind, Utf8.Encode(Token.Spellings[(int)kind])))
-            .ToArray()),
-    ];
+    /// <summary>Whole numbers of up to this many digits are exact, and need no general conversion.</summary>
+    private const int MaxPlainDigits = 6;
 
-    private readonly List<byte> _literal = [];
-    private int _position = PreambleLength(source);
+    /// <summary>The symbol that each character spells on its own; <see cref="TokenKind.Stray"/> for the rest.</summary>
+    private static readonly TokenKind[] Symbols = SingleCharacterSymbols();
+
+    private readonly SourceText _text;
+    private readonly ChunkName _chunk;
+    private readonly NameTable _names;
+
+    /// <summary>The bytes of <see cref="_text"/> read so far.</summary>
+    private byte[] _source;
+    private int _length;
+
+    /// <summary>A literal with escapes or line breaks, as it is being decoded.</summary>
+    private byte[] _literal = [];
+    private int _literalLength;
+    private int _position;
     private int _start;
     private int _line = 1;
 
-    public StringPool Strings => strings;
+    public Lexer(SourceText text, ChunkName chunk, NameTable names)
+    {
+        (_text, _chunk, _names) = (text, chunk, names);
+        (_source, _length) = (text.Bytes, text.Length);
+        _position = PreambleLength();
+    }
 
-    private int Current => Peek(0);
+    private int Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _position < _length ? _source[_position] : More(0);
+    }
 
     public Token Next()
     {
         SkipBlanksAndComments();
         _start = _position;
-        return Current switch
+        int first = Current;
+        return first switch
         {
-            EndOfSource => Finish(TokenKind.EndOfFile),
+            EndOfSource => new Token(TokenKind.EndOfFile, _line, _start, _start, default),
             '"' or '\'' => ReadQuotedString(),
-            '[' when LongBracketLevel('[') is >= 0 and int level => ReadLongString(level),
-            '[' when Peek(1) == '=' => throw Error("invalid long string delimiter", "[="),
-            _ when IsDigit(Current) || (Current == '.' && IsDigit(Peek(1))) => ReadNumber(),
-            _ when IsNamePart(Current) => ReadWord(),
-            _ => ReadSymbol(),
+            '[' => ReadBracket(),
+            _ when IsDigit(first) || (first == '.' && IsDigit(Peek(1))) => ReadNumber(),
+            _ when IsNamePart(first) => ReadWord(),
+            _ => ReadSymbol(first),
         };
     }
 
+    /// <summary>The string of a name that the parser makes up, such as a method's "self".</summary>
+    public LuaValue Name(ReadOnlySpan<byte> bytes) => _names.Find(bytes, out _);
+
     public SyntaxException Error(string problem, Token near)
     {
-        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(source.AsSpan(near.Text));
-        return new SyntaxException(chunk, near.Line, $"{problem} near '{text}'");
+        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(_source.AsSpan(near.Start, near.End - near.Start));
+        return new SyntaxException(_chunk, near.Line, $"{problem} near '{text}'");
     }
 
     /// <summary>An error that no single token causes, such as an exceeded limit.</summary>
-    public SyntaxException Error(int line, string problem) => new(chunk, line, problem);
+    public SyntaxException Error(int line, string problem) => new(_chunk, line, problem);
 
-    /// <summary>Editors put a byte-order mark before UTF-8 text, and a file may start with a "#!" line.</summary>
-    private static int PreambleLength(ReadOnlySpan<byte> source)
+    private static TokenKind[] SingleCharacterSymbols()
     {
-        int length = source.StartsWith("\uFEFF"u8) ? 3 : 0;
-        if (!source[length..].StartsWith("#!"u8))
-            return length;
-        return source.IndexOf((byte)'\n') is >= 0 and int end ? end : source.Length;
+        var symbols = new TokenKind[256];
+        Array.Fill(symbols, TokenKind.Stray);
+        for (var kind = TokenKind.Dots; kind < TokenKind.Name; kind++)
+        {
+            if (Token.Spellings[(int)kind] is [char only])
+                symbols[only] = kind;
+        }
+        return symbols;
     }
 
-    private static bool IsDigit(int character) => character is >= '0' and <= '9';
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsDigit(int character) => (uint)(character - '0') <= 9;
 
-    private static bool IsNamePart(int character) => character == '_' || char.IsAsciiLetterOrDigit((char)character);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNamePart(int character) =>
+        (uint)((character | 0x20) - 'a') <= 'z' - 'a' || IsDigit(character) || character == '_';
 
-    private int Peek(int ahead) => _position + ahead < source.Length ? source[_position + ahead] : EndOfSource;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Peek(int ahead) => _position + ahead < _length ? _source[_position + ahead] : More(ahead);
 
-    private ReadOnlySpan<byte> TextSoFar() => source.AsSpan(_start.._position);
+    /// <summary>Pulls pieces of the source until it holds the byte so far ahead, which it returns, or until it ends.</summary>
+    private int More(int ahead)
+    {
+        while (_position + ahead >= _length)
+        {
+            if (!_text.Pull())
+                return EndOfSource;
+            (_source, _length) = (_text.Bytes, _text.Length);
+        }
+        return _source[_position + ahead];
+    }
 
-    private Token Finish(TokenKind kind, LuaValue value = default) => new(kind, _line, _start.._position, value);
+    /// <summary>Editors put a byte-order mark before UTF-8 text, and a file may start with a "#!" line.</summary>
+    private int PreambleLength()
+    {
+        int length = Peek(0) == 0xEF && Peek(1) == 0xBB && Peek(2) == 0xBF ? 3 : 0;
+        if (Peek(length) != '#' || Peek(length + 1) != '!')
+            return length;
+        while (Peek(length) is not ('\n' or EndOfSource))
+            length++;
+        return length;
+    }
 
-    private Token FinishString() => Finish(TokenKind.String, strings.Intern(new LuaValue([.. _literal])));
+    private ReadOnlySpan<byte> TextSoFar() => new(_source, _start, _position - _start);
 
-    private SyntaxException Error(string problem, string near) => new(chunk, _line, $"{problem} near '{near}'");
+    private Token Finish(TokenKind kind, LuaValue value = default)
+    {
+        if (_position >= _length)
+            More(0);
+        return new Token(kind, _line, _start, _position, value);
+    }
+
+    private SyntaxException Error(string problem, string near) => new(_chunk, _line, $"{problem} near '{near}'");
 
     private SyntaxException Error(string problem) => Error(problem, Utf8.Decode(TextSoFar()));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Take(char character)
+    {
+        if (Current != character)
+            return false;
+        _position++;
+        return true;
+    }
 
     private void SkipBlanksAndComments()
     {
         while (true)
         {
-            if (Current is ' ' or '\t' or '\v' or '\f')
+            int character = Current;
+            if (character is ' ' or '\t' or '\v' or '\f')
                 _position++;
-            else if (Current == '-' && Peek(1) == '-')
+            else if (character == '-' && Peek(1) == '-')
                 SkipComment();
             else if (!TakeLineBreak())
                 return;
@@ -91,7 +158,7 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         _position += 2;
         if (LongBracketLevel('[') is >= 0 and int level)
         {
-            ReadLongText(level, "unfinished long comment");
+            ReadLongText(level, keep: false, "unfinished long comment");
             return;
         }
         while (Current is not ('\n' or '\r' or EndOfSource))
@@ -101,9 +168,12 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
     /// <summary>Takes one line break in any of its four spellings.</summary>
     private bool TakeLineBreak()
     {
-        if (Current is not ('\n' or '\r'))
+        int first = Current;
+        if (first is not ('\n' or '\r'))
             return false;
-        _position += Peek(1) is '\n' or '\r' && Peek(1) != Current ? 2 : 1;
+        _position++;
+        if (Current is '\n' or '\r' && Current != first)
+            _position++;
         _line++;
         return true;
     }
@@ -119,43 +189,74 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         return Peek(level + 1) == bracket ? level : -1;
     }
 
-    private Token ReadLongString(int level)
+    private Token ReadBracket()
     {
-        ReadLongText(level, "unfinished long string");
-        return FinishString();
+        if (LongBracketLevel('[') is >= 0 and int level)
+        {
+            ReadLongText(level, keep: true, "unfinished long string");
+            return FinishString(_literal.AsSpan(0, _literalLength));
+        }
+        _position++;
+        if (Current != '=')
+            return Finish(TokenKind.OpenBracket);
+        while (Current == '=')
+            _position++;
+        throw Error("invalid long string delimiter");
     }
 
-    private void ReadLongText(int level, string unfinished)
+    private void ReadLongText(int level, bool keep, string unfinished)
     {
-        _literal.Clear();
+        _literalLength = 0;
         _position += level + 2;
         TakeLineBreak();
         while (LongBracketLevel(']') != level)
         {
             if (Current == EndOfSource)
                 throw Error(unfinished, "<eof>");
-            _literal.Add(TakeLineBreak() ? (byte)'\n' : source[_position++]);
+            byte character = TakeLineBreak() ? (byte)'\n' : _source[_position++];
+            if (keep)
+                AddToLiteral(character);
         }
         _position += level + 2;
     }
 
+    private void AddToLiteral(byte character)
+    {
+        if (_literalLength == _literal.Length)
+            Array.Resize(ref _literal, Math.Max(_literal.Length * 2, 64));
+        _literal[_literalLength++] = character;
+    }
+
+    private Token FinishString(ReadOnlySpan<byte> content) => Finish(TokenKind.String, _names.Find(content, out _));
+
+    /// <summary>A literal without escapes is its own source text; the others are decoded into <see cref="_literal"/>.</summary>
     private Token ReadQuotedString()
     {
-        _literal.Clear();
-        int quote = source[_position++];
-        while (Current != quote)
+        int quote = _source[_position++];
+        int content = _position;
+        bool decoding = false;
+        for (int character = Current; character != quote; character = Current)
         {
-            if (Current is '\n' or '\r')
-                throw Error("unfinished string");
-            byte character = TakeStringCharacter();
-            _literal.Add(character == '\\' ? ReadEscape() : character);
+            if (character is '\n' or '\r')
+                throw Error("unfinished string", QuotedSoFar(decoding));
+            if (character == '\\' && !decoding)
+            {
+                decoding = true;
+                _literalLength = 0;
+                foreach (byte plain in _source.AsSpan(content, _position - content))
+                    AddToLiteral(plain);
+            }
+            byte taken = TakeStringCharacter();
+            if (decoding)
+                AddToLiteral(taken == '\\' ? ReadEscape() : taken);
         }
+        var text = decoding ? _literal.AsSpan(0, _literalLength) : _source.AsSpan(content, _position - content);
         _position++;
-        return FinishString();
+        return FinishString(text);
     }
 
     private byte TakeStringCharacter() =>
-        Current == EndOfSource ? throw Error("unfinished string", "<eof>") : source[_position++];
+        Current == EndOfSource ? throw Error("unfinished string", "<eof>") : _source[_position++];
 
     private byte ReadEscape()
     {
@@ -168,45 +269,68 @@ internal sealed class Lexer(byte[] source, ChunkName chunk, StringPool strings)
         }
         int code = 0;
         for (int digits = 0; digits < 3 && IsDigit(Current); digits++)
-            code = code * 10 + source[_position++] - '0';
-        return code <= byte.MaxValue ? (byte)code : throw Error("escape sequence too large");
+            code = code * 10 + _source[_position++] - '0';
+        if (code <= byte.MaxValue)
+            return (byte)code;
+        // Having taken a digit, the language's lexer has read the byte after it, as with every byte it takes.
+        _ = Current;
+        throw Error("escape sequence too large", QuotedSoFar(decoding: true));
     }
+
+    /// <summary>An unfinished literal as errors quote it: the opening quote and what its characters stand for so far.</summary>
+    private string QuotedSoFar(bool decoding) => decoding
+        ? (char)_source[_start] + Utf8.Decode(_literal.AsSpan(0, _literalLength))
+        : Utf8.Decode(TextSoFar());
 
     private Token ReadNumber()
     {
         while (IsDigit(Current) || Current == '.')
             _position++;
-        if (Current is 'e' or 'E' && Peek(1) is '+' or '-')
-            _position += 2;
+        if (Take('e') || Take('E'))
+            _ = Take('+') || Take('-');
         while (IsNamePart(Current))
             _position++;
+        if (ReadPlainWhole(TextSoFar()) is int whole)
+            return Finish(TokenKind.Number, LuaValue.FromInteger(whole));
         return FixedText.TryParse(TextSoFar(), out int raw)
             ? Finish(TokenKind.Number, LuaValue.FromRaw(raw))
             : throw Error("malformed number");
+    }
+
+    private static int? ReadPlainWhole(ReadOnlySpan<byte> text)
+    {
+        if (text.Length > MaxPlainDigits)
+            return null;
+        int value = 0;
+        foreach (byte digit in text)
+        {
+            if (!IsDigit(digit))
+                return null;
+            value = value * 10 + digit - '0';
+        }
+        return value;
     }
 
     private Token ReadWord()
     {
         while (IsNamePart(Current))
             _position++;
-        foreach (var (kind, spelling) in FixedWords[source[_start]])
-        {
-            if (TextSoFar().SequenceEqual(spelling))
-                return Finish(kind);
-        }
-        return Finish(TokenKind.Name, strings.Intern(LuaValue.FromBytes(TextSoFar())));
+        var name = _names.Find(TextSoFar(), out var kind);
+        return Finish(kind, kind == TokenKind.Name ? name : default);
     }
 
-    private Token ReadSymbol()
+    private Token ReadSymbol(int first)
     {
-        foreach (var (kind, spelling) in FixedWords[Current])
-        {
-            if (!source.AsSpan(_position).StartsWith(spelling))
-                continue;
-            _position += spelling.Length;
-            return Finish(kind);
-        }
         _position++;
-        return Finish(TokenKind.Stray);
+        var kind = first switch
+        {
+            '.' => Take('.') ? Take('.') ? TokenKind.Dots : TokenKind.Concat : TokenKind.Dot,
+            '=' => Take('=') ? TokenKind.Equal : TokenKind.Assign,
+            '~' => Take('=') ? TokenKind.NotEqual : TokenKind.Stray,
+            '<' => Take('=') ? TokenKind.LessEqual : TokenKind.Less,
+            '>' => Take('=') ? TokenKind.GreaterEqual : TokenKind.Greater,
+            _ => Symbols[first],
+        };
+        return Finish(kind);
     }
 }

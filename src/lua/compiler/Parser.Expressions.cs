@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Bexu.Lua;
 
 internal sealed partial class Parser
@@ -6,6 +9,7 @@ internal sealed partial class Parser
     private const int UnaryPrecedence = 7;
 
     /// <summary>How tightly a binary operator binds; 0 for any other token.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Precedence(TokenKind kind) => kind switch
     {
         TokenKind.Or => 1,
@@ -153,7 +157,7 @@ internal sealed partial class Parser
 
     private Expression? ParseEntryKey()
     {
-        bool isNamed = _token.Kind == TokenKind.Name && (_lookahead ??= lexer.Next()).Kind == TokenKind.Assign;
+        bool isNamed = _token.Kind == TokenKind.Name && PeekKind() == TokenKind.Assign;
         if (!isNamed && _token.Kind != TokenKind.OpenBracket)
             return null;
         var key = isNamed ? ParseNameAsKey() : ParseBracketedKey();
@@ -166,12 +170,12 @@ internal sealed partial class Parser
         var function = new FunctionSyntax(keyword.Line);
         _functions.Add(function);
         if (isMethod)
-            function.Parameters.Add(new Variable(lexer.Strings.Intern("self"), function));
+            function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
         ParseParameters();
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
         (_loopDepth, _functionScope) = (0, _scope.Count);
-        function.Body = ParseBlock([.. function.Parameters]);
+        function.Body = ParseBlock(CollectionsMarshal.AsSpan(function.Parameters));
         (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
@@ -14,7 +15,10 @@ internal sealed partial class Parser(Lexer lexer)
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
     private Token _token;
-    private Token? _lookahead;
+    private Token _lookahead;
+
+    /// <summary>Whether <see cref="_lookahead"/> holds the token after <see cref="_token"/>.</summary>
+    private bool _hasLookahead;
     private int _previousLine = 1;
     private int _nesting;
     private int _loopDepth;
@@ -22,10 +26,17 @@ internal sealed partial class Parser(Lexer lexer)
     /// <summary>Where the variables of the function being parsed begin in <see cref="_scope"/>.</summary>
     private int _functionScope;
 
-    private FunctionSyntax Function => _functions[^1];
+    private FunctionSyntax Function
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _functions[^1];
+    }
 
-    private bool AtBlockEnd => _token.Kind is TokenKind.End or TokenKind.Else or TokenKind.ElseIf or TokenKind.Until
-        or TokenKind.EndOfFile;
+    private bool AtBlockEnd
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _token.Kind is TokenKind.End or TokenKind.Else or TokenKind.ElseIf or TokenKind.Until or TokenKind.EndOfFile;
+    }
 
     public FunctionSyntax ParseChunk()
     {
@@ -37,21 +48,30 @@ internal sealed partial class Parser(Lexer lexer)
         return Function;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Token Advance()
     {
         var taken = _token;
         _previousLine = taken.Line;
-        _token = _lookahead ?? lexer.Next();
-        _lookahead = null;
+        _token = _hasLookahead ? _lookahead : lexer.Next();
+        _hasLookahead = false;
         return taken;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Accept(TokenKind kind)
     {
         if (_token.Kind != kind)
             return false;
         Advance();
         return true;
+    }
+
+    private TokenKind PeekKind()
+    {
+        if (!_hasLookahead)
+            (_lookahead, _hasLookahead) = (lexer.Next(), true);
+        return _lookahead.Kind;
     }
 
     private Token Expect(TokenKind kind) => _token.Kind == kind ? Advance() : throw Error($"'{Spell(kind)}' expected");
@@ -85,10 +105,11 @@ internal sealed partial class Parser(Lexer lexer)
 
     private Expression Resolve(Token name)
     {
-        for (int i = _scope.Count - 1; i >= 0; i--)
+        var scope = CollectionsMarshal.AsSpan(_scope);
+        for (int i = scope.Length - 1; i >= 0; i--)
         {
-            if (_scope[i].Name.RawEquals(name.Value))
-                return new VariableExpression(name.Line, Capture(_scope[i]));
+            if (scope[i].Name.RawEquals(name.Value))
+                return new VariableExpression(name.Line, Capture(scope[i]));
         }
         return new GlobalExpression(name.Line, name.Value);
     }
@@ -211,7 +232,10 @@ internal sealed partial class Parser(Lexer lexer)
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
-        return new GenericForStatement(keyword.Line, variables, ParseList(), ParseLoopBody(keyword, [.. variables]));
+        int callLine = _token.Line;
+        var values = ParseList();
+        return new GenericForStatement(
+            keyword.Line, variables, values, ParseLoopBody(keyword, CollectionsMarshal.AsSpan(variables)), callLine);
     }
 
     private List<Expression> ParseRange()

@@ -94,8 +94,9 @@ internal sealed record IfStatement(int Line, List<(Expression Condition, List<St
 internal sealed record NumericForStatement(int Line, Variable Variable, List<Expression> Range, List<Statement> Body)
     : Statement(Line);
 
-internal sealed record GenericForStatement(int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body)
-    : Statement(Line);
+/// <summary>Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts.</summary>
+internal sealed record GenericForStatement(
+    int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body, int CallLine) : Statement(Line);
 
 internal sealed record ReturnStatement(int Line, List<Expression> Values) : Statement(Line);
 

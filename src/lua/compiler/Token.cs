@@ -17,8 +17,11 @@ internal enum TokenKind
     Stray,
 }
 
-/// <summary>A word of the source, the line on which it ends, and the value of a name or a literal.</summary>
-internal readonly record struct Token(TokenKind Kind, int Line, Range Text, LuaValue Value)
+/// <summary>
+/// A word of the source, the line on which it ends, where its text starts and ends in the source, and the value of a name or a
+/// literal.
+/// </summary>
+internal readonly record struct Token(TokenKind Kind, int Line, int Start, int End, LuaValue Value)
 {
     /// <summary>By kind. A longer symbol precedes those that it starts with.</summary>
     public static readonly string[] Spellings =

@@ -234,18 +234,22 @@ internal static class BaseLibrary
     {
         lua.CheckFunction(1);
         byte[] name = lua.At(2).IsNil ? "=(load)"u8.ToArray() : lua.CheckBytes(2);
-        var source = new ByteBuilder([]);
-        while (true)
-        {
-            lua.PushValue(1);
-            if (lua.PCall(0, 1) != ThreadStatus.LUA_OK)
-                return Loaded(lua, ThreadStatus.LUA_ERRRUN);
-            var piece = lua.PopValue();
-            if (piece is { IsNil: true } or { Tag: Tag.String, Bytes: [] })
-                return Loaded(lua, lua.Load(source.Finish().Bytes, name));
-            if (!source.TryAppend(piece))
-                return lua.ReturnFailure("reader function must return a string");
-        }
+        return Loaded(lua, lua.Load(new SourceText(() => ReadPiece(lua)), name));
+    }
+
+    /// <summary>The next piece from the reader that <c>load</c> was given, or null at the end.</summary>
+    private static byte[]? ReadPiece(LuaMachine lua)
+    {
+        lua.PushValue(1);
+        if (lua.PCall(0, 1) != ThreadStatus.LUA_OK)
+            throw new LuaException(lua.PopValue());
+        var piece = lua.PopValue();
+        if (piece.IsNil)
+            return null;
+        if (piece.Tag == Tag.String)
+            return piece.Bytes;
+        var numeral = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
+        return numeral.TryAppend(piece) ? numeral.Finish().Bytes : throw lua.Error("reader function must return a string");
     }
 
     /// <summary>The function on top, or nil and the error on top.</summary>
