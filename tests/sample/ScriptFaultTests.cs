@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Bexu.Battle;
 using Bexu.Device;
@@ -81,10 +80,6 @@ public sealed class ScriptFaultTests : IDisposable
 
     private int _retries;
 
-    // Where every callback works, nothing needs doing twice, so an answer that a worker thread is slow to give (as on a loaded
-    // machine) is waited for in real time rather than taken for a screen that stays as it was.
-    private TimeSpan _patience;
-
     public void Dispose() => _server.Dispose();
 
     /// <summary>
@@ -97,7 +92,6 @@ public sealed class ScriptFaultTests : IDisposable
     public void EachErrorIsLoggedOnceAndTheGameGoesOn(bool failsBeforeItsWork)
     {
         string[] planted = failsBeforeItsWork ? [.. Callbacks.Except(Essential)] : Callbacks;
-        _patience = failsBeforeItsWork ? TimeSpan.Zero : TimeSpan.FromSeconds(20);
         using var device = new TestDevice(Planted(Registration, Handover, planted, failsBeforeItsWork, GameModules));
         using TestClient client = device.Start();
         TestWorld world = client.World;
@@ -317,13 +311,17 @@ public sealed class ScriptFaultTests : IDisposable
 
         int Logged(string text) => world.Lines.Count(line => line.StartsWith(text, StringComparison.Ordinal));
 
-        // The guest login is a real web request, so time stands still until it is answered, or its time-out would race it.
+        // The guest login is a real web request, so time stands still until it is answered, or its time-out would race it. Only
+        // this login's own answer ends the wait, not the failure of an earlier one that is already in the log.
         void LogIn(Action? submit = null)
         {
+            int failedAnswers = FailedAnswers();
             (submit ?? (() => player.Press(KeyCode.Return)))();
             world.AwaitWorkers(() => LuaNetwork.Net!.PlayerIsConnected() || !Sees("Logging in")
-                || world.Errors.Any(error => error.Contains("planted in PlatformHandler.onLoginFinish")));
+                || FailedAnswers() > failedAnswers);
         }
+
+        int FailedAnswers() => world.Errors.Count(error => error.Contains("planted in PlatformHandler.onLoginFinish"));
 
         void ToLobby()
         {
@@ -360,14 +358,11 @@ public sealed class ScriptFaultTests : IDisposable
 
         bool PlayFor(Func<bool> condition)
         {
-            long start = Stopwatch.GetTimestamp();
-            for (int frame = 0; !condition() && (frame < 1000 || Stopwatch.GetElapsedTime(start) < _patience); frame++)
+            for (int frame = 0; frame < 1000 && !condition(); frame++)
             {
                 if (isServerUp)
                     _server.Step(world.FrameSeconds);
                 world.Step();
-                if (frame >= 1000)
-                    Thread.Sleep(1);
             }
             return condition();
         }
