@@ -157,17 +157,25 @@ public sealed unsafe partial class NativeAdapterTests : IDisposable
         for (int i = 0; i < 1000; i++)
             AndroidConnector.GetEncodeUrl(Address, "v2");
 
-        ulong before = mallinfo2().InUse;
+        // The runtime mallocs too (its compiler recompiles hot methods on a thread of its own), so
+        // one round can grow by a few hundred kilobytes for reasons of its own. A buffer left behind
+        // by every call grows each round by at least 100,000 of the allocator's 32-byte chunks, so
+        // the smallest growth of three rounds stays far above the bound.
+        long smallest = long.MaxValue;
         int wrong = 0;
-        for (int i = 0; i < 100_000; i++)
+        for (int round = 0; round < 3; round++)
         {
-            if (AndroidConnector.GetEncodeUrl(Address, "v2") != Address)
-                wrong++;
+            ulong before = mallinfo2().InUse;
+            for (int i = 0; i < 100_000; i++)
+            {
+                if (AndroidConnector.GetEncodeUrl(Address, "v2") != Address)
+                    wrong++;
+            }
+            smallest = Math.Min(smallest, (long)(mallinfo2().InUse - before));
         }
-        long grown = (long)(mallinfo2().InUse - before);
 
         Assert.Equal(0, wrong);
-        Assert.True(grown < 64 * 1024, $"The C allocator holds {grown} bytes more after the calls.");
+        Assert.True(smallest < 1024 * 1024, $"The C allocator holds {smallest} bytes more after the calls.");
     }
 
     private static void UseLibrariesIn(string folder)
