@@ -21,7 +21,7 @@ fail() {
 # Installs those of the named Debian packages that are missing, or says how to. Other systems are left alone.
 need_packages() {
   command -v dpkg-query >/dev/null || return 0
-  local package missing=() as_root=()
+  local package missing=()
   for package in "$@"; do
     [[ $(dpkg-query -W -f '${db:Status-Abbrev}' "$package" 2>/dev/null) == *ii* ]] || missing+=("$package")
   done
@@ -32,10 +32,28 @@ need_packages() {
     sudo -n true 2>/dev/null || fail "first run: sudo apt-get update && sudo apt-get install ${missing[*]}"
   fi
   echo "Installing ${missing[*]}" >&2
-  quietly "${as_root[@]}" apt-get update || true
-  quietly "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y --no-install-recommends "${missing[@]}" ||
-    fail "could not install ${missing[*]}"
+  apt_get update || true
+  apt_get install -y --no-install-recommends "${missing[@]}" || fail "could not install ${missing[*]}"
 }
+
+# Runs apt-get as root, and shows its output only if it fails.
+apt_get() {
+  local output
+  until output=$("${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get "$@" 2>&1); do
+    [[ $output == *"Could not get lock"* ]] && wait_for_lock || { echo "$output" >&2 && return 1; }
+  done
+}
+
+# Another program holds the package manager's lock, as a fresh machine's own updates do. Waits 2 s, and is false once all the
+# waiting of this run has come to lock_patience seconds.
+wait_for_lock() {
+  if ((!lock_deadline)); then
+    lock_deadline=$((SECONDS + lock_patience))
+    echo "Waiting for another program to finish with the package manager (up to $((lock_patience / 60)) minutes)" >&2
+  fi
+  ((SECONDS < lock_deadline)) && sleep 2
+}
+lock_patience=180 lock_deadline=0 as_root=()
 
 # Runs a command, and shows its output only if it fails.
 quietly() {

@@ -27,7 +27,7 @@ internal static class Program
 
     private static int Refuse(string reason, int exitCode)
     {
-        Console.Error.WriteLine($"bexu: {reason}");
+        Console.Error.WriteLine($"bexu: {Secrets.Hide(reason)}");
         return exitCode;
     }
 }

@@ -46,7 +46,7 @@ internal sealed class MessageServer : IDisposable
     /// <param name="now">Milliseconds on a clock that never goes back.</param>
     public void Step(long now)
     {
-        _tcp.Receive();
+        _tcp.Receive(now);
         _udp.Receive(now);
         _lobby.Step(now);
         _tcp.Flush();

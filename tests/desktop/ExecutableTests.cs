@@ -14,6 +14,7 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--size 0x5", null, 2, "'0x5' is not a valid WxH")]
     [InlineData("--frames -1", null, 2, "--frames")]
     [InlineData("--server nowhere", null, 2, "HOST:PORT")]
+    [InlineData("--server key=s3cr3t", null, 2, "'key=***' is not a valid HOST:PORT")]
     [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: \"serverPort\"")]
     [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\"")]
     [InlineData("", "{ \"serverHost\": \"a b\" }", 1, "\"serverHost\"")]
@@ -29,6 +30,7 @@ public sealed class ExecutableTests : IDisposable
         var (code, errors) = game.Finish();
 
         Assert.Contains(reason, Assert.Single(errors.TrimEnd().Split('\n')));
+        Assert.DoesNotContain("s3cr3t", errors);
         Assert.Equal(exitCode, code);
     }
 

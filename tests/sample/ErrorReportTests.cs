@@ -44,6 +44,24 @@ public sealed class ErrorReportTests : IDisposable
             line => Assert.Contains("second fault", line));
     }
 
+    [Fact]
+    public void ASecretInAFaultIsMaskedInTheReportTheLogAndTheLogFile()
+    {
+        using (TestClient client = Boot())
+        using (new LogFile(App.DataPath))
+        {
+            Commit(client, "error('the shop refused token=s3cr3t&item=7')");
+            AwaitReport(client);
+            string file = File.ReadAllText(Path.Combine(App.DataPath, LogFile.FileName));
+            Assert.Contains("the shop refused token=***&item=7", file);
+            Assert.Contains(client.World.Errors, line => line.Contains("the shop refused token=***&item=7"));
+            Assert.DoesNotContain("s3cr3t", file + string.Concat(client.World.Lines));
+        }
+
+        Assert.Contains("the shop refused token=***&item=7", Assert.Single(_serverLog, line => line.Contains("reported by")));
+        Assert.DoesNotContain(_serverLog, line => line.Contains("s3cr3t"));
+    }
+
     /// <summary>Has the frame driver call a function with this body.</summary>
     private static void Commit(TestClient client, string fault)
     {

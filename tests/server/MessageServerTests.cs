@@ -28,6 +28,7 @@ public sealed class MessageServerTests : IDisposable
         { RawClient.Frame(MessageId.Login, [255, 255, 255, 127]), "short message body" },
         { RawClient.Frame(MessageId.Login, new BodyWriter().Text("No account").Written), "short message body" },
         { RawClient.Frame(MessageId.JoinBattle, [1, 0, 0, 0]), "not logged in" },
+        { [1, 16, 0, 0], "frame size 4097 before a login" },
     };
 
     public void Dispose()
@@ -131,7 +132,7 @@ public sealed class MessageServerTests : IDisposable
         Pass(1);
         var (battle, _) = Enter(ann);
         Say(battle, MessageId.Ready);
-        Pass(Room.LoadLimit);
+        PassPinging(Room.LoadLimit, ann, bob);
         Pass(Room.FrameMilliseconds);
         Assert.Equal(new BodyWriter().Int(1).Int(1).Int(1).Bytes([]).Written.ToArray(), Expect(battle, MessageId.Frame));
     }
@@ -157,6 +158,47 @@ public sealed class MessageServerTests : IDisposable
             battle.Send(MessageId.EnterBattle, attempt.Ticket);
             Expect(battle, attempt.Answer);
         }
+    }
+
+    [Fact]
+    public void ConnectionsThatNeverLogInKeepNoPlayerOut()
+    {
+        const int Crowd = TcpGate.MaxWaiting + 100;
+        byte[] login = RawClient.Frame(MessageId.Login, new BodyWriter().Text("Eve").Text("x").Text("y").Written);
+        var strangers = new List<RawClient>();
+        for (int i = 0; i < Crowd; i++)
+        {
+            strangers.Add(Connect());
+            // Half of them stop in the middle of a login.
+            if (i % 2 == 1)
+                strangers[^1].SendBytes(login.AsSpan(0, 9));
+        }
+        Until(() => _log.Count(line => line.EndsWith("made way for a newcomer")) == Crowd - TcpGate.MaxWaiting);
+
+        var ann = LogIn("Ann");
+        Until(() => strangers.Take(Crowd - TcpGate.MaxWaiting + 1).All(stranger => stranger.IsClosed));
+        Assert.DoesNotContain(strangers.Skip(Crowd - TcpGate.MaxWaiting + 1), stranger => stranger.IsClosed);
+
+        Pass(TcpPeer.LoginLimit);
+        Assert.DoesNotContain(strangers[^1..], stranger => stranger.IsClosed);
+        Pass(1);
+        Until(() => strangers.All(stranger => stranger.IsClosed));
+        Assert.Equal(TcpGate.MaxWaiting - 1, _log.Count(line => line.EndsWith("no login in time")));
+        Say(ann, MessageId.Ping);
+    }
+
+    [Fact]
+    public void AConnectionThatGoesSilentIsClosed()
+    {
+        var ann = LogIn("Ann");
+        Pass(TcpPeer.SilenceLimit - 1);
+        Say(ann, MessageId.Ping);
+        Pass(TcpPeer.SilenceLimit);
+        Assert.False(ann.IsClosed);
+
+        Pass(1);
+        Until(() => ann.IsClosed);
+        Assert.EndsWith("is gone: silent", _log[^1]);
     }
 
     [Fact]
@@ -250,6 +292,20 @@ public sealed class MessageServerTests : IDisposable
     }
 
     private void Pass(int milliseconds) => _server.Step(_now += milliseconds);
+
+    /// <summary>Lets time pass for players whose clients live, and so ping their connections.</summary>
+    private void PassPinging(int milliseconds, params RawClient[] players)
+    {
+        for (int left = milliseconds, step = TcpPeer.SilenceLimit / 3; left > 0; left -= step)
+        {
+            Pass(Math.Min(left, step));
+            foreach (var player in players)
+            {
+                player.Send(MessageId.Ping);
+                Until(() => player.Take()?.Id == MessageId.PingReply);
+            }
+        }
+    }
 
     /// <summary>Steps the server, with its time standing still.</summary>
     private void Until(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(

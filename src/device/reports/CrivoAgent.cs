@@ -78,7 +78,9 @@ internal static class CrivoAgent
             Post(exception.GetType().Name, exception.Message, exception.StackTrace ?? "");
     }
 
-    private static void Post(string name, string message, string stack) => Agent.postException(name, message, stack);
+    /// <summary>Log lines come masked, but an exception that nobody caught comes straight from the runtime.</summary>
+    private static void Post(string name, string message, string stack) =>
+        Agent.postException(name, Secrets.Hide(message), Secrets.Hide(stack));
 
     private static LogSeverity SeverityOf(LogKind kind) => kind switch
     {

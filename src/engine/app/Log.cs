@@ -31,8 +31,13 @@ public static class Log
     private static string OwnFrames(StackTrace trace) => new StackTrace(trace.GetFrames()
         .Where(frame => frame.GetMethod()?.DeclaringType is { } type && type.Assembly != typeof(object).Assembly)).ToString();
 
-    private static void Write(LogEntry entry)
+    /// <summary>Every sink, and so every text that leaves the process, gets the line with its secrets masked.</summary>
+    private static LogEntry Masked(LogEntry entry) =>
+        new(entry.Kind, Secrets.Hide(entry.Message), Secrets.Hide(entry.StackTrace));
+
+    private static void Write(LogEntry written)
     {
+        var entry = Masked(written);
         Written?.Invoke(entry);
         // What a listener logs waits for the next frame too, or it would call itself without end.
         if (MainThread.IsCurrent && !_isDelivering)
@@ -54,7 +59,7 @@ public static class Log
             }
             catch (Exception exception)
             {
-                Written?.Invoke(Describe(exception));
+                Written?.Invoke(Masked(Describe(exception)));
             }
         }
         _isDelivering = false;

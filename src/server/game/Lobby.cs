@@ -85,6 +85,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
             peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
             return;
         }
+        peer.Admit();
         var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
         roster.Online = _players.Count;
         roster.Enrol(openId, player);
@@ -112,7 +113,10 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     {
         var seat = Seats.FirstOrDefault(seat => seat.Ticket == ticket);
         if (seat is { BattleConnection: null } && SeatOn(peer) == null)
+        {
+            peer.Admit(mayKeepQuiet: true);
             seat.Room.Enter(seat, peer);
+        }
         else
             peer.Send(MessageId.EnterRefused);
     }

@@ -61,11 +61,13 @@ internal sealed class Room
     }
 
     /// <summary>
-    /// Once seats are dealt, an empty command tells every client in the same frame that a bot takes this one over.
+    /// Once seats are dealt, an empty command tells every client in the same frame that a bot takes this one over. The seat's
+    /// battle connection has nothing more to carry, and is closed.
     /// </summary>
     public void Leave(Seat seat)
     {
         seat.HasLeft = true;
+        seat.BattleConnection?.Close("left the battle");
         if (Phase == RoomPhase.Gathering)
             _seats.Remove(seat);
         else

@@ -8,6 +8,9 @@ namespace Bexu.Server;
 /// </summary>
 internal abstract class Peer(EndPoint remote, IPeerListener listener)
 {
+    /// <summary>The size field of the largest frame that a peer may send before it is admitted: room for any login.</summary>
+    public const int MaxStrangerFrame = 4096;
+
     private readonly ByteQueue _received = new();
 
     public EndPoint Remote => remote;
@@ -16,6 +19,17 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
     public string? CloseReason { get; private set; }
 
     public bool IsClosed => CloseReason != null;
+
+    /// <summary>The peer has shown who it is, by a login or a ticket to a battle.</summary>
+    public bool IsAdmitted { get; private set; }
+
+    /// <summary>
+    /// A battle connection may say nothing while its player waits or watches; the player's own connection shows that the
+    /// client lives, and the seat's loss closes this one.
+    /// </summary>
+    public bool MayKeepQuiet { get; private set; }
+
+    public void Admit(bool mayKeepQuiet = false) => (IsAdmitted, MayKeepQuiet) = (true, mayKeepQuiet);
 
     public void Send(MessageId id, ReadOnlySpan<byte> body = default)
     {
@@ -55,6 +69,9 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
         int size = Wire.Field(_received.Bytes, 0);
         if (size is < Wire.MinSizeField + Wire.FieldSize or > Wire.MaxSizeField)
             throw new InvalidDataException($"bad frame size {size}");
+        // Otherwise each of the many connections that a stranger may open could make the server hold a megabyte for it.
+        if (size > MaxStrangerFrame && !IsAdmitted)
+            throw new InvalidDataException($"frame size {size} before a login");
         return _received.Count >= size + Wire.FieldSize ? size + Wire.FieldSize : 0;
     }
 

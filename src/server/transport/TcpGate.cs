@@ -3,13 +3,22 @@ using System.Net.Sockets;
 
 namespace Bexu.Server;
 
-/// <summary>The TCP port and the connections that came in through it.</summary>
+/// <summary>
+/// The TCP port and the connections that came in through it. Connections that never log in can't keep players out: each
+/// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
+/// first makes way for a newcomer.
+/// </summary>
 internal sealed class TcpGate : IDisposable
 {
-    private const int MaxPeers = 256;
+    public const int MaxWaiting = 1024;
+
+    /// <summary>Admitted or not. When all are admitted, newcomers wait in the system's queue.</summary>
+    private const int MaxPeers = 4096;
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
     private readonly IPeerListener _listener;
+
+    // In the order they came in, which is the order in which those who wait make way.
     private readonly List<TcpPeer> _peers = [];
     private readonly byte[] _buffer = new byte[1 << 16];
 
@@ -22,12 +31,12 @@ internal sealed class TcpGate : IDisposable
 
     public int Port => ((IPEndPoint)_socket.LocalEndPoint!).Port;
 
-    public void Receive()
+    /// <param name="now">Milliseconds on a clock that never goes back.</param>
+    public void Receive(long now)
     {
-        while (_peers.Count < MaxPeers && _socket.Poll(0, SelectMode.SelectRead) && TryAccept() is { } newcomer)
-            _peers.Add(newcomer);
+        AcceptNewcomers(now);
         foreach (var peer in _peers)
-            peer.Receive(_buffer);
+            peer.Receive(_buffer, now);
     }
 
     public void Flush()
@@ -51,18 +60,43 @@ internal sealed class TcpGate : IDisposable
         _peers.Clear();
     }
 
-    private TcpPeer? TryAccept()
+    private void AcceptNewcomers(long now)
+    {
+        int open = 0, waiting = 0, firstWaiting = 0;
+        foreach (var peer in _peers)
+        {
+            open += peer.IsClosed ? 0 : 1;
+            waiting += peer.IsClosed || peer.IsAdmitted ? 0 : 1;
+        }
+        while (_socket.Poll(0, SelectMode.SelectRead))
+        {
+            if (waiting == MaxWaiting || open == MaxPeers)
+            {
+                if (waiting == 0)
+                    return;
+                firstWaiting = _peers.FindIndex(firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted);
+                _peers[firstWaiting].Close("made way for a newcomer");
+                (open, waiting) = (open - 1, waiting - 1);
+            }
+            if (TryAccept(now) is not { } newcomer)
+                return;
+            _peers.Add(newcomer);
+            (open, waiting) = (open + 1, waiting + 1);
+        }
+    }
+
+    private TcpPeer? TryAccept(long now)
     {
         try
         {
             var socket = _socket.Accept();
             socket.Blocking = false;
             socket.NoDelay = true;
-            return new TcpPeer(socket, _listener);
+            return new TcpPeer(socket, _listener, now);
         }
         catch (SocketException)
         {
-            // The client gave up while it waited in line.
+            // The client gave up while it waited in line, or the process has no room for another connection.
             return null;
         }
     }

@@ -2,19 +2,41 @@ using System.Net.Sockets;
 
 namespace Bexu.Server;
 
-internal sealed class TcpPeer(Socket socket, IPeerListener listener) : Peer(socket.RemoteEndPoint!, listener), IDisposable
+/// <summary>
+/// One TCP connection. It has <see cref="LoginLimit"/> to be admitted, and is closed once it has said nothing for
+/// <see cref="SilenceLimit"/>, unless it <see cref="Peer.MayKeepQuiet"/>; clients ping to keep a quiet connection open.
+/// </summary>
+internal sealed class TcpPeer(Socket socket, IPeerListener listener, long now)
+    : Peer(socket.RemoteEndPoint!, listener), IDisposable
 {
+    /// <summary>A client has its account before it connects, and logs in as soon as it has.</summary>
+    public const int LoginLimit = 5_000;
+
+    public const int SilenceLimit = UdpPeer.SilenceLimit;
+
     private const int MaxBacklog = 4 << 20;
 
     private readonly ByteQueue _unsent = new();
+    private readonly long _connectedAt = now;
+    private long _heardAt = now;
 
-    public void Receive(Span<byte> buffer)
+    public void Receive(Span<byte> buffer, long now)
     {
         int count = socket.Receive(buffer, SocketFlags.None, out var error);
         if (count > 0)
+        {
+            _heardAt = now;
             Accept(buffer[..count]);
+        }
         else if (error != SocketError.WouldBlock)
+        {
             Close(error == SocketError.Success ? "closed by the client" : error.ToString());
+        }
+
+        if (!IsAdmitted && now - _connectedAt > LoginLimit)
+            Close("no login in time");
+        else if (!MayKeepQuiet && now - _heardAt > SilenceLimit)
+            Close("silent");
     }
 
     public void Flush()

@@ -30,7 +30,7 @@ public sealed class LockstepTests() : NetTest("""
         elseif id == 103011 then
             entry = buffer.read_string(body, 0, length)
             LuaNetwork.BattleSendNetEmptyMessage(103012)
-        else
+        elseif id ~= 104003 then
             read_frame(id, body)
         end
     end
@@ -42,6 +42,10 @@ public sealed class LockstepTests() : NetTest("""
     end
     """)
 {
+    private const int PingFrames = 125;
+
+    private int _frame;
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -94,10 +98,13 @@ public sealed class LockstepTests() : NetTest("""
         Assert.Equal(["UDPBattle,4"], Scripts.Recorded);
     }
 
+    /// <summary>Pings the Player connection as the game does, since the server closes one that stays silent.</summary>
     private void Play(SteppedServer server, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (++_frame % PingFrames == 0)
+                Scripts.Run("LuaNetwork.PlayerSendNetEmptyMessage(104002)");
             server.Step(World.FrameSeconds);
             Step();
         }

@@ -80,8 +80,9 @@ public sealed class LogSystem : Behaviour
             + string.Join('&', query.Select(pair => $"{pair.Key}={Escaped(pair.Value)}"));
     }
 
+    /// <summary>The log has masked the message already; the scripts' role name and version are masked here.</summary>
     private static string Escaped(object value) =>
-        UriText.EscapeData(Convert.ToString(value, CultureInfo.InvariantCulture) ?? "");
+        UriText.EscapeData(Secrets.Hide(Convert.ToString(value, CultureInfo.InvariantCulture)));
 
     private static (long Id, string Name, string Version) ReadRole()
     {
