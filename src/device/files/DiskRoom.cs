@@ -16,7 +16,7 @@ internal static class DiskRoom
 
     static DiskRoom() => FrameLoop.ShuttingDown += () => Probe = FreeBytesNear;
 
-    /// <exception cref="IOException">The disk has no room for the bytes and the margin; its code is that of a full disk.</exception>
+    /// <exception cref="IOException">The disk lacks room for the bytes and the margin; its code is a full disk's.</exception>
     public static void Require(string folder, long bytes, string what)
     {
         long free = Probe(folder);

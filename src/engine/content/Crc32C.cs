@@ -8,7 +8,7 @@ internal static class Crc32C
 {
     public static uint Compute(ReadOnlySpan<byte> bytes) => Append(0, bytes);
 
-    /// <summary>The checksum of bytes that follow those whose checksum is <paramref name="checksum"/>; 0 is that of none.</summary>
+    /// <summary>The checksum of bytes that follow those whose checksum is <paramref name="checksum"/>; none have 0.</summary>
     public static uint Append(uint checksum, ReadOnlySpan<byte> bytes)
     {
         uint crc = ~checksum;

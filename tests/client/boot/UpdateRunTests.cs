@@ -310,7 +310,8 @@ public sealed class UpdateRunTests : IDisposable
             Await(Box));
         Uri address = new(site.Url);
         Assert.Contains(
-            $"The update failed at VS_Corvel_Version: The server at {address.Authority} timed out: it said nothing for 10 seconds.",
+            $"The update failed at VS_Corvel_Version: The server at {address.Authority} timed out: "
+            + "it said nothing for 10 seconds.",
             _world.Lines);
     }
 

@@ -98,6 +98,24 @@ public sealed class ImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void APictureLargerThanTheWebMayGiveIsRefusedWithOneWarningBeforeItIsDecoded()
+    {
+        Load("2048", "a");
+        Load("2049", "b");
+        Load("claims.jpg", "a");
+        AwaitReports("a,2048", "b,icon", "a,icon");
+
+        const string Allowed = "a picture from the web may be at most 2048 by 2048.";
+        Assert.Equal(
+            [
+                $"The picture at {Url("2049")} is refused: it is 2049 by 1 pixels, and {Allowed}",
+                $"The picture at {Url("claims.jpg")} is refused: it is 8192 by 8192 pixels, and {Allowed}",
+            ],
+            _world.Entries.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Message));
+        Assert.False(File.Exists(Portraits.generateLocalPath(Url("claims.jpg"))));
+    }
+
+    [Fact]
     public void AGifIsCachedAsAPngOfItsFirstFrame()
     {
         Load("red.gif", "a");
@@ -200,6 +218,7 @@ public sealed class ImageLoaderTests : IDisposable
             "text" => TestWebSite.Body([.. "<html>"u8]),
             "red.gif" => TestWebSite.Body(Gif),
             "broken.gif" => TestWebSite.Body(Gif[..12]),
+            "claims.jpg" => TestWebSite.Body(TestPictures.JpegClaiming(8192, 8192)),
             _ => TestWebSite.Body(Png(int.Parse(path))),
         };
         return answer(context);

@@ -64,6 +64,30 @@ public sealed class TextureTests : DrawingTests
     }
 
     [Fact]
+    public void APictureIsDecodedOnceAndOneLargerThanItsUseAllowsNotAtAll()
+    {
+        byte[] lie = TestPictures.JpegClaiming(8192, 8192);
+        Assert.Equal((8192, 8192), ImageCodec.SizeOf(lie));
+        var portrait = new PictureLimit("portrait", 1024, 1024 * 1024);
+        var texture = new Texture2D(1, 1);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.False(texture.LoadImage(lie, portrait));
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 1 << 20);
+        Assert.Equal((1, 1), (texture.Width, texture.Height));
+
+        const int Side = 1024;
+        var original = new Texture2D(Side, Side);
+        original.SetPixels(0, 0, Side, Side / 2, [.. Enumerable.Repeat(Red, Side * Side / 2)]);
+        byte[] png = original.EncodePng();
+        before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.True(texture.LoadImage(png, portrait));
+        long pixelBytes = Side * Side * 4;
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, pixelBytes, pixelBytes * 5 / 4);
+        Assert.Equal(original.GetPixels32(), texture.GetPixels32());
+        Assert.False(texture.LoadImage(png, portrait with { MostPixels = Side * Side - 1 }));
+    }
+
+    [Fact]
     public void ReadingTheScreenClipsToBothPictures()
     {
         AddQuad(new Rect(0, 62, 1, 2), Blended(Red));

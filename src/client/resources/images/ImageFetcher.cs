@@ -21,11 +21,17 @@ internal sealed class ImageFetcher(Func<IEnumerator, Routine> startRoutine, Func
 
     public void StopGifCoro() => Behaviour.StopRoutine(gifCoro);
 
-    /// <summary>The picture of a finished download; null when that failed or holds something else.</summary>
+    /// <summary>
+    /// The picture of a finished download; null when that failed or holds something else, and, with one warning, when it is
+    /// larger than a picture from the web may be.
+    /// </summary>
     public static Texture2D? PictureOf(WebRequest download)
     {
         var picture = new Texture2D(1, 1);
-        return download.Error is null && picture.LoadImage(download.Bytes) ? picture : null;
+        return download.Error is null
+            && PictureLimits.LoadInto(picture, download.Bytes, PictureLimits.FromTheWeb, $"The picture at {download.Url}")
+                ? picture
+                : null;
     }
 
     private static bool IsGif(string? contentType) =>
