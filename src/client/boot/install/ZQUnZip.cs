@@ -102,6 +102,8 @@ public sealed class ZQUnZip
     private void Install(ZipArchiveEntry entry, string destPath)
     {
         ZQDebug.Log("*****************theEntry.Name****************" + entry.FullName);
+        // An entry can claim gigabytes in a few bytes of package; the game's own files need the last of the disk.
+        DiskRoom.Require(destPath, entry.Length, $"The entry {entry.FullName}");
         if (PackageEntries.IsMovie(entry))
         {
             ZQDebug.Log("*****************theEntry.IsFile****************");
