@@ -128,7 +128,9 @@ public sealed class WebRequest : Operation, IDisposable
     {
         using (request)
         {
-            var completion = largestBody > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
+            // A bounded body is read as it comes, and an unbounded one whole before the answer is taken.
+            HttpCompletionOption completion =
+                largestBody > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
             using HttpResponseMessage response = await Connections.ClientFor(request).SendAsync(request, completion, token);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))

@@ -28,7 +28,7 @@ internal static class PictureLimits
         return texture.LoadImage(bytes, limit);
     }
 
-    /// <summary>Fetches a picture from the web, or from the cache folder, reading no more of it than such a picture needs.</summary>
+    /// <summary>Fetches a picture from the web or the cache folder, reading no more of it than such a picture needs.</summary>
     public static WebRequest Fetch(string url, float timeoutSeconds = 0) => WebRequest.Get(url, timeoutSeconds, LargestWebFile);
 
     /// <summary>
