@@ -215,16 +215,19 @@ public sealed class UpdateRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("settings", 0x0930_0010, "more than the 1024 MiB that the setting largestUpdate allows")]
-    [InlineData("disk", 0x0920_001C, "MiB are kept for the game")]
-    public void APackageLargerThanTheSettingsOrTheDiskAllowIsRefusedBeforeAByteOfItComes(string bound, int code, string told)
+    [InlineData(null, 1L << 40, 0x0930_0010, "package is 1048576 MiB, more than the 1024 MiB that the setting largestUpdate")]
+    [InlineData("""{ "largestUpdate": 2 }""", 3L << 20, 0x0930_0010, "package is 3 MiB, more than the 2 MiB that the setting")]
+    [InlineData("""{ "largestUpdate": 2147483647 }""", -1, 0x0920_001C, "MiB are kept for the game.")]
+    public void APackageLargerThanTheSettingsOrTheDiskAllowIsRefusedBeforeAByteOfItComes(
+        string? settings, long size, int code, string told)
     {
-        long size = 1L << 40;
-        if (bound == "disk")
+        if (settings is not null)
         {
-            Settings.Current = new Settings { LargestUpdate = int.MaxValue };
-            size = new DriveInfo(App.DataPath).AvailableFreeSpace + (1L << 30);
+            File.WriteAllText(Path.Combine(App.DataPath, Settings.FileName), settings);
+            Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
         }
+        if (size < 0)
+            size = new DriveInfo(App.DataPath).AvailableFreeSpace + (1L << 30);
         using TestWebSite site = EndlessSite(new Release(new("1.0.1"), new(0, 1), "package", size, new string('0', 64)));
         ContinueAtOnce();
 
