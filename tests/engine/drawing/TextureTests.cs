@@ -75,16 +75,18 @@ public sealed class TextureTests : DrawingTests
         Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 1 << 20);
         Assert.Equal((1, 1), (texture.Width, texture.Height));
 
-        const int Side = 1024;
-        var original = new Texture2D(Side, Side);
-        original.SetPixels(0, 0, Side, Side / 2, [.. Enumerable.Repeat(Red, Side * Side / 2)]);
+        // An odd number of rows, whose middle one stays where it is.
+        const int Width = 1024, Height = 1023;
+        var original = new Texture2D(Width, Height);
+        original.SetPixels(0, 0, Width, Height / 2, [.. Enumerable.Repeat(Red, Width * (Height / 2))]);
+        original.SetPixels(0, Height / 2, Width, 1, [.. Enumerable.Repeat(Blue, Width)]);
         byte[] png = original.EncodePng();
         before = GC.GetTotalAllocatedBytes(precise: true);
         Assert.True(texture.LoadImage(png, portrait));
-        long pixelBytes = Side * Side * 4;
+        long pixelBytes = Width * Height * 4;
         Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, pixelBytes, pixelBytes * 5 / 4);
         Assert.Equal(original.GetPixels32(), texture.GetPixels32());
-        Assert.False(texture.LoadImage(png, portrait with { MostPixels = Side * Side - 1 }));
+        Assert.False(texture.LoadImage(png, portrait with { MostPixels = Width * Height - 1 }));
     }
 
     [Fact]
