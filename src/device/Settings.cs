@@ -52,6 +52,9 @@ internal sealed record Settings
     [AllowNull]
     public string UpdateAddress { get => field ?? WebRoot + VersionList.Route; init; }
 
+    /// <summary>The largest package, in MiB, that an update may download, whatever size its version list names.</summary>
+    public int LargestUpdate { get; init => field = value > 0 ? value : throw new JsonException(); } = 1024;
+
     /// <summary>
     /// The eight ASCII characters under which the installed version is stored. Another key causes one reinstallation.
     /// </summary>

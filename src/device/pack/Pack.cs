@@ -57,13 +57,21 @@ internal static class Pack
 
     public static bool Put(int key, byte[] bytes) => Write(store => store.Put(key, bytes));
 
+    /// <summary>Streams an entry in. Unlike the other writes it throws, since its caller reports the cause.</summary>
+    /// <exception cref="InvalidDataException">The content doesn't end at its stated length, or fails its own check.</exception>
+    public static void Put(PackSource source)
+    {
+        lock (Gate)
+            Target().Put(source);
+    }
+
     public static bool Remove(string name) => Write(store => store.Remove(PackKey.Of(name)));
 
     /// <summary>
     /// Puts all of the entries, or none, into the store of a directory, which need not be the open one. Unlike the other
     /// writes it throws, since its caller reports the cause.
     /// </summary>
-    public static void Install(string directory, IEnumerable<(int Key, byte[] Bytes)> entries)
+    public static void Install(string directory, IEnumerable<PackSource> entries)
     {
         lock (Gate)
         {
@@ -83,15 +91,13 @@ internal static class Pack
     private static bool Write(Action<PackStore> change)
     {
         lock (Gate)
-        {
-            return Attempt(() =>
-            {
-                if (_readFrom is null)
-                    throw new IOException("it is not open");
-                change(_writeTo ??= PackStore.Open(App.DataPath) ?? PackStore.Create(App.DataPath));
-            });
-        }
+            return Attempt(() => change(Target()));
     }
+
+    /// <summary>The store that writes go to; the caller holds the gate.</summary>
+    private static PackStore Target() => _readFrom is null
+        ? throw new IOException("The pack store is not open.")
+        : _writeTo ??= PackStore.Open(App.DataPath) ?? PackStore.Create(App.DataPath);
 
     private static bool Attempt(Action write)
     {

@@ -129,8 +129,19 @@ internal sealed class PackStore : IDisposable
         }
     }
 
+    /// <summary>Adds or replaces an entry whose content is streamed in; throws when it can't be read or written.</summary>
+    public void Put(PackSource source)
+    {
+        lock (_writeGate)
+        {
+            var record = Writer().Put(source);
+            lock (_entriesGate)
+                _entries[source.Key] = record;
+        }
+    }
+
     /// <summary>Adds or replaces all of the entries or, when it throws or the process is killed, none.</summary>
-    public void PutAll(IEnumerable<(int Key, byte[] Bytes)> entries)
+    public void PutAll(IEnumerable<PackSource> entries)
     {
         lock (_writeGate)
         {

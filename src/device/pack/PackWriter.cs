@@ -5,10 +5,13 @@ namespace Bexu.Device;
 /// <summary>The writing side of a <see cref="PackStore"/>. Only one exists for a directory, across all processes.</summary>
 internal sealed class PackWriter : IDisposable
 {
+    private const int BufferSize = 64 << 10;
+
     private readonly string _directory;
     private readonly FreeSpace _space;
     private readonly SafeFileHandle _data;
     private readonly SafeFileHandle _journal;
+    private byte[]? _buffer;
     private int _journalCount;
 
     /// <summary>The caller holds the lock of <see cref="Lock"/>, and read <paramref name="entries"/> under it.</summary>
@@ -37,10 +40,23 @@ internal sealed class PackWriter : IDisposable
         return record;
     }
 
-    /// <summary>The journal points at none of the entries until all of them are on the disk.</summary>
-    public PackRecord[] PutAll(IEnumerable<(int Key, byte[] Bytes)> entries)
+    /// <summary>Streams the content in, through one buffer, and points the journal at it once it is all there.</summary>
+    /// <exception cref="InvalidDataException">The content doesn't end at its stated length.</exception>
+    public PackRecord Put(PackSource source)
     {
-        PackRecord[] records = [.. entries.Select(entry => Place(entry.Key, entry.Bytes))];
+        var record = Place(source);
+        Commit(record);
+        return record;
+    }
+
+    /// <summary>
+    /// The journal points at none of the entries until all of them are on the disk. Each is streamed in through one buffer,
+    /// so memory stays the same whatever their size.
+    /// </summary>
+    /// <exception cref="InvalidDataException">A content doesn't end at its stated length.</exception>
+    public PackRecord[] PutAll(IEnumerable<PackSource> entries)
+    {
+        PackRecord[] records = [.. entries.Select(Place)];
         RandomAccess.FlushToDisk(_data);
         Commit(records);
         return records;
@@ -66,6 +82,29 @@ internal sealed class PackWriter : IDisposable
         var record = new PackRecord(key, _space.Take(bytes.Length), bytes.Length, Crc32C.Compute(bytes));
         RandomAccess.Write(_data, bytes, record.Offset);
         return record;
+    }
+
+    private PackRecord Place(PackSource source)
+    {
+        if (source.Length > int.MaxValue)
+            throw new IOException("the store is full");
+        int length = (int)source.Length, offset = _space.Take(length);
+        byte[] buffer = _buffer ??= new byte[BufferSize];
+        uint checksum = 0;
+        using Stream content = source.Open();
+        for (int done = 0; done < length;)
+        {
+            int count = content.Read(buffer, 0, Math.Min(buffer.Length, length - done));
+            if (count == 0)
+                throw new InvalidDataException($"The entry {PackKey.ToText(source.Key)} ends before its stated length.");
+            RandomAccess.Write(_data, buffer.AsSpan(0, count), offset + done);
+            checksum = Crc32C.Append(checksum, buffer.AsSpan(0, count));
+            done += count;
+        }
+        // Reading on to the end also lets the content check itself.
+        if (content.Read(buffer, 0, 1) != 0)
+            throw new InvalidDataException($"The entry {PackKey.ToText(source.Key)} runs past its stated length.");
+        return new PackRecord(source.Key, offset, length, checksum);
     }
 
     private void Commit(params ReadOnlySpan<PackRecord> records)

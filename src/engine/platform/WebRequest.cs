@@ -13,6 +13,9 @@ public sealed class WebRequest : Operation, IDisposable
     private const string FileScheme = "file://";
     private const string ArchiveScheme = "jar:";
 
+    /// <summary>The error of a request whose body is longer than it allows.</summary>
+    internal const string TooLarge = "The reply is too large";
+
     private static readonly HttpPool Connections = new(decompression: DecompressionMethods.All);
     private static readonly HashSet<WebRequest> Running = [];
 
@@ -57,10 +60,17 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>
     /// Also reads "jar:file://INSTALLATION!/PATH", the form in which the client names the installation's files.
     /// </summary>
-    public static WebRequest Get(string url, float timeoutSeconds = 0) =>
+    public static WebRequest Get(string url, float timeoutSeconds = 0) => Get(url, timeoutSeconds, largestBody: 0);
+
+    /// <summary>
+    /// As <see cref="Get(string, float)"/>, and a body longer than <paramref name="largestBody"/> bytes (0: any) fails the
+    /// request with <see cref="TooLarge"/> as soon as it is seen to be longer, so that it never costs more memory than that.
+    /// </summary>
+    internal static WebRequest Get(string url, float timeoutSeconds, long largestBody) =>
         url is not null && WithoutArchive(url) is var file && file.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase)
-            ? new WebRequest(url, timeoutSeconds, token => ReadFile(file, token))
-            : Send(HttpMethod.Get, url, null, timeoutSeconds);
+            ? new WebRequest(url, timeoutSeconds, token => ReadFile(file, largestBody, token))
+            : new WebRequest(url ?? "", timeoutSeconds, token =>
+                Exchange(new HttpRequestMessage(HttpMethod.Get, url), largestBody, token));
 
     public static WebRequest PostJson(string url, string json, float timeoutSeconds = 0) =>
         Send(HttpMethod.Post, url, Json(json), timeoutSeconds);
@@ -88,7 +98,8 @@ public sealed class WebRequest : Operation, IDisposable
     internal static WebRequest Post(string? url, byte[] body) => Send(HttpMethod.Post, url, new ByteArrayContent(body), 0);
 
     private static WebRequest Send(HttpMethod method, string? url, HttpContent? body, float timeoutSeconds) =>
-        new(url ?? "", timeoutSeconds, token => Exchange(new HttpRequestMessage(method, url) { Content = body }, token));
+        new(url ?? "", timeoutSeconds, token =>
+            Exchange(new HttpRequestMessage(method, url) { Content = body }, largestBody: 0, token));
 
     /// <summary>A desktop installation is a folder, so a path inside it just follows its own.</summary>
     private static string WithoutArchive(string url) =>
@@ -113,26 +124,51 @@ public sealed class WebRequest : Operation, IDisposable
         }
     }
 
-    private static async Task<Reply> Exchange(HttpRequestMessage request, CancellationToken token)
+    private static async Task<Reply> Exchange(HttpRequestMessage request, long largestBody, CancellationToken token)
     {
         using (request)
         {
-            using HttpResponseMessage response = await Connections.ClientFor(request).SendAsync(request, token);
+            // A bounded body is read as it comes, and an unbounded one whole before the answer is taken.
+            HttpCompletionOption completion =
+                largestBody > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
+            using HttpResponseMessage response = await Connections.ClientFor(request).SendAsync(request, completion, token);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
                 headers[name] = values.ToString();
 
             int status = (int)response.StatusCode;
             string? error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-            return new Reply(error, status, await response.Content.ReadAsByteArrayAsync(token), headers);
+            byte[]? body = largestBody > 0
+                ? await ReadBounded(response.Content, largestBody, token)
+                : await response.Content.ReadAsByteArrayAsync(token);
+            return body is null ? new Reply(TooLarge, status, null, headers) : new Reply(error, status, body, headers);
         }
     }
 
+    /// <summary>Null as soon as the body is seen to be longer than the bound, whatever its length is said to be.</summary>
+    private static async Task<byte[]?> ReadBounded(HttpContent content, long largest, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > largest)
+            return null;
+        await using Stream body = await content.ReadAsStreamAsync(token);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[Math.Min(largest + 1, 64 << 10)];
+        while (await body.ReadAsync(chunk, token) is > 0 and var count)
+        {
+            if (bytes.Length + count > largest)
+                return null;
+            bytes.Write(chunk, 0, count);
+        }
+        return bytes.ToArray();
+    }
+
     /// <summary>Callers put the scheme before a plain path, so that reading comes before the escaped one.</summary>
-    private static async Task<Reply> ReadFile(string url, CancellationToken token)
+    private static async Task<Reply> ReadFile(string url, long largestBody, CancellationToken token)
     {
         string plainPath = url[FileScheme.Length..];
         string path = File.Exists(plainPath) ? plainPath : new Uri(url).LocalPath;
+        if (largestBody > 0 && new FileInfo(path).Length > largestBody)
+            return new Reply(TooLarge);
         return new Reply(null, (int)HttpStatusCode.OK, await File.ReadAllBytesAsync(path, token));
     }
 

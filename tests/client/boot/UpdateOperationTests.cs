@@ -77,6 +77,7 @@ public sealed class UpdateOperationTests : IDisposable
     [InlineData("cut short")]
     [InlineData("closed store")]
     [InlineData("no file")]
+    [InlineData("full disk")]
     public void NothingFaultyIsStoredOrReportedAsSuccess(string fault)
     {
         WritePackage(KeyOf("Entry"));
@@ -90,12 +91,16 @@ public sealed class UpdateOperationTests : IDisposable
             Pack.Close();
         if (fault == "no file")
             File.Delete(Package);
+        if (fault == "full disk")
+            DiskRoom.Probe = _ => DiskRoom.Margin;
 
         Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", "Failed");
         _client.World.Step(3);
 
         Assert.Equal("nil", _client.Eval("told.Done"));
         Assert.Null(Stored("Entry"));
+        if (fault == "full disk")
+            Assert.EndsWith("MiB are kept for the game.", Assert.Single(_client.World.Errors));
     }
 
     [Fact]

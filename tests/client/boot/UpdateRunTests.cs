@@ -215,6 +215,131 @@ public sealed class UpdateRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, 1L << 40, 0x0930_0010, "package is 1048576 MiB, more than the 1024 MiB that the setting largestUpdate")]
+    [InlineData("""{ "largestUpdate": 2 }""", 3L << 20, 0x0930_0010, "package is 3 MiB, more than the 2 MiB that the setting")]
+    [InlineData("""{ "largestUpdate": 2147483647 }""", -1, 0x0920_001C, "MiB are kept for the game.")]
+    public void APackageLargerThanTheSettingsOrTheDiskAllowIsRefusedBeforeAByteOfItComes(
+        string? settings, long size, int code, string told)
+    {
+        if (settings is not null)
+        {
+            File.WriteAllText(Path.Combine(App.DataPath, Settings.FileName), settings);
+            Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
+        }
+        if (size < 0)
+            size = new DriveInfo(App.DataPath).AvailableFreeSpace + (1L << 30);
+        using TestWebSite site = EndlessSite(new Release(new("1.0.1"), new(0, 1), "package", size, new string('0', 64)));
+        ContinueAtOnce();
+
+        Start(Source, site.Url);
+
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        Assert.Contains(told, Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
+        Assert.Equal([$"/{VersionList.FileName}"], site.Visits.Select(visit => visit.Target));
+        Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+    }
+
+    [Theory]
+    [InlineData("the size that the list gives", 0x1930_0001)]
+    [InlineData("a disk that runs low", 0x1920_001C)]
+    public void ADownloadOfAnEndlessBodyStopsAt(string end, int code)
+    {
+        const int Size = 3 << 20, LowAfter = 1 << 20;
+        using TestWebSite site = EndlessSite(new Release(new("1.0.1"), new(0, 1), "package", Size, new string('0', 64)));
+        string download = Path.Combine(App.DataPath, $"update-{new string('0', 64)}.zip");
+        if (end == "a disk that runs low")
+        {
+            DiskRoom.Probe = _ => File.Exists(download) && new FileInfo(download).Length >= LowAfter
+                ? DiskRoom.Margin + Size - LowAfter - 1
+                : long.MaxValue;
+        }
+        _scripts.Run($"function hooks.{Progress}(json) told.most = json:find 'Speed' and json or told.most end");
+        ContinueAtOnce();
+
+        Start(Source, site.Url);
+
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        if (end == "a disk that runs low")
+        {
+            // The download is kept, to be resumed once there is room.
+            Assert.InRange(new FileInfo(download).Length, LowAfter, LowAfter + (64 << 10));
+        }
+        else
+        {
+            Assert.Contains($"\"nowSize\":{Size},", _scripts.Eval("told.most"));
+            Assert.False(File.Exists(download));
+        }
+    }
+
+    [Theory]
+    [InlineData("http://updates.invalid/package", 0x0930_0012)]
+    [InlineData("//updates.invalid/package", 0x0930_0012)]
+    [InlineData("LOOPBACK/updates/1.0.1", 0)]
+    public void EveryAddressThatTheListNamesIsTakenOverHttpsUnlessItIsOnThisMachine(string address, int code)
+    {
+        Release release = Package("1.0.1");
+        Offer(new VersionList(release with { File = address.Replace("LOOPBACK", _web.Url) }));
+        ContinueAtOnce();
+
+        Start(Source);
+
+        if (code == 0)
+        {
+            AwaitEnd();
+            Assert.Equal("1.0.1", Installed);
+        }
+        else
+        {
+            Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+            Assert.Contains(_world.Lines, line => line.EndsWith(": A package from updates.invalid must come over HTTPS."));
+            Assert.Null(Installed);
+        }
+    }
+
+    [Fact]
+    public void AServerThatNeverAnswersTimesOutAfterTenSecondsOfTheWallClock()
+    {
+        using var site = new TestWebSite(TestWebSite.Silence);
+        Start(Source, site.Url);
+        _world.AwaitWorkers(() => site.Visits.Count > 0);
+
+        _world.Clock.Advance(9.9);
+        _world.Step(5, seconds: 0);
+        Assert.Equal("", Order);
+
+        _world.Clock.Advance(0.1);
+        Assert.Equal(
+            Json(new { msg = "网络超时，请确认网络状态后重试", msgBoxType = 2, isError = true, errorCode = 0x0911_0000 }),
+            Await(Box));
+        Uri address = new(site.Url);
+        Assert.Contains(
+            $"The update failed at VS_Corvel_Version: The server at {address.Authority} timed out: "
+            + "it said nothing for 10 seconds.",
+            _world.Lines);
+    }
+
+    [Fact]
+    public void ABombOfLargeEntriesIsStreamedIntoTheStoreWithinAFewMegabytes()
+    {
+        const int Entries = 4, EntrySize = 16 << 20;
+        Release release = Package("1.0.1", bombs: (Entries, EntrySize));
+        Assert.InRange(release.Size, 1, 1 << 20);
+        Offer(new VersionList(release));
+        ContinueAtOnce();
+
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        Start(Source);
+        AwaitEnd();
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        Assert.Equal("1.0.1", Installed);
+        // Held whole, each entry would cost three times its size, in a buffer that doubles and in its copy.
+        Assert.InRange(allocated, 0, 16 << 20);
+        for (int i = 0; i < Entries; i++)
+            Assert.Equal(EntrySize, AutherFile.GetData($"Bomb{i}")?.Length);
+    }
+
+    [Theory]
     [InlineData(Progress, "updater:StopCorvelUpdateService()")]
     [InlineData(NewVersion, "updater:ResetParam()")]
     [InlineData(NewVersion, "CorvelController.set_ExitUpdate(true)")]
@@ -338,8 +463,11 @@ public sealed class UpdateRunTests : IDisposable
 
     private static string Json(object value) => CompactJson.Write(value);
 
-    /// <summary>Writes a package whose entry "Edition" holds its version, padded to a size if one is given.</summary>
-    private Release Package(string version, int size = 0, string? lastEntry = null)
+    /// <summary>
+    /// Writes a package whose entry "Edition" holds its version, padded to a size if one is given, and followed by entries
+    /// "Bomb0", "Bomb1" and so on of zeros if they are asked for.
+    /// </summary>
+    private Release Package(string version, int size = 0, string? lastEntry = null, (int Count, int Size) bombs = default)
     {
         byte[] bytes = Zip(padding: 1);
         if (size > 0)
@@ -353,17 +481,39 @@ public sealed class UpdateRunTests : IDisposable
             using (var archive = new ZipArchive(file, ZipArchiveMode.Create))
             {
                 Add(PackKey.ToText(PackKey.Of("Edition")), Encoding.UTF8.GetBytes(version));
+                for (int i = 0; i < bombs.Count; i++)
+                    Add(PackKey.ToText(PackKey.Of($"Bomb{i}")), new byte[bombs.Size], CompressionLevel.SmallestSize);
                 Add(lastEntry ?? "1", new byte[padding]);
 
-                void Add(string name, byte[] content)
+                void Add(string name, byte[] content, CompressionLevel level = CompressionLevel.NoCompression)
                 {
-                    using Stream entry = archive.CreateEntry(name, CompressionLevel.NoCompression).Open();
+                    using Stream entry = archive.CreateEntry(name, level).Open();
                     entry.Write(content);
                 }
             }
             return file.ToArray();
         }
     }
+
+    /// <summary>A site that offers the release in its list, and whose every other address sends zeros without end.</summary>
+    private static TestWebSite EndlessSite(Release release) => new(async context =>
+    {
+        if (context.Request.Path == $"/{VersionList.FileName}")
+        {
+            await context.Response.Body.WriteAsync(new VersionList(release).ToJson());
+            return;
+        }
+        var zeros = new byte[64 << 10];
+        try
+        {
+            while (true)
+                await context.Response.Body.WriteAsync(zeros, context.RequestAborted);
+        }
+        catch (Exception cut) when (cut is OperationCanceledException or IOException)
+        {
+            // The client has had enough.
+        }
+    });
 
     private void Offer(VersionList list) => File.WriteAllBytes(_updates.Combine(VersionList.FileName), list.ToJson());
 

@@ -98,6 +98,33 @@ public sealed class ImageLoaderTests : IDisposable
     }
 
     [Fact]
+    public void APictureLargerThanTheWebMayGiveIsRefusedWithOneWarningBeforeItIsDecoded()
+    {
+        // Each waits for the one before, so that none takes the place of another for the same widget.
+        foreach (var (path, widget, report) in new[]
+        {
+            ("2048", "a", "a,2048"), ("2049", "b", "b,icon"), ("claims.jpg", "a", "a,icon"),
+            ("announces 33 MiB", "b", "b,icon"), ("endless", "a", "a,icon"),
+        })
+        {
+            Load(path, widget);
+            AwaitReports(report);
+        }
+
+        const string Allowed = "a picture from the web may be at most 2048 by 2048.";
+        const string Longer = "is refused: it is longer than the 32 MiB that a picture from the web may be.";
+        Assert.Equal(
+            [
+                $"The picture at {Url("2049")} is refused: it is 2049 by 1 pixels, and {Allowed}",
+                $"The picture at {Url("claims.jpg")} is refused: it is 8192 by 8192 pixels, and {Allowed}",
+                $"The picture at {Url("announces 33 MiB")} {Longer}",
+                $"The picture at {Url("endless")} {Longer}",
+            ],
+            _world.Entries.Where(entry => entry.Kind == LogKind.Warning).Select(entry => entry.Message));
+        Assert.Single(Directory.GetFiles(App.DataPath + ImageCache.DefaultFolder));
+    }
+
+    [Fact]
     public void AGifIsCachedAsAPngOfItsFirstFrame()
     {
         Load("red.gif", "a");
@@ -200,9 +227,26 @@ public sealed class ImageLoaderTests : IDisposable
             "text" => TestWebSite.Body([.. "<html>"u8]),
             "red.gif" => TestWebSite.Body(Gif),
             "broken.gif" => TestWebSite.Body(Gif[..12]),
+            "claims.jpg" => TestWebSite.Body(TestPictures.JpegClaiming(8192, 8192)),
+            "announces 33 MiB" => TestWebSite.Body(Png(1), announced: 33 << 20),
+            "endless" => Endless,
             _ => TestWebSite.Body(Png(int.Parse(path))),
         };
         return answer(context);
+    }
+
+    private static async Task Endless(HttpContext context)
+    {
+        var zeros = new byte[64 << 10];
+        try
+        {
+            while (true)
+                await context.Response.Body.WriteAsync(zeros, context.RequestAborted);
+        }
+        catch (Exception cut) when (cut is OperationCanceledException or IOException)
+        {
+            // The client has had enough.
+        }
     }
 
     private string Url(string path) => $"{_site.Url}/{path}";

@@ -141,6 +141,22 @@ public sealed class QRCodeTests : IDisposable
     }
 
     [Fact]
+    public void APictureLargerThanAScanNeedsIsRefusedWithOneWarningAndScannedAsABlank()
+    {
+        string path = WritePicture(TestPictures.JpegClaiming(8192, 8192));
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        QRCode.Instance.ScanPicture(path);
+        _world.StepSeconds(2);
+
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 16 << 20);
+        Assert.Equal(["picture,320", "read,"], _scripts.Recorded);
+        Assert.Equal(
+            $"The picture {path} is refused: it is 8192 by 8192 pixels, and a picture to be scanned for a QR code may be at most "
+            + "4096 by 4096.",
+            Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
+    }
+
+    [Fact]
     public void AScriptMayBeginTheNextScanFromItsCallbackAndEveryCameraIsLetGo()
     {
         _scripts.Run("function Client.OnQRcodeScanning() scanner:BeginQRScanning(view) end");

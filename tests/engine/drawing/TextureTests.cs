@@ -64,6 +64,32 @@ public sealed class TextureTests : DrawingTests
     }
 
     [Fact]
+    public void APictureIsDecodedOnceAndOneLargerThanItsUseAllowsNotAtAll()
+    {
+        byte[] lie = TestPictures.JpegClaiming(8192, 8192);
+        Assert.Equal((8192, 8192), ImageCodec.SizeOf(lie));
+        var portrait = new PictureLimit("portrait", 1024, 1024 * 1024);
+        var texture = new Texture2D(1, 1);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.False(texture.LoadImage(lie, portrait));
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 1 << 20);
+        Assert.Equal((1, 1), (texture.Width, texture.Height));
+
+        // An odd number of rows, whose middle one stays where it is.
+        const int Width = 1024, Height = 1023;
+        var original = new Texture2D(Width, Height);
+        original.SetPixels(0, 0, Width, Height / 2, [.. Enumerable.Repeat(Red, Width * (Height / 2))]);
+        original.SetPixels(0, Height / 2, Width, 1, [.. Enumerable.Repeat(Blue, Width)]);
+        byte[] png = original.EncodePng();
+        before = GC.GetTotalAllocatedBytes(precise: true);
+        Assert.True(texture.LoadImage(png, portrait));
+        long pixelBytes = Width * Height * 4;
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, pixelBytes, pixelBytes * 5 / 4);
+        Assert.Equal(original.GetPixels32(), texture.GetPixels32());
+        Assert.False(texture.LoadImage(png, portrait with { MostPixels = Width * Height - 1 }));
+    }
+
+    [Fact]
     public void ReadingTheScreenClipsToBothPictures()
     {
         AddQuad(new Rect(0, 62, 1, 2), Blended(Red));

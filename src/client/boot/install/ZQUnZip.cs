@@ -7,7 +7,8 @@ namespace Bexu.Boot;
 
 /// <summary>
 /// Installs one package on a thread of its own, whose state any thread may read. Movies become files; every other entry is
-/// named by its pack key. The first faulty entry ends the work, and those before it stay installed.
+/// named by its pack key. The first faulty entry ends the work, and those before it stay installed. Entries are streamed to
+/// their place, so memory stays the same whatever the package holds.
 /// </summary>
 public sealed class ZQUnZip
 {
@@ -101,6 +102,8 @@ public sealed class ZQUnZip
     private void Install(ZipArchiveEntry entry, string destPath)
     {
         ZQDebug.Log("*****************theEntry.Name****************" + entry.FullName);
+        // An entry can claim gigabytes in a few bytes of package; the game's own files need the last of the disk.
+        DiskRoom.Require(destPath, entry.Length, $"The entry {entry.FullName}");
         if (PackageEntries.IsMovie(entry))
         {
             ZQDebug.Log("*****************theEntry.IsFile****************");
@@ -109,8 +112,8 @@ public sealed class ZQUnZip
         }
 
         int key = PackageEntries.KeyOf(entry);
-        if (!AutherFile.PutData(key, ZipEntries.ReadChecked(entry)))
-            throw new IOException($"The entry {entry.FullName} can't be stored.");
+        // The store's own put, streamed: an entry of any size costs one buffer, where a byte array would cost the entry.
+        Pack.Put(new PackSource(key, entry.Length, () => ZipEntries.OpenChecked(entry)));
         if (UpdateScriptKeys.Contains(key))
             existsUpdateLua = true;
         ZQDebug.Log("PutData " + entry.FullName);

@@ -21,13 +21,6 @@ internal sealed class ImageFetcher(Func<IEnumerator, Routine> startRoutine, Func
 
     public void StopGifCoro() => Behaviour.StopRoutine(gifCoro);
 
-    /// <summary>The picture of a finished download; null when that failed or holds something else.</summary>
-    public static Texture2D? PictureOf(WebRequest download)
-    {
-        var picture = new Texture2D(1, 1);
-        return download.Error is null && picture.LoadImage(download.Bytes) ? picture : null;
-    }
-
     private static bool IsGif(string? contentType) =>
         contentType?.Split('/') is [_, var subtype, ..] && subtype.Equals("gif", StringComparison.OrdinalIgnoreCase);
 
@@ -46,13 +39,13 @@ internal sealed class ImageFetcher(Func<IEnumerator, Routine> startRoutine, Func
     {
         string url = request.m_strURL;
         bool isLocal = File.Exists(cache.PathOf(url));
-        using WebRequest download = WebRequest.Get(isLocal ? "file://" + cache.PathOf(url) : url, TimeoutSeconds);
+        using WebRequest download = PictureLimits.Fetch(isLocal ? "file://" + cache.PathOf(url) : url, TimeoutSeconds);
         yield return download;
 
-        if (PictureOf(download) is not { } picture)
+        if (PictureLimits.PictureOf(download) is not { } picture)
         {
-            // A damaged file would otherwise stand in the way of the real picture for good.
-            if (isLocal && download.Error is null)
+            // A damaged or refused file would otherwise stand in the way of the real picture for good.
+            if (isLocal && download.Error is null or WebRequest.TooLarge)
                 cache.Delete(url);
             done(null);
         }

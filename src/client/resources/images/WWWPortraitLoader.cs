@@ -81,9 +81,9 @@ public sealed class WWWPortraitLoader : Singleton<WWWPortraitLoader>
 
     private static IEnumerator LoadNotice(string url, UITexture? tex)
     {
-        using WebRequest download = WebRequest.Get(url);
+        using WebRequest download = PictureLimits.Fetch(url);
         yield return download;
-        if (ImageFetcher.PictureOf(download) is not { } picture)
+        if (PictureLimits.PictureOf(download) is not { } picture)
         {
             Log.Info("LoadingNotice  error ----------------------------------" + (download.Error ?? $"{url} is no picture"));
             yield break;

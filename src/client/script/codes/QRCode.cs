@@ -1,5 +1,6 @@
 using System.Collections;
 using Bexu.Boot;
+using Bexu.Resources;
 using Bexu.UI;
 
 namespace Bexu.Script;
@@ -95,7 +96,7 @@ public sealed class QRCode : Singleton<QRCode>
         var (width, height) = HalfScreen;
         orignTexture = new Texture2D(width, height);
         ZQDebug.Log($"[QRCode] AnalysisTexture orignTexture.width : {width}, orignTexture.height : {height}");
-        if (!orignTexture.LoadImage(bytes))
+        if (!PictureLimits.LoadInto(orignTexture, bytes, PictureLimits.ForQRCodes, $"The picture {imagePath}"))
             ZQDebug.Log("Texture存在但生成Texture失败! tempTex1");
         orignTexture.Apply();
         TellClient("OnQRcodeScanningTest3", orignTexture);

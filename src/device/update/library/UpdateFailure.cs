@@ -8,6 +8,8 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
 {
     public static readonly UpdateErrorCode BadConfig = Refusal(second_module_versionmanager, 1);
     public static readonly UpdateErrorCode TooOld = Refusal(second_module_version_action, 15);
+    /// <summary>Larger than the settings allow: only a new installation of the game can bring it.</summary>
+    public static readonly UpdateErrorCode TooLarge = Refusal(second_module_version_action, 16);
     public static readonly UpdateErrorCode UntrustedList = Refusal(second_module_version_action, 18);
     public static readonly UpdateErrorCode BadList = Refusal(second_module_version_action, 19);
 
@@ -23,7 +25,7 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
     public static UpdateErrorCode CodeOf(Exception error, second_module module) => error switch
     {
         UpdateFailure failure => failure._code,
-        OperationCanceledException => UpdateErrorCode.OfDownload(module, UpdateErrorCode.TimeoutClass, 0),
+        TimeoutException or OperationCanceledException => UpdateErrorCode.OfDownload(module, UpdateErrorCode.TimeoutClass, 0),
         HttpRequestException http => UpdateErrorCode.OfDownload(module, UpdateErrorCode.NetworkClass, (int?)http.StatusCode ?? 0),
         InvalidDataException => UpdateErrorCode.Of(module, error_type_inside_ovk_error, 0),
         IOException or UnauthorizedAccessException =>

@@ -79,7 +79,23 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         bool isDue = config.Mode == UpdateMode.CheckAndSync
             ? !Versions.IsBelow(release.Version, config.Installed)
             : Versions.IsBelow(config.Installed, release.Version);
+        if (isDue)
+            RequireRoom(release);
         return isDue ? release : null;
+    }
+
+    /// <summary>A list can name any size, so the package is refused before a byte of it is asked for.</summary>
+    private void RequireRoom(Release release)
+    {
+        long largest = (long)Settings.Current.LargestUpdate << 20;
+        if (release.Size > largest)
+        {
+            throw new UpdateFailure(
+                UpdateFailure.TooLarge,
+                $"{release.File} is {release.Size >> 20} MiB, more than the {Settings.Current.LargestUpdate} MiB that "
+                + "the setting largestUpdate allows.");
+        }
+        DiskRoom.Require(config.DownloadFolder, BytesMissing(release), release.File);
     }
 
     private Task<bool> AskToGoOn(Release? release)
@@ -140,6 +156,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
 
         await _server.FetchPackage(release, file, length =>
         {
+            // Another program may be filling the disk meanwhile.
+            DiskRoom.Require(config.DownloadFolder, release.Size - length, release.File);
             before = Math.Min(before, length);
             _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);
             Report(stage, release.Size, length);
@@ -167,16 +185,20 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         Pack.Install(folder, Unpack(package, folder));
     }
 
-    /// <summary>Movies are files beside the store, and can't be taken back, so they come after every other entry.</summary>
-    private IEnumerable<(int Key, byte[] Bytes)> Unpack(ZipArchive package, string folder)
+    /// <summary>
+    /// Movies are files beside the store, and can't be taken back, so they come after every other entry. Each entry is
+    /// streamed to its place, and is refused when it would leave the disk too little room.
+    /// </summary>
+    private IEnumerable<PackSource> Unpack(ZipArchive package, string folder)
     {
         foreach (var (index, entry) in package.Entries.OrderBy(PackageEntries.IsMovie).Index())
         {
             cancel.ThrowIfCancellationRequested();
+            DiskRoom.Require(folder, entry.Length, $"The entry {entry.FullName}");
             if (PackageEntries.IsMovie(entry))
                 ZipEntries.Extract(entry, folder);
             else
-                yield return (PackageEntries.KeyOf(entry), ZipEntries.ReadChecked(entry));
+                yield return new PackSource(PackageEntries.KeyOf(entry), entry.Length, () => ZipEntries.OpenChecked(entry));
             Report(_stage, package.Entries.Count, index + 1);
         }
     }

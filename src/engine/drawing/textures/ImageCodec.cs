@@ -1,3 +1,4 @@
+using System.Buffers;
 using SkiaSharp;
 
 namespace Bexu.Engine;
@@ -5,24 +6,32 @@ namespace Bexu.Engine;
 /// <summary>Converts between picture files, whose rows run top-down, and texture pixels, whose rows run bottom-up.</summary>
 internal static unsafe class ImageCodec
 {
-    /// <summary>Pictures come from the network too, and a few bytes of header can claim any size.</summary>
-    private const long MaxPixels = 8192 * 8192;
+    /// <summary>
+    /// The size that a PNG, JPEG or GIF says it has, read from its header alone; null when the data is none of these.
+    /// </summary>
+    public static (int Width, int Height)? SizeOf(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty)
+            return null;
+        using var copy = SKData.CreateCopy(data);
+        using var codec = Open(copy);
+        return codec is null ? null : (codec.Info.Width, codec.Info.Height);
+    }
 
     /// <summary>
-    /// The first frame's pixels, or null when the data is not a whole PNG, JPEG or GIF of a size that can be drawn.
+    /// The first frame's pixels, or null when the data is not a whole PNG, JPEG or GIF that the limit admits. The size is
+    /// read from the header first, so a picture that is too large costs nothing to refuse.
     /// </summary>
-    public static Color32[]? Decode(ReadOnlySpan<byte> data, out int width, out int height)
+    public static Color32[]? Decode(ReadOnlySpan<byte> data, PictureLimit limit, out int width, out int height)
     {
         width = height = 0;
         if (data.IsEmpty)
             return null;
         using var copy = SKData.CreateCopy(data);
-        using var codec = SKCodec.Create(copy);
-        if (codec?.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Gif))
+        using var codec = Open(copy);
+        if (codec is null || !limit.Admits(codec.Info.Width, codec.Info.Height))
             return null;
         (width, height) = (codec.Info.Width, codec.Info.Height);
-        if (width > Texture.MaxSize || height > Texture.MaxSize || (long)width * height > MaxPixels)
-            return null;
 
         var pixels = new Color32[width * height];
         fixed (Color32* start = pixels)
@@ -30,7 +39,8 @@ internal static unsafe class ImageCodec
             if (codec.GetPixels(Layout(width, height), (nint)start) != SKCodecResult.Success)
                 return null;
         }
-        return Flipped(pixels, width);
+        FlipInPlace(pixels, width);
+        return pixels;
     }
 
     public static byte[] EncodePng(ReadOnlySpan<Color32> pixels, int width, int height) =>
@@ -57,6 +67,36 @@ internal static unsafe class ImageCodec
         for (int start = 0; start < pixels.Length; start += width)
             pixels.Slice(start, width).CopyTo(flipped.AsSpan(pixels.Length - start - width));
         return flipped;
+    }
+
+    /// <summary>Swaps the rows through one row's buffer, so that a picture is never held twice.</summary>
+    private static void FlipInPlace(Span<Color32> pixels, int width)
+    {
+        Color32[] row = ArrayPool<Color32>.Shared.Rent(width);
+        try
+        {
+            Span<Color32> spare = row.AsSpan(0, width);
+            for (int top = 0, bottom = pixels.Length - width; top < bottom; top += width, bottom -= width)
+            {
+                pixels.Slice(top, width).CopyTo(spare);
+                pixels.Slice(bottom, width).CopyTo(pixels.Slice(top, width));
+                spare.CopyTo(pixels.Slice(bottom, width));
+            }
+        }
+        finally
+        {
+            ArrayPool<Color32>.Shared.Return(row);
+        }
+    }
+
+    /// <summary>Reads the header only; null, with nothing left open, for a format that pictures don't come in.</summary>
+    private static SKCodec? Open(SKData data)
+    {
+        SKCodec? codec = SKCodec.Create(data);
+        if (codec?.EncodedFormat is SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Gif)
+            return codec;
+        codec?.Dispose();
+        return null;
     }
 
     private static SKImageInfo Layout(int width, int height) => new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

@@ -103,9 +103,12 @@ public class Texture2D : Texture
     /// <summary>
     /// Takes the size and pixels of a PNG, a JPEG or a GIF's first frame. False, and no change, if the bytes are none of these.
     /// </summary>
-    public bool LoadImage(byte[]? data)
+    public bool LoadImage(byte[]? data) => LoadImage(data, PictureLimit.Texture);
+
+    /// <summary>As <see cref="LoadImage(byte[])"/>, and false also for a picture larger than the limit admits.</summary>
+    internal bool LoadImage(byte[]? data, PictureLimit limit)
     {
-        if (ImageCodec.Decode(data, out int width, out int height) is not { } pixels)
+        if (ImageCodec.Decode(data, limit, out int width, out int height) is not { } pixels)
             return false;
         SetSize(width, height);
         _pixels = pixels;
