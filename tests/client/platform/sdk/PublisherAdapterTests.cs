@@ -65,6 +65,7 @@ public sealed unsafe class PublisherAdapterTests : IDisposable
         client.World.Step(10);
 
         Assert.Equal([$"DllNotFoundException: {Unloadable}"], client.World.Errors);
+        Assert.True(DeviceInfo.KeepAwake);
         Assert.Equal(Unloadable, Assert.Throws<DllNotFoundException>(Sdk.VTGetPf).Message);
         Assert.NotNull(AndroidBridge.Find(CloudNames.VoiceEngine));
         Assert.Equal("1.0.0", client.Eval("GameDefine_version"));
