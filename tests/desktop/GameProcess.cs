@@ -13,10 +13,11 @@ internal sealed class GameProcess : IDisposable
     private readonly string _logPath;
     private int _awaitedUpTo;
 
-    public GameProcess(string dataFolder, string arguments, string? display, string soundDriver = "dummy")
+    /// <param name="program">The game's assembly, by default the one that the tests were built with.</param>
+    public GameProcess(string dataFolder, string arguments, string? display, string soundDriver = "dummy", string? program = null)
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
-        string program = typeof(Game).Assembly.Location;
+        program ??= typeof(Game).Assembly.Location;
         var start = new ProcessStartInfo("dotnet", $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}")
         {
             RedirectStandardError = true,

@@ -50,7 +50,7 @@ public sealed partial class UpdateInitController : Behaviour
     protected override void OnCreate()
     {
         NexaEvent.Instance.WakeupEvent += WakeupEvent;
-        VTPlatform.Instance.Init();
+        InitSdk();
         // These survive scene loads, so a second boot in one process finds them.
         DestroyNamed(GlobalUpdate.ObjectName, PortraitObject, GlobalUpdate.SdkObjectName);
         DeviceInfo.KeepAwake = true;
@@ -71,6 +71,22 @@ public sealed partial class UpdateInitController : Behaviour
         StopOperations();
         DestroyNamed(GlobalUpdate.SdkObjectName, PortraitObject);
         ResLoader.Close();
+    }
+
+    /// <summary>
+    /// An adapter library that is missing or lacks an entry fails the account SDK, whose calls go on failing with the same
+    /// error, but not the rest of the boot, which needs none of it.
+    /// </summary>
+    private static void InitSdk()
+    {
+        try
+        {
+            VTPlatform.Instance.Init();
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Exception(error);
+        }
     }
 
     /// <summary>The scripts can't hear a wake-up yet, so it waits for the bridge.</summary>

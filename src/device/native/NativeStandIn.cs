@@ -8,6 +8,26 @@ internal static unsafe class NativeStandIn
 {
     private const string AttachEntry = "bexu_attach";
 
+    /// <summary>
+    /// Runs <paramref name="attach"/>, which attaches managed functions to <paramref name="library"/>, when the library beside the
+    /// game is a stand-in. One that is not, or none at all, is left as it is: the game calls it, or fails to, as on a phone, and
+    /// only the calls that need what is missing fail.
+    /// </summary>
+    /// <returns>Whether the library is a stand-in, and so attached to.</returns>
+    public static bool WhereStandingIn(string library, Action attach)
+    {
+        try
+        {
+            attach();
+            return true;
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Log.Info($"No stand-in answers for {library}: {error.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Attaches managed functions (addresses of <c>UnmanagedCallersOnly</c> methods) to a library's exports.</summary>
     /// <exception cref="DllNotFoundException">The stand-in library was not built beside the game.</exception>
     /// <exception cref="InvalidOperationException">The library exports no function of one of the names.</exception>

@@ -3,10 +3,13 @@ namespace Bexu.Device;
 /// <summary>What answers, on the desktop, for the account SDK and the platform services around it.</summary>
 internal static class PlatformStandIns
 {
+    /// <summary>A publisher's own adapter beside the game, or none, is left as it is; the Android classes are stood in either way.</summary>
     public static void Register(DesktopShell shell)
     {
         var crashes = new CrashReporter();
-        AdapterExports.Attach(new DesktopAdapter(shell, crashes).Parts);
+        var adapter = new DesktopAdapter(shell, crashes);
+        if (!NativeStandIn.WhereStandingIn(PlatformNames.Adapter, () => AdapterExports.Attach(adapter.Parts)))
+            adapter.Dispose();
         AndroidBridge.Register(PlatformNames.CrashAgent, new DesktopCrashAgent(crashes));
         // The client holds the SDK's logger and never calls it.
         AndroidBridge.Register(PlatformNames.Logger, new object());

@@ -2,8 +2,8 @@ using Code = Nimbra.NimbraVoiceCompleteCode;
 
 namespace Nimbra;
 
-// The events, and the queue in which an engine leaves them for its next poll. Messages are only ever sent from here: nothing asks
-// the engine to download or play one, so it tells of neither.
+// The events, and the queue in which an engine leaves them for its next poll. The desktop's engine never tells of a download or
+// a played message, since nothing asks it for either; an engine that is asked tells of them here like of the rest.
 internal abstract partial class INimbraVoice
 {
     private readonly Queue<Action> _due = new();
@@ -14,6 +14,8 @@ internal abstract partial class INimbraVoice
     public delegate void MemberVoiceHandler(int[] members, int count);
 
     public delegate void TransferHandler(Code code, string filePath, string? fileID);
+
+    public delegate void PlayHandler(Code code, string filePath);
 
     public delegate void SpeechHandler(Code code, string fileID, string? result);
 
@@ -27,6 +29,10 @@ internal abstract partial class INimbraVoice
 
     public event TransferHandler? OnUploadReccordFileComplete;
 
+    public event TransferHandler? OnDownloadRecordFileComplete;
+
+    public event PlayHandler? OnPlayRecordFilComplete;
+
     public event SpeechHandler? OnSpeechToText;
 
     internal void PostJoin(Code code, string room, int member) => Post(() => OnJoinRoomComplete?.Invoke(code, room, member));
@@ -39,6 +45,11 @@ internal abstract partial class INimbraVoice
 
     internal void PostUpload(Code code, string path, string? id) =>
         Post(() => OnUploadReccordFileComplete?.Invoke(code, path, id));
+
+    internal void PostDownload(Code code, string path, string? id) =>
+        Post(() => OnDownloadRecordFileComplete?.Invoke(code, path, id));
+
+    internal void PostPlayed(Code code, string path) => Post(() => OnPlayRecordFilComplete?.Invoke(code, path));
 
     internal void PostSpeech(Code code, string id, string? text) => Post(() => OnSpeechToText?.Invoke(code, id, text));
 

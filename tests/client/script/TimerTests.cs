@@ -48,17 +48,35 @@ public sealed class TimerTests() : ScriptTest("""
         Assert.Equal(1, Tick(1, 0.15));
     }
 
+    /// <summary>A handler that throws is logged at each firing, and its event counts on as if it had returned.</summary>
     [Theory]
-    [InlineData(3, 3, false, 1)]
-    [InlineData(1, 2.5f, false, 3)]
-    [InlineData(1, 0, false, 0)]
-    [InlineData(1, 0, true, 10)]
-    public void AnEventFiresUntilItsTotalTimeIsUsedUp(float interval, float total, bool repeats, int expected)
+    [InlineData(3, 3, false, false, 1)]
+    [InlineData(1, 2.5f, false, false, 3)]
+    [InlineData(1, 0, false, false, 0)]
+    [InlineData(1, 0, true, false, 10)]
+    [InlineData(1, 1, false, true, 1)]
+    [InlineData(3, 3, false, true, 1)]
+    [InlineData(1, 2.5f, false, true, 3)]
+    [InlineData(1, 0, true, true, 10)]
+    public void AnEventFiresUntilItsTotalTimeIsUsedUp(float interval, float total, bool repeats, bool throws, int expected)
     {
         int fired = 0;
-        Timers.NewEvent(interval, total, () => fired++, repeats);
+        CTimerEvent timer = Timers.NewEvent(interval, total, () =>
+        {
+            fired++;
+            if (throws)
+                throw new InvalidOperationException("handler failed");
+        }, repeats);
         Tick(40, 0.25);
         Assert.Equal(expected, fired);
+        Assert.Equal(throws ? expected : 0, World.Errors.Count(error => error.Contains("handler failed")));
+        if (!repeats)
+        {
+            timer.ReSetThisInter();
+            timer.TotalTime = 1;
+            Tick(8, 0.25);
+            Assert.Equal(expected, fired);
+        }
     }
 
     [Fact]

@@ -173,6 +173,39 @@ public sealed class VoiceTests : ScriptTest
         Assert.Equal(["vocara----------memberID:4     state:1"], World.Lines);
     }
 
+    [Fact]
+    public void ADownloadBecomesTheMessageToRecogniseAndIsRecognisedAtOnceOnlyInTranslation()
+    {
+        Start(simulated: true);
+        File.WriteAllText(RecordingPath, "message");
+        for (int i = 1; i <= 2; i++)
+            Assert.Equal([$"text,The words of message simulated-{i}"], Recognise("voice:StopAndUploadRecord()"));
+        World.ClearLog();
+
+        Engine.PostDownload(KX_ON_DOWNLOAD_RECORD_DONE, "a.dat", "simulated-1");
+        Assert.Empty(Poll(2));
+        Assert.Equal(["text,The words of message simulated-1"], Recognise("voice:SpeechToText()"));
+
+        Scripts.Run("voice:SetMode(2)");
+        Engine.PostDownload(KX_ON_DOWNLOAD_RECORD_DONE, "b.dat", "simulated-2");
+        Assert.Equal(["text,The words of message simulated-2"], Poll(2));
+
+        Scripts.Run("voice:SetMode(2)");
+        Engine.PostDownload(KX_ON_DOWNLOAD_RECORD_ERROR, "c.dat", "simulated-1");
+        Engine.PostPlayed(KX_ON_PLAYFILE_DONE, "b.dat");
+        Engine.PostPlayed(KX_ON_UNKNOWN, "c.dat");
+        Assert.Empty(Poll(2));
+        Assert.Equal(["text,The words of message simulated-2"], Recognise("voice:SpeechToText()"));
+
+        Assert.Equal(
+            [
+                "OnDownloadRecordFileComplete success! filepath: a.dat", "OnDownloadRecordFileComplete success! filepath: b.dat",
+                "OnDownloadRecordFileComplete error: KX_ON_DOWNLOAD_RECORD_ERROR",
+                "OnPlayRecordFilComplete success! filepath: b.dat", "OnPlayRecordFilComplete error: KX_ON_UNKNOWN",
+            ],
+            World.Lines.Where(line => line.StartsWith("OnDownload", StringComparison.Ordinal) || line.StartsWith("OnPlay", StringComparison.Ordinal)));
+    }
+
     /// <summary>A microphone that hears the samples given, or else a loud, steady tone.</summary>
     private static unsafe void UseDiskMicrophone(byte[]? samples = null)
     {
@@ -198,6 +231,13 @@ public sealed class VoiceTests : ScriptTest
         for (int i = 0; i < times; i++)
             NimbraVoiceMgr.Instance.Update();
         return Scripts.TakeRecorded();
+    }
+
+    /// <summary>Runs the call in the mode for messages, and gives what the scripts heard in the two polls after it.</summary>
+    private string[] Recognise(string call)
+    {
+        Scripts.Run("voice:SetMode(2); " + call);
+        return Poll(2);
     }
 
     private string[] PauseAndResume()

@@ -23,18 +23,23 @@ internal sealed unsafe class VersionMgr : XERLMobileVersionMgrInterface
 
     private nint mVersionMgr;
 
+    /// <summary>The callback object that the library reports this manager's work to; what its receiver threw, this poll throws.</summary>
+    private XERLMobileVersionCallBack? _callBack;
+
     public void CreateCppVersionManager() => mVersionMgr = ((delegate* unmanaged[Cdecl]<nint>)CreateVersionManager.Address)();
 
     public void DeleteCppVersionManager()
     {
         Tell(ReleaseVersionManager);
         mVersionMgr = 0;
+        _callBack = null;
     }
 
     public bool MgrInitVersionManager(XERLMobileVersionCallBack callBack, uint bufferSize, byte[] configBuffer)
     {
         if (mVersionMgr == 0)
             return false;
+        _callBack = callBack;
         var init = (delegate* unmanaged[Cdecl]<nint, nint, uint, byte*, byte>)InitVersionMgr.Address;
         fixed (byte* config = configBuffer)
             return init(mVersionMgr, callBack.mCallBack, bufferSize, config) != 0;
@@ -59,12 +64,15 @@ internal sealed unsafe class VersionMgr : XERLMobileVersionMgrInterface
 
     public uint MgrGetActionDownloadSpeed() => Ask(GetActionDownloadSpeed);
 
-    /// <summary>Reports come only from inside this call; what a receiver threw is thrown here, once the library returns.</summary>
+    /// <summary>
+    /// Reports come only from inside this call; what this manager's receiver threw is thrown here, once, after the library has
+    /// returned. Another manager's error waits for that manager's poll.
+    /// </summary>
     public bool MgrPoll()
     {
         if (!Tell(PoolVersionManager))
             return false;
-        XERLMobileVersionCallBack.ThrowPending();
+        _callBack?.ThrowPending();
         return true;
     }
 

@@ -49,6 +49,9 @@ public sealed partial class NimbraVoiceMgr
         RequestText();
     }
 
+    private static void OnPlayComplete(NimbraVoiceCompleteCode code, string filePath) =>
+        LogOutcome("OnPlayRecordFilComplete", code, KX_ON_PLAYFILE_DONE, " filepath: " + filePath);
+
     /// <returns>Whether the code is the one for success.</returns>
     private static bool LogOutcome(string name, NimbraVoiceCompleteCode code, NimbraVoiceCompleteCode success, string detail = "")
     {
@@ -79,6 +82,16 @@ public sealed partial class NimbraVoiceMgr
             return;
         m_fileId = fileID;
         RequestText();
+    }
+
+    /// <summary>A downloaded message is turned into text only while messages are being recorded.</summary>
+    private void OnDownloadComplete(NimbraVoiceCompleteCode code, string filePath, string? fileID)
+    {
+        if (!LogOutcome("OnDownloadRecordFileComplete", code, KX_ON_DOWNLOAD_RECORD_DONE, " filepath: " + filePath))
+            return;
+        m_fileId = fileID;
+        if (m_CurMode == NimbraVoiceMode.Translation)
+            RequestText();
     }
 
     private void OnSpeechToText(NimbraVoiceCompleteCode code, string fileID, string? result)

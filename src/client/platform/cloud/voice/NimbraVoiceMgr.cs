@@ -62,6 +62,8 @@ public sealed partial class NimbraVoiceMgr
         m_voiceengine.OnMemberVoice += OnMemberVoice;
         m_voiceengine.OnApplyMessageKeyComplete += OnApplyMessageKeyComplete;
         m_voiceengine.OnUploadReccordFileComplete += OnUploadComplete;
+        m_voiceengine.OnDownloadRecordFileComplete += OnDownloadComplete;
+        m_voiceengine.OnPlayRecordFilComplete += OnPlayComplete;
         m_voiceengine.OnSpeechToText += OnSpeechToText;
     }
 

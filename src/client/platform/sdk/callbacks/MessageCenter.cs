@@ -21,10 +21,19 @@ internal sealed partial class MessageCenter : Behaviour
     private static MessageCenter? instance;
     private static SceneObject? bridgeObject;
 
+    /// <summary>
+    /// Whether messages are taken. A shutdown stops it, under the lock, so that what the adapter's threads send afterwards is not
+    /// heard by the next start in the same process; <see cref="Init"/> takes messages again.
+    /// </summary>
+    private static bool isOpen = true;
+
     static MessageCenter() => FrameLoop.ShuttingDown += () =>
     {
         lock (queueLock)
+        {
+            isOpen = false;
             resultQueue.Clear();
+        }
     };
 
     public delegate string SendToKelto(string? jsonStr);
@@ -47,7 +56,8 @@ internal sealed partial class MessageCenter : Behaviour
 
     /// <summary>
     /// Called by the SDK, on any thread. The two crash-report requests are answered at once, since the SDK waits for them;
-    /// every other message that names a callback is queued as it is and answered with the empty text.
+    /// every other message that names a callback is queued as it is and answered with the empty text. After a shutdown, and
+    /// until the next start initialises the receiver, every message is answered with the empty text and dropped.
     /// </summary>
     public static string MessageConsumer(string? jsonStr)
     {
@@ -55,7 +65,7 @@ internal sealed partial class MessageCenter : Behaviour
         {
             try
             {
-                return string.IsNullOrEmpty(jsonStr) ? "" : Consume(jsonStr);
+                return string.IsNullOrEmpty(jsonStr) || !isOpen ? "" : Consume(jsonStr);
             }
             catch (Exception failure)
             {
@@ -85,7 +95,12 @@ internal sealed partial class MessageCenter : Behaviour
 
     public static string OnCrashExtDataNotify(string jsonString) => Encoding.UTF8.GetString(Hub.HandleCrashDataNotify() ?? []);
 
-    public void Init() => NexaUtil.Log("Init " + ObjectName);
+    public void Init()
+    {
+        lock (queueLock)
+            isOpen = true;
+        NexaUtil.Log("Init " + ObjectName);
+    }
 
     protected override void Update()
     {

@@ -29,15 +29,27 @@ public sealed class CTimerEvent(float interval, float totalTime, TimerEventHandl
             TotalTime -= Interval;
     }
 
-    /// <summary>Counts this frame off, and returns whether the handler was called. Overshoot is not carried over.</summary>
+    /// <summary>
+    /// Counts this frame off, and returns whether the handler was called. Overshoot is not carried over. A handler that throws
+    /// is logged and counts as called, so that a failing event still uses up its total time and ends.
+    /// </summary>
     public bool CountDown()
     {
         leftTime -= FrameClock.DeltaTime;
         if (leftTime > 0)
             return false;
         ReSetThisInter();
-        handle?.Invoke();
-        return handle is not null;
+        if (handle is null)
+            return false;
+        try
+        {
+            handle();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+        }
+        return true;
     }
 
     public void ReSetThisInter() => leftTime = Interval;

@@ -84,7 +84,10 @@ public sealed class TimerManager
 
     public void SetGTimerManager(bool isCallLua) => gIsThereAnyEvent = isCallLua;
 
-    /// <summary>A handler that throws is logged, and neither the events after it nor the rest of the frame miss their turn.</summary>
+    /// <summary>
+    /// An event's handler has its failure logged by the event itself; what else throws here (a destroy handler of an event
+    /// made elsewhere) is logged too, so that neither the events after it nor the rest of the frame miss their turn.
+    /// </summary>
     private static void UpdateEvent(CTimerEvent timeEvent)
     {
         try

@@ -24,7 +24,10 @@ internal static unsafe partial class AdapterExports
         previous?.Owner?.Dispose();
     }
 
-    /// <summary>Afterwards each export says on the standard error that nothing is attached, and answers 0 or NULL.</summary>
+    /// <summary>
+    /// Afterwards each export says on the standard error that nothing is attached, and answers 0 or NULL. The parts are disposed
+    /// even when the library can no longer be found, as when a test has pointed the game at other libraries since.
+    /// </summary>
     private static void Detach()
     {
         if (_parts is not { } parts)
@@ -32,7 +35,7 @@ internal static unsafe partial class AdapterExports
         (string Name, nint Function)[] functions = Functions();
         for (int i = 0; i < functions.Length; i++)
             functions[i].Function = 0;
-        NativeStandIn.Attach(PlatformNames.Adapter, functions);
+        NativeStandIn.WhereStandingIn(PlatformNames.Adapter, () => NativeStandIn.Attach(PlatformNames.Adapter, functions));
         _parts = null;
         parts.Owner?.Dispose();
     }
