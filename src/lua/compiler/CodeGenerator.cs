@@ -22,6 +22,9 @@ internal sealed partial class CodeGenerator
     private readonly Stack<CodeBuffer> _buffers;
     private readonly CodeBuffer _buffer;
     private int _variableCount;
+
+    /// <summary>Where the variables in scope are in the buffer's locals, innermost last.</summary>
+    private readonly List<int> _scopes = [];
     private int _free;
     private int _registerCount;
     private int _line;
@@ -52,6 +55,7 @@ internal sealed partial class CodeGenerator
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
+        EndScopes(0);
         var prototype = MakePrototype(captures);
         _buffer.Clear();
         if (_buffer.IsWorthKeeping)
@@ -63,6 +67,8 @@ internal sealed partial class CodeGenerator
         new(_buffer.Code.Span, _buffer.Lines.ToArray(), _buffer.OperandNames.ToArray())
         {
             Constants = _buffer.Constants.ToArray(),
+            Locals = _buffer.Locals.ToArray(),
+            UpvalueNames = UpvalueNames(),
             Inner = _buffer.Inner.ToArray(),
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
@@ -73,6 +79,14 @@ internal sealed partial class CodeGenerator
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
         };
+
+    private byte[][] UpvalueNames()
+    {
+        var names = _function.Upvalues.Count > 0 ? new byte[_function.Upvalues.Count][] : [];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = _function.Upvalues[i].Name.Bytes;
+        return names;
+    }
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
@@ -139,6 +153,23 @@ internal sealed partial class CodeGenerator
                 Emit(OpCode.NewCell, variable.Register);
         }
         _variableCount = first;
+        foreach (var variable in variables)
+            Scope(variable.Name.Bytes, variable.Register);
+    }
+
+    /// <summary>Brings into scope, from the next instruction on, a local variable that the debug library can see.</summary>
+    private void Scope(byte[] name, int register)
+    {
+        _scopes.Add(_buffer.Locals.Count);
+        _buffer.Locals.Add(new LocalVariable(name, register, Here, int.MaxValue));
+    }
+
+    /// <summary>Ends the scope of every variable above the first <paramref name="kept"/> that are in scope.</summary>
+    private void EndScopes(int kept)
+    {
+        for (int i = kept; i < _scopes.Count; i++)
+            _buffer.Locals[_scopes[i]].End = Here;
+        _scopes.RemoveRange(kept, _scopes.Count - kept);
     }
 
     /// <summary>
