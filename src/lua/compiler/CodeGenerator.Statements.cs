@@ -3,7 +3,7 @@ namespace Bexu.Lua;
 internal sealed partial class CodeGenerator
 {
     private static readonly byte[][] NumericForState = [.. ((string[])["(for index)", "(for limit)", "(for step)"]).Select(Utf8.Encode)];
-    private static readonly byte[][] GenericForState =
+    internal static readonly byte[][] GenericForState =
         [.. ((string[])["(for generator)", "(for state)", "(for control)"]).Select(Utf8.Encode)];
 
     /// <summary>The jumps out of the innermost loop.</summary>

@@ -4,6 +4,7 @@ namespace Bexu.Lua;
 internal static partial class DebugLibrary
 {
     private static readonly byte[] Prompt = Utf8.Encode("lua_debug> ");
+    private static readonly byte[] NotAString = Utf8.Encode("(error object is not a string)");
 
     /// <summary>With no function, or nil, the hook is taken away; a count above 0 adds the count event to the mask.</summary>
     private static int SetHook(LuaMachine lua)
@@ -50,9 +51,9 @@ internal static partial class DebugLibrary
             if (lua.ReadDebugInput() is not { } line || line.AsSpan().SequenceEqual("cont"u8))
                 return 0;
             int top = lua.GetTop();
-            if (lua.Load(line, "=(debug command)") != ThreadStatus.LUA_OK || lua.PCall(0, 0) != ThreadStatus.LUA_OK)
+            if (lua.Load([.. line, (byte)'\n'], "=(debug command)") != ThreadStatus.LUA_OK || lua.PCall(0, 0) != ThreadStatus.LUA_OK)
             {
-                lua.WriteDebugOutput(Conversions.TryToString(lua.At(-1), out var message) ? message.Bytes : []);
+                lua.WriteDebugOutput(Conversions.TryToString(lua.At(-1), out var message) ? message.Bytes : NotAString);
                 lua.WriteDebugOutput("\n"u8);
             }
             lua.SetTop(top);

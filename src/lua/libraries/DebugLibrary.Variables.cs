@@ -6,6 +6,7 @@ namespace Bexu.Lua;
 internal static partial class DebugLibrary
 {
     private static readonly byte[] Temporary = Utf8.Encode("(*temporary)");
+    private static readonly byte[] ForControl = CodeGenerator.GenericForState[2];
 
     private static int GetLocal(LuaMachine lua)
     {
@@ -13,8 +14,7 @@ internal static partial class DebugLibrary
         var level = CheckLevel(lua, arg + 1, coroutine);
         if (FindLocal(level, lua.CheckInteger(arg + 2)) is not var (name, slot))
             return lua.ReturnNil();
-        ref var value = ref level.Coroutine.Stack[slot];
-        return lua.Return(new LuaValue(name), value.Reference is Cell cell ? cell.Value : value);
+        return lua.Return(new LuaValue(name), LocalValue(level, name, slot));
     }
 
     private static int SetLocal(LuaMachine lua)
@@ -24,11 +24,7 @@ internal static partial class DebugLibrary
         var given = lua.CheckAny(arg + 3);
         if (FindLocal(level, lua.CheckInteger(arg + 2)) is not var (name, slot))
             return lua.ReturnNil();
-        ref var value = ref level.Coroutine.Stack[slot];
-        if (value.Reference is Cell cell)
-            cell.Value = given;
-        else
-            value = given;
+        LocalValue(level, name, slot) = given;
         return lua.Return(new LuaValue(name));
     }
 
@@ -36,23 +32,40 @@ internal static partial class DebugLibrary
         lua.Level(lua.CheckInteger(index), coroutine) ?? throw lua.ArgumentError(index, "level out of range");
 
     /// <summary>
-    /// The name and stack slot of a level's local variable: the nth of those in scope, or else a value in the nth register of
-    /// the level's part of the stack.
+    /// The name and stack slot of a level's local variable: the nth of those in scope or else, counting on past them, a
+    /// value in one of the registers above theirs.
     /// </summary>
     private static (byte[] Name, int Slot)? FindLocal(CallLevel level, int n)
     {
-        if (level.IsTailCall)
+        if (level.IsTailCall || n <= 0)
             return null;
+        int seen = 0, free = 0;
         if (level.Prototype is { } script)
         {
-            int at = level.Instruction, seen = 0;
+            int at = level.Instruction;
             foreach (var local in script.Locals)
             {
-                if (local.Start <= at && at < local.End && ++seen == n)
+                if (local.Start > at || at >= local.End)
+                    continue;
+                if (++seen == n)
                     return (local.Name, level.Base + local.Register);
+                free = Math.Max(free, local.Register + 1);
             }
         }
-        return n > 0 && level.Limit - level.Base >= n ? (Temporary, level.Base + n - 1) : null;
+        int register = free + n - seen - 1;
+        return level.Limit - level.Base > register ? (Temporary, level.Base + register) : null;
+    }
+
+    /// <summary>
+    /// A local's value, seen through its cell. A loop over a table that the library's own iterator drives keeps its place
+    /// elsewhere, so its control variable shows the key that it has reached, as it would were the iterator called.
+    /// </summary>
+    private static ref LuaValue LocalValue(CallLevel level, byte[] name, int slot)
+    {
+        var stack = level.Coroutine.Stack;
+        if (name == ForControl && stack[slot + 1].IsNumber)
+            return ref stack[slot + 2];
+        return ref stack[slot].Reference is Cell cell ? ref cell.Value : ref stack[slot];
     }
 
     /// <summary>The upvalues of host functions are theirs alone, so scripts see none.</summary>

@@ -55,9 +55,11 @@ internal static partial class DebugLibrary
         CallLevel? level = null;
         if (Conversions.TryToRaw(function, out int raw))
         {
-            if ((level = lua.Level(Fixed.ToInteger(raw), coroutine)) is null)
+            // A level below 0 stands for a tail call whose function is lost.
+            int number = Fixed.ToInteger(raw);
+            if (number >= 0 && (level = lua.Level(number, coroutine)) is null)
                 return lua.ReturnNil();
-            function = level.Value.Function;
+            function = level?.Function ?? default;
         }
         else if (!function.IsFunction)
         {
@@ -119,7 +121,7 @@ internal static partial class DebugLibrary
     private static int SetMetatable(LuaMachine lua)
     {
         var metatable = lua.At(2);
-        if (metatable.Tag is not (Tag.Table or Tag.Nil))
+        if (metatable.Tag is not (Tag.Table or Tag.Nil) || lua.GetTop() < 2)
             throw lua.ArgumentError(2, "nil or table expected");
         var target = lua.At(1);
         if (target.Reference is MetatableOwner owner)
@@ -129,7 +131,7 @@ internal static partial class DebugLibrary
         return lua.ReturnBoolean(true);
     }
 
-    private static int GetEnvironment(LuaMachine lua) => lua.Return(lua.At(1).Reference switch
+    private static int GetEnvironment(LuaMachine lua) => lua.Return(lua.CheckAny(1).Reference switch
     {
         Closure closure => new LuaValue(closure.Environment),
         HostClosure host => new LuaValue(host.Environment ?? lua.Globals),

@@ -9,6 +9,8 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
     private const int TracebackHead = 12;
     private const int TracebackTail = 10;
 
+    private static readonly OperandName IteratorName = new(0, 0, "local", CodeGenerator.GenericForState[0]);
+
     public bool IsTailCall => isTailCall;
 
     public Coroutine Coroutine => coroutine;
@@ -43,6 +45,9 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
             var caller = new CallLevel(coroutine, depth - 1, false).Prototype;
             if (isTailCall || frame.Flags != FrameFlags.None || caller is null)
                 return null;
+            // A generic "for" calls its iterator from the hidden variable that holds it.
+            if (frame.CallerPc > caller.Start && frame.CallerPc[-1].Op == OpCode.IteratorStep)
+                return IteratorName;
             return caller.NamesAt(frame.CallerPc).Cast<OperandName?>().FirstOrDefault();
         }
     }

@@ -39,10 +39,10 @@ public sealed unsafe partial class LuaMachine
 
     private struct Plain;
 
-    /// <summary>Gives a coroutine a hook, or takes it away when the mask is empty.</summary>
+    /// <summary>Gives a coroutine a hook. With an empty mask it never fires, but the debug library still shows it.</summary>
     internal void SetHook(Coroutine coroutine, in LuaValue function, HookMask mask, int count)
     {
-        coroutine.Hook = mask == HookMask.None ? default : function;
+        coroutine.Hook = function;
         coroutine.HookMask = mask;
         coroutine.HookCount = count;
         coroutine.HookCountdown = count;
