@@ -86,7 +86,6 @@ internal static partial class DebugLibrary
         var chunk = script?.Chunk ?? new ChunkName(function.IsNil ? "=(tail call)" : "=[C]");
         string what = script is not null ? (script.FirstLine == 0 ? "main" : "Lua") : function.IsNil ? "tail" : "C";
         var called = level?.Name;
-        int upvalues = (function.Reference as Closure)?.Upvalues.Length ?? (function.Reference as HostClosure)?.Upvalues.Length ?? 0;
         return
         [
             ('S', "source", new LuaValue(chunk.Source)),
@@ -97,7 +96,7 @@ internal static partial class DebugLibrary
             ('l', "currentline", LuaValue.FromInteger(level?.Line ?? -1)),
             ('n', "name", called is null ? function.IsNil ? LuaValue.FromText("") : default : new LuaValue(called.Value.Name)),
             ('n', "namewhat", LuaValue.FromText(called?.Kind ?? "")),
-            ('u', "nups", LuaValue.FromInteger(upvalues)),
+            ('u', "nups", LuaValue.FromInteger(closure?.Upvalues.Length ?? 0)),
             ('f', "func", function),
         ];
     }
