@@ -15,6 +15,9 @@ internal sealed class CodeBuffer
 
     /// <summary>The function's local variables in the order of their declarations, the hidden ones of loops among them.</summary>
     public Growing<LocalVariable> Locals = new();
+
+    /// <summary>Where the variables in scope are in <see cref="Locals"/>, innermost last.</summary>
+    public Growing<int> Scopes = new();
     public Growing<LuaValue> Constants = new();
     public Growing<Prototype> Inner = new();
 
@@ -29,6 +32,7 @@ internal sealed class CodeBuffer
         Lines.Clear();
         OperandNames.Clear();
         Locals.Clear();
+        Scopes.Clear();
         Constants.Clear();
         Inner.Clear();
         ConstantIndices.Clear();

@@ -11,7 +11,7 @@ internal sealed partial class CodeGenerator
 
     private void Block(List<Statement> body)
     {
-        int outer = _variableCount, scopes = _scopes.Count;
+        int outer = _variableCount, scopes = _buffer.Scopes.Count;
         Statements(body);
         _free = _variableCount = outer;
         EndScopes(scopes);
@@ -176,7 +176,7 @@ internal sealed partial class CodeGenerator
 
     private void Loop(Statement loop)
     {
-        var (outerBreaks, outerVariables, scopes) = (_breaks, _variableCount, _scopes.Count);
+        var (outerBreaks, outerVariables, scopes) = (_breaks, _variableCount, _buffer.Scopes.Count);
         _breaks = [];
         switch (loop)
         {

@@ -22,9 +22,6 @@ internal sealed partial class CodeGenerator
     private readonly Stack<CodeBuffer> _buffers;
     private readonly CodeBuffer _buffer;
     private int _variableCount;
-
-    /// <summary>Where the variables in scope are in the buffer's locals, innermost last.</summary>
-    private readonly List<int> _scopes = [];
     private int _free;
     private int _registerCount;
     private int _line;
@@ -151,25 +148,25 @@ internal sealed partial class CodeGenerator
             variable.Register = first++;
             if (variable.IsShared)
                 Emit(OpCode.NewCell, variable.Register);
+            Scope(variable.Name.Bytes, variable.Register);
         }
         _variableCount = first;
-        foreach (var variable in variables)
-            Scope(variable.Name.Bytes, variable.Register);
     }
 
     /// <summary>Brings into scope, from the next instruction on, a local variable that the debug library can see.</summary>
     private void Scope(byte[] name, int register)
     {
-        _scopes.Add(_buffer.Locals.Count);
+        _buffer.Scopes.Add(_buffer.Locals.Count);
         _buffer.Locals.Add(new LocalVariable(name, register, Here, int.MaxValue));
     }
 
     /// <summary>Ends the scope of every variable above the first <paramref name="kept"/> that are in scope.</summary>
     private void EndScopes(int kept)
     {
-        for (int i = kept; i < _scopes.Count; i++)
-            _buffer.Locals[_scopes[i]].End = Here;
-        _scopes.RemoveRange(kept, _scopes.Count - kept);
+        ref var scopes = ref _buffer.Scopes;
+        for (int i = kept; i < scopes.Count; i++)
+            _buffer.Locals[scopes[i]].End = Here;
+        scopes.Truncate(kept);
     }
 
     /// <summary>

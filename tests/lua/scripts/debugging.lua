@@ -34,7 +34,11 @@ local function f(x)
     local y = g(x)
     return g(y)
 end
-return record(function() f(1) end, "crl")]]).is("return:nil:sethook:-1:C line:9:nil:9:Lua call:nil:f:18:Lua line:18:f:18:Lua call:nil:f:15:Lua line:15:f:15:Lua call:nil:g:13:Lua line:13:g:13:Lua return:nil:g:13:Lua line:16:f:16:Lua call:nil:g:13:Lua line:13:nil:13:Lua return:nil:nil:13:Lua tail return:nil:f:13:Lua return:nil:f:18:Lua line:10:nil:10:Lua call:nil:sethook:-1:C")
+return record(function() f(1) end, "crl")]]).is(
+    "return:nil:sethook:-1:C line:9:nil:9:Lua call:nil:f:18:Lua line:18:f:18:Lua call:nil:f:15:Lua " ..
+    "line:15:f:15:Lua call:nil:g:13:Lua line:13:g:13:Lua return:nil:g:13:Lua line:16:f:16:Lua " ..
+    "call:nil:g:13:Lua line:13:nil:13:Lua return:nil:nil:13:Lua tail return:nil:f:13:Lua " ..
+    "return:nil:f:18:Lua line:10:nil:10:Lua call:nil:sethook:-1:C")
 end
 
 function cases.line_hooks_fire_for_each_new_line_and_each_round_of_a_loop()
@@ -58,7 +62,12 @@ return record(function()
     local ok, e = pcall(function()
         error("x")
     end)
-end, "l")]]).is("line:9:nil:9:Lua line:14:f:14:Lua line:15:f:15:Lua line:16:f:16:Lua line:15:f:15:Lua line:16:f:16:Lua line:15:f:15:Lua line:16:f:16:Lua line:15:f:15:Lua line:18:f:18:Lua line:19:f:19:Lua line:18:f:18:Lua line:19:f:19:Lua line:18:f:18:Lua line:21:f:21:Lua line:21:f:21:Lua line:22:f:22:Lua line:24:f:24:Lua line:25:f:25:Lua line:29:f:29:Lua line:31:f:31:Lua line:29:f:29:Lua line:30:nil:30:Lua line:32:f:32:Lua line:10:nil:10:Lua")
+end, "l")]]).is(
+    "line:9:nil:9:Lua line:14:f:14:Lua line:15:f:15:Lua line:16:f:16:Lua line:15:f:15:Lua " ..
+    "line:16:f:16:Lua line:15:f:15:Lua line:16:f:16:Lua line:15:f:15:Lua line:18:f:18:Lua " ..
+    "line:19:f:19:Lua line:18:f:18:Lua line:19:f:19:Lua line:18:f:18:Lua line:21:f:21:Lua " ..
+    "line:21:f:21:Lua line:22:f:22:Lua line:24:f:24:Lua line:25:f:25:Lua line:29:f:29:Lua " ..
+    "line:31:f:31:Lua line:29:f:29:Lua line:30:nil:30:Lua line:32:f:32:Lua line:10:nil:10:Lua")
 end
 
 function cases.call_and_return_hooks_see_iterators_metamethods_and_library_functions()
@@ -67,13 +76,24 @@ return record(function()
     local t = {}
     for k, v in pairs({1, 2}) do t[k] = v end
     for i, v in ipairs(t) do t[i] = nil end
-end, "cr")]]).is("return:nil:sethook:-1:C call:nil:f:14:Lua call:nil:pairs:-1:C return:nil:pairs:-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:ipairs:-1:C return:nil:ipairs:-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C return:nil:f:17:Lua call:nil:sethook:-1:C")
+end, "cr")]]).is(
+    "return:nil:sethook:-1:C call:nil:f:14:Lua call:nil:pairs:-1:C return:nil:pairs:-1:C " ..
+    "call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for generator):-1:C " ..
+    "return:nil:(for generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C " ..
+    "call:nil:ipairs:-1:C return:nil:ipairs:-1:C call:nil:(for generator):-1:C return:nil:(for " ..
+    "generator):-1:C call:nil:(for generator):-1:C return:nil:(for generator):-1:C call:nil:(for " ..
+    "generator):-1:C return:nil:(for generator):-1:C return:nil:f:17:Lua call:nil:sethook:-1:C")
     expect(record[[
 return record(function()
     local t = setmetatable({}, {__index = function(t, k) return k end, __add = function() return 1 end})
     local x, y = t.x, t + 1
     local s = tostring(x) .. select(2, pcall(tostring, y))
-end, "cr")]]).is("return:nil:sethook:-1:C call:nil:f:14:Lua call:nil:setmetatable:-1:C return:nil:setmetatable:-1:C call:nil:nil:14:Lua return:nil:nil:14:Lua call:nil:nil:14:Lua return:nil:nil:14:Lua call:nil:tostring:-1:C return:nil:tostring:-1:C call:nil:pcall:-1:C call:nil:nil:-1:C return:nil:nil:-1:C return:nil:pcall:-1:C call:nil:select:-1:C return:nil:select:-1:C return:nil:f:17:Lua call:nil:sethook:-1:C")
+end, "cr")]]).is(
+    "return:nil:sethook:-1:C call:nil:f:14:Lua call:nil:setmetatable:-1:C " ..
+    "return:nil:setmetatable:-1:C call:nil:nil:14:Lua return:nil:nil:14:Lua call:nil:nil:14:Lua " ..
+    "return:nil:nil:14:Lua call:nil:tostring:-1:C return:nil:tostring:-1:C call:nil:pcall:-1:C " ..
+    "call:nil:nil:-1:C return:nil:nil:-1:C return:nil:pcall:-1:C call:nil:select:-1:C " ..
+    "return:nil:select:-1:C return:nil:f:17:Lua call:nil:sethook:-1:C")
 end
 
 function cases.an_error_unwinds_without_return_events()
@@ -83,7 +103,11 @@ return record(function()
         error("x")
     end)
     local n = 1
-end, "crl")]]).is("return:nil:sethook:-1:C line:9:nil:9:Lua call:nil:f:14:Lua line:14:f:14:Lua line:16:f:16:Lua line:14:f:14:Lua call:nil:pcall:-1:C call:nil:nil:15:Lua line:15:nil:15:Lua call:nil:error:-1:C return:nil:pcall:-1:C line:17:f:17:Lua line:18:f:18:Lua return:nil:f:18:Lua line:10:nil:10:Lua call:nil:sethook:-1:C")
+end, "crl")]]).is(
+    "return:nil:sethook:-1:C line:9:nil:9:Lua call:nil:f:14:Lua line:14:f:14:Lua line:16:f:16:Lua " ..
+    "line:14:f:14:Lua call:nil:pcall:-1:C call:nil:nil:15:Lua line:15:nil:15:Lua call:nil:error:-1:C " ..
+    "return:nil:pcall:-1:C line:17:f:17:Lua line:18:f:18:Lua return:nil:f:18:Lua line:10:nil:10:Lua " ..
+    "call:nil:sethook:-1:C")
 end
 
 function cases.a_hook_set_through_a_host_call_takes_effect_at_once()
@@ -110,7 +134,9 @@ local z = 1
 coroutine.resume(co)
 local w = 2
 coroutine.resume(co)
-return table.concat(ev, " "), select(2, debug.gethook()), select(2, debug.gethook(co)), debug.gethook(co) == note]]).is("call:nil line:4 line:5 call:nil return:nil line:6 line:7 return:nil", "", "crl", true)
+return table.concat(ev, " "), select(2, debug.gethook()), select(2, debug.gethook(co)), debug.gethook(co) == note]]).is(
+        "call:nil line:4 line:5 call:nil return:nil line:6 line:7 return:nil", "", "crl", true
+    )
     -- A new coroutine keeps the events of its maker's hook, but not the function.
     expect(run[[
 local ev = {}
@@ -151,7 +177,9 @@ end
 debug.sethook(probe, "crl")
 g(21)
 debug.sethook()
-return table.concat(seen, " ")]]).is("return:sethook:-1: line:nil:13:seen=table call:g:9:p=number line:g:9:p=number line:g:10:p=number return:g:10:p=number line:nil:14:seen=table call:sethook:-1:")
+return table.concat(seen, " ")]]).is(
+    "return:sethook:-1: line:nil:13:seen=table call:g:9:p=number line:g:9:p=number " ..
+    "line:g:10:p=number return:g:10:p=number line:nil:14:seen=table call:sethook:-1:")
     expect(run[[
 local function change(e, l) if l == 4 then debug.setlocal(2, 1, 100) end end
 local function k()
@@ -228,11 +256,21 @@ end
 function cases.sethook_and_gethook_check_their_arguments()
     local function hook() end
     local co = coroutine.create(hook)
-    expect(failure(function() debug.sethook(1) end)).is(false, "debugging.lua:N: bad argument #2 to 'sethook' (string expected, got no value)")
-    expect(failure(function() debug.sethook(hook) end)).is(false, "debugging.lua:N: bad argument #2 to 'sethook' (string expected, got no value)")
-    expect(failure(function() debug.sethook(hook, "l", "x") end)).is(false, "debugging.lua:N: bad argument #3 to 'sethook' (number expected, got string)")
-    expect(failure(function() debug.sethook("f", "l") end)).is(false, "debugging.lua:N: bad argument #1 to 'sethook' (function expected, got string)")
-    expect(failure(function() debug.sethook(co, 1) end)).is(false, "debugging.lua:N: bad argument #3 to 'sethook' (string expected, got no value)")
+    expect(failure(function() debug.sethook(1) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'sethook' (string expected, got no value)"
+    )
+    expect(failure(function() debug.sethook(hook) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'sethook' (string expected, got no value)"
+    )
+    expect(failure(function() debug.sethook(hook, "l", "x") end)).is(
+        false, "debugging.lua:N: bad argument #3 to 'sethook' (number expected, got string)"
+    )
+    expect(failure(function() debug.sethook("f", "l") end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'sethook' (function expected, got string)"
+    )
+    expect(failure(function() debug.sethook(co, 1) end)).is(
+        false, "debugging.lua:N: bad argument #3 to 'sethook' (string expected, got no value)"
+    )
     expect(debug.gethook()).is(nil, "", 0)
     debug.sethook(hook, "", 0)
     expect(debug.gethook() == hook, select(2, debug.gethook())).is(true, "", 0)
@@ -251,7 +289,8 @@ local function locals(level)
     while true do
         local name, value = debug.getlocal(level + 1, i)
         if not name then break end
-        out[#out + 1] = name .. "=" .. (type(value) == "table" and "table" or type(value) == "function" and "function" or tostring(value))
+        local kind = type(value)
+        out[#out + 1] = name .. "=" .. ((kind == "table" or kind == "function") and kind or tostring(value))
         i = i + 1
     end
     return table.concat(out, ",")
@@ -273,7 +312,15 @@ local function f(a, b)
     out[#out + 1] = locals(1)
 end
 f(1, 2)
-return table.concat(out, "\n")]])).is("a=1,b=2,c=3,d=4,(*temporary)=table,(*temporary)=1\na=1,b=2,c=3,(*temporary)=table,(*temporary)=2\na=1,b=2,c=3,(for index)=1,(for limit)=2,(for step)=1,i=1,(*temporary)=table,(*temporary)=3\na=1,b=2,c=3,(for index)=2,(for limit)=2,(for step)=1,i=2,(*temporary)=table,(*temporary)=4\na=1,b=2,c=3,(for generator)=function,(for state)=table,(for control)=x,k=x,v=1,(*temporary)=table,(*temporary)=5\na=1,b=2,c=3,(for generator)=function,(for state)=table,(for control)=1,i=1,v=5,(*temporary)=table,(*temporary)=6\na=1,b=2,c=3,shared=1,g=function,(*temporary)=table,(*temporary)=7")
+return table.concat(out, "\n")]])).is(
+    "a=1,b=2,c=3,d=4,(*temporary)=table,(*temporary)=1\n" ..
+    "a=1,b=2,c=3,(*temporary)=table,(*temporary)=2\na=1,b=2,c=3,(for index)=1,(for limit)=2,(for " ..
+    "step)=1,i=1,(*temporary)=table,(*temporary)=3\na=1,b=2,c=3,(for index)=2,(for limit)=2,(for " ..
+    "step)=1,i=2,(*temporary)=table,(*temporary)=4\na=1,b=2,c=3,(for generator)=function,(for " ..
+    "state)=table,(for control)=x,k=x,v=1,(*temporary)=table,(*temporary)=5\na=1,b=2,c=3,(for " ..
+    "generator)=function,(for state)=table,(for " ..
+    "control)=1,i=1,v=5,(*temporary)=table,(*temporary)=6\n" ..
+    "a=1,b=2,c=3,shared=1,g=function,(*temporary)=table,(*temporary)=7")
 end
 
 function cases.setlocal_and_setupvalue_change_variables_and_shared_cells()
@@ -287,14 +334,19 @@ local set = debug.setupvalue(g, 1, 100)
 local unset = select("#", debug.setupvalue(g, 3, 1))
 local x, y = g()
 local e = debug.setlocal(1, 1, 7)
-return a, b, c, d, none, set, unset, x, y, shared, e]]).is("shared", 1, "plain", 10, 0, "shared", 0, 101, 10, 7, "shared")
+return a, b, c, d, none, set, unset, x, y, shared, e]]).is(
+        "shared", 1, "plain", 10, 0, "shared", 0, 101, 10, 7, "shared"
+    )
     expect(run[[
 local co = coroutine.create(function(x) local y = x * 2; coroutine.yield(y) end)
 coroutine.resume(co, 5)
 local n1, v1 = debug.getlocal(co, 1, 1)
 local n2, v2 = debug.getlocal(co, 1, 2)
 local set = debug.setlocal(co, 1, 2, 99)
-return n1, v1, n2, v2, debug.getlocal(co, 1, 3), set, select(2, debug.getlocal(co, 1, 2)), debug.getlocal(co, 0, 1)]]).is("x", 5, "y", 10, nil, "y", 99, nil)
+local after = select(2, debug.getlocal(co, 1, 2))
+return n1, v1, n2, v2, debug.getlocal(co, 1, 3), set, after, debug.getlocal(co, 0, 1)]]).is(
+        "x", 5, "y", 10, nil, "y", 99, nil
+    )
     expect(run[[
 local function tail() return debug.getlocal(1, 1) end
 local function caller(z) return tail() end
@@ -304,15 +356,33 @@ end
 function cases.getlocal_and_its_kin_check_their_arguments()
     local co = coroutine.create(function() coroutine.yield() end)
     coroutine.resume(co)
-    expect(failure(function() debug.getlocal(50, 1) end)).is(false, "debugging.lua:N: bad argument #1 to 'getlocal' (level out of range)")
-    expect(failure(function() debug.getlocal("x", 1) end)).is(false, "debugging.lua:N: bad argument #1 to 'getlocal' (number expected, got string)")
-    expect(failure(function() debug.getlocal(1) end)).is(false, "debugging.lua:N: bad argument #2 to 'getlocal' (number expected, got no value)")
-    expect(failure(function() debug.setlocal(1, 1) end)).is(false, "debugging.lua:N: bad argument #3 to 'setlocal' (value expected)")
-    expect(failure(function() debug.getlocal(co, 5, 1) end)).is(false, "debugging.lua:N: bad argument #2 to 'getlocal' (level out of range)")
-    expect(failure(function() debug.getlocal(co, 1, "a") end)).is(false, "debugging.lua:N: bad argument #3 to 'getlocal' (number expected, got string)")
-    expect(failure(function() debug.getupvalue(1, 1) end)).is(false, "debugging.lua:N: bad argument #1 to 'getupvalue' (function expected, got number)")
-    expect(failure(function() debug.getupvalue(print) end)).is(false, "debugging.lua:N: bad argument #2 to 'getupvalue' (number expected, got no value)")
-    expect(failure(function() debug.setupvalue(print, 1) end)).is(false, "debugging.lua:N: bad argument #3 to 'setupvalue' (value expected)")
+    expect(failure(function() debug.getlocal(50, 1) end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getlocal' (level out of range)"
+    )
+    expect(failure(function() debug.getlocal("x", 1) end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getlocal' (number expected, got string)"
+    )
+    expect(failure(function() debug.getlocal(1) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getlocal' (number expected, got no value)"
+    )
+    expect(failure(function() debug.setlocal(1, 1) end)).is(
+        false, "debugging.lua:N: bad argument #3 to 'setlocal' (value expected)"
+    )
+    expect(failure(function() debug.getlocal(co, 5, 1) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getlocal' (level out of range)"
+    )
+    expect(failure(function() debug.getlocal(co, 1, "a") end)).is(
+        false, "debugging.lua:N: bad argument #3 to 'getlocal' (number expected, got string)"
+    )
+    expect(failure(function() debug.getupvalue(1, 1) end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getupvalue' (function expected, got number)"
+    )
+    expect(failure(function() debug.getupvalue(print) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getupvalue' (number expected, got no value)"
+    )
+    expect(failure(function() debug.setupvalue(print, 1) end)).is(
+        false, "debugging.lua:N: bad argument #3 to 'setupvalue' (value expected)"
+    )
     expect(debug.getupvalue(print, 1)).is()
 end
 
@@ -329,36 +399,57 @@ end
 function cases.getinfo_describes_functions_and_levels()
     expect(keys(run[[
 local function f() return debug.getinfo(1) end
-return f()]])).is("currentline=1 func=function lastlinedefined=1 linedefined=1 namewhat= nups=0 short_src=game.txt source=@game.txt what=Lua")
+return f()]])).is(
+    "currentline=1 func=function lastlinedefined=1 linedefined=1 namewhat= nups=0 short_src=game.txt " ..
+    "source=@game.txt what=Lua")
     expect(keys(run[[
 local function f() return debug.getinfo(2, "nl") end
 local info = f()
 return info]])).is("currentline=2 namewhat=")
-    expect(keys(debug.getinfo(print))).is("currentline=-1 func=function lastlinedefined=-1 linedefined=-1 namewhat= nups=0 short_src=[C] source==[C] what=C")
+    expect(keys(debug.getinfo(print))).is(
+        "currentline=-1 func=function lastlinedefined=-1 linedefined=-1 namewhat= nups=0 short_src=[C] " ..
+        "source==[C] what=C")
     expect(keys(debug.getinfo(print, "L")), keys(debug.getinfo(run, "L"))).is("", "activelines=table")
-    expect(keys(debug.getinfo(-1))).is("currentline=-1 lastlinedefined=-1 linedefined=-1 name= namewhat= nups=0 short_src=(tail call) source==(tail call) what=tail")
+    expect(keys(debug.getinfo(-1))).is(
+        "currentline=-1 lastlinedefined=-1 linedefined=-1 name= namewhat= nups=0 short_src=(tail call) " ..
+        "source==(tail call) what=tail")
     expect(debug.getinfo(100), next(debug.getinfo(1, ""))).is(nil, nil)
     expect(debug.getinfo(function() return keys, run end, "u").nups).is(2)
     expect(debug.getinfo("1", "S").what).is("Lua")
     expect(keys(run[[
 local co = coroutine.create(function() local x = 1; coroutine.yield() end)
 coroutine.resume(co)
-return debug.getinfo(co, 0)]])).is("currentline=-1 func=function lastlinedefined=-1 linedefined=-1 name=yield namewhat=field nups=0 short_src=[C] source==[C] what=C")
+return debug.getinfo(co, 0)]])).is(
+    "currentline=-1 func=function lastlinedefined=-1 linedefined=-1 name=yield namewhat=field nups=0 " ..
+    "short_src=[C] source==[C] what=C")
     expect(keys(run[[
 local co = coroutine.create(function() local x = 1; coroutine.yield() end)
 coroutine.resume(co)
-return debug.getinfo(co, 1, "Sl")]])).is("currentline=1 lastlinedefined=1 linedefined=1 short_src=game.txt source=@game.txt what=Lua")
+return debug.getinfo(co, 1, "Sl")]])).is(
+    "currentline=1 lastlinedefined=1 linedefined=1 short_src=game.txt source=@game.txt what=Lua")
 end
 
 function cases.getinfo_checks_its_arguments()
     local co = coroutine.create(function() end)
-    expect(failure(function() debug.getinfo(1, "X") end)).is(false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)")
-    expect(failure(function() debug.getinfo("x") end)).is(false, "debugging.lua:N: bad argument #1 to 'getinfo' (function or level expected)")
-    expect(failure(function() debug.getinfo() end)).is(false, "debugging.lua:N: bad argument #1 to 'getinfo' (function or level expected)")
-    expect(failure(function() debug.getinfo(print, ">S") end)).is(false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)")
-    expect(failure(function() debug.getinfo(co, "x") end)).is(false, "debugging.lua:N: bad argument #2 to 'getinfo' (function or level expected)")
+    expect(failure(function() debug.getinfo(1, "X") end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)"
+    )
+    expect(failure(function() debug.getinfo("x") end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getinfo' (function or level expected)"
+    )
+    expect(failure(function() debug.getinfo() end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getinfo' (function or level expected)"
+    )
+    expect(failure(function() debug.getinfo(print, ">S") end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)"
+    )
+    expect(failure(function() debug.getinfo(co, "x") end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getinfo' (function or level expected)"
+    )
     expect(failure(function() debug.getinfo(co, 1, "?") end)).is(true, "nil")
-    expect(failure(function() debug.getinfo(1, 5) end)).is(false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)")
+    expect(failure(function() debug.getinfo(1, 5) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'getinfo' (invalid option)"
+    )
 end
 
 -- lua5.1 crashes on this one; here the option is refused, as it is with a function.
@@ -375,11 +466,21 @@ local u = newproxy()
 return debug.setfenv(f, env) == f, f(), debug.getfenv(f) == env, debug.getfenv(print) == _G, debug.getfenv(1),
     debug.getfenv(co) == _G, debug.setfenv(co, {y = 7}) == co, select(2, coroutine.resume(co)),
     debug.getfenv(u) == _G, debug.setfenv(u, env) == u, debug.getfenv(u) == env,
-    debug.setfenv(tostring, env) == tostring, debug.getfenv(tostring) == env]]).is(true, 5, true, true, nil, true, true, nil, true, true, true, true, true)
-    expect(failure(function() debug.setfenv(1, {}) end)).is(false, "debugging.lua:N: 'setfenv' cannot change environment of given object")
-    expect(failure(function() debug.setfenv(print, 1) end)).is(false, "debugging.lua:N: bad argument #2 to 'setfenv' (table expected, got number)")
-    expect(failure(function() debug.setfenv(print) end)).is(false, "debugging.lua:N: bad argument #2 to 'setfenv' (table expected, got no value)")
-    expect(failure(function() debug.getfenv() end)).is(false, "debugging.lua:N: bad argument #1 to 'getfenv' (value expected)")
+    debug.setfenv(tostring, env) == tostring, debug.getfenv(tostring) == env]]).is(
+        true, 5, true, true, nil, true, true, nil, true, true, true, true, true
+    )
+    expect(failure(function() debug.setfenv(1, {}) end)).is(
+        false, "debugging.lua:N: 'setfenv' cannot change environment of given object"
+    )
+    expect(failure(function() debug.setfenv(print, 1) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'setfenv' (table expected, got number)"
+    )
+    expect(failure(function() debug.setfenv(print) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'setfenv' (table expected, got no value)"
+    )
+    expect(failure(function() debug.getfenv() end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getfenv' (value expected)"
+    )
 end
 
 function cases.metatables_of_any_value_pass_by_the_guard()
@@ -393,7 +494,11 @@ return guarded, raw, set, getmetatable(t), debug.getmetatable(1)]]).is("locked",
 debug.setmetatable(5, {__index = math})
 local floor, shared = (2.5):floor(), getmetatable(1).__index == math
 debug.setmetatable(5, nil)
-debug.setmetatable(true, {__call = function(b, x) return "called" end, __concat = function() return "cat" end, __len = function() return 3 end})
+debug.setmetatable(true, {
+    __call = function(b, x) return "called" end,
+    __concat = function() return "cat" end,
+    __len = function() return 3 end,
+})
 local call, cat, len = (true)(1), false .. "x", #true
 debug.setmetatable(true, nil)
 debug.setmetatable(print, {__index = {name = "fn"}})
@@ -411,10 +516,20 @@ local old = getmetatable("")
 debug.setmetatable("", {__index = {hi = function() return "hi" end}})
 local hi, upper = ("x"):hi(), ("x").upper
 debug.setmetatable("", old)
-return floor, shared, call, cat, len, names, field, kind, hi, upper, ("x"):upper(), getmetatable(1), getmetatable(true)]]).is(2, true, "called", "cat", 3, "fnfn", "nil!", "thread", "hi", nil, "X", nil, nil)
-    expect(failure(function() debug.setmetatable(5, 1) end)).is(false, "debugging.lua:N: bad argument #2 to 'setmetatable' (nil or table expected)")
-    expect(failure(function() debug.setmetatable({}) end)).is(false, "debugging.lua:N: bad argument #2 to 'setmetatable' (nil or table expected)")
-    expect(failure(function() debug.getmetatable() end)).is(false, "debugging.lua:N: bad argument #1 to 'getmetatable' (value expected)")
+local restored = ("x"):upper()
+local number, boolean = getmetatable(1), getmetatable(true)
+return floor, shared, call, cat, len, names, field, kind, hi, upper, restored, number, boolean]]).is(
+        2, true, "called", "cat", 3, "fnfn", "nil!", "thread", "hi", nil, "X", nil, nil
+    )
+    expect(failure(function() debug.setmetatable(5, 1) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'setmetatable' (nil or table expected)"
+    )
+    expect(failure(function() debug.setmetatable({}) end)).is(
+        false, "debugging.lua:N: bad argument #2 to 'setmetatable' (nil or table expected)"
+    )
+    expect(failure(function() debug.getmetatable() end)).is(
+        false, "debugging.lua:N: bad argument #1 to 'getmetatable' (value expected)"
+    )
     expect(type(debug.getregistry()), debug.getregistry() == debug.getregistry()).is("table", true)
 end
 
@@ -422,16 +537,34 @@ function cases.traceback_takes_a_thread_a_message_and_a_level()
     -- Run in a coroutine, the traces end where the cases begin.
     expect(run[[
 local function r(n) if n == 0 then return debug.traceback("m", 1) else return (r(n - 1)) end end
-return coroutine.wrap(function() return (r(30)) end)()]]).is("m\nstack traceback:\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\t...\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:2: in function <game.txt:2>")
+return coroutine.wrap(function() return (r(30)) end)()]]).is(
+    "m\nstack traceback:\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n" ..
+    "\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n" ..
+    "\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n" ..
+    "\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n" ..
+    "\t...\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function " ..
+    "'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function " ..
+    "'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function 'r'\n\tgame.txt:1: in function " ..
+    "'r'\n\tgame.txt:2: in function <game.txt:2>")
     expect(debug.traceback(nil), debug.traceback(nil, 1), type(debug.traceback({}))).is(nil, nil, "table")
     expect(run[[
 local function f() return debug.traceback("x", "1"), debug.traceback(12, 2), debug.traceback("y", -2) end
-return coroutine.wrap(function() local a, b, c = f() return a, b, c end)()]]).is("x\nstack traceback:\n\tgame.txt:1: in function 'f'\n\tgame.txt:2: in function <game.txt:2>", "12\nstack traceback:\n\tgame.txt:2: in function <game.txt:2>", "y\nstack traceback:\n\t(tail call): ?\n\t(tail call): ?\n\t[C]: in function 'traceback'\n\tgame.txt:1: in function 'f'\n\tgame.txt:2: in function <game.txt:2>")
+return coroutine.wrap(function() local a, b, c = f() return a, b, c end)()]]).is(
+        "x\nstack traceback:\n\tgame.txt:1: in function 'f'\n\tgame.txt:2: in function <game.txt:2>",
+        "12\nstack traceback:\n\tgame.txt:2: in function <game.txt:2>",
+        "y\nstack traceback:\n\t(tail call): ?\n\t(tail call): ?\n\t[C]: in function 'traceback'\n\tgame.txt:1: in " ..
+            "function 'f'\n\tgame.txt:2: in function <game.txt:2>"
+    )
     expect(run[[
 local co = coroutine.create(function() local z = 1; coroutine.yield() end)
 coroutine.resume(co)
 return debug.traceback(co), debug.traceback(co, "msg"), debug.traceback(co, "msg", 1), debug.traceback(co, nil),
-    debug.traceback(co, 5)]]).is("stack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>", "msg\nstack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>", "msg\nstack traceback:\n\tgame.txt:1: in function <game.txt:1>", nil, "5\nstack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>")
+    debug.traceback(co, 5)]]).is(
+        "stack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>",
+        "msg\nstack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>",
+        "msg\nstack traceback:\n\tgame.txt:1: in function <game.txt:1>", nil,
+        "5\nstack traceback:\n\t[C]: in function 'yield'\n\tgame.txt:1: in function <game.txt:1>"
+    )
 end
 
 return cases
