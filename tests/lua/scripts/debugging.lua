@@ -219,6 +219,28 @@ return pcall(function()
 end)]]).is(false, "game.txt:4: in hook")
 end
 
+-- Past 50,000 new objects a sweep is due, and the table that is being made when it comes is made again after it.
+function cases.each_line_fires_once_also_where_a_sweep_comes_between()
+    expect(run[[
+local function make() return {} end
+local n = 0
+debug.sethook(function(e, l) if l == 1 then n = n + 1 end end, "l")
+for i = 1, 60000 do make() end
+debug.sethook()
+return n]]).is(60000)
+end
+
+function cases.a_hook_cannot_yield()
+    expect(run[[
+local co = coroutine.wrap(function()
+    debug.sethook(function() coroutine.yield() end, "l")
+    local x = 1
+end)
+local ok, message = pcall(co)
+debug.sethook()
+return ok, message]]).is(false, "attempt to yield across metamethod/C-call boundary")
+end
+
 -- Instructions are this machine's own, so a count differs from lua5.1's; these only count on there being more than one
 -- instruction in a loop of ten rounds.
 function cases.count_hooks_fire_every_so_many_instructions_until_taken_away()
