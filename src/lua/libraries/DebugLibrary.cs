@@ -65,7 +65,7 @@ internal static partial class DebugLibrary
         {
             throw lua.ArgumentError(arg + 1, "function or level expected");
         }
-        if (options.AsSpan().ContainsAnyExcept(AllOptions) || (level is null && options.Contains('>')))
+        if (options.AsSpan().ContainsAnyExcept(AllOptions))
             throw lua.ArgumentError(arg + 2, "invalid option");
 
         var info = new LuaTable();
