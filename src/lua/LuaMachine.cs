@@ -20,6 +20,9 @@ public sealed partial class LuaMachine
     public const int NilReference = -1;
 
     private readonly LuaValue _registry = new(new LuaTable());
+
+    /// <summary>The table that holds the host's references, as the debug library hands it to scripts.</summary>
+    internal LuaValue RegistryValue => _registry;
     private readonly Stack<int> _freeReferences = new();
     private int _lastReference;
     private LuaValue _lastError;
@@ -48,6 +51,15 @@ public sealed partial class LuaMachine
     public Action<ReadOnlySpan<byte>>? Output { get; set; }
 
     /// <summary>
+    /// Gives <c>debug.debug</c> its next command line, without the line break, or null at the end. Standard input, which is
+    /// empty, when null.
+    /// </summary>
+    public Func<byte[]?>? DebugInput { get; set; }
+
+    /// <summary>Receives the prompts and error texts of <c>debug.debug</c>. Standard error when null.</summary>
+    public Action<ReadOnlySpan<byte>>? DebugOutput { get; set; }
+
+    /// <summary>
     /// Told of an error that no protected call can receive, such as a failing metamethod under <see cref="GetField"/>. The error
     /// is on top of its stack. The state stays usable.
     /// </summary>
@@ -61,6 +73,19 @@ public sealed partial class LuaMachine
     private ChunkCompiler? _compiler;
 
     internal EventNames Events { get; }
+
+    internal byte[]? ReadDebugInput() => DebugInput?.Invoke();
+
+    internal void WriteDebugOutput(ReadOnlySpan<byte> text)
+    {
+        if (DebugOutput is { } output)
+        {
+            output(text);
+            return;
+        }
+        using var error = Console.OpenStandardError();
+        error.Write(text);
+    }
 
     /// <summary>The globals of the running coroutine.</summary>
     internal LuaTable Globals

@@ -111,6 +111,26 @@ public sealed class HostTests
         Assert.Same(target, _lua.ToObject(1));
     }
 
+    /// <summary>
+    /// The prompts and errors are lua5.1's for the same lines, but for the error that is no string, on which it crashes.
+    /// </summary>
+    [Fact]
+    public void TheDebugPromptRunsEachLineUntilCont()
+    {
+        var lines = new Queue<string>(["x = 1", "error('boom')", "y = x + 1", "for", "error({})", "cont", "z = 1"]);
+        var shown = new StringBuilder();
+        _lua.DebugInput = () => lines.TryDequeue(out var line) ? Encoding.UTF8.GetBytes(line) : null;
+        _lua.DebugOutput = text => shown.Append(Encoding.UTF8.GetString(text));
+
+        _lua.Run("debug.debug() debug.debug()");
+
+        Assert.Equal("lua_debug> lua_debug> (debug command):1: boom\nlua_debug> lua_debug> (debug command):2: '<name>' expected "
+            + "near '<eof>'\nlua_debug> (error object is not a string)\nlua_debug> lua_debug> lua_debug> ", shown.ToString());
+        _lua.GetGlobal("y");
+        _lua.GetGlobal("z");
+        Assert.Equal((2, 1), (_lua.ToInteger(-2), _lua.ToInteger(-1)));
+    }
+
     [Fact]
     public void ReferencesHoldValuesUntilReleased()
     {

@@ -12,6 +12,12 @@ internal sealed class CodeBuffer
     public Growing<Instruction> Code = new();
     public Growing<int> Lines = new();
     public Growing<OperandName> OperandNames = new();
+
+    /// <summary>The function's local variables in the order of their declarations, the hidden ones of loops among them.</summary>
+    public Growing<LocalVariable> Locals = new();
+
+    /// <summary>Where the variables in scope are in <see cref="Locals"/>, innermost last.</summary>
+    public Growing<int> Scopes = new();
     public Growing<LuaValue> Constants = new();
     public Growing<Prototype> Inner = new();
 
@@ -25,6 +31,8 @@ internal sealed class CodeBuffer
         Code.Clear();
         Lines.Clear();
         OperandNames.Clear();
+        Locals.Clear();
+        Scopes.Clear();
         Constants.Clear();
         Inner.Clear();
         ConstantIndices.Clear();

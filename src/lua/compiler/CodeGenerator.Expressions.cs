@@ -176,7 +176,11 @@ internal sealed partial class CodeGenerator
             var outer = function.Upvalues[i];
             captures[i] = outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer);
         }
+        // Made once its body is read, the closure belongs to the line of its "end", as line hooks report it.
+        int line = _line;
+        _line = function.LastLine;
         Emit(OpCode.Closure, target, k: _buffer.Inner.Count);
+        _line = line;
         _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _depth).Generate(captures));
     }
 

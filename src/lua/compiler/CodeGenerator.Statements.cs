@@ -2,14 +2,19 @@ namespace Bexu.Lua;
 
 internal sealed partial class CodeGenerator
 {
+    private static readonly byte[][] NumericForState = [.. ((string[])["(for index)", "(for limit)", "(for step)"]).Select(Utf8.Encode)];
+    internal static readonly byte[][] GenericForState =
+        [.. ((string[])["(for generator)", "(for state)", "(for control)"]).Select(Utf8.Encode)];
+
     /// <summary>The jumps out of the innermost loop.</summary>
     private List<int> _breaks = [];
 
     private void Block(List<Statement> body)
     {
-        int outer = _variableCount;
+        int outer = _variableCount, scopes = _buffer.Scopes.Count;
         Statements(body);
         _free = _variableCount = outer;
+        EndScopes(scopes);
     }
 
     private void Statements(List<Statement> body)
@@ -171,7 +176,7 @@ internal sealed partial class CodeGenerator
 
     private void Loop(Statement loop)
     {
-        var (outerBreaks, outerVariables) = (_breaks, _variableCount);
+        var (outerBreaks, outerVariables, scopes) = (_breaks, _variableCount, _buffer.Scopes.Count);
         _breaks = [];
         switch (loop)
         {
@@ -190,6 +195,7 @@ internal sealed partial class CodeGenerator
         }
         Patch(_breaks, Here);
         (_breaks, _variableCount) = (outerBreaks, outerVariables);
+        EndScopes(scopes);
     }
 
     /// <summary>The test comes after the body, so that a round costs one jump.</summary>
@@ -214,6 +220,7 @@ internal sealed partial class CodeGenerator
         foreach (var bound in loop.Range)
             Push(bound);
         _line = loop.Line;
+        ScopeHidden(state, NumericForState);
         int entry = Emit(OpCode.ForPrepare, state);
         Declare([loop.Variable], Reserve());
         Block(loop.Body);
@@ -230,6 +237,7 @@ internal sealed partial class CodeGenerator
         int first = Reserve(Math.Max(loop.Variables.Count, CallSize));
         _free = first + loop.Variables.Count;
         _line = loop.CallLine;
+        ScopeHidden(state, GenericForState);
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);
         Block(loop.Body);
@@ -238,6 +246,13 @@ internal sealed partial class CodeGenerator
         Patch(Emit(OpCode.IteratorStep, state), entry + 1);
         Emit(OpCode.Call, first, k: CallSize - 1, x: loop.Variables.Count);
         Patch(Emit(OpCode.IteratorLoop, state), entry + 1);
+    }
+
+    /// <summary>Names the registers from <paramref name="first"/> on that hold a loop's own state, as the debug library shows them.</summary>
+    private void ScopeHidden(int first, byte[][] names)
+    {
+        for (int i = 0; i < names.Length; i++)
+            Scope(names[i], first + i);
     }
 
     /// <summary>What is assigned to, with the registers of its table and key when it is a table entry.</summary>

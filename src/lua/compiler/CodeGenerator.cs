@@ -52,6 +52,7 @@ internal sealed partial class CodeGenerator
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
+        EndScopes(0);
         var prototype = MakePrototype(captures);
         _buffer.Clear();
         if (_buffer.IsWorthKeeping)
@@ -63,6 +64,8 @@ internal sealed partial class CodeGenerator
         new(_buffer.Code.Span, _buffer.Lines.ToArray(), _buffer.OperandNames.ToArray())
         {
             Constants = _buffer.Constants.ToArray(),
+            Locals = _buffer.Locals.ToArray(),
+            UpvalueNames = UpvalueNames(),
             Inner = _buffer.Inner.ToArray(),
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
@@ -73,6 +76,14 @@ internal sealed partial class CodeGenerator
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
         };
+
+    private byte[][] UpvalueNames()
+    {
+        var names = _function.Upvalues.Count > 0 ? new byte[_function.Upvalues.Count][] : [];
+        for (int i = 0; i < names.Length; i++)
+            names[i] = _function.Upvalues[i].Name.Bytes;
+        return names;
+    }
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
@@ -137,8 +148,25 @@ internal sealed partial class CodeGenerator
             variable.Register = first++;
             if (variable.IsShared)
                 Emit(OpCode.NewCell, variable.Register);
+            Scope(variable.Name.Bytes, variable.Register);
         }
         _variableCount = first;
+    }
+
+    /// <summary>Brings into scope, from the next instruction on, a local variable that the debug library can see.</summary>
+    private void Scope(byte[] name, int register)
+    {
+        _buffer.Scopes.Add(_buffer.Locals.Count);
+        _buffer.Locals.Add(new LocalVariable(name, register, Here, int.MaxValue));
+    }
+
+    /// <summary>Ends the scope of every variable above the first <paramref name="kept"/> that are in scope.</summary>
+    private void EndScopes(int kept)
+    {
+        ref var scopes = ref _buffer.Scopes;
+        for (int i = kept; i < scopes.Count; i++)
+            _buffer.Locals[scopes[i]].End = Here;
+        scopes.Truncate(kept);
     }
 
     /// <summary>

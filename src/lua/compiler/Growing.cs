@@ -37,6 +37,13 @@ internal struct Growing<T>()
         return copy;
     }
 
+    /// <summary>Keeps only the first <paramref name="count"/> items.</summary>
+    public void Truncate(int count)
+    {
+        Array.Clear(_items, count, Count - count);
+        Count = count;
+    }
+
     /// <summary>Empties the list and lets go of what it held, but keeps its array.</summary>
     public void Clear()
     {

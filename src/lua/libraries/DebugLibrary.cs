@@ -1,48 +1,72 @@
 namespace Bexu.Lua;
 
-/// <summary>Both functions take a coroutine as an optional first argument.</summary>
-internal static class DebugLibrary
+/// <summary>
+/// Functions that look into calls, variables and metatables past the language's own rules. Those that take a coroutine first
+/// count their other arguments from 2 then, and errors name those arguments where they are.
+/// </summary>
+internal static partial class DebugLibrary
 {
-    private const string DefaultOptions = "Slnuf";
+    private const string DefaultOptions = "flnSu";
     private const string AllOptions = DefaultOptions + "L";
 
-    public static LuaTable Open(LuaMachine lua) => lua.Define(new LuaTable(), ("getinfo", GetInfo), ("traceback", Traceback));
+    public static LuaTable Open(LuaMachine lua) => lua.Define(new LuaTable(),
+        ("debug", Debug),
+        ("getfenv", GetEnvironment),
+        ("gethook", GetHook),
+        ("getinfo", GetInfo),
+        ("getlocal", GetLocal),
+        ("getmetatable", GetMetatable),
+        ("getregistry", lua => lua.Return(lua.RegistryValue)),
+        ("getupvalue", lua => Upvalue(lua, get: true)),
+        ("setfenv", SetEnvironment),
+        ("sethook", SetHook),
+        ("setlocal", SetLocal),
+        ("setmetatable", SetMetatable),
+        ("setupvalue", lua => Upvalue(lua, get: false)),
+        ("traceback", Traceback));
 
-    private static Coroutine? TakeCoroutine(LuaMachine lua)
-    {
-        var coroutine = lua.At(1).Reference as Coroutine;
-        if (coroutine is not null)
-            lua.Remove(1);
-        return coroutine;
-    }
+    /// <summary>The coroutine that the first argument names, and how many arguments that takes up.</summary>
+    private static (Coroutine? Coroutine, int Skipped) TakeCoroutine(LuaMachine lua) =>
+        lua.At(1).Reference is Coroutine coroutine ? (coroutine, 1) : (null, 0);
 
+    /// <summary>A number in the place of the level is the level, and the message is then the argument before it.</summary>
     private static int Traceback(LuaMachine lua)
     {
-        var coroutine = TakeCoroutine(lua);
-        bool hasMessage = Conversions.TryToString(lua.At(1), out var message);
-        if (!hasMessage && !lua.At(1).IsNil)
-            return lua.Return(lua.At(1));
-        int level = lua.OptionalInteger(2, coroutine is null || coroutine == lua.RunningCoroutine ? 1 : 0);
+        var (coroutine, arg) = TakeCoroutine(lua);
+        bool isOwn = coroutine is null || coroutine == lua.RunningCoroutine;
+        int top = lua.GetTop(), level = isOwn ? 1 : 0;
+        if (Conversions.TryToRaw(lua.At(arg + 2), out int raw))
+        {
+            level = Fixed.ToInteger(raw);
+            top--;
+        }
+        LuaValue message = default;
+        if (top > arg && !Conversions.TryToString(lua.At(arg + 1), out message))
+            return lua.Return(lua.At(arg + 1));
         byte[] trace = CallLevel.Traceback(lua.Levels(coroutine), level);
-        return lua.Return(new LuaValue(hasMessage ? [.. message.Bytes, (byte)'\n', .. trace] : trace));
+        return lua.Return(new LuaValue(top > arg ? [.. message.Bytes, (byte)'\n', .. trace] : trace));
     }
 
     private static int GetInfo(LuaMachine lua)
     {
-        var coroutine = TakeCoroutine(lua);
-        string options = lua.OptionalText(2, DefaultOptions);
-        if (options.AsSpan().ContainsAnyExcept(AllOptions))
-            throw lua.ArgumentError(2, "invalid option");
-        var function = lua.At(1);
+        var (coroutine, arg) = TakeCoroutine(lua);
+        string options = lua.OptionalText(arg + 2, DefaultOptions);
+        var function = lua.At(arg + 1);
         CallLevel? level = null;
-        if (!function.IsFunction)
+        if (Conversions.TryToRaw(function, out int raw))
         {
-            if (!Conversions.TryToRaw(function, out int raw))
-                throw lua.ArgumentError(1, "function or level expected");
-            if ((level = lua.Level(Fixed.ToInteger(raw), coroutine)) is null)
+            // A level below 0 stands for a tail call whose function is lost.
+            int number = Fixed.ToInteger(raw);
+            if (number >= 0 && (level = lua.Level(number, coroutine)) is null)
                 return lua.ReturnNil();
-            function = level.Value.Function;
+            function = level?.Function ?? default;
         }
+        else if (!function.IsFunction)
+        {
+            throw lua.ArgumentError(arg + 1, "function or level expected");
+        }
+        if (options.AsSpan().ContainsAnyExcept(AllOptions))
+            throw lua.ArgumentError(arg + 2, "invalid option");
 
         var info = new LuaTable();
         foreach (var (option, name, value) in Describe(function, level))
@@ -50,8 +74,8 @@ internal static class DebugLibrary
             if (options.Contains(option))
                 lua.Define(info, name, value);
         }
-        if (options.Contains('L') && function.Reference is Closure closure)
-            lua.Define(info, "activelines", ActiveLines(closure.Prototype));
+        if (options.Contains('L'))
+            lua.Define(info, "activelines", function.Reference is Closure closure ? ActiveLines(closure.Prototype) : default);
         return lua.Return(new LuaValue(info));
     }
 
@@ -84,5 +108,57 @@ internal static class DebugLibrary
         foreach (int line in script.Lines)
             lines.Set(line, LuaValue.FromBoolean(true));
         return new LuaValue(lines);
+    }
+
+    private static int GetMetatable(LuaMachine lua)
+    {
+        var metatable = lua.MetatableOf(lua.CheckAny(1));
+        return lua.Return(metatable is null ? default : new LuaValue(metatable));
+    }
+
+    /// <summary>A table or userdata gets a metatable of its own; any other value shares its type's.</summary>
+    private static int SetMetatable(LuaMachine lua)
+    {
+        var metatable = lua.At(2);
+        if (metatable.Tag is not (Tag.Table or Tag.Nil) || lua.GetTop() < 2)
+            throw lua.ArgumentError(2, "nil or table expected");
+        var target = lua.At(1);
+        if (target.Reference is MetatableOwner owner)
+            lua.SetMetatable(owner, metatable.Reference as LuaTable);
+        else
+            lua.SetTypeMetatable(target.Tag, metatable.Reference as LuaTable);
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int GetEnvironment(LuaMachine lua) => lua.Return(lua.CheckAny(1).Reference switch
+    {
+        Closure closure => new LuaValue(closure.Environment),
+        HostClosure host => new LuaValue(host.Environment ?? lua.Globals),
+        Userdata userdata => new LuaValue(userdata.Environment ?? lua.Globals),
+        Coroutine coroutine => new LuaValue(coroutine.Globals),
+        _ => default,
+    });
+
+    private static int SetEnvironment(LuaMachine lua)
+    {
+        var environment = lua.CheckTable(2);
+        switch (lua.At(1).Reference)
+        {
+            case Closure closure:
+                closure.Environment = environment;
+                break;
+            case HostClosure host:
+                host.Environment = environment;
+                break;
+            case Userdata userdata:
+                userdata.Environment = environment;
+                break;
+            case Coroutine coroutine:
+                coroutine.Globals = environment;
+                break;
+            default:
+                throw lua.Error("'setfenv' cannot change environment of given object");
+        }
+        return lua.Return(lua.At(1));
     }
 }

@@ -9,7 +9,20 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
     private const int TracebackHead = 12;
     private const int TracebackTail = 10;
 
+    private static readonly OperandName IteratorName = new(0, 0, "local", CodeGenerator.GenericForState[0]);
+
     public bool IsTailCall => isTailCall;
+
+    public Coroutine Coroutine => coroutine;
+
+    /// <summary>The stack slot of the level's first register or argument.</summary>
+    public int Base => coroutine.Frames[depth].Base;
+
+    /// <summary>The slot just after the last one that the level uses: where the next call starts, or the top.</summary>
+    public int Limit => depth == coroutine.Depth ? coroutine.Top : coroutine.Frames[depth + 1].Origin;
+
+    /// <summary>The index of the instruction in progress, 0 until the first one begins; -1 outside scripts.</summary>
+    public int Instruction => Prototype is { } script ? (int)Math.Max(0, Pc - script.Start) : -1;
 
     public LuaValue Function => isTailCall ? default : coroutine.Stack[coroutine.Frames[depth].Base - 1];
 
@@ -32,6 +45,9 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
             var caller = new CallLevel(coroutine, depth - 1, false).Prototype;
             if (isTailCall || frame.Flags != FrameFlags.None || caller is null)
                 return null;
+            // A generic "for" calls its iterator from the hidden variable that holds it.
+            if (frame.CallerPc > caller.Start && frame.CallerPc[-1].Op == OpCode.IteratorStep)
+                return IteratorName;
             return caller.NamesAt(frame.CallerPc).Cast<OperandName?>().FirstOrDefault();
         }
     }
@@ -49,19 +65,29 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
         }
     }
 
+    /// <summary>
+    /// "stack traceback:" and a line for each level from <paramref name="firstLevel"/> on. Past the twelfth level, when more
+    /// than ten follow, the middle is left out. A level below 0 names a lost tail call.
+    /// </summary>
     public static byte[] Traceback(IEnumerable<CallLevel> levels, int firstLevel)
     {
-        var shown = levels.Skip(firstLevel).ToList();
+        var all = levels.ToList();
         var text = new List<byte>("stack traceback:"u8.ToArray());
-        for (int i = 0; i < shown.Count; i++)
+        bool isFirstPart = true;
+        for (int i = firstLevel; i < all.Count; i++)
         {
-            if (i == TracebackHead && shown.Count > TracebackHead + TracebackTail)
+            if (i >= TracebackHead && isFirstPart)
             {
-                text.AddRange("\n\t..."u8);
-                i = shown.Count - TracebackTail;
+                isFirstPart = false;
+                if (all.Count > i + TracebackTail + 1)
+                {
+                    text.AddRange("\n\t..."u8);
+                    i = all.Count - TracebackTail - 1;
+                    continue;
+                }
             }
             text.AddRange("\n\t"u8);
-            text.AddRange(shown[i].Describe());
+            text.AddRange(i < 0 ? "(tail call): ?"u8 : all[i].Describe());
         }
         return [.. text];
     }

@@ -47,6 +47,9 @@ public sealed unsafe partial class LuaMachine
 
         /// <summary>The error value is on top, and the failed frames are still there.</summary>
         Raised,
+
+        /// <summary>Hooks were set or taken away: the script goes on after its current instruction, in the other loop.</summary>
+        Switched,
     }
 
     /// <summary>Calls without protection: an error passes through the caller as a <see cref="LuaException"/>.</summary>
@@ -159,7 +162,7 @@ public sealed unsafe partial class LuaMachine
         EnsureStack(function + wanted);
         var outcome = Enter(function, wanted, FrameFlags.CalledByHost);
         if (outcome == Outcome.Continue)
-            outcome = Execute();
+            outcome = Interpret();
         _hostDepth--;
         _base = _frames[_depth].Base;
         return outcome;
@@ -194,9 +197,13 @@ public sealed unsafe partial class LuaMachine
         if (callee.Tag == Tag.Closure)
         {
             _pc = callee.Closure.Prototype.Start - 1;
+            if ((_hooks & HookMask.Call) != 0)
+                HookCall();
             return Outcome.Continue;
         }
         _base = first;
+        if ((_hooks & HookMask.Call) != 0)
+            HookCall();
         return LeaveHost(callee.HostClosure.Function(this));
     }
 
@@ -209,6 +216,8 @@ public sealed unsafe partial class LuaMachine
             return Enter(function, Instruction.Multiple, FrameFlags.None);
 
         var prototype = _stack[function].Closure.Prototype;
+        if ((_hooks & HookMask.Call) != 0)
+            HookTailCall(function);
         ref var frame = ref _frames[_depth];
         int count = _top - function;
         EnsureStack(frame.Origin + count + 1 + prototype.RegisterCount);
@@ -259,10 +268,12 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Ends the innermost call, handing its caller the results from slot <paramref name="first"/> on.</summary>
     private Outcome Leave(int first, int count)
     {
+        if ((_hooks & HookMask.Return) != 0)
+            HookReturn(first, count);
         ref var frame = ref _frames[_depth--];
         int wanted = frame.Wanted == Instruction.Multiple ? count : frame.Wanted;
         CopyAdjusted(first, count, frame.Origin, wanted);
-        _pc = frame.CallerPc;
+        _pc = _tracedPc = frame.CallerPc;
         return (frame.Flags & FrameFlags.CalledByHost) != 0 ? Outcome.Returned : Outcome.Continue;
     }
 

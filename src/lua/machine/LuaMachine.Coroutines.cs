@@ -8,12 +8,16 @@ public sealed unsafe partial class LuaMachine
     private readonly Coroutine _main;
     private Coroutine _running;
 
+    internal Coroutine Running => _running;
+
     /// <summary>Null outside coroutines.</summary>
     internal Coroutine? RunningCoroutine => _running == _main ? null : _running;
 
     internal Coroutine NewCoroutine(in LuaValue function)
     {
-        var coroutine = new Coroutine(Globals);
+        // It keeps the hook's events and count, but not the hook: each coroutine sets its own.
+        var coroutine = new Coroutine(Globals) { HookMask = _running.HookMask, HookCount = _running.HookCount };
+        coroutine.HookCountdown = coroutine.HookCount;
         coroutine.Stack[coroutine.Top++] = function;
         return coroutine;
     }
@@ -67,7 +71,7 @@ public sealed unsafe partial class LuaMachine
                 Push(argument);
             var outcome = _depth == 0 ? Enter(1, MultipleResults, FrameFlags.CalledByHost) : LeaveHost(arguments.Length);
             if (outcome == Outcome.Continue)
-                outcome = Execute();
+                outcome = Interpret();
             error = outcome == Outcome.Raised ? _stack[_top - 1] : default;
             return outcome;
         }
@@ -85,6 +89,7 @@ public sealed unsafe partial class LuaMachine
         next.Status = CoroutineStatus.Running;
         _running = next;
         Attach(next);
+        RefreshHooks();
     }
 
     /// <summary>Brings the running coroutine's own fields up to date.</summary>

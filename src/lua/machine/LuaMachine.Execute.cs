@@ -8,19 +8,27 @@ public sealed unsafe partial class LuaMachine
     /// <summary>
     /// The interpreter's loop, one long method so that its state stays in processor registers. It does only the common case of
     /// each instruction; a case that ends in <c>break</c> leaves the instruction to <see cref="ExecuteInFull"/>. Nothing done
-    /// here moves the stack, except the calls after which the registers are found again.
+    /// here moves the stack, except the calls after which the registers are found again. The <see cref="Traced"/> build calls
+    /// hooks, and leaves every call and return to the slow path, which calls those hooks; the checks that it adds are constant
+    /// in the <see cref="Plain"/> build, and so compiled away.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     [SkipLocalsInit]
-    private Outcome Execute()
+    private Outcome Execute<TMode>()
+        where TMode : struct
     {
     Reload:
         ref LuaValue registers = ref Slot(CurrentFrame.Base);
         ref LuaValue constants = ref ConstantsOf(ref registers);
         Instruction* pc = _pc;
+        if (typeof(TMode) == typeof(Traced) ? _hooks == HookMask.None : _hooks != HookMask.None)
+            return Outcome.Switched;
     Next:
         pc++;
     Dispatch:
+        if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0 && Trace(pc))
+            goto Hooked;
+    Fetched:
         ref LuaValue a = ref Offset(ref registers, pc->A);
         switch (pc->Op)
         {
@@ -111,12 +119,12 @@ public sealed unsafe partial class LuaMachine
                     goto Next;
                 }
             case OpCode.NewTable:
-                if (--_sweepCountdown < 0)
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
                     break;
                 a = new LuaValue(new LuaTable(pc->K, pc->X));
                 goto Next;
             case OpCode.Closure:
-                if (--_sweepCountdown < 0)
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
                     break;
                 MakeClosure(ref registers, pc);
                 goto Next;
@@ -295,6 +303,8 @@ public sealed unsafe partial class LuaMachine
                 goto case OpCode.Jump;
 
             case OpCode.Call:
+                if (typeof(TMode) == typeof(Traced))
+                    break;
                 if (a.Tag == Tag.Closure)
                 {
                     var callee = a.Closure.Prototype;
@@ -329,6 +339,8 @@ public sealed unsafe partial class LuaMachine
                 }
             case OpCode.ReturnOne:
                 {
+                    if (typeof(TMode) == typeof(Traced))
+                        break;
                     ref var frame = ref CurrentFrame;
                     if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
                         break;
@@ -342,6 +354,8 @@ public sealed unsafe partial class LuaMachine
                 }
             case OpCode.ReturnNone:
                 {
+                    if (typeof(TMode) == typeof(Traced))
+                        break;
                     ref var frame = ref CurrentFrame;
                     if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
                         break;
@@ -367,6 +381,9 @@ public sealed unsafe partial class LuaMachine
                 goto Dispatch;
             case OpCode.IteratorPrepare:
                 PrepareIterator(ref a, pc->K);
+                // So that the hooks see each call of the iterator, as they would without the shortcut.
+                if (typeof(TMode) == typeof(Traced) && (_hooks & (HookMask.Call | HookMask.Return)) != 0)
+                    Unsafe.Add(ref a, IteratorCursor).SetNil();
                 goto case OpCode.Jump;
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
@@ -387,5 +404,16 @@ public sealed unsafe partial class LuaMachine
         if (ExecuteInFull() is not Outcome.Continue and var outcome)
             return outcome;
         goto Reload;
+
+    Hooked:
+        // The hook may have moved the stack, or taken itself away.
+        registers = ref Slot(CurrentFrame.Base);
+        constants = ref ConstantsOf(ref registers);
+        if (_hooks == HookMask.None)
+        {
+            _pc = pc - 1;
+            return Outcome.Switched;
+        }
+        goto Fetched;
     }
 }

@@ -7,13 +7,33 @@ public sealed partial class LuaMachine
 {
     private const int MaxMetatableChain = 100;
 
+    /// <summary>The metatable that all values of a type share, by tag; tables and userdata have their own instead.</summary>
+    private readonly LuaTable?[] _typeMetatables = new LuaTable?[(int)Tag.Cell];
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal LuaTable? MetatableOf(in LuaValue value) => value.Tag switch
     {
         Tag.Table or Tag.Userdata => Unsafe.As<MetatableOwner>(value.Reference)!.Metatable,
         Tag.String => StringMetatable,
-        _ => null,
+        _ => _typeMetatables[(int)value.Tag],
     };
+
+    /// <summary>Gives every value of a type that has no metatables of its own the same metatable, or none.</summary>
+    internal void SetTypeMetatable(Tag tag, LuaTable? metatable)
+    {
+        ReadOnlySpan<Tag> kin = tag switch
+        {
+            Tag.False or Tag.True => [Tag.False, Tag.True],
+            Tag.Closure or Tag.HostClosure => [Tag.Closure, Tag.HostClosure],
+            _ => [tag],
+        };
+        if (tag == Tag.String)
+            StringMetatable = metatable;
+        foreach (var each in kin)
+            _typeMetatables[(int)each] = metatable;
+        if (!_mayHaveWeakTables && metatable is not null)
+            _mayHaveWeakTables = !metatable.Get(Events.Mode).IsNil;
+    }
 
     internal LuaValue Metamethod(in LuaValue value, in LuaValue name) =>
         MetatableOf(value) is { } metatable ? metatable.Get(name) : default;

@@ -115,7 +115,7 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Stores into the stack as it is once the value has been worked out.</summary>
     private void SetSlot(int slot, in LuaValue value) => _stack[slot].Set(value);
 
-    private void Retry() => _pc--;
+    private void Retry() => _retriedPc = _pc--;
 
     /// <summary>
     /// Puts the top just after a list of registers, unless an open list left it there, and returns the list's length.

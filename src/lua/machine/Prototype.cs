@@ -24,6 +24,12 @@ internal sealed unsafe class Prototype
 
     public required LuaValue[] Constants { get; init; }
 
+    /// <summary>Each local variable with where it is in scope, for the debug library.</summary>
+    public required LocalVariable[] Locals { get; init; }
+
+    /// <summary>What the source calls each upvalue.</summary>
+    public required byte[][] UpvalueNames { get; init; }
+
     public required Prototype[] Inner { get; init; }
 
     /// <summary>
@@ -61,6 +67,12 @@ internal sealed unsafe class Prototype
         return _operandNames.Where(name => name.Instruction == index);
     }
 }
+
+/// <summary>
+/// A local variable's name and register, and the instructions from <paramref name="Start"/> up to but not including
+/// <paramref name="End"/> where it is in scope.
+/// </summary>
+internal record struct LocalVariable(byte[] Name, int Register, int Start, int End);
 
 /// <summary>What the source calls the value in a register, for error texts: a "local", "global", "field" and so on.</summary>
 internal readonly record struct OperandName(int Instruction, int Register, string Kind, byte[] Name)

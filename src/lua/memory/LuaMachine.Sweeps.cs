@@ -66,7 +66,7 @@ public sealed partial class LuaMachine
             sweep.Mark(proxy);
         sweep.ClearWeakValues(_finalizing);
         sweep.ClearWeakKeys();
-        _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, int.MaxValue);
+        _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, -HookHold - 1) + SweepHold;
 
         while (_finalizing.Count > 0)
         {
@@ -88,7 +88,10 @@ public sealed partial class LuaMachine
 
     private void SweepOnSchedule()
     {
-        _sweepCountdown = MinSweepInterval;
+        // While hooks hold the countdown down, only the held count says whether a sweep is due.
+        if (_sweepCountdown >= SweepHold)
+            return;
+        _sweepCountdown = MinSweepInterval + SweepHold;
         if (!SweepsPaused && (_mayHaveWeakTables || _proxies.Count + _finalizing.Count > 0))
             Sweep();
     }
@@ -99,6 +102,8 @@ public sealed partial class LuaMachine
         var sweep = new Reachability(++_sweepNumber, Events.Mode);
         sweep.Mark(_registry.Table);
         sweep.Mark(StringMetatable);
+        foreach (var metatable in _typeMetatables)
+            sweep.Mark(metatable);
         sweep.Mark(_main);
         sweep.Mark(_running);
         return sweep;

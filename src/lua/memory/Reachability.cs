@@ -95,9 +95,11 @@ internal sealed class Reachability(int number, LuaValue modeKey)
                 break;
             case HostClosure host:
                 Visit(host.Upvalues);
+                Visit(host.Environment);
                 break;
             case Userdata userdata:
                 Visit(userdata.Metatable);
+                Visit(userdata.Environment);
                 break;
             case Coroutine coroutine:
                 Explore(coroutine);

@@ -27,6 +27,19 @@ internal sealed unsafe class Coroutine(LuaTable globals) : HeapObject
     /// <summary>How deep host calls were nested when it was resumed. It can yield only from that same depth.</summary>
     public int HostDepth = -1;
 
+    /// <summary>The function that its hook calls, or nil.</summary>
+    public LuaValue Hook;
+
+    public HookMask HookMask;
+
+    /// <summary>With <see cref="HookMask.Count"/>, how many instructions lie between two calls of the count hook.</summary>
+    public int HookCount;
+
+    public int HookCountdown;
+
+    /// <summary>Set while its hook runs, when no hook fires.</summary>
+    public bool IsInHook;
+
     public LuaTable Globals
     {
         get => GlobalsValue.Table;

@@ -24,6 +24,9 @@ internal sealed class Userdata(object? target) : MetatableOwner
     public readonly object? Target = target;
 
     public byte[]? Block { get; init; }
+
+    /// <summary>The table that the debug library keeps for it; the globals until it is given one.</summary>
+    public LuaTable? Environment;
 }
 
 /// <summary>A variable that is both assigned to and captured. Closures copy every other captured variable.</summary>
@@ -44,6 +47,9 @@ internal sealed class HostClosure(HostFunction function, LuaValue[] upvalues) : 
 {
     public readonly HostFunction Function = function;
     public readonly LuaValue[] Upvalues = upvalues;
+
+    /// <summary>The table that the debug library keeps for it; the globals until it is given one.</summary>
+    public LuaTable? Environment;
 
     /// <summary>Marks the library's iterators, whose work a <c>for</c> loop does without calling them.</summary>
     public BuiltInIterator Iterator { get; init; }

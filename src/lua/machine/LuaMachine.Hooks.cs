@@ -1,0 +1,193 @@
+using System.Runtime.CompilerServices;
+
+namespace Bexu.Lua;
+
+// Hooks cost nothing while none is set: the interpreter's loop comes in two builds, and only the traced one, which runs while the
+// running coroutine has a hook, looks for events. The plain one learns that a hook was set because the sweep countdown is held
+// below zero meanwhile, which sends it from its fast path for host calls to the slow one, whose next step changes loops.
+public sealed unsafe partial class LuaMachine
+{
+    /// <summary>
+    /// Added to the sweep countdown while hooks are on, so that it stays below zero. Countdowns are kept under its size.
+    /// </summary>
+    private const int HookHold = int.MinValue / 2;
+
+    private static readonly LuaValue[] HookEventNames =
+        [LuaValue.FromText("call"), LuaValue.FromText("return"), LuaValue.FromText("line"), LuaValue.FromText("count"),
+            LuaValue.FromText("tail return")];
+
+    /// <summary>The running coroutine's hook events, or none while its hook runs.</summary>
+    private HookMask _hooks;
+
+    /// <summary>The instruction that the traced loop did last, against which a new line is told.</summary>
+    private Instruction* _tracedPc;
+
+    /// <summary>An instruction that its slow path sent back to be done again; once traced, it is not traced twice.</summary>
+    private Instruction* _retriedPc;
+
+    private enum HookEvent
+    {
+        Call,
+        Return,
+        Line,
+        Count,
+        TailReturn,
+    }
+
+    /// <summary>The loop that runs while hooks are on. Its checks are compiled away from the plain loop.</summary>
+    private struct Traced;
+
+    private struct Plain;
+
+    /// <summary>Gives a coroutine a hook. With an empty mask it never fires, but the debug library still shows it.</summary>
+    internal void SetHook(Coroutine coroutine, in LuaValue function, HookMask mask, int count)
+    {
+        coroutine.Hook = function;
+        coroutine.HookMask = mask;
+        coroutine.HookCount = count;
+        coroutine.HookCountdown = count;
+        if (coroutine == _running)
+            RefreshHooks();
+    }
+
+    /// <summary>Runs the script on top in the loop that suits the running coroutine's hooks.</summary>
+    private Outcome Interpret()
+    {
+        Outcome outcome;
+        do
+        {
+            if (_hooks == HookMask.None)
+            {
+                outcome = Execute<Plain>();
+            }
+            else
+            {
+                _tracedPc = _pc;
+                outcome = Execute<Traced>();
+            }
+        }
+        while (outcome == Outcome.Switched);
+        return outcome;
+    }
+
+    private void RefreshHooks()
+    {
+        var hooks = _running.IsInHook ? HookMask.None : _running.HookMask;
+        if ((hooks == HookMask.None) != (_hooks == HookMask.None))
+            _sweepCountdown += hooks == HookMask.None ? -HookHold : HookHold;
+        _hooks = hooks;
+    }
+
+    /// <summary>What a new sweep countdown needs added while hooks hold it.</summary>
+    private int SweepHold => _hooks == HookMask.None ? 0 : HookHold;
+
+    /// <summary>
+    /// Calls the line and count hooks that are due before an instruction of the running script, and tells whether any ran.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool Trace(Instruction* pc)
+    {
+        var last = _tracedPc;
+        _tracedPc = pc;
+        if (pc == _retriedPc)
+        {
+            _retriedPc = null;
+            if (pc == last)
+                return false;
+        }
+        _pc = pc;
+        bool ran = false;
+        if ((_hooks & HookMask.Count) != 0 && --_running.HookCountdown == 0)
+        {
+            _running.HookCountdown = _running.HookCount;
+            ran = CallHook(HookEvent.Count, -1);
+        }
+        if ((_hooks & HookMask.Line) != 0)
+        {
+            var script = RunningClosure.Prototype;
+            int line = script.LineAt(pc);
+            if (pc == script.Start || pc <= last || line != script.LineAt(last))
+                ran |= CallHook(HookEvent.Line, line);
+        }
+        return ran;
+    }
+
+    /// <summary>The call hook, once the callee's frame is in place. A script's frame shows its first line meanwhile.</summary>
+    private void HookCall()
+    {
+        bool isScript = _stack[_frames[_depth].Base - 1].Reference is Closure closure && _pc == closure.Prototype.Start - 1;
+        if (isScript)
+            _pc++;
+        CallHook(HookEvent.Call, -1);
+        if (isScript)
+            _pc--;
+    }
+
+    /// <summary>
+    /// The call hook of a tail call, while the caller's frame is still there: the hook sees the callee called from it, for a
+    /// moment, on a frame of its own.
+    /// </summary>
+    private void HookTailCall(int function)
+    {
+        if (_depth + 1 >= _frames.Length)
+            GrowFrames();
+        var pc = _pc;
+        int top = _top;
+        _top = Math.Max(_top, ScriptTop());
+        _frames[++_depth] = new Frame { CallerPc = pc, Origin = function, Base = function + 1, Wanted = Instruction.Multiple };
+        _pc = _stack[function].Closure.Prototype.Start;
+        try
+        {
+            CallHook(HookEvent.Call, -1);
+        }
+        finally
+        {
+            _depth--;
+            _pc = pc;
+            _top = top;
+        }
+    }
+
+    /// <summary>The return hook, and then one "tail return" for each call that the returning frame took the place of.</summary>
+    private void HookReturn(int first, int count)
+    {
+        int top = _top;
+        _top = first + count;
+        CallHook(HookEvent.Return, -1);
+        while (_frames[_depth].TailCalls > 0 && _stack[_frames[_depth].Base - 1].Tag == Tag.Closure)
+        {
+            _frames[_depth].Flags -= (int)FrameFlags.TailCall;
+            CallHook(HookEvent.TailReturn, -1);
+        }
+        _top = top;
+    }
+
+    /// <summary>
+    /// Calls the running coroutine's hook above everything the running function holds, and tells whether there was one to
+    /// call. No hook fires while it runs. An error in it passes on to the code that it watched.
+    /// </summary>
+    private bool CallHook(HookEvent kind, int line)
+    {
+        var running = _running;
+        if (!running.Hook.IsFunction)
+            return false;
+        int top = _top;
+        _top = Math.Max(_top, ScriptTop());
+        running.IsInHook = true;
+        RefreshHooks();
+        try
+        {
+            Push(running.Hook);
+            Push(HookEventNames[(int)kind]);
+            Push(line < 0 ? default : LuaValue.FromInteger(line));
+            Call(2, 0);
+        }
+        finally
+        {
+            running.IsInHook = false;
+            RefreshHooks();
+        }
+        _top = top;
+        return true;
+    }
+}
