@@ -27,6 +27,7 @@ public sealed partial class LuaMachine
     public LuaMachine()
     {
         Events = new EventNames(Strings);
+        _weakModes = new WeakModeWatch(Events.Mode);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
     }
@@ -153,7 +154,6 @@ public sealed partial class LuaMachine
             var chunk = new ChunkName(chunkName);
             var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk);
             Push(new LuaValue(new Closure(main, [], Globals)));
-            _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
             return ThreadStatus.LUA_OK;
         }
         catch (SyntaxException error)

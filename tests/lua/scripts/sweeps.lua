@@ -1,0 +1,30 @@
+local cases = {}
+
+-- However a metatable comes by its mode, lua5.1 clears the table at its first collection. Each way runs in a state of its
+-- own, and this file never spells the mode's name, so nothing but the metatable itself can tell the state of it.
+local mode = "__mo" .. "de"
+local mode_setters = {
+    after_setmetatable = function(meta) meta[mode] = "v" end,
+    rawset = function(meta) rawset(meta, mode, "v") end,
+    emptied_before = function(meta) meta[mode] = "v" end,
+    in_the_constructor = function() end,
+}
+for way, set_mode in pairs(mode_setters) do
+    cases["weak_tables_are_swept_on_schedule_with_a_mode_set_" .. way] = function()
+        local meta = way == "in_the_constructor" and { [mode] = "v" } or {}
+        if way == "emptied_before" then
+            meta[mode] = "k"
+            meta[mode] = nil
+        end
+        local weak, rounds = setmetatable({ {} }, meta), 0
+        set_mode(meta)
+        local function make() return {} end
+        while weak[1] and rounds < 1000000 do
+            make()
+            rounds = rounds + 1
+        end
+        expect(weak[1]).is(nil)
+    end
+end
+
+return cases
