@@ -245,6 +245,35 @@ public sealed class HostTests
         Assert.Equal(expected, _lua.ToText(-1));
     }
 
+    /// <summary>The answers are lua5.1's, run with the zone in TZ.</summary>
+    [Theory]
+    [InlineData("Europe/Berlin", "CET 1704106800 -3600 0; CEST 1719828000 0 3600; CEST GMT")]
+    [InlineData("America/New_York", "EST 1704128400 -3600 0; EDT 1719849600 0 3600; EWT GMT")]
+    [InlineData("Australia/Lord_Howe", "+11 1704070800 0 1800; +1030 1719797400 -1800 0; AEST GMT")]
+    [InlineData("UTC", "UTC 1704110400 -3600 0; UTC 1719835200 -3600 0; UTC GMT")]
+    [InlineData("Asia/Kolkata", "IST 1704090600 -3600 0; IST 1719815400 -3600 0; +0630 GMT")]
+    public void DatesTakeTheZonesDaylightTimeAndNames(string zone, string expected)
+    {
+        var clock = new FixedClock(DateTimeOffset.UnixEpoch, TimeSpan.Zero) { Zone = TimeZoneInfo.FindSystemTimeZoneById(zone) };
+        _lua.WallClock = clock;
+        _lua.Run("""
+            local parts = {}
+            for _, month in ipairs({ 1, 7 }) do
+                local date = { year = 2024, month = month, day = 1, hour = 12 }
+                local plain = os.time(date)
+                date.isdst = true
+                local daylight = os.time(date)
+                date.isdst = false
+                local standard = os.time(date)
+                parts[#parts + 1] = table.concat({ os.date("%Z", plain), tostring(plain), tostring(daylight - plain),
+                    tostring(standard - plain) }, " ")
+            end
+            return table.concat(parts, "; ") .. "; " .. os.date("%Z", os.time({ year = 1944, month = 7, day = 1 })) .. " "
+                .. os.date("!%Z")
+            """);
+        Assert.Equal(expected, _lua.ToText(-1));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference PublishObject()
     {
@@ -256,7 +285,9 @@ public sealed class HostTests
 
     private sealed class FixedClock(DateTimeOffset now, TimeSpan offset) : TimeProvider
     {
-        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("Fixed", offset, null, null);
+        public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.CreateCustomTimeZone("Fixed", offset, null, null);
+
+        public override TimeZoneInfo LocalTimeZone => Zone;
 
         public override DateTimeOffset GetUtcNow() => now;
     }
