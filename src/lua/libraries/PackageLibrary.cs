@@ -161,8 +161,10 @@ internal static class PackageLibrary
 
     private static int SeeAll(LuaMachine lua)
     {
-        var metatable = lua.CheckTable(1).Metatable ??= new LuaTable();
-        metatable.Set(lua.Events.Index, new LuaValue(lua.Globals));
+        var module = lua.CheckTable(1);
+        if (module.Metatable is null)
+            lua.SetMetatable(module, new LuaTable());
+        module.Metatable!.Set(lua.Events.Index, new LuaValue(lua.Globals));
         return 0;
     }
 }

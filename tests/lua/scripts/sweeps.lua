@@ -3,6 +3,18 @@ local cases = {}
 -- However a metatable comes by its mode, lua5.1 clears the table at its first collection. Each way runs in a state of its
 -- own, and this file never spells the mode's name, so nothing but the metatable itself can tell the state of it.
 local mode = "__mo" .. "de"
+
+-- Whether the table's first item goes while scripts make tables, without collectgarbage.
+local function swept(weak)
+    local rounds = 0
+    local function make() return {} end
+    while rawget(weak, 1) and rounds < 1000000 do
+        make()
+        rounds = rounds + 1
+    end
+    return rawget(weak, 1) == nil
+end
+
 local mode_setters = {
     after_setmetatable = function(meta) meta[mode] = "v" end,
     rawset = function(meta) rawset(meta, mode, "v") end,
@@ -16,15 +28,18 @@ for way, set_mode in pairs(mode_setters) do
             meta[mode] = "k"
             meta[mode] = nil
         end
-        local weak, rounds = setmetatable({ {} }, meta), 0
+        local weak = setmetatable({ {} }, meta)
         set_mode(meta)
-        local function make() return {} end
-        while weak[1] and rounds < 1000000 do
-            make()
-            rounds = rounds + 1
-        end
-        expect(weak[1]).is(nil)
+        expect(swept(weak)).is(true)
     end
+end
+
+-- package.seeall gives a table its metatable without setmetatable.
+function cases.weak_tables_are_swept_on_schedule_with_a_mode_set_after_seeall()
+    local weak = { {} }
+    package.seeall(weak)
+    getmetatable(weak)[mode] = "v"
+    expect(swept(weak)).is(true)
 end
 
 return cases
