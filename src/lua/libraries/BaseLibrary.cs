@@ -266,6 +266,9 @@ internal static class BaseLibrary
     {
         const int BytesPerKilobyte = 1024;
         string option = lua.OptionalText(1, "collect");
+        if (option is not ("count" or "collect" or "step" or "stop" or "restart" or "setpause" or "setstepmul"))
+            throw lua.ArgumentError(1, $"invalid option '{option}'");
+        lua.OptionalInteger(2, 0);
         switch (option)
         {
             case "count":
@@ -276,11 +279,9 @@ internal static class BaseLibrary
             case "stop" or "restart":
                 lua.SweepsPaused = option == "stop";
                 return lua.ReturnWhole(0);
-            case "setpause" or "setstepmul":
-                // .NET paces its own collections, so these always stay at the language's default.
-                return lua.ReturnWhole(200);
             default:
-                throw lua.ArgumentError(1, $"invalid option '{option}'");
+                // "setpause" and "setstepmul": .NET paces its own collections, so these always stay at the language's default.
+                return lua.ReturnWhole(200);
         }
     }
 }

@@ -27,6 +27,9 @@ function cases.arguments_are_checked_in_lua51s_order()
         { "bad argument #1 to '?' (function expected, got table)", string.dump, {} },
         { "unable to dump given function", string.dump, print },
         { "'setn' is obsolete", table.setn, {}, 1 },
+        { "bad argument #2 to '?' (number expected, got string)", collectgarbage, "count", "x" },
+        { "bad argument #1 to '?' (invalid option 'bad')", collectgarbage, "bad", {} },
+        { "bad argument #2 to '?' (string expected, got table)", io.open, "x", {} },
     }
     for _, check in ipairs(checks) do
         local ok, message = pcall(unpack(check, 2, table.maxn(check)))
@@ -44,6 +47,17 @@ function cases.a_file_metamethod_checks_its_file()
     fails("bad argument #1 to 'read' (invalid option)", function() return io.read({}) end)
     fails("bad argument #1 to 'read' (invalid format)", function() return io.read("*x") end)
     expect(meta.__gc(io.stdout), io.type(io.stdout)).is(nil, "file")
+end
+
+-- A mode is read as the C library reads it: by its first letter, and a "+" or an "x" among the next six.
+function cases.file_modes_are_read_as_the_system_reads_them()
+    local path = os.tmpname()
+    expect(io.open(path, "wx")).is(nil, path .. ": File exists", 17)
+    local file = assert(io.open(path, "wb+"))
+    expect(file:write("both"), file:seek("set"), file:read("*a"), file:close()).is(true, 0, "both", true)
+    expect(io.open(path, "rw"):read("*a"), os.remove(path), io.open(path, "wx"):close(), os.remove(path)).is("both", true, true, true)
+    expect(io.open(path, "q")).is(nil, path .. ": Invalid argument", 22)
+    expect(io.open(path, "")).is(nil, path .. ": Invalid argument", 22)
 end
 
 function cases.files_show_as_other_objects_do()

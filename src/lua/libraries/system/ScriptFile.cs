@@ -70,8 +70,10 @@ internal sealed class ScriptFile : IDisposable
 
     public static ScriptFile Open(LuaMachine lua, string path, string mode)
     {
-        // As the C library reads a mode: its first letter, and a "+" among the next six; anything else there is ignored.
-        bool both = mode.Length > 1 && mode.AsSpan(1, Math.Min(mode.Length - 1, 6)).Contains('+');
+        // As the C library reads a mode: its first letter, then a "+" (to read and write) or an "x" (only a new file) among the
+        // next six; anything else there is ignored.
+        var flags = mode.AsSpan(Math.Min(mode.Length, 1), Math.Clamp(mode.Length - 1, 0, 6));
+        bool both = flags.Contains('+');
         var (creation, access) = (mode.FirstOrDefault(), both) switch
         {
             ('r', false) => (FileMode.Open, FileAccess.Read),
@@ -84,6 +86,8 @@ internal sealed class ScriptFile : IDisposable
         };
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
+        if (flags.Contains('x') && creation != FileMode.Open)
+            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
         var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
         var file = new ScriptFile(lua, stream, appends: mode[0] == 'a');
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
