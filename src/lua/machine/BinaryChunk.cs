@@ -27,7 +27,8 @@ internal static class BinaryChunk
     /// The signature, the language's version, this format's own mark and revision, and the bytes that a transfer as text would
     /// change. Twelve bytes, as every Lua 5.1 header is: a shorter chunk is cut short, whatever Lua made it.
     /// </summary>
-    private static ReadOnlySpan<byte> Header => [Signature, (byte)'L', (byte)'u', (byte)'a', 0x51, (byte)'B', 1, 0, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> Header =>
+        [Signature, (byte)'L', (byte)'u', (byte)'a', 0x51, (byte)'B', 1, 0, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Whether a chunk is binary, which its first byte tells; reads that byte from a reader if need be.</summary>
     public static bool Begins(SourceText source)

@@ -20,7 +20,7 @@ internal sealed class ChunkOrigin(byte[] source, int length, byte[] name, Protot
             function.Origin = origin;
     }
 
-    /// <summary>A chunk's functions, the main one first and each before the functions inside it, as the compiler nests them.</summary>
+    /// <summary>A chunk's functions, the main one first, and each before those inside it, as the compiler nests them.</summary>
     public static IEnumerable<Prototype> InOrder(Prototype main)
     {
         var pending = new Stack<Prototype>([main]);

@@ -25,7 +25,7 @@ internal static class StringLibrary
         return strings;
     }
 
-    /// <summary>The binary chunk of a script function, which any load turns back into the function with its upvalues nil.</summary>
+    /// <summary>The binary chunk of a script function, which any load turns back into the function, its upvalues nil.</summary>
     private static int Dump(LuaMachine lua)
     {
         var function = lua.CheckFunction(1);

@@ -1,11 +1,13 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Security.Cryptography;
 
 namespace Bexu.Lua;
 
 /// <summary>
-/// Times, dates, the environment, commands, and removing and renaming files. Seconds since 1970 fit no number, so times are ids. Dates follow the state's
-/// <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the library opened.
+/// Times, dates, the environment, commands, and removing and renaming files. Seconds since 1970 fit no number, so times are
+/// ids. Dates follow the state's <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the
+/// library opened.
 /// </summary>
 internal static class OsLibrary
 {
@@ -64,7 +66,7 @@ internal static class OsLibrary
             process.WaitForExit();
             return lua.ReturnWhole((long)(process.ExitCode & 0xFF) << 8);
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Win32Exception)
         {
             return lua.ReturnWhole(ShellMissingStatus);
         }
@@ -83,7 +85,9 @@ internal static class OsLibrary
         return locale is null or "" or "C" or "POSIX" ? lua.ReturnText("C") : lua.ReturnNil();
     }
 
-    /// <summary>A new empty file's name, in the system's folder for temporary files; the file is made so that no other takes it.</summary>
+    /// <summary>
+    /// A new empty file's name, in the system's folder for temporary files; the file is made, so that no other takes the name.
+    /// </summary>
     private static int TemporaryName(LuaMachine lua)
     {
         const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";

@@ -62,7 +62,9 @@ internal static class ZoneNames
         return new ZoneFile([], [], []);
     }
 
-    /// <summary>A zone file's changes and types: of its second part, whose times are 64-bit, when it has one. Null when damaged.</summary>
+    /// <summary>
+    /// A zone file's changes and types: of its second part, whose times are 64-bit, when it has one. Null when it is damaged.
+    /// </summary>
     private static ZoneFile? Parse(ReadOnlySpan<byte> file)
     {
         if (!file.StartsWith("TZif"u8) || file.Length < HeaderSize)
@@ -109,7 +111,7 @@ internal static class ZoneNames
         Count(header, 3) * (timeSize + 1) + Count(header, 4) * TypeSize + Count(header, 5) + Count(header, 2) * (timeSize + 4)
         + Count(header, 1) + Count(header, 0);
 
-    /// <summary>One of the six counts of a header, in the order: UT flags, standard flags, leap seconds, times, types, names.</summary>
+    /// <summary>One of a header's six counts: of UT flags, standard flags, leap seconds, times, types, and name bytes.</summary>
     private static int Count(ReadOnlySpan<byte> header, int which) =>
         (int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(header[(20 + 4 * which)..]), int.MaxValue / 16);
 
