@@ -19,6 +19,9 @@ function cases.dumped_functions_load_as_themselves()
         .is(true, true)
     local pieces = { string.dump(count):match("^(.....)(.*)$") }
     expect(pcall(load(function() return table.remove(pieces, 1) end))).is(true, 1)
+    local source = { "local n = ...", " return function() return n end" }
+    local from_pieces = load(function() return table.remove(source, 1) end)
+    expect(loadstring(string.dump(from_pieces))(5)(), loadstring(string.dump(from_pieces(5)))()).is(5, nil)
 end
 
 function cases.binary_files_load_and_run()
