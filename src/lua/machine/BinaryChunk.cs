@@ -96,15 +96,21 @@ internal static class BinaryChunk
         [function.FirstLine, function.LastLine, function.ParameterCount, function.Captures.Length, function.IsVararg ? 1 : 0];
 
     /// <summary>
-    /// The source as the compiler read it. A chunk whose first line starts with "#" was loaded from a file that skipped that
-    /// line, which an empty line stands for, so that every line keeps its number.
+    /// The source as the compiler read it, which any load compiles alike. Only a file may start with a byte-order mark or a
+    /// line that starts with "#", and the lexer skips both; they are left out here, up to that line's break, so that every line
+    /// keeps its number.
     /// </summary>
     private static byte[] CompiledText(ReadOnlySpan<byte> source)
     {
-        if (source is not [(byte)'#', ..])
-            return source.ToArray();
-        int lineEnd = source.IndexOf((byte)'\n');
-        return lineEnd < 0 ? [] : [.. source[lineEnd..]];
+        ReadOnlySpan<byte> byteOrderMark = [0xEF, 0xBB, 0xBF];
+        if (source.StartsWith(byteOrderMark))
+            source = source[byteOrderMark.Length..];
+        if (source is [(byte)'#', ..])
+        {
+            int lineEnd = source.IndexOf((byte)'\n');
+            source = lineEnd < 0 ? [] : source[lineEnd..];
+        }
+        return source.ToArray();
     }
 
     /// <summary>Nil for each upvalue: in a cell of its own where the function expects one.</summary>

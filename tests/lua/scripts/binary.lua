@@ -31,6 +31,12 @@ function cases.binary_files_load_and_run()
     file:close()
     expect(loadfile(path)(1, 2, 3)).is(3, "from a file")
     expect(dofile(path)).is(0, "from a file")
+
+    -- The first line of a file that starts with "#" is skipped, and the dumped function still fails on its own line.
+    file = assert(io.open(path, "wb"))
+    file:write("#!/usr/bin/lua\nreturn function()\n error('line three') end")
+    file:close()
+    fails("chunk.out:3: line three", loadstring(string.dump(dofile(path))))
 end
 
 -- lua5.1 made this chunk, of function(a) return a + 1 end; it is foreign here.
