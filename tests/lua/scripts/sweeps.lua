@@ -42,4 +42,31 @@ function cases.weak_tables_are_swept_on_schedule_with_a_mode_set_after_seeall()
     expect(swept(weak)).is(true)
 end
 
+-- The loop's test leaves the weak value in the register that the new table or closure takes next; lua5.1 sweeps only once the
+-- new object is there, so the value is gone at its first collection.
+function cases.a_register_that_a_new_object_takes_keeps_nothing_alive()
+    local makers = {
+        table = function(weak)
+            local rounds = 0
+            while weak[1] and rounds < 1000000 do
+                local _ = {}
+                rounds = rounds + 1
+            end
+        end,
+        closure = function(weak)
+            local rounds = 0
+            while weak[1] and rounds < 1000000 do
+                local _ = function() return rounds end
+                rounds = rounds + 1
+            end
+        end,
+    }
+    for name, make in pairs(makers) do
+        local weak = setmetatable({}, { [mode] = "v" })
+        weak[1] = {}
+        make(weak)
+        expect(name, weak[1]).is(name, nil)
+    end
+end
+
 return cases
