@@ -238,11 +238,22 @@ public sealed class HostTests
         "2024 3 10 0 1")]
     [InlineData("os.date('*t').wday .. ' ' .. os.date('*t').yday", "1 70")]
     [InlineData("tostring(os.date('*t').isdst)", "false")]
+    [InlineData("os.date('%Z') .. ' ' .. os.date('!%Z')", "+08 GMT")]
     public void DatesFollowTheHostsWallClock(string expression, string expected)
     {
         _lua.WallClock = new FixedClock(DateTimeOffset.FromUnixTimeSeconds(1710000060), TimeSpan.FromHours(8));
         _lua.Run("return " + expression);
         Assert.Equal(expected, _lua.ToText(-1));
+    }
+
+    [Fact]
+    public void OsExitHandsItsCodeToTheHostAndTheScriptGoesOn()
+    {
+        var codes = new List<int>();
+        _lua.Exit = codes.Add;
+        _lua.Run("os.exit(7) os.exit() return 'went on'");
+        Assert.Equal([7, 0], codes);
+        Assert.Equal("went on", _lua.ToText(-1));
     }
 
     /// <summary>The answers are lua5.1's, run with the zone in TZ.</summary>
