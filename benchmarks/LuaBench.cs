@@ -94,6 +94,12 @@ internal sealed class LuaBench : BenchGroup
         {
             Output = output.Write,
             ScriptLoader = name => File.Exists(name) ? File.ReadAllBytes(name) : null,
+            // What the script printed is still in the buffer: os.exit ends the process as lua5.1's does, with it written.
+            Exit = code =>
+            {
+                output.Flush();
+                Environment.Exit(code);
+            },
         };
         lua.OpenLibraries();
         bool succeeded = lua.LoadScript(path) == ThreadStatus.LUA_OK && lua.PCall(0, 0) == ThreadStatus.LUA_OK;

@@ -13,7 +13,7 @@ internal static class Program
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            return CommandLine.Run(args, options => new Game(options).Play() ? 0 : Failed);
+            return CommandLine.Run(args, options => new Game(options).Play() ? App.ExitCode : Failed);
         }
         catch (UsageException e)
         {

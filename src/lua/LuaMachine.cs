@@ -26,10 +26,12 @@ public sealed partial class LuaMachine
     private readonly Stack<int> _freeReferences = new();
     private int _lastReference;
     private LuaValue _lastError;
+    private int _lastSerial;
 
     public LuaMachine()
     {
         Events = new EventNames(Strings);
+        _weakModes = new WeakModeWatch(Events.Mode);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
     }
@@ -44,6 +46,12 @@ public sealed partial class LuaMachine
     /// system's by default. <c>os.clock</c> measures the process whatever this is.
     /// </summary>
     public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>
+    /// Ends the host's run with the code that <c>os.exit</c> gives, as the host would end it for its own reasons; the script
+    /// carries on until it returns to the host. Without one, <c>os.exit</c> ends the process at once.
+    /// </summary>
+    public Action<int>? Exit { get; set; }
 
     /// <summary>
     /// Receives what scripts print: whole lines from <c>print</c>, line break included. Standard output when null.
@@ -98,6 +106,12 @@ public sealed partial class LuaMachine
 
     /// <summary>The files that scripts have opened, held weakly so that .NET closes those they drop.</summary>
     internal ConditionalWeakTable<ScriptFile, object?> OpenFiles { get; } = [];
+
+    /// <summary>
+    /// What <c>tostring</c> shows of an object in place of its address: numbered in the order first shown, so that it is the same
+    /// on every machine.
+    /// </summary>
+    internal int SerialOf(HeapObject target) => target.Serial != 0 ? target.Serial : target.Serial = ++_lastSerial;
 
     /// <summary>The pseudo-index of an upvalue of the running host function, counted from 1.</summary>
     public static int UpvalueIndex(int upvalue) => GlobalsIndex - upvalue;
@@ -175,13 +189,18 @@ public sealed partial class LuaMachine
     {
         try
         {
-            var chunk = new ChunkName(chunkName);
-            var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk);
-            Push(new LuaValue(new Closure(main, [], Globals)));
-            _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
+            var function = BinaryChunk.Begins(source)
+                ? BinaryChunk.Load(this, source, chunkName)
+                : new Closure(Compile(source, chunkName), [], Globals);
+            Push(new LuaValue(function));
             return ThreadStatus.LUA_OK;
         }
         catch (SyntaxException error)
+        {
+            Push(new LuaValue(error.Text));
+            return ThreadStatus.LUA_ERRSYNTAX;
+        }
+        catch (BadChunkException error)
         {
             Push(new LuaValue(error.Text));
             return ThreadStatus.LUA_ERRSYNTAX;
@@ -191,6 +210,14 @@ public sealed partial class LuaMachine
             Push(error.Value);
             return ThreadStatus.LUA_ERRRUN;
         }
+    }
+
+    /// <summary>The main function of a chunk of source text, each of whose functions can then be dumped.</summary>
+    internal Prototype Compile(SourceText source, byte[] chunkName)
+    {
+        var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, new ChunkName(chunkName));
+        ChunkOrigin.Mark(main, source, chunkName);
+        return main;
     }
 
     /// <summary>

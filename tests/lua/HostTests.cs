@@ -258,10 +258,50 @@ public sealed class HostTests
         "2024 3 10 0 1")]
     [InlineData("os.date('*t').wday .. ' ' .. os.date('*t').yday", "1 70")]
     [InlineData("tostring(os.date('*t').isdst)", "false")]
+    [InlineData("os.date('%Z') .. ' ' .. os.date('!%Z')", "+08 GMT")]
     public void DatesFollowTheHostsWallClock(string expression, string expected)
     {
         _lua.WallClock = new FixedClock(DateTimeOffset.FromUnixTimeSeconds(1710000060), TimeSpan.FromHours(8));
         _lua.Run("return " + expression);
+        Assert.Equal(expected, _lua.ToText(-1));
+    }
+
+    [Fact]
+    public void OsExitHandsItsCodeToTheHostAndTheScriptGoesOn()
+    {
+        var codes = new List<int>();
+        _lua.Exit = codes.Add;
+        _lua.Run("os.exit(7) os.exit() return 'went on'");
+        Assert.Equal([7, 0], codes);
+        Assert.Equal("went on", _lua.ToText(-1));
+    }
+
+    /// <summary>The answers are lua5.1's, run with the zone in TZ.</summary>
+    [Theory]
+    [InlineData("Europe/Berlin", "CET 1704106800 -3600 0; CEST 1719828000 0 3600; CEST GMT")]
+    [InlineData("America/New_York", "EST 1704128400 -3600 0; EDT 1719849600 0 3600; EWT GMT")]
+    [InlineData("Australia/Lord_Howe", "+11 1704070800 0 1800; +1030 1719797400 -1800 0; AEST GMT")]
+    [InlineData("UTC", "UTC 1704110400 -3600 0; UTC 1719835200 -3600 0; UTC GMT")]
+    [InlineData("Asia/Kolkata", "IST 1704090600 -3600 0; IST 1719815400 -3600 0; +0630 GMT")]
+    public void DatesTakeTheZonesDaylightTimeAndNames(string zone, string expected)
+    {
+        var clock = new FixedClock(DateTimeOffset.UnixEpoch, TimeSpan.Zero) { Zone = TimeZoneInfo.FindSystemTimeZoneById(zone) };
+        _lua.WallClock = clock;
+        _lua.Run("""
+            local parts = {}
+            for _, month in ipairs({ 1, 7 }) do
+                local date = { year = 2024, month = month, day = 1, hour = 12 }
+                local plain = os.time(date)
+                date.isdst = true
+                local daylight = os.time(date)
+                date.isdst = false
+                local standard = os.time(date)
+                parts[#parts + 1] = table.concat({ os.date("%Z", plain), tostring(plain), tostring(daylight - plain),
+                    tostring(standard - plain) }, " ")
+            end
+            return table.concat(parts, "; ") .. "; " .. os.date("%Z", os.time({ year = 1944, month = 7, day = 1 })) .. " "
+                .. os.date("!%Z")
+            """);
         Assert.Equal(expected, _lua.ToText(-1));
     }
 
@@ -276,7 +316,9 @@ public sealed class HostTests
 
     private sealed class FixedClock(DateTimeOffset now, TimeSpan offset) : TimeProvider
     {
-        public override TimeZoneInfo LocalTimeZone { get; } = TimeZoneInfo.CreateCustomTimeZone("Fixed", offset, null, null);
+        public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.CreateCustomTimeZone("Fixed", offset, null, null);
+
+        public override TimeZoneInfo LocalTimeZone => Zone;
 
         public override DateTimeOffset GetUtcNow() => now;
     }

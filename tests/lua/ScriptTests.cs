@@ -38,10 +38,13 @@ public sealed class ScriptTests
         }
     }
 
+    private static byte[]? ReadScript(string name) =>
+        File.Exists(Path.Combine(Folder, name)) ? File.ReadAllBytes(Path.Combine(Folder, name)) : null;
+
     /// <summary>A state with the script's table of cases on its stack.</summary>
     private static LuaMachine Load(string script)
     {
-        var lua = new LuaMachine { ScriptLoader = name => File.ReadAllBytes(Path.Combine(Folder, name)) };
+        var lua = new LuaMachine { ScriptLoader = ReadScript };
         lua.OpenLibraries();
         lua.Run($"dofile('{Prelude}') return dofile('{script}')");
         return lua;

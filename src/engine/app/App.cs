@@ -22,8 +22,18 @@ public static class App
     /// <summary>Why the run ends as a failure, in one line for the player; null when it doesn't.</summary>
     internal static string? AbortReason { get; private set; }
 
+    /// <summary>What the process ends with after a run that ended well: 0, or the code that the game asked for.</summary>
+    public static int ExitCode { get; private set; }
+
     /// <summary>Ends the run after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
+
+    /// <summary>Ends the run after the current frame, as closing the window does, and the process with the code given.</summary>
+    public static void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        Quit();
+    }
 
     /// <summary>Quits, because the game can't go on. The first reason stands.</summary>
     internal static void Abort(string reason)
@@ -52,6 +62,7 @@ public static class App
     {
         TargetFrameRate = -1;
         IsPaused = QuitRequested = false;
+        ExitCode = 0;
         HasFocus = true;
         AbortReason = null;
     }

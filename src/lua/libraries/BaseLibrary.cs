@@ -8,8 +8,6 @@ internal static class BaseLibrary
         var nextItem = new LuaValue(new HostClosure(NextItem, []) { Iterator = BuiltInIterator.Items });
         var typeNames = Array.ConvertAll(Enum.GetValues<Tag>(),
             tag => lua.Strings.Intern(new LuaValue { Bits = (long)tag }.TypeName));
-        int lastSerial = 0;
-
         lua.Define(lua.Globals, "_VERSION", LuaValue.FromText("Lua 5.1"));
         lua.Define(lua.Globals, "next", next);
         return lua.Define(lua.Globals,
@@ -18,6 +16,7 @@ internal static class BaseLibrary
             ("dofile", DoFile),
             ("error", Error),
             ("getfenv", GetEnvironment),
+            ("gcinfo", lua => lua.ReturnWhole(lua.MeasureHeap() / 1024)),
             ("getmetatable", GetMetatable),
             ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
             ("load", Load),
@@ -34,7 +33,7 @@ internal static class BaseLibrary
             ("setfenv", SetEnvironment),
             ("setmetatable", SetMetatable),
             ("tonumber", ToNumber),
-            ("tostring", lua => lua.Return(ToString(lua, lua.CheckAny(1), ref lastSerial))),
+            ("tostring", lua => lua.Return(ToString(lua, lua.CheckAny(1)))),
             ("type", lua => lua.Return(typeNames[(int)lua.CheckAny(1).Tag])),
             ("unpack", Unpack),
             ("xpcall", PCallWithHandler));
@@ -92,7 +91,7 @@ internal static class BaseLibrary
         return 0;
     }
 
-    private static LuaValue ToString(LuaMachine lua, LuaValue value, ref int lastSerial)
+    private static LuaValue ToString(LuaMachine lua, LuaValue value)
     {
         if (lua.Metamethod(value, lua.Events.Text) is { IsNil: false } handler)
             return lua.Call(handler, value);
@@ -100,20 +99,18 @@ internal static class BaseLibrary
             return text;
         if (value.Reference is not HeapObject target)
             return lua.Strings.Encode(value.IsNil ? "nil" : value.IsTrue ? "true" : "false");
-        if (target.Serial == 0)
-            target.Serial = ++lastSerial;
-        return LuaValue.FromText($"{value.TypeName}: 0x{target.Serial:x8}");
+        return LuaValue.FromText($"{value.TypeName}: 0x{lua.SerialOf(target):x8}");
     }
 
     private static int ToNumber(LuaMachine lua)
     {
         int radix = lua.OptionalInteger(2, 10);
+        if (radix == 10)
+            return Conversions.TryNarrowToRaw(lua.CheckAny(1), out int raw) ? lua.ReturnRaw(raw) : lua.ReturnNil();
+        var digits = lua.CheckBytes(1);
         if (radix is < 2 or > 36)
             throw lua.ArgumentError(2, "base out of range");
-        bool converted = radix == 10
-            ? Conversions.TryNarrowToRaw(lua.CheckAny(1), out int raw)
-            : FixedText.TryParse(lua.CheckBytes(1), radix, out raw);
-        return converted ? lua.ReturnRaw(raw) : lua.ReturnNil();
+        return FixedText.TryParse(digits, radix, out int parsed) ? lua.ReturnRaw(parsed) : lua.ReturnNil();
     }
 
     private static int Iteration(LuaMachine lua, in LuaValue iterator, in LuaValue start)
@@ -269,6 +266,9 @@ internal static class BaseLibrary
     {
         const int BytesPerKilobyte = 1024;
         string option = lua.OptionalText(1, "collect");
+        if (option is not ("count" or "collect" or "step" or "stop" or "restart" or "setpause" or "setstepmul"))
+            throw lua.ArgumentError(1, $"invalid option '{option}'");
+        lua.OptionalInteger(2, 0);
         switch (option)
         {
             case "count":
@@ -279,11 +279,9 @@ internal static class BaseLibrary
             case "stop" or "restart":
                 lua.SweepsPaused = option == "stop";
                 return lua.ReturnWhole(0);
-            case "setpause" or "setstepmul":
-                // .NET paces its own collections, so these always stay at the language's default.
-                return lua.ReturnWhole(200);
             default:
-                throw lua.ArgumentError(1, $"invalid option '{option}'");
+                // "setpause" and "setstepmul": .NET paces its own collections, so these always stay at the language's default.
+                return lua.ReturnWhole(200);
         }
     }
 }

@@ -22,11 +22,12 @@ internal static class MathLibrary
             ("floor", lua => lua.At(1).Tag == Tag.Id ? lua.Return(lua.At(1)) : lua.ReturnRaw(Fixed.Floor(lua.CheckRaw(1)))),
             ("fmod", Remainder),
             ("frexp", Frexp),
-            ("ldexp", lua => lua.ReturnRaw(FixedMath.Ldexp(lua.CheckRaw(1), lua.CheckInteger(2)))),
+            ("ldexp", Ldexp),
             ("log", Unary(FixedMath.Log)),
             ("log10", Unary(FixedMath.Log10)),
             ("max", lua => Extreme(lua, 1)),
             ("min", lua => Extreme(lua, -1)),
+            ("mod", Remainder),
             ("modf", Modf),
             ("pow", Binary(FixedMath.Pow)),
             ("rad", Unary(FixedMath.Radians)),
@@ -41,8 +42,18 @@ internal static class MathLibrary
 
     private static HostFunction Unary(Func<int, int> function) => lua => lua.ReturnRaw(function(lua.CheckRaw(1)));
 
-    private static HostFunction Binary(Func<int, int, int> function) =>
-        lua => lua.ReturnRaw(function(lua.CheckRaw(1), lua.CheckRaw(2)));
+    /// <summary>The second argument is checked first, so that a call with both wrong names the second, as lua5.1 does.</summary>
+    private static HostFunction Binary(Func<int, int, int> function) => lua =>
+    {
+        int second = lua.CheckRaw(2);
+        return lua.ReturnRaw(function(lua.CheckRaw(1), second));
+    };
+
+    private static int Ldexp(LuaMachine lua)
+    {
+        int exponent = lua.CheckInteger(2);
+        return lua.ReturnRaw(FixedMath.Ldexp(lua.CheckRaw(1), exponent));
+    }
 
     private static int Extreme(LuaMachine lua, int direction)
     {
@@ -70,10 +81,11 @@ internal static class MathLibrary
     {
         if (lua.At(1).Tag != Tag.Id && lua.At(2).Tag != Tag.Id)
         {
-            int a = lua.CheckRaw(1), b = lua.CheckRaw(2);
+            int b = lua.CheckRaw(2), a = lua.CheckRaw(1);
             return lua.ReturnRaw(b == 0 ? a : (int)((long)a % b));
         }
-        return lua.Return(LuaValue.FromId(IdArithmetic.TruncatedRemainder(NumberOrId(lua, 1), NumberOrId(lua, 2))));
+        var divisor = NumberOrId(lua, 2);
+        return lua.Return(LuaValue.FromId(IdArithmetic.TruncatedRemainder(NumberOrId(lua, 1), divisor)));
     }
 
     private static int Modf(LuaMachine lua)

@@ -1,8 +1,14 @@
 namespace Bexu.Lua;
 
-/// <summary><c>require</c> and <c>module</c>. Scripts come only through the state's script loader, never from the disk.</summary>
+/// <summary>
+/// <c>require</c> and <c>module</c>. Scripts come only through the state's script loader, never from the disk. Native modules
+/// are not loaded, as in a build without dynamic libraries: <c>package.loadlib</c> says so, and so does <c>require</c> when
+/// the loader has a file that <c>package.cpath</c> names.
+/// </summary>
 internal static class PackageLibrary
 {
+    private const string NoDynamicLibraries = "dynamic libraries not enabled; check your Lua installation";
+
     /// <summary>Tried after <c>package.path</c>, because the store knows scripts by their bare names.</summary>
     private const string StorePatterns = "?.txt;?";
 
@@ -11,15 +17,52 @@ internal static class PackageLibrary
         var table = new LuaTable();
         var package = new LuaValue(table);
         var loaders = new LuaTable();
-        loaders.SetItems(1, [Library.Function(FindPreloaded, package), Library.Function(FindScript, package)]);
+        loaders.SetItems(1,
+        [
+            Library.Function(FindPreloaded, package),
+            Library.Function(FindScript, package),
+            Library.Function(lua => FindNative(lua, lua.CheckText(1)), package),
+            Library.Function(FindNativeRoot, package),
+        ]);
         lua.Define(table, "loaded", new LuaValue(loaded));
         lua.Define(table, "loaders", new LuaValue(loaders));
         lua.Define(table, "preload", new LuaValue(new LuaTable()));
         lua.Define(table, "path", LuaValue.FromText("?.lua"));
+        lua.Define(table, "cpath", LuaValue.FromText("?.so"));
         var stillLoading = new LuaValue(new Userdata(null));
         lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), stillLoading));
         lua.Define(lua.Globals, "module", Library.Function(Module, new LuaValue(loaded)));
-        return lua.Define(table, ("seeall", SeeAll));
+        return lua.Define(table, ("loadlib", LoadLibrary), ("seeall", SeeAll));
+    }
+
+    /// <summary>Nil, the reason, and where it failed: "absent", for there is no way to load a library at all.</summary>
+    private static int LoadLibrary(LuaMachine lua)
+    {
+        lua.CheckText(1);
+        lua.CheckText(2);
+        return lua.ReturnFailure(NoDynamicLibraries) + lua.ReturnText("absent");
+    }
+
+    /// <summary>A module's file along <c>package.cpath</c>, which can only fail to load; otherwise the places tried.</summary>
+    private static int FindNative(LuaMachine lua, string name)
+    {
+        var path = lua.Field(lua.Upvalue(1), "cpath").Reference as byte[] ?? throw lua.Error("'package.cpath' must be a string");
+        string places = "";
+        foreach (string pattern in Utf8.Decode(path).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string file = pattern.Replace("?", name.Replace('.', '/'));
+            if (lua.ScriptLoader?.Invoke(file) is not null)
+                throw lua.Error($"error loading module '{lua.CheckText(1)}' from file '{file}':\n\t{NoDynamicLibraries}");
+            places += $"\n\tno file '{file}'";
+        }
+        return lua.ReturnText(places);
+    }
+
+    /// <summary>For "a.b", the library of "a" along <c>package.cpath</c>; nothing for a name without a dot.</summary>
+    private static int FindNativeRoot(LuaMachine lua)
+    {
+        string name = lua.CheckText(1);
+        return name.IndexOf('.') is >= 0 and int dot ? FindNative(lua, name[..dot]) : 0;
     }
 
     private static int Require(LuaMachine lua)
@@ -118,8 +161,10 @@ internal static class PackageLibrary
 
     private static int SeeAll(LuaMachine lua)
     {
-        var metatable = lua.CheckTable(1).Metatable ??= new LuaTable();
-        metatable.Set(lua.Events.Index, new LuaValue(lua.Globals));
+        var module = lua.CheckTable(1);
+        if (module.Metatable is null)
+            lua.SetMetatable(module, new LuaTable());
+        module.Metatable!.Set(lua.Events.Index, new LuaValue(lua.Globals));
         return 0;
     }
 }

@@ -10,12 +10,20 @@ internal static class TableLibrary
         ("insert", Insert),
         ("maxn", LargestKey),
         ("remove", Remove),
+        ("setn", SetLength),
         ("sort", Sort));
+
+    /// <summary>Kept so that old scripts fail with a reason: a table's length is its border, which nothing sets.</summary>
+    private static int SetLength(LuaMachine lua)
+    {
+        lua.CheckTable(1);
+        throw lua.Error("'setn' is obsolete");
+    }
 
     private static int Concat(LuaMachine lua)
     {
-        var table = lua.CheckTable(1);
         var separator = lua.At(2).IsNil ? [] : lua.CheckBytes(2);
+        var table = lua.CheckTable(1);
         int last = lua.At(4).IsNil ? table.Length() : lua.CheckInteger(4);
         var text = new ByteBuilder(stackalloc byte[ByteBuilder.ScratchSize]);
         for (int key = lua.OptionalInteger(3, 1); key <= last; key++)

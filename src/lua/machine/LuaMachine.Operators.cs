@@ -31,8 +31,6 @@ public sealed partial class LuaMachine
             StringMetatable = metatable;
         foreach (var each in kin)
             _typeMetatables[(int)each] = metatable;
-        if (!_mayHaveWeakTables && metatable is not null)
-            _mayHaveWeakTables = !metatable.Get(Events.Mode).IsNil;
     }
 
     internal LuaValue Metamethod(in LuaValue value, in LuaValue name) =>

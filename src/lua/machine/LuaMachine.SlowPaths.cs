@@ -64,6 +64,10 @@ public sealed unsafe partial class LuaMachine
                 SetSlot(a, Index(_stack[a + 1], ConstantAt(pc->K)));
                 break;
             case OpCode.NewTable or OpCode.Closure:
+                // The register's old value dies as the new object takes its place, and must not keep a weak entry through the
+                // sweep; the language sweeps only after the store. A closure may capture that register, and then keeps it.
+                if (pc->Op == OpCode.NewTable || !Captures(RunningClosure.Prototype.Inner[pc->K], a - CurrentFrame.Base))
+                    _stack[a] = default;
                 SweepOnSchedule();
                 Retry();
                 break;
@@ -116,6 +120,8 @@ public sealed unsafe partial class LuaMachine
     private void SetSlot(int slot, in LuaValue value) => _stack[slot].Set(value);
 
     private void Retry() => _retriedPc = _pc--;
+
+    private static bool Captures(Prototype function, int register) => Array.IndexOf(function.Captures, register) >= 0;
 
     /// <summary>
     /// Puts the top just after a list of registers, unless an open list left it there, and returns the list's length.

@@ -55,6 +55,11 @@ internal sealed unsafe class Prototype
 
     public required int LastLine { get; init; }
 
+    /// <summary>The chunk that this function was compiled from; set once the chunk is whole.</summary>
+    public ChunkOrigin? Origin { get; set; }
+
+    public ReadOnlySpan<Instruction> Code => _code;
+
     /// <summary>The line of each instruction.</summary>
     public ReadOnlySpan<int> Lines => _lines;
 

@@ -24,8 +24,8 @@ public sealed partial class LuaMachine
     private int _sweepCountdown = MinSweepInterval;
     private int _sweepNumber;
 
-    /// <summary>Until a script shows signs of a weak table, there is nothing for a scheduled sweep to do.</summary>
-    private bool _mayHaveWeakTables;
+    /// <summary>Until a metatable has had a mode, there is no weak table for a scheduled sweep to clear.</summary>
+    private readonly WeakModeWatch _weakModes;
 
     internal bool SweepsPaused { get; set; }
 
@@ -92,7 +92,7 @@ public sealed partial class LuaMachine
         if (_sweepCountdown >= SweepHold)
             return;
         _sweepCountdown = MinSweepInterval + SweepHold;
-        if (!SweepsPaused && (_mayHaveWeakTables || _proxies.Count + _finalizing.Count > 0))
+        if (!SweepsPaused && (_weakModes.Seen || _proxies.Count + _finalizing.Count > 0))
             Sweep();
     }
 

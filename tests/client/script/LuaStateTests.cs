@@ -51,6 +51,16 @@ public sealed class LuaStateTests : ScriptTest
         Assert.Single(World.Errors);
     }
 
+    [Theory]
+    [InlineData("os.exit(3)", 3)]
+    [InlineData("os.exit()", 0)]
+    public void OsExitEndsTheGameAsClosingTheWindowDoesWithItsCode(string source, int code)
+    {
+        Assert.False(App.QuitRequested);
+        Assert.Equal(ThreadStatus.LUA_OK, Lua.L_DoString(source));
+        Assert.Equal((true, code), (App.QuitRequested, App.ExitCode));
+    }
+
     [Fact]
     public void TablesAreCalledWithOrWithoutSelfAndMissingFunctionsAreSkipped()
     {

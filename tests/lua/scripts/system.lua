@@ -71,6 +71,37 @@ function cases.temporary_files_and_dropped_files()
     io.output(io.stdout)
 end
 
+-- The answers are lua5.1's. A pipe's close gives true whatever the command's status; os.execute gives the status word.
+function cases.commands_run_through_the_shell()
+    local from = io.popen("echo one; echo two; exit 2")
+    expect(from:read("*l"), from:read("*a"), from:seek()).is("one", "two\n", nil, "Illegal seek", 29)
+    expect(from:close(), io.type(from), tostring(from)).is(true, "closed file", "file (closed)")
+    fails("attempt to use a closed file", from.read, from)
+
+    local path = FOLDER .. "/piped.txt"
+    local to = io.popen("cat > '" .. path .. "'", "w")
+    expect(to:write("piped", 1), to:read()).is(true, nil, "Bad file descriptor", 9)
+    expect(to:close(), io.open(path):read("*a")).is(true, "piped1")
+    local lines = {}
+    for line in io.popen("printf 'a\\nb'"):lines() do lines[#lines + 1] = line end
+    expect(table.concat(lines, ";"), io.popen("true", "re") ~= nil).is("a;b", true)
+    for _, mode in ipairs({ "r+", "rw", "x", "" }) do
+        expect(io.popen("true", mode)).is(nil, "true: Invalid argument", 22)
+    end
+
+    expect(os.execute(), os.execute("exit 3"), os.execute("true")).is(1, 768, 0)
+    expect(os.getenv("HOME") == io.popen('printf %s "$HOME"'):read("*a"), os.getenv("BEXU_NO_SUCH_VARIABLE")).is(true, nil)
+end
+
+function cases.temporary_names_and_the_only_locale()
+    local first, second = os.tmpname(), os.tmpname()
+    expect(first ~= second, first:match("lua_%w+$") ~= nil, io.open(first):read("*a"), os.remove(first), os.remove(second))
+        .is(true, true, "", true, true)
+    expect(os.setlocale(), os.setlocale("C"), os.setlocale("POSIX"), os.setlocale(nil, "numeric"), os.setlocale("C", "time"))
+        .is("C", "C", "C", "C", "C")
+    expect(os.setlocale("xx_YY"), os.setlocale("xx_YY", "ctype")).is(nil, nil)
+end
+
 function cases.chunks_load_from_pieces()
     local pieces = { "return ", "1 ", "+ ...", "" }
     expect(load(function() return table.remove(pieces, 1) end)(2)).is(3)

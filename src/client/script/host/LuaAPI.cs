@@ -21,7 +21,10 @@ internal static class LuaAPI
         E_Object,
     }
 
-    /// <summary>A bare state that reads its scripts from the pack store, and its dates from the engine's wall clock.</summary>
+    /// <summary>
+    /// A bare state that reads its scripts from the pack store, and its dates from the engine's wall clock; its <c>os.exit</c>
+    /// ends the game as closing the window does.
+    /// </summary>
     public static LuaState NewState() =>
-        new(new LuaMachine { ScriptLoader = AutherFile.GetData, WallClock = EngineWallClock.Instance });
+        new(new LuaMachine { ScriptLoader = AutherFile.GetData, WallClock = EngineWallClock.Instance, Exit = App.Quit });
 }

@@ -7,8 +7,10 @@ internal static class StringLibrary
         var strings = lua.Define(new LuaTable(),
             ("byte", Codes),
             ("char", FromCodes),
+            ("dump", Dump),
             ("find", lua => StringSearch.Find(lua, wantsPositions: true)),
             ("format", StringFormat.Format),
+            ("gfind", StringSearch.MatchAll),
             ("gmatch", StringSearch.MatchAll),
             ("gsub", StringSearch.Substitute),
             ("len", lua => lua.ReturnWhole(lua.CheckBytes(1).Length)),
@@ -21,6 +23,15 @@ internal static class StringLibrary
         lua.StringMetatable = new LuaTable();
         lua.StringMetatable.Set(lua.Events.Index, new LuaValue(strings));
         return strings;
+    }
+
+    /// <summary>The binary chunk of a script function, which any load turns back into the function, its upvalues nil.</summary>
+    private static int Dump(LuaMachine lua)
+    {
+        var function = lua.CheckFunction(1);
+        return function.Reference is Closure { Prototype: var prototype } && BinaryChunk.Dump(prototype) is { } chunk
+            ? lua.Return(new LuaValue(chunk))
+            : throw lua.Error("unable to dump given function");
     }
 
     /// <summary>A position counted from 1, given one that may count back from the end.</summary>

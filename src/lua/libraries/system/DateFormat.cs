@@ -6,7 +6,8 @@ namespace Bexu.Lua;
 /// <summary>The "%" codes of <c>os.date</c>, in English whatever the locale. An unknown code is left as it is.</summary>
 internal static class DateFormat
 {
-    public static string Expand(string format, DateTimeOffset time, TimeZoneInfo zone)
+    /// <summary>A date in a zone's time, or in universal time (which the C library names "GMT") when the zone is null.</summary>
+    public static string Expand(string format, DateTimeOffset time, TimeZoneInfo? zone)
     {
         var text = new StringBuilder();
         for (int i = 0; i < format.Length; i++)
@@ -19,7 +20,7 @@ internal static class DateFormat
         return text.ToString();
     }
 
-    private static string Code(char code, DateTimeOffset time, TimeZoneInfo zone)
+    private static string Code(char code, DateTimeOffset time, TimeZoneInfo? zone)
     {
         if (Pattern(code) is { } pattern)
             return time.ToString(pattern, CultureInfo.InvariantCulture);
@@ -35,7 +36,7 @@ internal static class DateFormat
             'V' => $"{ISOWeek.GetWeekOfYear(time.DateTime):00}",
             'W' => $"{(time.DayOfYear + 6 - daysSinceMonday) / 7:00}",
             'z' => time.ToString("zzz", CultureInfo.InvariantCulture).Replace(":", ""),
-            'Z' => time.Offset == TimeSpan.Zero ? "UTC" : zone.IsDaylightSavingTime(time) ? zone.DaylightName : zone.StandardName,
+            'Z' => zone is null ? "GMT" : ZoneNames.Abbreviation(zone, time),
             'n' => "\n",
             't' => "\t",
             '%' => "%",

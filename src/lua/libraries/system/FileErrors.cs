@@ -1,3 +1,5 @@
+using System.ComponentModel;
+
 namespace Bexu.Lua;
 
 internal static class FileErrors
@@ -10,10 +12,12 @@ internal static class FileErrors
             return operation(lua);
         }
         catch (Exception error)
-            when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
+                or Win32Exception)
         {
             var (reason, number) = error switch
             {
+                SystemError system => (system.Reason, system.Number),
                 FileNotFoundException or DirectoryNotFoundException => ("No such file or directory", 2),
                 NotSupportedException => ("Bad file descriptor", 9),
                 UnauthorizedAccessException => ("Permission denied", 13),

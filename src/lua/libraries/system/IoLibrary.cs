@@ -22,7 +22,7 @@ internal sealed class IoLibrary
             ("lines", lua => Lines(lua, CheckFile(lua, lua.At(1)), closeAtEnd: false)),
             ("read", lua => Read(lua, CheckFile(lua, lua.At(1)), 2)),
             ("seek", Seek),
-            ("setvbuf", Acknowledge),
+            ("setvbuf", SetBuffering),
             ("write", lua => Write(lua, CheckFile(lua, lua.At(1)), 2)),
             ("__gc", Finalize),
             ("__tostring", Describe));
@@ -41,6 +41,7 @@ internal sealed class IoLibrary
             ("lines", LinesOfPathOrInput),
             ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
             ("output", lua => Redirect(lua, OutputItem, "w")),
+            ("popen", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenPipe)),
             ("read", lua => Read(lua, CheckFile(lua, Input), 1)),
             ("tmpfile", lua => FileErrors.Guard(lua, null, lua => lua.Return(Wrap(lua, ScriptFile.OpenTemporary(lua))))),
             ("type", TypeOf),
@@ -67,6 +68,9 @@ internal sealed class IoLibrary
 
     private int OpenFile(LuaMachine lua) =>
         lua.Return(Wrap(lua, ScriptFile.Open(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
+
+    private int OpenPipe(LuaMachine lua) =>
+        lua.Return(Wrap(lua, ScriptFile.OpenPipe(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
 
     /// <summary>Pushes the opened file, or raises the reason that it could not be opened.</summary>
     private ScriptFile OpenOrFail(LuaMachine lua, string mode)
@@ -95,30 +99,48 @@ internal sealed class IoLibrary
         return lua.Return(_defaults.Get(item));
     }
 
-    private static ScriptFile CheckFile(LuaMachine lua, in LuaValue value) => value.Reference switch
+    private static ScriptFile CheckFile(LuaMachine lua, in LuaValue value)
     {
-        Userdata { Target: ScriptFile file } => file.IsClosed ? throw lua.Error("attempt to use a closed file") : file,
-        _ => throw lua.Expected(1, "FILE*"),
-    };
+        var file = CheckAnyFile(lua, value);
+        return file.IsClosed ? throw lua.Error("attempt to use a closed file") : file;
+    }
+
+    /// <summary>A file, open or closed, given as the first argument.</summary>
+    private static ScriptFile CheckAnyFile(LuaMachine lua, in LuaValue value) =>
+        value.Reference is Userdata { Target: ScriptFile file } ? file : throw lua.Expected(1, "FILE*");
 
     /// <summary>Closes a file that scripts no longer reach; the standard ones stay open.</summary>
     private static int Finalize(LuaMachine lua)
     {
-        if (lua.ToObject(1) is ScriptFile { IsStandard: false } file)
+        if (CheckAnyFile(lua, lua.At(1)) is { IsStandard: false } file)
             file.Dispose();
         return 0;
     }
 
-    private static int Describe(LuaMachine lua) =>
-        lua.ReturnText(lua.ToObject(1) is ScriptFile { IsClosed: false } ? "file (open)" : "file (closed)");
+    private static int Describe(LuaMachine lua) => lua.ReturnText(CheckAnyFile(lua, lua.At(1)).IsClosed
+        ? "file (closed)"
+        : $"file (0x{lua.SerialOf(lua.At(1).Userdata):x8})");
 
-    private static int TypeOf(LuaMachine lua) =>
-        lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();
+    private static int TypeOf(LuaMachine lua)
+    {
+        lua.CheckAny(1);
+        return lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();
+    }
 
     /// <summary>Writes are never held back, so there is nothing to flush and no buffering to choose.</summary>
     private static int Acknowledge(LuaMachine lua)
     {
         CheckFile(lua, lua.At(1));
+        return lua.ReturnBoolean(true);
+    }
+
+    private static int SetBuffering(LuaMachine lua)
+    {
+        CheckFile(lua, lua.At(1));
+        string mode = lua.CheckText(2);
+        if (mode is not ("no" or "full" or "line"))
+            throw lua.ArgumentError(2, $"invalid option '{mode}'");
+        lua.OptionalInteger(3, 0);
         return lua.ReturnBoolean(true);
     }
 
@@ -153,12 +175,13 @@ internal sealed class IoLibrary
     {
         if (IdArithmetic.Takes(lua.At(format)))
             return file.Read(lua.CheckInteger(format));
-        return lua.CheckText(format) switch
+        return lua.ToText(format) switch
         {
             ['*', 'l', ..] => file.ReadLine(),
             ['*', 'n', ..] => file.ReadNumber(),
             ['*', 'a', ..] => file.Read(int.MaxValue) is { IsNil: false } rest ? rest : LuaValue.FromText(""),
-            _ => throw lua.ArgumentError(format, "invalid format"),
+            ['*', ..] => throw lua.ArgumentError(format, "invalid format"),
+            _ => throw lua.ArgumentError(format, "invalid option"),
         };
     }
 

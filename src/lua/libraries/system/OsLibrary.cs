@@ -1,13 +1,19 @@
+using System.ComponentModel;
 using System.Diagnostics;
+using System.Security.Cryptography;
 
 namespace Bexu.Lua;
 
 /// <summary>
-/// Times, dates, and removing and renaming files. Seconds since 1970 fit no number, so times are ids. Dates follow the state's
-/// <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the library opened.
+/// Times, dates, the environment, commands, and removing and renaming files. Seconds since 1970 fit no number, so times are
+/// ids. Dates follow the state's <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the
+/// library opened.
 /// </summary>
 internal static class OsLibrary
 {
+    /// <summary>What the system's shell reports when it could not be started.</summary>
+    private const int ShellMissingStatus = 127 << 8;
+
     public static LuaTable Open(LuaMachine lua)
     {
         long opened = Stopwatch.GetTimestamp();
@@ -15,9 +21,94 @@ internal static class OsLibrary
             ("clock", lua => lua.ReturnRaw(Seconds(Stopwatch.GetElapsedTime(opened)))),
             ("date", Date),
             ("difftime", Difference),
+            ("execute", Execute),
+            ("exit", Exit),
+            ("getenv", lua => Environment.GetEnvironmentVariable(lua.CheckText(1)) is { } value
+                ? lua.ReturnText(value)
+                : lua.ReturnNil()),
             ("remove", lua => FileErrors.Guard(lua, lua.CheckText(1), Remove)),
             ("rename", lua => FileErrors.Guard(lua, lua.CheckText(1), Rename)),
-            ("time", Time));
+            ("setlocale", SetLocale),
+            ("time", Time),
+            ("tmpname", TemporaryName));
+    }
+
+    /// <summary>
+    /// Hands the code to the host's <see cref="LuaMachine.Exit"/>, which ends its run, and returns; a bare state ends the
+    /// process at once, as lua5.1 does, without closing files or finalizing anything.
+    /// </summary>
+    private static int Exit(LuaMachine lua)
+    {
+        int code = lua.OptionalInteger(1, 0);
+        if (lua.Exit is { } exit)
+            exit(code);
+        else
+            Environment.Exit(code);
+        return 0;
+    }
+
+    /// <summary>
+    /// Runs a command through the shell and gives the system's status word, whose exit code is its second byte; without a
+    /// command, whether there is a shell (non-zero when there is).
+    /// </summary>
+    private static int Execute(LuaMachine lua)
+    {
+        if (lua.At(1).IsNil)
+            return lua.ReturnWhole(Shell.IsPresent ? 1 : 0);
+        var start = new ProcessStartInfo(Shell.Path) { UseShellExecute = false };
+        start.ArgumentList.Add(Shell.CommandOption);
+        start.ArgumentList.Add(lua.CheckText(1));
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null)
+                return lua.ReturnWhole(ShellMissingStatus);
+            process.WaitForExit();
+            return lua.ReturnWhole((long)(process.ExitCode & 0xFF) << 8);
+        }
+        catch (Win32Exception)
+        {
+            return lua.ReturnWhole(ShellMissingStatus);
+        }
+    }
+
+    /// <summary>
+    /// Scripts always work in the "C" locale, whose names are also "POSIX" and "" (the system's default): a state formats and
+    /// reads numbers and dates the same on every machine. Any other locale is refused with nil.
+    /// </summary>
+    private static int SetLocale(LuaMachine lua)
+    {
+        string? locale = lua.At(1).IsNil ? null : lua.CheckText(1);
+        string category = lua.OptionalText(2, "all");
+        if (category is not ("all" or "collate" or "ctype" or "monetary" or "numeric" or "time"))
+            throw lua.ArgumentError(2, $"invalid option '{category}'");
+        return locale is null or "" or "C" or "POSIX" ? lua.ReturnText("C") : lua.ReturnNil();
+    }
+
+    /// <summary>
+    /// A new empty file's name, in the system's folder for temporary files; the file is made, so that no other takes the name.
+    /// </summary>
+    private static int TemporaryName(LuaMachine lua)
+    {
+        const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+        for (int attempt = 0; attempt < 100; attempt++)
+        {
+            string path = Path.Combine(Path.GetTempPath(), "lua_" + RandomNumberGenerator.GetString(Letters, 6));
+            try
+            {
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+                return lua.ReturnText(path);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // Taken already: draw another name.
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                break;
+            }
+        }
+        throw lua.Error("unable to generate a unique filename");
     }
 
     private static int Seconds(TimeSpan span) => Fixed.Saturate(span.Ticks * Fixed.One / TimeSpan.TicksPerSecond);
@@ -58,13 +149,35 @@ internal static class OsLibrary
             // seconds is often larger than a number holds.
             var local = new DateTime(checked((int)year), 1, 1).AddMonths(checked((int)(month - 1)))
                 .AddDays(day - 1).AddSeconds((double)seconds);
-            var time = new DateTimeOffset(local, lua.WallClock.LocalTimeZone.GetUtcOffset(local));
-            return lua.Return(LuaValue.FromId(time.ToUnixTimeSeconds()));
+            var isDaylight = lua.Field(lua.At(1), "isdst");
+            var offset = LocalOffset(lua.WallClock.LocalTimeZone, local, isDaylight.IsNil ? null : isDaylight.IsTrue);
+            return lua.Return(LuaValue.FromId((long)(local - DateTime.UnixEpoch).TotalSeconds - (long)offset.TotalSeconds));
         }
         catch (Exception exception) when (exception is ArgumentOutOfRangeException or ArgumentException or OverflowException)
         {
             return lua.ReturnNil();
         }
+    }
+
+    /// <summary>
+    /// The offset of a local time: the zone's own when <paramref name="isDaylight"/> is null, and otherwise that of its standard
+    /// or of its daylight time, whichever was asked for, as the C library takes a date's "isdst".
+    /// </summary>
+    private static TimeSpan LocalOffset(TimeZoneInfo zone, DateTime local, bool? isDaylight)
+    {
+        var offset = zone.GetUtcOffset(local);
+        if (isDaylight is not { } wanted || wanted == zone.IsDaylightSavingTime(local))
+            return offset;
+        var delta = DaylightDelta(zone, local);
+        return wanted ? offset + delta : offset - delta;
+    }
+
+    /// <summary>How far a zone moves its clocks at a date, or nearest to it; an hour for a zone that never does.</summary>
+    private static TimeSpan DaylightDelta(TimeZoneInfo zone, DateTime local)
+    {
+        var rules = zone.GetAdjustmentRules().Where(rule => rule.DaylightDelta != TimeSpan.Zero).ToArray();
+        var rule = rules.FirstOrDefault(rule => rule.DateStart <= local && local <= rule.DateEnd) ?? rules.LastOrDefault();
+        return rule?.DaylightDelta ?? TimeSpan.FromHours(1);
     }
 
     private static long DateField(LuaMachine lua, string name, long? fallback = null) =>
@@ -78,10 +191,13 @@ internal static class OsLibrary
         long seconds = lua.At(2).IsNil ? lua.WallClock.GetUtcNow().ToUnixTimeSeconds() : lua.CheckLong(2);
         if (seconds < DateTimeOffset.MinValue.ToUnixTimeSeconds() || seconds > DateTimeOffset.MaxValue.ToUnixTimeSeconds())
             return lua.ReturnNil();
-        var zone = format.StartsWith('!') ? TimeZoneInfo.Utc : lua.WallClock.LocalTimeZone;
+        bool universal = format.StartsWith('!');
+        var zone = universal ? TimeZoneInfo.Utc : lua.WallClock.LocalTimeZone;
         var time = TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeSeconds(seconds), zone);
-        format = format.StartsWith('!') ? format[1..] : format;
-        return lua.Return(format == "*t" ? DateTable(lua, time, zone) : LuaValue.FromText(DateFormat.Expand(format, time, zone)));
+        format = universal ? format[1..] : format;
+        return lua.Return(format == "*t"
+            ? DateTable(lua, time, zone)
+            : LuaValue.FromText(DateFormat.Expand(format, time, universal ? null : zone)));
     }
 
     private static LuaValue DateTable(LuaMachine lua, DateTimeOffset time, TimeZoneInfo zone)

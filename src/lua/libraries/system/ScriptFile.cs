@@ -1,6 +1,8 @@
+using System.Diagnostics;
+
 namespace Bexu.Lua;
 
-/// <summary>A file that a script has open, or one of the standard streams.</summary>
+/// <summary>A file that a script has open, one of the standard streams, or a pipe to or from a command.</summary>
 internal sealed class ScriptFile : IDisposable
 {
     private const int EndOfFile = -1;
@@ -14,45 +16,82 @@ internal sealed class ScriptFile : IDisposable
     private readonly Stream? _stream;
     private readonly bool _appends;
 
+    /// <summary>The command at the other end of a pipe; null for a file.</summary>
+    private readonly Process? _process;
+
     /// <summary>A byte that was read too far and is to be read again.</summary>
     private int _pushedBack = EndOfFile;
 
-    private ScriptFile(LuaMachine lua, Stream? stream, bool appends)
+    private ScriptFile(LuaMachine lua, Stream? stream, bool appends, Process? process = null)
     {
         _lua = lua;
         _stream = stream;
         _appends = appends;
+        _process = process;
     }
 
     public bool IsClosed { get; private set; }
 
-    public bool IsStandard => _stream is not FileStream;
+    public bool IsStandard { get; private init; }
 
     /// <summary>The path of the file; null for a standard stream.</summary>
     public string? Name => (_stream as FileStream)?.Name;
 
     private Stream Stream => _stream ?? throw new NotSupportedException();
 
-    public static ScriptFile Standard(LuaMachine lua, Stream? stream) => new(lua, stream, appends: false);
+    public static ScriptFile Standard(LuaMachine lua, Stream? stream) => new(lua, stream, appends: false) { IsStandard = true };
+
+    /// <summary>
+    /// Runs a command through the system's shell, with a pipe from its standard output ("r") or to its standard input ("w").
+    /// Its other streams are this process's.
+    /// </summary>
+    public static ScriptFile OpenPipe(LuaMachine lua, string command, string mode)
+    {
+        // As the system takes a pipe's mode: "r" or "w", with "e" (closed in other commands) allowed beside it.
+        bool reads = mode.Contains('r');
+        if (mode.Length == 0 || mode.Any(letter => letter is not ('r' or 'w' or 'e')) || reads == mode.Contains('w'))
+            throw new ArgumentException("Unknown mode.", nameof(mode));
+        var start = new ProcessStartInfo(Shell.Path)
+        {
+            RedirectStandardOutput = reads,
+            RedirectStandardInput = !reads,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Shell.CommandOption);
+        start.ArgumentList.Add(command);
+        var process = Process.Start(start) ?? throw new IOException("The command could not be started.");
+        Stream stream = reads
+            ? new BufferedStream(process.StandardOutput.BaseStream, ReadBufferSize)
+            : process.StandardInput.BaseStream;
+        var file = new ScriptFile(lua, stream, appends: false, process);
+        lua.OpenFiles.Add(file, null);
+        return file;
+    }
 
     public static ScriptFile Open(LuaMachine lua, string path, string mode)
     {
-        var (creation, access) = mode.Replace("b", "").Replace("t", "") switch
+        // As the C library reads a mode: its first letter, then a "+" (to read and write) or an "x" (only a new file) among the
+        // next six; anything else there is ignored.
+        var flags = mode.AsSpan(Math.Min(mode.Length, 1), Math.Clamp(mode.Length - 1, 0, 6));
+        bool both = flags.Contains('+');
+        var (creation, access) = (mode.FirstOrDefault(), both) switch
         {
-            "r" => (FileMode.Open, FileAccess.Read),
-            "w" => (FileMode.Create, FileAccess.Write),
-            "a" => (FileMode.OpenOrCreate, FileAccess.Write),
-            "r+" => (FileMode.Open, FileAccess.ReadWrite),
-            "w+" => (FileMode.Create, FileAccess.ReadWrite),
-            "a+" => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
+            ('r', false) => (FileMode.Open, FileAccess.Read),
+            ('w', false) => (FileMode.Create, FileAccess.Write),
+            ('a', false) => (FileMode.OpenOrCreate, FileAccess.Write),
+            ('r', true) => (FileMode.Open, FileAccess.ReadWrite),
+            ('w', true) => (FileMode.Create, FileAccess.ReadWrite),
+            ('a', true) => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
+        if (flags.Contains('x') && creation != FileMode.Open)
+            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
         var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
-        var file = new ScriptFile(lua, stream, appends: mode.Contains('a'));
+        var file = new ScriptFile(lua, stream, appends: mode[0] == 'a');
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
-        if (access == FileAccess.Write && mode.Contains('a'))
+        if (access == FileAccess.Write && mode[0] == 'a')
             stream.Seek(0, SeekOrigin.End);
         lua.OpenFiles.Add(file, null);
         return file;
@@ -102,6 +141,8 @@ internal sealed class ScriptFile : IDisposable
     /// <summary>A seek that fails leaves the position, and any byte read ahead, as they were.</summary>
     public long Seek(long offset, SeekOrigin origin)
     {
+        if (_process is not null)
+            throw new SystemError("Illegal seek", SystemError.IllegalSeek);
         offset -= origin == SeekOrigin.Current && _pushedBack != EndOfFile ? 1 : 0;
         long start = origin switch { SeekOrigin.Begin => 0, SeekOrigin.Current => Stream.Position, _ => Stream.Length };
         ArgumentOutOfRangeException.ThrowIfNegative(start + offset, nameof(offset));
@@ -157,10 +198,22 @@ internal sealed class ScriptFile : IDisposable
         return FixedText.TryParse(numeral.Written, out int raw) ? LuaValue.FromRaw(raw) : default;
     }
 
+    /// <summary>Closes the file; for a pipe, also waits for the command to end, as the system's own pipes do.</summary>
     public void Dispose()
     {
+        if (IsClosed)
+            return;
         IsClosed = true;
-        _stream?.Dispose();
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // A command that has ended without reading what was written to it leaves nothing to hand over.
+        }
+        _process?.WaitForExit();
+        _process?.Dispose();
     }
 
     private bool NextIsAmong(scoped ReadOnlySpan<byte> characters) => Peek() != EndOfFile && characters.Contains((byte)Peek());
