@@ -112,7 +112,7 @@ public abstract class ZQHttpRequest
     }
 
     private protected static string Stamped(string url, bool withID) =>
-        $"{url}{(withID ? '?' : '&')}id={FrameClock.Wall.GetLocalNow().Ticks}";
+        url + (withID ? "?id=" : "&id=") + FrameClock.Wall.GetLocalNow().Ticks;
 
     /// <summary>Tells the owner about any state but the error, on the main thread.</summary>
     private protected abstract void Report(HTTPEQUESTSTATE state);

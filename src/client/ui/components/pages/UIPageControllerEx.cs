@@ -15,9 +15,23 @@ public sealed class UIPageControllerEx : PagedView
     /// <summary>The pages are stacked downwards, not laid rightwards.</summary>
     public bool bVertical;
 
-    public event DelegeteTurnToPage? TurnToPage;
+    /// <summary>The subscribers of <see cref="TurnToPage"/>, called in the order they subscribed.</summary>
+    private DelegeteTurnToPage? TurnToPageInvoker;
 
-    public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage;
+    /// <summary>The subscribers of <see cref="ImmediatelyTurnToPage"/>, called in the order they subscribed.</summary>
+    private DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPageInvoker;
+
+    public event DelegeteTurnToPage? TurnToPage
+    {
+        add => TurnToPageInvoker += value;
+        remove => TurnToPageInvoker -= value;
+    }
+
+    public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage
+    {
+        add => ImmediatelyTurnToPageInvoker += value;
+        remove => ImmediatelyTurnToPageInvoker -= value;
+    }
 
     public int CurPage => mCurPage;
 
@@ -37,12 +51,12 @@ public sealed class UIPageControllerEx : PagedView
 
     public void SimulatorOnClickTurnPage(int page)
     {
-        TurnToPage?.Invoke(page);
+        TurnToPageInvoker?.Invoke(page);
         if (pages is not null)
             ButtonAt(page)?.SendMessage("OnClick");
     }
 
-    public void SimulatorTurnPageImmediately(int page) => ImmediatelyTurnToPage?.Invoke(page);
+    public void SimulatorTurnPageImmediately(int page) => ImmediatelyTurnToPageInvoker?.Invoke(page);
 
     public override void LeavePage()
     {
