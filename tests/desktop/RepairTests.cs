@@ -40,6 +40,15 @@ public sealed class RepairTests : IDisposable
         Assert.Empty(Play(() => Assert.Equal("Ann", Preferences.GetString("name"))));
     }
 
+    /// <summary>Like a damaged store, it is repaired in the same start, so it is a warning: no error fails a run.</summary>
+    [Fact]
+    public void ADamagedStoredVersionIsInstalledAgainWithAWarning()
+    {
+        FlipMiddleByte(InstalledContent.VersionFile);
+        Assert.StartsWith("The installed version can't be compared", Assert.Single(Play()));
+        Assert.Empty(Play());
+    }
+
     [Fact]
     public void OnAFullDiskTheGameStillStartsAndKeepsItsOldFiles()
     {

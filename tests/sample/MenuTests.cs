@@ -8,6 +8,8 @@ namespace Bexu.Sample.Tests;
 /// <summary>The menus of the whole client, against the real server.</summary>
 public sealed class MenuTests : SampleTest
 {
+    private const int Frame = 101003;
+
     private const string EndBattle = """
         local heroes = {}
         for seat = 1, 6 do
@@ -36,6 +38,21 @@ public sealed class MenuTests : SampleTest
         Assert.Contains("Ann 安", Texts);
         Assert.True(Sees(Lobby));
         Assert.EndsWith("logged in as Ann 安", Assert.Single(Server.Lines));
+    }
+
+    /// <summary>The field refuses the thirteenth character, so the name that logs in is the one that was shown.</summary>
+    [Fact]
+    public void ANameTooLongForTheFieldIsRefusedAsItIsTyped()
+    {
+        Player.Type("Abcdefghijkl");
+        Player.Type("m");
+        Assert.Contains("Abcdefghijkl", Texts);
+        Assert.DoesNotContain(Texts, text => text.Contains("Abcdefghijklm"));
+
+        Player.Submit();
+        Player.WaitFor(Lobby);
+        Assert.Contains("Abcdefghijkl", Texts);
+        Assert.EndsWith("logged in as Abcdefghijkl", Assert.Single(Server.Lines));
     }
 
     [Fact]
@@ -157,7 +174,7 @@ public sealed class MenuTests : SampleTest
         var seen = new HashSet<string>(first);
         Assert.Equal("2026-03-20 at 18:05", first.MaxBy(text => PlaceOf(text).y));
 
-        InputFeed.MouseMove(PlaceOf("Watch"));
+        InputFeed.MouseMove(PlaceOf(first[0]));
         for (int notch = 0; notch < 40; notch++)
         {
             InputFeed.Wheel(-1);
@@ -203,12 +220,12 @@ public sealed class MenuTests : SampleTest
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
         Player.Press(KeyCode.Escape);
         Player.Click("Replays");
-        Assert.Contains("Damaged", RowOf("Watch"));
-        Player.Click("Watch");
+        Assert.True(Sees("Damaged") && !Sees("Watch"));
+        Player.Click("Damaged");
         Player.WaitFor("This replay is damaged.");
         Assert.Single(World.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.EndsWith(" is damaged.", StringComparison.Ordinal));
         Player.Press(KeyCode.Escape);
-        Assert.True(Sees("Watch") && !Sees("damaged"));
+        Assert.True(Sees("Damaged") && !Sees("damaged"));
 
         string[] PlayToTheResult(string button)
         {
@@ -256,6 +273,40 @@ public sealed class MenuTests : SampleTest
             Player.Press(KeyCode.Return);
         }
         Assert.True(Sees("Watch") && !Sees("is damaged"));
+    }
+
+    /// <summary>
+    /// Four bytes flipped in the seat of a command leave every record whole, so only reading the frames as playback does
+    /// finds the damage, which playback would meet only when it got there.
+    /// </summary>
+    [Fact]
+    public void AReplayWithACommandThatCannotBeReadIsMarkedAndOffersNoWatch()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Player.Press(KeyCode.W);
+        World.StepSeconds(2);
+        string recorded = Client.Eval("Battle.Current().feed:Finish()");
+        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        Player.WaitFor(Lobby);
+        byte[] whole = File.ReadAllBytes(recorded), flipped = [.. whole];
+        File.Delete(recorded);
+        int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
+        for (int i = seat; i < seat + 4; i++)
+            flipped[i] ^= 0xFF;
+        AddReplay(1, whole);
+        AddReplay(2, flipped);
+        World.ClearLog();
+
+        Player.Click("Replays");
+        Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("Damaged", RowOf("2026-03-02 at 18:05"));
+        Assert.DoesNotContain("Watch", RowOf("2026-03-02 at 18:05"));
+        Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
+
+        Player.Click("2026-03-02 at 18:05");
+        Player.WaitFor("This replay is damaged.");
+        Assert.Equal("nil", Client.Eval("Battle.Current()"));
     }
 
     /// <summary>Where each record of a replay begins.</summary>

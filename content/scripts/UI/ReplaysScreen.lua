@@ -20,7 +20,8 @@ function ReplaysScreen:SetCellDataReplays(row)
     self.CellsReplays[row % self.CellsCountReplays + 1]:Show(file, self:LengthOf(file))
 end
 
--- A file is read through when it is first shown, so that a damaged one is marked before anyone waits for it.
+-- A file is read through when it is first shown, as playback would read it, so that a damaged one is marked before
+-- anyone waits for it.
 function ReplaysScreen:LengthOf(file)
     local seconds = self.lengths[file]
     if seconds == nil then
@@ -45,7 +46,7 @@ local function titleOf(file)
     return (file:get_Name():gsub("^(%d%d%d%d)(%d%d)(%d%d)%-(%d%d)(%d%d).*", "%1-%2-%3 at %4:%5"))
 end
 
--- Seconds is false for a damaged replay.
+-- Seconds is false for a damaged replay, which offers nothing to watch.
 function ReplayCell:Show(file, seconds)
     self.path, self.isDamaged = file:get_FullName(), not seconds
     local hero = Tables.Row("Heroes", LuaRecordFile.GetHeroId(self.path)) or Tables.Rows("Heroes")[1]
@@ -54,6 +55,7 @@ function ReplayCell:Show(file, seconds)
     self.Date:set_text(titleOf(file))
     self.Length:set_text(seconds and string.format("%d:%02d", math.floor(seconds / 60), seconds % 60) or Text.Damaged)
     self.Length:SetColorByString(seconds and GREY or RED)
+    self.Watch:SetActive(seconds ~= false)
 end
 
 function ReplayCell:OnClickSelf()

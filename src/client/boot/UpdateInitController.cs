@@ -163,6 +163,9 @@ public sealed partial class UpdateInitController : Behaviour
         }
         if (folder != "")
             Directory.CreateDirectory(folder);
+        // A store that this process reads from must keep its bytes; any other is filled afresh by the first package.
+        if (!IsInit)
+            InstalledContent.EmptyStore(folder);
 
         bool copied = true;
         foreach (string file in FirstStartFiles)

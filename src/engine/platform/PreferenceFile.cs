@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -14,6 +15,8 @@ internal sealed class PreferenceFile
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
     };
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: true);
 
     private readonly string _path;
     private readonly Dictionary<string, object> _values = [];
@@ -70,17 +73,30 @@ internal sealed class PreferenceFile
     {
         try
         {
-            Content content = JsonSerializer.Deserialize<Content>(File.ReadAllText(_path), Format) ?? throw new JsonException();
+            Content content = JsonSerializer.Deserialize<Content>(ReadText(), Format) ?? throw new JsonException();
             AddAll(content.Texts);
             AddAll(content.Integers);
             AddAll(content.Floats);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
             string aside = _path + ".corrupt";
             File.Move(_path, aside, overwrite: true);
             Log.Warning($"The preferences were corrupt and have been set aside as {aside}");
         }
+    }
+
+    /// <summary>
+    /// Bytes that aren't UTF-8 make the file corrupt: a decoder that replaced them would turn a damaged key into a new one
+    /// beside the real one, and keep it for good.
+    /// </summary>
+    /// <exception cref="DecoderFallbackException">The file isn't UTF-8.</exception>
+    private string ReadText()
+    {
+        ReadOnlySpan<byte> bytes = File.ReadAllBytes(_path);
+        if (bytes.StartsWith(Utf8.Preamble))
+            bytes = bytes[Utf8.Preamble.Length..];
+        return Utf8.GetString(bytes);
     }
 
     private void AddAll<T>(Dictionary<string, T> values) where T : notnull

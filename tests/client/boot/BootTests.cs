@@ -66,7 +66,8 @@ public sealed class BootTests : IDisposable
         string config = configured is null ? "A = 1" : $"A = 1\r\nGameDefine_version = \"{configured}\"\r\nB = 2";
 
         Assert.Equal(reinstalls, InstalledContent.IsOlderThan(config));
-        Assert.Equal(complains, world.Errors.Count > 0);
+        Assert.Equal(complains, world.Entries.Any(entry => entry.Kind == LogKind.Warning));
+        Assert.Empty(world.Errors);
     }
 
     [Fact]
@@ -91,7 +92,8 @@ public sealed class BootTests : IDisposable
         using TestClient client = _device.Start();
         client.Await(() => Scenes.ActiveName == "Login2");
 
-        Assert.Contains("installed again", Assert.Single(client.World.Errors));
+        Assert.Empty(client.World.Errors);
+        Assert.Contains(client.World.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("installed again"));
         Assert.True(HasInstalled(client));
         Assert.Equal("1.0.0", StoredVersion);
     }
@@ -130,6 +132,33 @@ public sealed class BootTests : IDisposable
         using TestClient client = _device.Start();
         client.BootToLogin();
         Assert.True(HasInstalled(client));
+    }
+
+    /// <summary>
+    /// The install is cut short once every entry is in the store: no frame runs after the unzip has begun, so its end is
+    /// never heard of and the version never written. The next start installs every entry once more.
+    /// </summary>
+    [Fact]
+    public void AStoreInstalledAgainAfterAnInstallCutShortIsAsSmallAsACleanOne()
+    {
+        using var clean = new TestDevice();
+        using (TestClient client = clean.Start())
+            client.BootToLogin();
+
+        using (TestClient cut = _device.Start())
+        {
+            cut.Await(() => HasInstalled(cut));
+            Assert.True(SpinWait.SpinUntil(() => HasInstalledEveryEntry(cut), TimeSpan.FromSeconds(30)));
+            FrameLoop.Shutdown();
+        }
+        Assert.False(File.Exists(_device.DataFile(InstalledContent.VersionFile)));
+        long cutShort = StoreSize(_device);
+
+        using (TestClient client = _device.Start())
+            client.BootToLogin();
+
+        Assert.Equal(StoreSize(clean), cutShort);
+        Assert.Equal(StoreSize(clean), StoreSize(_device));
     }
 
     [Theory]
@@ -185,6 +214,16 @@ public sealed class BootTests : IDisposable
         LuaSec.DecryDESString(File.ReadAllText(_device.DataFile(InstalledContent.VersionFile)), Settings.Current.VersionKey);
 
     private static bool HasInstalled(TestClient client) => client.World.Lines.Any(line => line.StartsWith("PutData "));
+
+    private static bool HasInstalledEveryEntry(TestClient client)
+    {
+        const string Total = "*****************ZIP  COUNT****************", Done = "*****************ZIP  curUnzipCount****************";
+        IReadOnlyList<string> lines = client.World.Lines;
+        string? total = lines.FirstOrDefault(line => line.StartsWith(Total))?[Total.Length..];
+        return total is not null && lines.Contains(Done + total);
+    }
+
+    private static long StoreSize(TestDevice device) => new FileInfo(device.DataFile(PackStore.DataFile)).Length;
 
     private void BootOnce()
     {

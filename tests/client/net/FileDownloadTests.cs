@@ -206,6 +206,74 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal(Package[..(Chunk * Chunks)], File.ReadAllBytes(Target));
     }
 
+    /// <summary>
+    /// As above, the worker stands still opening the side file, a pipe that nobody reads. Closing returns at once and
+    /// abandons that write; once the pipe is read the worker ends on its own, and writes nothing more.
+    /// </summary>
+    [Fact]
+    public void ClosingDoesNotWaitForAWriteThatIsHeldUp()
+    {
+        const int Chunk = 100, Chunks = 12;
+        using var mayWrite = new SemaphoreSlim(0);
+        _site.Answer = async context =>
+        {
+            context.Response.ContentLength = Chunk * Chunks;
+            await context.Response.StartAsync();
+            await context.Response.Body.FlushAsync();
+            for (int i = 0; i < Chunks; i++)
+            {
+                await mayWrite.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync(Package.AsMemory(i * Chunk, Chunk));
+                await context.Response.Body.FlushAsync();
+            }
+        };
+        MakePipe(Side);
+        int othersOpeningAPipe = ThreadsOpeningAPipe();
+        float progress = -1;
+        ZQHttpRequest2File request = Start(fraction => progress = fraction);
+        TickUntil(request, () => progress == 0, confirm: true);
+        for (int written = 1; written <= 11; written++)
+        {
+            mayWrite.Release();
+            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * Chunk);
+        }
+        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+
+        bool wasRescued;
+        using (var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
+        {
+            rescue.Token.Register(() => ReadPipe(Side));
+            request.Close();
+            wasRescued = rescue.IsCancellationRequested;
+        }
+        request.Update();
+        Assert.False(wasRescued);
+        Assert.False(request.Worker.IsCompleted);
+
+        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
+        mayWrite.Release();
+        _world.AwaitWorkers(() => request.Worker.IsCompleted);
+        request.Update();
+        Assert.Equal(["begin 0 1200"], _reports);
+        Assert.Equal(Package[..(Chunk * 11)], File.ReadAllBytes(Target));
+    }
+
+    /// <summary>
+    /// Threads of this process that the system holds in opening a pipe until its other end is opened. The runtime has one of
+    /// its own, for a debugger.
+    /// </summary>
+    private static int ThreadsOpeningAPipe() => Directory.GetDirectories("/proc/self/task").Count(task =>
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "wchan")) == "wait_for_partner";
+        }
+        catch (IOException)
+        {
+            return false; // the thread has ended
+        }
+    });
+
     private static void MakePipe(string path)
     {
         using var mkfifo = Process.Start("mkfifo", path);

@@ -41,6 +41,28 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
     }
 
+    /// <summary>A byte that isn't UTF-8 in one key would otherwise leave a second, junk key beside the real one.</summary>
+    [Theory]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF }, (byte)'p', false)]
+    [InlineData(new byte[0], (byte)0xFF, true)]
+    [InlineData(new byte[0], (byte)0xC3, true)]
+    public void AFileThatIsNotUtf8IsCorrupt(byte[] start, byte inKey, bool corrupt)
+    {
+        byte[] content =
+        [
+            .. start, .. """{ "texts": { "ScreenTy"""u8, inKey, .. """e": "1", "ScreenType": "2" }, "integers": {}, "floats": {} }"""u8,
+        ];
+        File.WriteAllBytes(FilePath, content);
+
+        Assert.Equal(corrupt ? "" : "2", Preferences.GetString("ScreenType"));
+        Assert.Equal(corrupt, File.Exists(FilePath + ".corrupt"));
+        if (corrupt)
+        {
+            Assert.Equal(LogKind.Warning, Assert.Single(_world.Entries).Kind);
+            Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt"));
+        }
+    }
+
     [Fact]
     public void AFailedSaveKeepsTheOldFileAndIsTriedAgain()
     {

@@ -39,6 +39,25 @@ internal static class InstalledContent
         PackStore.Create(dataFolder).Dispose();
     }
 
+    /// <summary>
+    /// Leaves an empty store for an install to fill. An install that was cut short left entries behind, and writing all of
+    /// them again beside those would leave the store twice its size, the dead half never reclaimed. Should it fail, the
+    /// install goes on over the old store, which costs room and nothing else.
+    /// </summary>
+    public static void EmptyStore(string dataFolder)
+    {
+        if (!File.Exists(Path.Combine(dataFolder, PackStore.IndexFile)))
+            return;
+        try
+        {
+            PackStore.Create(dataFolder).Dispose();
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            Log.Warning($"The old pack store can't be emptied, so the game is installed over it: {error.Message}");
+        }
+    }
+
     /// <summary>Removes the marker and the stored version with it; false when there is no marker.</summary>
     public static bool TakeReinstallMarker()
     {
@@ -80,7 +99,8 @@ internal static class InstalledContent
         catch (Exception error) when (error is FormatException or OverflowException or CryptographicException
             || FileRanges.IsFileError(error))
         {
-            ZQDebug.LogError($"The installed version can't be compared, so the game is installed again: {error.Message}");
+            // Nothing is lost by it, so it is no error: the store is rebuilt from the installation, as for a damaged store.
+            ZQDebug.LogWarning($"The installed version can't be compared, so the game is installed again: {error.Message}");
             return true;
         }
     }

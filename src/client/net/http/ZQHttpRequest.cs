@@ -15,14 +15,11 @@ public abstract class ZQHttpRequest
 
     private static readonly HttpPool Connections = new(connectionsPerServer: 1000);
 
-    /// <summary>Guards the state. The worker holds it only for a moment, since the main thread takes it on every tick.</summary>
-    private protected readonly Lock _gate = new();
-
     /// <summary>
-    /// Held by a file download's worker while it touches its files, so that <see cref="Close"/> waits for a write under way and
-    /// no write follows it. The tick never takes it: a slow disk holds up the worker alone.
+    /// Guards the state, and the start of every file write against <see cref="Close"/>. Nobody holds it across a wait for the
+    /// disk or the network, since the main thread takes it on every tick.
     /// </summary>
-    private protected readonly Lock _writing = new();
+    private protected readonly Lock _gate = new();
 
     private protected HTTPEQUESTSTATE httpRequestState;
 
@@ -98,14 +95,15 @@ public abstract class ZQHttpRequest
         }
     }
 
-    /// <summary>Aborts the request. From here on it reports nothing and touches no file.</summary>
+    /// <summary>
+    /// Aborts the request without waiting for its worker. From here on it reports nothing and begins no write. A write under
+    /// way, held up by a slow disk or a pipe that nobody reads, is abandoned: it ends when the system lets it, and the worker
+    /// ends after it without another.
+    /// </summary>
     public void Close()
     {
-        lock (_writing)
-        {
-            lock (_gate)
-                _ = _closing.CancelAsync();
-        }
+        lock (_gate)
+            _ = _closing.CancelAsync();
     }
 
     /// <summary>Lets a file download go on after its begin callback. The other kinds wait for nobody.</summary>
@@ -114,7 +112,7 @@ public abstract class ZQHttpRequest
     }
 
     private protected static string Stamped(string url, bool withID) =>
-        $"{url}{(withID ? '?' : '&')}id={FrameClock.Wall.GetLocalNow().Ticks}";
+        url + (withID ? "?id=" : "&id=") + FrameClock.Wall.GetLocalNow().Ticks;
 
     /// <summary>Tells the owner about any state but the error, on the main thread.</summary>
     private protected abstract void Report(HTTPEQUESTSTATE state);
@@ -161,6 +159,14 @@ public abstract class ZQHttpRequest
             take(buffer.AsSpan(0, count));
             received += count;
         }
+    }
+
+    /// <summary>Lets the worker begin a write, unless the request was closed: then it throws.</summary>
+    /// <exception cref="OperationCanceledException">The request was closed.</exception>
+    private protected void BeginWrite()
+    {
+        lock (_gate)
+            Closing.ThrowIfCancellationRequested();
     }
 
     private protected void SetState(HTTPEQUESTSTATE state)

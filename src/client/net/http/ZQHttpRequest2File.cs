@@ -136,39 +136,35 @@ public sealed class ZQHttpRequest2File(
     /// </summary>
     private FileStream OpenTarget()
     {
-        lock (_writing)
+        BeginWrite();
+        var target = new FileStream(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        try
         {
-            Closing.ThrowIfCancellationRequested();
-            var target = new FileStream(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-            try
-            {
-                if (target.Length < offset)
-                    throw new IOException($"{savePath} has lost bytes since the download began.");
-                target.Position = offset;
-                return target;
-            }
-            catch
-            {
-                target.Dispose();
-                throw;
-            }
+            if (target.Length < offset)
+                throw new IOException($"{savePath} has lost bytes since the download began.");
+            target.Position = offset;
+            return target;
+        }
+        catch
+        {
+            target.Dispose();
+            throw;
         }
     }
 
+    /// <summary>Each write begins only while the request is open, so a closed one stops after the write in hand.</summary>
     private void Store(FileStream target, ReadOnlySpan<byte> chunk)
     {
-        lock (_writing)
+        BeginWrite();
+        if (_received == 0)
+            target.SetLength(offset);
+        target.Write(chunk);
+        _received += chunk.Length;
+        if (_chunksSinceCheckpoint == ChunksPerCheckpoint)
         {
-            Closing.ThrowIfCancellationRequested();
-            if (_received == 0)
-                target.SetLength(offset);
-            target.Write(chunk);
-            _received += chunk.Length;
-            if (_chunksSinceCheckpoint == ChunksPerCheckpoint)
-            {
-                write2SizeFile((int)(offset + _received));
-                _chunksSinceCheckpoint = 0;
-            }
+            BeginWrite();
+            write2SizeFile((int)(offset + _received));
+            _chunksSinceCheckpoint = 0;
         }
         progress = FractionDone();
         _chunksSinceCheckpoint++;
@@ -177,11 +173,8 @@ public sealed class ZQHttpRequest2File(
     /// <summary>An empty resource, sent whole, leaves an empty target.</summary>
     private void Truncate(FileStream target)
     {
-        lock (_writing)
-        {
-            Closing.ThrowIfCancellationRequested();
-            target.SetLength(offset);
-        }
+        BeginWrite();
+        target.SetLength(offset);
     }
 
     private float FractionDone() => downloadLength > 0 ? (float)(offset + _received) / (offset + downloadLength) : 0;
@@ -225,7 +218,7 @@ public sealed class ZQHttpRequest2File(
         {
             File.WriteAllBytes(writeSizeFilePath, BitConverter.GetBytes(size));
         }
-        catch (Exception failure) when (IsFileFailure(failure))
+        catch (Exception failure) when (IsFileFailure(failure) && !IsClosed)
         {
             DeleteSizeFile();
             Fail(failure.Message);

@@ -16,6 +16,7 @@ internal sealed class AccountStore
     };
 
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     private readonly Lock _lock = new();
     private readonly string _folder = Path.Combine(App.DataPath, "account");
@@ -39,9 +40,9 @@ internal sealed class AccountStore
     /// <summary>Made at the first guest login. It outlasts a logout, so the guest's account does too.</summary>
     public string GuestSecret()
     {
+        KeepFolderPrivate();
         if (!File.Exists(_secretPath))
         {
-            KeepFolderPrivate();
             AtomicFile.Write(_secretPath, Encoding.ASCII.GetBytes(RandomNumberGenerator.GetHexString(64)), ownerOnly: true);
         }
         return File.ReadAllText(_secretPath).Trim();
@@ -79,15 +80,27 @@ internal sealed class AccountStore
         }
     }
 
-    /// <summary>Lets no other user list the folder either; one that an older version made for all to see is narrowed.</summary>
+    /// <summary>
+    /// Lets no other user list the folder either. A folder that an older version made for all to see is narrowed, and so are
+    /// the files in it, since narrowing the folder alone leaves a file readable to anyone who knows its name.
+    /// </summary>
     private void KeepFolderPrivate()
     {
         if (OperatingSystem.IsWindows())
             return;
         if (!Directory.Exists(_folder))
+        {
             Directory.CreateDirectory(_folder, OwnerOnly);
-        else if (File.GetUnixFileMode(_folder) != OwnerOnly)
+            return;
+        }
+        if (File.GetUnixFileMode(_folder) != OwnerOnly)
             File.SetUnixFileMode(_folder, OwnerOnly);
+        // A link is left alone: changing its mode would change the file that it points at, wherever that lies.
+        foreach (var file in new DirectoryInfo(_folder).EnumerateFiles())
+        {
+            if (file.LinkTarget is null && file.UnixFileMode != OwnerReadWrite)
+                file.UnixFileMode = OwnerReadWrite;
+        }
     }
 
     private Login? Read()

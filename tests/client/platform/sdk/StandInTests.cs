@@ -56,6 +56,27 @@ public sealed class StandInTests : IDisposable
         Assert.Equal(login.open_id, LogIn(ePlatform_Guest).open_id);
     }
 
+    /// <summary>An older build left the folder and the secret readable to all; the account stays, and both are narrowed.</summary>
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void ASecretThatAnOlderBuildLeftOpenIsKeptAndNarrowed()
+    {
+        LoginRet first = LogIn(ePlatform_Guest);
+        Assert.True(Sdk.VTLogout());
+        string folder = Path.Combine(App.DataPath, "account"), secret = Path.Combine(folder, "guest.secret");
+        string kept = File.ReadAllText(secret);
+        var open = (UnixFileMode)Convert.ToInt32("644", 8);
+        File.SetUnixFileMode(secret, open);
+        File.SetUnixFileMode(folder, open | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute);
+
+        Assert.Equal(first.open_id, LogIn(ePlatform_Guest).open_id);
+        Assert.Equal(kept, File.ReadAllText(secret));
+        Assert.All(
+            Directory.GetFiles(folder),
+            file => Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file)));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+    }
+
     [Fact]
     [UnsupportedOSPlatform("windows")]
     public void AStoredLoginIsKeptWhileTheServerTakesItAndRenewedAfterwards()

@@ -128,6 +128,38 @@ public sealed class PageTests() : ScreenTest("", Templates)
         }
     }
 
+    /// <summary>
+    /// A page that touches the view's edge is in view. The strip has turned two pages of 400, and the interface root's scale
+    /// is not 1, so a round trip through world space would put a page on the edge a rounding step off it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 400, 401, 400, true)]
+    [InlineData(false, 400, 401, -400, true)]
+    [InlineData(false, 400, 401, 401, false)]
+    [InlineData(false, 400, 401, -401, false)]
+    [InlineData(true, 800, 400, -600, true)]
+    [InlineData(true, 800, 400, 600, true)]
+    [InlineData(true, 800, 400, -601, false)]
+    public void APageIsInViewUpToTheClippedViewsEdge(bool vertical, float view, int pageSize, float centre, bool inView)
+    {
+        Assert.NotEqual(1, Ui.Root.transform.localScale.x);
+        var window = Ui.Add<UIPanel>();
+        window.clipRange = vertical ? new Vector4(0, 0, 300, view) : new Vector4(0, 0, view, 300);
+        const float Turned = 2 * 400;
+        UIPageControllerEx strip = Build<UIPageControllerEx>(
+            made => (made.ClipPanel, made.bVertical) = (window, vertical), window.gameObject,
+            x: vertical ? 0 : -Turned, y: vertical ? Turned : 0);
+        SceneObject page = Child(strip.gameObject);
+        page.transform.localPosition = vertical ? new Vector3(0, centre - Turned) : new Vector3(centre + Turned, 0);
+
+        foreach (bool activeBefore in (bool[])[true, false])
+        {
+            page.SetActive(activeBefore);
+            strip.JugePageBeVisible(page, pageSize);
+            Assert.Equal(inView, page.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void ATapKeepsAVerticalStripThatStartsOffCentreOnItsPage()
     {

@@ -138,6 +138,26 @@ public sealed class EventCameraTests : IDisposable
         Assert.Contains("b event a OnSubmit", _heard);
     }
 
+    /// <summary>A full field refuses what comes next, and shows no more of a composition than it will take.</summary>
+    [Fact]
+    public void AFullFieldShowsOnlyWhatItHolds()
+    {
+        UIInput field = AddField();
+        field.maxChars = 6;
+        Click(OnA);
+        InputFeed.Text("abcd");
+        InputFeed.Composition("安安");
+        _world.Step();
+        Assert.Equal("abcd安|", field.label!.text);
+
+        InputFeed.Text("安安");
+        _world.Step();
+        Assert.Equal(("abcd安", "abcd安|"), (field.text, field.label.text));
+        InputFeed.Text("e");
+        _world.Step();
+        Assert.Equal("abcd安", field.text);
+    }
+
     [Fact]
     public void TheCaretBlinksAndASavedFieldKeepsItsText()
     {

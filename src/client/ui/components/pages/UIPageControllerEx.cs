@@ -15,9 +15,23 @@ public sealed class UIPageControllerEx : PagedView
     /// <summary>The pages are stacked downwards, not laid rightwards.</summary>
     public bool bVertical;
 
-    public event DelegeteTurnToPage? TurnToPage;
+    /// <summary>The subscribers of <see cref="TurnToPage"/>, called in the order they subscribed.</summary>
+    private DelegeteTurnToPage? TurnToPageInvoker;
 
-    public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage;
+    /// <summary>The subscribers of <see cref="ImmediatelyTurnToPage"/>, called in the order they subscribed.</summary>
+    private DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPageInvoker;
+
+    public event DelegeteTurnToPage? TurnToPage
+    {
+        add => TurnToPageInvoker += value;
+        remove => TurnToPageInvoker -= value;
+    }
+
+    public event DelegeteImmediatelyTurnToPage? ImmediatelyTurnToPage
+    {
+        add => ImmediatelyTurnToPageInvoker += value;
+        remove => ImmediatelyTurnToPageInvoker -= value;
+    }
 
     public int CurPage => mCurPage;
 
@@ -37,12 +51,12 @@ public sealed class UIPageControllerEx : PagedView
 
     public void SimulatorOnClickTurnPage(int page)
     {
-        TurnToPage?.Invoke(page);
+        TurnToPageInvoker?.Invoke(page);
         if (pages is not null)
             ButtonAt(page)?.SendMessage("OnClick");
     }
 
-    public void SimulatorTurnPageImmediately(int page) => ImmediatelyTurnToPage?.Invoke(page);
+    public void SimulatorTurnPageImmediately(int page) => ImmediatelyTurnToPageInvoker?.Invoke(page);
 
     public override void LeavePage()
     {
@@ -51,13 +65,16 @@ public sealed class UIPageControllerEx : PagedView
             AnnouncePage();
     }
 
-    /// <summary>Makes a page active exactly if it overlaps the clipped view.</summary>
+    /// <summary>
+    /// Makes a page active exactly if it overlaps the clipped view. A page that only touches the view's edge counts as
+    /// overlapping it.
+    /// </summary>
     public void JugePageBeVisible(SceneObject go, int pageSize)
     {
         if (ClipPanel == null)
             return;
-        Vector3 centre = ClipPanel.transform.InverseTransformPoint(go.transform.position);
-        go.SetActive(Math.Abs(bVertical ? centre.y : centre.x) <= pageSize / 2 + ViewLength / 2);
+        Vector3 centre = PositionIn(ClipPanel.transform, go.transform);
+        go.SetActive(Math.Abs(bVertical ? centre.y : centre.x) - pageSize / 2 - 0.5f * ViewLength <= 0);
     }
 
     protected override void OnEnable()
@@ -77,6 +94,21 @@ public sealed class UIPageControllerEx : PagedView
     {
         for (int i = 0; i < GetPagesCount(); i++)
             PagerAt(i)?.SetPageInformation(i, bVertical, OnTurnPage, OnDragLastMove);
+    }
+
+    /// <summary>
+    /// Where an object's origin lies in the space of one of its ancestors, composed from the local placements between them.
+    /// Going through world space instead, under the interface root's scale, moves a page that lies exactly on the view's
+    /// edge a rounding step to one side or the other. An object outside that ancestor is taken through world space.
+    /// </summary>
+    private static Vector3 PositionIn(Transform space, Transform item)
+    {
+        if (!item.IsChildOf(space))
+            return space.InverseTransformPoint(item.position);
+        Vector3 point = Vector3.Zero;
+        for (Transform? step = item; step != space && step is not null; step = step.Parent)
+            point = step.LocalRotation * Vector3.Scale(point, step.localScale) + step.localPosition;
+        return point;
     }
 
     private UIDragPageEx? PagerAt(int index) => PageAt(index)?.GetComponent<UIDragPageEx>();

@@ -85,7 +85,8 @@ public class UIInput : Behaviour
         if (label == null)
             return;
 
-        string shown = selected && mShowCarat ? mText + Input.CompositionText + caratChar : mText + " ";
+        // What is being composed shows only as far as the field will take it, so that it shows what it will hold.
+        string shown = selected && mShowCarat ? Fitted(mText + Input.CompositionText) + caratChar : mText + " ";
         // A label is sized by its scale or by its dimensions; either way, it must not be given more than its line holds.
         float fontSizes = Math.Min(label.lineWidth / label.transform.localScale.x, label.WrapWidth);
         shown = label.font.WrapText(shown, fontSizes, true, false, label.FontSize);
@@ -230,12 +231,16 @@ public class UIInput : Behaviour
             mText = mText.Replace(Environment.NewLine, "").Replace('\\', '/').Replace("/n", "");
     }
 
-    private void Limit()
+    private void Limit() => mText = Fitted(mText);
+
+    /// <summary>The part of a text that the field holds: all of it when there is no limit.</summary>
+    private string Fitted(string whole)
     {
-        if (CalculatePlaces(mText) > maxChars)
-            mText = SubstingChinese(mText, 0, maxChars);
+        if (maxChars <= 0)
+            return whole;
+        string kept = CalculatePlaces(whole) > maxChars ? SubstingChinese(whole, 0, maxChars) : whole;
         // Characters that weigh nothing must not make the text grow without end.
-        mText = Prefix(mText, maxChars);
+        return Prefix(kept, maxChars);
     }
 
     /// <summary>At most that many leading units, never ending in half of a surrogate pair.</summary>
