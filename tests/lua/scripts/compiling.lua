@@ -95,4 +95,81 @@ function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_
     expect(chunk()).is(3, 1, 40000, "end", "while")
 end
 
+function cases.syntax_errors_quote_the_source_as_the_lexer_read_it()
+    for source, wanted in pairs({
+        ["x = \255"] = "c:1: unexpected symbol near '\255'",
+        ["x = \200\201"] = "c:1: unexpected symbol near '\200'",
+        ["x = 3 \159"] = "c:1: unexpected symbol near '\159'",
+        ["x = \1"] = "c:1: unexpected symbol near 'char(1)'",
+        ["x = 3 \31"] = "c:1: unexpected symbol near 'char(31)'",
+        ["x = \127"] = "c:1: unexpected symbol near 'char(127)'",
+        ["x = 3 \0"] = "c:1: unexpected symbol",
+        ["x = 1 'a\\tb\\65'"] = "c:1: unexpected symbol near ''a\tbA''",
+        ["x = 1 'a\\\nb'"] = "c:2: unexpected symbol near ''a\nb''",
+        ["x = 1 'a\\0b'"] = "c:1: unexpected symbol near ''a'",
+        ["x = 1 \"q\""] = "c:1: unexpected symbol near '\"q\"'",
+        ["x = 1 [==[a\r\nb]==]"] = "c:2: unexpected symbol near '[==[a\nb]==]'",
+        ["x = 1 [[\nab]]"] = "c:2: unexpected symbol near '[[ab]]'",
+        ["x = 1 [[a\0b]]"] = "c:1: unexpected symbol near '[[a'",
+        ["x = 'ab\\0c"] = "c:1: unfinished string near '<eof>'",
+        ["x = 'ab\\0c\n"] = "c:1: unfinished string near ''ab'",
+        ["x = 'caf\195\169\n"] = "c:1: unfinished string near ''caf\195\169'",
+    }) do
+        expect(source, loadstring(source, "=c")).is(source, nil, wanted)
+    end
+end
+
+function cases.a_nested_long_bracket_is_refused_in_strings_and_comments()
+    for source, wanted in pairs({
+        ["x = [[a [[ b]]"] = "c:1: nesting of [[...]] is deprecated near '['",
+        ["x = [[a\n [[ b"] = "c:2: nesting of [[...]] is deprecated near '['",
+        ["--[[a\n\n [[ b]]\nx = 1"] = "c:3: nesting of [[...]] is deprecated near '['",
+        ["x = 1 --[[ a [[ ]]"] = "c:1: nesting of [[...]] is deprecated near '['",
+        ["x = [==[a [[ b]==] return x"] = "a [[ b",
+        ["x = [[a [=[ b]] return x"] = "a [=[ b",
+        ["x = [=[a [=[ b]=] return x"] = "a [=[ b",
+        ["x = 1 -- [[ a [[ ]]\nreturn x"] = 1,
+    }) do
+        local chunk, problem = loadstring(source, "=c")
+        expect(source, chunk and chunk() or problem).is(source, wanted)
+    end
+end
+
+function cases.chunk_names_are_cut_shorter_at_run_time_than_in_syntax_errors()
+    local long = ("n"):rep(100)
+    for _, case in ipairs({
+        { "=" .. long, ("n"):rep(79), ("n"):rep(59) },
+        { "@" .. long, "..." .. ("n"):rep(72), "..." .. ("n"):rep(52) },
+        { long, '[string "' .. ("n"):rep(63) .. '..."]', '[string "' .. ("n"):rep(43) .. '..."]' },
+        { "@" .. ("n"):rep(72), ("n"):rep(72), "..." .. ("n"):rep(52) },
+        { ("n"):rep(63), '[string "' .. ("n"):rep(63) .. '"]', '[string "' .. ("n"):rep(43) .. '..."]' },
+        { "=a\0b", "a", "a" },
+    }) do
+        local name, inSyntax, atRunTime = unpack(case)
+        expect(select(2, loadstring("x = = 1", name))).is(inSyntax .. ":1: unexpected symbol near '='")
+        expect(select(2, pcall(loadstring("error('e')", name)))).is(atRunTime .. ":1: e")
+    end
+end
+
+function cases.only_a_file_may_begin_with_a_line_for_the_system()
+    local path = FOLDER .. "/hashed.lua"
+    local file = assert(io.open(path, "w"))
+    file:write("# not a script's line\nreturn debug.getinfo(1, 'l').currentline, ...")
+    file:close()
+    expect(loadfile(path)("x")).is(2, "x")
+    expect(dofile(path)).is(2)
+    package.path = FOLDER .. "/?.lua"
+    expect(require("hashed")).is(2)
+    local failing = assert(io.open(path, "w"))
+    failing:write("#!/bin/run\nerror('here')")
+    failing:close()
+    fails(path .. ":2: here", dofile, path)
+    for _, source in ipairs({ "#!x\nreturn 1", "# x\nreturn 1" }) do
+        expect(loadstring(source, "=c")).is(nil, "c:1: unexpected symbol near '#'")
+        local given = false
+        expect(load(function() given = not given return given and source or nil end, "=c"))
+            .is(nil, "c:1: unexpected symbol near '#'")
+    end
+end
+
 return cases
