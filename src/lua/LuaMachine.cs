@@ -152,7 +152,7 @@ public sealed partial class LuaMachine
         try
         {
             var chunk = new ChunkName(chunkName);
-            var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk);
+            var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, chunk, _hostDepth);
             Push(new LuaValue(new Closure(main, [], Globals)));
             _mayHaveWeakTables |= source.Read.IndexOf("__mode"u8) >= 0;
             return ThreadStatus.LUA_OK;

@@ -11,9 +11,10 @@ internal sealed class ChunkCompiler(StringPool strings)
     /// <summary>Buffers not in use. A reader that loads another chunk while this one is parsed takes buffers of its own.</summary>
     private readonly Stack<CodeBuffer> _buffers = new();
 
-    public Prototype Compile(SourceText source, ChunkName chunk)
+    /// <summary>Compiles with as many calls through the host under way as <paramref name="hostCalls"/>, which limit the nesting.</summary>
+    public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
     {
-        var syntax = new Parser(new Lexer(source, chunk, _names)).ParseChunk();
+        var syntax = new Parser(new Lexer(source, chunk, _names), hostCalls).ParseChunk();
         return CodeGenerator.Compile(syntax, chunk, _buffers);
     }
 }

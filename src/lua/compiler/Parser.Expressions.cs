@@ -58,11 +58,21 @@ internal sealed partial class Parser
         return new BinaryExpression(_previousLine, kind, left, right);
     }
 
+    /// <summary>"..." groups from the right, so each operand is a syntax level deeper than the one before.</summary>
     private ConcatExpression ParseConcat(Expression first)
     {
         List<Expression> operands = [first];
+        int deeper = 0;
         while (Accept(TokenKind.Concat))
+        {
+            if (operands.Count > 1)
+            {
+                Nest();
+                deeper++;
+            }
             operands.Add(ParseExpression(ConcatPrecedence));
+        }
+        _nesting -= deeper;
         return new ConcatExpression(_previousLine, operands);
     }
 

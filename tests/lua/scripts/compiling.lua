@@ -172,4 +172,40 @@ function cases.only_a_file_may_begin_with_a_line_for_the_system()
     end
 end
 
+-- The fewest parentheses around a number that a chunk may not have, here.
+local function deepest_refused()
+    for n = 150, 250 do
+        local chunk, problem = loadstring("return " .. ("("):rep(n) .. "1" .. (")"):rep(n), "=c")
+        if not chunk then return n, problem end
+    end
+end
+
+function cases.calls_through_the_host_and_syntax_levels_share_one_limit()
+    local here, problem = deepest_refused()
+    expect(problem).is("c:1: chunk has too many syntax levels")
+    expect(select(2, pcall(deepest_refused))).is(here - 1, problem)
+    expect(coroutine.wrap(deepest_refused)()).is(here - 1, problem)
+    expect(setmetatable({}, { __index = function() return deepest_refused() end }).x).is(here - 1)
+    expect(select(2, pcall(pcall, deepest_refused))).is(true, here - 2, problem)
+end
+
+function cases.nesting_is_refused_with_the_texts_of_the_language()
+    local a, here = "a" .. (",a"):rep(150) .. " = 1 ", deepest_refused()
+    for source, wanted in pairs({
+        [("do "):rep(250) .. (" end"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["x = " .. ("{"):rep(250) .. ("}"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return a" .. ("..a"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return a" .. ("^a"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return\n" .. ("- "):rep(250) .. "a"] = "c:2: chunk has too many syntax levels",
+        ["a" .. (",a"):rep(250) .. " = 1"] = ("c:1: main function has more than %d variables in assignment"):format(here),
+        ["local function f()\n" .. "a" .. (",a"):rep(250) .. " = 1 end"]
+            = ("c:2: function at line 1 has more than %d variables in assignment"):format(here - 1),
+        ["do " .. a .. "end"] = "ok",
+        ["return a" .. ("+a"):rep(250) .. ", a" .. ("..a"):rep(150)] = "ok",
+    }) do
+        local chunk, problem = loadstring(source, "=c")
+        expect(source:sub(1, 20), chunk and "ok" or problem).is(source:sub(1, 20), wanted)
+    end
+end
+
 return cases
