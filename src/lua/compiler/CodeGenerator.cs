@@ -49,6 +49,8 @@ internal sealed partial class CodeGenerator
     private Prototype Generate(int[] captures)
     {
         Declare(_function.Parameters, Reserve(_function.Parameters.Count));
+        if (_function.Extras is { IsUsed: true } extras)
+            DeclareExtras(extras);
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
@@ -127,6 +129,17 @@ internal sealed partial class CodeGenerator
             throw new SyntaxException(_chunk, _line, "function or expression too complex");
         _registerCount = Math.Max(_registerCount, _free);
         return _free - count;
+    }
+
+    /// <summary>Only a body that names "arg" can tell whether it is there, so only then is it made.</summary>
+    private void DeclareExtras(Variable extras)
+    {
+        int register = Reserve();
+        if (_function.UsesVarargs)
+            EmitWithPlain(OpCode.LoadPlain, register, default);
+        else
+            Emit(OpCode.VarargTable, register);
+        Declare([extras], register);
     }
 
     /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>

@@ -111,7 +111,10 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         for (int i = scope.Length - 1; i >= 0; i--)
         {
             if (scope[i].Name.RawEquals(name.Value))
+            {
+                scope[i].IsUsed = true;
                 return new VariableExpression(name.Line, Capture(scope[i]));
+            }
         }
         return new GlobalExpression(name.Line, name.Value);
     }

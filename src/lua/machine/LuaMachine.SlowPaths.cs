@@ -29,6 +29,9 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Varargs:
                 CopyVarargs(a, pc->X);
                 break;
+            case OpCode.VarargTable:
+                SetSlot(a, VarargTable());
+                break;
             case OpCode.SetItems:
                 _stack[a].Table.SetItems(pc->X, _stack.AsSpan(a + 1, CloseList(a + 1, pc->K)));
                 break;
@@ -125,6 +128,18 @@ public sealed unsafe partial class LuaMachine
         if (count != Instruction.Multiple)
             _top = first + count;
         return _top - first;
+    }
+
+    private LuaValue VarargTable()
+    {
+        int first = CurrentFrame.Origin + 1 + RunningClosure.Prototype.ParameterCount;
+        int count = Math.Max(0, CurrentFrame.Base - 1 - first);
+        var table = new LuaTable(count, 1);
+        table.SetItems(1, _stack.AsSpan(first, count));
+        table.Set(Strings.Encode("n"), LuaValue.FromInteger(count));
+        var made = new LuaValue(table);
+        CountMade(made);
+        return made;
     }
 
     private void CopyVarargs(int target, int wanted)
