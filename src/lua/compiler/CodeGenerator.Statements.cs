@@ -213,7 +213,7 @@ internal sealed partial class CodeGenerator
         int state = _free;
         foreach (var bound in loop.Range)
             Push(bound);
-        _line = loop.Line;
+        _line = loop.CheckLine;
         int entry = Emit(OpCode.ForPrepare, state);
         Declare([loop.Variable], Reserve());
         Block(loop.Body);

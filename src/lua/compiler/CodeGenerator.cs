@@ -172,6 +172,9 @@ internal sealed partial class CodeGenerator
     {
         switch (operand)
         {
+            case ParenthesizedExpression parenthesized:
+                NameOperand(register, parenthesized.Inner);
+                break;
             case VariableExpression { Variable: var variable }:
                 NameOperand(register, variable.Owner == _function ? "local" : "upvalue", variable.Name.Bytes);
                 break;

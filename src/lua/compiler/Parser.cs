@@ -237,7 +237,11 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
     {
         var variables = ParseNewVariables();
         if (variables.Count == 1 && Accept(TokenKind.Assign))
-            return new NumericForStatement(keyword.Line, variables[0], ParseRange(), ParseLoopBody(keyword, variables[0]));
+        {
+            var range = ParseRange();
+            int checkLine = _token.Line;
+            return new NumericForStatement(keyword.Line, variables[0], range, ParseLoopBody(keyword, variables[0]), checkLine);
+        }
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);

@@ -102,9 +102,11 @@ internal sealed record RepeatStatement(int Line, List<Statement> Body, Expressio
 internal sealed record IfStatement(int Line, List<(Expression Condition, List<Statement> Body)> Branches, List<Statement> Else)
     : Statement(Line);
 
-/// <summary><paramref name="Range"/> is the start, the limit and the step.</summary>
-internal sealed record NumericForStatement(int Line, Variable Variable, List<Expression> Range, List<Statement> Body)
-    : Statement(Line);
+/// <summary>
+/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do" is.
+/// </summary>
+internal sealed record NumericForStatement(
+    int Line, Variable Variable, List<Expression> Range, List<Statement> Body, int CheckLine) : Statement(Line);
 
 /// <summary>Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts.</summary>
 internal sealed record GenericForStatement(

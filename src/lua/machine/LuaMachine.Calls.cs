@@ -173,8 +173,9 @@ public sealed unsafe partial class LuaMachine
     {
         if (_hostDepth >= MaxHostDepth + HandlerHostCalls && _runningHandlers > 0)
             throw new ErrorHandlingOverflow();
-        if (_hostDepth >= MaxHostDepth && _runningHandlers == 0)
-            throw Error("C stack overflow");
+        // As the language's own build counts, the call that would be the limit's is the one that fails.
+        if (_hostDepth + 1 >= MaxHostDepth && _runningHandlers == 0)
+            throw RuntimeError("C stack overflow");
         _hostDepth++;
     }
 

@@ -8,6 +8,12 @@ public sealed unsafe partial class LuaMachine
     internal LuaException Error(ReadOnlySpan<byte> problem) =>
         new(new LuaValue([.. Position(ScriptTop() > 0 ? 0 : 1), .. problem]));
 
+    /// <summary>
+    /// An error of the machine itself: at the running script's line, and without a position inside a host function, which it
+    /// does not blame on the caller.
+    /// </summary>
+    internal LuaException RuntimeError(string problem) => new(new LuaValue([.. Position(0), .. Utf8.Encode(problem)]));
+
     /// <summary>"chunk:line: " for a level of the running calls, or nothing when it is no script's.</summary>
     internal byte[] Position(int level) => Level(level)?.Position ?? [];
 

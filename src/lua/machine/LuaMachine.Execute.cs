@@ -370,10 +370,7 @@ public sealed unsafe partial class LuaMachine
                 goto case OpCode.Jump;
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
-                {
-                    SetUpIteratorCall(ref a);
-                    goto Next;
-                }
+                    break;
                 pc = StepBuiltInIterator(ref a) ? JumpTarget(pc) : pc + 3;
                 goto Dispatch;
             case OpCode.IteratorLoop:

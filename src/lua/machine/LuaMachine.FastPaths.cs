@@ -203,11 +203,4 @@ public sealed unsafe partial class LuaMachine
         Unsafe.Add(ref loop, IteratorCursor).SetNumber(cursor);
         return found;
     }
-
-    [MethodImpl(NoInlining)]
-    private static void SetUpIteratorCall(ref LuaValue loop)
-    {
-        for (int i = 0; i <= IteratorControl; i++)
-            Unsafe.Add(ref loop, IteratorVariables + i).Set(Unsafe.Add(ref loop, i));
-    }
 }

@@ -174,4 +174,33 @@ function cases.excess_is_an_error()
     fails("too many results", unpack, {}, 1, 1000000)
 end
 
+function cases.errors_name_what_the_source_calls_and_are_placed_as_the_language_places_them()
+    for source, wanted in pairs({
+        ["local t = 1 local function f() (t)() end f()"] = "c:1: attempt to call upvalue 't' (a number value)",
+        ["local t = 1 ;(t)()"] = "c:1: attempt to call local 't' (a number value)",
+        ["t = 1 ;(t)()"] = "c:1: attempt to call global 't' (a number value)",
+        ["local t = {} ;(t.x)()"] = "c:1: attempt to call field 'x' (a nil value)",
+        ["local t = {} ;((t).x.y)()"] = "c:1: attempt to index field 'x' (a nil value)",
+        ["local a return (a) + 1"] = "c:1: attempt to perform arithmetic on local 'a' (a nil value)",
+        ["rawset({}, nil, 1)"] = "table index is nil",
+        ["local t = {} t[nil] = 1"] = "c:1: table index is nil",
+        ["next({}, 'nope')"] = "invalid key to 'next'",
+        ["local function f() return pcall(f) end local r = { f() } error(r[#r], 0)"] = "C stack overflow",
+        ["local t = setmetatable({}, { __index = function(t, k) return t[k] end }) return t.x"] = "c:1: C stack overflow",
+        ["string.format('%d %d', 1)"] = "c:1: bad argument #3 to 'format' (no value)",
+        ["string.format('%s')"] = "c:1: bad argument #2 to 'format' (no value)",
+        ["string.format('%q %5.2f', 'a')"] = "c:1: bad argument #3 to 'format' (no value)",
+        ["string.format('%y')"] = "c:1: bad argument #2 to 'format' (no value)",
+        ["string.format('%', 1)"] = "c:1: invalid option '%' to 'format'",
+        ["string.format('%d', nil)"] = "c:1: bad argument #2 to 'format' (number expected, got nil)",
+        ["for i = 1,\n'x'\ndo end"] = "c:3: 'for' limit must be a number",
+        ["for i = 1,\n2,\n'x'\ndo end"] = "c:4: 'for' step must be a number",
+        ["for i = \n'x',\n2\ndo\n end"] = "c:4: 'for' initial value must be a number",
+        ["for i = 1,\n'x' do\n\nend"] = "c:2: 'for' limit must be a number",
+        ["for i = 1, 2, {} do end"] = "c:1: 'for' step must be a number",
+    }) do
+        expect(source, pcall(assert(loadstring(source, "=c")))).is(source, false, wanted)
+    end
+end
+
 return cases
