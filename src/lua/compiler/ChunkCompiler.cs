@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class ChunkCompiler(StringPool strings)
 {
+    /// <summary>Room for a few hundred thousand nested terms; it is reserved, and only what is used is taken.</summary>
+    private const int DeepStackSize = 256 << 20;
+
     private readonly NameTable _names = new(strings);
 
     /// <summary>Buffers not in use. A reader that loads another chunk while this one is parsed takes buffers of its own.</summary>
@@ -15,6 +20,40 @@ internal sealed class ChunkCompiler(StringPool strings)
     public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
     {
         var syntax = new Parser(new Lexer(source, chunk, _names), hostCalls).ParseChunk();
-        return CodeGenerator.Compile(syntax, chunk, _buffers);
+        try
+        {
+            return CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: false);
+        }
+        catch (CodeGenerator.OutOfStack)
+        {
+            return CompileOnDeepStack(syntax, chunk);
+        }
+    }
+
+    /// <summary>
+    /// Generates the code of a tree whose chains nest deeper than the caller's stack holds, such as 50,000 terms of a.b.b..., on a
+    /// thread with a stack of its own. The caller waits, so the state is never used by two threads at once.
+    /// </summary>
+    private Prototype CompileOnDeepStack(FunctionSyntax syntax, ChunkName chunk)
+    {
+        Prototype? prototype = null;
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(
+            () =>
+            {
+                try
+                {
+                    prototype = CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: true);
+                }
+                catch (Exception exception)
+                {
+                    failure = ExceptionDispatchInfo.Capture(exception);
+                }
+            },
+            DeepStackSize);
+        thread.Start();
+        thread.Join();
+        failure?.Throw();
+        return prototype!;
     }
 }

@@ -177,7 +177,7 @@ internal sealed partial class CodeGenerator
             captures[i] = outer.Owner == _function ? outer.Register : ~_function.Upvalues.IndexOf(outer);
         }
         Emit(OpCode.Closure, target, k: _buffer.Inner.Count);
-        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _depth).Generate(captures));
+        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _onDeepStack, _depth).Generate(captures));
     }
 
     private void Unary(UnaryExpression unary, int target)

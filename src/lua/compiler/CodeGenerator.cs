@@ -29,9 +29,12 @@ internal sealed partial class CodeGenerator
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, int depth = 0)
+    /// <summary>Whether this runs on a stack of its own, made for chunks that nest too deep for their caller's.</summary>
+    private readonly bool _onDeepStack;
+
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack, int depth = 0)
     {
-        _depth = depth;
+        (_depth, _onDeepStack) = (depth, onDeepStack);
         _function = function;
         _chunk = chunk;
         _buffers = buffers;
@@ -42,9 +45,12 @@ internal sealed partial class CodeGenerator
     /// <summary>The index of the next instruction.</summary>
     private int Here => _buffer.Code.Count;
 
-    /// <summary>Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back.</summary>
-    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers) =>
-        new CodeGenerator(main, chunk, buffers).Generate([]);
+    /// <summary>
+    /// Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back. Unless it runs
+    /// <paramref name="onDeepStack"/>, it throws <see cref="OutOfStack"/> for a chunk that nests too deep for the caller's stack.
+    /// </summary>
+    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack) =>
+        new CodeGenerator(main, chunk, buffers, onDeepStack).Generate([]);
 
     private Prototype Generate(int[] captures)
     {
@@ -161,9 +167,15 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void GuardRecursion()
     {
-        if (++_depth > ShallowDepth && !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-            throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
+        if (++_depth <= ShallowDepth || RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            return;
+        if (!_onDeepStack)
+            throw new OutOfStack();
+        throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
     }
+
+    /// <summary>The chunk nests deeper than the stack of the thread that compiles it can hold.</summary>
+    public sealed class OutOfStack : Exception;
 
     private void LeaveRecursion() => _depth--;
 

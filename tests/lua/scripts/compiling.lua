@@ -208,4 +208,30 @@ function cases.nesting_is_refused_with_the_texts_of_the_language()
     end
 end
 
+function cases.long_chains_compile_as_the_language_compiles_them()
+    local function shown(value) return type(value) == "function" and "function" or type(value) == "table" and "table" or value end
+    for _, chain in ipairs({
+        { "local a = 1 return a", "+a", 20000, "", 20001 },
+        { "local a = 1 return a", "+a*a-a", 20000, "", 1 },
+        { "local function f() return f end return f", "()", 20000, "", "function" },
+        { "local function f() return f end f", "()", 20000, " return 0", 0 },
+        { "local a = {} function a:m() return self end return a", ":m()", 20000, "", "table" },
+        { "local a = {} a.b = a return a", ".b", 50000, "", "table" },
+        { "local a = {} a.b = a return a", "['b']", 50000, "", "table" },
+        { "local a = {} a.b = a a", ".b", 50000, " = 1 return a.b", 1 },
+        { "local a = 1 return a", "==a", 5000, "", false },
+        { "local a = 1 return a", "~=a", 5000, "", true },
+        { "local a = 1 if a", "==a", 5000, " then return 1 end return 2", 2 },
+        { "local a = 1 return a", " and a", 20000, "", 1 },
+        { "local a = false if a", " or a", 20000, " then return 1 end return 2", 2 },
+        { "return function() local a = 1 return a", "+a", 20000, " end", "function" },
+    }) do
+        local start, term, count, finish, wanted = unpack(chain)
+        local ok, value = pcall(assert(loadstring(start .. term:rep(count) .. finish, "=c")))
+        expect(start .. term, ok, shown(value)).is(start .. term, true, wanted)
+    end
+    expect(pcall(assert(loadstring("local a = 1 return a" .. ("<a"):rep(5000), "=c"))))
+        .is(false, "c:1: attempt to compare boolean with number")
+end
+
 return cases
