@@ -189,6 +189,7 @@ function cases.errors_name_what_the_source_calls_and_are_placed_as_the_language_
         ["next({}, 'nope')"] = "invalid key to 'next'",
         ["local function f() return pcall(f) end local r = { f() } error(r[#r], 0)"] = "C stack overflow",
         ["local t = setmetatable({}, { __index = function(t, k) return t[k] end }) return t.x"] = "c:1: C stack overflow",
+        ["local function it() for _ in it do end end it()"] = "c:1: C stack overflow",
         ["string.format('%d %d', 1)"] = "c:1: bad argument #3 to 'format' (no value)",
         ["string.format('%s')"] = "c:1: bad argument #2 to 'format' (no value)",
         ["string.format('%q %5.2f', 'a')"] = "c:1: bad argument #3 to 'format' (no value)",
