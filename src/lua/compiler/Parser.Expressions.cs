@@ -58,7 +58,7 @@ internal sealed partial class Parser
         return new BinaryExpression(_previousLine, kind, left, right);
     }
 
-    /// <summary>"..." groups from the right, so each operand is a syntax level deeper than the one before.</summary>
+    /// <summary>".." groups from the right, so each operand is a syntax level deeper than the one before.</summary>
     private ConcatExpression ParseConcat(Expression first)
     {
         List<Expression> operands = [first];
