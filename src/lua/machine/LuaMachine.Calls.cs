@@ -306,7 +306,7 @@ public sealed unsafe partial class LuaMachine
     {
         int limit = MaxStackSize + (_runningHandlers > 0 ? HandlerSlots : 0);
         if (size > limit)
-            throw Error("stack overflow");
+            throw RuntimeError("stack overflow");
         Array.Resize(ref _stack, Math.Clamp(_stack.Length * 2, size, limit));
     }
 
@@ -314,7 +314,7 @@ public sealed unsafe partial class LuaMachine
     {
         int limit = MaxDepth + (_runningHandlers > 0 ? HandlerFrames : 0);
         if (_frames.Length >= limit)
-            throw Error("stack overflow");
+            throw RuntimeError("stack overflow");
         Array.Resize(ref _frames, Math.Min(_frames.Length * 2, limit));
     }
 }

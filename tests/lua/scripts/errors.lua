@@ -187,6 +187,8 @@ function cases.errors_name_what_the_source_calls_and_are_placed_as_the_language_
         ["rawset({}, nil, 1)"] = "table index is nil",
         ["local t = {} t[nil] = 1"] = "c:1: table index is nil",
         ["next({}, 'nope')"] = "invalid key to 'next'",
+        ["table.sort({ {}, {} })"] = "attempt to compare two table values",
+        ["return ('x'):gsub('x', setmetatable({}, { __index = 1 }))"] = "attempt to index a number value",
         ["local function f() return pcall(f) end local r = { f() } error(r[#r], 0)"] = "C stack overflow",
         ["local t = setmetatable({}, { __index = function(t, k) return t[k] end }) return t.x"] = "c:1: C stack overflow",
         ["local function it() for _ in it do end end it()"] = "c:1: C stack overflow",
