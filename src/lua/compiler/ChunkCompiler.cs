@@ -38,22 +38,22 @@ internal sealed class ChunkCompiler(StringPool strings)
     {
         Prototype? prototype = null;
         ExceptionDispatchInfo? failure = null;
-        var thread = new Thread(
-            () =>
-            {
-                try
-                {
-                    prototype = CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: true);
-                }
-                catch (Exception exception)
-                {
-                    failure = ExceptionDispatchInfo.Capture(exception);
-                }
-            },
-            DeepStackSize);
+        var thread = new Thread(Generate, DeepStackSize) { Name = "Script compiler", IsBackground = true };
         thread.Start();
         thread.Join();
         failure?.Throw();
         return prototype!;
+
+        void Generate()
+        {
+            try
+            {
+                prototype = CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: true);
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+        }
     }
 }
