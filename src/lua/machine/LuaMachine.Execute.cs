@@ -370,7 +370,13 @@ public sealed unsafe partial class LuaMachine
                 goto case OpCode.Jump;
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
-                    break;
+                {
+                    if (!TryCallHostIterator(ref a, pc + 1, out var called))
+                        break;
+                    if (called != Outcome.Continue)
+                        return called;
+                    goto Reload;
+                }
                 pc = StepBuiltInIterator(ref a) ? JumpTarget(pc) : pc + 3;
                 goto Dispatch;
             case OpCode.IteratorLoop:
