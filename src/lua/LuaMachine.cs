@@ -163,12 +163,13 @@ public sealed partial class LuaMachine
         Load(Utf8.Encode(source), chunkName ?? source);
 
     /// <summary>
-    /// Compiles the script that <see cref="ScriptLoader"/> has under a name, and pushes its function or the error text.
+    /// Compiles the script that <see cref="ScriptLoader"/> has under a name, and pushes its function or the error text. A first
+    /// line that starts with "#" is skipped, as it is only in files.
     /// </summary>
     public ThreadStatus LoadScript(string name)
     {
         if (ScriptLoader?.Invoke(name) is { } source)
-            return Load(source, "@" + name);
+            return Load(new SourceText(source) { IsFile = true }, Utf8.Encode("@" + name));
         PushString($"cannot open {name}");
         return ThreadStatus.LUA_ERRFILE;
     }
@@ -215,7 +216,7 @@ public sealed partial class LuaMachine
     /// <summary>The main function of a chunk of source text, each of whose functions can then be dumped.</summary>
     internal Prototype Compile(SourceText source, byte[] chunkName)
     {
-        var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, new ChunkName(chunkName));
+        var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(source, new ChunkName(chunkName), _hostDepth);
         ChunkOrigin.Mark(main, source, chunkName);
         return main;
     }

@@ -28,6 +28,24 @@ public sealed class HostTests
         Assert.Equal((-2, -2.75, "-2.75"), (_lua.ToInteger(-1), _lua.ToNumber(-1), _lua.ToText(-1)));
     }
 
+    /// <summary>
+    /// Outside any call the nesting has all of its room. lua5.1's own program runs a script two calls deep, where it refuses 197
+    /// parentheses and 197 more targets of an assignment.
+    /// </summary>
+    [Theory]
+    [InlineData("return ", "(", "1", ")", 198, "c:1: chunk has too many syntax levels")]
+    [InlineData("", "do ", "", " end", 199, "c:1: chunk has too many syntax levels")]
+    [InlineData("a", ",a", " = 1", "", 199, "c:1: main function has more than 199 variables in assignment")]
+    public void TheHostsChunksNestAsDeepAsTheLanguageAllows(
+        string start, string opening, string middle, string closing, int most, string refusal)
+    {
+        string Nested(int depth) =>
+            start + string.Concat(Enumerable.Repeat(opening, depth)) + middle + string.Concat(Enumerable.Repeat(closing, depth));
+        Assert.Equal(ThreadStatus.LUA_OK, _lua.LoadString(Nested(most), "=c"));
+        Assert.Equal(ThreadStatus.LUA_ERRSYNTAX, _lua.LoadString(Nested(most + 1), "=c"));
+        Assert.Equal(refusal, _lua.ToText(-1));
+    }
+
     [Fact]
     public void NoValueDiffersFromNilAndReadsAsNeutral()
     {

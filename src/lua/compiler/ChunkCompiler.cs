@@ -1,3 +1,5 @@
+using System.Runtime.ExceptionServices;
+
 namespace Bexu.Lua;
 
 /// <summary>
@@ -6,14 +8,52 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class ChunkCompiler(StringPool strings)
 {
+    /// <summary>Room for a few hundred thousand nested terms; it is reserved, and only what is used is taken.</summary>
+    private const int DeepStackSize = 256 << 20;
+
     private readonly NameTable _names = new(strings);
 
     /// <summary>Buffers not in use. A reader that loads another chunk while this one is parsed takes buffers of its own.</summary>
     private readonly Stack<CodeBuffer> _buffers = new();
 
-    public Prototype Compile(SourceText source, ChunkName chunk)
+    /// <summary>Compiles with as many calls through the host under way as <paramref name="hostCalls"/>, which limit the nesting.</summary>
+    public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
     {
-        var syntax = new Parser(new Lexer(source, chunk, _names)).ParseChunk();
-        return CodeGenerator.Compile(syntax, chunk, _buffers);
+        var syntax = new Parser(new Lexer(source, chunk, _names), hostCalls).ParseChunk();
+        try
+        {
+            return CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: false);
+        }
+        catch (CodeGenerator.OutOfStack)
+        {
+            return CompileOnDeepStack(syntax, chunk);
+        }
+    }
+
+    /// <summary>
+    /// Generates the code of a tree whose chains nest deeper than the caller's stack holds, such as 50,000 terms of a.b.b..., on a
+    /// thread with a stack of its own. The caller waits, so the state is never used by two threads at once.
+    /// </summary>
+    private Prototype CompileOnDeepStack(FunctionSyntax syntax, ChunkName chunk)
+    {
+        Prototype? prototype = null;
+        ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(Generate, DeepStackSize) { Name = "Script compiler", IsBackground = true };
+        thread.Start();
+        thread.Join();
+        failure?.Throw();
+        return prototype!;
+
+        void Generate()
+        {
+            try
+            {
+                prototype = CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: true);
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+        }
     }
 }

@@ -5,11 +5,15 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class ChunkName(byte[] source)
 {
-    /// <summary>The most bytes that the short form of a name shows, as a C buffer of 60 holds it.</summary>
-    private const int MaxShownLength = 59;
+    /// <summary>The room for a name in run-time errors and the debug library, as a C buffer of 60 holds it.</summary>
+    private const int ShortRoom = 60;
 
-    private const int MaxFileLength = 52;
-    private const int MaxQuotedLength = 43;
+    /// <summary>Syntax errors give a name more room.</summary>
+    private const int SyntaxRoom = 80;
+
+    /// <summary>What a file name's "..." and a quoted text's frame take of the room.</summary>
+    private const int FileFrame = 8;
+    private const int QuotedFrame = 17;
 
     public ChunkName(string source)
         : this(Utf8.Encode(source))
@@ -18,19 +22,28 @@ internal sealed class ChunkName(byte[] source)
 
     public byte[] Source => source;
 
-    /// <summary>The form that error texts use. A long file name keeps its end, after "...".</summary>
-    public byte[] Short { get; } = source switch
+    /// <summary>The form that run-time errors use. A long file name keeps its end, after "...".</summary>
+    public byte[] Short { get; } = Cut(source, ShortRoom);
+
+    /// <summary>The form that syntax errors use, which may be longer.</summary>
+    public byte[] InSyntaxErrors => Cut(source, SyntaxRoom);
+
+    /// <summary>As a C string shows it, a name ends at a zero byte.</summary>
+    private static byte[] Cut(byte[] source, int room) =>
+        Shorten(source.IndexOf((byte)0) is >= 0 and int zero ? source[..zero] : source, room);
+
+    private static byte[] Shorten(byte[] source, int room) => source switch
     {
-        [(byte)'=', .. var shown] => shown.AsSpan(0, Math.Min(shown.Length, MaxShownLength)).ToArray(),
-        [(byte)'@', .. var file] when file.Length > MaxFileLength => [.. "..."u8, .. file.AsSpan(file.Length - MaxFileLength)],
+        [(byte)'=', .. var shown] => shown.AsSpan(0, Math.Min(shown.Length, room - 1)).ToArray(),
+        [(byte)'@', .. var file] when file.Length > room - FileFrame => [.. "..."u8, .. file.AsSpan(file.Length - room + FileFrame)],
         [(byte)'@', .. var file] => file,
-        _ => Quote(source),
+        _ => Quote(source, room - QuotedFrame),
     };
 
-    private static byte[] Quote(ReadOnlySpan<byte> text)
+    private static byte[] Quote(ReadOnlySpan<byte> text, int room)
     {
         int lineEnd = text.IndexOfAny((byte)'\n', (byte)'\r');
-        int length = Math.Min(lineEnd < 0 ? text.Length : lineEnd, MaxQuotedLength);
+        int length = Math.Min(lineEnd < 0 ? text.Length : lineEnd, room);
         return [.. "[string \""u8, .. text[..length], .. length < text.Length ? "..."u8 : [], .. "\"]"u8];
     }
 }

@@ -51,11 +51,20 @@ internal sealed partial class CodeGenerator
         Patch(skips, Here);
     }
 
-    private int JumpOnEquality(bool outcome, BinaryExpression equality)
+    /// <summary>
+    /// A comparison on the left of another is a value, which the target of the whole can hold, so that a == b == c needs no
+    /// register for each term; no target is -1.
+    /// </summary>
+    private int LeftOperand(Expression left, int target) =>
+        target >= 0 && left is BinaryExpression { Operator: >= TokenKind.Equal and <= TokenKind.Greater }
+            ? FirstOperand(left, target)
+            : Operand(left);
+
+    private int JumpOnEquality(bool outcome, BinaryExpression equality, int target = -1)
     {
         bool swap = equality.Left is ConstantExpression;
         var (left, right) = swap ? (equality.Right, equality.Left) : (equality.Left, equality.Right);
-        int first = Operand(left);
+        int first = LeftOperand(left, target);
         if (right is ConstantExpression { Value: var constant })
         {
             return constant.Tag == Tag.String
@@ -67,13 +76,13 @@ internal sealed partial class CodeGenerator
         return Emit(OpCode.JumpEqual, first, second, flag: outcome);
     }
 
-    private int JumpOnOrder(bool outcome, BinaryExpression order)
+    private int JumpOnOrder(bool outcome, BinaryExpression order, int target = -1)
     {
         bool orEqual = order.Operator is TokenKind.LessEqual or TokenKind.GreaterEqual;
         bool swap = NumberIn(order.Left) is not null;
         bool greater = order.Operator is TokenKind.Greater or TokenKind.GreaterEqual != swap;
         var (left, right) = swap ? (order.Right, order.Left) : (order.Left, order.Right);
-        int first = Operand(left);
+        int first = LeftOperand(left, target);
         if (NumberIn(right) is int number)
         {
             _line = order.Line;
@@ -91,7 +100,9 @@ internal sealed partial class CodeGenerator
     /// <summary>A comparison as a value.</summary>
     private void Truth(BinaryExpression comparison, int target)
     {
-        var whenTrue = JumpsWhen(true, comparison);
+        List<int> whenTrue = [comparison.Operator is TokenKind.Equal or TokenKind.NotEqual
+            ? JumpOnEquality(comparison.Operator == TokenKind.Equal, comparison, target)
+            : JumpOnOrder(true, comparison, target)];
         EmitWithPlain(OpCode.LoadPlain, target, LuaValue.FromBoolean(false));
         int exit = Emit(OpCode.Jump);
         Patch(whenTrue, Here);

@@ -219,7 +219,7 @@ internal sealed partial class CodeGenerator
         int state = _free;
         foreach (var bound in loop.Range)
             Push(bound);
-        _line = loop.Line;
+        _line = loop.CheckLine;
         ScopeHidden(state, NumericForState);
         int entry = Emit(OpCode.ForPrepare, state);
         Declare([loop.Variable], Reserve());

@@ -29,9 +29,12 @@ internal sealed partial class CodeGenerator
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, int depth = 0)
+    /// <summary>Whether this runs on a stack of its own, made for chunks that nest too deep for their caller's.</summary>
+    private readonly bool _onDeepStack;
+
+    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack, int depth = 0)
     {
-        _depth = depth;
+        (_depth, _onDeepStack) = (depth, onDeepStack);
         _function = function;
         _chunk = chunk;
         _buffers = buffers;
@@ -42,13 +45,18 @@ internal sealed partial class CodeGenerator
     /// <summary>The index of the next instruction.</summary>
     private int Here => _buffer.Code.Count;
 
-    /// <summary>Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back.</summary>
-    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers) =>
-        new CodeGenerator(main, chunk, buffers).Generate([]);
+    /// <summary>
+    /// Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back. Unless it runs
+    /// <paramref name="onDeepStack"/>, it throws <see cref="OutOfStack"/> for a chunk that nests too deep for the caller's stack.
+    /// </summary>
+    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack) =>
+        new CodeGenerator(main, chunk, buffers, onDeepStack).Generate([]);
 
     private Prototype Generate(int[] captures)
     {
         Declare(_function.Parameters, Reserve(_function.Parameters.Count));
+        if (_function.Extras is { IsUsed: true } extras)
+            DeclareExtras(extras);
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
@@ -140,6 +148,17 @@ internal sealed partial class CodeGenerator
         return _free - count;
     }
 
+    /// <summary>Only a body that names "arg" can tell whether it is there, so only then is it made.</summary>
+    private void DeclareExtras(Variable extras)
+    {
+        int register = Reserve();
+        if (_function.UsesVarargs)
+            EmitWithPlain(OpCode.LoadPlain, register, default);
+        else
+            Emit(OpCode.VarargTable, register);
+        Declare([extras], register);
+    }
+
     /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>
     private void Declare(List<Variable> variables, int first)
     {
@@ -176,9 +195,15 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void GuardRecursion()
     {
-        if (++_depth > ShallowDepth && !RuntimeHelpers.TryEnsureSufficientExecutionStack())
-            throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
+        if (++_depth <= ShallowDepth || RuntimeHelpers.TryEnsureSufficientExecutionStack())
+            return;
+        if (!_onDeepStack)
+            throw new OutOfStack();
+        throw new SyntaxException(_chunk, _line, "chunk has too many syntax levels");
     }
+
+    /// <summary>The chunk nests deeper than the stack of the thread that compiles it can hold.</summary>
+    public sealed class OutOfStack : Exception;
 
     private void LeaveRecursion() => _depth--;
 
@@ -187,6 +212,9 @@ internal sealed partial class CodeGenerator
     {
         switch (operand)
         {
+            case ParenthesizedExpression parenthesized:
+                NameOperand(register, parenthesized.Inner);
+                break;
             case VariableExpression { Variable: var variable }:
                 NameOperand(register, variable.Owner == _function ? "local" : "upvalue", variable.Name.Bytes);
                 break;

@@ -35,7 +35,7 @@ internal sealed class Lexer
     {
         (_text, _chunk, _names) = (text, chunk, names);
         (_source, _length) = (text.Bytes, text.Length);
-        _position = PreambleLength();
+        _position = text.IsFile ? PreambleLength() : 0;
     }
 
     private int Current
@@ -63,11 +63,20 @@ internal sealed class Lexer
     /// <summary>The string of a name that the parser makes up, such as a method's "self".</summary>
     public LuaValue Name(ReadOnlySpan<byte> bytes) => _names.Find(bytes, out _);
 
-    public SyntaxException Error(string problem, Token near)
+    public SyntaxException Error(string problem, Token near) => near.Kind switch
     {
-        string text = near.Kind == TokenKind.EndOfFile ? "<eof>" : Utf8.Decode(_source.AsSpan(near.Start, near.End - near.Start));
-        return new SyntaxException(_chunk, near.Line, $"{problem} near '{text}'");
-    }
+        // The language's lexer hands out a zero byte as the token that means none.
+        TokenKind.Stray when _source[near.Start] == 0 => new SyntaxException(_chunk, near.Line, problem),
+        _ => Error(near.Line, problem, NearText(near)),
+    };
+
+    private ReadOnlySpan<byte> NearText(in Token near) => near.Kind switch
+    {
+        TokenKind.EndOfFile => "<eof>"u8,
+        TokenKind.Stray when _source[near.Start] is < (byte)' ' or 127 => Utf8.Encode($"char({_source[near.Start]})"),
+        TokenKind.String => LiteralAsRead(near),
+        _ => _source.AsSpan(near.Start, near.End - near.Start),
+    };
 
     /// <summary>An error that no single token causes, such as an exceeded limit.</summary>
     public SyntaxException Error(int line, string problem) => new(_chunk, line, problem);
@@ -106,11 +115,14 @@ internal sealed class Lexer
         return _source[_position + ahead];
     }
 
-    /// <summary>Editors put a byte-order mark before UTF-8 text, and a file may start with a "#!" line.</summary>
+    /// <summary>
+    /// Editors put a byte-order mark before UTF-8 text, and a file may start with a line such as "#!" that is no script's. The
+    /// line break stays, so the lines keep their numbers.
+    /// </summary>
     private int PreambleLength()
     {
         int length = Peek(0) == 0xEF && Peek(1) == 0xBB && Peek(2) == 0xBF ? 3 : 0;
-        if (Peek(length) != '#' || Peek(length + 1) != '!')
+        if (Peek(length) != '#')
             return length;
         while (Peek(length) is not ('\n' or EndOfSource))
             length++;
@@ -126,9 +138,26 @@ internal sealed class Lexer
         return new Token(kind, _line, _start, _position, value);
     }
 
-    private SyntaxException Error(string problem, string near) => new(_chunk, _line, $"{problem} near '{near}'");
+    /// <summary>
+    /// An error that quotes what the lexer has read of a token as its bytes; like a C string, the quote ends at a zero byte.
+    /// </summary>
+    private SyntaxException Error(int line, string problem, ReadOnlySpan<byte> near)
+    {
+        int zero = near.IndexOf((byte)0);
+        return new(_chunk, line, [.. Utf8.Encode($"{problem} near '"), .. zero < 0 ? near : near[..zero], (byte)'\'']);
+    }
 
-    private SyntaxException Error(string problem) => Error(problem, Utf8.Decode(TextSoFar()));
+    private SyntaxException Error(string problem, ReadOnlySpan<byte> near) => Error(_line, problem, near);
+
+    private SyntaxException Error(string problem) => Error(problem, TextSoFar());
+
+    /// <summary>A literal as the lexer read it: its delimiters around what it stands for.</summary>
+    private byte[] LiteralAsRead(in Token literal)
+    {
+        ReadOnlySpan<byte> source = _source.AsSpan(literal.Start, literal.End - literal.Start);
+        int delimiter = source[0] == '[' ? source[1..].IndexOf((byte)'[') + 2 : 1;
+        return [.. source[..delimiter], .. literal.Value.Bytes, .. source[^delimiter..]];
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Take(char character)
@@ -212,12 +241,22 @@ internal sealed class Lexer
         while (LongBracketLevel(']') != level)
         {
             if (Current == EndOfSource)
-                throw Error(unfinished, "<eof>");
+                throw Error(unfinished, "<eof>"u8);
+            if (level == 0 && LongBracketLevel('[') == 0)
+                throw NestingError();
             byte character = TakeLineBreak() ? (byte)'\n' : _source[_position++];
             if (keep)
                 AddToLiteral(character);
         }
         _position += level + 2;
+    }
+
+    /// <summary>A "[[" inside "[[...]]" once opened a nested text; the language now refuses it, in strings and comments.</summary>
+    private SyntaxException NestingError()
+    {
+        _position += 2;
+        _ = Current;
+        return Error("nesting of [[...]] is deprecated", "["u8);
     }
 
     private void AddToLiteral(byte character)
@@ -256,7 +295,7 @@ internal sealed class Lexer
     }
 
     private byte TakeStringCharacter() =>
-        Current == EndOfSource ? throw Error("unfinished string", "<eof>") : _source[_position++];
+        Current == EndOfSource ? throw Error("unfinished string", "<eof>"u8) : _source[_position++];
 
     private byte ReadEscape()
     {
@@ -278,9 +317,9 @@ internal sealed class Lexer
     }
 
     /// <summary>An unfinished literal as errors quote it: the opening quote and what its characters stand for so far.</summary>
-    private string QuotedSoFar(bool decoding) => decoding
-        ? (char)_source[_start] + Utf8.Decode(_literal.AsSpan(0, _literalLength))
-        : Utf8.Decode(TextSoFar());
+    private byte[] QuotedSoFar(bool decoding) => decoding
+        ? [_source[_start], .. _literal.AsSpan(0, _literalLength)]
+        : TextSoFar().ToArray();
 
     private Token ReadNumber()
     {

@@ -58,11 +58,21 @@ internal sealed partial class Parser
         return new BinaryExpression(_previousLine, kind, left, right);
     }
 
+    /// <summary>".." groups from the right, so each operand is a syntax level deeper than the one before.</summary>
     private ConcatExpression ParseConcat(Expression first)
     {
         List<Expression> operands = [first];
+        int deeper = 0;
         while (Accept(TokenKind.Concat))
+        {
+            if (operands.Count > 1)
+            {
+                Nest();
+                deeper++;
+            }
             operands.Add(ParseExpression(ConcatPrecedence));
+        }
+        _nesting -= deeper;
         return new ConcatExpression(_previousLine, operands);
     }
 
@@ -70,7 +80,7 @@ internal sealed partial class Parser
     {
         TokenKind.Number or TokenKind.String or TokenKind.Nil => ParseConstant(_token.Value),
         TokenKind.True or TokenKind.False => ParseConstant(LuaValue.FromBoolean(_token.Kind == TokenKind.True)),
-        TokenKind.Dots when Function.IsVararg => new VarargExpression(Advance().Line),
+        TokenKind.Dots when Function.IsVararg => ParseVarargs(),
         TokenKind.Dots => throw Error("cannot use '...' outside a vararg function"),
         TokenKind.OpenBrace => ParseTable(),
         TokenKind.Function => ParseFunction(Advance(), isMethod: false),
@@ -78,6 +88,12 @@ internal sealed partial class Parser
     };
 
     private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
+
+    private VarargExpression ParseVarargs()
+    {
+        Function.UsesVarargs = true;
+        return new VarargExpression(Advance().Line);
+    }
 
     private Expression ParsePrimary()
     {
@@ -175,7 +191,9 @@ internal sealed partial class Parser
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
         (_loopDepth, _functionScope) = (0, _scope.Count);
-        function.Body = ParseBlock(CollectionsMarshal.AsSpan(function.Parameters));
+        function.Body = function.Extras is { } extras
+            ? ParseBlock([.. function.Parameters, extras])
+            : ParseBlock(CollectionsMarshal.AsSpan(function.Parameters));
         (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;
@@ -192,7 +210,7 @@ internal sealed partial class Parser
         do
         {
             if (Accept(TokenKind.Dots))
-                Function.IsVararg = true;
+                (Function.IsVararg, Function.Extras) = (true, new Variable(lexer.Name("arg"u8), Function));
             else if (_token.Kind == TokenKind.Name)
                 Function.Parameters.Add(ParseNewVariable());
             else

@@ -4,8 +4,10 @@ using System.Runtime.InteropServices;
 namespace Bexu.Lua;
 
 /// <summary>Turns tokens into a syntax tree, resolving every name to its variable on the way.</summary>
-internal sealed partial class Parser(Lexer lexer)
+/// <param name="hostCalls">How many calls through the host are under way: they and the syntax levels share one limit.</param>
+internal sealed partial class Parser(Lexer lexer, int hostCalls)
 {
+    /// <summary>How deep calls through the host and the levels of the syntax may nest together, as in the language's own build.</summary>
     private const int MaxNesting = 200;
 
     /// <summary>How many local variables a function may have in scope at once, as the language has always allowed.</summary>
@@ -20,7 +22,7 @@ internal sealed partial class Parser(Lexer lexer)
     /// <summary>Whether <see cref="_lookahead"/> holds the token after <see cref="_token"/>.</summary>
     private bool _hasLookahead;
     private int _previousLine = 1;
-    private int _nesting;
+    private int _nesting = hostCalls;
     private int _loopDepth;
 
     /// <summary>Where the variables of the function being parsed begin in <see cref="_scope"/>.</summary>
@@ -90,7 +92,7 @@ internal sealed partial class Parser(Lexer lexer)
     private void Nest()
     {
         if (++_nesting > MaxNesting)
-            throw Error("chunk has too many syntax levels");
+            throw lexer.Error(_token.Line, "chunk has too many syntax levels");
     }
 
     private Variable ParseNewVariable() => new(Expect(TokenKind.Name).Value, Function);
@@ -109,7 +111,10 @@ internal sealed partial class Parser(Lexer lexer)
         for (int i = scope.Length - 1; i >= 0; i--)
         {
             if (scope[i].Name.RawEquals(name.Value))
+            {
+                scope[i].IsUsed = true;
                 return new VariableExpression(name.Line, Capture(scope[i]));
+            }
         }
         return new GlobalExpression(name.Line, name.Value);
     }
@@ -128,10 +133,14 @@ internal sealed partial class Parser(Lexer lexer)
     private void OpenScope(params ReadOnlySpan<Variable> variables)
     {
         _scope.AddRange(variables);
-        if (_scope.Count - _functionScope <= MaxLocals)
-            return;
+        if (_scope.Count - _functionScope > MaxLocals)
+            throw LimitError(_previousLine, MaxLocals, "local variables");
+    }
+
+    private SyntaxException LimitError(int line, int limit, string what)
+    {
         string function = Function.FirstLine == 0 ? "main function" : $"function at line {Function.FirstLine}";
-        throw lexer.Error(_previousLine, $"{function} has more than {MaxLocals} local variables");
+        return lexer.Error(line, $"{function} has more than {limit} {what}");
     }
 
     private void CloseScope(int size) => _scope.RemoveRange(size, _scope.Count - size);
@@ -228,7 +237,11 @@ internal sealed partial class Parser(Lexer lexer)
     {
         var variables = ParseNewVariables();
         if (variables.Count == 1 && Accept(TokenKind.Assign))
-            return new NumericForStatement(keyword.Line, variables[0], ParseRange(), ParseLoopBody(keyword, variables[0]));
+        {
+            var range = ParseRange();
+            int checkLine = _token.Line;
+            return new NumericForStatement(keyword.Line, variables[0], range, ParseLoopBody(keyword, variables[0]), checkLine);
+        }
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
@@ -280,7 +293,13 @@ internal sealed partial class Parser(Lexer lexer)
             return new CallStatement(call.Line, call);
         List<Expression> targets = [AsTarget(first)];
         while (Accept(TokenKind.Comma))
-            targets.Add(AsTarget(ParseSuffixed()));
+        {
+            var target = ParseSuffixed();
+            // The language's parser takes each further target a level deeper.
+            if (targets.Count > MaxNesting - _nesting)
+                throw LimitError(_token.Line, MaxNesting - _nesting, "variables in assignment");
+            targets.Add(AsTarget(target));
+        }
         Expect(TokenKind.Assign);
         var values = ParseList();
         return new AssignStatement(_previousLine, targets, values);

@@ -13,6 +13,9 @@ internal sealed class SourceText
     /// <summary>A reader gives its next piece, or null or an empty piece at the end; it is not called again after that.</summary>
     public SourceText(Func<byte[]?> reader) => (Bytes, _reader) = ([], reader);
 
+    /// <summary>Whether it is a script file's, which may begin with a line for the system rather than the compiler.</summary>
+    public bool IsFile { get; init; }
+
     public byte[] Bytes { get; private set; }
 
     public int Length { get; private set; }

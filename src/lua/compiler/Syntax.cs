@@ -11,6 +11,9 @@ internal sealed class Variable(LuaValue name, FunctionSyntax owner)
 
     public bool IsCaptured { get; set; }
 
+    /// <summary>Whether any expression reads or writes it.</summary>
+    public bool IsUsed { get; set; }
+
     /// <summary>Whether it is assigned to after its declaration.</summary>
     public bool IsAssigned { get; set; }
 
@@ -28,6 +31,15 @@ internal sealed class FunctionSyntax(int firstLine)
     public List<Variable> Upvalues { get; } = [];
 
     public bool IsVararg { get; set; }
+
+    /// <summary>Whether its own body uses "...".</summary>
+    public bool UsesVarargs { get; set; }
+
+    /// <summary>
+    /// The local "arg" that a function with "..." in its parameters has after them, as Lua 5.0 gave it: a table of the extra
+    /// arguments and their count "n", unless the body uses "...", when it is nil.
+    /// </summary>
+    public Variable? Extras { get; set; }
 
     public List<Statement> Body { get; set; } = [];
 
@@ -90,9 +102,11 @@ internal sealed record RepeatStatement(int Line, List<Statement> Body, Expressio
 internal sealed record IfStatement(int Line, List<(Expression Condition, List<Statement> Body)> Branches, List<Statement> Else)
     : Statement(Line);
 
-/// <summary><paramref name="Range"/> is the start, the limit and the step.</summary>
-internal sealed record NumericForStatement(int Line, Variable Variable, List<Expression> Range, List<Statement> Body)
-    : Statement(Line);
+/// <summary>
+/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do" is.
+/// </summary>
+internal sealed record NumericForStatement(
+    int Line, Variable Variable, List<Expression> Range, List<Statement> Body, int CheckLine) : Statement(Line);
 
 /// <summary>Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts.</summary>
 internal sealed record GenericForStatement(

@@ -124,7 +124,7 @@ internal static class BaseLibrary
         var table = lua.CheckTable(1);
         var key = lua.At(2);
         if (!table.TryGetCursorAfter(key, out int cursor))
-            throw lua.Error("invalid key to 'next'");
+            throw lua.RuntimeError("invalid key to 'next'");
         return table.Advance(ref cursor, ref key, out var value) ? lua.Return(key, value) : lua.ReturnNil();
     }
 
@@ -138,7 +138,7 @@ internal static class BaseLibrary
     private static int RawSet(LuaMachine lua)
     {
         var table = lua.CheckTable(1);
-        table.Set(lua.CheckAny(2).IsNil ? throw lua.Error("table index is nil") : lua.At(2), lua.CheckAny(3));
+        table.Set(lua.CheckAny(2).IsNil ? throw lua.RuntimeError("table index is nil") : lua.At(2), lua.CheckAny(3));
         return lua.Return(lua.At(1));
     }
 

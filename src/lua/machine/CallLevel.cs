@@ -43,11 +43,13 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
         {
             var frame = coroutine.Frames[depth];
             var caller = new CallLevel(coroutine, depth - 1, false).Prototype;
-            if (isTailCall || frame.Flags != FrameFlags.None || caller is null)
+            if (isTailCall || caller is null)
                 return null;
-            // A generic "for" calls its iterator from the hidden variable that holds it.
+            // A generic "for" calls its iterator from the hidden variable that holds it, as the host calls a function.
             if (frame.CallerPc > caller.Start && frame.CallerPc[-1].Op == OpCode.IteratorStep)
                 return IteratorName;
+            if (frame.Flags != FrameFlags.None)
+                return null;
             return caller.NamesAt(frame.CallerPc).Cast<OperandName?>().FirstOrDefault();
         }
     }

@@ -176,8 +176,9 @@ public sealed unsafe partial class LuaMachine
     {
         if (_hostDepth >= MaxHostDepth + HandlerHostCalls && _runningHandlers > 0)
             throw new ErrorHandlingOverflow();
-        if (_hostDepth >= MaxHostDepth && _runningHandlers == 0)
-            throw Error("C stack overflow");
+        // As the language's own build counts, the call that would be the limit's is the one that fails.
+        if (_hostDepth + 1 >= MaxHostDepth && _runningHandlers == 0)
+            throw RuntimeError("C stack overflow");
         _hostDepth++;
     }
 
@@ -316,7 +317,7 @@ public sealed unsafe partial class LuaMachine
     {
         int limit = MaxStackSize + (_runningHandlers > 0 ? HandlerSlots : 0);
         if (size > limit)
-            throw Error("stack overflow");
+            throw RuntimeError("stack overflow");
         Array.Resize(ref _stack, Math.Clamp(_stack.Length * 2, size, limit));
     }
 
@@ -324,7 +325,7 @@ public sealed unsafe partial class LuaMachine
     {
         int limit = MaxDepth + (_runningHandlers > 0 ? HandlerFrames : 0);
         if (_frames.Length >= limit)
-            throw Error("stack overflow");
+            throw RuntimeError("stack overflow");
         Array.Resize(ref _frames, Math.Min(_frames.Length * 2, limit));
     }
 }

@@ -8,6 +8,14 @@ public sealed unsafe partial class LuaMachine
     internal LuaException Error(ReadOnlySpan<byte> problem) =>
         new(new LuaValue([.. Position(ScriptTop() > 0 ? 0 : 1), .. problem]));
 
+    /// <summary>
+    /// An error of the machine itself: at the running script's line, and without a position inside a host function, which it
+    /// does not blame on the caller.
+    /// </summary>
+    internal LuaException RuntimeError(string problem) => RuntimeError(Utf8.Encode(problem));
+
+    private LuaException RuntimeError(ReadOnlySpan<byte> problem) => new(new LuaValue([.. Position(0), .. problem]));
+
     /// <summary>"chunk:line: " for a level of the running calls, or nothing when it is no script's.</summary>
     internal byte[] Position(int level) => Level(level)?.Position ?? [];
 
@@ -31,7 +39,7 @@ public sealed unsafe partial class LuaMachine
         return Error([.. Utf8.Encode($"bad argument #{index} to '"), .. name, .. Utf8.Encode($"' ({problem})")]);
     }
 
-    private LuaException TypeError(in LuaValue value, string action) => Error(NameOf(value) is { } name
+    private LuaException TypeError(in LuaValue value, string action) => RuntimeError(NameOf(value) is { } name
         ? [.. Utf8.Encode($"attempt to {action} "), .. name.Describe(), .. Utf8.Encode($" (a {value.TypeName} value)")]
         : Utf8.Encode($"attempt to {action} a {value.TypeName} value"));
 

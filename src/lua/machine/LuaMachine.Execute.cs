@@ -388,8 +388,12 @@ public sealed unsafe partial class LuaMachine
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
                 {
-                    SetUpIteratorCall(ref a);
-                    goto Next;
+                    // The traced build leaves the call to the slow path, whose entry calls the hooks.
+                    if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
+                        break;
+                    if (called != Outcome.Continue)
+                        return called;
+                    goto Reload;
                 }
                 pc = StepBuiltInIterator(ref a) ? JumpTarget(pc) : pc + 3;
                 goto Dispatch;

@@ -74,6 +74,29 @@ public sealed unsafe partial class LuaMachine
         return true;
     }
 
+    /// <summary>
+    /// Calls a host function that is a generic for's iterator in place of the Call after the loop's step, counted as a call
+    /// through the host so that nothing yields across it. False, having done nothing, when the slow path must make the call.
+    /// </summary>
+    [MethodImpl(NoInlining)]
+    private bool TryCallHostIterator(ref LuaValue loop, Instruction* call, out Outcome outcome)
+    {
+        outcome = Outcome.Continue;
+        ref var function = ref Unsafe.Add(ref loop, IteratorVariables);
+        int origin = SlotOf(ref function);
+        if (loop.Tag != Tag.HostClosure || _hostDepth + 1 >= MaxHostDepth || !TryPushFrame(call, origin))
+            return false;
+        var iterator = loop.HostClosure;
+        for (int i = 0; i <= IteratorControl; i++)
+            Unsafe.Add(ref function, i).Set(Unsafe.Add(ref loop, i));
+        (_base, _top) = (origin + 1, origin + 1 + IteratorControl);
+        _hostDepth++;
+        int resultCount = iterator.Function(this);
+        _hostDepth--;
+        outcome = LeaveHost(resultCount);
+        return true;
+    }
+
     /// <summary>Like <see cref="LookUpInherited"/>, and quickest for a table's own field.</summary>
     [MethodImpl(AggressiveInlining)]
     private ref readonly LuaValue LookUp(in LuaValue target, in LuaValue name, Instruction* pc)
@@ -202,12 +225,5 @@ public sealed unsafe partial class LuaMachine
         }
         Unsafe.Add(ref loop, IteratorCursor).SetNumber(cursor);
         return found;
-    }
-
-    [MethodImpl(NoInlining)]
-    private static void SetUpIteratorCall(ref LuaValue loop)
-    {
-        for (int i = 0; i <= IteratorControl; i++)
-            Unsafe.Add(ref loop, IteratorVariables + i).Set(Unsafe.Add(ref loop, i));
     }
 }

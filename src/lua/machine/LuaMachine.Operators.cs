@@ -49,7 +49,7 @@ public sealed partial class LuaMachine
                 return Call(handler, target, key);
             target = handler;
         }
-        throw Error("loop in gettable");
+        throw RuntimeError("loop in gettable");
     }
 
     internal void Assign(LuaValue target, LuaValue key, LuaValue value)
@@ -59,7 +59,7 @@ public sealed partial class LuaMachine
             var handler = Metamethod(target, Events.NewIndex);
             if (target.Tag == Tag.Table && (handler.IsNil || !target.Table.Get(key).IsNil))
             {
-                target.Table.Set(key.IsNil ? throw Error("table index is nil") : key, value);
+                target.Table.Set(key.IsNil ? throw RuntimeError("table index is nil") : key, value);
                 return;
             }
             if (handler.IsFunction)
@@ -69,7 +69,7 @@ public sealed partial class LuaMachine
             }
             target = handler.IsNil ? throw TypeError(target, "index") : handler;
         }
-        throw Error("loop in settable");
+        throw RuntimeError("loop in settable");
     }
 
     internal bool Less(LuaValue a, LuaValue b)
@@ -119,7 +119,7 @@ public sealed partial class LuaMachine
     private LuaValue EitherMetamethod(in LuaValue a, in LuaValue b, in LuaValue name) =>
         Metamethod(a, name) is { IsNil: false } handler ? handler : Metamethod(b, name);
 
-    private LuaException OrderError(in LuaValue a, in LuaValue b) => Error(a.TypeName == b.TypeName
+    private LuaException OrderError(in LuaValue a, in LuaValue b) => RuntimeError(a.TypeName == b.TypeName
         ? $"attempt to compare two {a.TypeName} values"
         : $"attempt to compare {a.TypeName} with {b.TypeName}");
 

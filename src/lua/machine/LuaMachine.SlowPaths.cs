@@ -29,6 +29,12 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Varargs:
                 CopyVarargs(a, pc->X);
                 break;
+            case OpCode.IteratorStep:
+                CallIterator(a, pc);
+                break;
+            case OpCode.VarargTable:
+                SetSlot(a, VarargTable());
+                break;
             case OpCode.SetItems:
                 _stack[a].Table.SetItems(pc->X, _stack.AsSpan(a + 1, CloseList(a + 1, pc->K)));
                 break;
@@ -131,6 +137,33 @@ public sealed unsafe partial class LuaMachine
         if (count != Instruction.Multiple)
             _top = first + count;
         return _top - first;
+    }
+
+    /// <summary>
+    /// Calls a generic for's iterator as the host calls a function, so that, as in any Lua 5.1, it counts as a call through the
+    /// host and nothing can yield across it. The results go where the Call that follows would put them, and it is skipped.
+    /// </summary>
+    private void CallIterator(int loop, Instruction* step)
+    {
+        var call = step + 1;
+        int function = SlotAt(call->A);
+        for (int i = 0; i <= IteratorControl; i++)
+            _stack[function + i].Set(_stack[loop + i]);
+        _top = function + IteratorControl + 1;
+        _pc = call;
+        Call(IteratorControl, call->X);
+    }
+
+    private LuaValue VarargTable()
+    {
+        int first = CurrentFrame.Origin + 1 + RunningClosure.Prototype.ParameterCount;
+        int count = Math.Max(0, CurrentFrame.Base - 1 - first);
+        var table = new LuaTable(count, 1);
+        table.SetItems(1, _stack.AsSpan(first, count));
+        table.Set(Strings.Encode("n"), LuaValue.FromInteger(count));
+        var made = new LuaValue(table);
+        CountMade(made);
+        return made;
     }
 
     private void CopyVarargs(int target, int wanted)

@@ -56,8 +56,9 @@ internal enum OpCode : byte
     ForPrepare,         // A, A+1, A+2 are start, limit and step, A+3 the variable; jump if there is no first round
     ForLoop,            // jump if there is another round
     IteratorPrepare,    // A, A+1, A+2 are iterator, state and control, A+3 a cursor, then the variables; jump
-    IteratorStep,       // set up the Call that follows or, for a built-in iterator, do its work and the IteratorLoop's
+    IteratorStep,       // call the iterator in place of the Call that follows or, for a built-in one, do its work and the IteratorLoop's
     IteratorLoop,       // jump if the first variable is not nil
     Closure,            // A = a closure of inner function K
     Varargs,            // X registers from A on = ...
+    VarargTable,        // A = a table of ..., with their count at "n"
 }

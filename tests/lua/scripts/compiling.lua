@@ -95,4 +95,143 @@ function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_
     expect(chunk()).is(3, 1, 40000, "end", "while")
 end
 
+function cases.syntax_errors_quote_the_source_as_the_lexer_read_it()
+    for source, wanted in pairs({
+        ["x = \255"] = "c:1: unexpected symbol near '\255'",
+        ["x = \200\201"] = "c:1: unexpected symbol near '\200'",
+        ["x = 3 \159"] = "c:1: unexpected symbol near '\159'",
+        ["x = \1"] = "c:1: unexpected symbol near 'char(1)'",
+        ["x = 3 \31"] = "c:1: unexpected symbol near 'char(31)'",
+        ["x = \127"] = "c:1: unexpected symbol near 'char(127)'",
+        ["x = 3 \0"] = "c:1: unexpected symbol",
+        ["x = 1 'a\\tb\\65'"] = "c:1: unexpected symbol near ''a\tbA''",
+        ["x = 1 'a\\\nb'"] = "c:2: unexpected symbol near ''a\nb''",
+        ["x = 1 'a\\0b'"] = "c:1: unexpected symbol near ''a'",
+        ["x = 1 \"q\""] = "c:1: unexpected symbol near '\"q\"'",
+        ["x = 1 [==[a\r\nb]==]"] = "c:2: unexpected symbol near '[==[a\nb]==]'",
+        ["x = 1 [[\nab]]"] = "c:2: unexpected symbol near '[[ab]]'",
+        ["x = 1 [[a\0b]]"] = "c:1: unexpected symbol near '[[a'",
+        ["x = 'ab\\0c"] = "c:1: unfinished string near '<eof>'",
+        ["x = 'ab\\0c\n"] = "c:1: unfinished string near ''ab'",
+        ["x = 'caf\195\169\n"] = "c:1: unfinished string near ''caf\195\169'",
+    }) do
+        expect(source, loadstring(source, "=c")).is(source, nil, wanted)
+    end
+end
+
+function cases.a_nested_long_bracket_is_refused_in_strings_and_comments()
+    for source, wanted in pairs({
+        ["x = [[a [[ b]]"] = "c:1: nesting of [[...]] is deprecated near '['",
+        ["x = [[a\n [[ b"] = "c:2: nesting of [[...]] is deprecated near '['",
+        ["--[[a\n\n [[ b]]\nx = 1"] = "c:3: nesting of [[...]] is deprecated near '['",
+        ["x = 1 --[[ a [[ ]]"] = "c:1: nesting of [[...]] is deprecated near '['",
+        ["x = [==[a [[ b]==] return x"] = "a [[ b",
+        ["x = [[a [=[ b]] return x"] = "a [=[ b",
+        ["x = [=[a [=[ b]=] return x"] = "a [=[ b",
+        ["x = 1 -- [[ a [[ ]]\nreturn x"] = 1,
+    }) do
+        local chunk, problem = loadstring(source, "=c")
+        expect(source, chunk and chunk() or problem).is(source, wanted)
+    end
+end
+
+function cases.chunk_names_are_cut_shorter_at_run_time_than_in_syntax_errors()
+    local long = ("n"):rep(100)
+    for _, case in ipairs({
+        { "=" .. long, ("n"):rep(79), ("n"):rep(59) },
+        { "@" .. long, "..." .. ("n"):rep(72), "..." .. ("n"):rep(52) },
+        { long, '[string "' .. ("n"):rep(63) .. '..."]', '[string "' .. ("n"):rep(43) .. '..."]' },
+        { "@" .. ("n"):rep(72), ("n"):rep(72), "..." .. ("n"):rep(52) },
+        { ("n"):rep(63), '[string "' .. ("n"):rep(63) .. '"]', '[string "' .. ("n"):rep(43) .. '..."]' },
+        { "=a\0b", "a", "a" },
+    }) do
+        local name, inSyntax, atRunTime = unpack(case)
+        expect(select(2, loadstring("x = = 1", name))).is(inSyntax .. ":1: unexpected symbol near '='")
+        expect(select(2, pcall(loadstring("error('e')", name)))).is(atRunTime .. ":1: e")
+    end
+end
+
+function cases.only_a_file_may_begin_with_a_line_for_the_system()
+    local path = FOLDER .. "/hashed.lua"
+    local file = assert(io.open(path, "w"))
+    file:write("# not a script's line\nreturn debug.getinfo(1, 'l').currentline, ...")
+    file:close()
+    expect(loadfile(path)("x")).is(2, "x")
+    expect(dofile(path)).is(2)
+    package.path = FOLDER .. "/?.lua"
+    expect(require("hashed")).is(2)
+    local failing = assert(io.open(path, "w"))
+    failing:write("#!/bin/run\nerror('here')")
+    failing:close()
+    fails(path .. ":2: here", dofile, path)
+    for _, source in ipairs({ "#!x\nreturn 1", "# x\nreturn 1" }) do
+        expect(loadstring(source, "=c")).is(nil, "c:1: unexpected symbol near '#'")
+        local given = false
+        expect(load(function() given = not given return given and source or nil end, "=c"))
+            .is(nil, "c:1: unexpected symbol near '#'")
+    end
+end
+
+-- The fewest parentheses around a number that a chunk may not have, here.
+local function deepest_refused()
+    for n = 150, 250 do
+        local chunk, problem = loadstring("return " .. ("("):rep(n) .. "1" .. (")"):rep(n), "=c")
+        if not chunk then return n, problem end
+    end
+end
+
+function cases.calls_through_the_host_and_syntax_levels_share_one_limit()
+    local here, problem = deepest_refused()
+    expect(problem).is("c:1: chunk has too many syntax levels")
+    expect(select(2, pcall(deepest_refused))).is(here - 1, problem)
+    expect(coroutine.wrap(deepest_refused)()).is(here - 1, problem)
+    expect(setmetatable({}, { __index = function() return deepest_refused() end }).x).is(here - 1)
+    expect(select(2, pcall(pcall, deepest_refused))).is(true, here - 2, problem)
+end
+
+function cases.nesting_is_refused_with_the_texts_of_the_language()
+    local a, here = "a" .. (",a"):rep(150) .. " = 1 ", deepest_refused()
+    for source, wanted in pairs({
+        [("do "):rep(250) .. (" end"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["x = " .. ("{"):rep(250) .. ("}"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return a" .. ("..a"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return a" .. ("^a"):rep(250)] = "c:1: chunk has too many syntax levels",
+        ["return\n" .. ("- "):rep(250) .. "a"] = "c:2: chunk has too many syntax levels",
+        ["a" .. (",a"):rep(250) .. " = 1"] = ("c:1: main function has more than %d variables in assignment"):format(here),
+        ["local function f()\n" .. "a" .. (",a"):rep(250) .. " = 1 end"]
+            = ("c:2: function at line 1 has more than %d variables in assignment"):format(here - 1),
+        ["do " .. a .. "end"] = "ok",
+        ["return a" .. ("+a"):rep(250) .. ", a" .. ("..a"):rep(150)] = "ok",
+    }) do
+        local chunk, problem = loadstring(source, "=c")
+        expect(source:sub(1, 20), chunk and "ok" or problem).is(source:sub(1, 20), wanted)
+    end
+end
+
+function cases.long_chains_compile_as_the_language_compiles_them()
+    local function shown(value) return type(value) == "function" and "function" or type(value) == "table" and "table" or value end
+    for _, chain in ipairs({
+        { "local a = 1 return a", "+a", 20000, "", 20001 },
+        { "local a = 1 return a", "+a*a-a", 20000, "", 1 },
+        { "local function f() return f end return f", "()", 20000, "", "function" },
+        { "local function f() return f end f", "()", 20000, " return 0", 0 },
+        { "local a = {} function a:m() return self end return a", ":m()", 20000, "", "table" },
+        { "local a = {} a.b = a return a", ".b", 50000, "", "table" },
+        { "local a = {} a.b = a return a", "['b']", 50000, "", "table" },
+        { "local a = {} a.b = a a", ".b", 50000, " = 1 return a.b", 1 },
+        { "local a = 1 return a", "==a", 5000, "", false },
+        { "local a = 1 return a", "~=a", 5000, "", true },
+        { "local a = 1 if a", "==a", 5000, " then return 1 end return 2", 2 },
+        { "local a = 1 return a", " and a", 20000, "", 1 },
+        { "local a = false if a", " or a", 20000, " then return 1 end return 2", 2 },
+        { "return function() local a = 1 return a", "+a", 20000, " end", "function" },
+    }) do
+        local start, term, count, finish, wanted = unpack(chain)
+        local ok, value = pcall(assert(loadstring(start .. term:rep(count) .. finish, "=c")))
+        expect(start .. term, ok, shown(value)).is(start .. term, true, wanted)
+    end
+    expect(pcall(assert(loadstring("local a = 1 return a" .. ("<a"):rep(5000), "=c"))))
+        .is(false, "c:1: attempt to compare boolean with number")
+end
+
 return cases

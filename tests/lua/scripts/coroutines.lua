@@ -60,4 +60,20 @@ function cases.generators_drive_loops_and_keep_their_variables()
     expect(seen, peek()).is("1begun2begun3begun", "ended")
 end
 
+function cases.a_generic_for_calls_its_iterator_across_a_boundary_that_no_yield_crosses()
+    local boundary = "attempt to yield across metamethod/C-call boundary"
+    local routine = coroutine.create(function() for _ in function() coroutine.yield(1) end do end end)
+    expect(coroutine.resume(routine)).is(false, boundary)
+    expect(pcall(coroutine.wrap(function() for _ in coroutine.yield do end end))).is(false, boundary)
+    local seen = {}
+    local function count(limit, n) if n < limit then return n + 1 end end
+    local body = coroutine.wrap(function()
+        for i in count, 2, 0 do coroutine.yield(i) end
+        for _, v in ipairs({ "a", "b" }) do coroutine.yield(v) end
+        for v in coroutine.wrap(function() coroutine.yield("c") coroutine.yield("d") end) do seen[#seen + 1] = v end
+        return "end"
+    end)
+    expect(body(), body(), body(), body(), body(), table.concat(seen)).is(1, 2, "a", "b", "end", "cd")
+end
+
 return cases

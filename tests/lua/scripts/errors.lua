@@ -161,7 +161,9 @@ function cases.excess_is_an_error()
     fails("too many syntax levels", run, "return " .. ("("):rep(5000))
     fails("too many syntax levels", run, ("do "):rep(5000))
     fails("too many syntax levels", run, "return " .. ("{"):rep(5000))
-    fails("too many syntax levels", run, "return a" .. (".b"):rep(500000))
+    fails("game.txt:1: attempt to index global 'a' (a nil value)", run, "return a" .. (".b"):rep(500000))
+    -- Past what the compiler's own thread can hold, where lua5.1 would still compile.
+    fails("game.txt:1: chunk has too many syntax levels", run, "return a" .. (".b"):rep(3000000))
     fails("too complex", run, "f(" .. ("1,"):rep(5000) .. "1)")
     local function names(count) return ("a, "):rep(count - 1) .. "a" end
     run("local " .. names(200))
@@ -172,6 +174,40 @@ function cases.excess_is_an_error()
     fails("pattern too complex", string.match, ("a"):rep(100000), ("a?"):rep(100000))
     fails("not enough memory", string.rep, ("x"):rep(1000000), 1000000)
     fails("too many results", unpack, {}, 1, 1000000)
+end
+
+function cases.errors_name_what_the_source_calls_and_are_placed_as_the_language_places_them()
+    for source, wanted in pairs({
+        ["local t = 1 local function f() (t)() end f()"] = "c:1: attempt to call upvalue 't' (a number value)",
+        ["local t = 1 ;(t)()"] = "c:1: attempt to call local 't' (a number value)",
+        ["t = 1 ;(t)()"] = "c:1: attempt to call global 't' (a number value)",
+        ["local t = {} ;(t.x)()"] = "c:1: attempt to call field 'x' (a nil value)",
+        ["local t = {} ;((t).x.y)()"] = "c:1: attempt to index field 'x' (a nil value)",
+        ["local a return (a) + 1"] = "c:1: attempt to perform arithmetic on local 'a' (a nil value)",
+        ["rawset({}, nil, 1)"] = "table index is nil",
+        ["local t = {} t[nil] = 1"] = "c:1: table index is nil",
+        ["next({}, 'nope')"] = "invalid key to 'next'",
+        ["table.sort({ {}, {} })"] = "attempt to compare two table values",
+        ["return ('x'):gsub('x', setmetatable({}, { __index = 1 }))"] = "attempt to index a number value",
+        ["local function f() return pcall(f) end local r = { f() } error(r[#r], 0)"] = "C stack overflow",
+        ["local t = setmetatable({}, { __index = function(t, k) return t[k] end }) return t.x"] = "c:1: C stack overflow",
+        ["local function it() for _ in it do end end it()"] = "c:1: C stack overflow",
+        ["string.format('%d %d', 1)"] = "c:1: bad argument #3 to 'format' (no value)",
+        ["string.format('%s')"] = "c:1: bad argument #2 to 'format' (no value)",
+        ["string.format('%q %5.2f', 'a')"] = "c:1: bad argument #3 to 'format' (no value)",
+        ["string.format('%y')"] = "c:1: bad argument #2 to 'format' (no value)",
+        ["string.format('%', 1)"] = "c:1: invalid option '%' to 'format'",
+        ["string.format('%d', nil)"] = "c:1: bad argument #2 to 'format' (number expected, got nil)",
+        ["for i = 1,\n'x'\ndo end"] = "c:3: 'for' limit must be a number",
+        ["for i = 1,\n2,\n'x'\ndo end"] = "c:4: 'for' step must be a number",
+        ["for i = \n'x',\n2\ndo\n end"] = "c:4: 'for' initial value must be a number",
+        ["for i = 1,\n'x' do\n\nend"] = "c:2: 'for' limit must be a number",
+        ["for i = 1, 2, {} do end"] = "c:1: 'for' step must be a number",
+        ["for k in next, 1 do end"] = "c:1: bad argument #1 to '(for generator)' (table expected, got number)",
+        ["for k in string.rep do end"] = "c:1: bad argument #1 to '(for generator)' (string expected, got nil)",
+    }) do
+        expect(source, pcall(assert(loadstring(source, "=c")))).is(source, false, wanted)
+    end
 end
 
 return cases

@@ -212,4 +212,32 @@ function cases.a_finalizer_runs_once()
     expect(runs).is(1)
 end
 
+function cases.a_vararg_function_that_never_uses_the_dots_has_its_extra_arguments_in_arg()
+    arg = "global"
+    for source, wanted in pairs({
+        ["local function f(...) local a = arg return a.n, a[1], a[2], a[3], #a end return f(1, nil, 3)"] = { 3, 1, nil, 3, 3 },
+        ["local function f(...) return arg.n, #arg end return f()"] = { 0, 0 },
+        ["local function f(a, ...) return arg.n, arg[1], a end return f(1, 2)"] = { 1, 2, 1 },
+        ["local function f(arg, ...) return arg.n end return f(1, 2)"] = { 1 },
+        ["local t = {} function t:m(...) return arg.n, self == t end return t:m(1, 2)"] = { 2, true },
+        ["local function f(...) local s = 0 for i = 1, arg.n do s = s + (arg[i] or 0) end return s end return f(1, nil, 3)"]
+            = { 4 },
+        ["local function f(...) return function(...) return arg.n end end return f(1)(2, 3)"] = { 2 },
+        ["local function f(...) local function g() return arg.n end return g() end return f(1, 2, 3)"] = { 3 },
+        ["local function f(...) local function g() arg = { n = 9 } end g() return arg.n end return f(1)"] = { 9 },
+        ["local function f(...) arg = 5 return arg end return f(1)"] = { 5 },
+        ["local function f(...) local arg = 9 return arg end return f(1)"] = { 9 },
+        ["local function f(...) return type(function() return arg end) end return f(1)"] = { "function" },
+        -- Using "..." anywhere in the body leaves arg a local that is nil.
+        ["local function f(...) return arg, ... end return f(1, 2)"] = { nil, 1, 2, n = 3 },
+        ["local function f(...) local a = arg local b = ... return a end return f(1)"] = { nil, n = 1 },
+        ["local function f(...) return select('#', ...), arg end return f(1)"] = { 1, nil, n = 2 },
+        ["local function f() return arg end return f(1)"] = { "global" },
+        ["return arg"] = { "global" },
+    }) do
+        expect(source, pcall(assert(loadstring(source)))).is(source, true, unpack(wanted, 1, wanted.n or #wanted))
+    end
+    arg = nil
+end
+
 return cases

@@ -106,7 +106,7 @@ function cases.chunks_load_from_pieces()
     local pieces = { "return ", "1 ", "+ ...", "" }
     expect(load(function() return table.remove(pieces, 1) end)(2)).is(3)
     expect(load(function() error("dry", 0) end)).is(nil, "dry")
-    expect(loadstring("\239\187\191return 1")()).is(1)
+    expect(loadstring("\239\187\191return 1")).is(nil, "[string \"\239\187\191return 1\"]:1: unexpected symbol near '\239'")
 end
 
 return cases

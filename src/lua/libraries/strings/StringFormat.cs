@@ -39,8 +39,10 @@ internal static class StringFormat
             format = format[(percent + 1)..];
             if (TryTake(ref format, '%'))
                 result.Append((byte)'%');
+            else if (++argument > lua.GetTop())
+                throw lua.ArgumentError(argument, "no value");
             else
-                Convert(lua, ++argument, ReadDirective(lua, ref format), ref result);
+                Convert(lua, argument, ReadDirective(lua, ref format), ref result);
         }
         result.Append(format);
         return lua.Return(result.Finish());
