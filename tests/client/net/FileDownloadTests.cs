@@ -157,6 +157,21 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal(["begin 1000 1000"], _reports);
     }
 
+    /// <summary>The site answers with the package's first chunks, each one sent only when the test lets it.</summary>
+    private void AnswerChunkByChunk(SemaphoreSlim mayWrite, int chunk, int chunks) =>
+        _site.Answer = async context =>
+        {
+            context.Response.ContentLength = chunk * chunks;
+            await context.Response.StartAsync();
+            await context.Response.Body.FlushAsync();
+            for (int i = 0; i < chunks; i++)
+            {
+                await mayWrite.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync(Package.AsMemory(i * chunk, chunk));
+                await context.Response.Body.FlushAsync();
+            }
+        };
+
     /// <summary>
     /// The side file is a pipe that nobody reads, so the worker stands still in its write after the 11th chunk until the test
     /// reads it. Meanwhile the tick reports the progress before that chunk and returns.
@@ -166,18 +181,7 @@ public sealed class FileDownloadTests : IDisposable
     {
         const int Chunk = 100, Chunks = 12;
         using var mayWrite = new SemaphoreSlim(0);
-        _site.Answer = async context =>
-        {
-            context.Response.ContentLength = Chunk * Chunks;
-            await context.Response.StartAsync();
-            await context.Response.Body.FlushAsync();
-            for (int i = 0; i < Chunks; i++)
-            {
-                await mayWrite.WaitAsync(context.RequestAborted);
-                await context.Response.Body.WriteAsync(Package.AsMemory(i * Chunk, Chunk));
-                await context.Response.Body.FlushAsync();
-            }
-        };
+        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
         MakePipe(Side);
         float progress = -1;
         ZQHttpRequest2File request = Start(fraction => progress = fraction);
@@ -215,18 +219,7 @@ public sealed class FileDownloadTests : IDisposable
     {
         const int Chunk = 100, Chunks = 12;
         using var mayWrite = new SemaphoreSlim(0);
-        _site.Answer = async context =>
-        {
-            context.Response.ContentLength = Chunk * Chunks;
-            await context.Response.StartAsync();
-            await context.Response.Body.FlushAsync();
-            for (int i = 0; i < Chunks; i++)
-            {
-                await mayWrite.WaitAsync(context.RequestAborted);
-                await context.Response.Body.WriteAsync(Package.AsMemory(i * Chunk, Chunk));
-                await context.Response.Body.FlushAsync();
-            }
-        };
+        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
         MakePipe(Side);
         int othersOpeningAPipe = ThreadsOpeningAPipe();
         float progress = -1;
