@@ -435,6 +435,13 @@ public sealed unsafe partial class LuaMachine
                     // The traced build leaves the call to the slow path, whose entry calls the hooks.
                     if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
                         break;
+                    if (called == Outcome.Finished)
+                    {
+                        // The iterator may have moved the stack.
+                        registers = ref Slot(CurrentFrame.Base);
+                        pc++;
+                        goto Next;
+                    }
                     if (called != Outcome.Continue)
                         return called;
                     goto Reload;
