@@ -50,6 +50,12 @@ public sealed unsafe partial class LuaMachine
 
         /// <summary>Hooks were set or taken away: the script goes on after its current instruction, in the other loop.</summary>
         Switched,
+
+        /// <summary>
+        /// Only from a piece of the interpreter's loop: the instruction is done, and the loop goes on at the next one with its
+        /// registers found again.
+        /// </summary>
+        Finished,
     }
 
     /// <summary>Calls without protection: an error passes through the caller as a <see cref="LuaException"/>.</summary>

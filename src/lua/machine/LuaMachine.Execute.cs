@@ -337,6 +337,50 @@ public sealed unsafe partial class LuaMachine
                         result.Set(Slot(_top - 1));
                     goto Next;
                 }
+            case OpCode.TailCall:
+                {
+                    if (typeof(TMode) == typeof(Traced) || a.Tag != Tag.Closure)
+                        break;
+                    var callee = a.Closure.Prototype;
+                    ref var frame = ref CurrentFrame;
+                    int origin = frame.Origin, count = pc->K + 1;
+                    // The slow path's own room for the moved call, so that neither grows the stack where the other would not.
+                    if (callee.ExactArity != pc->K || origin + count + 1 + callee.RegisterCount > _stack.Length)
+                        break;
+                    ref var function = ref Slot(origin);
+                    for (int i = 0; i < count; i++)
+                        Unsafe.Add(ref function, i).Set(Unsafe.Add(ref a, i));
+                    _top = origin + count;
+                    frame.Base = origin + 1;
+                    frame.CountTailCall();
+                    registers = ref Unsafe.Add(ref function, 1);
+                    constants = ref MemoryMarshal.GetArrayDataReference(callee.Constants);
+                    pc = callee.Start;
+                    goto Dispatch;
+                }
+            case OpCode.Return:
+                {
+                    if (typeof(TMode) == typeof(Traced))
+                        break;
+                    ref var frame = ref CurrentFrame;
+                    int count = pc->K, wanted = frame.Wanted;
+                    if (count == Instruction.Multiple || wanted == Instruction.Multiple || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                        break;
+                    _depth--;
+                    ref var result = ref Slot(frame.Origin);
+                    for (int i = 0; i < wanted; i++)
+                    {
+                        if (i < count)
+                            Unsafe.Add(ref result, i).Set(Unsafe.Add(ref a, i));
+                        else
+                            Unsafe.Add(ref result, i).SetNil();
+                    }
+                    _top = frame.Origin + wanted;
+                    pc = frame.CallerPc;
+                    registers = ref Offset(ref result, -pc->A);
+                    constants = ref ConstantsOf(ref registers);
+                    goto Next;
+                }
             case OpCode.ReturnOne:
                 {
                     if (typeof(TMode) == typeof(Traced))
@@ -391,6 +435,13 @@ public sealed unsafe partial class LuaMachine
                     // The traced build leaves the call to the slow path, whose entry calls the hooks.
                     if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
                         break;
+                    if (called == Outcome.Finished)
+                    {
+                        // The iterator may have moved the stack.
+                        registers = ref Slot(CurrentFrame.Base);
+                        pc++;
+                        goto Next;
+                    }
                     if (called != Outcome.Continue)
                         return called;
                     goto Reload;

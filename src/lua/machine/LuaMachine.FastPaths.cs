@@ -77,11 +77,12 @@ public sealed unsafe partial class LuaMachine
     /// <summary>
     /// Calls a host function that is a generic for's iterator in place of the Call after the loop's step, counted as a call
     /// through the host so that nothing yields across it. False, having done nothing, when the slow path must make the call.
+    /// <see cref="Outcome.Finished"/> when the call has returned as the Call would have.
     /// </summary>
     [MethodImpl(NoInlining)]
     private bool TryCallHostIterator(ref LuaValue loop, Instruction* call, out Outcome outcome)
     {
-        outcome = Outcome.Continue;
+        outcome = Outcome.Finished;
         ref var function = ref Unsafe.Add(ref loop, IteratorVariables);
         int origin = SlotOf(ref function);
         if (loop.Tag != Tag.HostClosure || _hostDepth + 1 >= MaxHostDepth || !TryPushFrame(call, origin))
@@ -93,7 +94,19 @@ public sealed unsafe partial class LuaMachine
         _hostDepth++;
         int resultCount = iterator.Function(this);
         _hostDepth--;
-        outcome = LeaveHost(resultCount);
+        // The results that the Call wants, with no sweep due (nor hooks set, which hold the countdown down): the return has
+        // nothing to cut, fill, sweep or report.
+        if (resultCount != call->X || resultCount < 0 || _top - resultCount < _base || _sweepCountdown < 0)
+        {
+            outcome = LeaveHost(resultCount);
+            return true;
+        }
+        _depth--;
+        // The iterator may have moved the stack.
+        ref LuaValue given = ref Slot(_top - resultCount), results = ref Slot(origin);
+        for (int i = 0; i < resultCount; i++)
+            Unsafe.Add(ref results, i).Set(Unsafe.Add(ref given, i));
+        _top = origin + resultCount;
         return true;
     }
 

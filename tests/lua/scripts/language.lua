@@ -121,6 +121,22 @@ function cases.tail_calls_take_no_stack()
     local callable = setmetatable({}, { __call = function(self, n) if n == 0 then return "end" end return self(n - 1) end })
     expect(down(200000, "a", "b")).is("a", "b")
     expect(callable(200000)).is("end")
+    local odd
+    local function even(n) if n == 0 then return "even" end return odd(n - 1) end
+    function odd(n) if n == 0 then return "odd" end return even(n - 1) end
+    expect(even(200001), odd(200001)).is("odd", "even")
+end
+
+function cases.results_are_cut_or_filled_to_what_the_caller_wants()
+    local function two() return 1, 2 end
+    local function three(a, b, c) return a, b, c end
+    local x, y, z = "old", "old", "old"
+    x, y, z = two()
+    local p, q, r, s = three("p", "q")
+    local only = three("first", "second", "third")
+    expect(x, y, z, p, q, r, s, only).is(1, 2, nil, "p", "q", nil, nil, "first")
+    local t = { two(), two() }
+    expect(#t, t[1], t[2], t[3]).is(3, 1, 1, 2)
 end
 
 function cases.long_constructors_keep_their_order()

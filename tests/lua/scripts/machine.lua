@@ -26,6 +26,19 @@ function cases.a_handler_that_is_no_function_fails_as_a_handler()
     expect(xpcall(function() return "fine" end, nil)).is(true, "fine")
 end
 
+-- Each call of the iterator grows the stack, which moves it.
+function cases.an_iterator_that_the_host_calls_may_move_the_stack()
+    local function deep(n) if n == 0 then return 0 end return 1 + deep(n - 1) end
+    local rounds = 0
+    local object = setmetatable({}, { __tostring = function()
+        rounds = rounds + 1
+        if rounds <= 3 then return deep(5000 * rounds) end
+    end })
+    local seen, kept = {}, "kept"
+    for depth in tostring, object do seen[#seen + 1] = depth .. kept end
+    expect(table.concat(seen, " ")).is("5000kept 10000kept 15000kept")
+end
+
 -- lua5.1 ends each of these loops at its first collection.
 function cases.weak_tables_are_cleared_while_a_loop_makes_only_strings()
     local makers = {
