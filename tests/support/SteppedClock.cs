@@ -16,9 +16,18 @@ internal sealed class SteppedClock : TimeProvider
     public void Advance(double seconds)
     {
         long now = Interlocked.Add(ref _ticks, (long)Math.Round(seconds * TimeSpan.TicksPerSecond));
-        List<SteppedTimer> due;
+        // Frames step the clock too, and the benchmarks count what a frame allocates: with no timer due, this allocates nothing.
+        List<SteppedTimer>? due = null;
         lock (_timersGate)
-            due = _timers.FindAll(timer => timer.IsDueAt(now));
+        {
+            foreach (SteppedTimer timer in _timers)
+            {
+                if (timer.IsDueAt(now))
+                    (due ??= []).Add(timer);
+            }
+        }
+        if (due is null)
+            return;
         foreach (SteppedTimer timer in due)
             timer.Fire(now);
     }
