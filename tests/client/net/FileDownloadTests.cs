@@ -186,22 +186,9 @@ public sealed class FileDownloadTests : IDisposable
         float progress = -1;
         ZQHttpRequest2File request = Start(fraction => progress = fraction);
         TickUntil(request, () => progress == 0, confirm: true);
-        for (int written = 1; written <= 11; written++)
-        {
-            mayWrite.Release();
-            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * Chunk);
-        }
+        LetChunksIn(mayWrite, Chunk, 11);
 
-        // Should the tick wait for the worker after all, the pipe is read for it, so that the test fails and does not hang.
-        bool wasRescued;
-        using (var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
-        {
-            rescue.Token.Register(() => ReadPipe(Side));
-            request.Update();
-            wasRescued = rescue.IsCancellationRequested;
-        }
-
-        Assert.False(wasRescued);
+        Assert.False(WaitedForThePipe(request.Update));
         Assert.Equal(10f / 12, progress);
         Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
         mayWrite.Release();
@@ -225,22 +212,11 @@ public sealed class FileDownloadTests : IDisposable
         float progress = -1;
         ZQHttpRequest2File request = Start(fraction => progress = fraction);
         TickUntil(request, () => progress == 0, confirm: true);
-        for (int written = 1; written <= 11; written++)
-        {
-            mayWrite.Release();
-            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * Chunk);
-        }
+        LetChunksIn(mayWrite, Chunk, 11);
         _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
 
-        bool wasRescued;
-        using (var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20)))
-        {
-            rescue.Token.Register(() => ReadPipe(Side));
-            request.Close();
-            wasRescued = rescue.IsCancellationRequested;
-        }
+        Assert.False(WaitedForThePipe(request.Close));
         request.Update();
-        Assert.False(wasRescued);
         Assert.False(request.Worker.IsCompleted);
 
         Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
@@ -249,6 +225,28 @@ public sealed class FileDownloadTests : IDisposable
         request.Update();
         Assert.Equal(["begin 0 1200"], _reports);
         Assert.Equal(Package[..(Chunk * 11)], File.ReadAllBytes(Target));
+    }
+
+    /// <summary>Lets that many chunks through, each one once the worker has written the one before.</summary>
+    private void LetChunksIn(SemaphoreSlim mayWrite, int chunk, int count)
+    {
+        for (int written = 1; written <= count; written++)
+        {
+            mayWrite.Release();
+            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * chunk);
+        }
+    }
+
+    /// <summary>
+    /// Runs a call of the main thread. Should it wait for the worker held up in the side file after all, the pipe is read for
+    /// it after 20 s, so that the test fails and does not hang; true when that was needed.
+    /// </summary>
+    private bool WaitedForThePipe(Action call)
+    {
+        using var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        rescue.Token.Register(() => ReadPipe(Side));
+        call();
+        return rescue.IsCancellationRequested;
     }
 
     /// <summary>
