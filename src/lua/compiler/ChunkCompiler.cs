@@ -8,8 +8,8 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class ChunkCompiler(StringPool strings)
 {
-    /// <summary>Room for a few hundred thousand nested terms; it is reserved, and only what is used is taken.</summary>
-    private const int DeepStackSize = 256 << 20;
+    /// <summary>Room for twice the deepest nesting that the generator allows; it is reserved, and only what is used is taken.</summary>
+    private const int DeepStackSize = 512 << 20;
 
     private readonly NameTable _names = new(strings);
 

@@ -14,6 +14,12 @@ internal sealed partial class CodeGenerator
     /// <summary>Expressions nest deeper than this so rarely that only then is the stack checked.</summary>
     private const int ShallowDepth = 32;
 
+    /// <summary>
+    /// How deep expressions may nest on the compiler's own stack. It is set well inside what that stack holds on any machine, so
+    /// whether a chunk compiles never depends on how large the runtime happens to make each frame.
+    /// </summary>
+    private const int DeepestDepth = 600_000;
+
     /// <summary>What errors call a field whose key is computed.</summary>
     private static readonly byte[] UnknownField = [(byte)'?'];
 
@@ -195,7 +201,7 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void GuardRecursion()
     {
-        if (++_depth <= ShallowDepth || RuntimeHelpers.TryEnsureSufficientExecutionStack())
+        if (++_depth <= ShallowDepth || (_depth <= DeepestDepth && RuntimeHelpers.TryEnsureSufficientExecutionStack()))
             return;
         if (!_onDeepStack)
             throw new OutOfStack();

@@ -161,9 +161,9 @@ function cases.excess_is_an_error()
     fails("too many syntax levels", run, "return " .. ("("):rep(5000))
     fails("too many syntax levels", run, ("do "):rep(5000))
     fails("too many syntax levels", run, "return " .. ("{"):rep(5000))
-    fails("game.txt:1: attempt to index global 'a' (a nil value)", run, "return a" .. (".b"):rep(500000))
-    -- Past what the compiler's own thread can hold, where lua5.1 would still compile.
-    fails("game.txt:1: chunk has too many syntax levels", run, "return a" .. (".b"):rep(3000000))
+    -- Chains nest up to a fixed 600,000 levels, where lua5.1 would still compile, on any machine.
+    fails("game.txt:1: attempt to index global 'a' (a nil value)", run, "return a" .. (".b"):rep(599000))
+    fails("game.txt:1: chunk has too many syntax levels", run, "return a" .. (".b"):rep(600010))
     fails("too complex", run, "f(" .. ("1,"):rep(5000) .. "1)")
     local function names(count) return ("a, "):rep(count - 1) .. "a" end
     run("local " .. names(200))
