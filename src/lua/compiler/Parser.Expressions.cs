@@ -83,7 +83,7 @@ internal sealed partial class Parser
         TokenKind.Dots when Function.IsVararg => ParseVarargs(),
         TokenKind.Dots => throw Error("cannot use '...' outside a vararg function"),
         TokenKind.OpenBrace => ParseTable(),
-        TokenKind.Function => ParseFunction(Advance(), isMethod: false),
+        TokenKind.Function => ParseFunction(CountedFromParameters(Advance()), isMethod: false),
         _ => ParseSuffixed(),
     };
 
@@ -180,6 +180,12 @@ internal sealed partial class Parser
         Expect(TokenKind.Assign);
         return key;
     }
+
+    /// <summary>
+    /// The "function" of a function value or of a local function, which counts from the line of the parameters that follow, as
+    /// the language's own parser counts it; only a function statement counts from its keyword.
+    /// </summary>
+    private Token CountedFromParameters(Token keyword) => keyword with { Line = _token.Line };
 
     private FunctionExpression ParseFunction(Token keyword, bool isMethod)
     {

@@ -278,7 +278,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
             var function = Advance();
             var variable = ParseNewVariable();
             OpenScope(variable);
-            return new LocalFunctionStatement(keyword.Line, variable, ParseFunction(function, isMethod: false));
+            var value = ParseFunction(CountedFromParameters(function), isMethod: false);
+            return new LocalFunctionStatement(keyword.Line, variable, value);
         }
         var variables = ParseNewVariables();
         var values = Accept(TokenKind.Assign) ? ParseList() : [];
