@@ -193,6 +193,7 @@ internal sealed partial class Parser
         _functions.Add(function);
         if (isMethod)
             function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
+        var opening = _token;
         ParseParameters();
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
@@ -203,6 +204,7 @@ internal sealed partial class Parser
         (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;
+        function.Text = new FunctionText(opening.Start, _token.End, opening.Line, isMethod);
         ExpectClosing(TokenKind.End, keyword);
         _functions.RemoveAt(_functions.Count - 1);
         return new FunctionExpression(keyword.Line, function);
