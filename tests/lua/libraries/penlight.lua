@@ -162,3 +162,34 @@ local args = lapp([[
     <file> (string) the input
 ]], { "-v", "-n", "5", "in.txt" })
 show(args.verbose, args.n, args.file)
+
+-- Reading tables back, loading with an environment, errors, and more of the text modules
+local compat = require "pl.compat"
+local Map = require "pl.Map"
+local app = require "pl.app"
+show(pretty.read("{1,2,{x=os.exit}}"))
+show(pretty.read("{a = 1, ['b c'] = {true, false}}"), pretty.load("x = 1; y = {2}", nil, false))
+show(pcall(pretty.load, "os.exit()", nil, true))
+show(compat.load("return ...", "chunk", "t", {})(5), compat.lua51, compat.dir_separator, compat.is_windows)
+show(compat.load("return y", "c", "t", { y = 3 })(), compat.getfenv(print) == _G)
+show(pcall(utils.assert_arg, 1, "x", "number"))
+show(pcall(utils.assert_string, 2, 5))
+show(select(2, pcall(utils.raise, "raised")))
+doc = xml.parse([[<root><a x="1">text &amp; more</a><b/><!-- c --><c><d>deep</d></c></root>]], false)
+show(xml.tostring(doc, "", "  "), #doc:get_elements_with_name("d"), doc:match([[<root><a x="$x">$t</a></root>]]) ~= nil)
+show(xml.tostring(xml.elem("item", { xml.elem("name", "n"), id = "5" })))
+tokens = {}
+for kind, value in lexer.cpp("int main() { return 0x1F + 'c'; } // end") do tokens[#tokens + 1] = kind .. ":" .. value end
+show(table.concat(tokens, " "))
+show(template.substitute("$(x) and $(y:upper())\n#if flag then\nyes\n#end\n", { x = 1, y = "up", flag = true }))
+out = stringio.create()
+data.write({ { 1, "a" }, { 2, "b" } }, out, { "n", "s" }, ",")
+show(out:value())
+local map = Map { alpha = 1 }
+map:set("beta", 2)
+show(map:get("beta"), map:len(), List(map:keys()):sort(), map:getvalues({ "alpha" }))
+show(seq.copy(seq.zip({ 1, 2 }, { 3, 4 })), seq.minmax({ 4, 1, 9 }), seq.sum({ 1, 2, 3 }))
+show(stringx.split("a  b   c"), stringx.split("a.b.c", ".", 2), stringx.strip("--x--", "-"), stringx.replace("aaa", "a", "b", 2))
+show(stringx.Template("$a-$b"):substitute({ a = 1, b = 2 }), stringx.capitalize("hello world"), stringx.isspace(" \t"))
+show(app.parse_args({ "-a", "--bee=5", "file" }, { bee = true }))
+show(string.format("%5.1s|%-5d|%05d|%x|%X|%o|%c|%q", "abc", 42, -42, 255, 255, 8, 65, "a\0b"))
