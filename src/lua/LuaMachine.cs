@@ -221,6 +221,14 @@ public sealed partial class LuaMachine
         return main;
     }
 
+    /// <summary>A function compiled from its own text alone, which can then be dumped again.</summary>
+    internal Prototype Compile(SourceText text, byte[] chunkName, LoneFunction function)
+    {
+        var main = (_compiler ??= new ChunkCompiler(Strings)).Compile(text, new ChunkName(chunkName), _hostDepth, function);
+        ChunkOrigin.Mark(main, text, chunkName);
+        return main.Inner[0];
+    }
+
     /// <summary>
     /// Calls the function below the arguments on top. Function and arguments are replaced by the results or, on failure, by
     /// exactly one error value.

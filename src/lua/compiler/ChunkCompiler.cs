@@ -20,6 +20,21 @@ internal sealed class ChunkCompiler(StringPool strings)
     public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
     {
         var syntax = new Parser(new Lexer(source, chunk, _names), hostCalls).ParseChunk();
+        return Generate(syntax, chunk);
+    }
+
+    /// <summary>
+    /// Compiles a function's own text, cut from a chunk that had its upvalues in scope; the result is a main function that
+    /// takes them as its parameters and has the function as its only inner one.
+    /// </summary>
+    public Prototype Compile(SourceText text, ChunkName chunk, int hostCalls, LoneFunction function)
+    {
+        var lexer = new Lexer(text, chunk, _names) { FirstLine = function.TextLine };
+        return Generate(new Parser(lexer, hostCalls).ParseLoneFunction(function), chunk);
+    }
+
+    private Prototype Generate(FunctionSyntax syntax, ChunkName chunk)
+    {
         try
         {
             return CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: false);

@@ -89,6 +89,7 @@ internal sealed partial class CodeGenerator
             Chunk = _chunk,
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
+            Text = _function.Text,
         };
 
     private byte[][] UpvalueNames()

@@ -38,6 +38,12 @@ internal sealed class Lexer
         _position = text.IsFile ? PreambleLength() : 0;
     }
 
+    /// <summary>The line on which the source starts, where it is a piece cut from a longer text.</summary>
+    public int FirstLine
+    {
+        init => _line = value;
+    }
+
     private int Current
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

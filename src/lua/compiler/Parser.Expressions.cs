@@ -83,7 +83,7 @@ internal sealed partial class Parser
         TokenKind.Dots when Function.IsVararg => ParseVarargs(),
         TokenKind.Dots => throw Error("cannot use '...' outside a vararg function"),
         TokenKind.OpenBrace => ParseTable(),
-        TokenKind.Function => ParseFunction(Advance(), isMethod: false),
+        TokenKind.Function => ParseFunction(CountedFromParameters(Advance()), isMethod: false),
         _ => ParseSuffixed(),
     };
 
@@ -181,12 +181,19 @@ internal sealed partial class Parser
         return key;
     }
 
+    /// <summary>
+    /// The "function" of a function value or of a local function, which counts from the line of the parameters that follow, as
+    /// the language's own parser counts it; only a function statement counts from its keyword.
+    /// </summary>
+    private Token CountedFromParameters(Token keyword) => keyword with { Line = _token.Line };
+
     private FunctionExpression ParseFunction(Token keyword, bool isMethod)
     {
         var function = new FunctionSyntax(keyword.Line);
         _functions.Add(function);
         if (isMethod)
             function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
+        var opening = _token;
         ParseParameters();
 
         var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
@@ -197,6 +204,7 @@ internal sealed partial class Parser
         (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
 
         function.LastLine = _token.Line;
+        function.Text = new FunctionText(opening.Start, _token.End, opening.Line, isMethod);
         ExpectClosing(TokenKind.End, keyword);
         _functions.RemoveAt(_functions.Count - 1);
         return new FunctionExpression(keyword.Line, function);

@@ -50,6 +50,27 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         return Function;
     }
 
+    /// <summary>
+    /// A function's own text, as a dump carries it, under a main function whose parameters are the variables that the text
+    /// reaches outside itself: so each name resolves as it did in the function's first chunk, and each upvalue is shared through
+    /// a cell where it was there.
+    /// </summary>
+    public FunctionSyntax ParseLoneFunction(LoneFunction lone)
+    {
+        var main = new FunctionSyntax(0);
+        _functions.Add(main);
+        foreach (var (name, isShared) in lone.Upvalues)
+            main.Parameters.Add(new Variable(lexer.Name(name), main) { IsAssigned = isShared });
+        // Its first chunk had these in scope without counting them among the function's own locals.
+        _scope.AddRange(main.Parameters);
+        _token = lexer.Next();
+        var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0, default), lone.IsMethod);
+        Expect(TokenKind.EndOfFile);
+        main.Body = [new ReturnStatement(function.Line, [function])];
+        main.LastLine = _previousLine;
+        return main;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Token Advance()
     {
@@ -278,7 +299,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
             var function = Advance();
             var variable = ParseNewVariable();
             OpenScope(variable);
-            return new LocalFunctionStatement(keyword.Line, variable, ParseFunction(function, isMethod: false));
+            var value = ParseFunction(CountedFromParameters(function), isMethod: false);
+            return new LocalFunctionStatement(keyword.Line, variable, value);
         }
         var variables = ParseNewVariables();
         var values = Accept(TokenKind.Assign) ? ParseList() : [];

@@ -46,6 +46,9 @@ internal sealed class FunctionSyntax(int firstLine)
     public int FirstLine => firstLine;
 
     public int LastLine { get; set; }
+
+    /// <summary>Where its own text lies in the source; none for a chunk's main function.</summary>
+    public FunctionText Text { get; set; }
 }
 
 internal abstract record Expression(int Line)

@@ -29,6 +29,7 @@ internal static class PackageLibrary
         lua.Define(table, "preload", new LuaValue(new LuaTable()));
         lua.Define(table, "path", LuaValue.FromText("?.lua"));
         lua.Define(table, "cpath", LuaValue.FromText("?.so"));
+        lua.Define(table, "config", LuaValue.FromText("/\n;\n?\n!\n-"));
         var stillLoading = new LuaValue(new Userdata(null));
         lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), stillLoading));
         lua.Define(lua.Globals, "module", Library.Function(Module, new LuaValue(loaded)));

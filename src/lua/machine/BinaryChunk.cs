@@ -4,17 +4,19 @@ using System.Security.Cryptography;
 namespace Bexu.Lua;
 
 /// <summary>
-/// The binary chunks that <c>string.dump</c> makes and every load accepts. A binary chunk holds no code: it holds the source of
-/// the chunk that the function came from, the chunk's name, and which of its functions it is, behind a checksum of all that.
-/// Loading one compiles that source again with the compiler that every script goes through, so whatever its bytes, a binary
-/// chunk can only give a function that the compiler made, and one that is damaged, cut or foreign (any other Lua's among them)
-/// is refused before anything runs.
+/// The binary chunks that <c>string.dump</c> makes and every load accepts. A binary chunk holds no code: it holds the function's
+/// own text, its chunk's name, where the text stands in that chunk and the names of the variables outside it that it uses,
+/// behind a checksum of all that. Loading one compiles that text again with the compiler that every script goes through, so
+/// whatever its bytes, a binary chunk can only give a function that the compiler made, and one that is damaged, cut or foreign
+/// (any other Lua's among them) is refused before anything runs. A dump carries nothing of its chunk's other functions.
 /// </summary>
 /// <remarks>
-/// The layout, after the header: an 8-byte checksum (the start of the body's SHA-256), then the body: the chunk's name, its
-/// source (each a length and the bytes), the function's place among the chunk's functions, and, as a check that the compiler
-/// gave the same functions, its first and last line, parameter count, upvalue count and whether it takes "...". Counts are
-/// unsigned, 7 bits to a byte, lowest first. Bytes after the body are ignored, as lua5.1 ignores them.
+/// The layout, after the header: an 8-byte checksum (the start of the body's SHA-256), then the body: the chunk's name (a length
+/// and the bytes), and the line of the function's "function", 0 for a chunk's main function. A function then has the line on
+/// which its text starts, 1 if it is a method, and its upvalues: their count, and for each its name and 1 if it is shared
+/// through a cell. Then the text: a main function's is its whole chunk, any other's runs from the "(" of its parameters to its
+/// "end". Last, as a check that the compiler gave the same function, its last line, parameter count, upvalue count and whether
+/// it takes "...". Counts are unsigned, 7 bits to a byte, lowest first. Bytes after the body are ignored, as lua5.1 ignores them.
 /// </remarks>
 internal static class BinaryChunk
 {
@@ -28,7 +30,10 @@ internal static class BinaryChunk
     /// change. Twelve bytes, as every Lua 5.1 header is: a shorter chunk is cut short, whatever Lua made it.
     /// </summary>
     private static ReadOnlySpan<byte> Header =>
-        [Signature, (byte)'L', (byte)'u', (byte)'a', 0x51, (byte)'B', 1, 0, 0x0D, 0x0A, 0x1A, 0x0A];
+        [Signature, (byte)'L', (byte)'u', (byte)'a', 0x51, (byte)'B', 2, 0, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>How every header of the language's official format begins: the signature, the version, format 0.</summary>
+    private static ReadOnlySpan<byte> OfficialHeaderStart => [Signature, (byte)'L', (byte)'u', (byte)'a', 0x51, 0];
 
     /// <summary>Whether a chunk is binary, which its first byte tells; reads that byte from a reader if need be.</summary>
     public static bool Begins(SourceText source)
@@ -45,8 +50,11 @@ internal static class BinaryChunk
             return null;
         var body = new List<byte>();
         WriteBytes(body, origin.Name);
-        WriteBytes(body, CompiledText(origin.Source));
-        WriteCount(body, ChunkOrigin.InOrder(origin.Main).TakeWhile(other => other != function).Count());
+        WriteCount(body, function.FirstLine);
+        if (function.FirstLine == 0)
+            WriteBytes(body, CompiledText(origin.Source));
+        else
+            WriteFunction(body, function, origin.Source);
         foreach (int check in Checks(function))
             WriteCount(body, check);
         var bytes = body.ToArray();
@@ -65,35 +73,85 @@ internal static class BinaryChunk
         }
         var chunk = source.Read;
         if (!chunk.StartsWith(Header))
-            throw Refusal(chunkName, chunk.Length < Header.Length ? "unexpected end" : "bad header");
+            throw Refusal(chunkName, IsCutShort(chunk) ? "unexpected end" : "bad header");
         var reader = new Reader(chunk[Header.Length..], chunkName);
         var checksum = reader.Take(ChecksumSize);
         int bodyStart = reader.Position;
-        byte[] name = reader.TakeBytes().ToArray(), text = reader.TakeBytes().ToArray();
-        int place = reader.TakeCount();
-        Span<int> checks = stackalloc int[5];
+        byte[] name = reader.TakeBytes().ToArray();
+        int firstLine = reader.TakeCount();
+        var lone = firstLine == 0 ? null : ReadFunction(ref reader, firstLine);
+        byte[] text = reader.TakeBytes().ToArray();
+        Span<int> checks = stackalloc int[4];
         foreach (ref int check in checks)
             check = reader.TakeCount();
         if (!Checksum(reader.Consumed(bodyStart)).AsSpan().SequenceEqual(checksum))
             throw Refusal(chunkName, "bad code");
 
-        Prototype main;
+        Prototype function;
         try
         {
-            main = lua.Compile(new SourceText(text), name);
+            function = lone is null ? lua.Compile(new SourceText(text), name) : lua.Compile(new SourceText(text), name, lone);
         }
         catch (SyntaxException)
         {
             throw Refusal(chunkName, "bad code");
         }
-        var function = ChunkOrigin.InOrder(main).Skip(place).FirstOrDefault();
-        if (function is null || !checks.SequenceEqual(Checks(function)))
+        if (function.FirstLine != firstLine || !checks.SequenceEqual(Checks(function)) || !HasUpvalues(function, lone))
             throw Refusal(chunkName, "bad code");
         return new Closure(function, FreshUpvalues(function), lua.Globals);
     }
 
+    /// <summary>
+    /// Whether a chunk ends within a header, or where one ends: this format's, or the official one that lua5.1 writes, whose
+    /// chunks are refused as foreign once they hold more than a header.
+    /// </summary>
+    private static bool IsCutShort(ReadOnlySpan<byte> chunk) =>
+        chunk.Length < Header.Length || (chunk.Length == Header.Length && chunk.StartsWith(OfficialHeaderStart));
+
+    private static void WriteFunction(List<byte> body, Prototype function, ReadOnlySpan<byte> source)
+    {
+        var text = function.Text;
+        WriteCount(body, text.Line);
+        WriteCount(body, text.IsMethod ? 1 : 0);
+        WriteCount(body, function.UpvalueNames.Length);
+        for (int i = 0; i < function.UpvalueNames.Length; i++)
+        {
+            WriteBytes(body, function.UpvalueNames[i]);
+            WriteCount(body, HoldsCell(function, i) ? 1 : 0);
+        }
+        WriteBytes(body, source[text.Start..text.End]);
+    }
+
+    private static LoneFunction ReadFunction(ref Reader reader, int firstLine)
+    {
+        int textLine = reader.TakeCount();
+        bool isMethod = reader.TakeCount() != 0;
+        int count = reader.TakeCount();
+        // The count is not trusted before the checksum: each upvalue takes at least two bytes, so a false one ends the chunk.
+        var upvalues = new List<(byte[], bool)>();
+        for (int i = 0; i < count; i++)
+            upvalues.Add((reader.TakeBytes().ToArray(), reader.TakeCount() != 0));
+        return new LoneFunction(firstLine, textLine, isMethod, [.. upvalues]);
+    }
+
     private static int[] Checks(Prototype function) =>
-        [function.FirstLine, function.LastLine, function.ParameterCount, function.Captures.Length, function.IsVararg ? 1 : 0];
+        [function.LastLine, function.ParameterCount, function.Captures.Length, function.IsVararg ? 1 : 0];
+
+    /// <summary>Whether the function names its upvalues as the chunk does, in the same order.</summary>
+    private static bool HasUpvalues(Prototype function, LoneFunction? lone)
+    {
+        var names = function.UpvalueNames;
+        if (lone is null)
+            return names.Length == 0;
+        if (names.Length != lone.Upvalues.Length)
+            return false;
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!names[i].AsSpan().SequenceEqual(lone.Upvalues[i].Name))
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// The source as the compiler read it, which any load compiles alike. Only a file may start with a byte-order mark or a

@@ -55,6 +55,9 @@ internal sealed unsafe class Prototype
 
     public required int LastLine { get; init; }
 
+    /// <summary>Where its own text lies in its chunk's source, which is what a dump of it carries.</summary>
+    public FunctionText Text { get; init; }
+
     /// <summary>The chunk that this function was compiled from; set once the chunk is whole.</summary>
     public ChunkOrigin? Origin { get; set; }
 

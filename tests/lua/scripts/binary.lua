@@ -39,6 +39,63 @@ function cases.binary_files_load_and_run()
     fails("chunk.out:3: line three", loadstring(string.dump(dofile(path))))
 end
 
+-- A dump carries its own function and nothing else of its chunk, while its lines, names and upvalues stay those of the chunk.
+function cases.a_dump_carries_its_own_function_only()
+    local source = "local data = '" .. string.rep("x", 100000) .. "'" .. string.rep("\n", 4999) ..
+        "local shared, kept, t = 0, 1, {}\n" ..
+        "function t:step(by)\n" ..
+        "  shared = shared + by\n" ..
+        "  local function twice(x)\n" ..
+        "    return x * 2, kept\n" ..
+        "  end\n" ..
+        "  if by < 0 then error('negative') end\n" ..
+        "  return self, twice(shared)\n" ..
+        "end\n" ..
+        "function t.data() return data end\n" ..
+        "return t"
+    local t = loadstring(source, "=big")()
+    local chunk, text = string.dump(t.step), source:match("%(by%).-\nend")
+    expect(#chunk < #text + 100, chunk:find("xx", 1, true), #string.dump(t.data) < 100).is(true, nil, true)
+
+    local step = loadstring(chunk)
+    local info = debug.getinfo(step, "S")
+    expect(info.source, info.linedefined, info.lastlinedefined).is("=big", 5001, 5008)
+    expect(debug.getupvalue(step, 1)).is("shared", nil)
+    expect(debug.getupvalue(step, 2)).is("kept", nil)
+    fails("big:5002: attempt to perform arithmetic on upvalue 'shared' (a nil value)", step, "me", 1)
+    debug.setupvalue(step, 1, 10)
+    debug.setupvalue(step, 2, 3)
+    expect(step("me", 1)).is("me", 22, 3)
+    fails("big:5006: negative", step, "me", -1)
+    expect(loadstring(string.dump(t.data))()).is(nil)
+end
+
+-- Each shape of function keeps the lines of its chunk, its parameters and its "self", and an upvalue that the chunk shares
+-- through a cell stays shared between the loaded function and the closures that it makes.
+function cases.every_shape_of_function_loads_with_its_lines()
+    local shapes = {
+        { "return function\n(a)\nerror(a)\nend", "2 4 false c:3: boom" },
+        { "return function(a)\r\n\r\nerror(a)\r\nend", "1 4 false c:3: boom" },
+        { "local t = {a = {}} function t.a:c(v) return self, v end return t.a.c", "1 1 true boom nil" },
+        { "local function\nf ( v ) return f, v end return f", "2 2 true nil boom" },
+        { "return function(--[[ ( ]] a, ...) return select('#', ...), a end", "1 1 true 0 boom" },
+        { "local n = 0 local function get() return function() return n end end n = 5 return get", "1 1 true function:" },
+    }
+    for _, shape in ipairs(shapes) do
+        local loaded = loadstring(string.dump(loadstring(shape[1], "=c")()))
+        local info = debug.getinfo(loaded, "S")
+        local results = { n = select("#", pcall(loaded, "boom")), pcall(loaded, "boom") }
+        for i = 1, results.n do
+            results[i] = type(results[i]) == "function" and "function:" or tostring(results[i])
+        end
+        expect(info.linedefined .. " " .. info.lastlinedefined .. " " .. table.concat(results, " ", 1, results.n)).is(shape[2])
+    end
+    local get = loadstring(string.dump(loadstring(shapes[6][1])()))
+    local inner = get()
+    debug.setupvalue(get, 1, 9)
+    expect(inner()).is(9)
+end
+
 -- lua5.1 made this chunk, of function(a) return a + 1 end; it is foreign here.
 local foreign =
     "\27\76\117\97\81\0\1\4\8\4\8\0\16\0\0\0\0\0\0\0\61\40\99\111\109\109\97\110\100\32" ..
@@ -58,6 +115,10 @@ function cases.foreign_and_damaged_chunks_are_refused_with_their_names()
     expect(loadstring("\27")).is(nil, "binary string: unexpected end in precompiled chunk")
     expect(loadstring("\27Lua")).is(nil, "binary string: unexpected end in precompiled chunk")
     expect(loadstring(chunk:sub(1, 20))).is(nil, "binary string: unexpected end in precompiled chunk")
+    -- A header alone, this language's or lua5.1's, is a chunk cut short; twelve bytes that are no header are a bad one.
+    expect(loadstring(chunk:sub(1, 12))).is(nil, "binary string: unexpected end in precompiled chunk")
+    expect(loadstring(foreign:sub(1, 12))).is(nil, "binary string: unexpected end in precompiled chunk")
+    expect(loadstring("\27Lux" .. foreign:sub(5, 12))).is(nil, "binary string: bad header in precompiled chunk")
     expect(loadstring("\27abc", "")).is(nil, ": unexpected end in precompiled chunk")
 end
 
