@@ -26,6 +26,14 @@ internal sealed record Settings
 
     public static Settings Current { get; set; } = new();
 
+    /// <summary>
+    /// The ports of settings that name none of their own. Tests give them ports of their own, which nothing answers, so that
+    /// none of them reaches a game that runs on the same machine.
+    /// </summary>
+    internal static (int Server, int Web) UsualPorts { get; set; } = GameUsualPorts;
+
+    internal static (int Server, int Web) GameUsualPorts => (9100, 9101);
+
     public string ServerHost
     {
         get;
@@ -33,9 +41,9 @@ internal sealed record Settings
     } = "127.0.0.1";
 
     /// <summary>The port for messages (TCP) and battles (UDP).</summary>
-    public int ServerPort { get; init => field = CheckedPort(value); } = 9100;
+    public int ServerPort { get; init => field = CheckedPort(value); } = UsualPorts.Server;
 
-    public int WebPort { get; init => field = CheckedPort(value); } = 9101;
+    public int WebPort { get; init => field = CheckedPort(value); } = UsualPorts.Web;
 
     /// <summary>Makes the social and voice services answer from made-up accounts. Payment never succeeds.</summary>
     public bool SimulatePublisher { get; init; }

@@ -34,6 +34,8 @@ internal sealed record ServerOptions
     /// <summary>The folder into which the packer publishes updates. It is read at every request, and need not exist.</summary>
     public string? UpdateFolder { get; init; }
 
-    /// <summary>Receives one line for each event worth telling, from any thread.</summary>
-    public Action<string> Log { get; init; } = _ => { };
+    private readonly Action<string> _log = _ => { };
+
+    /// <summary>Receives one line for each event worth telling, from any thread, with its secrets masked.</summary>
+    public Action<string> Log { get => _log; init => _log = line => value(Secrets.Hide(line)); }
 }

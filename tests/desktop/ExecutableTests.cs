@@ -104,8 +104,8 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("could not save the screenshot", errors);
         Assert.Equal(1, code);
 
-        // The game goes on without its preferences, so only the logged error can fail this run.
-        Directory.CreateDirectory(_data.Combine("preferences.json"));
+        // The game goes on when its preferences can't be saved, so only the logged error can fail this run.
+        Directory.CreateDirectory(_data.Combine("preferences.json.new"));
         using GameProcess second = Start("--size 320x240 --frames 150", display.Name);
         (code, errors) = second.Finish();
         Assert.Contains("Error: Could not save the preferences", errors);

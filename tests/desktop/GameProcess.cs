@@ -17,6 +17,7 @@ internal sealed class GameProcess : IDisposable
     public GameProcess(string dataFolder, string arguments, string? display, string soundDriver = "dummy", string? program = null)
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
+        UseFreePorts(dataFolder);
         program ??= typeof(Game).Assembly.Location;
         var start = new ProcessStartInfo("dotnet", $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}")
         {
@@ -31,6 +32,25 @@ internal sealed class GameProcess : IDisposable
         };
         _process = Process.Start(start)!;
         _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>
+    /// A game started without settings hosts its server on the usual ports, where a game that a player runs on this machine
+    /// belongs; so unless the test gave settings of its own, its game takes free ones.
+    /// </summary>
+    private static void UseFreePorts(string dataFolder)
+    {
+        string settings = Path.Combine(dataFolder, Bexu.Device.Settings.FileName);
+        if (!Directory.Exists(dataFolder) || File.Exists(settings))
+            return;
+        try
+        {
+            File.WriteAllText(settings, """{ "serverPort": 0, "webPort": 0 }""");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A data folder that can't be written is what that test is about; the game refuses it before it hosts anything.
+        }
     }
 
     /// <summary>Waits until the text is logged after the one awaited last. An error or an exit fails the test at once.</summary>

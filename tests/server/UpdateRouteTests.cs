@@ -54,4 +54,16 @@ public sealed class UpdateRouteTests : IDisposable
         Assert.Equal("ok", answer);
         Assert.Equal($"Error reported by player 7 (pc, version 1.0): {message} at forged", Assert.Single(_log));
     }
+
+    [Fact]
+    public async Task AnErrorReportIsLoggedWithItsSecretsMasked()
+    {
+        string message = Uri.EscapeDataString("""login failed: token=s3cr3t password="a b c" {"ticket": 42}""");
+
+        await _http.GetStringAsync($"/errorlog?RoleId=7&LogType=Error&machine=pc&version=1.0&logString={message}&StackTrace=");
+
+        Assert.Equal(
+            """Error reported by player 7 (pc, version 1.0): login failed: token=*** password="***" {"ticket": "***"}""",
+            Assert.Single(_log));
+    }
 }

@@ -27,8 +27,15 @@ internal sealed class PreferenceFile
         _path = path;
         try
         {
-            if (File.Exists(path))
-                Load();
+            switch (RegularFile.KindOf(path))
+            {
+                case RegularFile.Kind.Regular:
+                    Load();
+                    break;
+                case RegularFile.Kind.Other:
+                    SetAside("were not a file");
+                    break;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,10 +87,15 @@ internal sealed class PreferenceFile
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException)
         {
-            string aside = _path + ".corrupt";
-            File.Move(_path, aside, overwrite: true);
-            Log.Warning($"The preferences were corrupt and have been set aside as {aside}");
+            SetAside("were corrupt");
         }
+    }
+
+    /// <summary>Every damaged copy is kept, and none is read again: the game starts with no preferences.</summary>
+    private void SetAside(string damage)
+    {
+        string aside = DamagedFile.SetAside(_path, "the damaged preferences");
+        Log.Warning($"The preferences {damage} and have been set aside as {aside}");
     }
 
     /// <summary>
@@ -93,10 +105,18 @@ internal sealed class PreferenceFile
     /// <exception cref="DecoderFallbackException">The file isn't UTF-8.</exception>
     private string ReadText()
     {
-        ReadOnlySpan<byte> bytes = File.ReadAllBytes(_path);
+        using var file = RegularFile.OpenRead(_path);
+        ReadOnlySpan<byte> bytes = ReadAll(file);
         if (bytes.StartsWith(Utf8.Preamble))
             bytes = bytes[Utf8.Preamble.Length..];
         return Utf8.GetString(bytes);
+    }
+
+    private static byte[] ReadAll(FileStream file)
+    {
+        using var bytes = new MemoryStream();
+        file.CopyTo(bytes);
+        return bytes.ToArray();
     }
 
     private void AddAll<T>(Dictionary<string, T> values) where T : notnull

@@ -98,6 +98,60 @@ public sealed class BootTests : IDisposable
         Assert.Equal("1.0.0", StoredVersion);
     }
 
+    [Theory]
+    [InlineData(OddFiles.Folder, false)]
+    [InlineData(OddFiles.Folder, true)]
+    [InlineData(OddFiles.Pipe, false)]
+    [InlineData(OddFiles.Pipe, true)]
+    public void WhatIsNoStoredVersionIsSetAsideAndTheGameInstalledAgain(string kind, bool marked)
+    {
+        BootOnce();
+        string path = _device.DataFile(InstalledContent.VersionFile);
+        File.Delete(path);
+        OddFiles.Make(kind, path);
+        if (marked)
+            File.WriteAllBytes(_device.DataFile(InstalledContent.ReinstallMarker), []);
+
+        OddFiles.Bounded(() =>
+        {
+            using TestClient client = _device.Start();
+            client.Await(() => Scenes.ActiveName == "Login2");
+            Assert.Empty(client.World.Errors);
+            Assert.Single(client.World.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("version"));
+            Assert.True(HasInstalled(client));
+            return client;
+        });
+
+        Assert.Equal("1.0.0", StoredVersion);
+        Assert.Equal(RegularFile.Kind.Other, RegularFile.KindOf(path + ".corrupt"));
+    }
+
+    /// <summary>A version takes a few dozen bytes, and a file of any size costs no more to look at.</summary>
+    [Fact]
+    public void AHugeStoredVersionIsReadNoFurtherThanAVersionCanBe()
+    {
+        BootOnce();
+        MakeHugeVersionFile();
+
+        using TestClient client = _device.Start();
+        client.Await(() => Scenes.ActiveName == "Login2");
+        Assert.Contains(client.World.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("installed again"));
+        Assert.Equal("1.0.0", StoredVersion);
+
+        MakeHugeVersionFile();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool older = InstalledContent.IsOlderThan("GameDefine_version = \"1.0.0\"");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(older);
+        Assert.InRange(allocated, 0, 64 << 10);
+    }
+
+    private void MakeHugeVersionFile()
+    {
+        using var huge = File.Create(_device.DataFile(InstalledContent.VersionFile));
+        huge.SetLength(400L << 20);
+    }
+
     [Fact]
     public void ADamagedStoreStopsOneStartAndIsReplacedByTheNext()
     {

@@ -112,6 +112,19 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Matches("^error .*package.size", Download()[^1]);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1000)]
+    public void APipeAsTheSideFileCountsNothingAndIsReplaced(int partial)
+    {
+        File.WriteAllBytes(Target, Package[..partial]);
+        OddFiles.Make(OddFiles.Pipe, Side);
+
+        Assert.Equal(["begin 0 1500000", "end "], OddFiles.Bounded(Download));
+        Assert.Equal(Package, File.ReadAllBytes(Target));
+        Assert.Equal(RegularFile.Kind.Regular, RegularFile.KindOf(Side));
+    }
+
     [Fact]
     public void AnEarlyConfirmationIsLostAndClosingEndsTheWaitingWorkerWithoutAWrite()
     {
@@ -157,94 +170,60 @@ public sealed class FileDownloadTests : IDisposable
         Assert.Equal(["begin 1000 1000"], _reports);
     }
 
-    /// <summary>The site answers with the package's first chunks, each one sent only when the test lets it.</summary>
-    private void AnswerChunkByChunk(SemaphoreSlim mayWrite, int chunk, int chunks) =>
-        _site.Answer = async context =>
-        {
-            context.Response.ContentLength = chunk * chunks;
-            await context.Response.StartAsync();
-            await context.Response.Body.FlushAsync();
-            for (int i = 0; i < chunks; i++)
-            {
-                await mayWrite.WaitAsync(context.RequestAborted);
-                await context.Response.Body.WriteAsync(Package.AsMemory(i * chunk, chunk));
-                await context.Response.Body.FlushAsync();
-            }
-        };
-
     /// <summary>
-    /// The side file is a pipe that nobody reads, so the worker stands still in its write after the 11th chunk until the test
-    /// reads it. Meanwhile the tick reports the progress before that chunk and returns.
+    /// The target is a pipe that nobody reads, so the worker stands still in opening it, as in a write that the disk holds
+    /// up. Meanwhile the tick reports the progress and returns; once the pipe is read, the worker ends with an error, for a
+    /// pipe can't take a download.
     /// </summary>
     [Fact]
     public void TheTickDoesNotWaitForAWriteThatIsHeldUp()
     {
-        const int Chunk = 100, Chunks = 12;
-        using var mayWrite = new SemaphoreSlim(0);
-        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
-        MakePipe(Side);
-        float progress = -1;
-        ZQHttpRequest2File request = Start(fraction => progress = fraction);
-        TickUntil(request, () => progress == 0, confirm: true);
-        LetChunksIn(mayWrite, Chunk, 11);
+        ZQHttpRequest2File request = HoldUpInTheTarget(out Func<float> progress);
 
         Assert.False(WaitedForThePipe(request.Update));
-        Assert.Equal(10f / 12, progress);
-        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
-        mayWrite.Release();
+        Assert.Equal(0, progress());
+        Assert.Empty(ReadPipe(Target));
         TickUntil(request, () => request.IsClosed);
-        Assert.Equal(["begin 0 1200", "end "], _reports);
-        Assert.Equal(Package[..(Chunk * Chunks)], File.ReadAllBytes(Target));
+        Assert.Collection(_reports, begin => Assert.Equal("begin 0 1500000", begin), error => Assert.StartsWith("error ", error));
     }
 
-    /// <summary>
-    /// As above, the worker stands still opening the side file, a pipe that nobody reads. Closing returns at once and
-    /// abandons that write; once the pipe is read the worker ends on its own, and writes nothing more.
-    /// </summary>
+    /// <summary>As above. Closing returns at once and abandons the write; once the pipe is read the worker ends on its own.</summary>
     [Fact]
     public void ClosingDoesNotWaitForAWriteThatIsHeldUp()
     {
-        const int Chunk = 100, Chunks = 12;
-        using var mayWrite = new SemaphoreSlim(0);
-        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
-        MakePipe(Side);
-        int othersOpeningAPipe = ThreadsOpeningAPipe();
-        float progress = -1;
-        ZQHttpRequest2File request = Start(fraction => progress = fraction);
-        TickUntil(request, () => progress == 0, confirm: true);
-        LetChunksIn(mayWrite, Chunk, 11);
-        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+        ZQHttpRequest2File request = HoldUpInTheTarget(out _);
 
         Assert.False(WaitedForThePipe(request.Close));
         request.Update();
         Assert.False(request.Worker.IsCompleted);
 
-        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
-        mayWrite.Release();
+        Assert.Empty(ReadPipe(Target));
         _world.AwaitWorkers(() => request.Worker.IsCompleted);
         request.Update();
-        Assert.Equal(["begin 0 1200"], _reports);
-        Assert.Equal(Package[..(Chunk * 11)], File.ReadAllBytes(Target));
+        Assert.Equal(["begin 0 1500000"], _reports);
     }
 
-    /// <summary>Lets that many chunks through, each one once the worker has written the one before.</summary>
-    private void LetChunksIn(SemaphoreSlim mayWrite, int chunk, int count)
+    /// <summary>A confirmed download whose worker the system holds in opening the target, a pipe.</summary>
+    private ZQHttpRequest2File HoldUpInTheTarget(out Func<float> progress)
     {
-        for (int written = 1; written <= count; written++)
-        {
-            mayWrite.Release();
-            _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == written * chunk);
-        }
+        MakePipe(Target);
+        int othersOpeningAPipe = ThreadsOpeningAPipe();
+        float reported = -1;
+        progress = () => reported;
+        ZQHttpRequest2File request = Start(fraction => reported = fraction);
+        TickUntil(request, () => reported == 0, confirm: true);
+        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+        return request;
     }
 
     /// <summary>
-    /// Runs a call of the main thread. Should it wait for the worker held up in the side file after all, the pipe is read for
-    /// it after 20 s, so that the test fails and does not hang; true when that was needed.
+    /// Runs a call of the main thread. Should it wait for the worker held up in the target after all, the pipe is read for it
+    /// after 20 s, so that the test fails and does not hang; true when that was needed.
     /// </summary>
     private bool WaitedForThePipe(Action call)
     {
         using var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        rescue.Token.Register(() => ReadPipe(Side));
+        rescue.Token.Register(() => ReadPipe(Target));
         call();
         return rescue.IsCancellationRequested;
     }

@@ -23,6 +23,7 @@ internal sealed class IsolatedClient : IDisposable
     public IsolatedClient(string dataPath, string installPath, string updateAddress, int width, int height)
     {
         UseOwnStandInLibraries();
+        UseTheTestsPorts();
         _client = (IDisposable)Activator.CreateInstance(
             Counterpart(typeof(TestClient)), dataPath, installPath, updateAddress, width, height)!;
     }
@@ -64,6 +65,15 @@ internal sealed class IsolatedClient : IDisposable
                 File.Copy(library, _libraries.Combine(Path.GetFileName(library)));
         }
         Counterpart(typeof(NativeLibraries)).GetProperty(nameof(NativeLibraries.Folder))!.SetValue(null, _libraries.Path);
+    }
+
+    /// <summary>The client's own copy of the settings names the ports that the tests hold, as the tests' copy does.</summary>
+    private void UseTheTestsPorts()
+    {
+        Type settings = Counterpart(typeof(Settings));
+        settings.GetProperty(nameof(Settings.UsualPorts), BindingFlags.Static | BindingFlags.NonPublic)!
+            .SetValue(null, Settings.UsualPorts);
+        settings.GetProperty(nameof(Settings.Current))!.SetValue(null, Activator.CreateInstance(settings));
     }
 
     private Module Counterpart(Module module) => _context.LoadFromAssemblyName(module.Assembly.GetName()).ManifestModule;

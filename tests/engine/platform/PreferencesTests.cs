@@ -41,6 +41,42 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt"));
     }
 
+    [Theory]
+    [InlineData(OddFiles.Pipe)]
+    [InlineData(OddFiles.Folder)]
+    public void WhatIsNoFileIsSetAsideAndReplaced(string kind)
+    {
+        OddFiles.Make(kind, FilePath);
+
+        PreferenceFile preferences = OddFiles.Bounded(() => new PreferenceFile(FilePath));
+        _world.Step();
+
+        Assert.Equal(LogKind.Warning, Assert.Single(_world.Entries).Kind);
+        Assert.Equal(RegularFile.Kind.Other, RegularFile.KindOf(FilePath + ".corrupt"));
+        preferences.Set("a", "b");
+        preferences.Save();
+        Assert.Equal("b", new PreferenceFile(FilePath).Find("a"));
+    }
+
+    [Theory]
+    [InlineData(false, ".corrupt", ".corrupt.2")]
+    [InlineData(true, ".corrupt.2", ".corrupt.3")]
+    public void EachDamagedCopyIsKept(bool folderInTheWay, string first, string second)
+    {
+        if (folderInTheWay)
+            Directory.CreateDirectory(FilePath + ".corrupt");
+
+        foreach (string content in new[] { "first {", "second {" })
+        {
+            File.WriteAllText(FilePath, content);
+            Assert.Null(new PreferenceFile(FilePath).Find("a"));
+        }
+
+        Assert.Equal("first {", File.ReadAllText(FilePath + first));
+        Assert.Equal("second {", File.ReadAllText(FilePath + second));
+        Assert.Equal(folderInTheWay, _world.Lines.Any(line => line.Contains(".corrupt is a folder")));
+    }
+
     /// <summary>A byte that isn't UTF-8 in one key would otherwise leave a second, junk key beside the real one.</summary>
     [Theory]
     [InlineData(new byte[] { 0xEF, 0xBB, 0xBF }, (byte)'p', false)]

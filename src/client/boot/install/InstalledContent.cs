@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using Bexu.Bindings;
 using Bexu.Device;
 using Bexu.Resources;
@@ -18,6 +19,9 @@ internal static class InstalledContent
 
     private const string VersionName = "GameDefine_version";
     private const int VersionParts = 3;
+
+    // The Base64 of an encrypted version text takes a few dozen bytes; what is longer is no version, whatever its size.
+    private const int LongestVersionFile = 1024;
 
     /// <summary>Makes the next start in that data folder a first start.</summary>
     public static void MarkForReinstall(string dataFolder) => File.WriteAllBytes(Path.Combine(dataFolder, ReinstallMarker), []);
@@ -63,7 +67,10 @@ internal static class InstalledContent
     {
         if (!File.Exists(InDataFolder(ReinstallMarker)))
             return false;
-        File.Delete(InDataFolder(VersionFile));
+        if (RegularFile.KindOf(InDataFolder(VersionFile)) == RegularFile.Kind.Other)
+            SetVersionFileAside();
+        else
+            File.Delete(InDataFolder(VersionFile));
         File.Delete(InDataFolder(ReinstallMarker));
         return true;
     }
@@ -90,11 +97,17 @@ internal static class InstalledContent
     public static bool IsOlderThan(string platformCfg)
     {
         string path = InDataFolder(VersionFile);
-        if (!File.Exists(path))
-            return true;
+        switch (RegularFile.KindOf(path))
+        {
+            case RegularFile.Kind.Missing:
+                return true;
+            case RegularFile.Kind.Other:
+                SetVersionFileAside();
+                return true;
+        }
         try
         {
-            return IsOlder(LuaSec.DecryDESString(File.ReadAllText(path), Settings.Current.VersionKey), VersionIn(platformCfg));
+            return IsOlder(LuaSec.DecryDESString(StoredText(path), Settings.Current.VersionKey), VersionIn(platformCfg));
         }
         catch (Exception error) when (error is FormatException or OverflowException or CryptographicException
             || FileRanges.IsFileError(error))
@@ -114,6 +127,27 @@ internal static class InstalledContent
     }
 
     private static string InDataFolder(string name) => PluginTool.DataFolder + name;
+
+    private static string StoredText(string path) =>
+        Encoding.UTF8.GetString(RegularFile.ReadAtMost(path, LongestVersionFile)).TrimStart('\uFEFF');
+
+    /// <summary>
+    /// A folder or a pipe where the stored version belongs would stop every start, and the version could never be stored
+    /// there. It is kept aside, and the game is installed again, as for any damaged version.
+    /// </summary>
+    private static void SetVersionFileAside()
+    {
+        string warning = "The installed version is not a file";
+        try
+        {
+            warning += $", so it has been set aside as {DamagedFile.SetAside(InDataFolder(VersionFile), "the damaged version")}";
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            warning += $", and it can't be set aside ({error.Message})";
+        }
+        ZQDebug.LogWarning(warning + ". The game is installed again.");
+    }
 
     /// <summary>Only major, minor and patch count. A version that lacks one of them is never the older.</summary>
     private static bool IsOlder(string stored, string platformVersion)

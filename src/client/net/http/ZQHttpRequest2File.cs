@@ -193,14 +193,19 @@ public sealed class ZQHttpRequest2File(
         Fail();
     }
 
-    /// <summary>The side file's count, where the target really holds that many bytes; otherwise 0.</summary>
+    /// <summary>
+    /// The side file's count, where the target really holds that many bytes; otherwise 0. A pipe or a device in the side
+    /// file's place counts nothing, and is removed, so that neither this read nor the checkpoints wait on it.
+    /// </summary>
     private int ReadResumePoint()
     {
+        if (RegularFile.KindOf(writeSizeFilePath) == RegularFile.Kind.Other)
+            DeleteSizeFile();
         if (!File.Exists(writeSizeFilePath) || !File.Exists(savePath))
             return 0;
         try
         {
-            using var side = new BinaryReader(File.OpenRead(writeSizeFilePath));
+            using var side = new BinaryReader(RegularFile.OpenRead(writeSizeFilePath));
             int count = side.ReadInt32();
             return count >= 0 && count <= new FileInfo(savePath).Length ? count : 0;
         }
@@ -216,7 +221,8 @@ public sealed class ZQHttpRequest2File(
     {
         try
         {
-            File.WriteAllBytes(writeSizeFilePath, BitConverter.GetBytes(size));
+            using var side = RegularFile.Create(writeSizeFilePath);
+            side.Write(BitConverter.GetBytes(size));
         }
         catch (Exception failure) when (IsFileFailure(failure) && !IsClosed)
         {
