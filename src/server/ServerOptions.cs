@@ -13,6 +13,9 @@ internal sealed record ServerOptions
 
     public int WebPort { get; init; }
 
+    /// <summary>The bytes that all unfinished frames together may hold; see <see cref="FrameBudget"/>.</summary>
+    public int UnfinishedFrames { get; init; } = FrameBudget.DefaultCapacity;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 

@@ -7,6 +7,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     private const int LoginAccepted = 0;
     private const int NameRefused = 1;
     private const int TokenRefused = 2;
+    private const int AddressFull = 3;
 
     private readonly Dictionary<Peer, Player> _players = [];
     private readonly List<Room> _rooms = [];
@@ -57,6 +58,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         }
     }
 
+    /// <summary>The client's scripts show a refused login whenever its answer comes, so it may come before the login.</summary>
+    public void OnTurnedAway(Peer peer) => Refuse(peer, AddressFull);
+
     public void OnClosed(Peer peer)
     {
         log($"{peer.Remote} is gone: {peer.CloseReason}");
@@ -82,7 +86,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         int result = Judge(name, openId, token);
         if (result != LoginAccepted)
         {
-            peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
+            Refuse(peer, result);
             return;
         }
         peer.Admit();
@@ -92,6 +96,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
     }
+
+    private static void Refuse(Peer peer, int result) =>
+        peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
 
     private int Judge(string name, string openId, string token)
     {

@@ -6,15 +6,19 @@ namespace Bexu.Server;
 /// One TCP connection. It has <see cref="LoginLimit"/> to be admitted, and is closed once it has said nothing for
 /// <see cref="SilenceLimit"/>, unless it <see cref="Peer.MayKeepQuiet"/>; clients ping to keep a quiet connection open.
 /// </summary>
-internal sealed class TcpPeer(Socket socket, IPeerListener listener, long now)
-    : Peer(socket.RemoteEndPoint!, listener), IDisposable
+internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget budget, long now)
+    : Peer(socket.RemoteEndPoint!, listener, budget), IDisposable
 {
     /// <summary>A client has its account before it connects, and logs in as soon as it has.</summary>
     public const int LoginLimit = 5_000;
 
     public const int SilenceLimit = UdpPeer.SilenceLimit;
 
-    private const int MaxBacklog = 4 << 20;
+    /// <summary>
+    /// Beyond what the system holds for it. A client reads all that it is sent, and a battle sends a few kilobytes a second,
+    /// so only a client that stopped reading comes near this; thousands of them still leave the server room.
+    /// </summary>
+    private const int MaxBacklog = 256 << 10;
 
     private readonly ByteQueue _unsent = new();
     private readonly long _connectedAt = now;
