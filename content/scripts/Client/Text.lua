@@ -9,6 +9,7 @@ Text = {
     NoServer = "The server can't be reached. Check your connection and try again.",
     AccountNotStored = "Your account could not be stored. Check the free disk space and try again.",
     ServerLost = "The connection to the server was lost.",
+    BattleUnreachable = "The battle could not be reached. Try again.",
     LoggingIn = "Logging in…",
     Victory = "Victory",
     Defeat = "Defeat",

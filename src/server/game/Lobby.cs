@@ -38,7 +38,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
                 Join(PlayerOn(peer), body.Int());
                 break;
             case MessageId.LeaveBattle:
-                Leave(SeatOf(PlayerOn(peer)));
+                GiveUp(SeatOf(PlayerOn(peer)));
                 break;
             case MessageId.EnterBattle:
                 Enter(peer, body.Id());
@@ -71,6 +71,14 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
+
+    private void GiveUp(Seat? seat)
+    {
+        if (seat == null)
+            return;
+        log($"{seat.Player.Connection.Remote} gave up its seat, as {seat.Player.Name}");
+        Leave(seat);
+    }
 
     private Player PlayerOn(Peer peer) => _players.GetValueOrDefault(peer) ?? throw new InvalidDataException("not logged in");
 
