@@ -278,6 +278,29 @@ public sealed class MessageServerTests : IDisposable
     }
 
     [Fact]
+    public void AClientThatDoesNotReadItsAnswersIsNotReadUntilItDoes()
+    {
+        var ann = LogIn("Ann");
+        byte[] pings = [.. Enumerable.Repeat(RawClient.Frame(MessageId.Ping), 1024).SelectMany(frame => frame)];
+        long sent = 0;
+        for (int idle = 0, step = 0; idle < 50 && step < 20_000; step++)
+        {
+            int offered = ann.Offer(pings);
+            sent += offered;
+            idle = offered > 0 ? 0 : idle + 1;
+            Pass(1);
+        }
+        Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+
+        // Every ping is answered once the client reads, the last of them a partial frame that the server still holds.
+        long expected = sent / 16 * 12, heard = 0;
+        Until(() => (heard += ann.Drain()) == expected);
+        ann.SendBytes(RawClient.Frame(MessageId.Ping).AsSpan((int)(sent % 16)));
+        Assert.Empty(Expect(ann, MessageId.PingReply));
+        Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+    }
+
+    [Fact]
     public void AUdpConversationCountsOnlyOnceItsPeerHasProvedItself()
     {
         using var ann = new RawUdpClient(_server.BattlePort);

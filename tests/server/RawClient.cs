@@ -34,6 +34,22 @@ internal sealed class RawClient : IDisposable
 
     public void SendBytes(ReadOnlySpan<byte> bytes) => _socket.Send(bytes);
 
+    /// <summary>Sends what the system takes at once, and returns how much that was.</summary>
+    public int Offer(ReadOnlySpan<byte> bytes)
+    {
+        _socket.Blocking = false;
+        int sent = _socket.Send(bytes, SocketFlags.None, out _);
+        _socket.Blocking = true;
+        return sent;
+    }
+
+    /// <summary>Reads and drops what has arrived, and returns how much that was.</summary>
+    public int Drain()
+    {
+        var arrived = new byte[_socket.Available];
+        return arrived.Length > 0 ? _socket.Receive(arrived) : 0;
+    }
+
     /// <summary>The next message, or null when none has arrived.</summary>
     public (MessageId Id, byte[] Body)? Take()
     {

@@ -18,7 +18,13 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget
     /// Beyond what the system holds for it. A client reads all that it is sent, and a battle sends a few kilobytes a second,
     /// so only a client that stopped reading comes near this; thousands of them still leave the server room.
     /// </summary>
-    private const int MaxBacklog = 256 << 10;
+    private const int MaxBacklog = 128 << 10;
+
+    /// <summary>
+    /// A client that doesn't read its answers isn't read either, until it does, so that its questions can't pile answers up
+    /// here: the system's own buffers and the client's window hold them back.
+    /// </summary>
+    private const int ReadLimit = 16 << 10;
 
     private readonly ByteQueue _unsent = new();
     private readonly long _connectedAt = now;
@@ -26,7 +32,8 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget
 
     public void Receive(Span<byte> buffer, long now)
     {
-        int count = socket.Receive(buffer, SocketFlags.None, out var error);
+        var error = SocketError.WouldBlock;
+        int count = _unsent.Count > ReadLimit ? 0 : socket.Receive(buffer, SocketFlags.None, out error);
         if (count > 0)
         {
             _heardAt = now;
