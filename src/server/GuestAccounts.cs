@@ -19,9 +19,12 @@ internal sealed class GuestAccounts(TimeProvider clock)
 
     private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
 
+    public static string OpenIdOf(string secret) =>
+        "G_" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)), 0, OpenIdBytes);
+
     public Grant LogIn(string secret)
     {
-        string openId = "G_" + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)), 0, OpenIdBytes);
+        string openId = OpenIdOf(secret);
         long expiration = (clock.GetUtcNow() + TokenLifetime).ToUnixTimeSeconds();
         return new Grant(openId, TokenFor(openId, expiration), expiration);
     }

@@ -17,10 +17,11 @@ internal sealed class MessageServer : IDisposable
     {
         var place = new IPEndPoint(options.Address, options.Port);
         _lobby = new Lobby(options.Guests, options.Roster, options.Log);
+        var budget = new FrameBudget(options.UnfinishedFrames);
         try
         {
-            _tcp = new TcpGate(place, _lobby);
-            _udp = new UdpGate(place, _lobby);
+            _tcp = new TcpGate(place, _lobby, budget);
+            _udp = new UdpGate(place, _lobby, budget);
         }
         catch (SocketException error)
         {

@@ -13,8 +13,14 @@ internal sealed record ServerOptions
 
     public int WebPort { get; init; }
 
+    /// <summary>The bytes that all unfinished frames together may hold; see <see cref="FrameBudget"/>.</summary>
+    public int UnfinishedFrames { get; init; } = FrameBudget.DefaultCapacity;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
+
+    /// <summary>How many guest accounts one address may make; its clock may differ from that of <see cref="Guests"/>.</summary>
+    public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
     /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
     public Roster Roster { get; init; } = new();

@@ -1,6 +1,10 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Net;
+using Bexu.Server;
 using static Bexu.Sample.Tests.SamplePlayer;
 
 namespace Bexu.Sample.Tests;
@@ -95,20 +99,26 @@ public sealed class MenuTests : SampleTest
     [InlineData("no message side", "can't be reached")]
     [InlineData("silent", "can't be reached")]
     [InlineData("another server's token", "doesn't accept this guest account")]
+    [InlineData("guest accounts spent", "makes no more guest accounts")]
+    [InlineData("connections spent", "too many connections")]
     public void AFailedLoginSaysWhyAndCanBeTriedAgain(string fault, string message)
     {
         using var other = new SteppedServer();
+        var hogs = new List<Socket>();
         Settings good = Settings.Current;
         Settings.Current = fault switch
         {
             "no web side" => good with { WebPort = ClosedPort() },
             "no message side" => good with { ServerPort = ClosedPort() },
             "silent" => good with { ServerPort = other.Port },
+            "guest accounts spent" => good with { WebPort = SpendGuestAccounts(other.WebPort) },
+            "connections spent" => Hog(hogs, good),
             _ => good with { WebPort = other.WebPort },
         };
         Player.Type("Ann");
         Player.Submit();
         Player.WaitFor(message);
+        hogs.ForEach(hog => hog.Dispose());
 
         // The message box keeps clicks from the screen behind it.
         Settings.Current = good;
@@ -316,6 +326,29 @@ public sealed class MenuTests : SampleTest
         for (int at = 8 + BitConverter.ToInt32(replay, 0); at < replay.Length; at += 8 + BitConverter.ToInt32(replay, at + 4))
             starts.Add(at);
         return [.. starts];
+    }
+
+    /// <summary>Makes as many guest accounts from this machine as the server allows it, and gives the server's web port.</summary>
+    private static int SpendGuestAccounts(int webPort)
+    {
+        using var web = new HttpClient();
+        for (int i = 0; i < GuestQuota.PerAddress; i++)
+        {
+            var request = new AccountProtocol.GuestRequest(new string((char)('a' + i), GuestAccounts.MinSecretLength));
+            web.PostAsJsonAsync($"http://127.0.0.1:{webPort}{AccountProtocol.GuestLogin}", request).Result.EnsureSuccessStatusCode();
+        }
+        return webPort;
+    }
+
+    /// <summary>Takes all the connections that the server lets this machine hold.</summary>
+    private Settings Hog(List<Socket> hogs, Settings good)
+    {
+        for (int i = 0; i < TcpGate.MaxPerAddress; i++)
+        {
+            hogs.Add(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp));
+            hogs[^1].Connect(IPAddress.Loopback, Server.Port);
+        }
+        return good;
     }
 
     private static int ClosedPort()

@@ -10,8 +10,10 @@ public abstract class SampleTest : IDisposable
 
     private readonly SettledSockets _sockets;
 
-    private protected SampleTest()
+    /// <param name="lossSeed">Given, battles run over a lossy link that this seed drives.</param>
+    private protected SampleTest(int? lossSeed = null)
     {
+        Server = new SteppedServer(lossSeed);
         Client = Device.Start();
         _sockets = new SettledSockets();
         FrameLoop.Add(FramePhase.Input, StepServer);
@@ -22,7 +24,7 @@ public abstract class SampleTest : IDisposable
 
     private protected TestDevice Device { get; } = new();
 
-    private protected SteppedServer Server { get; } = new();
+    private protected SteppedServer Server { get; }
 
     private protected TestClient Client { get; }
 

@@ -8,7 +8,7 @@ public sealed class MessageServerTests : IDisposable
 {
     private readonly List<string> _log = [];
     private readonly List<RawClient> _clients = [];
-    private readonly MessageServer _server;
+    private MessageServer _server;
     private readonly SteppedClock _clock = new();
     private readonly GuestAccounts _guests;
     private readonly Roster _roster = new();
@@ -28,7 +28,7 @@ public sealed class MessageServerTests : IDisposable
         { RawClient.Frame(MessageId.Login, [255, 255, 255, 127]), "short message body" },
         { RawClient.Frame(MessageId.Login, new BodyWriter().Text("No account").Written), "short message body" },
         { RawClient.Frame(MessageId.JoinBattle, [1, 0, 0, 0]), "not logged in" },
-        { [1, 16, 0, 0], "frame size 4097 before a login" },
+        { [1, 16, 0, 0], "bad frame size 4097" },
     };
 
     public void Dispose()
@@ -168,7 +168,7 @@ public sealed class MessageServerTests : IDisposable
         var strangers = new List<RawClient>();
         for (int i = 0; i < Crowd; i++)
         {
-            strangers.Add(Connect());
+            strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress)));
             // Half of them stop in the middle of a login.
             if (i % 2 == 1)
                 strangers[^1].SendBytes(login.AsSpan(0, 9));
@@ -202,26 +202,190 @@ public sealed class MessageServerTests : IDisposable
     }
 
     [Fact]
-    public void TheUdpPortGreetsAnswersKeepAlivesAndForgetsTheSilent()
+    public void UnfinishedFramesShareABudgetThatThoseWhoHoldTheMostLoseFirst()
     {
-        using var client = new UdpClient(AddressFamily.InterNetwork);
-        client.Connect(IPAddress.Loopback, _server.BattlePort);
-        byte[] Ask(params byte[][] datagrams)
+        const int Budget = 64 << 10, Crowd = 200;
+        Restart(new ServerOptions { UnfinishedFrames = Budget });
+        var guest = _guests.LogIn("Ann");
+        byte[] login = RawClient.Frame(MessageId.Login, new BodyWriter().Text("Ann").Text(guest.OpenId).Text(guest.Token).Written);
+        byte[] largest = RawClient.Frame(MessageId.Command, new byte[Peer.MaxFrameSize - Wire.HeaderSize]);
+        var ann = Connect();
+        ann.SendBytes(login.AsSpan(0, 20));
+        var feeders = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        foreach (var feeder in feeders)
+            feeder.SendBytes(largest.AsSpan(0, 1000));
+
+        // The budget holds so many whole frames of the largest size, Ann's beginning of a login beside them.
+        int kept = Budget / largest.Length;
+        Until(() => _log.Count(line => line.EndsWith("holds too much of an unfinished frame")) == Crowd - kept);
+        ann.SendBytes(login.AsSpan(20));
+        Assert.Equal(0, new BodyReader(Expect(ann, MessageId.LoginReply)).Int());
+        Until(() => feeders.Count(feeder => feeder.IsClosed) == Crowd - kept);
+
+        // Those that finish their frames give their share back, and others may take it.
+        var survivors = feeders.Where(feeder => !feeder.IsClosed).ToList();
+        survivors.ForEach(survivor => survivor.SendBytes(largest.AsSpan(1000)));
+        var newcomers = Enumerable.Range(0, kept).Select(i => Connect(RawClient.Loopback(100 + i))).ToList();
+        newcomers.ForEach(newcomer => newcomer.SendBytes(largest.AsSpan(0, 1000)));
+        Say(ann, MessageId.Ping);
+        survivors.ForEach(survivor => Say(survivor, MessageId.Ping));
+        Assert.DoesNotContain(newcomers, newcomer => newcomer.IsClosed);
+        Assert.Equal(Crowd - kept, _log.Count(line => line.EndsWith("holds too much of an unfinished frame")));
+
+        ann.SendBytes([1, 16, 0, 0]);
+        Until(() => ann.IsClosed);
+        Assert.EndsWith("bad frame size 4097", _log[^1]);
+    }
+
+    [Fact]
+    public void OneAddressHoldsOnlyItsShareOfConnectionsAndTheNextIsToldWhy()
+    {
+        var from = RawClient.Loopback(0);
+        var share = Enumerable.Range(0, TcpGate.MaxPerAddress).Select(_ => Connect(from)).ToList();
+        var turnedAway = Connect(from);
+        Assert.Equal(3, new BodyReader(Expect(turnedAway, MessageId.LoginReply)).Int());
+        Until(() => turnedAway.IsClosed);
+        Assert.EndsWith("too many connections from one address", Assert.Single(_log));
+
+        LogIn("Ann");
+        share[0].Dispose();
+        Until(() => _log[^1].EndsWith("closed by the client"));
+        foreach (var client in share.Skip(1).Append(Connect(from)))
+            Say(client, MessageId.Ping);
+    }
+
+    [Fact]
+    public void AStepTakesInOnlySoManyNewcomersAndLeavesTheRestWaiting()
+    {
+        const int Crowd = 2 * TcpGate.MaxAcceptsPerStep + 10;
+        var crowd = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        crowd.ForEach(client => client.Send(MessageId.Ping));
+        var answered = new HashSet<RawClient>();
+        bool AllOf(int count) => SpinWait.SpinUntil(
+            () =>
+            {
+                answered.UnionWith(crowd.Where(client => client.Take() != null));
+                return answered.Count >= count;
+            },
+            TimeSpan.FromSeconds(10));
+
+        for (int step = 1; step <= 3; step++)
         {
-            Array.ForEach(datagrams, datagram => client.Send(datagram));
-            Until(() => client.Available > 0);
-            IPEndPoint? sender = null;
-            return client.Receive(ref sender);
+            _server.Step(_now);
+            Assert.True(AllOf(Math.Min(step * TcpGate.MaxAcceptsPerStep, Crowd)));
+            Assert.Equal(Math.Min(step * TcpGate.MaxAcceptsPerStep, Crowd), answered.Count);
+        }
+    }
+
+    [Fact]
+    public void AClientThatDoesNotReadItsAnswersIsNotReadUntilItDoes()
+    {
+        var ann = LogIn("Ann");
+        byte[] pings = [.. Enumerable.Repeat(RawClient.Frame(MessageId.Ping), 1024).SelectMany(frame => frame)];
+        long sent = 0;
+        for (int idle = 0, step = 0; idle < 50 && step < 20_000; step++)
+        {
+            int offered = ann.Offer(pings);
+            sent += offered;
+            idle = offered > 0 ? 0 : idle + 1;
+            Pass(1);
+        }
+        Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+
+        // Every ping is answered once the client reads, the last of them a partial frame that the server still holds.
+        long expected = sent / 16 * 12, heard = 0;
+        Until(() => (heard += ann.Drain()) == expected);
+        ann.SendBytes(RawClient.Frame(MessageId.Ping).AsSpan((int)(sent % 16)));
+        Assert.Empty(Expect(ann, MessageId.PingReply));
+        Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+    }
+
+    [Fact]
+    public void AUdpConversationCountsOnlyOnceItsPeerHasProvedItself()
+    {
+        using var ann = new RawUdpClient(_server.BattlePort);
+        byte[] reply = Ask(ann, [], [1], new byte[100], "BXHI"u8.ToArray());
+        Assert.Equal(new BodyWriter().Int((int)Wire.HandshakeReplyFlag).Int(_server.BattlePort).Written.ToArray(), reply[..8]);
+        Assert.Equal(reply, Ask(ann, "BXHIBXHI"u8.ToArray()));
+
+        // A keep-alive before the proof is not answered, and proves nothing: a greeting still gets the same conversation.
+        ann.Send("BXKA"u8);
+        Pass(1);
+        Assert.Equal(reply, Ask(ann, "BXHI"u8.ToArray()));
+
+        uint conversation = (uint)Wire.Field(reply, 2);
+        ann.Say(conversation, MessageId.Ping);
+        Until(() => ann.Take() is { } datagram && ann.Hear(datagram) is { } message && Wire.Field(message, 1) == Wire.PingReplyId);
+        Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
+        Assert.NotEqual(reply, Ask(ann, "BXHI"u8.ToArray()));
+
+        // A crowd of greetings from many ports and addresses: the unproven make way for one another, never for Ann.
+        const int Crowd = UdpGate.MaxUnproven + 6 * UdpGate.MaxPerAddress;
+        var crowd = Enumerable.Range(0, Crowd)
+            .Select(i => new RawUdpClient(_server.BattlePort, RawClient.Loopback(1 + i / UdpGate.MaxPerAddress))).ToList();
+        using var tooMany = new RawUdpClient(_server.BattlePort, RawClient.Loopback(Crowd / UdpGate.MaxPerAddress));
+        try
+        {
+            // In groups, because the system drops what goes beyond a socket's buffer.
+            var answered = new HashSet<RawUdpClient>();
+            foreach (var group in crowd.Chunk(UdpGate.MaxPerAddress))
+            {
+                Array.ForEach(group, stranger => stranger.Send("BXHI"u8));
+                Until(() =>
+                {
+                    answered.UnionWith(group.Where(stranger => stranger.Take() != null));
+                    return answered.IsSupersetOf(group);
+                });
+            }
+            tooMany.Send("BXHI"u8);
+            Pass(1);
+            Assert.Equal(reply[..8], Ask(ann, "BXHI"u8.ToArray())[..8]);
+            Assert.Null(tooMany.Take());
+            Assert.Equal(Crowd + 2 - UdpGate.MaxUnproven, _log.Count(line => line.EndsWith("made way for a newcomer")));
+            Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
+
+            using var bob = new RawUdpClient(_server.BattlePort, RawClient.Loopback(200));
+            Assert.Equal(Wire.HandshakeReplyFlag, (uint)Wire.Field(Ask(bob, "BXHI"u8.ToArray()), 0));
+        }
+        finally
+        {
+            crowd.ForEach(stranger => stranger.Dispose());
         }
 
-        byte[] reply = Ask([], [1], new byte[100], "BXHI"u8.ToArray());
-        Assert.Equal(new BodyWriter().Int((int)Wire.HandshakeReplyFlag).Int(_server.BattlePort).Written.ToArray(), reply[..8]);
-        Assert.Equal(reply, Ask("BXHIBXHI"u8.ToArray()));
-        Assert.True(new Kcp((uint)Wire.Field(reply, 2), _ => { }).Input(Ask("BXKA"u8.ToArray())));
-        Assert.NotEqual(reply, Ask("BXHI"u8.ToArray()));
+        Pass(UdpPeer.ProofLimit + 100);
+        Assert.Equal(UdpGate.MaxUnproven, _log.Count(line => line.EndsWith("no proof in time")));
+        Assert.DoesNotContain(_log, line => line.EndsWith("no ticket in time"));
+        Pass(UdpPeer.TicketLimit);
+        Assert.Single(_log, line => line.EndsWith("no ticket in time"));
+    }
 
-        Pass(UdpPeer.SilenceLimit + 1);
-        Assert.Equal(2, _log.Count(line => line.EndsWith("silent")));
+    [Fact]
+    public void ATicketKeepsAUdpConversationUntilItFallsSilent()
+    {
+        var player = LogIn("Ann");
+        Join(player, hero: 1);
+        byte[] ticket = Expect(player, MessageId.BattleTicket)[4..];
+        using var battle = new RawUdpClient(_server.BattlePort);
+        battle.Say((uint)Wire.Field(Ask(battle, "BXHI"u8.ToArray()), 2), MessageId.EnterBattle, ticket);
+        Until(() => battle.Take() is { } datagram && battle.Hear(datagram) is { } message
+            && Wire.Field(message, 1) == (int)MessageId.EntryData);
+
+        // The last that the client sent, its acknowledgements, are heard in this step.
+        Pass(1);
+        PassPinging(UdpPeer.SilenceLimit, player);
+        Assert.DoesNotContain(_log, line => line.EndsWith("in time"));
+        Pass(1);
+        Assert.EndsWith("is gone: silent", _log[^1]);
+    }
+
+    /// <summary>Lets the time of a channel's flush pass, so that a conversation's answer goes out.</summary>
+    private byte[] Ask(RawUdpClient client, params byte[][] datagrams)
+    {
+        Array.ForEach(datagrams, datagram => client.Send(datagram));
+        Pass(Kcp.Interval);
+        byte[]? answer = null;
+        Until(() => (answer = client.Take()) != null);
+        return answer!;
     }
 
     [Fact]
@@ -247,10 +411,16 @@ public sealed class MessageServerTests : IDisposable
         return seats;
     }
 
-    private RawClient Connect()
+    private RawClient Connect(IPAddress? from = null)
     {
-        _clients.Add(new RawClient(_server.Port));
+        _clients.Add(new RawClient(_server.Port, from));
         return _clients[^1];
+    }
+
+    private void Restart(ServerOptions options)
+    {
+        _server.Dispose();
+        _server = new MessageServer(options with { Guests = _guests, Roster = _roster, Log = _log.Add });
     }
 
     private void SendLogin(RawClient client, string name)

@@ -10,7 +10,16 @@ internal sealed class RawClient : IDisposable
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     private readonly ByteQueue _received = new();
 
-    public RawClient(int port) => _socket.Connect(IPAddress.Loopback, port);
+    /// <param name="from">The loopback address to come from: all of 127.0.0.0/8 is this machine.</param>
+    public RawClient(int port, IPAddress? from = null)
+    {
+        if (from != null)
+            _socket.Bind(new IPEndPoint(from, 0));
+        _socket.Connect(IPAddress.Loopback, port);
+    }
+
+    /// <summary>The <paramref name="index"/>th address of loopback after 127.0.0.1.</summary>
+    public static IPAddress Loopback(int index) => new([127, 0, (byte)(1 + index / 250), (byte)(2 + index % 250)]);
 
     public bool IsClosed => _socket.Poll(0, SelectMode.SelectRead) && _socket.Available == 0;
 
@@ -24,6 +33,22 @@ internal sealed class RawClient : IDisposable
     public void Send(MessageId id, ReadOnlySpan<byte> body = default) => SendBytes(Frame(id, body));
 
     public void SendBytes(ReadOnlySpan<byte> bytes) => _socket.Send(bytes);
+
+    /// <summary>Sends what the system takes at once, and returns how much that was.</summary>
+    public int Offer(ReadOnlySpan<byte> bytes)
+    {
+        _socket.Blocking = false;
+        int sent = _socket.Send(bytes, SocketFlags.None, out _);
+        _socket.Blocking = true;
+        return sent;
+    }
+
+    /// <summary>Reads and drops what has arrived, and returns how much that was.</summary>
+    public int Drain()
+    {
+        var arrived = new byte[_socket.Available];
+        return arrived.Length > 0 ? _socket.Receive(arrived) : 0;
+    }
 
     /// <summary>The next message, or null when none has arrived.</summary>
     public (MessageId Id, byte[] Body)? Take()

@@ -70,6 +70,11 @@ function Battle:Leave()
     self:End(self.result or { outcome = "left" })
 end
 
+-- True when the battle deals with the loss of its connection itself.
+function Battle:OnConnectionLost()
+    return self.feed.Reconnect ~= nil and self.feed:Reconnect(self)
+end
+
 function Battle:OnScreenReady(screen)
     self.screen = screen
     self.feed:Open(self)

@@ -7,6 +7,8 @@ local LiveFeed = { isReplay = false }
 LiveFeed.__index = LiveFeed
 
 local RELIABLE_UDP = 1
+-- Each handshake tries for 5 s, so under heavy loss a battle still starts long before the server gives its seat to a bot.
+local CONNECTIONS = 3
 
 function LiveFeed.New(heroId, replayFolder)
     return setmetatable({ heroId = heroId, replayFolder = replayFolder, frames = {}, handlers = {} }, LiveFeed)
@@ -16,9 +18,9 @@ function LiveFeed:Open(battle)
     local ticket, entry
     self.handlers = {
         [Messages.BattleTicket] = function(reader)
-            local port = reader:Int()
+            self.port, self.connections = reader:Int(), 1
             ticket = reader:Id()
-            LuaNetwork.BattleConnect(ServerAddress.get_Host(), port, RELIABLE_UDP)
+            LuaNetwork.BattleConnect(ServerAddress.get_Host(), self.port, RELIABLE_UDP)
         end,
         [Messages.BattleConnected] = function()
             GameRecorder.get_Instance():Enable(true)
@@ -28,6 +30,7 @@ function LiveFeed:Open(battle)
         [Messages.EnterRefused] = function() battle:Fail("The server did not let you into the battle.") end,
         [Messages.EntryData] = function(reader)
             entry = Protocol.ReadEntry(reader)
+            self.isEntered = true
             battle:OnEntry(entry)
         end,
         [Messages.Frame] = function(reader)
@@ -39,6 +42,21 @@ function LiveFeed:Open(battle)
         Messages.On(id, handler)
     end
     LuaNetwork.PlayerSendNetMessage(Messages.JoinBattle, Messages.Write():Int(self.heroId):Body())
+end
+
+-- A battle connection that failed before the battle's entry data came is made again, with the same ticket, a few times.
+-- True when the failure is dealt with here; afterwards a lost battle connection is a lost server.
+function LiveFeed:Reconnect(battle)
+    if self.isEntered or not self.connections then
+        return false
+    end
+    if self.connections == CONNECTIONS then
+        battle:Fail(Text.BattleUnreachable)
+    else
+        self.connections = self.connections + 1
+        LuaNetwork.BattleConnect(ServerAddress.get_Host(), self.port, RELIABLE_UDP)
+    end
+    return true
 end
 
 function LiveFeed:Ready()

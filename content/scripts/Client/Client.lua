@@ -36,6 +36,10 @@ end
 
 -- A connection, the player's or the battle's, has failed or was lost.
 function Client.ListenNetwork(connection, state, address, port)
+    local battle = Battle.Current()
+    if connection ~= "Player" and battle and battle:OnConnectionLost() then
+        return
+    end
     loseServer()
 end
 

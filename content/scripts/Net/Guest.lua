@@ -5,7 +5,8 @@ local Json = require "Utils.Json"
 local Guest = {}
 
 local REQUEST = '{"loginType":"GUEST","loginOutTime":"15"}'
-local SUCCESS, NOT_STORED = 0, -1
+local SUCCESS, NOT_STORED, REGISTER_REFUSED = 0, -1, 4003
+local PROBLEMS = { [NOT_STORED] = Text.AccountNotStored, [REGISTER_REFUSED] = Text.GuestsRefused }
 
 local listener
 
@@ -36,7 +37,7 @@ function PlatformHandler.onLoginFinish(json)
     if result.flag == SUCCESS then
         answer(result)
     else
-        answer(nil, result.flag == NOT_STORED and Text.AccountNotStored or Text.NoServer)
+        answer(nil, PROBLEMS[result.flag] or Text.NoServer)
     end
 end
 

@@ -6,7 +6,7 @@ local Timers = require "UI.Timers"
 
 local Server = {}
 
-local REFUSALS = { Text.NameRefused, Text.TokenRefused }
+local REFUSALS = { Text.NameRefused, Text.TokenRefused, Text.AddressFull }
 
 -- The login under way.
 local attempt
@@ -36,10 +36,14 @@ local function connect(account, problem)
     end
 end
 
+-- A server that turns a connection away answers before the login, and one that it knows nothing of is still a refusal.
 Messages.On(Messages.LoginReply, function(reader)
-    local refusal = REFUSALS[reader:Int()]
-    if refusal then
-        return fail(refusal)
+    if not attempt then
+        return
+    end
+    local result = reader:Int()
+    if result ~= 0 then
+        return fail(REFUSALS[result] or Text.LoginRefused)
     end
     -- The error log names the player that it finds in these two.
     Client.MainPlayerId = reader:Id()

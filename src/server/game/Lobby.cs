@@ -7,6 +7,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     private const int LoginAccepted = 0;
     private const int NameRefused = 1;
     private const int TokenRefused = 2;
+    private const int AddressFull = 3;
 
     private readonly Dictionary<Peer, Player> _players = [];
     private readonly List<Room> _rooms = [];
@@ -37,7 +38,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
                 Join(PlayerOn(peer), body.Int());
                 break;
             case MessageId.LeaveBattle:
-                Leave(SeatOf(PlayerOn(peer)));
+                GiveUp(SeatOf(PlayerOn(peer)));
                 break;
             case MessageId.EnterBattle:
                 Enter(peer, body.Id());
@@ -57,6 +58,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         }
     }
 
+    /// <summary>The client's scripts show a refused login whenever its answer comes, so it may come before the login.</summary>
+    public void OnTurnedAway(Peer peer) => Refuse(peer, AddressFull);
+
     public void OnClosed(Peer peer)
     {
         log($"{peer.Remote} is gone: {peer.CloseReason}");
@@ -67,6 +71,14 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
+
+    private void GiveUp(Seat? seat)
+    {
+        if (seat == null)
+            return;
+        log($"{seat.Player.Connection.Remote} gave up its seat, as {seat.Player.Name}");
+        Leave(seat);
+    }
 
     private Player PlayerOn(Peer peer) => _players.GetValueOrDefault(peer) ?? throw new InvalidDataException("not logged in");
 
@@ -82,7 +94,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         int result = Judge(name, openId, token);
         if (result != LoginAccepted)
         {
-            peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
+            Refuse(peer, result);
             return;
         }
         peer.Admit();
@@ -92,6 +104,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
     }
+
+    private static void Refuse(Peer peer, int result) =>
+        peer.Send(MessageId.LoginReply, new BodyWriter().Int(result).Id(0).Text("").Written);
 
     private int Judge(string name, string openId, string token)
     {

@@ -3,6 +3,8 @@ namespace Bexu.Server;
 /// <summary>Bytes that are added at the end and consumed from the start, and always lie in one piece.</summary>
 internal sealed class ByteQueue
 {
+    private const int KeptCapacity = 16 << 10;
+
     private byte[] _bytes = [];
     private int _start;
 
@@ -22,9 +24,12 @@ internal sealed class ByteQueue
         Count = needed;
     }
 
+    /// <summary>An emptied queue lets go of a buffer that a burst made large, so that an idle connection holds little.</summary>
     public void Consume(int count)
     {
         _start += count;
         Count -= count;
+        if (Count == 0 && _bytes.Length > KeptCapacity)
+            (_bytes, _start) = ([], 0);
     }
 }

@@ -6,6 +6,10 @@ internal interface IPeerListener
     /// <exception cref="InvalidDataException">The message breaks the protocol; the peer is closed for it.</exception>
     void OnMessage(Peer peer, MessageId id, BodyReader body);
 
+    /// <summary>A connection that is closed before it could say anything, as one too many from its address: the one chance
+    /// to tell its client why.</summary>
+    void OnTurnedAway(Peer peer);
+
     /// <summary>The last call for a peer, whichever side closed it.</summary>
     void OnClosed(Peer peer);
 }

@@ -4,16 +4,23 @@ using Bexu.Protocol;
 namespace Bexu.Server;
 
 /// <summary>
-/// One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one.
+/// One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one. Whole frames
+/// are read where they arrive; only an unfinished one is kept, in a buffer of its own length taken from the budget.
 /// </summary>
-internal abstract class Peer(EndPoint remote, IPeerListener listener)
+internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudget budget)
 {
-    /// <summary>The size field of the largest frame that a peer may send before it is admitted: room for any login.</summary>
-    public const int MaxStrangerFrame = 4096;
+    /// <summary>
+    /// The size field of the largest frame that a client may send. The largest message is a login, whose name, open id and
+    /// token take a few hundred bytes.
+    /// </summary>
+    public const int MaxFrameSize = 4096;
 
-    private readonly ByteQueue _received = new();
+    private byte[]? _unfinished;
+    private int _arrived;
 
     public EndPoint Remote => remote;
+
+    public IPAddress Address => ((IPEndPoint)remote).Address;
 
     /// <summary>Null while the connection is open.</summary>
     public string? CloseReason { get; private set; }
@@ -29,6 +36,9 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
     /// </summary>
     public bool MayKeepQuiet { get; private set; }
 
+    /// <summary>The bytes that this peer takes from the budget.</summary>
+    public int Unfinished => _unfinished?.Length ?? 0;
+
     public void Admit(bool mayKeepQuiet = false) => (IsAdmitted, MayKeepQuiet) = (true, mayKeepQuiet);
 
     public void Send(MessageId id, ReadOnlySpan<byte> body = default)
@@ -40,19 +50,29 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
     /// <summary>
     /// Stops all traffic. The listener hears of it when the gate next flushes, never in the middle of its own work.
     /// </summary>
-    public void Close(string reason) => CloseReason ??= reason;
+    public void Close(string reason)
+    {
+        CloseReason ??= reason;
+        Hold(null);
+    }
 
     protected abstract void Write(ReadOnlySpan<byte> frame);
 
     protected void Accept(ReadOnlySpan<byte> bytes)
     {
-        _received.Add(bytes);
         try
         {
-            while (!IsClosed && NextFrameLength() is > 0 and int length)
+            bytes = Complete(bytes);
+            while (!IsClosed && !bytes.IsEmpty)
             {
-                Deliver(_received.Bytes[..length]);
-                _received.Consume(length);
+                int length = bytes.Length < Wire.FieldSize ? Wire.FieldSize : FrameLength(bytes);
+                if (bytes.Length < length)
+                {
+                    Begin(bytes, length);
+                    return;
+                }
+                Deliver(bytes[..length]);
+                bytes = bytes[length..];
             }
         }
         catch (InvalidDataException error)
@@ -61,18 +81,56 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener)
         }
     }
 
-    /// <summary>0 until the whole frame has arrived.</summary>
-    private int NextFrameLength()
+    /// <summary>Adds to the unfinished frame, delivers it once whole, and returns what arrived after it.</summary>
+    private ReadOnlySpan<byte> Complete(ReadOnlySpan<byte> bytes)
     {
-        if (_received.Count < Wire.FieldSize)
-            return 0;
-        int size = Wire.Field(_received.Bytes, 0);
-        if (size is < Wire.MinSizeField + Wire.FieldSize or > Wire.MaxSizeField)
+        while (_unfinished != null && !bytes.IsEmpty)
+        {
+            int taken = Math.Min(_unfinished.Length - _arrived, bytes.Length);
+            bytes[..taken].CopyTo(_unfinished.AsSpan(_arrived));
+            _arrived += taken;
+            bytes = bytes[taken..];
+            if (_arrived < _unfinished.Length)
+                break;
+            // Until its size field is whole, a frame is held in a buffer of that field's length alone.
+            if (_unfinished.Length == Wire.FieldSize)
+            {
+                Begin(_unfinished, FrameLength(_unfinished));
+                continue;
+            }
+            var frame = _unfinished;
+            Hold(null);
+            Deliver(frame);
+        }
+        return bytes;
+    }
+
+    private void Begin(ReadOnlySpan<byte> start, int length)
+    {
+        var buffer = new byte[length];
+        start.CopyTo(buffer);
+        Hold(buffer);
+        _arrived = start.Length;
+    }
+
+    /// <summary>The budget may close this very peer, which then holds nothing.</summary>
+    private void Hold(byte[]? buffer)
+    {
+        int before = Unfinished;
+        (_unfinished, _arrived) = (buffer, 0);
+        if (before > 0 || buffer != null)
+            budget.Change(this, before, Unfinished);
+        if (IsClosed && _unfinished != null)
+            Hold(null);
+    }
+
+    /// <summary>The frame's whole length, its size field included.</summary>
+    private static int FrameLength(ReadOnlySpan<byte> bytes)
+    {
+        int size = Wire.Field(bytes, 0);
+        if (size is < Wire.MinSizeField + Wire.FieldSize or > MaxFrameSize)
             throw new InvalidDataException($"bad frame size {size}");
-        // Otherwise each of the many connections that a stranger may open could make the server hold a megabyte for it.
-        if (size > MaxStrangerFrame && !IsAdmitted)
-            throw new InvalidDataException($"frame size {size} before a login");
-        return _received.Count >= size + Wire.FieldSize ? size + Wire.FieldSize : 0;
+        return size + Wire.FieldSize;
     }
 
     private void Deliver(ReadOnlySpan<byte> frame)

@@ -6,25 +6,36 @@ namespace Bexu.Server;
 /// <summary>
 /// The TCP port and the connections that came in through it. Connections that never log in can't keep players out: each
 /// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
-/// first makes way for a newcomer.
+/// first makes way for a newcomer. One address holds at most <see cref="MaxPerAddress"/>, and a step takes in at most
+/// <see cref="MaxAcceptsPerStep"/>, leaving the rest in the system's queue, so that a flood of connections can't stretch it.
 /// </summary>
 internal sealed class TcpGate : IDisposable
 {
     public const int MaxWaiting = 1024;
+
+    /// <summary>A few players behind one router, each with a Player and a Battle connection, and their reconnections.</summary>
+    public const int MaxPerAddress = 16;
+
+    public const int MaxAcceptsPerStep = 64;
 
     /// <summary>Admitted or not. When all are admitted, newcomers wait in the system's queue.</summary>
     private const int MaxPeers = 4096;
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
     private readonly IPeerListener _listener;
+    private readonly FrameBudget _budget;
 
     // In the order they came in, which is the order in which those who wait make way.
     private readonly List<TcpPeer> _peers = [];
+    private readonly Dictionary<IPAddress, int> _perAddress = [];
     private readonly byte[] _buffer = new byte[1 << 16];
+    private int _open;
+    private int _waiting;
+    private int _firstWaiting;
 
-    public TcpGate(IPEndPoint place, IPeerListener listener)
+    public TcpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget)
     {
-        _listener = listener;
+        (_listener, _budget) = (listener, budget);
         _socket.Bind(place);
         _socket.Listen();
     }
@@ -34,6 +45,7 @@ internal sealed class TcpGate : IDisposable
     /// <param name="now">Milliseconds on a clock that never goes back.</param>
     public void Receive(long now)
     {
+        CountOpen();
         AcceptNewcomers(now);
         foreach (var peer in _peers)
             peer.Receive(_buffer, now);
@@ -48,6 +60,7 @@ internal sealed class TcpGate : IDisposable
             if (!peer.IsClosed)
                 continue;
             _peers.RemoveAt(i);
+            Forget(peer.Address);
             peer.Dispose();
             _listener.OnClosed(peer);
         }
@@ -60,29 +73,58 @@ internal sealed class TcpGate : IDisposable
         _peers.Clear();
     }
 
-    private void AcceptNewcomers(long now)
+    private void CountOpen()
     {
-        int open = 0, waiting = 0, firstWaiting = 0;
+        (_open, _waiting, _firstWaiting) = (0, 0, 0);
         foreach (var peer in _peers)
         {
-            open += peer.IsClosed ? 0 : 1;
-            waiting += peer.IsClosed || peer.IsAdmitted ? 0 : 1;
+            _open += peer.IsClosed ? 0 : 1;
+            _waiting += peer.IsClosed || peer.IsAdmitted ? 0 : 1;
         }
-        while (_socket.Poll(0, SelectMode.SelectRead))
+    }
+
+    private void AcceptNewcomers(long now)
+    {
+        for (int accepted = 0; accepted < MaxAcceptsPerStep && _socket.Poll(0, SelectMode.SelectRead); accepted++)
         {
-            if (waiting == MaxWaiting || open == MaxPeers)
-            {
-                if (waiting == 0)
-                    return;
-                firstWaiting = _peers.FindIndex(firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted);
-                _peers[firstWaiting].Close("made way for a newcomer");
-                (open, waiting) = (open - 1, waiting - 1);
-            }
+            if ((_waiting == MaxWaiting || _open == MaxPeers) && !MakeWay())
+                return;
             if (TryAccept(now) is not { } newcomer)
                 return;
             _peers.Add(newcomer);
-            (open, waiting) = (open + 1, waiting + 1);
+            if (!Admits(newcomer.Address))
+            {
+                _listener.OnTurnedAway(newcomer);
+                newcomer.Close("too many connections from one address");
+                continue;
+            }
+            (_open, _waiting) = (_open + 1, _waiting + 1);
         }
+    }
+
+    /// <summary>The stranger that came first makes way for a newcomer. False when all are admitted.</summary>
+    private bool MakeWay()
+    {
+        if (_waiting == 0)
+            return false;
+        _firstWaiting = _peers.FindIndex(_firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted);
+        _peers[_firstWaiting].Close("made way for a newcomer");
+        (_open, _waiting) = (_open - 1, _waiting - 1);
+        return true;
+    }
+
+    /// <summary>Counts the connection against its address, unless that address already holds its share.</summary>
+    private bool Admits(IPAddress address)
+    {
+        int held = _perAddress.GetValueOrDefault(address);
+        _perAddress[address] = held + 1;
+        return held < MaxPerAddress;
+    }
+
+    private void Forget(IPAddress address)
+    {
+        if (--_perAddress[address] == 0)
+            _perAddress.Remove(address);
     }
 
     private TcpPeer? TryAccept(long now)
@@ -92,7 +134,7 @@ internal sealed class TcpGate : IDisposable
             var socket = _socket.Accept();
             socket.Blocking = false;
             socket.NoDelay = true;
-            return new TcpPeer(socket, _listener, now);
+            return new TcpPeer(socket, _listener, _budget, now);
         }
         catch (SocketException)
         {

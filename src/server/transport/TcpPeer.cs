@@ -6,15 +6,25 @@ namespace Bexu.Server;
 /// One TCP connection. It has <see cref="LoginLimit"/> to be admitted, and is closed once it has said nothing for
 /// <see cref="SilenceLimit"/>, unless it <see cref="Peer.MayKeepQuiet"/>; clients ping to keep a quiet connection open.
 /// </summary>
-internal sealed class TcpPeer(Socket socket, IPeerListener listener, long now)
-    : Peer(socket.RemoteEndPoint!, listener), IDisposable
+internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget budget, long now)
+    : Peer(socket.RemoteEndPoint!, listener, budget), IDisposable
 {
     /// <summary>A client has its account before it connects, and logs in as soon as it has.</summary>
     public const int LoginLimit = 5_000;
 
     public const int SilenceLimit = UdpPeer.SilenceLimit;
 
-    private const int MaxBacklog = 4 << 20;
+    /// <summary>
+    /// Beyond what the system holds for it. A client reads all that it is sent, and a battle sends a few kilobytes a second,
+    /// so only a client that stopped reading comes near this; thousands of them still leave the server room.
+    /// </summary>
+    private const int MaxBacklog = 128 << 10;
+
+    /// <summary>
+    /// A client that doesn't read its answers isn't read either, until it does, so that its questions can't pile answers up
+    /// here: the system's own buffers and the client's window hold them back.
+    /// </summary>
+    private const int ReadLimit = 16 << 10;
 
     private readonly ByteQueue _unsent = new();
     private readonly long _connectedAt = now;
@@ -22,7 +32,8 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, long now)
 
     public void Receive(Span<byte> buffer, long now)
     {
-        int count = socket.Receive(buffer, SocketFlags.None, out var error);
+        var error = SocketError.WouldBlock;
+        int count = _unsent.Count > ReadLimit ? 0 : socket.Receive(buffer, SocketFlags.None, out error);
         if (count > 0)
         {
             _heardAt = now;

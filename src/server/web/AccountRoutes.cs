@@ -1,3 +1,4 @@
+using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -8,12 +9,18 @@ namespace Bexu.Server;
 /// <summary>The publisher's account service, as far as guests need it, and its notices.</summary>
 internal static class AccountRoutes
 {
+    public const string TooManyGuests = "This address has made as many guest accounts as it may for now.";
+
     public static void Map(IEndpointRouteBuilder routes, ServerOptions options)
     {
-        routes.MapPost(GuestLogin, (GuestRequest request) =>
-            request is { Secret.Length: >= GuestAccounts.MinSecretLength }
-                ? Results.Json(options.Guests.LogIn(request.Secret))
-                : Results.BadRequest());
+        routes.MapPost(GuestLogin, (GuestRequest request, HttpContext context) => request switch
+        {
+            not { Secret.Length: >= GuestAccounts.MinSecretLength } => Results.BadRequest(),
+            _ when !options.GuestQuota.Allows(
+                context.Connection.RemoteIpAddress ?? IPAddress.None, GuestAccounts.OpenIdOf(request.Secret)) =>
+                Results.Json(new { error = TooManyGuests }, statusCode: StatusCodes.Status429TooManyRequests),
+            _ => Results.Json(options.Guests.LogIn(request.Secret)),
+        });
         routes.MapPost(CheckToken, (Claim claim) =>
             claim is { OpenId: not null, Token: not null } && options.Guests.Accepts(claim.OpenId, claim.Token)
                 ? Results.Ok()

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using Bexu.Protocol;
 using Nexa;
@@ -77,6 +78,11 @@ internal sealed class LoginEntries(AdapterThread thread, AccountStore accounts, 
             try
             {
                 return attempt(logouts);
+            }
+            catch (HttpRequestException refusal) when (refusal.StatusCode == HttpStatusCode.TooManyRequests)
+            {
+                // The server makes no more guest accounts for this address for a while.
+                return new Outcome(eFlag_Guest_RegisterFailed, refusal.Message, ePlatform_Guest);
             }
             catch (HttpRequestException error)
             {

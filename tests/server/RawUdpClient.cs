@@ -1,0 +1,53 @@
+using System.Net;
+using System.Net.Sockets;
+using Bexu.Protocol;
+
+namespace Bexu.Server.Tests;
+
+/// <summary>A bare UDP client of a stepped server, that speaks in a conversation once it is told to.</summary>
+internal sealed class RawUdpClient : IDisposable
+{
+    private readonly UdpClient _socket;
+    private Kcp? _channel;
+    private uint _clock;
+
+    public RawUdpClient(int port, IPAddress? from = null)
+    {
+        _socket = new UdpClient(new IPEndPoint(from ?? IPAddress.Loopback, 0));
+        _socket.Connect(IPAddress.Loopback, port);
+    }
+
+    public void Send(ReadOnlySpan<byte> datagram) => _socket.Send(datagram);
+
+    /// <summary>The next datagram, or null when none has arrived.</summary>
+    public byte[]? Take()
+    {
+        if (_socket.Available == 0)
+            return null;
+        IPEndPoint? sender = null;
+        return _socket.Receive(ref sender);
+    }
+
+    /// <summary>Sends a message in the conversation, which proves that its id reached this client.</summary>
+    public void Say(uint conversation, MessageId id, ReadOnlySpan<byte> body = default)
+    {
+        _channel ??= new Kcp(conversation, packet => _socket.Send(packet));
+        _channel.Send(RawClient.Frame(id, body));
+        _channel.Update(_clock += 100);
+    }
+
+    /// <summary>Takes a datagram of the conversation, and gives the first message that it completes.</summary>
+    public byte[]? Hear(byte[] datagram)
+    {
+        if (_channel == null || !_channel.Input(datagram) || _channel.PeekSize() is not (> 0 and int size))
+            return null;
+        var message = new byte[size];
+        _channel.Receive(message);
+        _channel.Update(_clock += 100);
+        return message;
+    }
+
+    public bool IsOfTheConversation(byte[] datagram) => _channel != null && _channel.Input(datagram);
+
+    public void Dispose() => _socket.Dispose();
+}
