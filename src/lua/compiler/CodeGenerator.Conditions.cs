@@ -67,6 +67,7 @@ internal sealed partial class CodeGenerator
         int first = LeftOperand(left, target);
         if (right is ConstantExpression { Value: var constant })
         {
+            _line = equality.Line;
             return constant.Tag == Tag.String
                 ? Emit(OpCode.JumpEqualConstant, first, k: Constant(constant), flag: outcome)
                 : EmitWithPlain(OpCode.JumpEqualPlain, first, constant, outcome);

@@ -163,13 +163,19 @@ internal sealed partial class CodeGenerator
                 Emit(OpCode.ReturnNone);
                 break;
             case [CallExpression call]:
-                Emit(OpCode.Return, Call(call, Instruction.Multiple, OpCode.TailCall), k: Instruction.Multiple);
+                int function = Call(call, Instruction.Multiple, OpCode.TailCall);
+                _line = exit.EndLine;
+                Emit(OpCode.Return, function, k: Instruction.Multiple);
                 break;
             case [{ IsMultiple: false } value]:
-                Emit(OpCode.ReturnOne, Operand(value));
+                int register = Operand(value);
+                _line = exit.EndLine;
+                Emit(OpCode.ReturnOne, register);
                 break;
             default:
-                Emit(OpCode.Return, _free, k: PushAll(exit.Values));
+                int first = _free, count = PushAll(exit.Values);
+                _line = exit.EndLine;
+                Emit(OpCode.Return, first, k: count);
                 break;
         }
     }
@@ -198,13 +204,18 @@ internal sealed partial class CodeGenerator
         EndScopes(scopes);
     }
 
-    /// <summary>The test comes after the body, so that a round costs one jump.</summary>
+    /// <summary>
+    /// The test comes first and the body jumps back to it, so that a line hook sees the test's line at every round, the body's
+    /// first line only when it is another, and the line of the body's end on the way back.
+    /// </summary>
     private void While(WhileStatement loop)
     {
-        int entry = Emit(OpCode.Jump);
+        int start = Here;
+        var exits = JumpsWhen(false, loop.Condition);
         Block(loop.Body);
-        Patch(entry, Here);
-        Patch(JumpsWhen(true, loop.Condition), entry + 1);
+        _line = loop.BackLine;
+        Patch(Emit(OpCode.Jump), start);
+        Patch(exits, Here);
     }
 
     private void Repeat(RepeatStatement loop)
@@ -236,7 +247,7 @@ internal sealed partial class CodeGenerator
         Reserve();
         int first = Reserve(Math.Max(loop.Variables.Count, CallSize));
         _free = first + loop.Variables.Count;
-        _line = loop.CallLine;
+        _line = loop.DoLine;
         ScopeHidden(state, GenericForState);
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);

@@ -1,0 +1,21 @@
+-- Runs one case of a test script under a hook, once with the mask "l" and once with "crl", and gives what the hook saw: one
+-- line for each mask, of its events in order, each the event's first letter and, for a line, its number. Both interpreters
+-- run this same file, from inside the scripts' folder, so their answers can be compared.
+local script, name, folder = ...
+FOLDER = folder
+dofile("prelude.lua")
+local cases = dofile(script)
+local case = cases[name]
+local seen = {}
+for _, mask in ipairs({ "l", "crl" }) do
+    local events, n = {}, 0
+    local function hook(event, line)
+        n = n + 1
+        events[n] = line and "l" .. line or event == "tail return" and "t" or event == "call" and "c" or "r"
+    end
+    debug.sethook(hook, mask)
+    local ok = pcall(case)
+    debug.sethook()
+    seen[#seen + 1] = mask .. " " .. tostring(ok) .. ": " .. table.concat(events, " ", 1, n)
+end
+return table.concat(seen, "\n")
