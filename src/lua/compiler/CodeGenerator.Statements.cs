@@ -32,7 +32,11 @@ internal sealed partial class CodeGenerator
         switch (statement)
         {
             case LocalStatement local:
+                bool isAtStart = IsAtStart;
                 Declare(local.Variables, Adjusted(local.Values, local.Variables.Count));
+                // A function's registers start out nil in the language's own build, which so has no code for these.
+                if (isAtStart && local.Values.TrueForAll(value => value is ConstantExpression { Value.IsNil: true }))
+                    MarkLineless(0);
                 break;
             case LocalFunctionStatement local:
                 LocalFunction(local);

@@ -32,6 +32,13 @@ internal sealed partial class CodeGenerator
     private int _registerCount;
     private int _line;
 
+    /// <summary>
+    /// Where a run of instructions begins that the language's own compiler does without, such as the nils of the variables
+    /// that a function declares first; they take the line of the next instruction, so that line hooks never stop on them.
+    /// -1 while there is none.
+    /// </summary>
+    private int _lineless = -1;
+
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
@@ -63,6 +70,7 @@ internal sealed partial class CodeGenerator
         Declare(_function.Parameters, Reserve(_function.Parameters.Count));
         if (_function.Extras is { IsUsed: true } extras)
             DeclareExtras(extras);
+        MarkLineless(0);
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
@@ -112,8 +120,24 @@ internal sealed partial class CodeGenerator
             Flag = flag,
         });
         _buffer.Lines.Add(_line);
+        if (_lineless >= 0)
+        {
+            for (int i = _lineless; i < Here - 1; i++)
+                _buffer.Lines[i] = _line;
+            _lineless = -1;
+        }
         return Here - 1;
     }
+
+    /// <summary>Gives the instructions from <paramref name="first"/> on the line of the next one.</summary>
+    private void MarkLineless(int first)
+    {
+        if (first < Here)
+            _lineless = first;
+    }
+
+    /// <summary>Whether everything so far is code that the language's own compiler does without.</summary>
+    private bool IsAtStart => Here == 0 || _lineless == 0;
 
     /// <summary>Emits an instruction that carries a nil, a boolean or a number in itself.</summary>
     private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)

@@ -185,6 +185,24 @@ public sealed unsafe partial class LuaMachine
         _top = top;
     }
 
+    /// <summary>Calls a function, such as a "__gc", that no hook watches: a sweep comes at no line of the scripts'.</summary>
+    private void CallUnhooked(in LuaValue function, in LuaValue argument)
+    {
+        var running = _running;
+        bool wasInHook = running.IsInHook;
+        running.IsInHook = true;
+        RefreshHooks();
+        try
+        {
+            Call(function, argument);
+        }
+        finally
+        {
+            running.IsInHook = wasInHook;
+            RefreshHooks();
+        }
+    }
+
     /// <summary>
     /// Calls the running coroutine's hook above everything the running function holds, and tells whether there was one to
     /// call. No hook fires while it runs. An error in it passes on to the code that it watched.
