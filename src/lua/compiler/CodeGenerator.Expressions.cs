@@ -68,7 +68,7 @@ internal sealed partial class CodeGenerator
                 Push(values[i]);
         }
         while (_free < first + count)
-            EmitWithPlain(OpCode.LoadPlain, Reserve(), default);
+            EmitNil(Reserve());
         _free = first + count;
         return first;
     }
@@ -95,6 +95,9 @@ internal sealed partial class CodeGenerator
         {
             case ConstantExpression { Value: { Tag: Tag.String } text }:
                 Emit(OpCode.LoadConstant, target, k: Constant(text));
+                break;
+            case ConstantExpression { Value.IsNil: true }:
+                EmitNil(target);
                 break;
             case ConstantExpression constant:
                 EmitWithPlain(OpCode.LoadPlain, target, constant.Value);

@@ -72,7 +72,7 @@ internal sealed partial class CodeGenerator
     {
         int register = Reserve();
         if (local.Variable.IsShared)
-            EmitWithPlain(OpCode.LoadPlain, register, default);
+            MarkLineless(EmitWithPlain(OpCode.LoadPlain, register, default));
         Declare([local.Variable], register);
         // A closure is in its register before it copies its upvalues, so it can copy itself.
         Assign(new VariableExpression(local.Line, local.Variable), local.Function, local.Line);
@@ -214,7 +214,7 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void While(WhileStatement loop)
     {
-        int start = Here;
+        int start = _lastTarget = Here;
         var exits = JumpsWhen(false, loop.Condition);
         Block(loop.Body);
         _line = loop.BackLine;
@@ -224,7 +224,7 @@ internal sealed partial class CodeGenerator
 
     private void Repeat(RepeatStatement loop)
     {
-        int start = Here;
+        int start = _lastTarget = Here;
         Statements(loop.Body);
         Patch(JumpsWhen(false, loop.Condition), start);
     }

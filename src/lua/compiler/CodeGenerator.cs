@@ -39,6 +39,9 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private int _lineless = -1;
 
+    /// <summary>The last instruction known to be the target of a jump, or a place that a loop returns to; -1 for none.</summary>
+    private int _lastTarget = -1;
+
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
@@ -133,11 +136,11 @@ internal sealed partial class CodeGenerator
     private void MarkLineless(int first)
     {
         if (first < Here)
-            _lineless = first;
+            _lineless = _lineless < 0 ? first : Math.Min(_lineless, first);
     }
 
     /// <summary>Whether everything so far is code that the language's own compiler does without.</summary>
-    private bool IsAtStart => Here == 0 || _lineless == 0;
+    private bool IsAtStart => (Here == 0 || _lineless == 0) && _lastTarget < 0;
 
     /// <summary>Emits an instruction that carries a nil, a boolean or a number in itself.</summary>
     private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)
@@ -149,12 +152,35 @@ internal sealed partial class CodeGenerator
 
     private static int Offset(int slot) => slot * Unsafe.SizeOf<LuaValue>();
 
-    private void Patch(int jump, int target) => _buffer.Code[jump].X = (target - jump) * Instruction.Size;
+    private void Patch(int jump, int target)
+    {
+        _buffer.Code[jump].X = (target - jump) * Instruction.Size;
+        _lastTarget = Math.Max(_lastTarget, target);
+    }
 
+    /// <summary>Even with no jumps, the place counts as a target, as it does for the language's own compiler.</summary>
     private void Patch(List<int> jumps, int target)
     {
         foreach (int jump in jumps)
             Patch(jump, target);
+        _lastTarget = Math.Max(_lastTarget, target);
+    }
+
+    /// <summary>
+    /// Loads nil. The language's own compiler makes one instruction of nils loaded one after another into neighbouring
+    /// registers where no jump lands between them, so such a nil takes the line of the one before.
+    /// </summary>
+    private void EmitNil(int register)
+    {
+        bool followsOn = Here > 0 && Here > _lastTarget && _buffer.Code[Here - 1] is { Op: OpCode.LoadPlain, C: (ushort)Tag.Nil } previous
+            && (previous.A == Offset(register - 1) || previous.A == Offset(register));
+        var (line, lineless) = (_line, _lineless);
+        if (followsOn)
+            _line = _buffer.Lines[Here - 1];
+        EmitWithPlain(OpCode.LoadPlain, register, default);
+        if (followsOn && lineless >= 0)
+            _lineless = lineless;
+        _line = line;
     }
 
     private int Constant(LuaValue text)

@@ -3,6 +3,8 @@
 -- run this same file, from inside the scripts' folder, so their answers can be compared.
 local script, name, folder = ...
 FOLDER = folder
+-- lua5.1 has no buffers, and no ids but its numbers, which are enough for what the scripts make of them at their start.
+buffer = buffer or { parse_id = tonumber }
 dofile("prelude.lua")
 local cases = dofile(script)
 local case = cases[name]
