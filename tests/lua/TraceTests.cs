@@ -36,7 +36,8 @@ public sealed class TraceTests
         try
         {
             lua.OpenLibraries();
-            lua.Run($"return loadfile('{Tracer}')({Quote(script)}, {Quote(name)}, {Quote(folder)})");
+            // lua5.1's own program runs its chunk inside one more protected call than the host does.
+            lua.Run($"return select(2, assert(pcall(loadfile('{Tracer}'), {Quote(script)}, {Quote(name)}, {Quote(folder)})))");
             return lua.ToText(-1)!;
         }
         finally

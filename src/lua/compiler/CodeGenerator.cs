@@ -70,9 +70,7 @@ internal sealed partial class CodeGenerator
 
     private Prototype Generate(int[] captures)
     {
-        Declare(_function.Parameters, Reserve(_function.Parameters.Count));
-        if (_function.Extras is { IsUsed: true } extras)
-            DeclareExtras(extras);
+        DeclareParameters();
         MarkLineless(0);
         Block(_function.Body);
         _line = _function.LastLine;
@@ -95,6 +93,8 @@ internal sealed partial class CodeGenerator
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
             IsVararg = _function.IsVararg,
+            HasExtras = _function.Extras is not null,
+            UsesVarargs = _function.UsesVarargs,
             ExactArity = _function.IsVararg ? int.MinValue : _function.Parameters.Count,
             RegisterCount = _registerCount,
             Chunk = _chunk,
@@ -204,15 +204,20 @@ internal sealed partial class CodeGenerator
         return _free - count;
     }
 
-    /// <summary>Only a body that names "arg" can tell whether it is there, so only then is it made.</summary>
-    private void DeclareExtras(Variable extras)
+    /// <summary>
+    /// The parameters and a vararg function's "arg", which the call puts in place, in scope from the first instruction on. A
+    /// body that names "arg" without using "..." has its table made at its start; otherwise the table is made when the debug
+    /// library first looks.
+    /// </summary>
+    private void DeclareParameters()
     {
-        int register = Reserve();
-        if (_function.UsesVarargs)
-            EmitWithPlain(OpCode.LoadPlain, register, default);
-        else
-            Emit(OpCode.VarargTable, register);
-        Declare([extras], register);
+        var parameters = _function.Parameters;
+        int first = Reserve(parameters.Count + (_function.Extras is null ? 0 : 1));
+        if (_function.Extras is { IsUsed: true } && !_function.UsesVarargs)
+            Emit(OpCode.VarargTable, first + parameters.Count);
+        Declare(_function.Extras is { } extras ? [.. parameters, extras] : parameters, first);
+        for (int i = 0; i < _buffer.Locals.Count; i++)
+            _buffer.Locals[i].Start = 0;
     }
 
     /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>

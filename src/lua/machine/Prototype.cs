@@ -41,6 +41,12 @@ internal sealed unsafe class Prototype
 
     public required bool IsVararg { get; init; }
 
+    /// <summary>Whether it has the local "arg" after its parameters, as a function with "..." among them has.</summary>
+    public required bool HasExtras { get; init; }
+
+    /// <summary>Whether its body uses "...", so that its "arg" is nil.</summary>
+    public required bool UsesVarargs { get; init; }
+
     /// <summary>
     /// The number of arguments with which a call needs no adjusting; no call has it when the function is vararg.
     /// </summary>

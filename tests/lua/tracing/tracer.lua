@@ -10,14 +10,19 @@ local cases = dofile(script)
 local case = cases[name]
 local seen = {}
 for _, mask in ipairs({ "l", "crl" }) do
-    local events, n = {}, 0
+    -- Events are kept in pieces of a thousand, as a count of them could pass what numbers hold here.
+    local pieces, events, n = {}, {}, 0
     local function hook(event, line)
         n = n + 1
         events[n] = line and "l" .. line or event == "tail return" and "t" or event == "call" and "c" or "r"
+        if n == 1000 then
+            pieces[#pieces + 1], n = table.concat(events, " "), 0
+        end
     end
     debug.sethook(hook, mask)
     local ok = pcall(case)
     debug.sethook()
-    seen[#seen + 1] = mask .. " " .. tostring(ok) .. ": " .. table.concat(events, " ", 1, n)
+    pieces[#pieces + 1] = table.concat(events, " ", 1, n)
+    seen[#seen + 1] = mask .. " " .. tostring(ok) .. ": " .. table.concat(pieces, " ")
 end
 return table.concat(seen, "\n")
