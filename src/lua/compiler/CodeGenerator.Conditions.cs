@@ -35,7 +35,9 @@ internal sealed partial class CodeGenerator
                 jumps.Add(JumpOnOrder(outcome, order));
                 break;
             default:
-                jumps.Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, Operand(condition)));
+                int register = Operand(condition);
+                _line = condition.FetchedOn;
+                jumps.Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, register));
                 break;
         }
         _free = free;

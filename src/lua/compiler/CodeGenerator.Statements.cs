@@ -74,8 +74,11 @@ internal sealed partial class CodeGenerator
         if (local.Variable.IsShared)
             MarkLineless(EmitWithPlain(OpCode.LoadPlain, register, default));
         Declare([local.Variable], register);
+        int scope = _buffer.Locals.Count - 1;
         // A closure is in its register before it copies its upvalues, so it can copy itself.
         Assign(new VariableExpression(local.Line, local.Variable), local.Function, local.Line);
+        // The debug library sees the variable once it holds its function.
+        _buffer.Locals[scope].Start = Here;
     }
 
     private void Assign(Expression target, Expression value, int line)

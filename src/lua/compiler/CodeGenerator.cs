@@ -42,6 +42,12 @@ internal sealed partial class CodeGenerator
     /// <summary>The last instruction known to be the target of a jump, or a place that a loop returns to; -1 for none.</summary>
     private int _lastTarget = -1;
 
+    /// <summary>The first instruction that is not lineless, where a line hook sees the function begin.</summary>
+    private int _entry;
+
+    /// <summary>Where the jumps in the buffer's landing list land.</summary>
+    private int _landingAt = -1;
+
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
@@ -97,6 +103,7 @@ internal sealed partial class CodeGenerator
             UsesVarargs = _function.UsesVarargs,
             ExactArity = _function.IsVararg ? int.MinValue : _function.Parameters.Count,
             RegisterCount = _registerCount,
+            Entry = _entry,
             Chunk = _chunk,
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
@@ -112,6 +119,12 @@ internal sealed partial class CodeGenerator
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
+        if (_landingAt == Here && _buffer.Landing.Count > 0)
+        {
+            if (op == OpCode.Jump)
+                _buffer.Threaded[Here] = [.. _buffer.Landing];
+            _buffer.Landing.Clear();
+        }
         _buffer.Code.Add(new Instruction
         {
             Op = op,
@@ -127,6 +140,8 @@ internal sealed partial class CodeGenerator
         {
             for (int i = _lineless; i < Here - 1; i++)
                 _buffer.Lines[i] = _line;
+            if (_lineless == 0)
+                _entry = Here - 1;
             _lineless = -1;
         }
         return Here - 1;
@@ -156,14 +171,26 @@ internal sealed partial class CodeGenerator
     {
         _buffer.Code[jump].X = (target - jump) * Instruction.Size;
         _lastTarget = Math.Max(_lastTarget, target);
+        if (_buffer.Threaded.Remove(jump, out var following))
+            Patch(following, target);
     }
 
-    /// <summary>Even with no jumps, the place counts as a target, as it does for the language's own compiler.</summary>
+    /// <summary>
+    /// Even with no jumps, the place counts as a target, as it does for the language's own compiler. Jumps to the next
+    /// instruction go on with it when that is a jump.
+    /// </summary>
     private void Patch(List<int> jumps, int target)
     {
         foreach (int jump in jumps)
             Patch(jump, target);
         _lastTarget = Math.Max(_lastTarget, target);
+        if (target == Here && jumps.Count > 0)
+        {
+            if (_landingAt != Here)
+                _buffer.Landing.Clear();
+            _buffer.Landing.AddRange(jumps);
+            _landingAt = Here;
+        }
     }
 
     /// <summary>

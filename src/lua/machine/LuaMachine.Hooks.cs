@@ -106,9 +106,12 @@ public sealed unsafe partial class LuaMachine
         {
             var script = RunningClosure.Prototype;
             int line = script.LineAt(pc);
+            var entry = script.Start + script.Entry;
+            if (pc < entry && pc >= script.Start)
+                return ran;
             if ((ulong)(last - script.Start) < (ulong)script.Code.Length && last->Op == OpCode.ForPrepare)
                 ran |= TraceLoopEntry(script, last, pc, line);
-            else if (pc == script.Start || pc <= last || line != script.LineAt(last))
+            else if (pc == entry || pc <= last || line != script.LineAt(last))
                 ran |= CallHook(HookEvent.Line, line);
         }
         return ran;

@@ -54,6 +54,12 @@ internal sealed unsafe class Prototype
 
     public required int RegisterCount { get; init; }
 
+    /// <summary>
+    /// The first instruction past those that set the function up, which its own code starts with in the language's own build:
+    /// a line hook sees the function begin there, once its first locals are nil.
+    /// </summary>
+    public required int Entry { get; init; }
+
     public required ChunkName Chunk { get; init; }
 
     /// <summary>0 for a chunk's main function.</summary>

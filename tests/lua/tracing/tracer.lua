@@ -1,7 +1,8 @@
 -- Runs one case of a test script under a hook, once with the mask "l" and once with "crl", and gives what the hook saw: one
--- line for each mask, of its events in order, each the event's first letter and, for a line, its number. Both interpreters
--- run this same file, from inside the scripts' folder, so their answers can be compared.
-local script, name, folder = ...
+-- line for each mask, of its events in order, each the event's first letter and, for a line, its number, and with
+-- showsLocal the value of the running function's first local variable there. Both interpreters run this same file, from inside the
+-- scripts' folder, so their answers can be compared.
+local script, name, folder, showsLocal = ...
 FOLDER = folder
 -- lua5.1 has no buffers, and no ids but its numbers, which are enough for what the scripts make of them at their start.
 buffer = buffer or { parse_id = tonumber }
@@ -15,6 +16,13 @@ for _, mask in ipairs({ "l", "crl" }) do
     local function hook(event, line)
         n = n + 1
         events[n] = line and "l" .. line or event == "tail return" and "t" or event == "call" and "c" or "r"
+        if line and showsLocal then
+            local name, value = debug.getlocal(2, 1)
+            local kind = type(value)
+            if name and name ~= "(*temporary)" then
+                events[n] = events[n] .. "/" .. ((kind == "table" or kind == "function") and kind or tostring(value))
+            end
+        end
         if n == 1000 then
             pieces[#pieces + 1], n = table.concat(events, " "), 0
         end
