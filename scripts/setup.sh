@@ -10,7 +10,7 @@ game_packages=(
   libdeflate0 ffmpeg
   gcc libc6-dev # every build compiles the desktop stand-ins of the phone's native libraries
 )
-test_packages=(xvfb xdotool)
+test_packages=(xvfb xdotool lua5.1)
 bench_packages=(lua5.1 xvfb)
 
 fail() {

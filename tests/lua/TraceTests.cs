@@ -13,9 +13,57 @@ public sealed class TraceTests
 
     private const string Shapes = "../tracing/shapes.lua";
 
+    private const string ByPairs = "goes through string keys with pairs, in the order they were added here and of lua5.1's hashes there";
+    private const string BySweeps = "depends on when sweeps come, which follow this machine's own schedule";
+    private const string ByNumbers = "depends on fixed-point numbers, ids or buffers, which lua5.1 does not have";
+    private const string ByLimits = "runs into a limit of nesting or of the stack, which is not lua5.1's";
+    private const string ByChunks = "reads binary chunks, whose format is this language's own";
+
+    /// <summary>The cases that cannot take the same path in both, by the start of their names, and why.</summary>
+    private static readonly (string Script, string Name, string Reason)[] Unlike =
+    [
+        ("binary.lua", "", ByChunks),
+        ("compiling.lua", "a_generic_for_calls_its_iterator_on_the_line", ByPairs),
+        ("compiling.lua", "a_nested_long_bracket_is_refused", ByPairs),
+        ("debugging.lua", "getinfo_describes_functions_and_levels", ByPairs),
+        ("debugging.lua", "getinfo_refuses_the_option_that_pushes_the_function", "lua5.1 itself crashes on it"),
+        ("errors.lua", "errors_name_what_the_source_calls", ByPairs),
+        ("errors.lua", "run_time_errors_name_the_place", ByPairs),
+        ("errors.lua", "excess_is_an_error", ByLimits),
+        ("errors.lua", "error_values_pass_unchanged", ByLimits),
+        ("errors.lua", "runaway_recursion_is_an_error", ByLimits),
+        ("language.lua", "a_vararg_function_that_never_uses_the_dots", ByPairs),
+        ("library.lua", "native_modules_are_never_loaded", "lua5.1 loads native modules"),
+        ("machine.lua", "weak_tables_are_cleared_while_a_loop", BySweeps),
+        ("machine.lua", "an_error_in_a_handler_calls_the_handler_again", ByLimits),
+        ("numbers.lua", "", ByNumbers),
+        ("strings.lua", "positions_too_large_for_a_number_are_ids", ByNumbers),
+        ("strings.lua", "format", ByNumbers),
+        ("strings.lua", "fractions_format_the_exact_value", ByNumbers),
+        ("sweeps.lua", "", BySweeps),
+        ("system.lua", "times_are_ids", ByNumbers),
+        ("system.lua", "files_are_written_read_and_sought", ByNumbers),
+        ("system.lua", "file_failures_are_results", "lua5.1 reports a failed write to a full device when the file closes"),
+        ("tables.lua", "random_use_agrees_with_a_table_of_string_keys", ByPairs),
+        ("tables.lua", "iteration_goes_up_the_list_and_then_by_insertion", ByPairs),
+        ("tables.lua", "sort_is_stable_and_survives_a_bad_comparison", "sorts in another order where lua5.1's sort is not stable"),
+    ];
+
     [Theory]
-    [MemberData(nameof(ScriptTests.Cases), MemberType = typeof(ScriptTests))]
+    [MemberData(nameof(TracedCases))]
     public void HooksSeeWhatLua51Sees(string script, string name) => Compare(script, name, showsLocal: false);
+
+    public static TheoryData<string, string> TracedCases()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var row in ScriptTests.Cases())
+        {
+            var (script, name) = ((string)row[0], (string)row[1]);
+            if (!Array.Exists(Unlike, unlike => unlike.Script == script && name.StartsWith(unlike.Name, StringComparison.Ordinal)))
+                cases.Add(script, name);
+        }
+        return cases;
+    }
 
     /// <summary>Chunks of every shape of statement, with the value of each function's first local at each line.</summary>
     [Theory]
@@ -36,14 +84,20 @@ public sealed class TraceTests
 
     private static void Compare(string script, string name, bool showsLocal)
     {
+        string[] wanted = InScratch(folder => TraceInLua51(script, name, folder, showsLocal)).Split('\n');
+        string[] seen = InScratch(folder => Trace(script, name, folder, showsLocal)).Split('\n');
+        Assert.Equal(wanted.Length, seen.Length);
+        for (int i = 0; i < wanted.Length; i++)
+            Assert.True(wanted[i] == seen[i], Difference(wanted[i], seen[i]));
+    }
+
+    /// <summary>Each run has a folder of its own, as what a case leaves there could change the next run.</summary>
+    private static string InScratch(Func<string, string> run)
+    {
         var scratch = Directory.CreateTempSubdirectory("bexu-trace-");
         try
         {
-            string[] wanted = TraceInLua51(script, name, scratch.FullName, showsLocal).Split('\n');
-            string[] seen = Trace(script, name, scratch.FullName, showsLocal).Split('\n');
-            Assert.Equal(wanted.Length, seen.Length);
-            for (int i = 0; i < wanted.Length; i++)
-                Assert.True(wanted[i] == seen[i], Difference(wanted[i], seen[i]));
+            return run(scratch.FullName);
         }
         finally
         {
@@ -69,19 +123,26 @@ public sealed class TraceTests
 
     private static string TraceInLua51(string script, string name, string folder, bool showsLocal)
     {
+        string output = Path.Combine(folder, "lua51.trace");
         var start = new ProcessStartInfo("lua5.1")
         {
             WorkingDirectory = Folder,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            ArgumentList = { "-e", $"io.write(loadfile('{Tracer}')({Arguments(script, name, folder, showsLocal)}))" },
+            // A case may close the standard output, so the trace goes to a file.
+            ArgumentList =
+            {
+                "-e",
+                $"local trace = loadfile('{Tracer}')({Arguments(script, name, folder, showsLocal)}) " +
+                $"assert(io.open({Quote(output)}, 'wb')):write(trace)",
+            },
         };
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "lua5.1 did not finish");
         Assert.True(process.ExitCode == 0, errors.Result);
-        return output.Result;
+        return File.ReadAllText(output);
     }
 
     /// <summary>Where two traces part, with the events just before.</summary>
