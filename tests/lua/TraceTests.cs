@@ -13,7 +13,6 @@ public sealed class TraceTests
 
     private const string Shapes = "../tracing/shapes.lua";
 
-    private const string ByPairs = "goes through string keys with pairs, in the order they were added here and of lua5.1's hashes there";
     private const string BySweeps = "depends on when sweeps come, which follow this machine's own schedule";
     private const string ByNumbers = "depends on fixed-point numbers, ids or buffers, which lua5.1 does not have";
     private const string ByLimits = "runs into a limit of nesting or of the stack, which is not lua5.1's";
@@ -23,16 +22,10 @@ public sealed class TraceTests
     private static readonly (string Script, string Name, string Reason)[] Unlike =
     [
         ("binary.lua", "", ByChunks),
-        ("compiling.lua", "a_generic_for_calls_its_iterator_on_the_line", ByPairs),
-        ("compiling.lua", "a_nested_long_bracket_is_refused", ByPairs),
-        ("debugging.lua", "getinfo_describes_functions_and_levels", ByPairs),
         ("debugging.lua", "getinfo_refuses_the_option_that_pushes_the_function", "lua5.1 itself crashes on it"),
-        ("errors.lua", "errors_name_what_the_source_calls", ByPairs),
-        ("errors.lua", "run_time_errors_name_the_place", ByPairs),
         ("errors.lua", "excess_is_an_error", ByLimits),
         ("errors.lua", "error_values_pass_unchanged", ByLimits),
         ("errors.lua", "runaway_recursion_is_an_error", ByLimits),
-        ("language.lua", "a_vararg_function_that_never_uses_the_dots", ByPairs),
         ("library.lua", "native_modules_are_never_loaded", "lua5.1 loads native modules"),
         ("machine.lua", "weak_tables_are_cleared_while_a_loop", BySweeps),
         ("machine.lua", "an_error_in_a_handler_calls_the_handler_again", ByLimits),
@@ -44,8 +37,7 @@ public sealed class TraceTests
         ("system.lua", "times_are_ids", ByNumbers),
         ("system.lua", "files_are_written_read_and_sought", ByNumbers),
         ("system.lua", "file_failures_are_results", "lua5.1 reports a failed write to a full device when the file closes"),
-        ("tables.lua", "random_use_agrees_with_a_table_of_string_keys", ByPairs),
-        ("tables.lua", "iteration_goes_up_the_list_and_then_by_insertion", ByPairs),
+        ("tables.lua", "random_use_agrees_with_a_table_of_string_keys", "draws on math.random, whose numbers are this language's own"),
         ("tables.lua", "sort_is_stable_and_survives_a_bad_comparison", "sorts in another order where lua5.1's sort is not stable"),
     ];
 

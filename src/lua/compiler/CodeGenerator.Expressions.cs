@@ -67,6 +67,8 @@ internal sealed partial class CodeGenerator
             else
                 Push(values[i]);
         }
+        if (values is [.., var last])
+            _line = last.FetchedOn;
         while (_free < first + count)
             EmitNil(Reserve());
         _free = first + count;

@@ -30,6 +30,7 @@ internal sealed partial class Parser
             list[^1].FetchLine = _previousLine;
             list.Add(ParseExpression());
         }
+        list[^1].FetchLine = _previousLine;
         return list;
     }
 
