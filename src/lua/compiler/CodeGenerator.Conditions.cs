@@ -19,6 +19,9 @@ internal sealed partial class CodeGenerator
         switch (condition)
         {
             case ConstantExpression constant:
+                // lua5.1 loads and tests a false condition, so jumps to it land there and go no further.
+                if (!constant.Value.IsTrue)
+                    _buffer.Landing.Clear();
                 if (constant.Value.IsTrue == outcome)
                     jumps.Add(Emit(OpCode.Jump));
                 break;
