@@ -171,7 +171,7 @@ internal sealed partial class CodeGenerator
     {
         _buffer.Code[jump].X = (target - jump) * Instruction.Size;
         _lastTarget = Math.Max(_lastTarget, target);
-        if (_buffer.Threaded.Remove(jump, out var following))
+        if (_buffer.Threaded.Count > 0 && _buffer.Threaded.Remove(jump, out var following))
             Patch(following, target);
     }
 
