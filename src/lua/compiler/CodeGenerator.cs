@@ -199,7 +199,8 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void EmitNil(int register)
     {
-        bool followsOn = Here > 0 && Here > _lastTarget && _buffer.Code[Here - 1] is { Op: OpCode.LoadPlain, C: (ushort)Tag.Nil } previous
+        bool followsOn = Here > 0 && Here > _lastTarget
+            && _buffer.Code[Here - 1] is { Op: OpCode.LoadPlain, C: (ushort)Tag.Nil } previous
             && (previous.A == Offset(register - 1) || previous.A == Offset(register));
         var (line, lineless) = (_line, _lineless);
         if (followsOn)
