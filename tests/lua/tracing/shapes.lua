@@ -74,6 +74,13 @@ local sources = {
     nil_locals_in_a_loop = "for i = 1, 2 do\n local a\n local b\n b = i\nend\nrepeat local x until true\nreturn 1",
     parenthesized_values = "local t = { a = 1 }\nlocal v = (t\n.a)\nlocal w = (\n v)\nreturn (v), w",
     vararg_function_locals = "local function f(a, ...)\n local b = a\n return b\nend\nlocal function g(...)\n local n = select('#', ...)\n return n\nend\nreturn f(1, 2), g(3)",
+    values_on_the_next_line = "local t = { k = 1 }\nlocal a =\n 1\nlocal b\n =\n a\nlocal c = t[\n 'k'\n]\nb =\n c\nt.k =\n b\nreturn b",
+    comments_between_tokens = "local a = 1 -- one\n--[[ a\nlong comment ]] local b = a +\n-- between\n 2\nreturn b",
+    strings_over_lines = "local s = 'a\\\nb'\nlocal t = [[\nx\ny]] .. s\nreturn #t",
+    calls_of_fields_over_lines = "local m = { f = function(x) return x end }\nlocal v = m\n.f(\n 1)\nlocal w = m.f\n 'x'\nreturn v, w",
+    returns_of_calls_over_lines = "local function f(...) return ... end\nlocal function g()\n return f(\n  1,\n  2)\nend\nreturn g()",
+    many_values_in_a_return = "local function f()\n return 1, 2,\n  3\nend\nlocal a, b, c = f()\nreturn a + b + c",
+    for_loops_with_locals_at_their_start = "local n = 0\nfor i = 1, 2 do\n local a\n local b = i\n n = n + b\nend\nfor k, v in pairs({ x = 1 }) do\n local c\n n = n + v\nend\nreturn n",
     returns_over_lines = "local function f(a)\n return a,\n  a + 1\nend\nreturn f(\n 1)",
 }
 local cases = {}
