@@ -8,32 +8,37 @@ namespace Bexu.Lua.Tests;
 /// </summary>
 public sealed class TraceTests
 {
-    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "scripts");
     private const string Tracer = "../tracing/tracer.lua";
-
     private const string Shapes = "../tracing/shapes.lua";
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "scripts");
 
     private const string BySweeps = "depends on when sweeps come, which follow this machine's own schedule";
     private const string ByNumbers = "depends on fixed-point numbers, ids or buffers, which lua5.1 does not have";
     private const string ByLimits = "runs into a limit of nesting or of the stack, which is not lua5.1's";
     private const string ByChunks = "reads binary chunks, whose format is this language's own";
 
-    /// <summary>The cases that cannot take the same path in both, by the start of their names, and why.</summary>
+    /// <summary>
+    /// The cases that cannot take the same path in both, and why. A name ending in "*" stands for every case whose name
+    /// starts so.
+    /// </summary>
     private static readonly (string Script, string Name, string Reason)[] Unlike =
     [
-        ("binary.lua", "", ByChunks),
-        ("debugging.lua", "getinfo_refuses_the_option_that_pushes_the_function", "lua5.1 itself crashes on it"),
+        ("binary.lua", "dumped_functions_load_as_themselves", ByChunks),
+        ("binary.lua", "foreign_and_damaged_chunks_are_refused_with_their_names", ByChunks),
+        ("binary.lua", "fuzzed_chunks_are_never_run", ByChunks),
+        ("debugging.lua", "getinfo_refuses_the_option_that_pushes_the_function_with_a_level", "lua5.1 itself crashes on it"),
         ("errors.lua", "excess_is_an_error", ByLimits),
         ("errors.lua", "error_values_pass_unchanged", ByLimits),
         ("errors.lua", "runaway_recursion_is_an_error", ByLimits),
         ("library.lua", "native_modules_are_never_loaded", "lua5.1 loads native modules"),
-        ("machine.lua", "weak_tables_are_cleared_while_a_loop", BySweeps),
+        ("machine.lua", "weak_tables_are_cleared_while_a_loop_makes_only_strings", BySweeps),
         ("machine.lua", "an_error_in_a_handler_calls_the_handler_again", ByLimits),
-        ("numbers.lua", "", ByNumbers),
+        ("numbers.lua", "*", ByNumbers),
         ("strings.lua", "positions_too_large_for_a_number_are_ids", ByNumbers),
         ("strings.lua", "format", ByNumbers),
         ("strings.lua", "fractions_format_the_exact_value", ByNumbers),
-        ("sweeps.lua", "", BySweeps),
+        ("sweeps.lua", "a_register_that_a_new_object_takes_keeps_nothing_alive", BySweeps),
+        ("sweeps.lua", "weak_tables_are_swept_on_schedule_with_a_mode_set_*", BySweeps),
         ("system.lua", "times_are_ids", ByNumbers),
         ("system.lua", "files_are_written_read_and_sought", ByNumbers),
         ("system.lua", "file_failures_are_results", "lua5.1 reports a failed write to a full device when the file closes"),
@@ -51,11 +56,14 @@ public sealed class TraceTests
         foreach (var row in ScriptTests.Cases())
         {
             var (script, name) = ((string)row[0], (string)row[1]);
-            if (!Array.Exists(Unlike, unlike => unlike.Script == script && name.StartsWith(unlike.Name, StringComparison.Ordinal)))
+            if (!Array.Exists(Unlike, unlike => unlike.Script == script && Matches(unlike.Name, name)))
                 cases.Add(script, name);
         }
         return cases;
     }
+
+    private static bool Matches(string pattern, string name) =>
+        pattern.EndsWith('*') ? name.StartsWith(pattern[..^1], StringComparison.Ordinal) : name == pattern;
 
     /// <summary>Chunks of every shape of statement, with the value of each function's first local at each line.</summary>
     [Theory]
