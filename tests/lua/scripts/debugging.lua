@@ -380,10 +380,17 @@ function cases.a_vararg_function_has_arg_after_its_parameters()
         if debug.getinfo(2, "S").what == "Lua" then seen[#seen + 1] = event .. ":" .. locals(2) end
     end
     local function watched(a, ...) return a end
+    -- A parameter that a closure assigns is in scope from the start too, before it moves into its cell.
+    local function shared(a, ...)
+        local bump = function() a = a + 1 end
+        bump()
+        return a
+    end
     debug.sethook(watch, "c")
     watched(7, 8)
+    shared(1)
     debug.sethook()
-    expect(table.concat(seen, " ")).is("call:a=7 arg={8;n=1}")
+    expect(table.concat(seen, " ")).is("call:a=7 arg={8;n=1} call:a=1 arg={;n=0} call:")
 end
 
 function cases.setlocal_and_setupvalue_change_variables_and_shared_cells()
