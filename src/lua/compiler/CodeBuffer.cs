@@ -21,6 +21,15 @@ internal sealed class CodeBuffer
     public Growing<LuaValue> Constants = new();
     public Growing<Prototype> Inner = new();
 
+    /// <summary>The jumps that land on the next instruction.</summary>
+    public List<int> Landing { get; } = [];
+
+    /// <summary>
+    /// The jumps that land on a jump, by that jump: they go where it goes, as the language's own compiler sends them, so that
+    /// line hooks never stop on a jump that they only pass.
+    /// </summary>
+    public Dictionary<int, List<int>> Threaded { get; } = [];
+
     /// <summary>Where each string constant is in <see cref="Constants"/>, by its interned bytes.</summary>
     public Dictionary<byte[], int> ConstantIndices { get; } = new(ReferenceEqualityComparer.Instance);
 
@@ -36,5 +45,7 @@ internal sealed class CodeBuffer
         Constants.Clear();
         Inner.Clear();
         ConstantIndices.Clear();
+        Landing.Clear();
+        Threaded.Clear();
     }
 }

@@ -19,6 +19,9 @@ internal sealed partial class CodeGenerator
         switch (condition)
         {
             case ConstantExpression constant:
+                // lua5.1 loads and tests a false condition, so jumps to it land there and go no further.
+                if (!constant.Value.IsTrue)
+                    _buffer.Landing.Clear();
                 if (constant.Value.IsTrue == outcome)
                     jumps.Add(Emit(OpCode.Jump));
                 break;
@@ -35,7 +38,9 @@ internal sealed partial class CodeGenerator
                 jumps.Add(JumpOnOrder(outcome, order));
                 break;
             default:
-                jumps.Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, Operand(condition)));
+                int register = Operand(condition);
+                _line = condition.FetchedOn;
+                jumps.Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, register));
                 break;
         }
         _free = free;
@@ -67,6 +72,7 @@ internal sealed partial class CodeGenerator
         int first = LeftOperand(left, target);
         if (right is ConstantExpression { Value: var constant })
         {
+            _line = equality.Line;
             return constant.Tag == Tag.String
                 ? Emit(OpCode.JumpEqualConstant, first, k: Constant(constant), flag: outcome)
                 : EmitWithPlain(OpCode.JumpEqualPlain, first, constant, outcome);

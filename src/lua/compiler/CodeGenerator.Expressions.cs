@@ -67,8 +67,10 @@ internal sealed partial class CodeGenerator
             else
                 Push(values[i]);
         }
+        if (values is [.., var last])
+            _line = last.FetchedOn;
         while (_free < first + count)
-            EmitWithPlain(OpCode.LoadPlain, Reserve(), default);
+            EmitNil(Reserve());
         _free = first + count;
         return first;
     }
@@ -90,11 +92,14 @@ internal sealed partial class CodeGenerator
     {
         GuardRecursion();
         int free = _free;
-        _line = expression.Line;
+        _line = expression is ConstantExpression or VariableExpression or GlobalExpression ? expression.FetchedOn : expression.Line;
         switch (expression)
         {
             case ConstantExpression { Value: { Tag: Tag.String } text }:
                 Emit(OpCode.LoadConstant, target, k: Constant(text));
+                break;
+            case ConstantExpression { Value.IsNil: true }:
+                EmitNil(target);
                 break;
             case ConstantExpression constant:
                 EmitWithPlain(OpCode.LoadPlain, target, constant.Value);
@@ -160,7 +165,7 @@ internal sealed partial class CodeGenerator
         int table = FirstOperand(index.Target, target);
         var name = NameIn(index.Key);
         int key = name is null ? Operand(index.Key) : 0;
-        _line = index.Line;
+        _line = index.FetchedOn;
         if (name is null)
             Emit(OpCode.GetIndex, target, table, key);
         else
@@ -238,15 +243,16 @@ internal sealed partial class CodeGenerator
             if (key is not null)
                 KeyedEntry(target, key, value);
             else if (Push(value) == target + ItemBatch)
-                StoreItems(ItemBatch);
+                StoreItems(ItemBatch, value.FetchedOn);
         }
         if (isOpen)
-            StoreItems(PushMultiple(table.Entries[^1].Value, Instruction.Multiple));
+            StoreItems(PushMultiple(table.Entries[^1].Value, Instruction.Multiple), table.ClosingLine);
         else if (_free > target + 1)
-            StoreItems(_free - target - 1);
+            StoreItems(_free - target - 1, table.ClosingLine);
 
-        void StoreItems(int count)
+        void StoreItems(int count, int line)
         {
+            _line = line;
             Emit(OpCode.SetItems, target, k: count, x: stored + 1);
             stored += count;
             _free = target + 1;
@@ -256,7 +262,9 @@ internal sealed partial class CodeGenerator
     private void KeyedEntry(int table, Expression key, Expression value)
     {
         int free = _free;
-        StoreInTable(table, key, NameIn(key) is null ? Operand(key) : 0, Operand(value));
+        int keyRegister = NameIn(key) is null ? Operand(key) : 0, source = Operand(value);
+        _line = value.FetchedOn;
+        StoreInTable(table, key, keyRegister, source);
         _free = free;
     }
 

@@ -32,7 +32,11 @@ internal sealed partial class CodeGenerator
         switch (statement)
         {
             case LocalStatement local:
+                bool isAtStart = IsAtStart;
                 Declare(local.Variables, Adjusted(local.Values, local.Variables.Count));
+                // A function's registers start out nil in the language's own build, which so has no code for these.
+                if (isAtStart && local.Values.TrueForAll(value => value is ConstantExpression { Value.IsNil: true }))
+                    MarkLineless(0);
                 break;
             case LocalFunctionStatement local:
                 LocalFunction(local);
@@ -68,10 +72,13 @@ internal sealed partial class CodeGenerator
     {
         int register = Reserve();
         if (local.Variable.IsShared)
-            EmitWithPlain(OpCode.LoadPlain, register, default);
+            MarkLineless(EmitWithPlain(OpCode.LoadPlain, register, default));
         Declare([local.Variable], register);
+        int scope = _buffer.Locals.Count - 1;
         // A closure is in its register before it copies its upvalues, so it can copy itself.
         Assign(new VariableExpression(local.Line, local.Variable), local.Function, local.Line);
+        // The debug library sees the variable once it holds its function.
+        _buffer.Locals[scope].Start = Here;
     }
 
     private void Assign(Expression target, Expression value, int line)
@@ -163,13 +170,19 @@ internal sealed partial class CodeGenerator
                 Emit(OpCode.ReturnNone);
                 break;
             case [CallExpression call]:
-                Emit(OpCode.Return, Call(call, Instruction.Multiple, OpCode.TailCall), k: Instruction.Multiple);
+                int function = Call(call, Instruction.Multiple, OpCode.TailCall);
+                _line = exit.EndLine;
+                Emit(OpCode.Return, function, k: Instruction.Multiple);
                 break;
             case [{ IsMultiple: false } value]:
-                Emit(OpCode.ReturnOne, Operand(value));
+                int register = Operand(value);
+                _line = exit.EndLine;
+                Emit(OpCode.ReturnOne, register);
                 break;
             default:
-                Emit(OpCode.Return, _free, k: PushAll(exit.Values));
+                int first = _free, count = PushAll(exit.Values);
+                _line = exit.EndLine;
+                Emit(OpCode.Return, first, k: count);
                 break;
         }
     }
@@ -198,18 +211,23 @@ internal sealed partial class CodeGenerator
         EndScopes(scopes);
     }
 
-    /// <summary>The test comes after the body, so that a round costs one jump.</summary>
+    /// <summary>
+    /// The test comes first and the body jumps back to it, so that a line hook sees the test's line at every round, the body's
+    /// first line only when it is another, and the line of the body's end on the way back.
+    /// </summary>
     private void While(WhileStatement loop)
     {
-        int entry = Emit(OpCode.Jump);
+        int start = _lastTarget = Here;
+        var exits = JumpsWhen(false, loop.Condition);
         Block(loop.Body);
-        Patch(entry, Here);
-        Patch(JumpsWhen(true, loop.Condition), entry + 1);
+        _line = loop.BackLine;
+        Patch(Emit(OpCode.Jump), start);
+        Patch(exits, Here);
     }
 
     private void Repeat(RepeatStatement loop)
     {
-        int start = Here;
+        int start = _lastTarget = Here;
         Statements(loop.Body);
         Patch(JumpsWhen(false, loop.Condition), start);
     }
@@ -236,7 +254,7 @@ internal sealed partial class CodeGenerator
         Reserve();
         int first = Reserve(Math.Max(loop.Variables.Count, CallSize));
         _free = first + loop.Variables.Count;
-        _line = loop.CallLine;
+        _line = loop.DoLine;
         ScopeHidden(state, GenericForState);
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);

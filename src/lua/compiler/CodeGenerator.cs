@@ -32,6 +32,22 @@ internal sealed partial class CodeGenerator
     private int _registerCount;
     private int _line;
 
+    /// <summary>
+    /// Where a run of instructions begins that the language's own compiler does without, such as the nils of the variables
+    /// that a function declares first; they take the line of the next instruction, so that line hooks never stop on them.
+    /// -1 while there is none.
+    /// </summary>
+    private int _lineless = -1;
+
+    /// <summary>The last instruction known to be the target of a jump, or a place that a loop returns to; -1 for none.</summary>
+    private int _lastTarget = -1;
+
+    /// <summary>The first instruction that is not lineless, where a line hook sees the function begin.</summary>
+    private int _entry;
+
+    /// <summary>Where the jumps in the buffer's landing list land.</summary>
+    private int _landingAt = -1;
+
     /// <summary>How deep the generation of expressions nests, counted on from the enclosing function's.</summary>
     private int _depth;
 
@@ -60,9 +76,8 @@ internal sealed partial class CodeGenerator
 
     private Prototype Generate(int[] captures)
     {
-        Declare(_function.Parameters, Reserve(_function.Parameters.Count));
-        if (_function.Extras is { IsUsed: true } extras)
-            DeclareExtras(extras);
+        DeclareParameters();
+        MarkLineless(0);
         Block(_function.Body);
         _line = _function.LastLine;
         Emit(OpCode.ReturnNone);
@@ -84,8 +99,11 @@ internal sealed partial class CodeGenerator
             Captures = captures,
             ParameterCount = _function.Parameters.Count,
             IsVararg = _function.IsVararg,
+            HasExtras = _function.Extras is not null,
+            UsesVarargs = _function.UsesVarargs,
             ExactArity = _function.IsVararg ? int.MinValue : _function.Parameters.Count,
             RegisterCount = _registerCount,
+            Entry = _entry,
             Chunk = _chunk,
             FirstLine = _function.FirstLine,
             LastLine = _function.LastLine,
@@ -102,6 +120,12 @@ internal sealed partial class CodeGenerator
 
     private int Emit(OpCode op, int a = 0, int b = 0, int c = 0, int k = 0, int x = 0, bool flag = false)
     {
+        if (_landingAt == Here && _buffer.Landing.Count > 0)
+        {
+            if (op == OpCode.Jump)
+                _buffer.Threaded[Here] = [.. _buffer.Landing];
+            _buffer.Landing.Clear();
+        }
         _buffer.Code.Add(new Instruction
         {
             Op = op,
@@ -113,8 +137,26 @@ internal sealed partial class CodeGenerator
             Flag = flag,
         });
         _buffer.Lines.Add(_line);
+        if (_lineless >= 0)
+        {
+            for (int i = _lineless; i < Here - 1; i++)
+                _buffer.Lines[i] = _line;
+            if (_lineless == 0)
+                _entry = Here - 1;
+            _lineless = -1;
+        }
         return Here - 1;
     }
+
+    /// <summary>Gives the instructions from <paramref name="first"/> on the line of the next one.</summary>
+    private void MarkLineless(int first)
+    {
+        if (first < Here)
+            _lineless = _lineless < 0 ? first : Math.Min(_lineless, first);
+    }
+
+    /// <summary>Whether everything so far is code that the language's own compiler does without.</summary>
+    private bool IsAtStart => (Here == 0 || _lineless == 0) && _lastTarget < 0;
 
     /// <summary>Emits an instruction that carries a nil, a boolean or a number in itself.</summary>
     private int EmitWithPlain(OpCode op, int a, LuaValue value, bool flag = false)
@@ -126,12 +168,48 @@ internal sealed partial class CodeGenerator
 
     private static int Offset(int slot) => slot * Unsafe.SizeOf<LuaValue>();
 
-    private void Patch(int jump, int target) => _buffer.Code[jump].X = (target - jump) * Instruction.Size;
+    private void Patch(int jump, int target)
+    {
+        _buffer.Code[jump].X = (target - jump) * Instruction.Size;
+        _lastTarget = Math.Max(_lastTarget, target);
+        if (_buffer.Threaded.Count > 0 && _buffer.Threaded.Remove(jump, out var following))
+            Patch(following, target);
+    }
 
+    /// <summary>
+    /// Even with no jumps, the place counts as a target, as it does for the language's own compiler. Jumps to the next
+    /// instruction go on with it when that is a jump.
+    /// </summary>
     private void Patch(List<int> jumps, int target)
     {
         foreach (int jump in jumps)
             Patch(jump, target);
+        _lastTarget = Math.Max(_lastTarget, target);
+        if (target == Here && jumps.Count > 0)
+        {
+            if (_landingAt != Here)
+                _buffer.Landing.Clear();
+            _buffer.Landing.AddRange(jumps);
+            _landingAt = Here;
+        }
+    }
+
+    /// <summary>
+    /// Loads nil. The language's own compiler makes one instruction of nils loaded one after another into neighbouring
+    /// registers where no jump lands between them, so such a nil takes the line of the one before.
+    /// </summary>
+    private void EmitNil(int register)
+    {
+        bool followsOn = Here > 0 && Here > _lastTarget
+            && _buffer.Code[Here - 1] is { Op: OpCode.LoadPlain, C: (ushort)Tag.Nil } previous
+            && (previous.A == Offset(register - 1) || previous.A == Offset(register));
+        var (line, lineless) = (_line, _lineless);
+        if (followsOn)
+            _line = _buffer.Lines[Here - 1];
+        EmitWithPlain(OpCode.LoadPlain, register, default);
+        if (followsOn && lineless >= 0)
+            _lineless = lineless;
+        _line = line;
     }
 
     private int Constant(LuaValue text)
@@ -155,15 +233,20 @@ internal sealed partial class CodeGenerator
         return _free - count;
     }
 
-    /// <summary>Only a body that names "arg" can tell whether it is there, so only then is it made.</summary>
-    private void DeclareExtras(Variable extras)
+    /// <summary>
+    /// The parameters and a vararg function's "arg", which the call puts in place, in scope from the first instruction on. A
+    /// body that names "arg" without using "..." has its table made at its start; otherwise the table is made when the debug
+    /// library first looks.
+    /// </summary>
+    private void DeclareParameters()
     {
-        int register = Reserve();
-        if (_function.UsesVarargs)
-            EmitWithPlain(OpCode.LoadPlain, register, default);
-        else
-            Emit(OpCode.VarargTable, register);
-        Declare([extras], register);
+        var parameters = _function.Parameters;
+        int first = Reserve(parameters.Count + (_function.Extras is null ? 0 : 1));
+        if (_function.Extras is { IsUsed: true } && !_function.UsesVarargs)
+            Emit(OpCode.VarargTable, first + parameters.Count);
+        Declare(_function.Extras is { } extras ? [.. parameters, extras] : parameters, first);
+        for (int i = 0; i < _buffer.Locals.Count; i++)
+            _buffer.Locals[i].Start = 0;
     }
 
     /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>

@@ -26,7 +26,11 @@ internal sealed partial class Parser
     {
         List<Expression> list = [ParseExpression()];
         while (Accept(TokenKind.Comma))
+        {
+            list[^1].FetchLine = _previousLine;
             list.Add(ParseExpression());
+        }
+        list[^1].FetchLine = _previousLine;
         return list;
     }
 
@@ -52,6 +56,7 @@ internal sealed partial class Parser
 
     private BinaryExpression ParseBinary(Expression left)
     {
+        left.FetchLine = _token.Line;
         var kind = Advance().Kind;
         // "^" groups from the right.
         var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
@@ -63,8 +68,9 @@ internal sealed partial class Parser
     {
         List<Expression> operands = [first];
         int deeper = 0;
-        while (Accept(TokenKind.Concat))
+        while (_token.Kind == TokenKind.Concat)
         {
+            operands[^1].FetchLine = Advance().Line;
             if (operands.Count > 1)
             {
                 Nest();
@@ -104,6 +110,7 @@ internal sealed partial class Parser
         var opening = Advance();
         var inner = ParseExpression();
         ExpectClosing(TokenKind.CloseParen, opening);
+        inner.FetchLine = _previousLine;
         // Parentheses matter only where they cut a list to one value or make a name unassignable.
         bool matter = inner is not (BinaryExpression or UnaryExpression or ConstantExpression);
         return matter ? new ParenthesizedExpression(inner.Line, inner) : inner;
@@ -154,21 +161,32 @@ internal sealed partial class Parser
         var opening = Advance();
         var arguments = _token.Kind == TokenKind.CloseParen ? [] : ParseList();
         ExpectClosing(TokenKind.CloseParen, opening);
+        if (arguments is [.., var last])
+            last.FetchLine = _previousLine;
         return arguments;
     }
 
     private TableExpression ParseTable()
     {
+        // The table is made before its brace is read, and a keyed entry is stored as soon as its value is read.
+        int line = _previousLine;
         var opening = Advance();
         List<(Expression?, Expression)> entries = [];
         while (_token.Kind != TokenKind.CloseBrace)
         {
-            entries.Add((ParseEntryKey(), ParseExpression()));
+            var (key, value) = (ParseEntryKey(), ParseExpression());
+            if (key is not null)
+                value.FetchLine = _previousLine;
+            entries.Add((key, value));
             if (!Accept(TokenKind.Comma) && !Accept(TokenKind.Semicolon))
                 break;
+            if (key is null)
+                value.FetchLine = _previousLine;
         }
         ExpectClosing(TokenKind.CloseBrace, opening);
-        return new TableExpression(opening.Line, entries);
+        if (entries is [.., (null, var last)])
+            last.FetchLine = _previousLine;
+        return new TableExpression(line, entries, _previousLine);
     }
 
     private Expression? ParseEntryKey()

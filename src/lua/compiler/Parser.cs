@@ -202,8 +202,11 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         _ => ParseCallOrAssignment(),
     };
 
-    private ReturnStatement ParseReturn(Token keyword) =>
-        new(keyword.Line, AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList());
+    private ReturnStatement ParseReturn(Token keyword)
+    {
+        var values = AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList();
+        return new(keyword.Line, values, _previousLine);
+    }
 
     private BreakStatement ParseBreak(Token keyword) => _loopDepth > 0 ? new(keyword.Line) : throw Error("no loop to break");
 
@@ -229,14 +232,21 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         return new DoStatement(keyword.Line, body);
     }
 
-    private WhileStatement ParseWhile(Token keyword) => new(keyword.Line, ParseExpression(), ParseLoopBody(keyword));
+    private WhileStatement ParseWhile(Token keyword)
+    {
+        var condition = ParseExpression();
+        var body = ParseLoopBody(keyword, out int backLine);
+        return new(keyword.Line, condition, body, backLine);
+    }
 
-    private List<Statement> ParseLoopBody(Token keyword, params ReadOnlySpan<Variable> variables)
+    /// <param name="lastLine">The line of the body's last token, or of "do" when it has none.</param>
+    private List<Statement> ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
     {
         Expect(TokenKind.Do);
         _loopDepth++;
         var body = ParseBlock(variables);
         _loopDepth--;
+        lastLine = _previousLine;
         ExpectClosing(TokenKind.End, keyword);
         return body;
     }
@@ -261,15 +271,16 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         {
             var range = ParseRange();
             int checkLine = _token.Line;
-            return new NumericForStatement(keyword.Line, variables[0], range, ParseLoopBody(keyword, variables[0]), checkLine);
+            return new NumericForStatement(keyword.Line, variables[0], range, ParseLoopBody(keyword, out _, variables[0]), checkLine);
         }
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
         int callLine = _token.Line;
         var values = ParseList();
-        return new GenericForStatement(
-            keyword.Line, variables, values, ParseLoopBody(keyword, CollectionsMarshal.AsSpan(variables)), callLine);
+        int doLine = _token.Line;
+        var body = ParseLoopBody(keyword, out _, CollectionsMarshal.AsSpan(variables));
+        return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine);
     }
 
     private List<Expression> ParseRange()

@@ -53,6 +53,14 @@ internal sealed class FunctionSyntax(int firstLine)
 
 internal abstract record Expression(int Line)
 {
+    /// <summary>
+    /// The line of the last token read when the code that fetches its value runs, where that waits for what follows it: a
+    /// list's separator, a closing bracket or an operator. Line hooks see the fetch there. 0 when it is <see cref="Line"/>.
+    /// </summary>
+    public int FetchLine { get; set; }
+
+    public int FetchedOn => FetchLine != 0 ? FetchLine : Line;
+
     /// <summary>Whether it gives any number of values when it is the last of a list.</summary>
     public bool IsMultiple => this is CallExpression or VarargExpression;
 }
@@ -83,8 +91,12 @@ internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression
 
 internal sealed record ConcatExpression(int Line, List<Expression> Operands) : Expression(Line);
 
-/// <summary>A table constructor. An entry without a key is the next item of the list.</summary>
-internal sealed record TableExpression(int Line, List<(Expression? Key, Expression Value)> Entries) : Expression(Line);
+/// <summary>
+/// A table constructor, made on <paramref name="Line"/>, the line of the token before its brace. An entry without a key is the
+/// next item of the list; the items still waiting are stored on <paramref name="ClosingLine"/>.
+/// </summary>
+internal sealed record TableExpression(int Line, List<(Expression? Key, Expression Value)> Entries, int ClosingLine)
+    : Expression(Line);
 
 internal abstract record Statement(int Line);
 
@@ -98,7 +110,8 @@ internal sealed record CallStatement(int Line, CallExpression Call) : Statement(
 
 internal sealed record DoStatement(int Line, List<Statement> Body) : Statement(Line);
 
-internal sealed record WhileStatement(int Line, Expression Condition, List<Statement> Body) : Statement(Line);
+/// <summary>The jump back to the test belongs to <paramref name="BackLine"/>, the line of the body's last token.</summary>
+internal sealed record WhileStatement(int Line, Expression Condition, List<Statement> Body, int BackLine) : Statement(Line);
 
 internal sealed record RepeatStatement(int Line, List<Statement> Body, Expression Condition) : Statement(Line);
 
@@ -111,10 +124,15 @@ internal sealed record IfStatement(int Line, List<(Expression Condition, List<St
 internal sealed record NumericForStatement(
     int Line, Variable Variable, List<Expression> Range, List<Statement> Body, int CheckLine) : Statement(Line);
 
-/// <summary>Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts.</summary>
+/// <summary>
+/// Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts; the first call is reached from
+/// <paramref name="DoLine"/>, where "do" is.
+/// </summary>
 internal sealed record GenericForStatement(
-    int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body, int CallLine) : Statement(Line);
+    int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body, int CallLine, int DoLine)
+    : Statement(Line);
 
-internal sealed record ReturnStatement(int Line, List<Expression> Values) : Statement(Line);
+/// <summary>It returns on <paramref name="EndLine"/>, the line of its last token.</summary>
+internal sealed record ReturnStatement(int Line, List<Expression> Values, int EndLine) : Statement(Line);
 
 internal sealed record BreakStatement(int Line) : Statement(Line);

@@ -14,7 +14,7 @@ internal static partial class DebugLibrary
         var level = CheckLevel(lua, arg + 1, coroutine);
         if (FindLocal(level, lua.CheckInteger(arg + 2)) is not var (name, slot))
             return lua.ReturnNil();
-        return lua.Return(new LuaValue(name), LocalValue(level, name, slot));
+        return lua.Return(new LuaValue(name), LocalValue(lua, level, name, slot));
     }
 
     private static int SetLocal(LuaMachine lua)
@@ -24,7 +24,7 @@ internal static partial class DebugLibrary
         var given = lua.CheckAny(arg + 3);
         if (FindLocal(level, lua.CheckInteger(arg + 2)) is not var (name, slot))
             return lua.ReturnNil();
-        LocalValue(level, name, slot) = given;
+        LocalValue(lua, level, name, slot) = given;
         return lua.Return(new LuaValue(name));
     }
 
@@ -58,13 +58,16 @@ internal static partial class DebugLibrary
 
     /// <summary>
     /// A local's value, seen through its cell. A loop over a table that the library's own iterator drives keeps its place
-    /// elsewhere, so its control variable shows the key that it has reached, as it would were the iterator called.
+    /// elsewhere, so its control variable shows the key that it has reached, as it would were the iterator called. A vararg
+    /// function's "arg" that its body never names gets its table now, as every look must find it there.
     /// </summary>
-    private static ref LuaValue LocalValue(CallLevel level, byte[] name, int slot)
+    private static ref LuaValue LocalValue(LuaMachine lua, CallLevel level, byte[] name, int slot)
     {
         var stack = level.Coroutine.Stack;
         if (name == ForControl && stack[slot + 1].IsNumber)
             return ref stack[slot + 2];
+        if (level.Prototype is { HasExtras: true } script && slot == level.Base + script.ParameterCount)
+            lua.MakeExtras(stack, level.Origin, slot);
         return ref stack[slot].Reference is Cell cell ? ref cell.Value : ref stack[slot];
     }
 

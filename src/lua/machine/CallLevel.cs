@@ -15,6 +15,9 @@ internal readonly unsafe struct CallLevel(Coroutine coroutine, int depth, bool i
 
     public Coroutine Coroutine => coroutine;
 
+    /// <summary>The stack slot where the level's caller put the function; its extra arguments follow.</summary>
+    public int Origin => coroutine.Frames[depth].Origin;
+
     /// <summary>The stack slot of the level's first register or argument.</summary>
     public int Base => coroutine.Frames[depth].Base;
 

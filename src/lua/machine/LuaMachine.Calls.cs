@@ -250,6 +250,8 @@ public sealed unsafe partial class LuaMachine
         }
         for (int i = given; i < prototype.ParameterCount; i++)
             Slot(first + i).SetNil();
+        if (prototype.HasExtras)
+            Slot(first + prototype.ParameterCount) = prototype.UsesVarargs ? default : UnmadeExtras;
         return first;
     }
 

@@ -106,9 +106,35 @@ public sealed unsafe partial class LuaMachine
         {
             var script = RunningClosure.Prototype;
             int line = script.LineAt(pc);
-            if (pc == script.Start || pc <= last || line != script.LineAt(last))
+            var entry = script.Start + script.Entry;
+            if (pc < entry && pc >= script.Start)
+                return ran;
+            if ((ulong)(last - script.Start) < (ulong)script.Code.Length && last->Op == OpCode.ForPrepare)
+                ran |= TraceLoopEntry(script, last, pc, line);
+            else if (pc == entry || pc <= last || line != script.LineAt(last))
                 ran |= CallHook(HookEvent.Line, line);
         }
+        return ran;
+    }
+
+    /// <summary>
+    /// A numeric "for" makes its first test where it prepares, so that a loop without rounds costs no jump; but a line hook
+    /// sees what the language's own build does, which makes that test at the loop's end: the loop's line as the test is made
+    /// and then, as from a jump back, the body's first line, or the line after the loop when it has no round.
+    /// </summary>
+    private bool TraceLoopEntry(Prototype script, Instruction* prepare, Instruction* pc, int line)
+    {
+        var test = JumpTarget(prepare) - 1;
+        int testLine = script.LineAt(test);
+        bool ran = false;
+        if (testLine != script.LineAt(prepare))
+        {
+            _pc = test;
+            ran = CallHook(HookEvent.Line, testLine);
+            _pc = pc;
+        }
+        if (pc == prepare + 1 || line != testLine)
+            ran |= CallHook(HookEvent.Line, line);
         return ran;
     }
 
@@ -160,6 +186,24 @@ public sealed unsafe partial class LuaMachine
             CallHook(HookEvent.TailReturn, -1);
         }
         _top = top;
+    }
+
+    /// <summary>Calls a function, such as a "__gc", that no hook watches: a sweep comes at no line of the scripts'.</summary>
+    private void CallUnhooked(in LuaValue function, in LuaValue argument)
+    {
+        var running = _running;
+        bool wasInHook = running.IsInHook;
+        running.IsInHook = true;
+        RefreshHooks();
+        try
+        {
+            Call(function, argument);
+        }
+        finally
+        {
+            running.IsInHook = wasInHook;
+            RefreshHooks();
+        }
     }
 
     /// <summary>

@@ -33,7 +33,7 @@ public sealed unsafe partial class LuaMachine
                 CallIterator(a, pc);
                 break;
             case OpCode.VarargTable:
-                SetSlot(a, VarargTable());
+                MakeExtras(CurrentFrame.Origin, a);
                 break;
             case OpCode.SetItems:
                 _stack[a].Table.SetItems(pc->X, _stack.AsSpan(a + 1, CloseList(a + 1, pc->K)));
@@ -154,17 +154,32 @@ public sealed unsafe partial class LuaMachine
         Call(IteratorControl, call->X);
     }
 
-    private LuaValue VarargTable()
+    /// <summary>
+    /// What the local "arg" of a vararg function holds until its table is made: a box that no script can reach, as the
+    /// function's body never names it.
+    /// </summary>
+    private static readonly LuaValue UnmadeExtras = new(new Cell(default));
+
+    /// <summary>
+    /// Makes the table of the extra arguments, with their count at "n", in the local "arg" at <paramref name="slot"/> of the
+    /// call whose function is at <paramref name="origin"/>, unless it is there already. The extras lie between the
+    /// function's parameters and its base, and never change.
+    /// </summary>
+    internal void MakeExtras(LuaValue[] stack, int origin, int slot)
     {
-        int first = CurrentFrame.Origin + 1 + RunningClosure.Prototype.ParameterCount;
-        int count = Math.Max(0, CurrentFrame.Base - 1 - first);
+        if (stack[slot].Reference != UnmadeExtras.Reference)
+            return;
+        var prototype = stack[origin].Closure.Prototype;
+        int first = origin + 1 + prototype.ParameterCount, count = Math.Max(0, slot - prototype.ParameterCount - 1 - first);
         var table = new LuaTable(count, 1);
-        table.SetItems(1, _stack.AsSpan(first, count));
+        table.SetItems(1, stack.AsSpan(first, count));
         table.Set(Strings.Encode("n"), LuaValue.FromInteger(count));
         var made = new LuaValue(table);
         CountMade(made);
-        return made;
+        stack[slot] = made;
     }
+
+    private void MakeExtras(int origin, int slot) => MakeExtras(_stack, origin, slot);
 
     private void CopyVarargs(int target, int wanted)
     {

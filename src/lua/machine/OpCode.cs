@@ -60,5 +60,5 @@ internal enum OpCode : byte
     IteratorLoop,       // jump if the first variable is not nil
     Closure,            // A = a closure of inner function K
     Varargs,            // X registers from A on = ...
-    VarargTable,        // A = a table of ..., with their count at "n"
+    VarargTable,        // A = a table of ..., with their count at "n", unless A holds it already
 }

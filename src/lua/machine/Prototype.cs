@@ -41,12 +41,24 @@ internal sealed unsafe class Prototype
 
     public required bool IsVararg { get; init; }
 
+    /// <summary>Whether it has the local "arg" after its parameters, as a function with "..." among them has.</summary>
+    public required bool HasExtras { get; init; }
+
+    /// <summary>Whether its body uses "...", so that its "arg" is nil.</summary>
+    public required bool UsesVarargs { get; init; }
+
     /// <summary>
     /// The number of arguments with which a call needs no adjusting; no call has it when the function is vararg.
     /// </summary>
     public required int ExactArity { get; init; }
 
     public required int RegisterCount { get; init; }
+
+    /// <summary>
+    /// The first instruction past those that set the function up, which its own code starts with in the language's own build:
+    /// a line hook sees the function begin there, once its first locals are nil.
+    /// </summary>
+    public required int Entry { get; init; }
 
     public required ChunkName Chunk { get; init; }
 

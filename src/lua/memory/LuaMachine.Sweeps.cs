@@ -73,7 +73,7 @@ public sealed partial class LuaMachine
             var proxy = new LuaValue(_finalizing[^1]);
             _finalizing.RemoveAt(_finalizing.Count - 1);
             if (Metamethod(proxy, Events.Finalizer) is { IsNil: false } finalizer)
-                Call(finalizer, proxy);
+                CallUnhooked(finalizer, proxy);
         }
     }
 

@@ -345,6 +345,54 @@ return table.concat(out, "\n")]])).is(
     "a=1,b=2,c=3,shared=1,g=function,(*temporary)=table,(*temporary)=7")
 end
 
+-- A function with "..." has the local "arg" right after its parameters, whether or not its body names it: the extra arguments
+-- and their count while the body never uses "...", nil when it does. Hooks and setlocal find it there too.
+function cases.a_vararg_function_has_arg_after_its_parameters()
+    local function show(value)
+        if type(value) ~= "table" then return tostring(value) end
+        return "{" .. table.concat(value, ",") .. ";n=" .. tostring(value.n) .. "}"
+    end
+    local function locals(level)
+        local shown = {}
+        for i = 1, 10 do
+            local name, value = debug.getlocal(level + 1, i)
+            if not name or name == "(*temporary)" then break end
+            shown[#shown + 1] = name .. "=" .. show(value)
+        end
+        return table.concat(shown, " ")
+    end
+    local function h(a, ...) local names = locals(1) local i = 1 return names, (locals(1)) end
+    expect(h(1, 2, 3)).is("a=1 arg={2,3;n=2}", "a=1 arg={2,3;n=2} names=a=1 arg={2,3;n=2} i=1")
+    local function dots(a, ...) local x = select("#", ...) return (locals(1)) end
+    local function named(a, ...) local k = arg return (locals(1)), k == arg end
+    local function none(...) return (locals(1)) end
+    expect(dots(1, 2, 3), named(1, 2, nil), none()).is("a=1 arg=nil x=2", "a=1 arg={2;n=2} k={2;n=2}", "arg={;n=0}")
+
+    local function set(a, ...)
+        local b = "b"
+        local changed = { debug.setlocal(1, 2, "replaced"), debug.setlocal(1, 3, "changed") }
+        return table.concat(changed, " "), (locals(1)), b
+    end
+    expect(set(1, 2)).is("arg b", "a=1 arg=replaced b=changed changed={arg,b;n=nil}", "changed")
+
+    local seen = {}
+    local function watch(event)
+        if debug.getinfo(2, "S").what == "Lua" then seen[#seen + 1] = event .. ":" .. locals(2) end
+    end
+    local function watched(a, ...) return a end
+    -- A parameter that a closure assigns is in scope from the start too, before it moves into its cell.
+    local function shared(a, ...)
+        local bump = function() a = a + 1 end
+        bump()
+        return a
+    end
+    debug.sethook(watch, "c")
+    watched(7, 8)
+    shared(1)
+    debug.sethook()
+    expect(table.concat(seen, " ")).is("call:a=7 arg={8;n=1} call:a=1 arg={;n=0} call:")
+end
+
 function cases.setlocal_and_setupvalue_change_variables_and_shared_cells()
     expect(run[[
 local shared, plain = 1, 10
