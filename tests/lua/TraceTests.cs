@@ -26,6 +26,7 @@ public sealed class TraceTests
         ("binary.lua", "dumped_functions_load_as_themselves", ByChunks),
         ("binary.lua", "foreign_and_damaged_chunks_are_refused_with_their_names", ByChunks),
         ("binary.lua", "fuzzed_chunks_are_never_run", ByChunks),
+        ("binary.lua", "a_dump_carries_its_own_function_only", ByChunks),
         ("debugging.lua", "getinfo_refuses_the_option_that_pushes_the_function_with_a_level", "lua5.1 itself crashes on it"),
         ("errors.lua", "excess_is_an_error", ByLimits),
         ("errors.lua", "error_values_pass_unchanged", ByLimits),

@@ -66,7 +66,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         _token = lexer.Next();
         var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0, default), lone.IsMethod);
         Expect(TokenKind.EndOfFile);
-        main.Body = [new ReturnStatement(function.Line, [function])];
+        main.Body = [new ReturnStatement(function.Line, [function], function.Line)];
         main.LastLine = _previousLine;
         return main;
     }
