@@ -201,15 +201,19 @@ public sealed class UpdateRunTests : IDisposable
     [Theory]
     [InlineData("readme.txt")]
     [InlineData("../outside.mp4")]
-    public void APackageWithOneBadEntryInstallsNothing(string entry)
+    [InlineData("account/stolen.mp4")]
+    [InlineData("installation/x.mp4")]
+    [InlineData("bexu.log.mp4")]
+    public void APackageWithOneBadEntryInstallsNothingAndLeavesNoMovie(string entry)
     {
-        Offer(new VersionList(Package("1.0.1", lastEntry: entry)));
+        Offer(new VersionList(Package("1.0.1", lastEntry: entry, movie: "Movie/news.mp4")));
         ContinueAtOnce();
 
         Start(Source);
         Await(Box);
 
         Assert.Null(Installed);
+        Assert.Empty(Directory.GetFiles(App.DataPath, "*.mp4*", SearchOption.AllDirectories));
         using PackStore reopened = PackStore.Open(App.DataPath)!;
         Assert.Null(reopened.Read("Edition"));
     }
@@ -313,8 +317,8 @@ public sealed class UpdateRunTests : IDisposable
             Await(Box));
         Uri address = new(site.Url);
         Assert.Contains(
-            $"The update failed at VS_Corvel_Version: The server at {address.Authority} timed out: "
-            + "it said nothing for 10 seconds.",
+            $"The update failed at VS_Corvel_Version: The update server at {address.Authority} timed out: "
+            + "no whole answer came within 10 seconds.",
             _world.Lines);
     }
 
@@ -362,6 +366,8 @@ public sealed class UpdateRunTests : IDisposable
     [Fact]
     public void TheFirstExtractionInstallsFromTheApplicationBeforeTheServerIsAsked()
     {
+        // A disk with less than the margin that downloads keep: the game's own package needs only its own room.
+        DiskRoom.Probe = _ => 60L << 20;
         Directory.CreateDirectory(Path.Combine(App.InstallPath, "assets"));
         File.Move(_updates.Combine(Package("1.0.0").File), Path.Combine(App.InstallPath, "assets/first_source.png"));
 
@@ -465,9 +471,10 @@ public sealed class UpdateRunTests : IDisposable
 
     /// <summary>
     /// Writes a package whose entry "Edition" holds its version, padded to a size if one is given, and followed by entries
-    /// "Bomb0", "Bomb1" and so on of zeros if they are asked for.
+    /// "Bomb0", "Bomb1" and so on of zeros and a movie if they are asked for.
     /// </summary>
-    private Release Package(string version, int size = 0, string? lastEntry = null, (int Count, int Size) bombs = default)
+    private Release Package(
+        string version, int size = 0, string? lastEntry = null, (int Count, int Size) bombs = default, string? movie = null)
     {
         byte[] bytes = Zip(padding: 1);
         if (size > 0)
@@ -483,6 +490,8 @@ public sealed class UpdateRunTests : IDisposable
                 Add(PackKey.ToText(PackKey.Of("Edition")), Encoding.UTF8.GetBytes(version));
                 for (int i = 0; i < bombs.Count; i++)
                     Add(PackKey.ToText(PackKey.Of($"Bomb{i}")), new byte[bombs.Size], CompressionLevel.SmallestSize);
+                if (movie is not null)
+                    Add(movie, Encoding.UTF8.GetBytes("film"));
                 Add(lastEntry ?? "1", new byte[padding]);
 
                 void Add(string name, byte[] content, CompressionLevel level = CompressionLevel.NoCompression)
