@@ -69,9 +69,9 @@ internal static class Transfer
                 DiskRoom.Require(folder, Math.Max(count, (rules.Length ?? announced ?? 0) - received), $"{Capital(rules.Body)} from {address.Authority}");
 
             take(buffer.AsSpan(0, count));
+            watch.ResumeAfterWrite();
             received += count;
             progress?.Invoke(received);
-            watch.ResumeAfterWrite();
         }
         return received;
     }
