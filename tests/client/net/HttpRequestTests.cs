@@ -1,3 +1,4 @@
+using Bexu.Device;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
@@ -50,6 +51,23 @@ public sealed class HttpRequestTests : IDisposable
 
         _site.Answer = TestWebSite.Unannounced([1, 2, 3]);
         Assert.Equal("error ", Finish(Stream()));
+    }
+
+    [Fact]
+    public void AnEndlessBodyFailsAtTheSettingForRepliesInMemory()
+    {
+        Settings.Current = new Settings { LargestReply = 1 };
+        _site.Answer = async context =>
+        {
+            var zeros = new byte[64 << 10];
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(zeros, context.RequestAborted);
+        };
+        string refusal = $"error The server at {new Uri(_site.Url).Authority} sends more than 1 MiB for the reply, the most "
+            + "that the setting largestReply allows.";
+
+        Assert.Equal(refusal, Finish(Text()));
+        Assert.Equal(refusal, Finish(Stream()));
     }
 
     [Theory]

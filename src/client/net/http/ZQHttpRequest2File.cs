@@ -76,6 +76,7 @@ public sealed class ZQHttpRequest2File(
         // The side file counts in 32 bits, so a target can't grow past that.
         Largest = int.MaxValue - offset,
         LargestSource = "a resumable download",
+        Body = $"the download into {Path.GetFileName(savePath)}",
         DiskFolder = Path.GetDirectoryName(Path.GetFullPath(savePath)),
     };
 
