@@ -136,6 +136,50 @@ public sealed class UpdateTests : IDisposable
     }
 
     [Fact]
+    public void AServerThatTricklesThePackageIsCalledTooSlowAndThePlayerMayPlayOn()
+    {
+        byte[] list = new VersionList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = 1 << 20 }).ToJson();
+        TestClient? client = null;
+        using var site = new TestWebSite(async context =>
+        {
+            if (context.Request.Path.Value!.EndsWith(VersionList.FileName))
+            {
+                await TestWebSite.Body(list)(context);
+                return;
+            }
+            context.Response.ContentLength = 1 << 20;
+            while (!context.RequestAborted.IsCancellationRequested)
+            {
+                await context.Response.Body.WriteAsync(new byte[100], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(1), client!.World.Clock, context.RequestAborted);
+            }
+        });
+        _device.UpdateAddress = site.Url;
+
+        using (client = _device.Start())
+        {
+            AwaitBox(client, "The update server is sending too slowly.");
+            Assert.Equal("Play anyway", SceneObject.Find("Skip")!.GetComponentInChildren<UILabel>()!.text);
+            Click(client, "Skip");
+            client.BootToLogin();
+            Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+        }
+    }
+
+    [Theory]
+    [InlineData(2L << 30, "The update is larger than the setting largestUpdate allows. Please install a new version of the game.")]
+    [InlineData(100L << 20, "The disk is too full for the update. Make room on it, then try again.")]
+    public void APackageThatIsRefusedForItsSizeSaysWhy(long size, string told)
+    {
+        WriteList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = size });
+        DiskRoom.Probe = _ => DiskRoom.Margin + (50L << 20);
+
+        using TestClient client = _device.Start();
+        AwaitBox(client, told);
+    }
+
+    [Fact]
     public void AForcedUpdateThatFailsCannotBeSkipped()
     {
         WriteList(_device.Publish("1.0.1") with { Forced = true, File = "missing.zip" });

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
@@ -320,6 +321,48 @@ public sealed class UpdateRunTests : IDisposable
             $"The update failed at VS_Corvel_Version: The update server at {address.Authority} timed out: "
             + "no whole answer came within 10 seconds.",
             _world.Lines);
+    }
+
+    /// <summary>
+    /// The site sends a byte of the list, or a hundred of the package, each second of the world's clock: never silent, but
+    /// the list would take minutes, and the package days.
+    /// </summary>
+    [Theory]
+    [InlineData("list", 0x0911_0001, "the version list was not whole after 30 seconds.")]
+    [InlineData("package", 0x1911_0001, "[0-9]+ bytes of the package package in 30 seconds, less than 1 KiB a second.")]
+    public void AServerThatTricklesEndsInTheRetryBoxWithinHalfAMinute(string trickled, int code, string told)
+    {
+        byte[] list = new VersionList(new Release(new("1.0.1"), new(0, 1), "package", 1 << 20, new string('0', 64))).ToJson();
+        using var site = new TestWebSite(async context =>
+        {
+            bool isList = context.Request.Path == $"/{VersionList.FileName}";
+            if (isList && trickled == "package")
+            {
+                await context.Response.Body.WriteAsync(list);
+                return;
+            }
+            context.Response.ContentLength = isList ? list.Length : 1 << 20;
+            for (int i = 0; !context.RequestAborted.IsCancellationRequested; i++)
+            {
+                await context.Response.Body.WriteAsync(isList ? list.AsMemory(i, 1) : new byte[100], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(1), _world.Clock, context.RequestAborted);
+            }
+        });
+        ContinueAtOnce();
+        Start(Source, site.Url);
+        _world.AwaitWorkers(() => site.Visits.Count > (trickled == "list" ? 0 : 1));
+        double start = _world.Clock.GetElapsedTime(0).TotalSeconds;
+
+        _world.AwaitWorkers(() => _scripts.Eval($"told.{Box}") != "nil", frameSeconds: 0.05);
+
+        Assert.InRange(_world.Clock.GetElapsedTime(0).TotalSeconds - start, 29.9, 31);
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        string stage = trickled == "list" ? "VS_Corvel_Version" : "VS_SourceDownload";
+        Assert.Matches(
+            $"^The update failed at {stage}: The update server at {Regex.Escape(new Uri(site.Url).Authority)} is sending too "
+            + $"slowly: {told}$",
+            Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
     }
 
     [Fact]
