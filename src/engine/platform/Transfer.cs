@@ -66,7 +66,10 @@ internal static class Transfer
             if (received + count > rules.Largest)
                 throw TooLarge(rules, address);
             if (rules.DiskFolder is { } folder)
-                DiskRoom.Require(folder, Math.Max(count, (rules.Length ?? announced ?? 0) - received), $"{Capital(rules.Body)} from {address.Authority}");
+            {
+                long toCome = Math.Max(count, (rules.Length ?? announced ?? 0) - received);
+                DiskRoom.Require(folder, toCome, $"{Capital(rules.Body)} from {address.Authority}");
+            }
 
             take(buffer.AsSpan(0, count));
             watch.ResumeAfterWrite();

@@ -100,7 +100,10 @@ internal sealed class TransferWatch : IDisposable
         if (Seconds(_readSince, now) >= _rules.Silence.TotalSeconds)
             return new TransferTimeout($"{Sender} timed out: it sent nothing for {Figure(_rules.Silence)} seconds.", false);
         if (_rules.WholeWithin is { } whole && Seconds(_start, now) >= whole.TotalSeconds)
-            return new TransferTimeout($"{Sender} is sending too slowly: {_rules.Body} was not whole after {Figure(whole)} seconds.", true);
+        {
+            return new TransferTimeout(
+                $"{Sender} is sending too slowly: {_rules.Body} was not whole after {Figure(whole)} seconds.", true);
+        }
         if (Seconds(_windowStart, now) < _rules.RateWindow.TotalSeconds)
             return null;
 

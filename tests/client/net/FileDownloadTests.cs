@@ -1,6 +1,6 @@
-using Bexu.Device;
 using System.Diagnostics;
 using System.Net.Http.Headers;
+using Bexu.Device;
 
 namespace Bexu.Net.Tests;
 

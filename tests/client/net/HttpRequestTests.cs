@@ -1,10 +1,10 @@
-using Bexu.Device;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using Bexu.Device;
 
 namespace Bexu.Net.Tests;
 

@@ -103,7 +103,12 @@ public sealed class TransferTests : IDisposable
             Assert.IsType<TransferTimeout>(Settle(silent)).Message);
 
         _received = 0;
-        var list = new TransferRules { Sender = "The update server", Body = "the version list", WholeWithin = TimeSpan.FromSeconds(30) };
+        var list = new TransferRules
+        {
+            Sender = "The update server",
+            Body = "the version list",
+            WholeWithin = TimeSpan.FromSeconds(30),
+        };
         Task<long> slow = StartCopy(list, announced: 100);
         for (int second = 0; second < 30; second++)
         {
@@ -177,7 +182,10 @@ public sealed class TransferTests : IDisposable
         return Task.Run(async () =>
         {
             using (response)
-                return await Transfer.Copy(response, rules, take ?? (_ => { }), CancellationToken.None, count => Interlocked.Exchange(ref _received, count));
+            {
+                return await Transfer.Copy(
+                    response, rules, take ?? (_ => { }), CancellationToken.None, count => Interlocked.Exchange(ref _received, count));
+            }
         });
     }
 

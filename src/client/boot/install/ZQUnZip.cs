@@ -7,8 +7,8 @@ namespace Bexu.Boot;
 
 /// <summary>
 /// Installs one package on a thread of its own, whose state any thread may read. Movies become files in the movie folder;
-/// every other entry is named by its pack key. The first faulty entry ends the work, and those before it stay installed. Entries are streamed to
-/// their place, so memory stays the same whatever the package holds.
+/// every other entry is named by its pack key. The first faulty entry ends the work, and those before it stay installed.
+/// Entries are streamed to their place, so memory stays the same whatever the package holds.
 /// </summary>
 public sealed class ZQUnZip
 {

@@ -206,7 +206,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private IEnumerable<PackSource> Unpack(ZipArchive package, string folder, List<AtomicFile> movies, bool ownInstallation)
     {
         Dictionary<int, string> names = PackageEntries.NamesOf(package);
-        var inOrder = package.Entries.Select((entry, place) => (entry, place)).OrderBy(each => PackageEntries.IsMovie(each.entry));
+        var inOrder = package.Entries
+            .Select((entry, place) => (entry, place))
+            .OrderBy(each => PackageEntries.IsMovie(each.entry));
         foreach (var (index, (entry, place)) in inOrder.Index())
         {
             cancel.ThrowIfCancellationRequested();

@@ -12,7 +12,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
-    /// <summary>A list is a few hundred bytes; one that takes longer than this to come holds the game's start for nothing.</summary>
+    /// <summary>A list is a few hundred bytes; one that takes longer than this holds the game's start for nothing.</summary>
     private static readonly TransferRules ListRules = new()
     {
         Sender = Sender,
