@@ -24,7 +24,7 @@ internal static class ZipEntries
     }
 
     /// <summary>
-    /// Writes the entry as the draft of a file's replacement, which the caller commits or drops. A damaged entry leaves no draft.
+    /// Writes the entry as the draft of a file's replacement, for the caller to commit or drop. A damaged entry leaves none.
     /// </summary>
     /// <exception cref="InvalidDataException">The entry is damaged.</exception>
     public static AtomicFile ExtractDraft(ZipArchiveEntry entry, string path)

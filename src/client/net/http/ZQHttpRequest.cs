@@ -149,7 +149,7 @@ public abstract class ZQHttpRequest
         }
     });
 
-    /// <summary>Hands the body to <paramref name="take"/> chunk by chunk under this kind's rules, and returns its length.</summary>
+    /// <summary>Hands the body to <paramref name="take"/> in chunks under this kind's rules, and returns its length.</summary>
     private protected Task<long> ReadChunks(HttpResponseMessage response, Action<ReadOnlySpan<byte>> take) =>
         Transfer.Copy(response, Rules, take, Closing);
 
