@@ -139,11 +139,13 @@ public sealed class UpdateRunTests : IDisposable
     [Theory]
     [InlineData("http://updates.invalid", "{}", 0x0930_0012)]
     [InlineData(null, "<html>", 0x0930_0013)]
+    [InlineData(null, "A LIST OF 65 KiB", 0x0930_0014)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"../a"}}""", 0x0930_0013)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.1","file":"a","size":1,"sha256":"DIGEST"}}""", 0x0930_000F)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST"}}""", 0x1912_0194)]
     public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
     {
+        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10));
         File.WriteAllText(_updates.Combine(VersionList.FileName), list.Replace("DIGEST", new string('0', 64)));
         ContinueAtOnce();
 

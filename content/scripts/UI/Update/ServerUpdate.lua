@@ -17,6 +17,7 @@ local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
     [16] = "The update is larger than the setting largestUpdate allows. Please install a new version of the game.",
     [18] = "Updates are not taken from this server, as the connection to it is not secure.",
+    [20] = "The update server's version list is larger than any version list may be.",
 }
 
 local controller = CorvelController.get_Instance()

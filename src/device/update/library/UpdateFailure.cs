@@ -12,6 +12,7 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
     public static readonly UpdateErrorCode TooLarge = Refusal(second_module_version_action, 16);
     public static readonly UpdateErrorCode UntrustedList = Refusal(second_module_version_action, 18);
     public static readonly UpdateErrorCode BadList = Refusal(second_module_version_action, 19);
+    public static readonly UpdateErrorCode ListTooLarge = Refusal(second_module_version_action, 20);
 
     /// <summary>The code proper of a time-out whose server sent, but too slowly; a silent one's is 0.</summary>
     public const int TooSlowCode = 1;

@@ -43,7 +43,11 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
             await Transfer.Copy(response, ListRules, json.Write, cancel);
             list = VersionList.Parse(json.ToArray());
         }
-        catch (Exception error) when (error is InvalidDataException or TransferTooLarge)
+        catch (TransferTooLarge error)
+        {
+            throw new UpdateFailure(UpdateFailure.ListTooLarge, error.Message);
+        }
+        catch (InvalidDataException error)
         {
             throw new UpdateFailure(UpdateFailure.BadList, error.Message);
         }
