@@ -168,8 +168,7 @@ public sealed class UpdateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(
-        2L << 30, "The update is larger than the setting largestUpdate allows. Please install a new version of the game.")]
+    [InlineData(2L << 30, "The update is larger than the setting largestUpdate allows.")]
     [InlineData(100L << 20, "The disk is too full for the update. Make room on it, then try again.")]
     public void APackageThatIsRefusedForItsSizeSaysWhy(long size, string told)
     {

@@ -15,7 +15,7 @@ local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
 local CLASS_TIMEOUT, TOO_SLOW, NO_SPACE = 1, 1, 28
 local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
-    [16] = "The update is larger than the setting largestUpdate allows. Please install a new version of the game.",
+    [16] = "The update is larger than the setting largestUpdate allows.",
     [18] = "Updates are not taken from this server, as the connection to it is not secure.",
     [20] = "The update server's version list is larger than any version list may be.",
 }
