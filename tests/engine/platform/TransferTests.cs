@@ -18,6 +18,7 @@ public sealed class TransferTests : IDisposable
     private readonly HttpClient _client = new() { Timeout = Timeout.InfiniteTimeSpan };
     private Socket? _peer;
     private long _received;
+    private long _sent;
 
     public TransferTests() => _listener.Start();
 
@@ -42,7 +43,7 @@ public sealed class TransferTests : IDisposable
         while (!copy.IsCompleted && elapsed < 60)
         {
             Send(new byte[chunk]);
-            AwaitReceived(_received + chunk, copy);
+            AwaitReceived(_sent, copy);
             for (int i = 0; i < secondsApart && !copy.IsCompleted; i++, elapsed++)
                 Advance(1, copy);
         }
@@ -102,7 +103,7 @@ public sealed class TransferTests : IDisposable
             $"The server at {Authority} timed out: it sent nothing for 10 seconds.",
             Assert.IsType<TransferTimeout>(Settle(silent)).Message);
 
-        _received = 0;
+        (_received, _sent) = (0, 0);
         var list = new TransferRules
         {
             Sender = "The update server",
@@ -189,7 +190,8 @@ public sealed class TransferTests : IDisposable
         });
     }
 
-    private void Send(byte[] bytes) => _peer!.Send(bytes);
+    /// <summary>Sends bytes of the body, which <see cref="_sent"/> counts.</summary>
+    private void Send(byte[] bytes) => _sent += _peer!.Send(bytes);
 
     /// <summary>Waits until the copy has handed on that many bytes, or has ended.</summary>
     private void AwaitReceived(long count, Task copy)
