@@ -34,6 +34,17 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal("1.0.1", EditionAfterAStart());
     }
 
+    /// <summary>The margin keeps downloads from filling the disk; the game's own installation needs only what it takes.</summary>
+    [Fact]
+    public void AFirstStartOnADiskWithLessFreeThanTheMarginInstallsTheGame()
+    {
+        DiskRoom.Probe = _ => 60L << 20;
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+        Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+        Assert.Empty(client.World.Errors);
+    }
+
     [Fact]
     public void OneReleaseServesAFirstStartAPlayerOfTheReleaseBeforeAndAReinstallation()
     {
