@@ -110,10 +110,11 @@ public sealed class WebRequestTests : IDisposable
         }
 
         peer.Send(Encoding.UTF8.GetBytes(reply));
+        byte[] zeros = endless ? new byte[64 << 10] : [];
         try
         {
             while (endless)
-                peer.Send(new byte[64 << 10]);
+                peer.Send(zeros);
         }
         catch (SocketException)
         {
