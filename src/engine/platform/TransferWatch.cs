@@ -76,6 +76,7 @@ internal sealed class TransferWatch : IDisposable
     {
         lock (_gate)
         {
+            // While the caller writes, only the next read can tell whether the server is to blame: it arms the timer again.
             if (Failure is not null || !_reading)
                 return;
             long now = _clock.GetTimestamp();
