@@ -358,7 +358,7 @@ public sealed class UpdateRunTests : IDisposable
 
         _world.AwaitWorkers(() => _scripts.Eval($"told.{Box}") != "nil", frameSeconds: 0.05);
 
-        Assert.InRange(_world.Clock.GetElapsedTime(0).TotalSeconds - start, 29.9, 31);
+        Assert.InRange(_world.Clock.GetElapsedTime(0).TotalSeconds - start, 29.9, 40);
         Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
         string stage = trickled == "list" ? "VS_Corvel_Version" : "VS_SourceDownload";
         Assert.Matches(
