@@ -24,7 +24,16 @@ internal sealed record Settings
 
     static Settings() => FrameLoop.ShuttingDown += () => Current = new Settings();
 
-    public static Settings Current { get; set; } = new();
+    /// <summary>The settings in force. Those that the engine keeps itself follow each change.</summary>
+    public static Settings Current
+    {
+        get;
+        set
+        {
+            field = value;
+            Transfer.LargestReply = (long)value.LargestReply << 20;
+        }
+    } = new();
 
     /// <summary>
     /// The ports of settings that name none of their own. Tests give them ports of their own, which nothing answers, so that
@@ -62,6 +71,16 @@ internal sealed record Settings
 
     /// <summary>The largest package, in MiB, that an update may download, whatever size its version list names.</summary>
     public int LargestUpdate { get; init => field = value > 0 ? value : throw new JsonException(); } = 1024;
+
+    /// <summary>
+    /// The longest reply, in MiB, that a download kept in memory may bring: texts, notices, error reports and pictures to
+    /// share. A longer one fails, so that no server can fill the memory.
+    /// </summary>
+    public int LargestReply
+    {
+        get;
+        init => field = value > 0 ? value : throw new JsonException();
+    } = (int)(Transfer.DefaultLargestReply >> 20);
 
     /// <summary>
     /// The eight ASCII characters under which the installed version is stored. Another key causes one reinstallation.

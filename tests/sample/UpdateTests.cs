@@ -34,6 +34,17 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal("1.0.1", EditionAfterAStart());
     }
 
+    /// <summary>The margin keeps downloads from filling the disk; the game's own installation needs only what it takes.</summary>
+    [Fact]
+    public void AFirstStartOnADiskWithLessFreeThanTheMarginInstallsTheGame()
+    {
+        DiskRoom.Probe = _ => 60L << 20;
+        using TestClient client = _device.Start();
+        client.BootToLogin();
+        Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+        Assert.Empty(client.World.Errors);
+    }
+
     [Fact]
     public void OneReleaseServesAFirstStartAPlayerOfTheReleaseBeforeAndAReinstallation()
     {
@@ -133,6 +144,50 @@ public sealed class UpdateTests : IDisposable
         client.BootToLogin();
 
         Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
+    }
+
+    [Fact]
+    public void AServerThatTricklesThePackageIsCalledTooSlowAndThePlayerMayPlayOn()
+    {
+        byte[] list = new VersionList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = 1 << 20 }).ToJson();
+        TestClient? client = null;
+        using var site = new TestWebSite(async context =>
+        {
+            if (context.Request.Path.Value!.EndsWith(VersionList.FileName))
+            {
+                await TestWebSite.Body(list)(context);
+                return;
+            }
+            context.Response.ContentLength = 1 << 20;
+            while (!context.RequestAborted.IsCancellationRequested)
+            {
+                await context.Response.Body.WriteAsync(new byte[100], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(1), client!.World.Clock, context.RequestAborted);
+            }
+        });
+        _device.UpdateAddress = site.Url;
+
+        using (client = _device.Start())
+        {
+            AwaitBox(client, "The update server is sending too slowly.");
+            Assert.Equal("Play anyway", SceneObject.Find("Skip")!.GetComponentInChildren<UILabel>()!.text);
+            Click(client, "Skip");
+            client.BootToLogin();
+            Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+        }
+    }
+
+    [Theory]
+    [InlineData(2L << 30, "The update is larger than the setting largestUpdate allows.")]
+    [InlineData(100L << 20, "The disk is too full for the update. Make room on it, then try again.")]
+    public void APackageThatIsRefusedForItsSizeSaysWhy(long size, string told)
+    {
+        WriteList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = size });
+        DiskRoom.Probe = _ => DiskRoom.Margin + (50L << 20);
+
+        using TestClient client = _device.Start();
+        AwaitBox(client, told);
     }
 
     [Fact]

@@ -19,13 +19,29 @@ internal static class ZipEntries
     /// <exception cref="InvalidDataException">The entry is damaged, or its name leads out of the folder.</exception>
     public static void Extract(ZipArchiveEntry entry, string folder)
     {
-        using var replacement = new AtomicFile(Files.PathInside(folder, entry.FullName));
-        using (Stream input = OpenChecked(entry))
-        using (var output = new FileStream(replacement.Draft, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        using AtomicFile replacement = ExtractDraft(entry, Files.PathInside(folder, entry.FullName));
+        replacement.Commit();
+    }
+
+    /// <summary>
+    /// Writes the entry as the draft of a file's replacement, for the caller to commit or drop. A damaged entry leaves none.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The entry is damaged.</exception>
+    public static AtomicFile ExtractDraft(ZipArchiveEntry entry, string path)
+    {
+        var replacement = new AtomicFile(path);
+        try
         {
+            using Stream input = OpenChecked(entry);
+            using var output = new FileStream(replacement.Draft, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
             input.CopyTo(output, BufferSize);
             output.Flush(flushToDisk: true);
+            return replacement;
         }
-        replacement.Commit();
+        catch
+        {
+            replacement.Dispose();
+            throw;
+        }
     }
 }

@@ -58,7 +58,8 @@ public sealed class WebRequest : Operation, IDisposable
     public string Text => Encoding.UTF8.GetString(Bytes).TrimStart('\uFEFF');
 
     /// <summary>
-    /// Also reads "jar:file://INSTALLATION!/PATH", the form in which the client names the installation's files.
+    /// Also reads "jar:file://INSTALLATION!/PATH", the form in which the client names the installation's files. A reply longer
+    /// than the setting for replies in memory fails with an error that says so.
     /// </summary>
     public static WebRequest Get(string url, float timeoutSeconds = 0) => Get(url, timeoutSeconds, largestBody: 0);
 
@@ -124,42 +125,36 @@ public sealed class WebRequest : Operation, IDisposable
         }
     }
 
+    /// <summary>
+    /// Every body comes through the bounded copy: a caller's own bound fails with <see cref="TooLarge"/>, and without one the
+    /// setting for replies in memory holds, so that an endless body costs no more than that.
+    /// </summary>
     private static async Task<Reply> Exchange(HttpRequestMessage request, long largestBody, CancellationToken token)
     {
         using (request)
         {
-            // A bounded body is read as it comes, and an unbounded one whole before the answer is taken.
-            HttpCompletionOption completion =
-                largestBody > 0 ? HttpCompletionOption.ResponseHeadersRead : HttpCompletionOption.ResponseContentRead;
-            using HttpResponseMessage response = await Connections.ClientFor(request).SendAsync(request, completion, token);
+            using HttpResponseMessage response =
+                await Connections.ClientFor(request).SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token);
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, values) in response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated))
                 headers[name] = values.ToString();
 
             int status = (int)response.StatusCode;
             string? error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-            byte[]? body = largestBody > 0
-                ? await ReadBounded(response.Content, largestBody, token)
-                : await response.Content.ReadAsByteArrayAsync(token);
-            return body is null ? new Reply(TooLarge, status, null, headers) : new Reply(error, status, body, headers);
+            TransferRules rules = largestBody > 0
+                ? Transfer.InMemory with { Largest = largestBody, LargestSource = "its use" }
+                : Transfer.InMemory;
+            using var body = new MemoryStream();
+            try
+            {
+                await Transfer.Copy(response, rules, body.Write, token);
+            }
+            catch (TransferTooLarge) when (largestBody > 0)
+            {
+                return new Reply(TooLarge, status, null, headers);
+            }
+            return new Reply(error, status, body.ToArray(), headers);
         }
-    }
-
-    /// <summary>Null as soon as the body is seen to be longer than the bound, whatever its length is said to be.</summary>
-    private static async Task<byte[]?> ReadBounded(HttpContent content, long largest, CancellationToken token)
-    {
-        if (content.Headers.ContentLength > largest)
-            return null;
-        await using Stream body = await content.ReadAsStreamAsync(token);
-        using var bytes = new MemoryStream();
-        var chunk = new byte[Math.Min(largest + 1, 64 << 10)];
-        while (await body.ReadAsync(chunk, token) is > 0 and var count)
-        {
-            if (bytes.Length + count > largest)
-                return null;
-            bytes.Write(chunk, 0, count);
-        }
-        return bytes.ToArray();
     }
 
     /// <summary>Callers put the scheme before a plain path, so that reading comes before the escaped one.</summary>

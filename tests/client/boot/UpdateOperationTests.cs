@@ -59,6 +59,10 @@ public sealed class UpdateOperationTests : IDisposable
     [InlineData("../escaped.mp4")]
     [InlineData("Movie\\..\\..\\escaped.mp4")]
     [InlineData("/tmp/escaped.mp4")]
+    [InlineData("account/stolen.mp4")]
+    [InlineData("installation/x.mp4")]
+    [InlineData("bexu.log.mp4")]
+    [InlineData("movie/lower.mp4")]
     public void ABadNameEndsThePackageThere(string name)
     {
         WritePackage(KeyOf("Before"), name, KeyOf("After"));
@@ -69,6 +73,55 @@ public sealed class UpdateOperationTests : IDisposable
         Assert.NotNull(Stored("Before"));
         Assert.Null(Stored("After"));
         Assert.False(File.Exists(_device.DataFile("../escaped.mp4")));
+        Assert.False(File.Exists(_device.DataFile(name.Replace('\\', '/'))));
+    }
+
+    [Theory]
+    [InlineData("Scripts/Big.txt", 60L << 20, null)]
+    [InlineData("Scripts/Big.txt", 10, "The entry Scripts/Big.txt needs 1 MiB, and the disk has 0 MiB free.")]
+    [InlineData("Unnamed.txt", 10, "Entry 1 of the package needs 1 MiB, and the disk has 0 MiB free.")]
+    [InlineData("Movie/intro.mp4", 10, "The movie Movie/intro.mp4 needs 1 MiB, and the disk has 0 MiB free.")]
+    public void TheGamesOwnPackageNeedsOnlyTheRoomThatItTakesAndNamesWhatLacksIt(string first, long free, string? refusal)
+    {
+        using (ZipArchive archive = ZipFile.Open(Package, ZipArchiveMode.Create))
+        {
+            Add(first.EndsWith(".mp4") ? first : KeyOf(first), ContentOf(first));
+            Add(KeyOf(PackStore.NamesEntry), Encoding.UTF8.GetBytes($"{PackStore.NamesEntry}\nScripts/Big.txt\n"));
+
+            void Add(string name, byte[] content)
+            {
+                using Stream entry = archive.CreateEntry(name).Open();
+                entry.Write(content);
+            }
+        }
+        DiskRoom.Probe = _ => free;
+
+        Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", refusal is null ? "Done" : "Failed");
+
+        if (refusal is null)
+        {
+            Assert.Equal(ContentOf(first), Stored(first));
+            Assert.Empty(_client.World.Errors);
+        }
+        else
+        {
+            Assert.Equal(refusal + " Make 1 MiB of room on it, then try again.", Assert.Single(_client.World.Errors));
+        }
+    }
+
+    [Fact]
+    public void AMovieLargerThanTheStoreTakesForAnEntryIsRefusedWhateverTheDiskHolds()
+    {
+        WritePackage("Movie/huge.mp4");
+        byte[] zip = File.ReadAllBytes(Package);
+        BitConverter.TryWriteBytes(zip.AsSpan(zip.AsSpan().IndexOf("PK\x01\x02"u8) + 24), 0xF000_0000u);
+        File.WriteAllBytes(Package, zip);
+        DiskRoom.Probe = _ => long.MaxValue;
+
+        Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", "Failed");
+
+        Assert.Equal("The movie Movie/huge.mp4 is larger than any entry may be.", Assert.Single(_client.World.Errors));
+        Assert.False(File.Exists(_device.DataFile("Movie/huge.mp4")));
     }
 
     [Theory]
@@ -92,7 +145,7 @@ public sealed class UpdateOperationTests : IDisposable
         if (fault == "no file")
             File.Delete(Package);
         if (fault == "full disk")
-            DiskRoom.Probe = _ => DiskRoom.Margin;
+            DiskRoom.Probe = _ => 10;
 
         Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", "Failed");
         _client.World.Step(3);
@@ -100,7 +153,11 @@ public sealed class UpdateOperationTests : IDisposable
         Assert.Equal("nil", _client.Eval("told.Done"));
         Assert.Null(Stored("Entry"));
         if (fault == "full disk")
-            Assert.EndsWith("MiB are kept for the game.", Assert.Single(_client.World.Errors));
+        {
+            Assert.Equal(
+                "Entry 1 of the package needs 1 MiB, and the disk has 0 MiB free. Make 1 MiB of room on it, then try again.",
+                Assert.Single(_client.World.Errors));
+        }
     }
 
     [Fact]

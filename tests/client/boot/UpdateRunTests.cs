@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
@@ -138,11 +139,13 @@ public sealed class UpdateRunTests : IDisposable
     [Theory]
     [InlineData("http://updates.invalid", "{}", 0x0930_0012)]
     [InlineData(null, "<html>", 0x0930_0013)]
+    [InlineData(null, "A LIST OF 65 KiB", 0x0930_0014)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"../a"}}""", 0x0930_0013)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.1","file":"a","size":1,"sha256":"DIGEST"}}""", 0x0930_000F)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST"}}""", 0x1912_0194)]
     public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
     {
+        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10));
         File.WriteAllText(_updates.Combine(VersionList.FileName), list.Replace("DIGEST", new string('0', 64)));
         ContinueAtOnce();
 
@@ -201,15 +204,19 @@ public sealed class UpdateRunTests : IDisposable
     [Theory]
     [InlineData("readme.txt")]
     [InlineData("../outside.mp4")]
-    public void APackageWithOneBadEntryInstallsNothing(string entry)
+    [InlineData("account/stolen.mp4")]
+    [InlineData("installation/x.mp4")]
+    [InlineData("bexu.log.mp4")]
+    public void APackageWithOneBadEntryInstallsNothingAndLeavesNoMovie(string entry)
     {
-        Offer(new VersionList(Package("1.0.1", lastEntry: entry)));
+        Offer(new VersionList(Package("1.0.1", lastEntry: entry, movie: "Movie/news.mp4")));
         ContinueAtOnce();
 
         Start(Source);
         Await(Box);
 
         Assert.Null(Installed);
+        Assert.Empty(Directory.GetFiles(App.DataPath, "*.mp4*", SearchOption.AllDirectories));
         using PackStore reopened = PackStore.Open(App.DataPath)!;
         Assert.Null(reopened.Read("Edition"));
     }
@@ -313,9 +320,51 @@ public sealed class UpdateRunTests : IDisposable
             Await(Box));
         Uri address = new(site.Url);
         Assert.Contains(
-            $"The update failed at VS_Corvel_Version: The server at {address.Authority} timed out: "
-            + "it said nothing for 10 seconds.",
+            $"The update failed at VS_Corvel_Version: The update server at {address.Authority} timed out: "
+            + "no whole answer came within 10 seconds.",
             _world.Lines);
+    }
+
+    /// <summary>
+    /// The site sends a byte of the list, or a hundred of the package, each second of the world's clock: never silent, but
+    /// the list would take minutes, and the package days.
+    /// </summary>
+    [Theory]
+    [InlineData("list", 0x0911_0001, "the version list was not whole after 30 seconds.")]
+    [InlineData("package", 0x1911_0001, "[0-9]+ bytes of the package package in 30 seconds, less than 1 KiB a second.")]
+    public void AServerThatTricklesEndsInTheRetryBoxWithinHalfAMinute(string trickled, int code, string told)
+    {
+        byte[] list = new VersionList(new Release(new("1.0.1"), new(0, 1), "package", 1 << 20, new string('0', 64))).ToJson();
+        using var site = new TestWebSite(async context =>
+        {
+            bool isList = context.Request.Path == $"/{VersionList.FileName}";
+            if (isList && trickled == "package")
+            {
+                await context.Response.Body.WriteAsync(list);
+                return;
+            }
+            context.Response.ContentLength = isList ? list.Length : 1 << 20;
+            for (int i = 0; !context.RequestAborted.IsCancellationRequested; i++)
+            {
+                await context.Response.Body.WriteAsync(isList ? list.AsMemory(i, 1) : new byte[100], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(1), _world.Clock, context.RequestAborted);
+            }
+        });
+        ContinueAtOnce();
+        Start(Source, site.Url);
+        _world.AwaitWorkers(() => site.Visits.Count > (trickled == "list" ? 0 : 1));
+        double start = _world.Clock.GetElapsedTime(0).TotalSeconds;
+
+        _world.AwaitWorkers(() => _scripts.Eval($"told.{Box}") != "nil", frameSeconds: 0.05);
+
+        Assert.InRange(_world.Clock.GetElapsedTime(0).TotalSeconds - start, 29.9, 40);
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        string stage = trickled == "list" ? "VS_Corvel_Version" : "VS_SourceDownload";
+        Assert.Matches(
+            $"^The update failed at {stage}: The update server at {Regex.Escape(new Uri(site.Url).Authority)} is sending too "
+            + $"slowly: {told}$",
+            Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
     }
 
     [Fact]
@@ -362,6 +411,8 @@ public sealed class UpdateRunTests : IDisposable
     [Fact]
     public void TheFirstExtractionInstallsFromTheApplicationBeforeTheServerIsAsked()
     {
+        // A disk with less than the margin that downloads keep: the game's own package needs only its own room.
+        DiskRoom.Probe = _ => 60L << 20;
         Directory.CreateDirectory(Path.Combine(App.InstallPath, "assets"));
         File.Move(_updates.Combine(Package("1.0.0").File), Path.Combine(App.InstallPath, "assets/first_source.png"));
 
@@ -465,9 +516,10 @@ public sealed class UpdateRunTests : IDisposable
 
     /// <summary>
     /// Writes a package whose entry "Edition" holds its version, padded to a size if one is given, and followed by entries
-    /// "Bomb0", "Bomb1" and so on of zeros if they are asked for.
+    /// "Bomb0", "Bomb1" and so on of zeros and a movie if they are asked for.
     /// </summary>
-    private Release Package(string version, int size = 0, string? lastEntry = null, (int Count, int Size) bombs = default)
+    private Release Package(
+        string version, int size = 0, string? lastEntry = null, (int Count, int Size) bombs = default, string? movie = null)
     {
         byte[] bytes = Zip(padding: 1);
         if (size > 0)
@@ -483,6 +535,8 @@ public sealed class UpdateRunTests : IDisposable
                 Add(PackKey.ToText(PackKey.Of("Edition")), Encoding.UTF8.GetBytes(version));
                 for (int i = 0; i < bombs.Count; i++)
                     Add(PackKey.ToText(PackKey.Of($"Bomb{i}")), new byte[bombs.Size], CompressionLevel.SmallestSize);
+                if (movie is not null)
+                    Add(movie, Encoding.UTF8.GetBytes("film"));
                 Add(lastEntry ?? "1", new byte[padding]);
 
                 void Add(string name, byte[] content, CompressionLevel level = CompressionLevel.NoCompression)

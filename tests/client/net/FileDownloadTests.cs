@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Headers;
+using Bexu.Device;
 
 namespace Bexu.Net.Tests;
 
@@ -96,6 +97,68 @@ public sealed class FileDownloadTests : IDisposable
         Assert.True(request.IsClosed);
         Assert.Equal(Package[..1000], File.ReadAllBytes(Target));
         Assert.Equal(1000, BitConverter.ToInt32(File.ReadAllBytes(Side)));
+    }
+
+    [Fact]
+    public void ADownloadKeepsTheDisksMarginAndSaysHowMuchRoomToMake()
+    {
+        DiskRoom.Probe = _ => DiskRoom.Margin + (1 << 20);
+
+        Assert.Equal(
+            [
+                "begin 0 1500000",
+                $"error The download into package.zip from {new Uri(_site.Url).Authority} needs 2 MiB, and the disk has 65 MiB "
+                + "free, of which 64 MiB are kept for the game. Make 1 MiB of room on it, then try again.",
+            ],
+            Download());
+        Assert.False(File.Exists(Target) && new FileInfo(Target).Length > 0);
+    }
+
+    /// <summary>
+    /// The first request stands still in a write of its side file, a pipe that nobody reads, when it is closed. The second,
+    /// into the same target, waits for it before it opens the target, so that no old write lands after its own start.
+    /// </summary>
+    [Fact]
+    public void ANewDownloadIntoATargetWaitsForTheWorkerThatLastWroteIt()
+    {
+        const int Chunk = 100, Chunks = 12;
+        using var mayWrite = new SemaphoreSlim(0);
+        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
+        MakePipe(Side);
+        int othersOpeningAPipe = ThreadsOpeningAPipe();
+        float progress = -1;
+        ZQHttpRequest2File old = Start(fraction => progress = fraction);
+        TickUntil(old, () => progress == 0, confirm: true);
+        LetChunksIn(mayWrite, Chunk, 11);
+        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+        old.Close();
+
+        _site.Answer = TestWebSite.Ranges(Package);
+        var told = new List<string>();
+        var next = new ZQHttpRequest2File((_, _) => told.Add("begin"), null, _ => told.Add("end"), error => told.Add(error));
+        next.Download(_site.Url + "/package", Target, Side + ".next", withID: false);
+        _world.AwaitWorkers(() =>
+        {
+            next.Update();
+            if (told.Count > 0)
+                next.SetBegianDownload();
+            return told.Count > 0;
+        });
+        var held = Stopwatch.StartNew();
+        while (held.ElapsedMilliseconds < 300)
+        {
+            next.SetBegianDownload();
+            next.Update();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(["begin"], told);
+        Assert.Equal(11 * Chunk, new FileInfo(Target).Length);
+
+        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
+        _world.AwaitWorkers(() => old.Worker.IsCompleted);
+        TickUntil(next, () => next.IsClosed);
+        Assert.Equal(["begin", "end"], told);
+        Assert.Equal(Package, File.ReadAllBytes(Target));
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using System.Text;
+using System.Text.RegularExpressions;
+using Bexu.Device;
 
 namespace Bexu.Net.Tests;
 
@@ -50,6 +52,58 @@ public sealed class HttpRequestTests : IDisposable
 
         _site.Answer = TestWebSite.Unannounced([1, 2, 3]);
         Assert.Equal("error ", Finish(Stream()));
+    }
+
+    [Fact]
+    public void AnEndlessBodyFailsAtTheSettingForRepliesInMemory()
+    {
+        Settings.Current = new Settings { LargestReply = 1 };
+        _site.Answer = async context =>
+        {
+            var zeros = new byte[64 << 10];
+            while (!context.RequestAborted.IsCancellationRequested)
+                await context.Response.Body.WriteAsync(zeros, context.RequestAborted);
+        };
+        string refusal = $"error The server at {new Uri(_site.Url).Authority} sends more than 1 MiB for the reply, the most "
+            + "that the setting largestReply allows.";
+
+        Assert.Equal(refusal, Finish(Text()));
+        Assert.Equal(refusal, Finish(Stream()));
+    }
+
+    /// <summary>A byte a second of the world's clock: never silent for the read time-out, but a notice would take hours.</summary>
+    [Fact]
+    public void AServerThatTricklesIsCalledTooSlowWithinHalfAMinute()
+    {
+        _site.Answer = async context =>
+        {
+            context.Response.ContentLength = 1 << 20;
+            while (!context.RequestAborted.IsCancellationRequested)
+            {
+                await context.Response.Body.WriteAsync(new byte[1], context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                await Task.Delay(TimeSpan.FromSeconds(1), _world.Clock, context.RequestAborted);
+            }
+        };
+        ZQHttpRequest request = Text();
+        _reports.Clear();
+        request.Download(_site.Url, "", "", withID: true);
+        _world.AwaitWorkers(() => _site.Visits.Count > 0);
+        double start = _world.Clock.GetElapsedTime(0).TotalSeconds;
+
+        _world.AwaitWorkers(
+            () =>
+            {
+                request.Update();
+                return request.IsClosed;
+            },
+            frameSeconds: 0.05);
+
+        Assert.InRange(_world.Clock.GetElapsedTime(0).TotalSeconds - start, 29.9, 40);
+        Assert.Matches(
+            $"^error The server at {Regex.Escape(new Uri(_site.Url).Authority)} is sending too slowly: [0-9]{{2}} bytes of the "
+            + "reply in 30 seconds, less than 1 KiB a second.$",
+            Assert.Single(_reports));
     }
 
     [Theory]

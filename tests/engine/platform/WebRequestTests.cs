@@ -53,6 +53,24 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request aborted", aborted.Error);
     }
 
+    [Fact]
+    public void AnEndlessReplyFailsAtTheBoundForRepliesInMemoryAndCostsNoMoreThanThat()
+    {
+        Transfer.LargestReply = 1 << 20;
+        WebRequest request = WebRequest.Get(Url);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        var endless = new Thread(() => Answer("\r\n\r\n", "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n", endless: true));
+        endless.Start();
+
+        Assert.Equal(
+            $"The server at {_listener.LocalEndpoint} sends more than 1 MiB for the reply, the most that the setting "
+            + "largestReply allows.",
+            Await(request).Error);
+        Assert.InRange(GC.GetTotalAllocatedBytes(precise: true) - before, 0, 8 << 20);
+        Assert.Empty(request.Bytes);
+        Assert.True(endless.Join(TimeSpan.FromSeconds(30)));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("no address")]
@@ -77,7 +95,8 @@ public sealed class WebRequestTests : IDisposable
         return request;
     }
 
-    private void Answer(string requestEnd, string reply)
+    /// <summary>Takes one request, and sends the reply; an endless one then sends zeros until the client goes.</summary>
+    private void Answer(string requestEnd, string reply, bool endless = false)
     {
         Assert.True(_listener.Server.Poll(TimeSpan.FromSeconds(30), SelectMode.SelectRead));
         using Socket peer = _listener.AcceptSocket();
@@ -91,5 +110,15 @@ public sealed class WebRequestTests : IDisposable
         }
 
         peer.Send(Encoding.UTF8.GetBytes(reply));
+        byte[] zeros = endless ? new byte[64 << 10] : [];
+        try
+        {
+            while (endless)
+                peer.Send(zeros);
+        }
+        catch (SocketException)
+        {
+            // The client has had enough.
+        }
     }
 }

@@ -12,9 +12,12 @@ local DOWNLOAD_SHARE = 0.8
 
 -- Parts of an error code, which src/device/update/protocol/UpdateErrorCode.cs lays out.
 local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
+local CLASS_TIMEOUT, TOO_SLOW, NO_SPACE = 1, 1, 28
 local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
+    [16] = "The update is larger than the setting largestUpdate allows.",
     [18] = "Updates are not taken from this server, as the connection to it is not secure.",
+    [20] = "The update server's version list is larger than any version list may be.",
 }
 
 local controller = CorvelController.get_Instance()
@@ -24,8 +27,14 @@ local function describe(errorCode, hasVersion)
     local code = buffer.parse_id(tostring(errorCode))
     local kind = tonumber(code / 1024 / 1024 % 8)
     if kind == KIND_DOWNLOAD then
+        if tonumber(code / 65536 % 16) == CLASS_TIMEOUT and tonumber(code % 65536) == TOO_SLOW then
+            return "The update server is sending too slowly."
+        end
         return hasVersion and "The download was interrupted." or "The update server can't be reached."
     elseif kind == KIND_SYSTEM then
+        if tonumber(code % 1048576) == NO_SPACE then
+            return "The disk is too full for the update. Make room on it, then try again."
+        end
         return "The update could not be stored. Check the free disk space."
     elseif hasVersion then
         return "The update was damaged, and has not been installed."

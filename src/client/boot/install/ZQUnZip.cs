@@ -6,9 +6,9 @@ using Bexu.Script;
 namespace Bexu.Boot;
 
 /// <summary>
-/// Installs one package on a thread of its own, whose state any thread may read. Movies become files; every other entry is
-/// named by its pack key. The first faulty entry ends the work, and those before it stay installed. Entries are streamed to
-/// their place, so memory stays the same whatever the package holds.
+/// Installs one package on a thread of its own, whose state any thread may read. Movies become files in the movie folder;
+/// every other entry is named by its pack key. The first faulty entry ends the work, and those before it stay installed.
+/// Entries are streamed to their place, so memory stays the same whatever the package holds.
 /// </summary>
 public sealed class ZQUnZip
 {
@@ -88,26 +88,29 @@ public sealed class ZQUnZip
         using ZipArchive archive = ZipFile.OpenRead(zipPath);
         int total = archive.Entries.Count, count = 0;
         ZQDebug.Log("*****************ZIP  COUNT****************" + total);
+        Dictionary<int, string> names = PackageEntries.NamesOf(archive);
         foreach (ZipArchiveEntry entry in archive.Entries)
         {
             if (_stopRequested)
                 return false;
-            Install(entry, destPath);
+            Install(entry, destPath, PackageEntries.Describe(entry, count, names));
             ZQDebug.Log("*****************ZIP  curUnzipCount****************" + ++count);
             progress = (float)count / total;
         }
         return true;
     }
 
-    private void Install(ZipArchiveEntry entry, string destPath)
+    private void Install(ZipArchiveEntry entry, string destPath, string what)
     {
         ZQDebug.Log("*****************theEntry.Name****************" + entry.FullName);
-        // An entry can claim gigabytes in a few bytes of package; the game's own files need the last of the disk.
-        DiskRoom.Require(destPath, entry.Length, $"The entry {entry.FullName}");
+        // An entry can claim gigabytes in a few bytes of package. This is the game's own package, which needs only the room
+        // that it takes: the margin that downloads keep would refuse the game on a small disk.
+        DiskRoom.RequireForInstallation(destPath, entry.Length, what);
         if (PackageEntries.IsMovie(entry))
         {
             ZQDebug.Log("*****************theEntry.IsFile****************");
-            ZipEntries.Extract(entry, destPath);
+            using AtomicFile movie = ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, destPath));
+            movie.Commit();
             return;
         }
 

@@ -11,7 +11,10 @@ namespace Bexu.Net;
 public abstract class ZQHttpRequest
 {
     private protected const int DefaultTimeout = 5000;
-    private const int ChunkSize = 40960;
+
+    private protected const int ChunkSize = 40960;
+
+    private protected static readonly TimeSpan ReadTimeout = TimeSpan.FromMilliseconds(DefaultTimeout);
 
     private static readonly HttpPool Connections = new(connectionsPerServer: 1000);
 
@@ -120,6 +123,12 @@ public abstract class ZQHttpRequest
     /// <summary>Takes in the body of a 2xx response, on the worker, and leaves the end or an error.</summary>
     private protected abstract Task ReadFromStream(HttpResponseMessage response);
 
+    /// <summary>
+    /// How large and how slow a body may be. A body in memory is bounded by the setting for replies; a read that brings
+    /// nothing for the read time-out fails, and so does a server too slow to finish in reasonable time.
+    /// </summary>
+    private protected virtual TransferRules Rules => Transfer.InMemory with { Silence = ReadTimeout, ChunkSize = ChunkSize };
+
     private protected virtual void FailWithStatus(string statusName) => Fail("StatusCode:" + statusName);
 
     private protected virtual void FailWithoutResponse(string message) => Fail(message);
@@ -140,26 +149,9 @@ public abstract class ZQHttpRequest
         }
     });
 
-    /// <summary>Hands the body to <paramref name="take"/> chunk by chunk, and returns its length.</summary>
-    private protected async Task<long> ReadChunks(HttpResponseMessage response, Action<ReadOnlySpan<byte>> take)
-    {
-        await using Stream body = await response.Content.ReadAsStreamAsync(Closing);
-        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(Closing);
-        byte[] buffer = new byte[ChunkSize];
-        long received = 0;
-        while (true)
-        {
-            deadline.CancelAfter(DefaultTimeout);
-            int count = await body.ReadAsync(buffer, deadline.Token);
-            if (count == 0)
-                return received;
-
-            // The time-out is the server's: a slow disk must not use it up.
-            deadline.CancelAfter(Timeout.Infinite);
-            take(buffer.AsSpan(0, count));
-            received += count;
-        }
-    }
+    /// <summary>Hands the body to <paramref name="take"/> in chunks under this kind's rules, and returns its length.</summary>
+    private protected Task<long> ReadChunks(HttpResponseMessage response, Action<ReadOnlySpan<byte>> take) =>
+        Transfer.Copy(response, Rules, take, Closing);
 
     /// <summary>Lets the worker begin a write, unless the request was closed: then it throws.</summary>
     /// <exception cref="OperationCanceledException">The request was closed.</exception>
@@ -188,6 +180,9 @@ public abstract class ZQHttpRequest
         using var standard = new HttpResponseMessage(status);
         return standard.ReasonPhrase?.Replace(" ", "").Replace("-", "") ?? $"{(int)status}";
     }
+
+    private static bool IsBrokenRule(Exception failure) =>
+        failure is TransferTooLarge or TransferTimeout || failure is IOException { HResult: DiskRoom.NoSpaceCode };
 
     private static string Describe(Exception failure) =>
         failure is OperationCanceledException ? "The operation has timed out." : failure.Message;
@@ -251,8 +246,18 @@ public abstract class ZQHttpRequest
         catch (Exception failure)
         {
             // Whatever went wrong, an owner that has not closed the request is waiting for an answer.
-            if (!IsClosed)
+            if (IsClosed)
+                return;
+            if (IsBrokenRule(failure))
+            {
+                // Every kind says why, since nothing else tells the owner that the server, not the network, is at fault.
+                ZQDebug.Log(failure.Message);
+                Fail(failure.Message);
+            }
+            else
+            {
                 FailInBody(Describe(failure));
+            }
         }
     }
 }

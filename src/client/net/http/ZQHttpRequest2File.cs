@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Http.Headers;
 using Bexu.Script;
 
@@ -20,6 +19,11 @@ public sealed class ZQHttpRequest2File(
     private const float MegabytesPerByte = 1f / 1024 / 1024;
 
     private static readonly HttpPool Connections = new(connectionsPerServer: 100);
+
+    /// <summary>The last worker started on each target, by its full path, until it ends.</summary>
+    private static readonly Dictionary<string, Task> Writers = [];
+
+    private Task _earlierWriter = Task.CompletedTask;
 
     private string savePath = "";
     private string writeSizeFilePath = "";
@@ -45,7 +49,14 @@ public sealed class ZQHttpRequest2File(
         offset = ReadResumePoint();
         ZQDebug.Log($"{offset}");
         request.Headers.Range = new RangeHeaderValue(offset, null);
-        Start(request, Connections, DefaultTimeout);
+        string key = Path.GetFullPath(savePath);
+        lock (Writers)
+        {
+            _earlierWriter = Writers.GetValueOrDefault(key) ?? Task.CompletedTask;
+            Start(request, Connections, DefaultTimeout);
+            Writers[key] = Worker;
+        }
+        Worker.ContinueWith(ended => Forget(key, ended), TaskScheduler.Default);
     }
 
     /// <summary>
@@ -59,6 +70,15 @@ public sealed class ZQHttpRequest2File(
                 httpRequestState = HTTPEQUESTSTATE.HTTPEQUESTBEGIANDOWNLOAD;
         }
     }
+
+    private protected override TransferRules Rules => base.Rules with
+    {
+        // The side file counts in 32 bits, so a target can't grow past that.
+        Largest = int.MaxValue - offset,
+        LargestSource = "a resumable download",
+        Body = $"the download into {Path.GetFileName(savePath)}",
+        DiskFolder = Path.GetDirectoryName(Path.GetFullPath(savePath)),
+    };
 
     /// <summary>Sizes reach scripts in megabytes, since a count of bytes soon outgrows their numbers.</summary>
     internal static float Megabytes(int bytes) => bytes * MegabytesPerByte;
@@ -89,6 +109,7 @@ public sealed class ZQHttpRequest2File(
 
         progress = FractionDone();
         SetState(HTTPEQUESTSTATE.HTTPEQUESTDOWNING);
+        await AwaitEarlierWriter();
         using (FileStream target = OpenTarget())
         {
             await ReadChunks(response, chunk => Store(target, chunk));
@@ -102,22 +123,22 @@ public sealed class ZQHttpRequest2File(
     /// Where the body goes in the target. A server that ignores the range sends the whole resource, which then replaces what
     /// the target holds; a part must be the rest of the resource from the resume point on, and nothing else brings bytes.
     /// </summary>
-    private int StartOfBody(HttpResponseMessage response) => response.StatusCode switch
-    {
-        HttpStatusCode.OK => 0,
-        HttpStatusCode.PartialContent => CheckRange(response.Content.Headers),
-        var status => throw new InvalidDataException($"A reply of {(int)status} brings nothing to write."),
-    };
+    private int StartOfBody(HttpResponseMessage response) => (int)Transfer.StartOf(response, offset);
 
-    private int CheckRange(HttpContentHeaders headers)
+    /// <summary>
+    /// An earlier request on the same target may still be writing after it was closed; this one opens the target only once
+    /// that one is done, so that no old write lands after its own start.
+    /// </summary>
+    private async Task AwaitEarlierWriter()
     {
-        if (headers.ContentRange is not { From: { } from, To: { } to, Length: { } total })
-            throw new InvalidDataException($"The server sent a part without its place: {headers.ContentRange}.");
-        if (from != offset || to != total - 1)
-            throw new InvalidDataException($"The server sent the bytes {from}-{to} of {total}, not the rest from {offset}.");
-        if (headers.ContentLength is { } length && length != to - from + 1)
-            throw new InvalidDataException($"The server sent {length} bytes for the range {from}-{to}.");
-        return offset;
+        try
+        {
+            await _earlierWriter.WaitAsync(Closing);
+        }
+        catch (Exception) when (!IsClosed)
+        {
+            // Only its end matters here, not how it ended.
+        }
     }
 
     private Task AwaitConfirmation()
@@ -241,6 +262,15 @@ public sealed class ZQHttpRequest2File(
         catch (Exception failure) when (IsFileFailure(failure))
         {
             ZQDebug.Log(failure.Message);
+        }
+    }
+
+    private static void Forget(string key, Task ended)
+    {
+        lock (Writers)
+        {
+            if (Writers.GetValueOrDefault(key) == ended)
+                Writers.Remove(key);
         }
     }
 

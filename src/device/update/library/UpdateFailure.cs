@@ -12,6 +12,10 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
     public static readonly UpdateErrorCode TooLarge = Refusal(second_module_version_action, 16);
     public static readonly UpdateErrorCode UntrustedList = Refusal(second_module_version_action, 18);
     public static readonly UpdateErrorCode BadList = Refusal(second_module_version_action, 19);
+    public static readonly UpdateErrorCode ListTooLarge = Refusal(second_module_version_action, 20);
+
+    /// <summary>The code proper of a time-out whose server sent, but too slowly; a silent one's is 0.</summary>
+    public const int TooSlowCode = 1;
 
     /// <summary>The system's number for an input or output error.</summary>
     private const int GeneralFileError = 5;
@@ -25,6 +29,7 @@ internal sealed class UpdateFailure(UpdateErrorCode code, string message) : Exce
     public static UpdateErrorCode CodeOf(Exception error, second_module module) => error switch
     {
         UpdateFailure failure => failure._code,
+        TransferTimeout { TooSlow: true } => UpdateErrorCode.OfDownload(module, UpdateErrorCode.TimeoutClass, TooSlowCode),
         TimeoutException or OperationCanceledException => UpdateErrorCode.OfDownload(module, UpdateErrorCode.TimeoutClass, 0),
         HttpRequestException http => UpdateErrorCode.OfDownload(module, UpdateErrorCode.NetworkClass, (int?)http.StatusCode ?? 0),
         InvalidDataException => UpdateErrorCode.Of(module, error_type_inside_ovk_error, 0),

@@ -154,10 +154,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         if (before >= release.Size)
             return;
 
+        // The transfer keeps the disk's margin as it goes, since another program may be filling the disk meanwhile.
         await _server.FetchPackage(release, file, length =>
         {
-            // Another program may be filling the disk meanwhile.
-            DiskRoom.Require(config.DownloadFolder, release.Size - length, release.File);
             before = Math.Min(before, length);
             _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);
             Report(stage, release.Size, length);
@@ -178,25 +177,48 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         throw new UpdateFailure(UpdateFailure.WrongPackage(Module), $"{release.File} is not what the version list describes.");
     }
 
+    /// <summary>
+    /// The first packages are the game's own, which may take the disk's last bytes; a download must leave its margin.
+    /// Movies are drafts until the store has taken every other entry, so that a package that fails leaves none behind.
+    /// </summary>
     private void Install(VERSIONSTAGE stage, string path, string folder)
     {
         Report(stage, 0, 0);
         using ZipArchive package = ZipFile.OpenRead(path);
-        Pack.Install(folder, Unpack(package, folder));
+        var movies = new List<AtomicFile>();
+        try
+        {
+            Pack.Install(folder, Unpack(package, folder, movies, ownInstallation: stage == VS_FirstExtract));
+            foreach (AtomicFile movie in movies)
+                movie.Commit();
+        }
+        finally
+        {
+            foreach (AtomicFile movie in movies)
+                movie.Dispose();
+        }
     }
 
     /// <summary>
-    /// Movies are files beside the store, and can't be taken back, so they come after every other entry. Each entry is
-    /// streamed to its place, and is refused when it would leave the disk too little room.
+    /// Movies come after every other entry, as they are the last to be committed. Each entry is streamed to its place, and
+    /// is refused when it would leave the disk too little room.
     /// </summary>
-    private IEnumerable<PackSource> Unpack(ZipArchive package, string folder)
+    private IEnumerable<PackSource> Unpack(ZipArchive package, string folder, List<AtomicFile> movies, bool ownInstallation)
     {
-        foreach (var (index, entry) in package.Entries.OrderBy(PackageEntries.IsMovie).Index())
+        Dictionary<int, string> names = PackageEntries.NamesOf(package);
+        var inOrder = package.Entries
+            .Select((entry, place) => (entry, place))
+            .OrderBy(each => PackageEntries.IsMovie(each.entry));
+        foreach (var (index, (entry, place)) in inOrder.Index())
         {
             cancel.ThrowIfCancellationRequested();
-            DiskRoom.Require(folder, entry.Length, $"The entry {entry.FullName}");
+            string what = PackageEntries.Describe(entry, place, names);
+            if (ownInstallation)
+                DiskRoom.RequireForInstallation(folder, entry.Length, what);
+            else
+                DiskRoom.Require(folder, entry.Length, what);
             if (PackageEntries.IsMovie(entry))
-                ZipEntries.Extract(entry, folder);
+                movies.Add(ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder)));
             else
                 yield return new PackSource(PackageEntries.KeyOf(entry), entry.Length, () => ZipEntries.OpenChecked(entry));
             Report(_stage, package.Entries.Count, index + 1);

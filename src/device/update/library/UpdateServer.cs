@@ -1,18 +1,26 @@
-using System.Net;
 using System.Net.Http.Headers;
 
 namespace Bexu.Device;
 
 /// <summary>
 /// Fetches the version list and its packages. The network's faults are <see cref="HttpRequestException"/>s, and a server that
-/// stays silent for too long, on the engine's wall clock, is a <see cref="TimeoutException"/>.
+/// stays silent for too long or sends too slowly, on the engine's wall clock, is a <see cref="TimeoutException"/>.
 /// </summary>
 internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
 {
-    private const int LargestList = 64 << 10;
-    private const int ChunkSize = 64 << 10;
+    private const string Sender = "The update server";
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    /// <summary>A list is a few hundred bytes; one that takes longer than this holds the game's start for nothing.</summary>
+    private static readonly TransferRules ListRules = new()
+    {
+        Sender = Sender,
+        Body = "the version list",
+        Largest = 64 << 10,
+        LargestSource = "the update",
+        WholeWithin = TimeSpan.FromSeconds(30),
+    };
     private static readonly HttpPool Connections = new();
 
     /// <summary>Where the list was found, after any redirection. Its packages' addresses are relative to that.</summary>
@@ -29,11 +37,15 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         _listSource = response.RequestMessage!.RequestUri!;
         RequireTrusted(_listSource, "A version list");
         using var json = new MemoryStream();
-        await CopyBody(response, json, LargestList, progress: null);
         VersionList list;
         try
         {
+            await Transfer.Copy(response, ListRules, json.Write, cancel);
             list = VersionList.Parse(json.ToArray());
+        }
+        catch (TransferTooLarge error)
+        {
+            throw new UpdateFailure(UpdateFailure.ListTooLarge, error.Message);
         }
         catch (InvalidDataException error)
         {
@@ -53,17 +65,30 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         using HttpResponseMessage response = await Get(AddressOf(release), file.Length);
         // A redirection is held to the same rule as the address that the list gave.
         RequireTrusted(response.RequestMessage!.RequestUri!, "A package");
-        // A server that knows no ranges sends the whole package again.
-        if (response.StatusCode != HttpStatusCode.PartialContent)
-            file.SetLength(0);
+        // A server that knows no ranges sends the whole package again; a part must be the rest of it.
+        try
+        {
+            file.SetLength(Transfer.StartOf(response, file.Length));
+        }
+        catch (InvalidDataException wrong)
+        {
+            throw new HttpRequestException(wrong.Message);
+        }
         file.Seek(0, SeekOrigin.End);
         progress(file.Position);
-        await CopyBody(response, file, release.Size, progress);
+        var rules = new TransferRules
+        {
+            Sender = Sender,
+            Body = $"the package {release.File}",
+            Length = release.Size - file.Position,
+            DiskFolder = Path.GetDirectoryName(file.Name),
+        };
+        await Transfer.Copy(response, rules, file.Write, cancel, received => progress(file.Position));
     }
 
     private static void RequireTrusted(Uri address, string what)
     {
-        if (address.Scheme != Uri.UriSchemeHttps && !address.IsLoopback)
+        if (!Transfer.IsTrusted(address))
             throw new UpdateFailure(UpdateFailure.UntrustedList, $"{what} from {address.Host} must come over HTTPS.");
     }
 
@@ -81,7 +106,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
             throw new HttpRequestException($"{address} answers {(int)response.StatusCode}.", null, response.StatusCode);
     }
 
-    /// <summary>Runs a step of the exchange, which fails as a time-out when the server has said nothing for too long.</summary>
+    /// <summary>Runs a step of the exchange, which fails as a time-out when no whole answer has come in time.</summary>
     private async Task<T> WithPatience<T>(Uri address, Func<CancellationToken, Task<T>> step)
     {
         using var silence = new CancellationTokenSource(Patience, FrameClock.Wall);
@@ -93,34 +118,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
             throw new TimeoutException(
-                $"The server at {address.Authority} timed out: it said nothing for {Patience.TotalSeconds:0} seconds.");
-        }
-    }
-
-    /// <summary>Stops when the target is <paramref name="limit"/> bytes long, so that no server can fill the disk.</summary>
-    private async Task CopyBody(HttpResponseMessage response, Stream target, long limit, Action<long>? progress)
-    {
-        await using Stream body = await response.Content.ReadAsStreamAsync(cancel);
-        Uri address = response.RequestMessage!.RequestUri!;
-        var chunk = new byte[ChunkSize];
-        while (Math.Min(chunk.Length, limit - target.Position) is > 0 and var room
-            && await Read(address, body, chunk.AsMemory(0, (int)room)) is > 0 and var count)
-        {
-            target.Write(chunk, 0, count);
-            progress?.Invoke(target.Position);
-        }
-    }
-
-    private async Task<int> Read(Uri address, Stream body, Memory<byte> chunk)
-    {
-        try
-        {
-            return await WithPatience(address, deadline => body.ReadAsync(chunk, deadline).AsTask());
-        }
-        catch (IOException cut)
-        {
-            // Left as it is, it would be taken for a fault of the disk.
-            throw new HttpRequestException(cut.Message, cut);
+                $"{Sender} at {address.Authority} timed out: no whole answer came within {Patience.TotalSeconds:0} seconds.");
         }
     }
 }
