@@ -115,25 +115,18 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// The first request stands still in a write of its side file, a pipe that nobody reads, when it is closed. The second,
-    /// into the same target, waits for it before it opens the target, so that no old write lands after its own start.
+    /// The first request stands still in opening its target, a pipe that nobody reads, when it is closed; the pipe is then
+    /// moved aside, so the path is free. The second, into the same target, waits for that worker before it opens the path,
+    /// so that no old write lands after its own start.
     /// </summary>
     [Fact]
     public void ANewDownloadIntoATargetWaitsForTheWorkerThatLastWroteIt()
     {
-        const int Chunk = 100, Chunks = 12;
-        using var mayWrite = new SemaphoreSlim(0);
-        AnswerChunkByChunk(mayWrite, Chunk, Chunks);
-        MakePipe(Side);
-        int othersOpeningAPipe = ThreadsOpeningAPipe();
-        float progress = -1;
-        ZQHttpRequest2File old = Start(fraction => progress = fraction);
-        TickUntil(old, () => progress == 0, confirm: true);
-        LetChunksIn(mayWrite, Chunk, 11);
-        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+        ZQHttpRequest2File old = HoldUpInTheTarget(out _);
         old.Close();
+        string heldPipe = Target + ".held";
+        File.Move(Target, heldPipe);
 
-        _site.Answer = TestWebSite.Ranges(Package);
         var told = new List<string>();
         var next = new ZQHttpRequest2File((_, _) => told.Add("begin"), null, _ => told.Add("end"), error => told.Add(error));
         next.Download(_site.Url + "/package", Target, Side + ".next", withID: false);
@@ -152,9 +145,9 @@ public sealed class FileDownloadTests : IDisposable
             Thread.Sleep(5);
         }
         Assert.Equal(["begin"], told);
-        Assert.Equal(11 * Chunk, new FileInfo(Target).Length);
+        Assert.False(File.Exists(Target));
 
-        Assert.Equal(11 * Chunk, BitConverter.ToInt32(ReadPipe(Side)));
+        ReadPipe(heldPipe);
         _world.AwaitWorkers(() => old.Worker.IsCompleted);
         TickUntil(next, () => next.IsClosed);
         Assert.Equal(["begin", "end"], told);
