@@ -16,7 +16,7 @@ internal static class BaseLibrary
             ("dofile", DoFile),
             ("error", Error),
             ("getfenv", GetEnvironment),
-            ("gcinfo", lua => lua.ReturnWhole(lua.MeasureHeap() / 1024)),
+            ("gcinfo", lua => lua.ReturnWhole(lua.CountBytes / 1024)),
             ("getmetatable", GetMetatable),
             ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
             ("load", Load),
@@ -268,20 +268,21 @@ internal static class BaseLibrary
         string option = lua.OptionalText(1, "collect");
         if (option is not ("count" or "collect" or "step" or "stop" or "restart" or "setpause" or "setstepmul"))
             throw lua.ArgumentError(1, $"invalid option '{option}'");
-        lua.OptionalInteger(2, 0);
+        int argument = lua.OptionalInteger(2, 0);
         switch (option)
         {
             case "count":
-                return lua.ReturnRaw(Fixed.Saturate(lua.MeasureHeap() * Fixed.One / BytesPerKilobyte));
-            case "collect" or "step":
-                lua.Sweep();
-                return option == "step" ? lua.ReturnBoolean(true) : lua.ReturnWhole(0);
+                return lua.ReturnRaw(Fixed.Saturate(lua.CountBytes * Fixed.One / BytesPerKilobyte));
+            case "collect":
+                lua.Collect();
+                return lua.ReturnWhole(0);
+            case "step":
+                return lua.ReturnBoolean(lua.Step(argument));
             case "stop" or "restart":
-                lua.SweepsPaused = option == "stop";
+                lua.StopSweeps(option == "stop");
                 return lua.ReturnWhole(0);
             default:
-                // "setpause" and "setstepmul": .NET paces its own collections, so these always stay at the language's default.
-                return lua.ReturnWhole(200);
+                return lua.ReturnWhole(option == "setpause" ? lua.SetPause(argument) : lua.SetStepMultiplier(argument));
         }
     }
 }

@@ -35,6 +35,8 @@ public sealed unsafe partial class LuaMachine
 
     private static readonly LuaValue ErrorHandlingFailed = LuaValue.FromText("error in error handling");
 
+    private static readonly LuaValue ClosedState = LuaValue.FromText("the state is closed");
+
     private int _hostDepth;
     private int _runningHandlers;
 
@@ -164,6 +166,8 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Runs a call from the host, with the arguments from above the function up to the top.</summary>
     private Outcome Run(int function, int wanted)
     {
+        if (IsClosed)
+            throw new LuaException(ClosedState);
         NestHostCall();
         EnsureStack(function + wanted);
         var outcome = Enter(function, wanted, FrameFlags.CalledByHost);

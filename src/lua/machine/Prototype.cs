@@ -55,6 +55,9 @@ internal sealed unsafe class Prototype
 
     public required int LastLine { get; init; }
 
+    /// <summary>The last sweep that reached this function, for the collector's count.</summary>
+    public int SweepMark;
+
     /// <summary>The chunk that this function was compiled from; set once the chunk is whole.</summary>
     public ChunkOrigin? Origin { get; set; }
 

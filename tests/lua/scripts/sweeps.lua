@@ -69,4 +69,133 @@ function cases.a_register_that_a_new_object_takes_keeps_nothing_alive()
     end
 end
 
+-- The collector's count is lua5.1's: the memory in use with the garbage not yet swept, in kilobytes.
+function cases.the_count_grows_with_what_is_made_and_falls_when_a_sweep_ends()
+    collectgarbage()
+    collectgarbage("stop")
+    local base = collectgarbage("count")
+    for _ = 1, 1000 do local _ = {} end
+    local grown = collectgarbage("count")
+    -- lua5.1 counts 62.5 KB for these tables, and a new string by its length.
+    expect(grown - base > 50, grown - base < 80).is(true, true)
+    local text = string.rep("x", 65536) .. "y"
+    expect(collectgarbage("count") - grown > 64, gcinfo() == math.floor(collectgarbage("count"))).is(true, true)
+    text = nil
+    collectgarbage()
+    expect(collectgarbage("count") < grown).is(true)
+end
+
+-- Each loop is one that waits for the count, and never ends where the count only measures what is reachable. lua5.1 ends the
+-- first after 1,319 rounds here, stops the second after 15,576 tables, and the third 113 tables later.
+function cases.loops_that_wait_for_the_count_end()
+    local last, rounds = gcinfo(), 0
+    while rounds < 100000 do
+        local now = gcinfo()
+        if now < last then break end
+        last, rounds = now, rounds + 1
+        held = {}
+    end
+    expect(rounds < 5000).is(true)
+
+    collectgarbage("stop")
+    local made = 0
+    repeat
+        local _ = {}
+        made = made + 1
+    until gcinfo() > 1000 or made > 100000
+    expect(made > 14000, made < 18000).is(true, true)
+    collectgarbage("restart")
+    repeat
+        local _ = {}
+        made = made + 1
+    until gcinfo() < 1000 or made > 200000
+    expect(gcinfo() < 1000).is(true)
+end
+
+-- Steps until one ends a cycle, on heaps of so many live tables, after a collection and a hundred tables of garbage. This
+-- collector walks its heap at once when a cycle's work is done, so its counts come within a fifth of lua5.1's (or one step);
+-- a step of a huge size always ends the cycle, and the count is then lower than before the steps.
+function cases.steps_end_a_cycle_in_about_as_many_steps_as_in_lua51()
+    local sizes = { 0, 1, 2, 6, 10, 20, 10000 }
+    local lua51 = { [0] = { 19, 10, 7, 3, 2, 1, 1 }, [1000] = { 75, 38, 25, 11, 7, 4, 1 }, [10000] = { 570, 285, 190, 82, 52, 28, 1 } }
+    for live, wanted in pairs(lua51) do
+        kept = {}
+        for i = 1, live do kept[i] = {} end
+        for i, size in ipairs(sizes) do
+            collectgarbage()
+            collectgarbage("stop")
+            for _ = 1, 100 do local _ = {} end
+            local before, steps = collectgarbage("count"), 0
+            repeat steps = steps + 1 until collectgarbage("step", size)
+            local case = live .. " live, size " .. size
+            local close = math.abs(steps - wanted[i]) <= math.max(1, wanted[i] / 5)
+            expect(case, close, collectgarbage("count") < before).is(case, true, true)
+            if size == 10000 then expect(case, steps).is(case, 1) end
+        end
+    end
+end
+
+function cases.a_weak_value_goes_at_the_step_that_ends_the_cycle()
+    kept = {}
+    for i = 1, 1000 do kept[i] = {} end
+    local weak = setmetatable({}, { [mode] = "v" })
+    collectgarbage()
+    collectgarbage("stop")
+    weak[1] = {}
+    expect(collectgarbage("step", 0), weak[1] ~= nil).is(false, true)
+    repeat until collectgarbage("step", 0)
+    expect(weak[1]).is(nil)
+end
+
+-- "stop" holds the automatic steps until "restart"; as in lua5.1, an explicit step or collection lets them go as well.
+function cases.stop_holds_the_automatic_steps()
+    local weak = setmetatable({}, { [mode] = "v" })
+    collectgarbage()
+    expect(collectgarbage("stop")).is(0)
+    weak[1] = {}
+    for _ = 1, 20000 do local _ = {} end
+    expect(weak[1] ~= nil, gcinfo() > 1000).is(true, true)
+    expect(collectgarbage("restart")).is(0)
+    for _ = 1, 20000 do local _ = {} end
+    expect(weak[1], gcinfo() < 1000).is(nil, true)
+
+    for _, resume in ipairs({ "step", "collect" }) do
+        collectgarbage("stop")
+        collectgarbage(resume)
+        local most = 0
+        for _ = 1, 20000 do
+            local _ = {}
+            most = math.max(most, gcinfo())
+        end
+        expect(resume, most < 200).is(resume, true)
+    end
+end
+
+-- The pause counts from the next collection; the step multiplier at once. lua5.1's highest counts before the first fall are
+-- 38, 67 and 125 KB for pauses of 100, 200 and 400, and it makes 608, 544 and 81 tables for multipliers 200, 400 and 400
+-- with the pause at 200, 200 and 100.
+function cases.the_pause_and_the_step_multiplier_set_the_schedule()
+    expect(collectgarbage("setpause", 150), collectgarbage("setpause", 200), collectgarbage("setpause")).is(200, 150, 200)
+    expect(collectgarbage("setstepmul", 300), collectgarbage("setstepmul", -5), collectgarbage("setstepmul")).is(200, 300, -5)
+    local function until_the_count_falls(pause, multiplier)
+        collectgarbage("setpause", pause)
+        collectgarbage("setstepmul", multiplier)
+        collectgarbage()
+        local last, most, made = collectgarbage("count"), 0, 0
+        while made < 100000 do
+            local now = collectgarbage("count")
+            if now < last then break end
+            last, most, made = now, math.max(most, now), made + 1
+            local _ = {}
+        end
+        return most, made
+    end
+    local low, middle, high = until_the_count_falls(100, 200), until_the_count_falls(200, 200), until_the_count_falls(400, 200)
+    expect(low < middle, middle < high).is(true, true)
+    local _, slow = until_the_count_falls(200, 200)
+    local _, fast = until_the_count_falls(200, 400)
+    local _, fastest = until_the_count_falls(100, 400)
+    expect(fast < slow, fastest < fast).is(true, true)
+end
+
 return cases
