@@ -109,11 +109,14 @@ internal sealed class IoLibrary
     private static ScriptFile CheckAnyFile(LuaMachine lua, in LuaValue value) =>
         value.Reference is Userdata { Target: ScriptFile file } ? file : throw lua.Expected(1, "FILE*");
 
-    /// <summary>Closes a file that scripts no longer reach; the standard ones stay open.</summary>
+    /// <summary>
+    /// Closes a file that scripts no longer reach; the standard ones stay open. A sweep leaves a pipe's command to end in its own
+    /// time, while closing the state waits for it, so that what the command does with its input is done.
+    /// </summary>
     private static int Finalize(LuaMachine lua)
     {
         if (CheckAnyFile(lua, lua.At(1)) is { IsStandard: false } file)
-            file.Dispose();
+            file.Close(waitForCommand: lua.IsClosing);
         return 0;
     }
 
@@ -187,11 +190,24 @@ internal sealed class IoLibrary
 
     private static int Lines(LuaMachine lua, ScriptFile file, bool closeAtEnd) => lua.Return(Library.Function(lua =>
     {
-        var line = file.IsClosed ? throw lua.Error("file is already closed") : file.ReadLine();
+        var line = file.IsClosed ? throw lua.Error("file is already closed") : ReadLineOrRaise(lua, file);
         if (line.IsNil && closeAtEnd)
             file.Dispose();
         return lua.Return(line);
     }));
+
+    /// <summary>A loop over lines has no place for a failure but an error, which gives the system's reason.</summary>
+    private static LuaValue ReadLineOrRaise(LuaMachine lua, ScriptFile file)
+    {
+        try
+        {
+            return file.ReadLine();
+        }
+        catch (IOException error)
+        {
+            throw lua.Error(FileErrors.Describe(error).Reason);
+        }
+    }
 
     private static int Seek(LuaMachine lua)
     {

@@ -113,8 +113,12 @@ internal static class OsLibrary
 
     private static int Seconds(TimeSpan span) => Fixed.Saturate(span.Ticks * Fixed.One / TimeSpan.TicksPerSecond);
 
-    private static int Difference(LuaMachine lua) =>
-        lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - (lua.At(2).IsNil ? 0 : lua.CheckLong(2))));
+    /// <summary>The second argument is checked before the first, so that a call with both wrong names the second.</summary>
+    private static int Difference(LuaMachine lua)
+    {
+        long since = lua.At(2).IsNil ? 0 : lua.CheckLong(2);
+        return lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - since));
+    }
 
     private static int Remove(LuaMachine lua)
     {
