@@ -31,7 +31,6 @@ public sealed partial class LuaMachine
     public LuaMachine()
     {
         Events = new EventNames(Strings);
-        _weakModes = new WeakModeWatch(Events.Mode);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
     }

@@ -35,9 +35,6 @@ public sealed partial class LuaMachine
 
     private int _sweepNumber;
 
-    /// <summary>Until a metatable has had a mode, there is no weak table for a scheduled sweep to clear.</summary>
-    private readonly WeakModeWatch _weakModes;
-
     /// <summary>Objects made since the last sweep, each string counting by its length.</summary>
     private long UnitsMade => _unitsBeforeCountdown + _countdownSet - (_sweepCountdown - SweepHold);
 
