@@ -69,7 +69,10 @@ public sealed partial class LuaMachine
         Push(value);
     }
 
-    /// <summary>Clears the weak entries that nothing else reaches, and finalizes such userdata.</summary>
+    /// <summary>
+    /// Ends the collector's cycle: clears the weak entries that nothing else reaches, and finalizes such userdata. The count then
+    /// starts again from what the walk found.
+    /// </summary>
     internal void Sweep()
     {
         var sweep = MarkReachable();
