@@ -193,6 +193,8 @@ internal static class BaseLibrary
             _ => throw lua.ArgumentError(1, "boolean or proxy expected"),
         };
         var proxy = metatable is null ? new Userdata(null) : lua.NewProxy();
+        if (metatable is null)
+            lua.CountMadeObjects(1);
         proxy.Metatable = metatable;
         return lua.Return(new LuaValue(proxy));
     }

@@ -63,6 +63,9 @@ public sealed partial class LuaMachine
             _sweepCountdown -= 1 + value.Bytes.Length / BytesPerObject;
     }
 
+    /// <summary>Counts objects that the host has made for scripts, as so many units of 64 bytes.</summary>
+    internal void CountMadeObjects(int units) => _sweepCountdown -= units;
+
     internal void PushMade(in LuaValue value)
     {
         CountMade(value);

@@ -152,6 +152,8 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private void Explore(Coroutine coroutine)
     {
+        // Its values are counted as they are visited; the rest of its stack, and its frames, take room all the same.
+        ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
         if (coroutine.Status == CoroutineStatus.Dead)
             return;

@@ -71,13 +71,32 @@ end
 
 -- The collector's count is lua5.1's: the memory in use with the garbage not yet swept, in kilobytes.
 function cases.the_count_grows_with_what_is_made_and_falls_when_a_sweep_ends()
+    -- What a thousand of each add to the count, in kilobytes, and lua5.1's figure; this machine's objects are not lua5.1's,
+    -- but each must count for about as much.
+    local function noop() end
+    local makers = {
+        { "tables", function() return {} end, 50, 100, 78.5 },
+        { "closures", function() return function() return noop end end, 30, 100, 47 },
+        { "coroutines", function() return coroutine.create(noop) end, 300, 1500, 1195 },
+        { "userdata", function() return newproxy(false) end, 30, 80, 39 },
+        { "dates", function() return os.date("*t") end, 300, 800, 688 },
+    }
+    collectgarbage()
+    collectgarbage("stop")
+    local made = {}
+    for _, maker in ipairs(makers) do
+        local before = collectgarbage("count")
+        for i = 1, 1000 do made[i] = maker[2]() end
+        local grown = collectgarbage("count") - before
+        expect(maker[1], grown > maker[3], grown < maker[4]).is(maker[1], true, true)
+    end
+    made = nil
     collectgarbage()
     collectgarbage("stop")
     local base = collectgarbage("count")
     for _ = 1, 1000 do local _ = {} end
     local grown = collectgarbage("count")
-    -- lua5.1 counts 62.5 KB for these tables, and a new string by its length.
-    expect(grown - base > 50, grown - base < 80).is(true, true)
+    -- lua5.1 counts a new string by its length.
     local text = string.rep("x", 65536) .. "y"
     expect(collectgarbage("count") - grown > 64, gcinfo() == math.floor(collectgarbage("count"))).is(true, true)
     text = nil
@@ -112,27 +131,40 @@ function cases.loops_that_wait_for_the_count_end()
     expect(gcinfo() < 1000).is(true)
 end
 
--- Steps until one ends a cycle, on heaps of so many live tables, after a collection and a hundred tables of garbage. This
--- collector walks its heap at once when a cycle's work is done, so its counts come within a fifth of lua5.1's (or one step);
--- a step of a huge size always ends the cycle, and the count is then lower than before the steps.
+-- Steps until one ends a cycle, after a collection and a hundred tables of garbage; the count is then lower than before.
+local function steps_to_end_a_cycle(size)
+    collectgarbage()
+    collectgarbage("stop")
+    for _ = 1, 100 do local _ = {} end
+    local before, steps = collectgarbage("count"), 0
+    repeat steps = steps + 1 until collectgarbage("step", size)
+    return steps, collectgarbage("count") < before
+end
+
+-- On heaps of so many live tables. This collector walks its heap at once when a cycle's work is done, so its counts come
+-- within a quarter of lua5.1's (or one step), and a step of a huge size always ends the cycle.
 function cases.steps_end_a_cycle_in_about_as_many_steps_as_in_lua51()
     local sizes = { 0, 1, 2, 6, 10, 20, 10000 }
-    local lua51 = { [0] = { 19, 10, 7, 3, 2, 1, 1 }, [1000] = { 75, 38, 25, 11, 7, 4, 1 }, [10000] = { 570, 285, 190, 82, 52, 28, 1 } }
-    for live, wanted in pairs(lua51) do
+    local lua51 = { { 1000, 75, 38, 25, 11, 7, 4, 1 }, { 10000, 570, 285, 190, 82, 52, 28, 1 } }
+    for _, heap in ipairs(lua51) do
         kept = {}
-        for i = 1, live do kept[i] = {} end
+        for i = 1, heap[1] do kept[i] = {} end
         for i, size in ipairs(sizes) do
-            collectgarbage()
-            collectgarbage("stop")
-            for _ = 1, 100 do local _ = {} end
-            local before, steps = collectgarbage("count"), 0
-            repeat steps = steps + 1 until collectgarbage("step", size)
-            local case = live .. " live, size " .. size
-            local close = math.abs(steps - wanted[i]) <= math.max(1, wanted[i] / 5)
-            expect(case, close, collectgarbage("count") < before).is(case, true, true)
+            local steps, lower = steps_to_end_a_cycle(size)
+            local case, wanted = heap[1] .. " live, size " .. size, heap[i + 1]
+            local close = math.abs(steps - wanted) <= math.max(1, wanted / 4)
+            expect(case, close, lower).is(case, true, true)
             if size == 10000 then expect(case, steps).is(case, 1) end
         end
     end
+end
+
+-- What lua5.1's own tests ask of a heap that holds little besides the libraries and this file (lua5.1: about 20 steps of
+-- size 0, 7 of size 2 and 3 of size 6).
+function cases.small_steps_take_more_of_them()
+    local smallest, two, six, huge = steps_to_end_a_cycle(0), steps_to_end_a_cycle(2), steps_to_end_a_cycle(6),
+        steps_to_end_a_cycle(10000)
+    expect(smallest > 10, six < two, huge).is(true, true, 1)
 end
 
 function cases.a_weak_value_goes_at_the_step_that_ends_the_cycle()

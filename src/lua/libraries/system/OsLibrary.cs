@@ -204,9 +204,13 @@ internal static class OsLibrary
             : LuaValue.FromText(DateFormat.Expand(format, time, universal ? null : zone)));
     }
 
+    /// <summary>What a table of a date's nine fields counts toward the collector's count.</summary>
+    private const int DateTableUnits = 6;
+
     private static LuaValue DateTable(LuaMachine lua, DateTimeOffset time, TimeZoneInfo zone)
     {
         var table = new LuaTable();
+        lua.CountMadeObjects(DateTableUnits);
         ReadOnlySpan<(string, int)> fields =
         [
             ("year", time.Year), ("month", time.Month), ("day", time.Day), ("hour", time.Hour), ("min", time.Minute),
