@@ -18,8 +18,8 @@ public sealed class ClosingTests : IDisposable
     public void Dispose() => _folder.Delete(recursive: true);
 
     /// <summary>
-    /// Every finalizer runs, newest first, whether scripts still reach its userdata or not; one that fails doesn't stop the rest,
-    /// and one made meanwhile doesn't run. lua5.1 prints the same lines.
+    /// Every finalizer runs, newest first, whether scripts still reach its userdata or not; one that fails doesn't stop the rest.
+    /// Of those made meanwhile, only one that a sweep finds dropped runs. lua5.1 prints the same lines.
     /// </summary>
     [Fact]
     public void ClosingRunsEveryFinalizerNewestFirst()
@@ -34,11 +34,16 @@ public sealed class ClosingTests : IDisposable
             local dropped = proxy("d")
             proxy("e")
             later = proxy("f")
-            getmetatable(later).__gc = function() print("f") made_late = proxy("g") end
+            getmetatable(later).__gc = function()
+                print("f")
+                made_late, dropped_late = proxy("g"), proxy("h")
+                dropped_late = nil
+                for _ = 1, 100000 do local _ = {} end
+            end
             """);
         _lua.Close();
         _lua.Close();
-        Assert.Equal("f\ne\nd\nc\nb\na\n", Encoding.UTF8.GetString(_printed.ToArray()));
+        Assert.Equal("f\ne\nd\nc\nb\na\nh\n", Encoding.UTF8.GetString(_printed.ToArray()));
     }
 
     [Fact]

@@ -91,7 +91,8 @@ public sealed partial class LuaMachine
         ForgetUnitsMade();
         SetCountdown(_pace.UnitsUntilDue(0));
 
-        while (_finalizing.Count > 0)
+        // While the state closes, what a sweep finds waits for the close to finalize it after all the others.
+        while (_finalizing.Count > 0 && !IsClosing)
         {
             var proxy = new LuaValue(_finalizing[^1]);
             _finalizing.RemoveAt(_finalizing.Count - 1);
@@ -180,8 +181,9 @@ public sealed partial class LuaMachine
     }
 
     /// <summary>
-    /// Runs the finalizer of every userdata that has one, reachable or not, the newest first, as closing a state does. An error
-    /// in one is dropped and the next runs. Userdata that finalizers make now are not finalized.
+    /// Runs the finalizer of every userdata that has one, reachable or not, the newest first, as closing a state does; then
+    /// those that finalizers made and a sweep meanwhile found dropped. Others that finalizers make are not finalized. An error
+    /// in one is dropped and the next runs.
     /// </summary>
     private void FinalizeAll()
     {
@@ -190,16 +192,25 @@ public sealed partial class LuaMachine
         _finalizing.Clear();
         _proxies.Clear();
         foreach (var proxy in all)
+            FinalizeProtected(proxy);
+        while (_finalizing.Count > 0)
         {
-            var value = new LuaValue(proxy);
-            if (Metamethod(value, Events.Finalizer) is not { IsNil: false } finalizer)
-                continue;
-            Push(finalizer);
-            Push(value);
-            if (PCall(1, 0) != ThreadStatus.LUA_OK)
-                Pop(1);
+            var proxy = _finalizing[^1];
+            _finalizing.RemoveAt(_finalizing.Count - 1);
+            FinalizeProtected(proxy);
         }
         IsClosing = false;
+    }
+
+    private void FinalizeProtected(Userdata proxy)
+    {
+        var value = new LuaValue(proxy);
+        if (Metamethod(value, Events.Finalizer) is not { IsNil: false } finalizer)
+            return;
+        Push(finalizer);
+        Push(value);
+        if (PCall(1, 0) != ThreadStatus.LUA_OK)
+            Pop(1);
     }
 
     private Reachability MarkReachable()
