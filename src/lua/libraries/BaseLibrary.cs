@@ -27,14 +27,14 @@ internal static class BaseLibrary
             ("pcall", PCall),
             ("print", Print),
             ("rawequal", lua => lua.ReturnBoolean(lua.CheckAny(1).RawEquals(lua.CheckAny(2)))),
-            ("rawget", lua => lua.Return(lua.CheckTable(1).Get(lua.CheckAny(2)))),
+            ("rawget", lua => lua.ReturnExisting(lua.CheckTable(1).Get(lua.CheckAny(2)))),
             ("rawset", RawSet),
             ("select", Select),
             ("setfenv", SetEnvironment),
             ("setmetatable", SetMetatable),
             ("tonumber", ToNumber),
-            ("tostring", lua => lua.Return(ToString(lua, lua.CheckAny(1)))),
-            ("type", lua => lua.Return(typeNames[(int)lua.CheckAny(1).Tag])),
+            ("tostring", ToStringFunction),
+            ("type", lua => lua.ReturnExisting(typeNames[(int)lua.CheckAny(1).Tag])),
             ("unpack", Unpack),
             ("xpcall", PCallWithHandler));
     }
@@ -91,6 +91,14 @@ internal static class BaseLibrary
         return 0;
     }
 
+    /// <summary>A string that shows as itself is no new string.</summary>
+    private static int ToStringFunction(LuaMachine lua)
+    {
+        var value = lua.CheckAny(1);
+        var shown = ToString(lua, value);
+        return shown.Reference == value.Reference ? lua.ReturnExisting(shown) : lua.Return(shown);
+    }
+
     private static LuaValue ToString(LuaMachine lua, LuaValue value)
     {
         if (lua.Metamethod(value, lua.Events.Text) is { IsNil: false } handler)
@@ -125,14 +133,14 @@ internal static class BaseLibrary
         var key = lua.At(2);
         if (!table.TryGetCursorAfter(key, out int cursor))
             throw lua.RuntimeError("invalid key to 'next'");
-        return table.Advance(ref cursor, ref key, out var value) ? lua.Return(key, value) : lua.ReturnNil();
+        return table.Advance(ref cursor, ref key, out var value) ? lua.ReturnExisting(key, value) : lua.ReturnNil();
     }
 
     private static int NextItem(LuaMachine lua)
     {
         int key = lua.CheckInteger(2) + 1;
         var value = lua.CheckTable(1).Get(key);
-        return value.IsNil || key > Fixed.MaxInteger ? 0 : lua.Return(LuaValue.FromInteger(key), value);
+        return value.IsNil || key > Fixed.MaxInteger ? 0 : lua.ReturnExisting(LuaValue.FromInteger(key), value);
     }
 
     private static int RawSet(LuaMachine lua)

@@ -101,6 +101,23 @@ public sealed unsafe partial class LuaMachine
         return 2;
     }
 
+    /// <summary>
+    /// Pushes a result that scripts already held, such as a field's value or a type's name, which the collector must not count
+    /// as made: a loop of <c>type</c> calls makes nothing.
+    /// </summary>
+    internal int ReturnExisting(in LuaValue result)
+    {
+        Push(result);
+        return 1;
+    }
+
+    internal int ReturnExisting(in LuaValue first, in LuaValue second)
+    {
+        Push(first);
+        Push(second);
+        return 2;
+    }
+
     /// <summary>What a host function returns to raise an error.</summary>
     internal int Raise(in LuaValue error)
     {

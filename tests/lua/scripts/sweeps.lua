@@ -104,6 +104,18 @@ function cases.the_count_grows_with_what_is_made_and_falls_when_a_sweep_ends()
     expect(collectgarbage("count") < grown).is(true)
 end
 
+-- Calls that hand back what scripts already hold make nothing, so they neither grow the count nor bring a sweep nearer.
+function cases.calls_that_make_nothing_leave_the_count_alone()
+    local fields = { name = "unit" }
+    collectgarbage()
+    collectgarbage("stop")
+    local before = collectgarbage("count")
+    for _ = 1, 10000 do
+        local _ = type(fields), rawget(fields, "name"), tostring("unit"), next(fields), ipairs(fields)
+    end
+    expect(collectgarbage("count") - before < 1).is(true)
+end
+
 -- Each loop is one that waits for the count, and never ends where the count only measures what is reachable. lua5.1 ends the
 -- first after 1,319 rounds here, stops the second after 15,576 tables, and the third 113 tables later.
 function cases.loops_that_wait_for_the_count_end()
