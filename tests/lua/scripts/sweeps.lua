@@ -106,12 +106,13 @@ end
 
 -- Calls that hand back what scripts already hold make nothing, so they neither grow the count nor bring a sweep nearer.
 function cases.calls_that_make_nothing_leave_the_count_alone()
-    local fields = { name = "unit" }
+    local fields, task = { name = "unit" }, coroutine.create(function() end)
     collectgarbage()
     collectgarbage("stop")
     local before = collectgarbage("count")
     for _ = 1, 10000 do
         local _ = type(fields), rawget(fields, "name"), tostring("unit"), next(fields), ipairs(fields)
+        local _ = coroutine.status(task), io.type(io.stdout)
     end
     expect(collectgarbage("count") - before < 1).is(true)
 end

@@ -127,7 +127,9 @@ internal sealed class IoLibrary
     private static int TypeOf(LuaMachine lua)
     {
         lua.CheckAny(1);
-        return lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();
+        return lua.ToObject(1) is ScriptFile file
+            ? lua.ReturnExisting(lua.Strings.Encode(file.IsClosed ? "closed file" : "file"))
+            : lua.ReturnNil();
     }
 
     /// <summary>Writes are never held back, so there is nothing to flush and no buffering to choose.</summary>
