@@ -117,25 +117,25 @@ function cases.a_directory_opens_only_to_read_and_fails_at_the_read()
 end
 
 -- A sweep closes a dropped pipe and leaves its command to end alone; close waits for it. Each command here waits for a
--- file that the script makes once the sweep is back, and then leaves a file of its own; each waits at most 20 seconds.
+-- file that the script makes once the sweep is back, and then leaves a file of its own; each waits at most 20 seconds. The
+-- kept one also waits for the dropped one to end, so that nothing is left running.
 function cases.a_dropped_pipe_is_closed_without_waiting_for_its_command()
-    local function waiting(name)
-        local go, ended = FOLDER .. "/go-" .. name, FOLDER .. "/ended-" .. name
+    local function waiting(go, ended)
         local command = "i=0; while [ ! -e '%s' ] && [ $i -lt 400 ]; do sleep 0.05; i=$((i+1)); done; touch '%s'"
-        return io.popen(command:format(go, ended)), go, ended
+        return io.popen(command:format(go, ended))
     end
     local function exists(path)
         local file = io.open(path)
         return file ~= nil and file:close()
     end
-    local dropped, go, ended = waiting("dropped")
+    local go, dropped_ended, kept_ended = FOLDER .. "/go", FOLDER .. "/dropped-ended", FOLDER .. "/kept-ended"
+    local dropped = waiting(go, dropped_ended)
     dropped = nil
     collectgarbage()
-    expect(exists(ended)).is(false)
-    io.open(go, "w"):close()
+    expect(exists(dropped_ended)).is(false)
 
-    local kept, keep_going, kept_ended = waiting("kept")
-    io.open(keep_going, "w"):close()
+    local kept = waiting(dropped_ended, kept_ended)
+    io.open(go, "w"):close()
     expect(kept:close(), exists(kept_ended)).is(true, true)
 end
 
