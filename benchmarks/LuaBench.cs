@@ -103,7 +103,10 @@ internal sealed class LuaBench : BenchGroup
         };
         lua.OpenLibraries();
         bool succeeded = lua.LoadScript(path) == ThreadStatus.LUA_OK && lua.PCall(0, 0) == ThreadStatus.LUA_OK;
-        return succeeded ? null : lua.ToText(-1) ?? "(the error value is not a string)";
+        string? error = succeeded ? null : lua.ToText(-1) ?? "(the error value is not a string)";
+        // As lua5.1's own runner does, whether the script failed or not: finalizers run, and files left open are closed.
+        lua.Close();
+        return error;
     }
 
     private static int CompareWorkloads()

@@ -80,16 +80,7 @@ public sealed partial class LuaMachine
         return true;
     }
 
-    internal void SetMetatable(MetatableOwner owner, LuaTable? metatable)
-    {
-        owner.Metatable = metatable;
-        if (metatable is null || _weakModes.Seen)
-            return;
-        // From now on the metatable reports a mode added under any name that spells it, however it is set; one it has
-        // already, even with no value yet, is seen here.
-        metatable.ModeWatch = _weakModes;
-        _weakModes.Seen = metatable.HasField(Events.Mode);
-    }
+    internal void SetMetatable(MetatableOwner owner, LuaTable? metatable) => owner.Metatable = metatable;
 
     private void PushField(LuaValue target, LuaValue key)
     {

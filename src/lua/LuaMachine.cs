@@ -31,7 +31,6 @@ public sealed partial class LuaMachine
     public LuaMachine()
     {
         Events = new EventNames(Strings);
-        _weakModes = new WeakModeWatch(Events.Mode);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
     }
@@ -116,11 +115,27 @@ public sealed partial class LuaMachine
     /// <summary>The pseudo-index of an upvalue of the running host function, counted from 1.</summary>
     public static int UpvalueIndex(int upvalue) => GlobalsIndex - upvalue;
 
-    public void OpenLibraries() => Library.OpenAll(this);
+    /// <summary>Opens the standard libraries; the collector's count starts from what they hold.</summary>
+    public void OpenLibraries()
+    {
+        Library.OpenAll(this);
+        Settle();
+    }
 
-    /// <summary>Closes the scripts' files, kills every address and drops every reference.</summary>
+    /// <summary>True once <see cref="Close"/> has run.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>
+    /// Runs the "__gc" of every userdata that has one, newest first, whether scripts still reach it or not; then closes the
+    /// scripts' files (waiting for their pipes' commands), kills every address and drops every reference. After that every call
+    /// into the state fails with the error "the state is closed". Closing again does nothing.
+    /// </summary>
     public void Close()
     {
+        if (IsClosed)
+            return;
+        FinalizeAll();
+        IsClosed = true;
         foreach (var (file, _) in OpenFiles)
             file.Dispose();
         Memory.Clear();

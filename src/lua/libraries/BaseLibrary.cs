@@ -16,7 +16,7 @@ internal static class BaseLibrary
             ("dofile", DoFile),
             ("error", Error),
             ("getfenv", GetEnvironment),
-            ("gcinfo", lua => lua.ReturnWhole(lua.MeasureHeap() / 1024)),
+            ("gcinfo", lua => lua.ReturnWhole(lua.CountBytes / 1024)),
             ("getmetatable", GetMetatable),
             ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
             ("load", Load),
@@ -27,14 +27,14 @@ internal static class BaseLibrary
             ("pcall", PCall),
             ("print", Print),
             ("rawequal", lua => lua.ReturnBoolean(lua.CheckAny(1).RawEquals(lua.CheckAny(2)))),
-            ("rawget", lua => lua.Return(lua.CheckTable(1).Get(lua.CheckAny(2)))),
+            ("rawget", lua => lua.ReturnExisting(lua.CheckTable(1).Get(lua.CheckAny(2)))),
             ("rawset", RawSet),
             ("select", Select),
             ("setfenv", SetEnvironment),
             ("setmetatable", SetMetatable),
             ("tonumber", ToNumber),
-            ("tostring", lua => lua.Return(ToString(lua, lua.CheckAny(1)))),
-            ("type", lua => lua.Return(typeNames[(int)lua.CheckAny(1).Tag])),
+            ("tostring", ToStringFunction),
+            ("type", lua => lua.ReturnExisting(typeNames[(int)lua.CheckAny(1).Tag])),
             ("unpack", Unpack),
             ("xpcall", PCallWithHandler));
     }
@@ -91,6 +91,14 @@ internal static class BaseLibrary
         return 0;
     }
 
+    /// <summary>A string that shows as itself is no new string.</summary>
+    private static int ToStringFunction(LuaMachine lua)
+    {
+        var value = lua.CheckAny(1);
+        var shown = ToString(lua, value);
+        return shown.Reference == value.Reference ? lua.ReturnExisting(shown) : lua.Return(shown);
+    }
+
     private static LuaValue ToString(LuaMachine lua, LuaValue value)
     {
         if (lua.Metamethod(value, lua.Events.Text) is { IsNil: false } handler)
@@ -125,14 +133,14 @@ internal static class BaseLibrary
         var key = lua.At(2);
         if (!table.TryGetCursorAfter(key, out int cursor))
             throw lua.RuntimeError("invalid key to 'next'");
-        return table.Advance(ref cursor, ref key, out var value) ? lua.Return(key, value) : lua.ReturnNil();
+        return table.Advance(ref cursor, ref key, out var value) ? lua.ReturnExisting(key, value) : lua.ReturnNil();
     }
 
     private static int NextItem(LuaMachine lua)
     {
         int key = lua.CheckInteger(2) + 1;
         var value = lua.CheckTable(1).Get(key);
-        return value.IsNil || key > Fixed.MaxInteger ? 0 : lua.Return(LuaValue.FromInteger(key), value);
+        return value.IsNil || key > Fixed.MaxInteger ? 0 : lua.ReturnExisting(LuaValue.FromInteger(key), value);
     }
 
     private static int RawSet(LuaMachine lua)
@@ -193,6 +201,8 @@ internal static class BaseLibrary
             _ => throw lua.ArgumentError(1, "boolean or proxy expected"),
         };
         var proxy = metatable is null ? new Userdata(null) : lua.NewProxy();
+        if (metatable is null)
+            lua.CountMadeObjects(1);
         proxy.Metatable = metatable;
         return lua.Return(new LuaValue(proxy));
     }
@@ -268,20 +278,21 @@ internal static class BaseLibrary
         string option = lua.OptionalText(1, "collect");
         if (option is not ("count" or "collect" or "step" or "stop" or "restart" or "setpause" or "setstepmul"))
             throw lua.ArgumentError(1, $"invalid option '{option}'");
-        lua.OptionalInteger(2, 0);
+        int argument = lua.OptionalInteger(2, 0);
         switch (option)
         {
             case "count":
-                return lua.ReturnRaw(Fixed.Saturate(lua.MeasureHeap() * Fixed.One / BytesPerKilobyte));
-            case "collect" or "step":
-                lua.Sweep();
-                return option == "step" ? lua.ReturnBoolean(true) : lua.ReturnWhole(0);
+                return lua.ReturnRaw(Fixed.Saturate(lua.CountBytes * Fixed.One / BytesPerKilobyte));
+            case "collect":
+                lua.Collect();
+                return lua.ReturnWhole(0);
+            case "step":
+                return lua.ReturnBoolean(lua.Step(argument));
             case "stop" or "restart":
-                lua.SweepsPaused = option == "stop";
+                lua.StopSweeps(option == "stop");
                 return lua.ReturnWhole(0);
             default:
-                // "setpause" and "setstepmul": .NET paces its own collections, so these always stay at the language's default.
-                return lua.ReturnWhole(200);
+                return lua.ReturnWhole(option == "setpause" ? lua.SetPause(argument) : lua.SetStepMultiplier(argument));
         }
     }
 }

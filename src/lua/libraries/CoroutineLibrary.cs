@@ -6,7 +6,7 @@ internal static class CoroutineLibrary
         ("create", lua => lua.Return(Create(lua))),
         ("resume", Resume),
         ("running", lua => lua.Return(lua.RunningCoroutine is { } running ? new LuaValue(running) : default)),
-        ("status", lua => lua.ReturnText(StatusOf(CheckCoroutine(lua)))),
+        ("status", lua => lua.ReturnExisting(lua.Strings.Encode(StatusOf(CheckCoroutine(lua))))),
         ("wrap", lua => lua.Return(Library.Function(ResumeWrapped, Create(lua)))),
         ("yield", lua => lua.Yield()));
 

@@ -29,6 +29,8 @@ internal static class PackageLibrary
         lua.Define(table, "preload", new LuaValue(new LuaTable()));
         lua.Define(table, "path", LuaValue.FromText("?.lua"));
         lua.Define(table, "cpath", LuaValue.FromText("?.so"));
+        // A line each: the directory separator, the separator of templates, the mark that a name replaces, the mark of the
+        // program's folder, and the mark up to which a native module's name is ignored. Scripts that build paths read it.
         lua.Define(table, "config", LuaValue.FromText("/\n;\n?\n!\n-"));
         var stillLoading = new LuaValue(new Userdata(null));
         lua.Define(lua.Globals, "require", Library.Function(Require, package, new LuaValue(loaded), stillLoading));

@@ -35,6 +35,8 @@ public sealed unsafe partial class LuaMachine
 
     private static readonly LuaValue ErrorHandlingFailed = LuaValue.FromText("error in error handling");
 
+    private static readonly LuaValue ClosedState = LuaValue.FromText("the state is closed");
+
     private int _hostDepth;
     private int _runningHandlers;
 
@@ -94,6 +96,23 @@ public sealed unsafe partial class LuaMachine
     {
         CountMade(first);
         CountMade(second);
+        Push(first);
+        Push(second);
+        return 2;
+    }
+
+    /// <summary>
+    /// Pushes a result that scripts already held, such as a field's value or a type's name, which the collector must not count
+    /// as made: a loop of <c>type</c> calls makes nothing.
+    /// </summary>
+    internal int ReturnExisting(in LuaValue result)
+    {
+        Push(result);
+        return 1;
+    }
+
+    internal int ReturnExisting(in LuaValue first, in LuaValue second)
+    {
         Push(first);
         Push(second);
         return 2;
@@ -164,6 +183,8 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Runs a call from the host, with the arguments from above the function up to the top.</summary>
     private Outcome Run(int function, int wanted)
     {
+        if (IsClosed)
+            throw new LuaException(ClosedState);
         NestHostCall();
         EnsureStack(function + wanted);
         var outcome = Enter(function, wanted, FrameFlags.CalledByHost);

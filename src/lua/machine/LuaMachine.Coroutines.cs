@@ -19,6 +19,7 @@ public sealed unsafe partial class LuaMachine
         var coroutine = new Coroutine(Globals) { HookMask = _running.HookMask, HookCount = _running.HookCount };
         coroutine.HookCountdown = coroutine.HookCount;
         coroutine.Stack[coroutine.Top++] = function;
+        CountMadeObjects(1 + coroutine.ByteSize / CollectorPace.UnitBytes);
         return coroutine;
     }
 

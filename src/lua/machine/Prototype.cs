@@ -70,6 +70,9 @@ internal sealed unsafe class Prototype
     /// <summary>Where its own text lies in its chunk's source, which is what a dump of it carries.</summary>
     public FunctionText Text { get; init; }
 
+    /// <summary>The last sweep that reached this function, for the collector's count.</summary>
+    public int SweepMark;
+
     /// <summary>The chunk that this function was compiled from; set once the chunk is whole.</summary>
     public ChunkOrigin? Origin { get; set; }
 

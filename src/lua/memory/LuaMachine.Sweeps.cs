@@ -4,13 +4,12 @@ namespace Bexu.Lua;
 
 // .NET frees what scripts let go of, but when it does so differs from run to run. So that weak tables and finalizers behave alike
 // on every machine, they follow sweeps of our own, which are scheduled by counting what scripts make: each object, and each new
-// string by its length, so that a loop that makes only strings still sweeps.
+// string by its length, so that a loop that makes only strings still sweeps. The same count, in a unit of 64 bytes, is what
+// the collector's count adds to what the last sweep found live; a countdown keeps it, so making an object costs no more.
 public sealed partial class LuaMachine
 {
-    private const int MinSweepInterval = 50_000;
-
     /// <summary>The bytes of a string that count as much as one new object.</summary>
-    private const int BytesPerObject = 64;
+    private const int BytesPerObject = CollectorPace.UnitBytes;
 
     /// <summary>The scripts' own userdata, which may have a "__gc", oldest first.</summary>
     private readonly List<Userdata> _proxies = [];
@@ -21,13 +20,29 @@ public sealed partial class LuaMachine
     /// </summary>
     private readonly List<Userdata> _finalizing = [];
 
-    private int _sweepCountdown = MinSweepInterval;
+    private readonly CollectorPace _pace = new();
+
+    /// <summary>Counts down the units that may be made before the pace is to be reckoned again; hooks hold it far down.</summary>
+    private int _sweepCountdown = FirstCountdown;
+
+    /// <summary>What the countdown was set to, less any hold.</summary>
+    private int _countdownSet = FirstCountdown;
+
+    /// <summary>The units made since the last sweep before the countdown was last set.</summary>
+    private long _unitsBeforeCountdown;
+
+    private const int FirstCountdown = 50_000;
+
     private int _sweepNumber;
 
-    /// <summary>Until a metatable has had a mode, there is no weak table for a scheduled sweep to clear.</summary>
-    private readonly WeakModeWatch _weakModes;
+    /// <summary>Objects made since the last sweep, each string counting by its length.</summary>
+    private long UnitsMade => _unitsBeforeCountdown + _countdownSet - (_sweepCountdown - SweepHold);
 
-    internal bool SweepsPaused { get; set; }
+    /// <summary>The collector's count in bytes: what the last sweep found, and what has been made since.</summary>
+    internal long CountBytes => _pace.CountBytes(UnitsMade);
+
+    /// <summary>True while <see cref="Close"/> runs the finalizers, which may wait for what a sweep leaves to end alone.</summary>
+    internal bool IsClosing { get; private set; }
 
     /// <summary>A userdata whose "__gc" sweeps call once scripts can no longer reach it.</summary>
     internal Userdata NewProxy(object? target = null)
@@ -48,13 +63,19 @@ public sealed partial class LuaMachine
             _sweepCountdown -= 1 + value.Bytes.Length / BytesPerObject;
     }
 
+    /// <summary>Counts objects that the host has made for scripts, as so many units of 64 bytes.</summary>
+    internal void CountMadeObjects(int units) => _sweepCountdown -= units;
+
     internal void PushMade(in LuaValue value)
     {
         CountMade(value);
         Push(value);
     }
 
-    /// <summary>Clears the weak entries that nothing else reaches, and finalizes such userdata.</summary>
+    /// <summary>
+    /// Ends the collector's cycle: clears the weak entries that nothing else reaches, and finalizes such userdata. The count then
+    /// starts again from what the walk found.
+    /// </summary>
     internal void Sweep()
     {
         var sweep = MarkReachable();
@@ -66,9 +87,12 @@ public sealed partial class LuaMachine
             sweep.Mark(proxy);
         sweep.ClearWeakValues(_finalizing);
         sweep.ClearWeakKeys();
-        _sweepCountdown = (int)Math.Clamp(sweep.ByteCount / 64, MinSweepInterval, -HookHold - 1) + SweepHold;
+        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
+        ForgetUnitsMade();
+        SetCountdown(_pace.UnitsUntilDue(0));
 
-        while (_finalizing.Count > 0)
+        // While the state closes, what a sweep finds waits for the close to finalize it after all the others.
+        while (_finalizing.Count > 0 && !IsClosing)
         {
             var proxy = new LuaValue(_finalizing[^1]);
             _finalizing.RemoveAt(_finalizing.Count - 1);
@@ -77,8 +101,65 @@ public sealed partial class LuaMachine
         }
     }
 
-    /// <summary>Roughly how many bytes the scripts can reach.</summary>
-    internal long MeasureHeap() => MarkReachable().ByteCount;
+    /// <summary>Does an explicit step of a size in kilobytes, and sweeps when that ends the cycle: then true.</summary>
+    internal bool Step(int size)
+    {
+        if (_pace.Step(size, UnitsMade))
+        {
+            Sweep();
+            return true;
+        }
+        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+        return false;
+    }
+
+    /// <summary>Holds or lets go the automatic steps.</summary>
+    internal void StopSweeps(bool stopped)
+    {
+        _pace.Reckon(UnitsMade);
+        _pace.Stopped = stopped;
+        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+    }
+
+    /// <summary>A whole cycle now. Like an explicit step, it lets automatic steps go again.</summary>
+    internal void Collect()
+    {
+        _pace.Stopped = false;
+        Sweep();
+    }
+
+    /// <summary>Sets the pause, in percent of what was live, and returns the one before. It counts from the next sweep.</summary>
+    internal int SetPause(int pause) => _pace.SetPause(pause);
+
+    /// <summary>Sets the step multiplier, in percent, and returns the one before.</summary>
+    internal int SetStepMultiplier(int multiplier)
+    {
+        int previous = _pace.SetStepMultiplier(multiplier, UnitsMade);
+        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+        return previous;
+    }
+
+    /// <summary>Starts the count afresh from what the state holds now, as after a sweep.</summary>
+    private void Settle()
+    {
+        var sweep = MarkReachable();
+        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
+        ForgetUnitsMade();
+        SetCountdown(_pace.UnitsUntilDue(0));
+    }
+
+    private void ForgetUnitsMade()
+    {
+        _unitsBeforeCountdown = 0;
+        _countdownSet = _sweepCountdown - SweepHold;
+    }
+
+    private void SetCountdown(long units)
+    {
+        _unitsBeforeCountdown = UnitsMade;
+        _countdownSet = (int)Math.Clamp(units, 1, -HookHold - 1);
+        _sweepCountdown = _countdownSet + SweepHold;
+    }
 
     private void SweepIfDue()
     {
@@ -91,9 +172,45 @@ public sealed partial class LuaMachine
         // While hooks hold the countdown down, only the held count says whether a sweep is due.
         if (_sweepCountdown >= SweepHold)
             return;
-        _sweepCountdown = MinSweepInterval + SweepHold;
-        if (!SweepsPaused && (_weakModes.Seen || _proxies.Count + _finalizing.Count > 0))
+        long units = UnitsMade;
+        _pace.Reckon(units);
+        if (_pace.CycleDone)
             Sweep();
+        else
+            SetCountdown(_pace.UnitsUntilDue(units));
+    }
+
+    /// <summary>
+    /// Runs the finalizer of every userdata that has one, reachable or not, the newest first, as closing a state does; then
+    /// those that finalizers made and a sweep meanwhile found dropped. Others that finalizers make are not finalized. An error
+    /// in one is dropped and the next runs.
+    /// </summary>
+    private void FinalizeAll()
+    {
+        IsClosing = true;
+        List<Userdata> all = [.. Enumerable.Reverse(_finalizing), .. Enumerable.Reverse(_proxies)];
+        _finalizing.Clear();
+        _proxies.Clear();
+        foreach (var proxy in all)
+            FinalizeProtected(proxy);
+        while (_finalizing.Count > 0)
+        {
+            var proxy = _finalizing[^1];
+            _finalizing.RemoveAt(_finalizing.Count - 1);
+            FinalizeProtected(proxy);
+        }
+        IsClosing = false;
+    }
+
+    private void FinalizeProtected(Userdata proxy)
+    {
+        var value = new LuaValue(proxy);
+        if (Metamethod(value, Events.Finalizer) is not { IsNil: false } finalizer)
+            return;
+        Push(finalizer);
+        Push(value);
+        if (PCall(1, 0) != ThreadStatus.LUA_OK)
+            Pop(1);
     }
 
     private Reachability MarkReachable()

@@ -8,11 +8,17 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     private const int ObjectSize = 64;
     private const int ValueSize = 16;
 
+    /// <summary>An instruction and its line, as the count has them: the memory that a compact form of the code would take.</summary>
+    private const int InstructionSize = 8;
+
     private readonly Stack<HeapObject> _pending = new();
     private readonly List<(LuaTable Table, bool WeakKeys, bool WeakValues)> _weakTables = [];
 
     /// <summary>An estimate of the memory reached so far. A string counts each time it is met.</summary>
     public long ByteCount { get; private set; }
+
+    /// <summary>The part of <see cref="ByteCount"/> that is the text of strings, which hold nothing to walk.</summary>
+    public long TextBytes { get; private set; }
 
     public bool Reached(HeapObject candidate) => candidate.SweepMark == number;
 
@@ -68,8 +74,13 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private void Visit(in LuaValue value)
     {
-        ByteCount += ValueSize + (value.Tag == Tag.String ? value.Bytes.Length : 0);
-        if (value.Tag > Tag.String)
+        ByteCount += ValueSize;
+        if (value.Tag == Tag.String)
+        {
+            ByteCount += value.Bytes.Length;
+            TextBytes += value.Bytes.Length;
+        }
+        else if (value.Tag > Tag.String)
             Visit((HeapObject)value.Reference!);
     }
 
@@ -77,6 +88,19 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     {
         foreach (ref readonly var value in values)
             Visit(value);
+    }
+
+    /// <summary>Counts a function's code and constants, and those of the functions inside it; it holds no objects.</summary>
+    private void Visit(Prototype prototype)
+    {
+        if (prototype.SweepMark == number)
+            return;
+        prototype.SweepMark = number;
+        ByteCount += ObjectSize + prototype.Code.Length * InstructionSize + prototype.Locals.Length * ValueSize;
+        foreach (ref readonly var constant in prototype.Constants.AsSpan())
+            Visit(constant);
+        foreach (var inner in prototype.Inner)
+            Visit(inner);
     }
 
     private void Explore(HeapObject target)
@@ -87,6 +111,7 @@ internal sealed class Reachability(int number, LuaValue modeKey)
                 Explore(table);
                 break;
             case Closure closure:
+                Visit(closure.Prototype);
                 Visit(closure.Upvalues);
                 Visit(closure.Environment);
                 break;
@@ -127,6 +152,8 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private void Explore(Coroutine coroutine)
     {
+        // Its values are counted as they are visited; the rest of its stack, and its frames, take room all the same.
+        ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
         if (coroutine.Status == CoroutineStatus.Dead)
             return;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Lua;
 
 internal enum CoroutineStatus
@@ -20,6 +22,9 @@ internal sealed unsafe class Coroutine(LuaTable globals) : HeapObject
 
     public int Depth;
     public int Top = 1;
+
+    /// <summary>What its stack and frames take, for the collector's count.</summary>
+    public int ByteSize => Stack.Length * Unsafe.SizeOf<LuaValue>() + Frames.Length * Unsafe.SizeOf<Frame>();
     public Instruction* Pc;
     public CoroutineStatus Status;
     public LuaValue GlobalsValue = new(globals);

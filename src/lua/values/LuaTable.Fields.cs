@@ -23,9 +23,6 @@ internal sealed partial class LuaTable
     /// <summary>Where "__index" was last found, when this is a metatable.</summary>
     public int IndexEventSlot;
 
-    /// <summary>Set once the table has been a metatable: it is told of every key added from then on.</summary>
-    public WeakModeWatch? ModeWatch;
-
     public Span<Field> UsedFields => Fields.AsSpan(0, _fieldCount);
 
     /// <summary>False when the key is surely not among the fields.</summary>
@@ -107,11 +104,7 @@ internal sealed partial class LuaTable
         _keyFilter |= 1UL << key.Raw;
         if (_index is not null)
             AddToIndex(slot);
-        ModeWatch?.Notice(key);
     }
-
-    /// <summary>Whether the key has a field, even one whose value is nil now: setting it again adds no field.</summary>
-    public bool HasField(in LuaValue key) => Find(key) >= 0;
 
     /// <summary>Keeps only the fields that have a value, with room for at least half as many again.</summary>
     private void RebuildFields()

@@ -30,6 +30,9 @@ function cases.arguments_are_checked_in_lua51s_order()
         { "bad argument #2 to '?' (number expected, got string)", collectgarbage, "count", "x" },
         { "bad argument #1 to '?' (invalid option 'bad')", collectgarbage, "bad", {} },
         { "bad argument #2 to '?' (string expected, got table)", io.open, "x", {} },
+        { "bad argument #2 to '?' (number expected, got string)", os.difftime, "x", "y" },
+        { "bad argument #1 to '?' (number expected, got string)", os.difftime, "x" },
+        { "bad argument #2 to '?' (number expected, got table)", os.difftime, 5, {} },
     }
     for _, check in ipairs(checks) do
         local ok, message = pcall(unpack(check, 2, table.maxn(check)))
@@ -66,6 +69,19 @@ function cases.files_show_as_other_objects_do()
     expect(shown:match("^file %(0x%x+%)$") == shown, tostring(file) == shown, shown == tostring(io.tmpfile())).is(true, true, false)
     file:close()
     expect(tostring(file), io.type(file)).is("file (closed)", "closed file")
+end
+
+-- Values that scripts compare or parse, as lua5.1 has them.
+function cases.library_values_are_lua51s()
+    local values = {
+        { "package.config", package.config, "/\n;\n?\n!\n-" },
+        { "string.gfind is string.gmatch", rawequal(string.gfind, string.gmatch), true },
+        { "os.difftime without a start", os.difftime(5), 5 },
+        { "os.difftime with a nil start", os.difftime(5, nil), 5 },
+    }
+    for _, value in ipairs(values) do
+        expect(value[1], value[2]).is(value[1], value[3])
+    end
 end
 
 function cases.the_leftovers_of_5_0_remain()

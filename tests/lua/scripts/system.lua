@@ -93,6 +93,52 @@ function cases.commands_run_through_the_shell()
     expect(os.getenv("HOME") == io.popen('printf %s "$HOME"'):read("*a"), os.getenv("BEXU_NO_SUCH_VARIABLE")).is(true, nil)
 end
 
+-- The answers are lua5.1's: a directory opens to read, and every read then fails; it never opens to write.
+function cases.a_directory_opens_only_to_read_and_fails_at_the_read()
+    local folder = FOLDER .. "/inside"
+    os.execute("mkdir '" .. folder .. "'")
+    for _, mode in ipairs({ "w", "a", "r+", "w+", "a+" }) do
+        expect(mode, io.open(folder, mode)).is(mode, nil, folder .. ": Is a directory", 21)
+    end
+    local directory = assert(io.open(folder))
+    expect(io.type(directory), io.type(io.open(folder .. "/", "rb"))).is("file", "file")
+    local reads = { { "*a" }, { "*l" }, { 5 }, { 0 }, { "*n" }, { "*a", "*l" } }
+    for _, formats in ipairs(reads) do
+        local shown = table.concat(formats, ",")
+        expect(shown, directory:read(unpack(formats))).is(shown, nil, "Is a directory", 21)
+    end
+    expect(directory:seek("set"), directory:write("x")).is(0, nil, "Bad file descriptor", 9)
+    fails("Is a directory", function() for _ in directory:lines() do end end)
+    expect(directory:close()).is(true)
+    fails("Is a directory", function() for _ in io.lines(folder) do end end)
+    expect(io.type(io.input(folder)), io.read()).is("file", nil, "Is a directory", 21)
+    io.input(io.stdin)
+    expect(pcall(io.output, folder)).is(false, "bad argument #1 to '?' (" .. folder .. ": Is a directory)")
+end
+
+-- A sweep closes a dropped pipe and leaves its command to end alone; close waits for it. Each command here waits for a
+-- file that the script makes once the sweep is back, and then leaves a file of its own; each waits at most 20 seconds. The
+-- kept one also waits for the dropped one to end, so that nothing is left running.
+function cases.a_dropped_pipe_is_closed_without_waiting_for_its_command()
+    local function waiting(go, ended)
+        local command = "i=0; while [ ! -e '%s' ] && [ $i -lt 400 ]; do sleep 0.05; i=$((i+1)); done; touch '%s'"
+        return io.popen(command:format(go, ended))
+    end
+    local function exists(path)
+        local file = io.open(path)
+        return file ~= nil and file:close()
+    end
+    local go, dropped_ended, kept_ended = FOLDER .. "/go", FOLDER .. "/dropped-ended", FOLDER .. "/kept-ended"
+    local dropped = waiting(go, dropped_ended)
+    dropped = nil
+    collectgarbage()
+    expect(exists(dropped_ended)).is(false)
+
+    local kept = waiting(dropped_ended, kept_ended)
+    io.open(go, "w"):close()
+    expect(kept:close(), exists(kept_ended)).is(true, true)
+end
+
 function cases.temporary_names_and_the_only_locale()
     local first, second = os.tmpname(), os.tmpname()
     expect(first ~= second, first:match("lua_%w+$") ~= nil, io.open(first):read("*a"), os.remove(first), os.remove(second))

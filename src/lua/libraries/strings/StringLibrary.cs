@@ -10,7 +10,6 @@ internal static class StringLibrary
             ("dump", Dump),
             ("find", lua => StringSearch.Find(lua, wantsPositions: true)),
             ("format", StringFormat.Format),
-            ("gfind", StringSearch.MatchAll),
             ("gmatch", StringSearch.MatchAll),
             ("gsub", StringSearch.Substitute),
             ("len", lua => lua.ReturnWhole(lua.CheckBytes(1).Length)),
@@ -20,6 +19,8 @@ internal static class StringLibrary
             ("reverse", Reverse),
             ("sub", Substring),
             ("upper", lua => ChangeCase(lua, 'a')));
+        // The old name is the same function, so that scripts which compare the two find them equal.
+        lua.Define(strings, "gfind", strings.Get(lua.Strings.Intern("gmatch")));
         lua.StringMetatable = new LuaTable();
         lua.StringMetatable.Set(lua.Events.Index, new LuaValue(strings));
         return strings;

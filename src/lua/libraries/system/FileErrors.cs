@@ -15,16 +15,19 @@ internal static class FileErrors
             when (error is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
                 or Win32Exception)
         {
-            var (reason, number) = error switch
-            {
-                SystemError system => (system.Reason, system.Number),
-                FileNotFoundException or DirectoryNotFoundException => ("No such file or directory", 2),
-                NotSupportedException => ("Bad file descriptor", 9),
-                UnauthorizedAccessException => ("Permission denied", 13),
-                ArgumentException => ("Invalid argument", 22),
-                _ => (error.Message, 5),
-            };
+            var (reason, number) = Describe(error);
             return lua.ReturnFailure(path is null ? reason : $"{path}: {reason}") + lua.ReturnWhole(number);
         }
     }
+
+    /// <summary>The system's reason for a failure, and its error number.</summary>
+    public static (string Reason, int Number) Describe(Exception error) => error switch
+    {
+        SystemError system => (system.Reason, system.Number),
+        FileNotFoundException or DirectoryNotFoundException => ("No such file or directory", 2),
+        NotSupportedException => ("Bad file descriptor", 9),
+        UnauthorizedAccessException => ("Permission denied", 13),
+        ArgumentException => ("Invalid argument", 22),
+        _ => (error.Message, 5),
+    };
 }

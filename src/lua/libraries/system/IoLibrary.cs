@@ -109,11 +109,14 @@ internal sealed class IoLibrary
     private static ScriptFile CheckAnyFile(LuaMachine lua, in LuaValue value) =>
         value.Reference is Userdata { Target: ScriptFile file } ? file : throw lua.Expected(1, "FILE*");
 
-    /// <summary>Closes a file that scripts no longer reach; the standard ones stay open.</summary>
+    /// <summary>
+    /// Closes a file that scripts no longer reach; the standard ones stay open. A sweep leaves a pipe's command to end in its own
+    /// time, while closing the state waits for it, so that what the command does with its input is done.
+    /// </summary>
     private static int Finalize(LuaMachine lua)
     {
         if (CheckAnyFile(lua, lua.At(1)) is { IsStandard: false } file)
-            file.Dispose();
+            file.Close(waitForCommand: lua.IsClosing);
         return 0;
     }
 
@@ -124,7 +127,9 @@ internal sealed class IoLibrary
     private static int TypeOf(LuaMachine lua)
     {
         lua.CheckAny(1);
-        return lua.ToObject(1) is ScriptFile file ? lua.ReturnText(file.IsClosed ? "closed file" : "file") : lua.ReturnNil();
+        return lua.ToObject(1) is ScriptFile file
+            ? lua.ReturnExisting(lua.Strings.Encode(file.IsClosed ? "closed file" : "file"))
+            : lua.ReturnNil();
     }
 
     /// <summary>Writes are never held back, so there is nothing to flush and no buffering to choose.</summary>
@@ -187,11 +192,24 @@ internal sealed class IoLibrary
 
     private static int Lines(LuaMachine lua, ScriptFile file, bool closeAtEnd) => lua.Return(Library.Function(lua =>
     {
-        var line = file.IsClosed ? throw lua.Error("file is already closed") : file.ReadLine();
+        var line = file.IsClosed ? throw lua.Error("file is already closed") : ReadLineOrRaise(lua, file);
         if (line.IsNil && closeAtEnd)
             file.Dispose();
         return lua.Return(line);
     }));
+
+    /// <summary>A loop over lines has no place for a failure but an error, which gives the system's reason.</summary>
+    private static LuaValue ReadLineOrRaise(LuaMachine lua, ScriptFile file)
+    {
+        try
+        {
+            return file.ReadLine();
+        }
+        catch (IOException error)
+        {
+            throw lua.Error(FileErrors.Describe(error).Reason);
+        }
+    }
 
     private static int Seek(LuaMachine lua)
     {

@@ -113,8 +113,12 @@ internal static class OsLibrary
 
     private static int Seconds(TimeSpan span) => Fixed.Saturate(span.Ticks * Fixed.One / TimeSpan.TicksPerSecond);
 
-    private static int Difference(LuaMachine lua) =>
-        lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - (lua.At(2).IsNil ? 0 : lua.CheckLong(2))));
+    /// <summary>The second argument is checked before the first, so that a call with both wrong names the second.</summary>
+    private static int Difference(LuaMachine lua)
+    {
+        long since = lua.At(2).IsNil ? 0 : lua.CheckLong(2);
+        return lua.ReturnWhole(long.CreateSaturating((Int128)lua.CheckLong(1) - since));
+    }
 
     private static int Remove(LuaMachine lua)
     {
@@ -200,9 +204,13 @@ internal static class OsLibrary
             : LuaValue.FromText(DateFormat.Expand(format, time, universal ? null : zone)));
     }
 
+    /// <summary>What a table of a date's nine fields counts toward the collector's count.</summary>
+    private const int DateTableUnits = 6;
+
     private static LuaValue DateTable(LuaMachine lua, DateTimeOffset time, TimeZoneInfo zone)
     {
         var table = new LuaTable();
+        lua.CountMadeObjects(DateTableUnits);
         ReadOnlySpan<(string, int)> fields =
         [
             ("year", time.Year), ("month", time.Month), ("day", time.Day), ("hour", time.Hour), ("min", time.Minute),

@@ -84,6 +84,8 @@ internal sealed class ScriptFile : IDisposable
             ('a', true) => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
+        if (Directory.Exists(path))
+            return OpenDirectory(lua, access);
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
         if (flags.Contains('x') && creation != FileMode.Open)
@@ -93,6 +95,16 @@ internal sealed class ScriptFile : IDisposable
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
         if (access == FileAccess.Write && mode[0] == 'a')
             stream.Seek(0, SeekOrigin.End);
+        lua.OpenFiles.Add(file, null);
+        return file;
+    }
+
+    /// <summary>A directory opens only to read, and then fails at the first read, as the system's files do.</summary>
+    private static ScriptFile OpenDirectory(LuaMachine lua, FileAccess access)
+    {
+        if (access != FileAccess.Read)
+            throw DirectoryStream.IsADirectory();
+        var file = new ScriptFile(lua, new DirectoryStream(), appends: false);
         lua.OpenFiles.Add(file, null);
         return file;
     }
@@ -199,7 +211,13 @@ internal sealed class ScriptFile : IDisposable
     }
 
     /// <summary>Closes the file; for a pipe, also waits for the command to end, as the system's own pipes do.</summary>
-    public void Dispose()
+    public void Dispose() => Close(waitForCommand: true);
+
+    /// <summary>
+    /// Closes the file. A pipe's command is left to end in its own time when <paramref name="waitForCommand"/> is false: a sweep
+    /// that closes a dropped pipe must not hold the caller until then.
+    /// </summary>
+    public void Close(bool waitForCommand)
     {
         if (IsClosed)
             return;
@@ -212,8 +230,17 @@ internal sealed class ScriptFile : IDisposable
         {
             // A command that has ended without reading what was written to it leaves nothing to hand over.
         }
-        _process?.WaitForExit();
-        _process?.Dispose();
+        if (_process is not { } process)
+            return;
+        if (waitForCommand)
+        {
+            process.WaitForExit();
+            process.Dispose();
+        }
+        else
+        {
+            process.WaitForExitAsync().ContinueWith(_ => process.Dispose(), TaskScheduler.Default);
+        }
     }
 
     private bool NextIsAmong(scoped ReadOnlySpan<byte> characters) => Peek() != EndOfFile && characters.Contains((byte)Peek());

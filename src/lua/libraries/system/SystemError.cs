@@ -4,6 +4,7 @@ namespace Bexu.Lua;
 internal sealed class SystemError(string reason, int number) : IOException(reason)
 {
     public const int FileExists = 17;
+    public const int IsADirectory = 21;
     public const int IllegalSeek = 29;
 
     public string Reason { get; } = reason;
