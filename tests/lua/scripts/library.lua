@@ -89,7 +89,8 @@ function cases.the_leftovers_of_5_0_remain()
     local words = {}
     for letter, digit in string.gfind("a1 b2", "(%a)(%d)") do words[#words + 1] = letter .. digit end
     expect(table.concat(words, " "), type(gcinfo()), select("#", gcinfo())).is("a1 b2", "number", 1)
-    expect(gcinfo() == math.floor(gcinfo())).is(true)
+    local kilobytes = gcinfo()
+    expect(kilobytes == math.floor(kilobytes)).is(true)
 end
 
 -- As a build without dynamic libraries answers; the loader's files along package.cpath can only fail to load.
