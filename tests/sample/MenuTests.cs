@@ -119,6 +119,26 @@ public sealed class MenuTests : SampleTest
         LogIn("");
     }
 
+    [Fact]
+    public void ALoginThatTheAccountSdkCannotTakeEndsAtItsTimeOutAndCanBeTriedAgain()
+    {
+        string beside = NativeLibraries.Folder;
+        using var elsewhere = new TempFolder();
+        UseLibrariesIn(elsewhere.Path);
+        Player.Type("Ann");
+        Player.Press(KeyCode.Return);
+        World.StepSeconds(14);
+        Assert.True(Sees("Logging in"));
+        Assert.Contains("Unable to load DLL 'NexaAdapter'", Assert.Single(World.Errors));
+        World.ClearLog();
+
+        Player.WaitFor("The guest login got no answer.");
+        Assert.False(Sees("Logging in"));
+        UseLibrariesIn(beside);
+        Player.Click("OK");
+        LogIn("");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(false, false)]
@@ -316,6 +336,12 @@ public sealed class MenuTests : SampleTest
         for (int at = 8 + BitConverter.ToInt32(replay, 0); at < replay.Length; at += 8 + BitConverter.ToInt32(replay, at + 4))
             starts.Add(at);
         return [.. starts];
+    }
+
+    private static void UseLibrariesIn(string folder)
+    {
+        NativeLibraries.Folder = folder;
+        NativeLibraries.Forget();
     }
 
     private static int ClosedPort()

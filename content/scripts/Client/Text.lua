@@ -4,6 +4,7 @@ Text = {
     NameRefused = "The server doesn't accept this name.",
     TokenRefused = "The server doesn't accept this guest account.",
     NoServer = "The server can't be reached. Check your connection and try again.",
+    LoginUnanswered = "The guest login got no answer. Try again in a moment.",
     AccountNotStored = "Your account could not be stored. Check the free disk space and try again.",
     ServerLost = "The connection to the server was lost.",
     LoggingIn = "Logging in…",
