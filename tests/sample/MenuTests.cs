@@ -9,6 +9,7 @@ namespace Bexu.Sample.Tests;
 public sealed class MenuTests : SampleTest
 {
     private const int Frame = 101003;
+    private const string Reading = "Reading…";
 
     private const string EndBattle = """
         local heroes = {}
@@ -230,7 +231,7 @@ public sealed class MenuTests : SampleTest
         Assert.Matches(@"^\d+:\d\d$", length);
         World.StepSeconds(1);
         Player.Click("Continue");
-        Player.Click("Replays");
+        OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
         Assert.Equal(result, PlayToTheResult("Watch"));
 
@@ -239,7 +240,7 @@ public sealed class MenuTests : SampleTest
         string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
         Player.Press(KeyCode.Escape);
-        Player.Click("Replays");
+        OpenReplays();
         Assert.True(Sees("Damaged") && !Sees("Watch"));
         Player.Click("Damaged");
         Player.WaitFor("This replay is damaged.");
@@ -275,7 +276,7 @@ public sealed class MenuTests : SampleTest
         AddReplay(3, misplaced);
         World.ClearLog();
 
-        Player.Click("Replays");
+        OpenReplays();
         int seconds = (records.Length - 1) / 20;
         Assert.Contains($"0:{seconds:00}", RowOf("2026-03-01 at 18:05"));
         Assert.All(["2026-03-02 at 18:05", "2026-03-03 at 18:05"], title => Assert.Contains("Damaged", RowOf(title)));
@@ -293,6 +294,34 @@ public sealed class MenuTests : SampleTest
             Player.Press(KeyCode.Return);
         }
         Assert.True(Sees("Watch") && !Sees("is damaged"));
+    }
+
+    /// <summary>
+    /// A million frames and more are more than a script number counts, and take seconds to read: the list goes on meanwhile, and
+    /// shows the replay's length in hours once it has been read.
+    /// </summary>
+    [Fact]
+    public void AReplayOfHoursIsReadWhileTheListGoesOn()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        World.StepSeconds(1);
+        string recorded = Client.Eval("Battle.Current().feed:Finish()");
+        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        Player.WaitFor(Lobby);
+        byte[] whole = File.ReadAllBytes(recorded);
+        File.Delete(recorded);
+        AddReplay(2, whole);
+        AddReplay(1, WithEmptyFrames(whole, 1_100_000));
+
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !RowOf("2026-03-02 at 18:05").Contains(Reading));
+        Assert.Contains("0:01", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
+
+        World.AwaitWorkers(() => !Sees(Reading));
+        Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
     }
 
     /// <summary>
@@ -318,7 +347,7 @@ public sealed class MenuTests : SampleTest
         AddReplay(2, flipped);
         World.ClearLog();
 
-        Player.Click("Replays");
+        OpenReplays();
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Damaged", RowOf("2026-03-02 at 18:05"));
         Assert.DoesNotContain("Watch", RowOf("2026-03-02 at 18:05"));
@@ -329,6 +358,24 @@ public sealed class MenuTests : SampleTest
         Assert.Equal("nil", Client.Eval("Battle.Current()"));
     }
 
+    /// <summary>The replay with only its entry data, followed by that many frames in which nobody did anything.</summary>
+    private static byte[] WithEmptyFrames(byte[] replay, int frameCount)
+    {
+        int[] records = RecordStarts(replay);
+        using var longer = new MemoryStream();
+        using var writer = new BinaryWriter(longer);
+        writer.Write(replay, 0, records[0] - 4);
+        writer.Write(frameCount + 1);
+        writer.Write(replay, records[0], records[1] - records[0]);
+        for (int frame = 0; frame < frameCount; frame++)
+        {
+            writer.Write(101004);
+            writer.Write(sizeof(int));
+            writer.Write(0);
+        }
+        return longer.ToArray();
+    }
+
     /// <summary>Where each record of a replay begins.</summary>
     private static int[] RecordStarts(byte[] replay)
     {
@@ -336,6 +383,13 @@ public sealed class MenuTests : SampleTest
         for (int at = 8 + BitConverter.ToInt32(replay, 0); at < replay.Length; at += 8 + BitConverter.ToInt32(replay, at + 4))
             starts.Add(at);
         return [.. starts];
+    }
+
+    /// <summary>Opens the list of replays, and waits until every row on the screen has been read.</summary>
+    private void OpenReplays()
+    {
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !Sees(Reading));
     }
 
     private static void UseLibrariesIn(string folder)

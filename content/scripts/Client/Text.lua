@@ -15,4 +15,5 @@ Text = {
     ReplayNotSaved = " The replay could not be saved.",
     ReplayDamaged = "This replay is damaged.",
     Damaged = "Damaged",
+    Reading = "Reading…",
 }
