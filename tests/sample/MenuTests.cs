@@ -221,6 +221,27 @@ public sealed class MenuTests : SampleTest
         Assert.True(Sees(Lobby));
     }
 
+    /// <summary>The result screen says why the clock gave the battle to a side that may have led on kills.</summary>
+    [Theory]
+    [InlineData(1, 0, "Time up: Blue's buildings had lost more health. Red won after 3:00.")]
+    [InlineData(0, 300, "Time up: Red's buildings had lost more health. Blue won after 3:00.")]
+    [InlineData(0, 0, "Time up: both sides' buildings had lost as much health, and chance chose. ")]
+    public void WhenTimeRunsOutTheResultSaysWhyItWasDecided(int blueLoss, int redLoss, string summary)
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Client.Run($"""
+            world.bases[1].health = world.bases[1].health - {blueLoss}
+            for _, unit in ipairs(world.units) do
+                if unit.isBuilding and unit.camp == 2 and unit ~= world.bases[2] then unit.health = unit.health - {redLoss} end
+            end
+            world.frame = world:Frames(world.rules.TimeLimit) - 2
+            """);
+
+        Player.WaitFor("Continue");
+        Assert.Contains(Texts, text => text.StartsWith(summary, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ABattleIsSavedAndItsReplayEndsInTheSameResult()
     {
