@@ -95,6 +95,37 @@ public sealed unsafe class WindowTests : IDisposable
         Assert.Equal(1, FrameClock.FrameCount);
     }
 
+    /// <summary>A minimised game runs no frames, but what keeps it in touch with its server still runs, a few times a second.</summary>
+    [Fact]
+    public void AMinimisedWindowRunsNoFramesButKeepsInTouch()
+    {
+        var pausedSteps = new List<double>();
+        void KeepInTouch(double seconds)
+        {
+            pausedSteps.Add(seconds);
+            if (pausedSteps.Count == 3)
+            {
+                Push(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+                Push(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+            }
+        }
+
+        FrameLoop.AddWhilePaused(KeepInTouch);
+        try
+        {
+            Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+            new RealTimeLoop(_window) { FrameLimit = 1000 }.Run();
+        }
+        finally
+        {
+            FrameLoop.RemoveWhilePaused(KeepInTouch);
+        }
+
+        Assert.Equal(3, pausedSteps.Count);
+        Assert.All(pausedSteps, seconds => Assert.InRange(seconds, 0.25, 5));
+        Assert.Equal(1, FrameClock.FrameCount);
+    }
+
     [Fact]
     public void TheLastFrameCanBeReadBack()
     {
