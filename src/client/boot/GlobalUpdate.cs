@@ -88,7 +88,7 @@ public sealed partial class GlobalUpdate
     private static void KeepInTouch(double seconds)
     {
         LuaNetwork.Net?.Update();
-        PingManager.Instance.UpdatePingServer((float)seconds);
+        PingManager.Instance.Advance((float)seconds);
         LuaNetwork.Net?.SendByteThisFrame();
     }
 

@@ -31,10 +31,10 @@ public sealed class PingManager : Singleton<PingManager>
     /// <summary>The system's milliseconds; wraps.</summary>
     private static int Tick => (int)(long)FrameClock.Wall.GetElapsedTime(0).TotalMilliseconds;
 
-    public void UpdatePingServer() => UpdatePingServer(FrameClock.DeltaTime);
+    public void UpdatePingServer() => Advance(FrameClock.DeltaTime);
 
     /// <summary>The rhythm after <paramref name="seconds"/>, also while no frame runs.</summary>
-    internal void UpdatePingServer(float seconds)
+    internal void Advance(float seconds)
     {
         if (IsPause)
             return;
