@@ -225,7 +225,7 @@ public sealed class MenuTests : SampleTest
     [Theory]
     [InlineData(1, 0, "Time up: Blue's buildings had lost more health. Red won after 3:00.")]
     [InlineData(0, 300, "Time up: Red's buildings had lost more health. Blue won after 3:00.")]
-    [InlineData(0, 0, "Time up: both sides' buildings had lost as much health, and chance chose. ")]
+    [InlineData(0, 0, "Time up: both sides' buildings had lost as much health, so chance chose. ")]
     public void WhenTimeRunsOutTheResultSaysWhyItWasDecided(int blueLoss, int redLoss, string summary)
     {
         LogIn("Ann");
