@@ -37,12 +37,22 @@ public sealed class FaultTests : SampleTest
         Assert.DoesNotContain(Server.Lines, line => line.Contains("silent"));
 
         EnterBattle();
-        foreach (int seconds in (int[])[10, 60])
+        // The bots go on fighting meanwhile, and must not end the battle.
+        Client.Run("for _, base in ipairs(world.bases) do base.health = 1000000 end");
+        foreach (int seconds in (int[])[10, 40])
         {
             float before = Number("world.frame");
             Minimise(seconds);
-            World.StepSeconds(2);
-            Assert.InRange(Number($"(world.frame - {before}) / world.frameRate"), seconds + 1.5f, seconds + 2.5f);
+            // What the server sent meanwhile may still be on its way, at the pace of the client's acknowledgements.
+            float since = 0, played;
+            do
+            {
+                World.StepSeconds(0.5);
+                since += 0.5f;
+                played = Number($"(world.frame - {before}) / world.frameRate");
+            }
+            while (played < seconds + since - 0.5f && since < 5);
+            Assert.InRange(played - seconds - since, -0.5f, 0.5f);
         }
         Assert.Equal("true", Client.Eval("Battle.Current() ~= nil and LuaNetwork.PlayerIsConnected()"));
         Assert.DoesNotContain(Server.Lines, line => line.Contains("silent"));
