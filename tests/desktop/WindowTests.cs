@@ -43,6 +43,29 @@ public sealed unsafe class WindowTests : IDisposable
         Assert.Equal(["button 0 at (20, 400, 0)", "typed x"], _witness.Seen.Order());
     }
 
+    /// <summary>
+    /// A player who comes back from another window clicks on what they see, and means it. A desktop gives the window its focus
+    /// just before it hands on the click, as this does.
+    /// </summary>
+    [Fact]
+    public void TheClickThatBringsTheWindowBackIsAClick()
+    {
+        SDL_Window* other = SDL_CreateWindow("Elsewhere", 200, 100, 0);
+        try
+        {
+            _display.Do("search --sync --name Elsewhere windowmove --sync 500 400 windowfocus --sync");
+            PumpUntil(() => SDL_GetKeyboardFocus() == other);
+
+            _display.Do("mousemove 100 50 search --name \"Under test\" windowfocus click 1");
+            PumpUntil(() => _witness.Seen.Count > 0);
+            Assert.Equal(["button 0 at (100, 250, 0)"], _witness.Seen);
+        }
+        finally
+        {
+            SDL_DestroyWindow(other);
+        }
+    }
+
     [Fact]
     public void FingersGetSmallIdsAndAreNoClicks()
     {
@@ -69,6 +92,37 @@ public sealed unsafe class WindowTests : IDisposable
         Push(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
         new RealTimeLoop(_window) { FrameLimit = 5 }.Run();
         Assert.Equal(["paused True", "paused False"], _witness.Seen);
+        Assert.Equal(1, FrameClock.FrameCount);
+    }
+
+    /// <summary>A minimised game runs no frames, but what keeps it in touch with its server still runs, a few times a second.</summary>
+    [Fact]
+    public void AMinimisedWindowRunsNoFramesButKeepsInTouch()
+    {
+        var pausedSteps = new List<double>();
+        void KeepInTouch(double seconds)
+        {
+            pausedSteps.Add(seconds);
+            if (pausedSteps.Count == 3)
+            {
+                Push(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
+                Push(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+            }
+        }
+
+        FrameLoop.AddWhilePaused(KeepInTouch);
+        try
+        {
+            Push(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
+            new RealTimeLoop(_window) { FrameLimit = 1000 }.Run();
+        }
+        finally
+        {
+            FrameLoop.RemoveWhilePaused(KeepInTouch);
+        }
+
+        Assert.Equal(3, pausedSteps.Count);
+        Assert.All(pausedSteps, seconds => Assert.InRange(seconds, 0.25, 5));
         Assert.Equal(1, FrameClock.FrameCount);
     }
 

@@ -26,21 +26,36 @@ public sealed class FaultTests : SampleTest
         Player.WaitFor(Lobby);
     }
 
+    /// <summary>The server closes a connection that it hasn't heard from for half a minute.</summary>
     [Fact]
-    public void AMinimisedBattleCatchesUpUnlessTheServerHasGivenUpOnIt()
+    public void AMinimisedGameStaysLoggedInAndItsBattleCatchesUp()
     {
         LogIn("Ann");
+        Minimise(seconds: 45);
+        World.StepSeconds(5);
+        Assert.True(Sees(Lobby));
+        Assert.DoesNotContain(Server.Lines, line => line.Contains("silent"));
+
         EnterBattle();
-        float before = Number("world.frame");
-
-        Minimise(seconds: 10);
-        World.StepSeconds(2);
-        Assert.InRange(Number($"(world.frame - {before}) / world.frameRate"), 11.5f, 12.5f);
-
-        Minimise(seconds: 60);
-        Player.WaitFor("The connection to the server was lost.");
-        Player.Press(KeyCode.Return);
-        LogIn("");
+        // The bots go on fighting meanwhile, and must not end the battle.
+        Client.Run("for _, base in ipairs(world.bases) do base.health = 1000000 end");
+        foreach (int seconds in (int[])[10, 40])
+        {
+            float before = Number("world.frame");
+            Minimise(seconds);
+            // What the server sent meanwhile may still be on its way, at the pace of the client's acknowledgements.
+            float since = 0, played;
+            do
+            {
+                World.StepSeconds(0.5);
+                since += 0.5f;
+                played = Number($"(world.frame - {before}) / world.frameRate");
+            }
+            while (played < seconds + since - 0.5f && since < 5);
+            Assert.InRange(played - seconds - since, -0.5f, 0.5f);
+        }
+        Assert.Equal("true", Client.Eval("Battle.Current() ~= nil and LuaNetwork.PlayerIsConnected()"));
+        Assert.DoesNotContain(Server.Lines, line => line.Contains("silent"));
     }
 
     [Fact]
@@ -117,15 +132,20 @@ public sealed class FaultTests : SampleTest
     /// <summary>Where the body of a replay's first record with that id starts.</summary>
     private static int BodyOf(byte[] replay, int id) => replay.AsSpan().IndexOf(BitConverter.GetBytes(id)) + 8;
 
-    /// <summary>No frames run meanwhile, and the first one after it is as long as the pause.</summary>
+    /// <summary>
+    /// No frames run meanwhile, only the steps that a window takes four times a second while it is minimised, and the first
+    /// frame after it is as long as the pause.
+    /// </summary>
     private void Minimise(int seconds)
     {
         App.SetPaused(true);
-        for (int tick = 0; tick < seconds * 50; tick++)
+        for (int tick = 1; tick <= seconds * 50; tick++)
         {
             World.Clock.Advance(0.02);
             Server.Step(0.02);
             SettledSockets.Wait();
+            if (tick % 12 == 0)
+                FrameLoop.StepWhilePaused(0.24);
         }
         App.SetPaused(false);
         IsServerRunning = false;

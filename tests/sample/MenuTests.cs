@@ -13,6 +13,7 @@ namespace Bexu.Sample.Tests;
 public sealed class MenuTests : SampleTest
 {
     private const int Frame = 101003;
+    private const string Reading = "Reading…";
 
     private const string EndBattle = """
         local heroes = {}
@@ -129,6 +130,26 @@ public sealed class MenuTests : SampleTest
         LogIn("");
     }
 
+    [Fact]
+    public void ALoginThatTheAccountSdkCannotTakeEndsAtItsTimeOutAndCanBeTriedAgain()
+    {
+        string beside = NativeLibraries.Folder;
+        using var elsewhere = new TempFolder();
+        UseLibrariesIn(elsewhere.Path);
+        Player.Type("Ann");
+        Player.Press(KeyCode.Return);
+        World.StepSeconds(14);
+        Assert.True(Sees("Logging in"));
+        Assert.Contains("Unable to load DLL 'NexaAdapter'", Assert.Single(World.Errors));
+        World.ClearLog();
+
+        Player.WaitFor("The guest login got no answer.");
+        Assert.False(Sees("Logging in"));
+        UseLibrariesIn(beside);
+        Player.Click("OK");
+        LogIn("");
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(false, false)]
@@ -210,6 +231,27 @@ public sealed class MenuTests : SampleTest
         Assert.True(Sees(Lobby));
     }
 
+    /// <summary>The result screen says why the clock gave the battle to a side that may have led on kills.</summary>
+    [Theory]
+    [InlineData(1, 0, "Time up: Blue's buildings had lost more health. Red won after 3:00.")]
+    [InlineData(0, 300, "Time up: Red's buildings had lost more health. Blue won after 3:00.")]
+    [InlineData(0, 0, "Time up: both sides' buildings had lost as much health, so chance chose. ")]
+    public void WhenTimeRunsOutTheResultSaysWhyItWasDecided(int blueLoss, int redLoss, string summary)
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Client.Run($"""
+            world.bases[1].health = world.bases[1].health - {blueLoss}
+            for _, unit in ipairs(world.units) do
+                if unit.isBuilding and unit.camp == 2 and unit ~= world.bases[2] then unit.health = unit.health - {redLoss} end
+            end
+            world.frame = world:Frames(world.rules.TimeLimit) - 2
+            """);
+
+        Player.WaitFor("Continue");
+        Assert.Contains(Texts, text => text.StartsWith(summary, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ABattleIsSavedAndItsReplayEndsInTheSameResult()
     {
@@ -220,7 +262,7 @@ public sealed class MenuTests : SampleTest
         Assert.Matches(@"^\d+:\d\d$", length);
         World.StepSeconds(1);
         Player.Click("Continue");
-        Player.Click("Replays");
+        OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
         Assert.Equal(result, PlayToTheResult("Watch"));
 
@@ -229,7 +271,7 @@ public sealed class MenuTests : SampleTest
         string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
         Player.Press(KeyCode.Escape);
-        Player.Click("Replays");
+        OpenReplays();
         Assert.True(Sees("Damaged") && !Sees("Watch"));
         Player.Click("Damaged");
         Player.WaitFor("This replay is damaged.");
@@ -265,7 +307,7 @@ public sealed class MenuTests : SampleTest
         AddReplay(3, misplaced);
         World.ClearLog();
 
-        Player.Click("Replays");
+        OpenReplays();
         int seconds = (records.Length - 1) / 20;
         Assert.Contains($"0:{seconds:00}", RowOf("2026-03-01 at 18:05"));
         Assert.All(["2026-03-02 at 18:05", "2026-03-03 at 18:05"], title => Assert.Contains("Damaged", RowOf(title)));
@@ -283,6 +325,34 @@ public sealed class MenuTests : SampleTest
             Player.Press(KeyCode.Return);
         }
         Assert.True(Sees("Watch") && !Sees("is damaged"));
+    }
+
+    /// <summary>
+    /// A million frames and more are more than a script number counts, and take seconds to read: the list goes on meanwhile, and
+    /// shows the replay's length in hours once it has been read.
+    /// </summary>
+    [Fact]
+    public void AReplayOfHoursIsReadWhileTheListGoesOn()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        World.StepSeconds(1);
+        string recorded = Client.Eval("Battle.Current().feed:Finish()");
+        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        Player.WaitFor(Lobby);
+        byte[] whole = File.ReadAllBytes(recorded);
+        File.Delete(recorded);
+        AddReplay(2, whole);
+        AddReplay(1, WithEmptyFrames(whole, 1_100_000));
+
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !RowOf("2026-03-02 at 18:05").Contains(Reading));
+        Assert.Contains("0:01", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
+
+        World.AwaitWorkers(() => !Sees(Reading));
+        Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
     }
 
     /// <summary>
@@ -308,7 +378,7 @@ public sealed class MenuTests : SampleTest
         AddReplay(2, flipped);
         World.ClearLog();
 
-        Player.Click("Replays");
+        OpenReplays();
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Damaged", RowOf("2026-03-02 at 18:05"));
         Assert.DoesNotContain("Watch", RowOf("2026-03-02 at 18:05"));
@@ -317,6 +387,24 @@ public sealed class MenuTests : SampleTest
         Player.Click("2026-03-02 at 18:05");
         Player.WaitFor("This replay is damaged.");
         Assert.Equal("nil", Client.Eval("Battle.Current()"));
+    }
+
+    /// <summary>The replay with only its entry data, followed by that many frames in which nobody did anything.</summary>
+    private static byte[] WithEmptyFrames(byte[] replay, int frameCount)
+    {
+        int[] records = RecordStarts(replay);
+        using var longer = new MemoryStream();
+        using var writer = new BinaryWriter(longer);
+        writer.Write(replay, 0, records[0] - 4);
+        writer.Write(frameCount + 1);
+        writer.Write(replay, records[0], records[1] - records[0]);
+        for (int frame = 0; frame < frameCount; frame++)
+        {
+            writer.Write(101004);
+            writer.Write(sizeof(int));
+            writer.Write(0);
+        }
+        return longer.ToArray();
     }
 
     /// <summary>Where each record of a replay begins.</summary>
@@ -349,6 +437,19 @@ public sealed class MenuTests : SampleTest
             hogs[^1].Connect(IPAddress.Loopback, Server.Port);
         }
         return good;
+    }
+
+    /// <summary>Opens the list of replays, and waits until every row on the screen has been read.</summary>
+    private void OpenReplays()
+    {
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !Sees(Reading));
+    }
+
+    private static void UseLibrariesIn(string folder)
+    {
+        NativeLibraries.Folder = folder;
+        NativeLibraries.Forget();
     }
 
     private static int ClosedPort()

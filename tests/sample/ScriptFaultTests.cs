@@ -33,7 +33,8 @@ public sealed class ScriptFaultTests : IDisposable
         "MenuScene.Start", "LoginScreen.Name_OnSubmit", "LoginScreen.Play_OnClick", "MessageBox.Ok_OnClick",
         "HeroStudio.Awake", "HeroStudio.OnDestroy", "LobbyScreen.SetCellDataHeroes", "LobbyScreen.Battle_OnClick",
         "LobbyScreen.Replays_OnClick", "LobbyScreen.LogOut_OnClick", "LobbyScreen.OnDestroy", "HeroCell.OnClickSelf",
-        "ReplaysScreen.SetCellDataReplays", "ReplaysScreen.Back_OnClick", "ReplayCell.OnClickSelf",
+        "ReplaysScreen.SetCellDataReplays", "ReplaysScreen.Update", "ReplaysScreen.Back_OnClick", "ReplaysScreen.OnDestroy",
+        "ReplayCell.OnClickSelf",
         "ResultScreen.Continue_OnClick", "BattleScreen.Start", "BattleScreen.Leave_OnClick", "BattleScreen.OnDestroy",
         "Battle.FakeCoreUpdate", "Battle.RenderUpdate", "Controls.AddCommandFromJoystick", "Controls.IsSkillEnable",
         "Controls.KestCenterPos_Visual",
@@ -256,12 +257,12 @@ public sealed class ScriptFaultTests : IDisposable
         {
             Settings.Current = Settings.Current with { WebPort = new Uri(slowWeb.Url).Port };
             player.Type("Ann");
-            Until(() => Sees("The server can't be reached."), () => player.Press(KeyCode.Return), Escape, Tap("Play as guest"));
+            Until(() => Sees("The guest login got no answer."), () => player.Press(KeyCode.Return), Escape, Tap("Play as guest"));
             lateAnswer.SetResult();
             int Logins() => slowWeb.Visits.Count(visit => visit.Target.Contains(AccountProtocol.GuestLogin));
             world.AwaitWorkers(() => Logins() > 0 && Count("new log onLoginFinish") == Logins());
         }
-        Until(() => !Sees("The server can't be reached.") && Sees("Play as guest"), Tap("OK"));
+        Until(() => !Sees("The guest login got no answer.") && Sees("Play as guest"), Tap("OK"));
         Settings.Current = Settings.Current with { WebPort = _server.WebPort };
         // Escape takes the focus from the name, so the button logs in again.
         Until(() => Sees("Choose your hero"), () => LogIn(), Escape, () => LogIn(Tap("Play as guest")));

@@ -143,7 +143,8 @@ function Battle:Summarize()
     end
     return {
         outcome = world.winner == self.ownHero.camp and "won" or "lost", isReplay = self.feed.isReplay,
-        camp = self.ownHero.camp, winner = world.winner, seconds = math.floor(world:Seconds()), heroes = heroes,
+        camp = self.ownHero.camp, winner = world.winner, seconds = math.floor(world:Seconds()), timeUp = world.timeUp,
+        heroes = heroes,
         digest = LuaUtil.HashEncrypt(world:Describe()),
     }
 end

@@ -13,7 +13,7 @@ function ReplayFeed.New(path)
 end
 
 -- Playback and the replay list read a file through these two alone, so that the list calls damaged whatever playback
--- would stop at on its way. Each gives nil for what can't be played.
+-- would stop at on its way. Each gives nil for what can't be played; the second also gives true at the end of the file.
 
 local function readEntry(file)
     local isRead, entry = pcall(Protocol.ReadEntry, Messages.Read((LuaRecordFile.GetEnterData(file))))
@@ -23,29 +23,68 @@ end
 local function readFrame(file, seatCount)
     local id, body = LuaRecordFile.GetNextFrameInfo(file)
     if id == END_OF_FILE then
-        return nil
+        return nil, true
     end
     local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body), seatCount)
     return isRead and commands or nil
 end
 
--- The length of a replay whose records are whole (the host counts its frames), and whose entry data and every frame read
--- as they do in playback; nil for any other.
-function ReplayFeed.Seconds(path, frameCount)
-    if frameCount < 0 then
-        return nil
+-- Reads a replay through as playback would, some frames at a time, to learn its length. The host first checks that its
+-- records are whole (fileInfo:CountFrames), and this that its entry data and every frame read as they do in playback.
+local Check = {}
+Check.__index = Check
+
+function ReplayFeed.Check(fileInfo)
+    fileInfo:BeginCount()
+    return setmetatable({ fileInfo = fileInfo, seconds = 0, framesOfSecond = 0 }, Check)
+end
+
+function Check:Open()
+    if self.fileInfo:CountFrames() < 0 then
+        return false
     end
-    local file = LuaRecordFile.GetRecordFile(path)
-    local entry = readEntry(file)
-    local isWhole = entry ~= nil
-    for _ = 1, isWhole and frameCount or 0 do
-        if not readFrame(file, #entry.seats) then
-            isWhole = false
-            break
+    self.file = LuaRecordFile.GetRecordFile(self.fileInfo:get_FullName())
+    self.entry = readEntry(self.file)
+    return self.entry ~= nil
+end
+
+-- A frame count can be larger than a number holds, so it is kept as whole seconds and the frames of the one begun.
+function Check:Count()
+    self.framesOfSecond = self.framesOfSecond + 1
+    if self.framesOfSecond == self.entry.frameRate then
+        self.seconds, self.framesOfSecond = self.seconds + 1, 0
+    end
+end
+
+-- Reads at most frameCount frames. Gives nil while there are more to read, then the length in whole seconds, or false for a
+-- replay that can't be played. It waits, reading nothing, while the host is still checking the records.
+function Check:Read(frameCount)
+    if not self.file then
+        if not self.fileInfo:get_IsCounted() then
+            return nil
+        end
+        if not self:Open() then
+            return self:Finish(false)
         end
     end
-    LuaRecordFile.Close(file)
-    return isWhole and math.floor(frameCount / entry.frameRate) or nil
+    for _ = 1, frameCount do
+        local commands, isEnd = readFrame(self.file, #self.entry.seats)
+        if isEnd then
+            return self:Finish(self.seconds)
+        elseif not commands then
+            return self:Finish(false)
+        end
+        self:Count()
+    end
+    return nil
+end
+
+function Check:Finish(seconds)
+    if self.file then
+        LuaRecordFile.Close(self.file)
+        self.file = nil
+    end
+    return seconds
 end
 
 -- A damaged file is no fault of the game's, so it is one warning, which is not reported as an error would be.

@@ -41,8 +41,9 @@ function PlatformHandler.onLoginFinish(json)
     end
 end
 
+-- Also what follows a request that the SDK could not take at all, as when its library is missing.
 function PlatformHandler.OnLoginTimeOut()
-    answer(nil, Text.NoServer)
+    answer(nil, Text.LoginUnanswered)
 end
 
 return Guest

@@ -5,10 +5,17 @@ local Tables = require "Utils.Tables"
 
 ReplaysScreen = {}
 
+-- Frames of replays read in one frame of the game: a few milliseconds of work, so that the list moves while a long replay,
+-- of two million frames say, is read over some seconds.
+local FRAMES_A_STEP = 2500
+
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
-    -- By file: its length in seconds, or false when it is damaged. A cell shows many files as the list scrolls.
+    -- By file: its length in seconds, or false when it is damaged; nil until it has been read.
     self.lengths = {}
+    -- By cell: the file that it shows. A cell shows many files as the list scrolls.
+    self.shown = {}
+    self.unreadFrom = 1
     -- Newest first. The host goes by when a file was made, which a copy changes; the name tells when the battle was.
     table.sort(self.files, function(a, b) return a:get_Name() > b:get_Name() end)
     self.Empty:SetActive(#self.files == 0)
@@ -17,18 +24,59 @@ end
 
 function ReplaysScreen:SetCellDataReplays(row)
     local file = self.files[row + 1]
-    self.CellsReplays[row % self.CellsCountReplays + 1]:Show(file, self:LengthOf(file))
+    local cell = self.CellsReplays[row % self.CellsCountReplays + 1]
+    self.shown[cell] = file
+    cell:Show(file, self.lengths[file])
 end
 
--- A file is read through when it is first shown, as playback would read it, so that a damaged one is marked before
--- anyone waits for it.
-function ReplaysScreen:LengthOf(file)
-    local seconds = self.lengths[file]
-    if seconds == nil then
-        seconds = ReplayFeed.Seconds(file:get_FullName(), file:CountFrames()) or false
-        self.lengths[file] = seconds
+-- Every file is read through, as playback would read it, so that a damaged one is marked before anyone waits for it. It
+-- takes frames, and each row shows its length once it has been read.
+function ReplaysScreen:Update()
+    if not self.check then
+        self.checked = self.files and self:NextToRead()
+        if not self.checked then
+            return
+        end
+        self.check = ReplayFeed.Check(self.checked)
     end
-    return seconds
+    local seconds = self.check:Read(FRAMES_A_STEP)
+    if seconds == nil then
+        return
+    end
+    self.lengths[self.checked], self.check = seconds, nil
+    for cell, file in pairs(self.shown) do
+        if file == self.checked then
+            cell:Show(file, seconds)
+        end
+    end
+end
+
+function ReplaysScreen:IsShown(file)
+    for _, shown in pairs(self.shown) do
+        if shown == file then
+            return true
+        end
+    end
+    return false
+end
+
+-- The rows on the screen first, from the top, and then the rest from the newest, so that scrolling finds them read.
+function ReplaysScreen:NextToRead()
+    for _, file in ipairs(self.files) do
+        if self.lengths[file] == nil and self:IsShown(file) then
+            return file
+        end
+    end
+    while self.files[self.unreadFrom] and self.lengths[self.files[self.unreadFrom]] ~= nil do
+        self.unreadFrom = self.unreadFrom + 1
+    end
+    return self.files[self.unreadFrom]
+end
+
+function ReplaysScreen:OnDestroy()
+    if self.check then
+        self.check:Finish()
+    end
 end
 
 function ReplaysScreen:Back()
@@ -46,23 +94,31 @@ local function titleOf(file)
     return (file:get_Name():gsub("^(%d%d%d%d)(%d%d)(%d%d)%-(%d%d)(%d%d).*", "%1-%2-%3 at %4:%5"))
 end
 
--- Seconds is false for a damaged replay, which offers nothing to watch.
+local function lengthText(seconds)
+    local minutes = math.floor(seconds / 60)
+    if minutes < 60 then
+        return string.format("%d:%02d", minutes, seconds % 60)
+    end
+    return string.format("%d:%02d:%02d", math.floor(minutes / 60), minutes % 60, seconds % 60)
+end
+
+-- Seconds is false for a damaged replay, which offers nothing to watch, and nil for one that is still being read.
 function ReplayCell:Show(file, seconds)
-    self.path, self.isDamaged = file:get_FullName(), not seconds
+    self.path, self.isDamaged, self.isRead = file:get_FullName(), seconds == false, seconds ~= nil
     local hero = Tables.Row("Heroes", LuaRecordFile.GetHeroId(self.path)) or Tables.Rows("Heroes")[1]
     self.Portrait:SetMainTextureByPath(hero.Portrait)
     self.Name:set_text(hero.Name)
     self.Date:set_text(titleOf(file))
-    self.Length:set_text(seconds and string.format("%d:%02d", math.floor(seconds / 60), seconds % 60) or Text.Damaged)
-    self.Length:SetColorByString(seconds and GREY or RED)
-    self.Watch:SetActive(seconds ~= false)
+    self.Length:set_text(self.isDamaged and Text.Damaged or seconds and lengthText(seconds) or Text.Reading)
+    self.Length:SetColorByString(self.isDamaged and RED or GREY)
+    self.Watch:SetActive(seconds and true or false)
 end
 
 function ReplayCell:OnClickSelf()
     if self.isDamaged then
         ReplayFeed.WarnDamaged(self.path)
         Screens.Tell(Text.ReplayDamaged)
-    else
+    elseif self.isRead then
         Battle.Replay(self.path, Screens.ReturnTo("Replays"))
     end
 end

@@ -34,9 +34,19 @@ function ResultScreen:Guard()
     end)
 end
 
+-- Why the battle ended so, when the clock decided it rather than a fallen base.
+local function verdictOf(result)
+    local timeUp = result.timeUp
+    if not timeUp then
+        return ""
+    end
+    return timeUp.isEven and Text.TimeUpEven or string.format(Text.TimeUpLost, Text.CampNames[timeUp.loser])
+end
+
 local function summaryOf(result)
     local summary = string.format(Text.CampWon[result.winner], math.floor(result.seconds / 60), result.seconds % 60)
-    return summary .. (result.isReplay and "" or result.replayPath and Text.ReplaySaved or Text.ReplayNotSaved)
+    return verdictOf(result) .. summary
+        .. (result.isReplay and "" or result.replayPath and Text.ReplaySaved or Text.ReplayNotSaved)
 end
 
 function ResultScreen:Open(ending)

@@ -22,6 +22,7 @@ public sealed partial class GlobalUpdate
     protected override void OnCreate()
     {
         KeepAcrossScenes(gameObject);
+        FrameLoop.AddWhilePaused(KeepInTouch);
         App.TargetFrameRate = FrameRate;
         StartRoutine(ResLoader.ServeBundleQueue(loadBundle_queue_));
         InstalledContent.Open();
@@ -73,7 +74,23 @@ public sealed partial class GlobalUpdate
         TavikControl.Instance.TavikApplicationQuit();
     }
 
-    protected override void OnDestroy() => CallClient("GlobalUpdateDestroy");
+    protected override void OnDestroy()
+    {
+        FrameLoop.RemoveWhilePaused(KeepInTouch);
+        CallClient("GlobalUpdateDestroy");
+    }
+
+    /// <summary>
+    /// A minimised game runs no frames, but its connections still ping, receive and send, or the server would give up on a
+    /// player who is only away. What arrives meanwhile reaches the scripts as it would in a frame: a battle keeps its frames,
+    /// and plays them when the game comes back.
+    /// </summary>
+    private static void KeepInTouch(double seconds)
+    {
+        LuaNetwork.Net?.Update();
+        PingManager.Instance.Advance((float)seconds);
+        LuaNetwork.Net?.SendByteThisFrame();
+    }
 
     /// <summary>Sets up the bridge from the platform to the scripts, if their configuration asks for one.</summary>
     private static void GeneratSDKObj()

@@ -31,15 +31,18 @@ public sealed class PingManager : Singleton<PingManager>
     /// <summary>The system's milliseconds; wraps.</summary>
     private static int Tick => (int)(long)FrameClock.Wall.GetElapsedTime(0).TotalMilliseconds;
 
-    public void UpdatePingServer()
+    public void UpdatePingServer() => Advance(FrameClock.DeltaTime);
+
+    /// <summary>The rhythm after <paramref name="seconds"/>, also while no frame runs.</summary>
+    internal void Advance(float seconds)
     {
         if (IsPause)
             return;
-        mTimeCount += FrameClock.DeltaTime;
+        mTimeCount += seconds;
         if (mHasSend <= 0 && mTimeCount >= sendPingInterval)
             SendPing();
 
-        mTimeCountDisconnectDetect += FrameClock.DeltaTime;
+        mTimeCountDisconnectDetect += seconds;
         if (mTimeCountDisconnectDetect > DisconnectMaxTime)
         {
             LuaInstance.instance.Get().CallGlobal("Client", "PingTimeOut", mTimeCountDisconnectDetect);

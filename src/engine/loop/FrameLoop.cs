@@ -7,6 +7,8 @@ internal static class FrameLoop
 {
     private static readonly List<Action>[] Services = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
 
+    private static readonly List<Action<double>> PausedServices = [];
+
     /// <summary>Raised once the objects are gone, for services to forget their state. Subscriptions outlast it.</summary>
     public static event Action? ShuttingDown;
 
@@ -14,6 +16,33 @@ internal static class FrameLoop
     public static void Add(FramePhase phase, Action service) => Services[(int)phase].Add(service);
 
     public static void Remove(FramePhase phase, Action service) => Services[(int)phase].Remove(service);
+
+    /// <summary>
+    /// Runs <paramref name="service"/> in every <see cref="StepWhilePaused"/> from now on, with the seconds since the last one.
+    /// </summary>
+    public static void AddWhilePaused(Action<double> service) => PausedServices.Add(service);
+
+    public static void RemoveWhilePaused(Action<double> service) => PausedServices.Remove(service);
+
+    /// <summary>
+    /// What runs now and then while the game is paused and no frame does: only the services that keep its ties to the world
+    /// outside, such as a connection that a server closes when it hears nothing. Neither the clock nor the behaviours move.
+    /// </summary>
+    public static void StepWhilePaused(double seconds)
+    {
+        MainThread.Claim();
+        for (int i = 0; i < PausedServices.Count; i++)
+        {
+            try
+            {
+                PausedServices[i](seconds);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
 
     /// <summary>Runs one frame that lies <paramref name="seconds"/> of real time after the last.</summary>
     public static void Step(double seconds)

@@ -3,12 +3,16 @@ using System.Diagnostics;
 namespace Bexu.Engine;
 
 /// <summary>
-/// Steps the frames by the real clock, at <see cref="App.TargetFrameRate"/>. None run while the game is paused.
+/// Steps the frames by the real clock, at <see cref="App.TargetFrameRate"/>. None run while the game is paused, but the services
+/// that keep it in touch with the outside run a few times a second.
 /// </summary>
 internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
 {
     /// <summary>Between two scenes the last picture stays up for this long, in place of a black flash.</summary>
     private const int FramesBetweenScenes = 5;
+
+    /// <summary>How often, while paused, the game's ties to the outside are kept: well within any server's patience.</summary>
+    private static readonly TimeSpan PausedStepInterval = TimeSpan.FromSeconds(0.25);
 
     private long _framesWithoutCamera = FramesBetweenScenes;
 
@@ -25,18 +29,23 @@ internal sealed class RealTimeLoop(Window window, Speakers? speakers = null)
     {
         var pacer = new FramePacer();
         var clock = Stopwatch.StartNew();
-        TimeSpan lastFrame = TimeSpan.Zero;
+        TimeSpan lastFrame = TimeSpan.Zero, lastPausedStep = TimeSpan.Zero;
         do
         {
             window.PumpEvents();
             speakers?.SetPaused(App.IsPaused);
             if (stop.IsCancellationRequested)
                 App.Quit();
+            TimeSpan now = clock.Elapsed;
             if (!App.IsPaused || App.QuitRequested)
             {
-                TimeSpan now = clock.Elapsed;
                 RunFrame(now - lastFrame);
-                lastFrame = now;
+                lastFrame = lastPausedStep = now;
+            }
+            else if (now - lastPausedStep >= PausedStepInterval)
+            {
+                FrameLoop.StepWhilePaused((now - lastPausedStep).TotalSeconds);
+                lastPausedStep = now;
             }
 
             Thread.Sleep(pacer.NextWait(clock.Elapsed, App.TargetFrameRate));

@@ -61,7 +61,7 @@ internal sealed unsafe class Window : IDisposable
 
     private static void StartVideo(string appName)
     {
-        WindowInput.KeepMouseAndTouchApart();
+        WindowInput.SetMouseRules();
         SDL_SetHint(SDL_HINT_APP_NAME, appName);
         // Wayland's library complains on the terminal when it is tried in vain. SDL_VIDEO_DRIVER still overrides this.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

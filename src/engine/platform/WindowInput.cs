@@ -11,9 +11,13 @@ internal sealed unsafe class WindowInput(SDL_Window* window)
     private readonly List<(SDL_TouchID Screen, SDL_FingerID Finger)?> _fingers = [];
     private Vector2? _compositionCursor;
 
-    /// <summary>SDL would otherwise report each touch as a click too.</summary>
-    public static void KeepMouseAndTouchApart()
+    /// <summary>
+    /// SDL would otherwise report each touch as a click too, and drop the click that gives the window its focus: a player who
+    /// clicks Battle on a window behind another means Battle.
+    /// </summary>
+    public static void SetMouseRules()
     {
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
         SDL_SetHint(SDL_HINT_PEN_TOUCH_EVENTS, "0");

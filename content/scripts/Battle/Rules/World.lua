@@ -157,12 +157,15 @@ function World:BuildingHealth(camp)
     return total
 end
 
--- When time is up, the base of the camp whose buildings have suffered more falls by itself.
+-- When time is up, the base of the camp whose buildings have suffered more falls by itself, and chance picks between two
+-- that have suffered alike. Both camps' buildings start alike, so the one with less health left has lost more. timeUp
+-- keeps the verdict for the result screen.
 function World:Judge()
     local blue, red = self.bases[1], self.bases[2]
     if blue.health > 0 and red.health > 0 and self:Seconds() >= self.rules.TimeLimit then
         local lead = self:BuildingHealth(1) - self:BuildingHealth(2)
         local loser = lead > 0 and 2 or lead < 0 and 1 or self:Random(2)
+        self.timeUp = { loser = loser, isEven = lead == 0 }
         self.bases[loser]:Fall()
     end
     self.winner = red.health == 0 and 1 or blue.health == 0 and 2 or nil

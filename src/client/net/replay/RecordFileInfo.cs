@@ -3,7 +3,7 @@ namespace Bexu.Net;
 /// <summary>What scripts learn of a replay file from a listing.</summary>
 public sealed class RecordFileInfo
 {
-    private int? _frames;
+    private Task<int>? _counting;
 
     internal RecordFileInfo(FileInfo file) =>
         (Name, FullName, Length, CreationTime) = (file.Name, file.FullName, file.Length, file.CreationTime);
@@ -13,9 +13,23 @@ public sealed class RecordFileInfo
     public long Length { get; }
     public DateTime CreationTime { get; }
 
+    /// <summary>Whether <see cref="CountFrames"/> answers at once, because the file has been read through.</summary>
+    public bool IsCounted => _counting is { IsCompleted: true };
+
+    /// <summary>
+    /// Starts reading the file through on a worker, unless that has begun, so that a list can show its other rows meanwhile:
+    /// a replay of a long battle takes seconds.
+    /// </summary>
+    public void BeginCount() => _counting ??= Task.Run(() => ReplayCheck.CountFrames(FullName));
+
     /// <summary>
     /// The number of frames in the replay, or -1 when it is damaged: cut short, with a record out of place or a count that
-    /// doesn't match. The file is read through once, at the first call, and never logged about.
+    /// doesn't match. The file is read through once and never logged about; a count that <see cref="BeginCount"/> started
+    /// is waited for.
     /// </summary>
-    public int CountFrames() => _frames ??= ReplayCheck.CountFrames(FullName);
+    public int CountFrames()
+    {
+        BeginCount();
+        return _counting!.GetAwaiter().GetResult();
+    }
 }

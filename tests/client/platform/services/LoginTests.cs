@@ -27,6 +27,31 @@ public sealed class LoginTests : ServicesTest
         Assert.Equal(["OnLoginTimeOut,"], Scripts.Recorded);
     }
 
+    [Fact]
+    public void ALoginThatTheSdkFailsAtOnceStillEndsInItsTimeOut()
+    {
+        string beside = NativeLibraries.Folder;
+        using var elsewhere = new TempFolder();
+        try
+        {
+            NativeLibraries.Folder = elsewhere.Path;
+            NativeLibraries.Forget();
+            Scripts.Run($"P:NEXALogin('{Request("GUEST", "3")}')");
+            World.StepSeconds(2.9);
+            Assert.Empty(Scripts.Recorded);
+            World.StepSeconds(0.2);
+        }
+        finally
+        {
+            NativeLibraries.Folder = beside;
+            NativeLibraries.Forget();
+        }
+
+        Assert.Equal(["OnLoginTimeOut,"], Scripts.Recorded);
+        Assert.Contains("Unable to load DLL 'NexaAdapter'", Assert.Single(World.Errors));
+        World.ClearLog();
+    }
+
     [Theory]
     [InlineData("""{"loginType":"GUEST","loginOutTime":"soon"}""")]
     [InlineData("""{"loginType":"GUEST","loginOutTime":1}""")]

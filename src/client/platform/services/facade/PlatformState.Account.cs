@@ -16,7 +16,9 @@ public sealed partial class PlatformState
     /// <summary>Whether the latest query was for the player's own profile rather than for friends.</summary>
     public bool isQueryMyselfInfo = true;
 
-    /// <summary>Ends in "onLoginFinish", or in "OnLoginTimeOut" when no result comes in time.</summary>
+    /// <summary>
+    /// Ends in "onLoginFinish", or in "OnLoginTimeOut" when no result comes in time, also when the SDK's call fails.
+    /// </summary>
     /// <param name="ext">
     /// A JSON object of texts: "loginType" ("Pimo", "ZM", "GUEST", "QR" or "NONE") and "loginOutTime", in seconds.
     /// </param>
@@ -26,9 +28,16 @@ public sealed partial class PlatformState
         if (ReadLoginRequest(ext) is not var (loginType, timeOut))
             return;
 
-        RequestLogin(loginType);
-        Behaviour.StopRoutine(loginCoroutine);
-        loginCoroutine = GlobalUpdate.Host(LoginTimeOutTask(timeOut));
+        // A request that the SDK fails at once (its library missing, say) still ends in the time-out, so the scripts are told.
+        try
+        {
+            RequestLogin(loginType);
+        }
+        finally
+        {
+            Behaviour.StopRoutine(loginCoroutine);
+            loginCoroutine = GlobalUpdate.Host(LoginTimeOutTask(timeOut));
+        }
     }
 
     public void NEXAQrCodeLogin(ePlatform platform) => Sdk.VTQrCodeLogin(platform);
