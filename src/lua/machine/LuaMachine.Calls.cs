@@ -131,6 +131,9 @@ public sealed unsafe partial class LuaMachine
         }
 
         _hostDepth = hostDepth + 1;
+        // A hook that the error ended in the interpreter's own frame has no finally block to say so.
+        if (_running.HookDepth > depth)
+            EndHook();
         var status = overflowed ? ThreadStatus.LUA_ERRERR : handler is { } given ? HandleError(given) : ThreadStatus.LUA_ERRRUN;
         _pc = pc;
         (_depth, _hostDepth, _base, _top) = (depth, hostDepth, _frames[depth].Base, function);
@@ -203,8 +206,10 @@ public sealed unsafe partial class LuaMachine
         _frames[++_depth] = new Frame { CallerPc = _pc, Origin = function, Base = first, Wanted = wanted, Flags = flags };
         if (callee.Tag == Tag.Closure)
         {
-            _pc = callee.Closure.Prototype.Start - 1;
-            if ((_hooks & HookMask.Call) != 0)
+            var start = callee.Closure.Prototype.Start;
+            _pc = start - 1;
+            // The callee's first line is an event of its own, after the call's.
+            if ((_hooks & HookMask.Call) != 0 && !TryEnterHook(HookEvent.Call, -1, start, false))
                 HookCall();
             return Outcome.Continue;
         }
@@ -278,6 +283,8 @@ public sealed unsafe partial class LuaMachine
         if ((_hooks & HookMask.Return) != 0)
             HookReturn(first, count);
         ref var frame = ref _frames[_depth--];
+        if ((frame.Flags & FrameFlags.Hook) != 0)
+            return LeaveHook(frame.CallerPc);
         int wanted = frame.Wanted == Instruction.Multiple ? count : frame.Wanted;
         CopyAdjusted(first, count, frame.Origin, wanted);
         _pc = _tracedPc = frame.CallerPc;

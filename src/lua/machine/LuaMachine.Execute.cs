@@ -18,16 +18,55 @@ public sealed unsafe partial class LuaMachine
         where TMode : struct
     {
     Reload:
+        // The count hook's countdown, in the counted build, kept in a register and written back wherever control leaves.
+        int countdown = 0;
         ref LuaValue registers = ref Slot(CurrentFrame.Base);
         ref LuaValue constants = ref ConstantsOf(ref registers);
         Instruction* pc = _pc;
-        if (typeof(TMode) == typeof(Traced) ? _hooks == HookMask.None : _hooks != HookMask.None)
+        if (!IsBuildFor<TMode>())
             return Outcome.Switched;
+        if (typeof(TMode) == typeof(Counted))
+            countdown = TakeCountdown(pc);
+        // In the traced build, the last instruction traced, when it is this function's, and its line; else the next goes to
+        // Trace.
+        Instruction* tracedPc = (Instruction*)ulong.MaxValue;
+        int tracedLine = 0;
+        ReadOnlySpan<int> lines = default;
+        if (typeof(TMode) == typeof(Traced))
+        {
+            var script = ClosureOf(ref registers).Prototype;
+            lines = script.Lines;
+            if ((ulong)(_tracedPc - script.Start) < (ulong)lines.Length)
+            {
+                tracedPc = _tracedPc;
+                tracedLine = lines[(int)(tracedPc - script.Start)];
+            }
+        }
     Next:
         pc++;
     Dispatch:
-        if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0 && Trace(pc))
+        if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0)
+        {
+            // With only a line hook, an instruction further on in the line needs nothing but to be remembered.
+            var start = ClosureOf(ref registers).Prototype.Start;
+            if ((_hooks & HookMask.Traced) == HookMask.Line && pc > tracedPc && lines[(int)(pc - start)] == tracedLine)
+            {
+                _tracedPc = tracedPc = pc;
+            }
+            else
+            {
+                bool ran = Trace(pc);
+                tracedPc = pc;
+                tracedLine = lines[(int)(pc - start)];
+                if (ran)
+                    goto Hooked;
+            }
+        }
+        if (typeof(TMode) == typeof(Counted) && --countdown == 0)
+        {
+            countdown = CallCountHook(pc);
             goto Hooked;
+        }
     Fetched:
         ref LuaValue a = ref Offset(ref registers, pc->A);
         switch (pc->Op)
@@ -119,12 +158,12 @@ public sealed unsafe partial class LuaMachine
                     goto Next;
                 }
             case OpCode.NewTable:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
                     break;
                 a = new LuaValue(new LuaTable(pc->K, pc->X));
                 goto Next;
             case OpCode.Closure:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
                     break;
                 MakeClosure(ref registers, pc);
                 goto Next;
@@ -323,8 +362,15 @@ public sealed unsafe partial class LuaMachine
                         break;
                     _base = origin + 1;
                     _top = origin + 1 + pc->K;
+                    if (typeof(TMode) == typeof(Counted))
+                        _running.HookCountdown = countdown;
                     int resultCount = a.HostClosure.Function(this);
-                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base || _sweepCountdown < 0)
+                    // Hooks hold the countdown down, so the plain build returns the slow way when a host function set one;
+                    // the counted build looks at the hooks themselves.
+                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base
+                        || (typeof(TMode) == typeof(Counted)
+                            ? _sweepCountdown < HookHold || _hooks != HookMask.Count
+                            : _sweepCountdown < 0))
                     {
                         if (LeaveHost(resultCount) is not Outcome.Continue and var left)
                             return left;
@@ -335,6 +381,8 @@ public sealed unsafe partial class LuaMachine
                     _depth--;
                     if (resultCount == 1)
                         result.Set(Slot(_top - 1));
+                    if (typeof(TMode) == typeof(Counted))
+                        countdown = _running.HookCountdown;
                     goto Next;
                 }
             case OpCode.TailCall:
@@ -361,10 +409,14 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Return:
                 {
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                            break;
+                        goto case OpCode.ReturnNone;
+                    }
                     ref var frame = ref CurrentFrame;
                     int count = pc->K, wanted = frame.Wanted;
-                    if (count == Instruction.Multiple || wanted == Instruction.Multiple || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if (count == Instruction.Multiple || wanted == Instruction.Multiple || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     ref var result = ref Slot(frame.Origin);
@@ -384,9 +436,13 @@ public sealed unsafe partial class LuaMachine
             case OpCode.ReturnOne:
                 {
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                            break;
+                        goto case OpCode.ReturnNone;
+                    }
                     ref var frame = ref CurrentFrame;
-                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     pc = frame.CallerPc;
@@ -398,10 +454,16 @@ public sealed unsafe partial class LuaMachine
                 }
             case OpCode.ReturnNone:
                 {
+                    // A hook returns nothing that anyone takes, and no return hook watches it.
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                            break;
+                        LeaveHook(_frames[_depth--].CallerPc);
+                        goto Reload;
+                    }
                     ref var frame = ref CurrentFrame;
-                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     pc = frame.CallerPc;
@@ -433,12 +495,16 @@ public sealed unsafe partial class LuaMachine
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
                 {
                     // The traced build leaves the call to the slow path, whose entry calls the hooks.
+                    if (typeof(TMode) == typeof(Counted))
+                        _running.HookCountdown = countdown;
                     if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
                         break;
                     if (called == Outcome.Finished)
                     {
                         // The iterator may have moved the stack.
                         registers = ref Slot(CurrentFrame.Base);
+                        if (typeof(TMode) == typeof(Counted))
+                            countdown = _running.HookCountdown;
                         pc++;
                         goto Next;
                     }
@@ -456,17 +522,32 @@ public sealed unsafe partial class LuaMachine
         }
 
         _pc = pc;
+        if (typeof(TMode) == typeof(Counted))
+            _running.HookCountdown = countdown;
         if (ExecuteInFull() is not Outcome.Continue and var outcome)
             return outcome;
         goto Reload;
 
+
     Hooked:
-        // The hook may have moved the stack, or taken itself away.
+        // The hook is under way in a frame of its own, which the loop runs next.
+        if (_hookEntered)
+        {
+            _hookEntered = false;
+            goto Reload;
+        }
+        // Or it has run, and may have moved the stack, or changed the hooks.
         registers = ref Slot(CurrentFrame.Base);
         constants = ref ConstantsOf(ref registers);
-        if (_hooks == HookMask.None)
+        if (!IsBuildFor<TMode>())
         {
             _pc = pc - 1;
+            // The instruction's events are over: the other build starts it again without calling them.
+            if (_hooks != HookMask.None)
+            {
+                _retriedPc = pc;
+                _eventsCalled = true;
+            }
             return Outcome.Switched;
         }
         goto Fetched;

@@ -22,8 +22,20 @@ public sealed unsafe partial class LuaMachine
     /// <summary>The instruction that the traced loop did last, against which a new line is told.</summary>
     private Instruction* _tracedPc;
 
-    /// <summary>An instruction that its slow path sent back to be done again; once traced, it is not traced twice.</summary>
+    /// <summary>
+    /// An instruction that its slow path sent back to be done again, or that a hook's change of builds left to the other one;
+    /// once traced or counted, it is not traced or counted twice.
+    /// </summary>
     private Instruction* _retriedPc;
+
+    /// <summary>The instruction where the traced build takes over has had its events already.</summary>
+    private bool _eventsCalled;
+
+    /// <summary>The hook's frame is in place for the loop to run.</summary>
+    private bool _hookEntered;
+
+    /// <summary>The frames whose return the loop's fast paths leave to <see cref="Leave"/>.</summary>
+    private const FrameFlags ReturnsElsewhere = FrameFlags.CalledByHost | FrameFlags.Hook;
 
     private enum HookEvent
     {
@@ -36,6 +48,12 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>The loop that runs while hooks are on. Its checks are compiled away from the plain loop.</summary>
     private struct Traced;
+
+    /// <summary>
+    /// The loop that runs while the count hook is the only one: it counts instructions down in a register, and leaves calls
+    /// and returns on their fast paths.
+    /// </summary>
+    private struct Counted;
 
     private struct Plain;
 
@@ -56,18 +74,61 @@ public sealed unsafe partial class LuaMachine
         Outcome outcome;
         do
         {
-            if (_hooks == HookMask.None)
+            bool eventsCalled = _eventsCalled;
+            _eventsCalled = false;
+            if (_hooks == HookMask.None && _running.HookDepth < 0)
             {
                 outcome = Execute<Plain>();
             }
+            else if (IsBuildFor<Counted>())
+            {
+                outcome = Execute<Counted>();
+            }
             else
             {
-                _tracedPc = _pc;
+                _tracedPc = eventsCalled ? _pc + 1 : _pc;
                 outcome = Execute<Traced>();
             }
         }
         while (outcome == Outcome.Switched);
         return outcome;
+    }
+
+    /// <summary>
+    /// Whether a build of the loop is the one for the hooks. A hook that runs in a frame of the interpreter's own stays in
+    /// the traced build, where the script that it watches goes on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsBuildFor<TMode>()
+    {
+        var hooks = _hooks;
+        if (typeof(TMode) == typeof(Plain))
+            return hooks == HookMask.None;
+        if (typeof(TMode) == typeof(Counted))
+            return hooks == HookMask.Count;
+        return hooks == HookMask.None ? _running.HookDepth >= 0 : hooks != HookMask.Count;
+    }
+
+    /// <summary>
+    /// The running coroutine's count of instructions to the next count event, as the counted build resumes after
+    /// <paramref name="pc"/>; an instruction that was counted before it was sent back is not counted again.
+    /// </summary>
+    private int TakeCountdown(Instruction* pc)
+    {
+        if (_retriedPc != pc + 1)
+            return _running.HookCountdown;
+        _retriedPc = null;
+        return _running.HookCountdown + 1;
+    }
+
+    /// <summary>Calls the count hook before an instruction, and gives the countdown after it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int CallCountHook(Instruction* pc)
+    {
+        _pc = pc;
+        _running.HookCountdown = _running.HookCount;
+        CallHook(HookEvent.Count, -1);
+        return _running.HookCountdown;
     }
 
     private void RefreshHooks()
@@ -107,9 +168,72 @@ public sealed unsafe partial class LuaMachine
             var script = RunningClosure.Prototype;
             int line = script.LineAt(pc);
             if (pc == script.Start || pc <= last || line != script.LineAt(last))
+            {
+                if (!ran && TryEnterHook(HookEvent.Line, line, pc, true))
+                    return _hookEntered = true;
                 ran |= CallHook(HookEvent.Line, line);
+            }
         }
         return ran;
+    }
+
+    /// <summary>
+    /// Calls the hook the quick way, when it is a script function without varargs and the nesting allows: its frame goes
+    /// above everything the running function holds, and the loop runs it like any other, as though the host had called it.
+    /// When it returns, the script goes on at <paramref name="resumeAt"/>, with its events still to come unless
+    /// <paramref name="eventsCalled"/>. False, having done nothing, when <see cref="CallHook"/> must call it.
+    /// </summary>
+    private bool TryEnterHook(HookEvent kind, int line, Instruction* resumeAt, bool eventsCalled)
+    {
+        var running = _running;
+        if (running.Hook.Tag != Tag.Closure)
+            return false;
+        var hook = running.Hook.Closure.Prototype;
+        if (hook.IsVararg || _hostDepth + 1 >= MaxHostDepth || _depth + 1 >= _frames.Length)
+            return false;
+        int top = _top, function = Math.Max(_top, ScriptTop()), first = function + 1;
+        EnsureStack(first + Math.Max(hook.RegisterCount, 2));
+        _stack[function] = running.Hook;
+        _stack[first] = HookEventNames[(int)kind];
+        _stack[first + 1] = line < 0 ? default : LuaValue.FromInteger(line);
+        for (int i = 2; i < hook.ParameterCount; i++)
+            _stack[first + i].SetNil();
+        _top = first + 2;
+        _hostDepth++;
+        running.IsInHook = true;
+        running.HookDepth = _depth + 1;
+        running.HookTop = top;
+        running.HookEventsCalled = eventsCalled;
+        RefreshHooks();
+        _frames[++_depth] = new Frame
+        {
+            CallerPc = resumeAt, Origin = function, Base = first, Wanted = 0, Flags = FrameFlags.Hook,
+        };
+        _pc = hook.Start - 1;
+        return true;
+    }
+
+    /// <summary>The return of a hook that <see cref="TryEnterHook"/> called: the watched script goes on.</summary>
+    private Outcome LeaveHook(Instruction* resumeAt)
+    {
+        var running = _running;
+        _top = running.HookTop;
+        _hostDepth--;
+        EndHook();
+        _pc = _tracedPc = resumeAt - 1;
+        if (running.HookEventsCalled && _hooks != HookMask.None)
+        {
+            _retriedPc = _tracedPc = resumeAt;
+            _eventsCalled = true;
+        }
+        return Outcome.Continue;
+    }
+
+    private void EndHook()
+    {
+        _running.IsInHook = false;
+        _running.HookDepth = -1;
+        RefreshHooks();
     }
 
     /// <summary>The call hook, once the callee's frame is in place. A script's frame shows its first line meanwhile.</summary>
