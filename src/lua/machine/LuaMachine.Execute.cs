@@ -343,7 +343,19 @@ public sealed unsafe partial class LuaMachine
 
             case OpCode.Call:
                 if (typeof(TMode) == typeof(Traced))
-                    break;
+                {
+                    // A script's call: its frame, and the call hook's above it, without leaving the loop.
+                    if (a.Tag != Tag.Closure)
+                        break;
+                    var callee = a.Closure.Prototype;
+                    int origin = SlotOf(ref a);
+                    if (callee.ExactArity != pc->K || origin + callee.RegisterCount >= _stack.Length || !TryPushFrame(pc, origin))
+                        break;
+                    _pc = callee.Start - 1;
+                    if ((_hooks & HookMask.Call) != 0 && !TryEnterHook(HookEvent.Call, -1, callee.Start, false))
+                        HookCall();
+                    goto Reload;
+                }
                 if (a.Tag == Tag.Closure)
                 {
                     var callee = a.Closure.Prototype;
@@ -410,9 +422,10 @@ public sealed unsafe partial class LuaMachine
                 {
                     if (typeof(TMode) == typeof(Traced))
                     {
-                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                            goto case OpCode.ReturnNone;
+                        if ((_hooks & ReturnTraced) != 0)
                             break;
-                        goto case OpCode.ReturnNone;
                     }
                     ref var frame = ref CurrentFrame;
                     int count = pc->K, wanted = frame.Wanted;
@@ -437,9 +450,10 @@ public sealed unsafe partial class LuaMachine
                 {
                     if (typeof(TMode) == typeof(Traced))
                     {
-                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                            goto case OpCode.ReturnNone;
+                        if ((_hooks & ReturnTraced) != 0)
                             break;
-                        goto case OpCode.ReturnNone;
                     }
                     ref var frame = ref CurrentFrame;
                     if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)
@@ -457,10 +471,13 @@ public sealed unsafe partial class LuaMachine
                     // A hook returns nothing that anyone takes, and no return hook watches it.
                     if (typeof(TMode) == typeof(Traced))
                     {
-                        if ((CurrentFrame.Flags & FrameFlags.Hook) == 0)
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                        {
+                            LeaveHook(_frames[_depth--].CallerPc);
+                            goto Reload;
+                        }
+                        if ((_hooks & ReturnTraced) != 0)
                             break;
-                        LeaveHook(_frames[_depth--].CallerPc);
-                        goto Reload;
                     }
                     ref var frame = ref CurrentFrame;
                     if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)

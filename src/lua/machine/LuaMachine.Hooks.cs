@@ -34,6 +34,12 @@ public sealed unsafe partial class LuaMachine
     /// <summary>The hook's frame is in place for the loop to run.</summary>
     private bool _hookEntered;
 
+    /// <summary>
+    /// The hooks under which the traced build leaves returns to <see cref="Leave"/>: the return hook, and the line hook,
+    /// which must know where the caller goes on.
+    /// </summary>
+    private const HookMask ReturnTraced = HookMask.Return | HookMask.Line;
+
     /// <summary>The frames whose return the loop's fast paths leave to <see cref="Leave"/>.</summary>
     private const FrameFlags ReturnsElsewhere = FrameFlags.CalledByHost | FrameFlags.Hook;
 
