@@ -213,7 +213,11 @@ public sealed unsafe partial class LuaMachine
         RefreshHooks();
         _frames[++_depth] = new Frame
         {
-            CallerPc = resumeAt, Origin = function, Base = first, Wanted = 0, Flags = FrameFlags.Hook,
+            CallerPc = resumeAt,
+            Origin = function,
+            Base = first,
+            Wanted = 0,
+            Flags = FrameFlags.Hook,
         };
         _pc = hook.Start - 1;
         return true;
