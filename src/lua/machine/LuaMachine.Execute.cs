@@ -45,7 +45,15 @@ public sealed unsafe partial class LuaMachine
     Next:
         pc++;
     Dispatch:
-        if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0)
+        if (typeof(TMode) == typeof(Counted))
+        {
+            if (--countdown == 0)
+            {
+                countdown = CallCountHook(pc);
+                goto Hooked;
+            }
+        }
+        else if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0)
         {
             // With only a line hook, an instruction further on in the line needs nothing but to be remembered.
             var start = ClosureOf(ref registers).Prototype.Start;
@@ -61,11 +69,6 @@ public sealed unsafe partial class LuaMachine
                 if (ran)
                     goto Hooked;
             }
-        }
-        if (typeof(TMode) == typeof(Counted) && --countdown == 0)
-        {
-            countdown = CallCountHook(pc);
-            goto Hooked;
         }
     Fetched:
         ref LuaValue a = ref Offset(ref registers, pc->A);
@@ -473,8 +476,21 @@ public sealed unsafe partial class LuaMachine
                     {
                         if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
                         {
-                            LeaveHook(_frames[_depth--].CallerPc);
-                            goto Reload;
+                            pc = _frames[_depth--].CallerPc;
+                            bool eventsCalled = _running.HookEventsCalled;
+                            LeaveHook(pc);
+                            if (!eventsCalled || !IsBuildFor<TMode>())
+                                goto Reload;
+                            // The watched instruction has had its events: it goes on at once, as traced.
+                            _retriedPc = null;
+                            _eventsCalled = false;
+                            registers = ref Slot(CurrentFrame.Base);
+                            constants = ref ConstantsOf(ref registers);
+                            var script = ClosureOf(ref registers).Prototype;
+                            lines = script.Lines;
+                            tracedPc = pc;
+                            tracedLine = lines[(int)(pc - script.Start)];
+                            goto Fetched;
                         }
                         if ((_hooks & ReturnTraced) != 0)
                             break;
