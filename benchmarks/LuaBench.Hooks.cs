@@ -43,10 +43,14 @@ internal sealed partial class LuaBench
         io.stderr:write(best)
         """;
 
-    /// <summary>Reports, for each hook, the geometric mean over the workloads of its slowdown here over lua5.1's.</summary>
+    /// <summary>
+    /// Reports, for each hook, the geometric mean over the workloads of its slowdown here over lua5.1's, and of each side's
+    /// slowdown.
+    /// </summary>
     private static int CompareHooks(string folder)
     {
-        var ratios = Hooks.Select(_ => new List<double>()).ToArray();
+        var here = Hooks.Select(_ => new List<double>()).ToArray();
+        var stock = Hooks.Select(_ => new List<double>()).ToArray();
         foreach (string name in HookedWorkloads)
         {
             string path = Path.Combine(folder, name + ".lua");
@@ -56,11 +60,17 @@ internal sealed partial class LuaBench
             {
                 if (TimeHooked(path, Hooks[i].Events, Hooks[i].Count) is not var (hooked, stockHooked))
                     return Fail($"{Yardstick} could not run {name} under the {Hooks[i].Figure}");
-                ratios[i].Add(hooked / plain / (stockHooked / stockPlain));
+                here[i].Add(hooked / plain);
+                stock[i].Add(stockHooked / stockPlain);
             }
         }
         for (int i = 0; i < Hooks.Length; i++)
-            Report($"lua.{Hooks[i].Figure}_vs_stock", Math.Exp(ratios[i].Average(Math.Log)));
+        {
+            double slowdown = Math.Exp(here[i].Average(Math.Log)), stockSlowdown = Math.Exp(stock[i].Average(Math.Log));
+            Report($"lua.{Hooks[i].Figure}_vs_stock", slowdown / stockSlowdown);
+            Report($"lua.{Hooks[i].Figure}_slowdown", slowdown);
+            Report($"lua.{Hooks[i].Figure}_stock_slowdown", stockSlowdown);
+        }
         return 0;
     }
 

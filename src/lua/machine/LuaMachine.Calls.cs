@@ -214,6 +214,9 @@ public sealed unsafe partial class LuaMachine
             return Outcome.Continue;
         }
         _base = first;
+        // The host function runs once the call hook, in the loop's own frame, has returned.
+        if ((_hooks & HookMask.Call) != 0 && TryEnterHook(HookEvent.Call, -1, _pc, false))
+            return Outcome.Continue;
         if ((_hooks & HookMask.Call) != 0)
             HookCall();
         return LeaveHost(callee.HostClosure.Function(this));

@@ -478,7 +478,8 @@ public sealed unsafe partial class LuaMachine
                         {
                             pc = _frames[_depth--].CallerPc;
                             bool eventsCalled = _running.HookEventsCalled;
-                            LeaveHook(pc);
+                            if (LeaveHook(pc) is not Outcome.Continue and var left)
+                                return left;
                             if (!eventsCalled || !IsBuildFor<TMode>())
                                 goto Reload;
                             // The watched instruction has had its events: it goes on at once, as traced.

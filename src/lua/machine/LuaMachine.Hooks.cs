@@ -223,13 +223,23 @@ public sealed unsafe partial class LuaMachine
         return true;
     }
 
-    /// <summary>The return of a hook that <see cref="TryEnterHook"/> called: the watched script goes on.</summary>
+    /// <summary>
+    /// The return of a hook that <see cref="TryEnterHook"/> called: the watched script goes on, or the host function whose
+    /// call it saw runs.
+    /// </summary>
     private Outcome LeaveHook(Instruction* resumeAt)
     {
         var running = _running;
         _top = running.HookTop;
         _hostDepth--;
         EndHook();
+        ref var watched = ref _frames[_depth];
+        if (_stack[watched.Base - 1].Tag == Tag.HostClosure)
+        {
+            _pc = resumeAt;
+            _base = watched.Base;
+            return LeaveHost(_stack[watched.Base - 1].HostClosure.Function(this));
+        }
         _pc = _tracedPc = resumeAt - 1;
         if (running.HookEventsCalled && _hooks != HookMask.None)
         {

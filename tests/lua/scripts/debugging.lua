@@ -671,6 +671,25 @@ debug.sethook()
 return table.concat(lines, " "), table.concat(got, " ")]]).is("3 4", "9 10")
 end
 
+function cases.a_call_hook_sees_host_functions_that_fail_yield_or_return_before_they_run()
+    expect(run[[
+local ev = {}
+local function note(e) ev[#ev + 1] = e .. ":" .. tostring(debug.getinfo(2, "n").name) end
+debug.sethook(note, "cr")
+local ok, message = pcall(error, "x", 0)
+local co = coroutine.wrap(function()
+    debug.sethook(note, "c")
+    local v = coroutine.yield(1)
+    return v + 1
+end)
+local a = co()
+local b = co(41)
+local s = select("#", 1, 2, 3)
+debug.sethook()
+return ok, message, a, b, s, table.concat(ev, " ")]]).is(false, "x", 1, 42, 3, "return:sethook call:pcall call:nil return:pcall call:wrap return:wrap call:co " ..
+        "call:yield return:co call:co return:co call:select return:select call:sethook")
+end
+
 -- Not lua5.1's rhythm but this machine's: a count hook alone runs in a build of its own, and must count the instructions
 -- that the build for line and count hooks together counts.
 function cases.a_count_hook_alone_counts_what_it_counts_beside_a_line_hook()
