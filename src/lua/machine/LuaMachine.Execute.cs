@@ -528,17 +528,14 @@ public sealed unsafe partial class LuaMachine
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
                 {
-                    // The traced build leaves the call to the slow path, whose entry calls the hooks.
-                    if (typeof(TMode) == typeof(Counted))
-                        _running.HookCountdown = countdown;
-                    if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
+                    // The builds with hooks leave the call to the slow path, whose entry calls the hooks; with hooks held,
+                    // the shortcut would return that way in any case.
+                    if (typeof(TMode) != typeof(Plain) || !TryCallHostIterator(ref a, pc + 1, out var called))
                         break;
                     if (called == Outcome.Finished)
                     {
                         // The iterator may have moved the stack.
                         registers = ref Slot(CurrentFrame.Base);
-                        if (typeof(TMode) == typeof(Counted))
-                            countdown = _running.HookCountdown;
                         pc++;
                         goto Next;
                     }
