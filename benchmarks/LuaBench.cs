@@ -11,7 +11,7 @@ namespace Bexu.Benchmarks;
 /// With a file, runs that script in a bare state. Without, times the workloads here and on the system's interpreter; they keep to
 /// whole numbers within our range, so both must print the same. Then it times compiling the sample's own scripts on both.
 /// </summary>
-internal sealed class LuaBench : BenchGroup
+internal sealed partial class LuaBench : BenchGroup
 {
     private const string Yardstick = "lua5.1";
     private const int Runs = 7;
@@ -112,7 +112,8 @@ internal sealed class LuaBench : BenchGroup
     private static int CompareWorkloads()
     {
         List<double> ratios = [];
-        foreach (string path in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "workloads"), "*.lua").Order())
+        string folder = Path.Combine(AppContext.BaseDirectory, "workloads");
+        foreach (string path in Directory.GetFiles(folder, "*.lua").Order())
         {
             string name = Path.GetFileNameWithoutExtension(path);
             if (RunOnYardstick(path) is not var (expected, seconds))
@@ -126,29 +127,43 @@ internal sealed class LuaBench : BenchGroup
         }
         Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
         Report("lua.steady_bytes", SteadyBytes());
-        return CompareCompiling();
+        if (CompareHooks(folder) != 0)
+            return 1;
+        string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
+        if (CompareCompiling("compile", scripts, CompileRounds) != 0)
+            return 1;
+        string large = Path.Combine(Path.GetTempPath(), $"bexu-large-chunk-{Environment.ProcessId}.lua");
+        File.WriteAllText(large, LargeChunk.Generate());
+        try
+        {
+            return CompareCompiling("compile_large", large, 1);
+        }
+        finally
+        {
+            File.Delete(large);
+        }
     }
 
-    private static int CompareCompiling()
+    /// <summary>Reports the time of compiling the scripts at the given paths (a line each) so many times, over lua5.1's.</summary>
+    private static int CompareCompiling(string figure, string scripts, int rounds)
     {
-        string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
         var environment = new Dictionary<string, string>
         {
             ["WORK"] = CompileWork,
             ["SCRIPTS"] = scripts,
-            ["ROUNDS"] = $"{CompileRounds}",
+            ["ROUNDS"] = $"{rounds}",
             ["RUNS"] = $"{CompileRuns}",
         };
         if (RunOnYardstick(CompileDriver, environment) is not var (_, seconds))
-            return Fail($"{Yardstick} could not compile the sample's scripts");
+            return Fail($"{Yardstick} could not compile {scripts}");
         var lua = new LuaMachine();
         lua.OpenLibraries();
         lua.LoadString(CompileWork);
         lua.PushString(scripts);
-        lua.PushInteger(CompileRounds);
+        lua.PushInteger(rounds);
         if (lua.PCall(2, 1) != ThreadStatus.LUA_OK)
-            return Fail($"The sample's scripts could not be read: {lua.ToText(-1)}");
-        Report("lua.compile_vs_stock", BestSeconds(() => Call(lua, 1), CompileRuns) / seconds);
+            return Fail($"{scripts} could not be read: {lua.ToText(-1)}");
+        Report($"lua.{figure}_vs_stock", BestSeconds(() => Call(lua, 1), CompileRuns) / seconds);
         return 0;
     }
 

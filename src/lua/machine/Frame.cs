@@ -38,7 +38,12 @@ internal enum FrameFlags
     CalledByHost = 1,
 
     /// <summary>
+    /// The hook, called by the interpreter itself above the script that it watches; when it returns, that script goes on.
+    /// </summary>
+    Hook = 2,
+
+    /// <summary>
     /// One tail call: the function that was called first has given its place to another. The flags count these from this bit up.
     /// </summary>
-    TailCall = 2,
+    TailCall = 4,
 }

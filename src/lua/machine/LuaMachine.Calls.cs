@@ -150,6 +150,9 @@ public sealed unsafe partial class LuaMachine
         }
 
         _hostDepth = hostDepth + 1;
+        // A hook that the error ended in the interpreter's own frame has no finally block to say so.
+        if (_running.HookDepth > depth)
+            EndHook();
         var status = overflowed ? ThreadStatus.LUA_ERRERR : handler is { } given ? HandleError(given) : ThreadStatus.LUA_ERRRUN;
         _pc = pc;
         (_depth, _hostDepth, _base, _top) = (depth, hostDepth, _frames[depth].Base, function);
@@ -224,12 +227,17 @@ public sealed unsafe partial class LuaMachine
         _frames[++_depth] = new Frame { CallerPc = _pc, Origin = function, Base = first, Wanted = wanted, Flags = flags };
         if (callee.Tag == Tag.Closure)
         {
-            _pc = callee.Closure.Prototype.Start - 1;
-            if ((_hooks & HookMask.Call) != 0)
+            var start = callee.Closure.Prototype.Start;
+            _pc = start - 1;
+            // The callee's first line is an event of its own, after the call's.
+            if ((_hooks & HookMask.Call) != 0 && !TryEnterHook(HookEvent.Call, -1, start, false))
                 HookCall();
             return Outcome.Continue;
         }
         _base = first;
+        // The host function runs once the call hook, in the loop's own frame, has returned.
+        if ((_hooks & HookMask.Call) != 0 && TryEnterHook(HookEvent.Call, -1, _pc, false))
+            return Outcome.Continue;
         if ((_hooks & HookMask.Call) != 0)
             HookCall();
         return LeaveHost(callee.HostClosure.Function(this));
@@ -301,6 +309,8 @@ public sealed unsafe partial class LuaMachine
         if ((_hooks & HookMask.Return) != 0)
             HookReturn(first, count);
         ref var frame = ref _frames[_depth--];
+        if ((frame.Flags & FrameFlags.Hook) != 0)
+            return LeaveHook(frame.CallerPc);
         int wanted = frame.Wanted == Instruction.Multiple ? count : frame.Wanted;
         CopyAdjusted(first, count, frame.Origin, wanted);
         _pc = _tracedPc = frame.CallerPc;

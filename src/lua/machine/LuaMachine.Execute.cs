@@ -18,16 +18,61 @@ public sealed unsafe partial class LuaMachine
         where TMode : struct
     {
     Reload:
+        // The count hook's countdown, in the counted build, kept in a register and written back wherever control leaves.
+        int countdown = 0;
         ref LuaValue registers = ref Slot(CurrentFrame.Base);
         ref LuaValue constants = ref ConstantsOf(ref registers);
         Instruction* pc = _pc;
-        if (typeof(TMode) == typeof(Traced) ? _hooks == HookMask.None : _hooks != HookMask.None)
+        if (!IsBuildFor<TMode>())
             return Outcome.Switched;
+        if (typeof(TMode) == typeof(Counted))
+            countdown = TakeCountdown(pc);
+        // In the traced build, the last instruction traced, when it is this function's, and its line; else the next goes to
+        // Trace.
+        Instruction* tracedPc = (Instruction*)ulong.MaxValue;
+        int tracedLine = 0;
+        ReadOnlySpan<int> lines = default;
+        if (typeof(TMode) == typeof(Traced))
+        {
+            var script = ClosureOf(ref registers).Prototype;
+            lines = script.Lines;
+            if ((ulong)(_tracedPc - script.Start) < (ulong)lines.Length)
+            {
+                tracedPc = _tracedPc;
+                tracedLine = TracedLine(script, tracedPc);
+            }
+        }
     Next:
         pc++;
     Dispatch:
-        if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0 && Trace(pc))
-            goto Hooked;
+        if (typeof(TMode) == typeof(Counted))
+        {
+            if (--countdown == 0)
+            {
+                countdown = CallCountHook(pc);
+                goto Hooked;
+            }
+        }
+        else if (typeof(TMode) == typeof(Traced) && (_hooks & HookMask.Traced) != 0)
+        {
+            // With only a line hook, an instruction further on in the line needs nothing but to be remembered.
+            var start = ClosureOf(ref registers).Prototype.Start;
+            if ((_hooks & HookMask.Traced) == HookMask.Line && pc > tracedPc && lines[(int)(pc - start)] == tracedLine)
+            {
+                _tracedPc = tracedPc = pc;
+                // The loop's first test is still to be seen, whatever the line of the instruction after it.
+                if (pc->Op == OpCode.ForPrepare)
+                    tracedLine = -1;
+            }
+            else
+            {
+                bool ran = Trace(pc);
+                tracedPc = pc;
+                tracedLine = TracedLine(ClosureOf(ref registers).Prototype, pc);
+                if (ran)
+                    goto Hooked;
+            }
+        }
     Fetched:
         ref LuaValue a = ref Offset(ref registers, pc->A);
         switch (pc->Op)
@@ -119,12 +164,12 @@ public sealed unsafe partial class LuaMachine
                     goto Next;
                 }
             case OpCode.NewTable:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
                     break;
                 a = new LuaValue(new LuaTable(pc->K, pc->X));
                 goto Next;
             case OpCode.Closure:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Traced) ? HookHold : 0))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
                     break;
                 MakeClosure(ref registers, pc);
                 goto Next;
@@ -304,7 +349,19 @@ public sealed unsafe partial class LuaMachine
 
             case OpCode.Call:
                 if (typeof(TMode) == typeof(Traced))
-                    break;
+                {
+                    // A script's call: its frame, and the call hook's above it, without leaving the loop.
+                    if (a.Tag != Tag.Closure)
+                        break;
+                    var callee = a.Closure.Prototype;
+                    int origin = SlotOf(ref a);
+                    if (callee.ExactArity != pc->K || origin + callee.RegisterCount >= _stack.Length || !TryPushFrame(pc, origin))
+                        break;
+                    _pc = callee.Start - 1;
+                    if ((_hooks & HookMask.Call) != 0 && !TryEnterHook(HookEvent.Call, -1, callee.Start, false))
+                        HookCall();
+                    goto Reload;
+                }
                 if (a.Tag == Tag.Closure)
                 {
                     var callee = a.Closure.Prototype;
@@ -323,8 +380,15 @@ public sealed unsafe partial class LuaMachine
                         break;
                     _base = origin + 1;
                     _top = origin + 1 + pc->K;
+                    if (typeof(TMode) == typeof(Counted))
+                        _running.HookCountdown = countdown;
                     int resultCount = a.HostClosure.Function(this);
-                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base || _sweepCountdown < 0)
+                    // Hooks hold the countdown down, so the plain build returns the slow way when a host function set one;
+                    // the counted build looks at the hooks themselves.
+                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base
+                        || (typeof(TMode) == typeof(Counted)
+                            ? _sweepCountdown < HookHold || _hooks != HookMask.Count
+                            : _sweepCountdown < 0))
                     {
                         if (LeaveHost(resultCount) is not Outcome.Continue and var left)
                             return left;
@@ -335,6 +399,8 @@ public sealed unsafe partial class LuaMachine
                     _depth--;
                     if (resultCount == 1)
                         result.Set(Slot(_top - 1));
+                    if (typeof(TMode) == typeof(Counted))
+                        countdown = _running.HookCountdown;
                     goto Next;
                 }
             case OpCode.TailCall:
@@ -361,10 +427,15 @@ public sealed unsafe partial class LuaMachine
             case OpCode.Return:
                 {
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                            goto case OpCode.ReturnNone;
+                        if ((_hooks & ReturnTraced) != 0)
+                            break;
+                    }
                     ref var frame = ref CurrentFrame;
                     int count = pc->K, wanted = frame.Wanted;
-                    if (count == Instruction.Multiple || wanted == Instruction.Multiple || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if (count == Instruction.Multiple || wanted == Instruction.Multiple || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     ref var result = ref Slot(frame.Origin);
@@ -384,9 +455,14 @@ public sealed unsafe partial class LuaMachine
             case OpCode.ReturnOne:
                 {
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                            goto case OpCode.ReturnNone;
+                        if ((_hooks & ReturnTraced) != 0)
+                            break;
+                    }
                     ref var frame = ref CurrentFrame;
-                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     pc = frame.CallerPc;
@@ -398,10 +474,33 @@ public sealed unsafe partial class LuaMachine
                 }
             case OpCode.ReturnNone:
                 {
+                    // A hook returns nothing that anyone takes, and no return hook watches it.
                     if (typeof(TMode) == typeof(Traced))
-                        break;
+                    {
+                        if ((CurrentFrame.Flags & FrameFlags.Hook) != 0)
+                        {
+                            pc = _frames[_depth--].CallerPc;
+                            bool eventsCalled = _running.HookEventsCalled;
+                            if (LeaveHook(pc) is not Outcome.Continue and var left)
+                                return left;
+                            if (!eventsCalled || !IsBuildFor<TMode>())
+                                goto Reload;
+                            // The watched instruction has had its events: it goes on at once, as traced.
+                            _retriedPc = null;
+                            _eventsCalled = false;
+                            registers = ref Slot(CurrentFrame.Base);
+                            constants = ref ConstantsOf(ref registers);
+                            var script = ClosureOf(ref registers).Prototype;
+                            lines = script.Lines;
+                            tracedPc = pc;
+                            tracedLine = TracedLine(script, pc);
+                            goto Fetched;
+                        }
+                        if ((_hooks & ReturnTraced) != 0)
+                            break;
+                    }
                     ref var frame = ref CurrentFrame;
-                    if ((uint)frame.Wanted > 1 || (frame.Flags & FrameFlags.CalledByHost) != 0)
+                    if ((uint)frame.Wanted > 1 || (frame.Flags & ReturnsElsewhere) != 0)
                         break;
                     _depth--;
                     pc = frame.CallerPc;
@@ -432,8 +531,9 @@ public sealed unsafe partial class LuaMachine
             case OpCode.IteratorStep:
                 if (Unsafe.Add(ref a, IteratorCursor).IsNil)
                 {
-                    // The traced build leaves the call to the slow path, whose entry calls the hooks.
-                    if (typeof(TMode) == typeof(Traced) || !TryCallHostIterator(ref a, pc + 1, out var called))
+                    // The builds with hooks leave the call to the slow path, whose entry calls the hooks; with hooks held,
+                    // the shortcut would return that way in any case.
+                    if (typeof(TMode) != typeof(Plain) || !TryCallHostIterator(ref a, pc + 1, out var called))
                         break;
                     if (called == Outcome.Finished)
                     {
@@ -456,17 +556,32 @@ public sealed unsafe partial class LuaMachine
         }
 
         _pc = pc;
+        if (typeof(TMode) == typeof(Counted))
+            _running.HookCountdown = countdown;
         if (ExecuteInFull() is not Outcome.Continue and var outcome)
             return outcome;
         goto Reload;
 
+
     Hooked:
-        // The hook may have moved the stack, or taken itself away.
+        // The hook is under way in a frame of its own, which the loop runs next.
+        if (_hookEntered)
+        {
+            _hookEntered = false;
+            goto Reload;
+        }
+        // Or it has run, and may have moved the stack, or changed the hooks.
         registers = ref Slot(CurrentFrame.Base);
         constants = ref ConstantsOf(ref registers);
-        if (_hooks == HookMask.None)
+        if (!IsBuildFor<TMode>())
         {
             _pc = pc - 1;
+            // The instruction's events are over: the other build starts it again without calling them.
+            if (_hooks != HookMask.None)
+            {
+                _retriedPc = pc;
+                _eventsCalled = true;
+            }
             return Outcome.Switched;
         }
         goto Fetched;

@@ -22,8 +22,26 @@ public sealed unsafe partial class LuaMachine
     /// <summary>The instruction that the traced loop did last, against which a new line is told.</summary>
     private Instruction* _tracedPc;
 
-    /// <summary>An instruction that its slow path sent back to be done again; once traced, it is not traced twice.</summary>
+    /// <summary>
+    /// An instruction that its slow path sent back to be done again, or that a hook's change of builds left to the other one;
+    /// once traced or counted, it is not traced or counted twice.
+    /// </summary>
     private Instruction* _retriedPc;
+
+    /// <summary>The instruction where the traced build takes over has had its events already.</summary>
+    private bool _eventsCalled;
+
+    /// <summary>The hook's frame is in place for the loop to run.</summary>
+    private bool _hookEntered;
+
+    /// <summary>
+    /// The hooks under which the traced build leaves returns to <see cref="Leave"/>: the return hook, and the line hook,
+    /// which must know where the caller goes on.
+    /// </summary>
+    private const HookMask ReturnTraced = HookMask.Return | HookMask.Line;
+
+    /// <summary>The frames whose return the loop's fast paths leave to <see cref="Leave"/>.</summary>
+    private const FrameFlags ReturnsElsewhere = FrameFlags.CalledByHost | FrameFlags.Hook;
 
     private enum HookEvent
     {
@@ -36,6 +54,12 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>The loop that runs while hooks are on. Its checks are compiled away from the plain loop.</summary>
     private struct Traced;
+
+    /// <summary>
+    /// The loop that runs while the count hook is the only one: it counts instructions down in a register, and leaves calls
+    /// and returns on their fast paths.
+    /// </summary>
+    private struct Counted;
 
     private struct Plain;
 
@@ -56,18 +80,61 @@ public sealed unsafe partial class LuaMachine
         Outcome outcome;
         do
         {
-            if (_hooks == HookMask.None)
+            bool eventsCalled = _eventsCalled;
+            _eventsCalled = false;
+            if (_hooks == HookMask.None && _running.HookDepth < 0)
             {
                 outcome = Execute<Plain>();
             }
+            else if (IsBuildFor<Counted>())
+            {
+                outcome = Execute<Counted>();
+            }
             else
             {
-                _tracedPc = _pc;
+                _tracedPc = eventsCalled ? _pc + 1 : _pc;
                 outcome = Execute<Traced>();
             }
         }
         while (outcome == Outcome.Switched);
         return outcome;
+    }
+
+    /// <summary>
+    /// Whether a build of the loop is the one for the hooks. A hook that runs in a frame of the interpreter's own stays in
+    /// the traced build, where the script that it watches goes on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool IsBuildFor<TMode>()
+    {
+        var hooks = _hooks;
+        if (typeof(TMode) == typeof(Plain))
+            return hooks == HookMask.None;
+        if (typeof(TMode) == typeof(Counted))
+            return hooks == HookMask.Count;
+        return hooks == HookMask.None ? _running.HookDepth >= 0 : hooks != HookMask.Count;
+    }
+
+    /// <summary>
+    /// The running coroutine's count of instructions to the next count event, as the counted build resumes after
+    /// <paramref name="pc"/>; an instruction that was counted before it was sent back is not counted again.
+    /// </summary>
+    private int TakeCountdown(Instruction* pc)
+    {
+        if (_retriedPc != pc + 1)
+            return _running.HookCountdown;
+        _retriedPc = null;
+        return _running.HookCountdown + 1;
+    }
+
+    /// <summary>Calls the count hook before an instruction, and gives the countdown after it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int CallCountHook(Instruction* pc)
+    {
+        _pc = pc;
+        _running.HookCountdown = _running.HookCount;
+        CallHook(HookEvent.Count, -1);
+        return _running.HookCountdown;
     }
 
     private void RefreshHooks()
@@ -112,9 +179,24 @@ public sealed unsafe partial class LuaMachine
             if ((ulong)(last - script.Start) < (ulong)script.Code.Length && last->Op == OpCode.ForPrepare)
                 ran |= TraceLoopEntry(script, last, pc, line);
             else if (pc == entry || pc <= last || line != script.LineAt(last))
+            {
+                if (!ran && TryEnterHook(HookEvent.Line, line, pc, true))
+                    return _hookEntered = true;
                 ran |= CallHook(HookEvent.Line, line);
+            }
         }
         return ran;
+    }
+
+    /// <summary>
+    /// The line that lets the traced loop skip <see cref="Trace"/> for the instructions after <paramref name="pc"/> on it, or
+    /// -1 where the next instruction must be traced whatever its line: after a function's opening nils, whose line is its
+    /// first, the start event is still to come, and after a numeric "for" prepares, the loop's first test is.
+    /// </summary>
+    private static int TracedLine(Prototype script, Instruction* pc)
+    {
+        int at = (int)(pc - script.Start);
+        return at < script.Entry || pc->Op == OpCode.ForPrepare ? -1 : script.Lines[at];
     }
 
     /// <summary>
@@ -136,6 +218,79 @@ public sealed unsafe partial class LuaMachine
         if (pc == prepare + 1 || line != testLine)
             ran |= CallHook(HookEvent.Line, line);
         return ran;
+    }
+
+    /// <summary>
+    /// Calls the hook the quick way, when it is a script function without varargs and the nesting allows: its frame goes
+    /// above everything the running function holds, and the loop runs it like any other, as though the host had called it.
+    /// When it returns, the script goes on at <paramref name="resumeAt"/>, with its events still to come unless
+    /// <paramref name="eventsCalled"/>. False, having done nothing, when <see cref="CallHook"/> must call it.
+    /// </summary>
+    private bool TryEnterHook(HookEvent kind, int line, Instruction* resumeAt, bool eventsCalled)
+    {
+        var running = _running;
+        if (running.Hook.Tag != Tag.Closure)
+            return false;
+        var hook = running.Hook.Closure.Prototype;
+        if (hook.IsVararg || _hostDepth + 1 >= MaxHostDepth || _depth + 1 >= _frames.Length)
+            return false;
+        int top = _top, function = Math.Max(_top, ScriptTop()), first = function + 1;
+        EnsureStack(first + Math.Max(hook.RegisterCount, 2));
+        _stack[function] = running.Hook;
+        _stack[first] = HookEventNames[(int)kind];
+        _stack[first + 1] = line < 0 ? default : LuaValue.FromInteger(line);
+        for (int i = 2; i < hook.ParameterCount; i++)
+            _stack[first + i].SetNil();
+        _top = first + 2;
+        _hostDepth++;
+        running.IsInHook = true;
+        running.HookDepth = _depth + 1;
+        running.HookTop = top;
+        running.HookEventsCalled = eventsCalled;
+        RefreshHooks();
+        _frames[++_depth] = new Frame
+        {
+            CallerPc = resumeAt,
+            Origin = function,
+            Base = first,
+            Wanted = 0,
+            Flags = FrameFlags.Hook,
+        };
+        _pc = hook.Start - 1;
+        return true;
+    }
+
+    /// <summary>
+    /// The return of a hook that <see cref="TryEnterHook"/> called: the watched script goes on, or the host function whose
+    /// call it saw runs.
+    /// </summary>
+    private Outcome LeaveHook(Instruction* resumeAt)
+    {
+        var running = _running;
+        _top = running.HookTop;
+        _hostDepth--;
+        EndHook();
+        ref var watched = ref _frames[_depth];
+        if (_stack[watched.Base - 1].Tag == Tag.HostClosure)
+        {
+            _pc = resumeAt;
+            _base = watched.Base;
+            return LeaveHost(_stack[watched.Base - 1].HostClosure.Function(this));
+        }
+        _pc = _tracedPc = resumeAt - 1;
+        if (running.HookEventsCalled && _hooks != HookMask.None)
+        {
+            _retriedPc = _tracedPc = resumeAt;
+            _eventsCalled = true;
+        }
+        return Outcome.Continue;
+    }
+
+    private void EndHook()
+    {
+        _running.IsInHook = false;
+        _running.HookDepth = -1;
+        RefreshHooks();
     }
 
     /// <summary>The call hook, once the callee's frame is in place. A script's frame shows its first line meanwhile.</summary>

@@ -125,7 +125,13 @@ public sealed unsafe partial class LuaMachine
     /// <summary>Stores into the stack as it is once the value has been worked out.</summary>
     private void SetSlot(int slot, in LuaValue value) => _stack[slot].Set(value);
 
-    private void Retry() => _retriedPc = _pc--;
+    /// <summary>Sends the instruction back to be done again; the builds with hooks know not to call its events twice.</summary>
+    private void Retry()
+    {
+        if (_hooks != HookMask.None)
+            _retriedPc = _pc;
+        _pc--;
+    }
 
     private static bool Captures(Prototype function, int register) => Array.IndexOf(function.Captures, register) >= 0;
 

@@ -45,6 +45,15 @@ internal sealed unsafe class Coroutine(LuaTable globals) : HeapObject
     /// <summary>Set while its hook runs, when no hook fires.</summary>
     public bool IsInHook;
 
+    /// <summary>
+    /// While a hook runs in a frame of the interpreter's own, that frame's depth (else -1), the top that the watched script
+    /// had, and whether the instruction that it goes on with has had its events.
+    /// </summary>
+    public int HookDepth = -1;
+
+    public int HookTop;
+    public bool HookEventsCalled;
+
     public LuaTable Globals
     {
         get => GlobalsValue.Table;

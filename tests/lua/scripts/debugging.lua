@@ -637,4 +637,125 @@ return debug.traceback(co), debug.traceback(co, "msg"), debug.traceback(co, "msg
     )
 end
 
+-- A hook runs in a frame of the interpreter's own: errors in it, what it reads and changes of the watched function, the
+-- calls that it makes, and the hooks that it sets must come out as they do when the host calls it.
+function cases.an_error_in_a_hook_reaches_the_watched_code_and_hooks_go_on_after_it()
+    expect(run[[
+local n = 0
+debug.sethook(function(e, l) n = n + 1; if l == 4 then error("boom", 0) end end, "l")
+local ok, message = pcall(function()
+    local a = 1
+    return a
+end)
+local seen = n
+local x = 1
+debug.sethook()
+local calls = 0
+local function f(a) return a * 2 end
+debug.sethook(function(e) calls = calls + 1; if calls == 2 then error("in call hook", 0) end end, "c")
+local ok2, message2 = pcall(f, 21)
+local r = f(4)
+debug.sethook()
+return ok, message, seen, n, ok2, message2, calls, r]]).is(false, "boom", 5, 7, false, "in call hook", 4, 8)
+end
+
+function cases.a_hook_reads_and_changes_the_watched_function_and_calls_pcall_and_tail_calls()
+    expect(run[[
+local trace = {}
+local function helper(l) return l end
+debug.sethook(function(e, l)
+    local caught = pcall(error, "caught")
+    local name, value = debug.getlocal(2, 1)
+    if name == "v" and value == 10 then debug.setlocal(2, 1, 20) end
+    trace[#trace + 1] = tostring(l) .. (caught and "!" or "")
+    return helper(l)
+end, "l")
+local function g()
+    local v = 10
+    local w = v + 1
+    return w
+end
+local w = g()
+debug.sethook()
+return w, table.concat(trace, " ")]]).is(21, "14 15 11 12 13 16")
+end
+
+function cases.a_hook_that_changes_the_hooks_takes_effect_from_the_next_instruction()
+    expect(run[[
+local events = {}
+debug.sethook(function(e, l)
+    events[#events + 1] = e .. ":" .. tostring(l)
+    if e == "count" then debug.sethook(select(1, debug.gethook()), "l") end
+end, "", 1)
+local p = 1
+local q = 2
+debug.sethook()
+local first = table.concat(events, " ")
+events = {}
+debug.sethook(function(e, l)
+    events[#events + 1] = e .. ":" .. tostring(l)
+    if #events == 2 then debug.sethook(select(1, debug.gethook()), "", 1) end
+    if #events == 4 then debug.sethook() end
+end, "l")
+local p2 = 1
+local q2 = 2
+local s2 = 3
+debug.sethook()
+return first, table.concat(events, " ")]]).is("count:nil line:7 line:8", "line:16 line:17 count:nil count:nil")
+end
+
+function cases.hooks_with_varargs_or_coroutines_see_the_same_lines()
+    expect(run[[
+local lines, got = {}, {}
+debug.sethook(function(...) local e, l = ...; lines[#lines + 1] = l end, "l")
+local z = 1
+debug.sethook()
+debug.sethook(function(e, l)
+    local co = coroutine.wrap(function(v) coroutine.yield(v) end)
+    got[#got + 1] = co(l)
+end, "l")
+local c = 1
+debug.sethook()
+return table.concat(lines, " "), table.concat(got, " ")]]).is("3 4", "9 10")
+end
+
+function cases.a_call_hook_sees_host_functions_that_fail_yield_or_return_before_they_run()
+    expect(run[[
+local ev = {}
+local function note(e) ev[#ev + 1] = e .. ":" .. tostring(debug.getinfo(2, "n").name) end
+debug.sethook(note, "cr")
+local ok, message = pcall(error, "x", 0)
+local co = coroutine.wrap(function()
+    debug.sethook(note, "c")
+    local v = coroutine.yield(1)
+    return v + 1
+end)
+local a = co()
+local b = co(41)
+local s = select("#", 1, 2, 3)
+debug.sethook()
+return ok, message, a, b, s, table.concat(ev, " ")]]).is(false, "x", 1, 42, 3, "return:sethook call:pcall call:nil return:pcall call:wrap return:wrap call:co " ..
+        "call:yield return:co call:co return:co call:select return:select call:sethook")
+end
+
+-- Not lua5.1's rhythm but this machine's: a count hook alone runs in a build of its own, and must count the instructions
+-- that the build for line and count hooks together counts.
+function cases.a_count_hook_alone_counts_what_it_counts_beside_a_line_hook()
+    local function work()
+        local t = {}
+        for i = 1, 50 do t[i] = tostring(i) .. "x" end
+        return #table.concat(t)
+    end
+    local function count(events, every)
+        local n = 0
+        debug.sethook(function(e) if e == "count" then n = n + 1 end end, events, every)
+        work()
+        debug.sethook()
+        return n
+    end
+    for _, every in ipairs({ 1, 7, 100 }) do
+        expect(count("", every) == count("l", every), count("", every) > 0).is(true, true)
+    end
+end
+
 return cases
