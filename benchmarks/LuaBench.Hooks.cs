@@ -1,8 +1,12 @@
+using System.Diagnostics;
+using System.Globalization;
 using Bexu.Lua;
 
 namespace Bexu.Benchmarks;
 
 // What hooks cost here, over what they cost lua5.1: each hook on the same workloads, both sides timed with and without it.
+// A slowdown is a ratio of two times, so each side runs its plain and hooked rounds in turn in one process, and takes the best
+// of each: a busy spell on the shared machine then slows a round of each kind alike rather than one side of the ratio.
 internal sealed partial class LuaBench
 {
     /// <summary>The kinds of work that the hooks watch: arithmetic loops, calls, strings and tables.</summary>
@@ -13,34 +17,42 @@ internal sealed partial class LuaBench
         [("line_hook", "l", 0), ("call_hook", "c", 0), ("count_hook", "", 1_000_000)];
 
     /// <summary>
-    /// Given a workload's path and a hook's events and count (no events for none), a function that runs the workload once with
-    /// an empty hook set, and takes the hook away again. What the workload prints is dropped.
+    /// Given a workload's path, a function that runs the workload once with an empty hook set by the events and count that it
+    /// is given (no events for none), and takes the hook away again. What the workload prints is dropped.
     /// </summary>
     private const string HookedWork = """
-        local path, events, count = ...
+        local path = ...
         local work = assert(loadfile(path))
         local function hook() end
         print = function() end
-        return function()
+        return function(events, count)
             if events then debug.sethook(hook, events, count) end
             work()
             debug.sethook()
         end
         """;
 
-    /// <summary>Times <see cref="HookedWork"/> on the system's interpreter as <see cref="YardstickDriver"/> times a workload.</summary>
+    /// <summary>
+    /// Times <see cref="HookedWork"/> on the system's interpreter, with no hook and then each of the hooks in MODES
+    /// ("events,count;" each, "-" for none) in turn, round after round after one to warm up; prints the best time of each.
+    /// </summary>
     private const string HookedDriver = """
-        local events = os.getenv("EVENTS")
-        local run = assert(loadstring(os.getenv("WORK")))(os.getenv("WORKLOAD"), events ~= "-" and events or nil,
-            tonumber(os.getenv("COUNT")))
-        local best = math.huge
-        for _ = 1, tonumber(os.getenv("RUNS")) do
-            collectgarbage()
-            local start = os.clock()
-            run()
-            best = math.min(best, os.clock() - start)
+        local run = assert(loadstring(os.getenv("WORK")))(os.getenv("WORKLOAD"))
+        local modes = {}
+        for events, count in os.getenv("MODES"):gmatch("([^,;]*),(%d+);") do
+            modes[#modes + 1] = { events = events ~= "-" and events or nil, count = tonumber(count), best = math.huge }
         end
-        io.stderr:write(best)
+        for round = 0, tonumber(os.getenv("RUNS")) do
+            for _, mode in ipairs(modes) do
+                collectgarbage()
+                local start = os.clock()
+                run(mode.events, mode.count)
+                local seconds = os.clock() - start
+                if round > 0 then mode.best = math.min(mode.best, seconds) end
+            end
+        end
+        for _, mode in ipairs(modes) do io.write(mode.best, " ") end
+        io.stderr:write(modes[1].best)
         """;
 
     /// <summary>
@@ -54,14 +66,12 @@ internal sealed partial class LuaBench
         foreach (string name in HookedWorkloads)
         {
             string path = Path.Combine(folder, name + ".lua");
-            if (TimeHooked(path, null, 0) is not var (plain, stockPlain))
-                return Fail($"{Yardstick} could not run {name} for the hooks");
+            if (TimeHooked(path) is not var (ours, theirs))
+                return Fail($"{Yardstick} could not run {name} under the hooks");
             for (int i = 0; i < Hooks.Length; i++)
             {
-                if (TimeHooked(path, Hooks[i].Events, Hooks[i].Count) is not var (hooked, stockHooked))
-                    return Fail($"{Yardstick} could not run {name} under the {Hooks[i].Figure}");
-                here[i].Add(hooked / plain);
-                stock[i].Add(stockHooked / stockPlain);
+                here[i].Add(ours[i + 1] / ours[0]);
+                stock[i].Add(theirs[i + 1] / theirs[0]);
             }
         }
         for (int i = 0; i < Hooks.Length; i++)
@@ -74,26 +84,62 @@ internal sealed partial class LuaBench
         return 0;
     }
 
-    /// <summary>The best time of a workload under a hook (none for null), here and on the system's interpreter.</summary>
-    private static (double Here, double Stock)? TimeHooked(string path, string? events, int count)
+    /// <summary>
+    /// The best times of a workload with no hook and then under each of <see cref="Hooks"/>, here and on the system's
+    /// interpreter.
+    /// </summary>
+    private static (double[] Here, double[] Stock)? TimeHooked(string path)
     {
+        var modes = Hooks.Select(hook => ((string?)hook.Events, hook.Count)).Prepend((null, 0)).ToArray();
         var environment = new Dictionary<string, string>
         {
             ["WORK"] = HookedWork,
             ["WORKLOAD"] = path,
-            ["EVENTS"] = events ?? "-",
-            ["COUNT"] = $"{count}",
+            ["MODES"] = string.Concat(modes.Select(mode => $"{mode.Item1 ?? "-"},{mode.Count};")),
         };
-        if (RunOnYardstick(HookedDriver, environment) is not var (_, stock))
+        if (RunOnYardstick(HookedDriver, environment) is not var (printed, _))
+            return null;
+        double[] stock = printed.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(best => double.Parse(best, CultureInfo.InvariantCulture)).ToArray();
+        if (stock.Length != modes.Length)
             return null;
         var lua = new LuaMachine { ScriptLoader = name => File.Exists(name) ? File.ReadAllBytes(name) : null };
         lua.OpenLibraries();
         lua.LoadString(HookedWork);
         lua.PushString(path);
+        if (lua.PCall(1, 1) != ThreadStatus.LUA_OK)
+            throw new InvalidOperationException(lua.ToText(-1));
+        return (BestInTurn(lua, modes), stock);
+    }
+
+    /// <summary>
+    /// Runs the function at the stack's bottom under each hook in turn, round after round, as <see cref="HookedDriver"/>
+    /// does, and gives the best time of each. Each hook's build of the loop is warmed up first, as the compiler needs.
+    /// </summary>
+    private static double[] BestInTurn(LuaMachine lua, (string? Events, int Count)[] modes)
+    {
+        foreach (var (events, count) in modes)
+            BestSeconds(() => RunHooked(lua, events, count), 1);
+        double[] best = modes.Select(_ => double.MaxValue).ToArray();
+        for (int round = 0; round < Runs; round++)
+        {
+            for (int i = 0; i < modes.Length; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                RunHooked(lua, modes[i].Events, modes[i].Count);
+                best[i] = Math.Min(best[i], Stopwatch.GetElapsedTime(start).TotalSeconds);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Runs the function at the stack's bottom under a hook (none for no events), which must succeed.</summary>
+    private static void RunHooked(LuaMachine lua, string? events, int count)
+    {
+        lua.PushValue(1);
         lua.PushString(events);
         lua.PushInteger(count);
-        if (lua.PCall(3, 1) != ThreadStatus.LUA_OK)
+        if (lua.PCall(2, 0) != ThreadStatus.LUA_OK)
             throw new InvalidOperationException(lua.ToText(-1));
-        return (BestSeconds(() => Call(lua, 1), Runs), stock);
     }
 }
