@@ -86,6 +86,8 @@ internal sealed partial class CodeGenerator
         _buffer.Clear();
         if (_buffer.IsWorthKeeping)
             _buffers.Push(_buffer);
+        else
+            _buffer.Release();
         return prototype;
     }
 
