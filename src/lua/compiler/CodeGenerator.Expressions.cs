@@ -235,9 +235,9 @@ internal sealed partial class CodeGenerator
         foreach (var entry in table.Entries)
             itemCount += entry.Key is null ? 1 : 0;
         bool isOpen = table.Entries is [.., (null, { IsMultiple: true })];
-        Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Count - itemCount);
+        Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Length - itemCount);
         int stored = 0;
-        for (int i = 0; i < table.Entries.Count - (isOpen ? 1 : 0); i++)
+        for (int i = 0; i < table.Entries.Length - (isOpen ? 1 : 0); i++)
         {
             var (key, value) = table.Entries[i];
             if (key is not null)

@@ -171,21 +171,24 @@ internal sealed partial class Parser
         // The table is made before its brace is read, and a keyed entry is stored as soon as its value is read.
         int line = _previousLine;
         var opening = Advance();
-        List<(Expression?, Expression)> entries = [];
+        // A nested constructor gathers its entries above these, so each table's array is made once, at its size.
+        int first = _entries.Count;
         while (_token.Kind != TokenKind.CloseBrace)
         {
             var (key, value) = (ParseEntryKey(), ParseExpression());
             if (key is not null)
                 value.FetchLine = _previousLine;
-            entries.Add((key, value));
+            _entries.Add((key, value));
             if (!Accept(TokenKind.Comma) && !Accept(TokenKind.Semicolon))
                 break;
             if (key is null)
                 value.FetchLine = _previousLine;
         }
         ExpectClosing(TokenKind.CloseBrace, opening);
-        if (entries is [.., (null, var last)])
+        if (_entries.Count > first && _entries[^1] is (null, var last))
             last.FetchLine = _previousLine;
+        var entries = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
+        _entries.RemoveRange(first, _entries.Count - first);
         return new TableExpression(line, entries, _previousLine);
     }
 

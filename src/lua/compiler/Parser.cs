@@ -16,6 +16,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
     /// <summary>The variables in scope, of all enclosing functions, innermost last.</summary>
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
+
+    /// <summary>The entries of the table constructors being parsed, the innermost last.</summary>
+    private readonly List<(Expression? Key, Expression Value)> _entries = [];
     private Token _token;
     private Token _lookahead;
 

@@ -95,7 +95,7 @@ internal sealed record ConcatExpression(int Line, List<Expression> Operands) : E
 /// A table constructor, made on <paramref name="Line"/>, the line of the token before its brace. An entry without a key is the
 /// next item of the list; the items still waiting are stored on <paramref name="ClosingLine"/>.
 /// </summary>
-internal sealed record TableExpression(int Line, List<(Expression? Key, Expression Value)> Entries, int ClosingLine)
+internal sealed record TableExpression(int Line, (Expression? Key, Expression Value)[] Entries, int ClosingLine)
     : Expression(Line);
 
 internal abstract record Statement(int Line);
