@@ -136,7 +136,16 @@ internal sealed partial class Parser
 
     private IndexExpression ParseFieldOf(Expression target) => new(_token.Line, target, ParseNameAsKey());
 
-    private ConstantExpression ParseNameAsKey() => new(_token.Line, Expect(TokenKind.Name).Value);
+    /// <summary>
+    /// The key of a field named as in "a.name" or "{ name = v }". The generator never fetches a string key into a register, so
+    /// neither its line nor its fetch line is read, and one node serves each name throughout the chunk.
+    /// </summary>
+    private ConstantExpression ParseNameAsKey()
+    {
+        var name = Expect(TokenKind.Name);
+        ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
+        return key ??= new ConstantExpression(name.Line, name.Value);
+    }
 
     private Expression ParseBracketedKey()
     {

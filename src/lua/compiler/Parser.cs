@@ -5,7 +5,11 @@ namespace Bexu.Lua;
 
 /// <summary>Turns tokens into a syntax tree, resolving every name to its variable on the way.</summary>
 /// <param name="hostCalls">How many calls through the host are under way: they and the syntax levels share one limit.</param>
-internal sealed partial class Parser(Lexer lexer, int hostCalls)
+/// <param name="nameKeys">
+/// The key of each name that a field has been named by, by the name's interned bytes, which the caller empties once the tree
+/// is no longer needed.
+/// </param>
+internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte[], ConstantExpression> nameKeys)
 {
     /// <summary>How deep calls through the host and the levels of the syntax may nest together, as in the language's own build.</summary>
     private const int MaxNesting = 200;
