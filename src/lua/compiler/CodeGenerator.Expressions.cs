@@ -45,24 +45,24 @@ internal sealed partial class CodeGenerator
     /// <summary>
     /// Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.
     /// </summary>
-    private int PushAll(List<Expression> values)
+    private int PushAll(Expression[] values)
     {
-        for (int i = 0; i < values.Count; i++)
+        for (int i = 0; i < values.Length; i++)
         {
-            if (i == values.Count - 1 && values[i].IsMultiple)
+            if (i == values.Length - 1 && values[i].IsMultiple)
                 return PushMultiple(values[i], Instruction.Multiple);
             Push(values[i]);
         }
-        return values.Count;
+        return values.Length;
     }
 
     /// <summary>Evaluates a list into exactly <paramref name="count"/> new registers, and returns the first.</summary>
-    private int Adjusted(List<Expression> values, int count)
+    private int Adjusted(Expression[] values, int count)
     {
         int first = _free;
-        for (int i = 0; i < values.Count; i++)
+        for (int i = 0; i < values.Length; i++)
         {
-            if (i == values.Count - 1 && values[i].IsMultiple)
+            if (i == values.Length - 1 && values[i].IsMultiple)
                 PushMultiple(values[i], Math.Max(count - i, 0));
             else
                 Push(values[i]);

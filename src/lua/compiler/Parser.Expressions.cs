@@ -22,15 +22,19 @@ internal sealed partial class Parser
         _ => 0,
     };
 
-    private List<Expression> ParseList()
+    private Expression[] ParseList()
     {
-        List<Expression> list = [ParseExpression()];
+        // An inner list gathers its expressions above these, so each list's array is made once, at its size.
+        int first = _expressions.Count;
+        _expressions.Add(ParseExpression());
         while (Accept(TokenKind.Comma))
         {
-            list[^1].FetchLine = _previousLine;
-            list.Add(ParseExpression());
+            _expressions[^1].FetchLine = _previousLine;
+            _expressions.Add(ParseExpression());
         }
-        list[^1].FetchLine = _previousLine;
+        _expressions[^1].FetchLine = _previousLine;
+        var list = CollectionsMarshal.AsSpan(_expressions)[first..].ToArray();
+        _expressions.RemoveRange(first, _expressions.Count - first);
         return list;
     }
 
@@ -163,7 +167,7 @@ internal sealed partial class Parser
         _ => throw Error("function arguments expected"),
     });
 
-    private List<Expression> ParseArguments()
+    private Expression[] ParseArguments()
     {
         if (_token.Line != _previousLine)
             throw Error("ambiguous syntax (function call x new statement)");

@@ -21,6 +21,12 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
 
+    /// <summary>The statements of the blocks being parsed, the innermost last.</summary>
+    private readonly List<Statement> _statements = [];
+
+    /// <summary>The expressions of the lists being parsed, the innermost last.</summary>
+    private readonly List<Expression> _expressions = [];
+
     /// <summary>The entries of the table constructors being parsed, the innermost last.</summary>
     private readonly List<(Expression? Key, Expression Value)> _entries = [];
     private Token _token;
@@ -173,7 +179,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private void CloseScope(int size) => _scope.RemoveRange(size, _scope.Count - size);
 
-    private List<Statement> ParseBlock(params ReadOnlySpan<Variable> variables)
+    private Statement[] ParseBlock(params ReadOnlySpan<Variable> variables)
     {
         int outer = _scope.Count;
         OpenScope(variables);
@@ -182,16 +188,19 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         return block;
     }
 
-    private List<Statement> ParseStatements()
+    private Statement[] ParseStatements()
     {
         Nest();
-        List<Statement> statements = [];
-        while (!AtBlockEnd && statements is not [.., ReturnStatement or BreakStatement])
+        // An inner block gathers its statements above these, so each block's array is made once, at its size.
+        int first = _statements.Count;
+        while (!AtBlockEnd && !(_statements.Count > first && _statements[^1] is ReturnStatement or BreakStatement))
         {
-            statements.Add(ParseStatement());
+            _statements.Add(ParseStatement());
             Accept(TokenKind.Semicolon);
         }
         _nesting--;
+        var statements = CollectionsMarshal.AsSpan(_statements)[first..].ToArray();
+        _statements.RemoveRange(first, _statements.Count - first);
         return statements;
     }
 
@@ -219,7 +228,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private IfStatement ParseIf(Token keyword)
     {
-        List<(Expression, List<Statement>)> branches = [];
+        List<(Expression, Statement[])> branches = [];
         do
         {
             var condition = ParseExpression();
@@ -247,7 +256,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     }
 
     /// <param name="lastLine">The line of the body's last token, or of "do" when it has none.</param>
-    private List<Statement> ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
+    private Statement[] ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
     {
         Expect(TokenKind.Do);
         _loopDepth++;
@@ -290,7 +299,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine);
     }
 
-    private List<Expression> ParseRange()
+    private Expression[] ParseRange()
     {
         var start = ParseExpression();
         Expect(TokenKind.Comma);
