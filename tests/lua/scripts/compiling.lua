@@ -86,7 +86,7 @@ function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
         if calls == 2 then error("late", 0) end
         return "local x = "
     end)).is(nil, "late")
-    expect(load(function() return {} end)).is(nil, "compiling.lua:87: reader function must return a string")
+    expect(load(function() return {} end)).is(nil, "compiling.lua:89: reader function must return a string")
 end
 
 function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_it_keeps()
