@@ -291,6 +291,7 @@ internal sealed class Lexer
         int quote = _source[_position++];
         int content = _position;
         bool decoding = false;
+        SkipPlainCharacters(quote);
         for (int character = Current; character != quote; character = Current)
         {
             if (character is '\n' or '\r')
@@ -309,6 +310,20 @@ internal sealed class Lexer
         var text = decoding ? _literal.AsSpan(0, _literalLength) : _source.AsSpan(content, _position - content);
         _position++;
         return FinishString(text);
+    }
+
+    /// <summary>
+    /// Steps over the bytes at hand that stand for themselves in a quoted literal; the loop that reads it takes the rest, and
+    /// pulls from a reader where it needs to, as it would have anyway.
+    /// </summary>
+    private void SkipPlainCharacters(int quote)
+    {
+        var source = _source;
+        int position = _position, length = Math.Min(_length, source.Length);
+        while (position < length && source[position] is var character && character != quote
+            && character is not ((byte)'\\' or (byte)'\n' or (byte)'\r'))
+            position++;
+        _position = position;
     }
 
     private byte TakeStringCharacter() =>
