@@ -16,11 +16,23 @@ internal sealed class ChunkCompiler(StringPool strings)
     /// <summary>Buffers not in use. A reader that loads another chunk while this one is parsed takes buffers of its own.</summary>
     private readonly Stack<CodeBuffer> _buffers = new();
 
+    /// <summary>
+    /// The field names' keys of the tree being compiled, shared by all its uses of a name. A chunk that a reader loads while
+    /// another is parsed shares them too, which is harmless, as a key node is the same for every use.
+    /// </summary>
+    private readonly Dictionary<byte[], ConstantExpression> _nameKeys = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Compiles with as many calls through the host under way as <paramref name="hostCalls"/>, which limit the nesting.</summary>
     public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
     {
-        var syntax = new Parser(new Lexer(source, chunk, _names), hostCalls).ParseChunk();
-        return Generate(syntax, chunk);
+        try
+        {
+            return Generate(new Parser(new Lexer(source, chunk, _names), hostCalls, _nameKeys).ParseChunk(), chunk);
+        }
+        finally
+        {
+            _nameKeys.Clear();
+        }
     }
 
     /// <summary>
@@ -30,7 +42,14 @@ internal sealed class ChunkCompiler(StringPool strings)
     public Prototype Compile(SourceText text, ChunkName chunk, int hostCalls, LoneFunction function)
     {
         var lexer = new Lexer(text, chunk, _names) { FirstLine = function.TextLine };
-        return Generate(new Parser(lexer, hostCalls).ParseLoneFunction(function), chunk);
+        try
+        {
+            return Generate(new Parser(lexer, hostCalls, _nameKeys).ParseLoneFunction(function), chunk);
+        }
+        finally
+        {
+            _nameKeys.Clear();
+        }
     }
 
     private Prototype Generate(FunctionSyntax syntax, ChunkName chunk)

@@ -6,7 +6,7 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class CodeBuffer
 {
-    /// <summary>A buffer grown larger than this, by some huge function, is left to the collector rather than kept.</summary>
+    /// <summary>A buffer grown larger than this, by some huge function, gives its arrays back to the pool rather than being kept.</summary>
     private const int MaxKeptInstructions = 1 << 14;
 
     public Growing<Instruction> Code = new();
@@ -47,5 +47,17 @@ internal sealed class CodeBuffer
         ConstantIndices.Clear();
         Landing.Clear();
         Threaded.Clear();
+    }
+
+    /// <summary>Gives the arrays that come from the shared pool back to it; the buffer is not used again.</summary>
+    public void Release()
+    {
+        Code.Release();
+        Lines.Release();
+        OperandNames.Release();
+        Locals.Release();
+        Scopes.Release();
+        Constants.Release();
+        Inner.Release();
     }
 }

@@ -45,24 +45,24 @@ internal sealed partial class CodeGenerator
     /// <summary>
     /// Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.
     /// </summary>
-    private int PushAll(List<Expression> values)
+    private int PushAll(Expression[] values)
     {
-        for (int i = 0; i < values.Count; i++)
+        for (int i = 0; i < values.Length; i++)
         {
-            if (i == values.Count - 1 && values[i].IsMultiple)
+            if (i == values.Length - 1 && values[i].IsMultiple)
                 return PushMultiple(values[i], Instruction.Multiple);
             Push(values[i]);
         }
-        return values.Count;
+        return values.Length;
     }
 
     /// <summary>Evaluates a list into exactly <paramref name="count"/> new registers, and returns the first.</summary>
-    private int Adjusted(List<Expression> values, int count)
+    private int Adjusted(Expression[] values, int count)
     {
         int first = _free;
-        for (int i = 0; i < values.Count; i++)
+        for (int i = 0; i < values.Length; i++)
         {
-            if (i == values.Count - 1 && values[i].IsMultiple)
+            if (i == values.Length - 1 && values[i].IsMultiple)
                 PushMultiple(values[i], Math.Max(count - i, 0));
             else
                 Push(values[i]);
@@ -235,9 +235,9 @@ internal sealed partial class CodeGenerator
         foreach (var entry in table.Entries)
             itemCount += entry.Key is null ? 1 : 0;
         bool isOpen = table.Entries is [.., (null, { IsMultiple: true })];
-        Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Count - itemCount);
+        Emit(OpCode.NewTable, target, k: isOpen ? itemCount - 1 : itemCount, x: table.Entries.Length - itemCount);
         int stored = 0;
-        for (int i = 0; i < table.Entries.Count - (isOpen ? 1 : 0); i++)
+        for (int i = 0; i < table.Entries.Length - (isOpen ? 1 : 0); i++)
         {
             var (key, value) = table.Entries[i];
             if (key is not null)

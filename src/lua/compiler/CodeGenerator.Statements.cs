@@ -9,7 +9,7 @@ internal sealed partial class CodeGenerator
     /// <summary>The jumps out of the innermost loop.</summary>
     private List<int> _breaks = [];
 
-    private void Block(List<Statement> body)
+    private void Block(Statement[] body)
     {
         int outer = _variableCount, scopes = _buffer.Scopes.Count;
         Statements(body);
@@ -17,7 +17,7 @@ internal sealed partial class CodeGenerator
         EndScopes(scopes);
     }
 
-    private void Statements(List<Statement> body)
+    private void Statements(Statement[] body)
     {
         foreach (var statement in body)
         {
@@ -35,7 +35,7 @@ internal sealed partial class CodeGenerator
                 bool isAtStart = IsAtStart;
                 Declare(local.Variables, Adjusted(local.Values, local.Variables.Count));
                 // A function's registers start out nil in the language's own build, which so has no code for these.
-                if (isAtStart && local.Values.TrueForAll(value => value is ConstantExpression { Value.IsNil: true }))
+                if (isAtStart && Array.TrueForAll(local.Values, value => value is ConstantExpression { Value.IsNil: true }))
                     MarkLineless(0);
                 break;
             case LocalFunctionStatement local:
@@ -153,7 +153,7 @@ internal sealed partial class CodeGenerator
             var (condition, body) = choice.Branches[i];
             var skips = JumpsWhen(false, condition);
             Block(body);
-            bool isLast = i == choice.Branches.Count - 1 && choice.Else.Count == 0;
+            bool isLast = i == choice.Branches.Count - 1 && choice.Else.Length == 0;
             if (!isLast && body is not [.., ReturnStatement or BreakStatement])
                 exits.Add(Emit(OpCode.Jump));
             Patch(skips, Here);

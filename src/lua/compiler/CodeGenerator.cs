@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
 
@@ -86,6 +87,8 @@ internal sealed partial class CodeGenerator
         _buffer.Clear();
         if (_buffer.IsWorthKeeping)
             _buffers.Push(_buffer);
+        else
+            _buffer.Release();
         return prototype;
     }
 
@@ -212,12 +215,13 @@ internal sealed partial class CodeGenerator
         _line = line;
     }
 
+    /// <summary>The offset of a string constant, added on its first use; one look-up finds or places it.</summary>
     private int Constant(LuaValue text)
     {
-        if (!_buffer.ConstantIndices.TryGetValue(text.Bytes, out int index))
+        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_buffer.ConstantIndices, text.Bytes, out bool exists);
+        if (!exists)
         {
             index = _buffer.Constants.Count;
-            _buffer.ConstantIndices.Add(text.Bytes, index);
             _buffer.Constants.Add(text);
         }
         return Offset(index);

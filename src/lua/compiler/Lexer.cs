@@ -196,8 +196,19 @@ internal sealed class Lexer
             ReadLongText(level, keep: false, "unfinished long comment");
             return;
         }
-        while (Current is not ('\n' or '\r' or EndOfSource))
-            _position++;
+        // The bytes at hand are searched at once; the end of what is at hand pulls more, as reading byte by byte would.
+        while (true)
+        {
+            int end = _source.AsSpan(_position, _length - _position).IndexOfAny((byte)'\n', (byte)'\r');
+            if (end >= 0)
+            {
+                _position += end;
+                return;
+            }
+            _position = _length;
+            if (More(0) == EndOfSource)
+                return;
+        }
     }
 
     /// <summary>Takes one line break in any of its four spellings.</summary>
@@ -280,6 +291,7 @@ internal sealed class Lexer
         int quote = _source[_position++];
         int content = _position;
         bool decoding = false;
+        SkipPlainCharacters(quote);
         for (int character = Current; character != quote; character = Current)
         {
             if (character is '\n' or '\r')
@@ -298,6 +310,20 @@ internal sealed class Lexer
         var text = decoding ? _literal.AsSpan(0, _literalLength) : _source.AsSpan(content, _position - content);
         _position++;
         return FinishString(text);
+    }
+
+    /// <summary>
+    /// Steps over the bytes at hand that stand for themselves in a quoted literal; the loop that reads it takes the rest, and
+    /// pulls from a reader where it needs to, as it would have anyway.
+    /// </summary>
+    private void SkipPlainCharacters(int quote)
+    {
+        var source = _source;
+        int position = _position, length = Math.Min(_length, source.Length);
+        while (position < length && source[position] is var character && character != quote
+            && character is not ((byte)'\\' or (byte)'\n' or (byte)'\r'))
+            position++;
+        _position = position;
     }
 
     private byte TakeStringCharacter() =>
@@ -358,8 +384,16 @@ internal sealed class Lexer
 
     private Token ReadWord()
     {
-        while (IsNamePart(Current))
-            _position++;
+        while (true)
+        {
+            var source = _source;
+            int position = _position, length = Math.Min(_length, source.Length);
+            while (position < length && IsNamePart(source[position]))
+                position++;
+            _position = position;
+            if (position < _length || More(0) == EndOfSource || !IsNamePart(_source[_position]))
+                break;
+        }
         var name = _names.Find(TextSoFar(), out var kind);
         return Finish(kind, kind == TokenKind.Name ? name : default);
     }

@@ -22,15 +22,19 @@ internal sealed partial class Parser
         _ => 0,
     };
 
-    private List<Expression> ParseList()
+    private Expression[] ParseList()
     {
-        List<Expression> list = [ParseExpression()];
+        // An inner list gathers its expressions above these, so each list's array is made once, at its size.
+        int first = _expressions.Count;
+        _expressions.Add(ParseExpression());
         while (Accept(TokenKind.Comma))
         {
-            list[^1].FetchLine = _previousLine;
-            list.Add(ParseExpression());
+            _expressions[^1].FetchLine = _previousLine;
+            _expressions.Add(ParseExpression());
         }
-        list[^1].FetchLine = _previousLine;
+        _expressions[^1].FetchLine = _previousLine;
+        var list = CollectionsMarshal.AsSpan(_expressions)[first..].ToArray();
+        _expressions.RemoveRange(first, _expressions.Count - first);
         return list;
     }
 
@@ -136,7 +140,16 @@ internal sealed partial class Parser
 
     private IndexExpression ParseFieldOf(Expression target) => new(_token.Line, target, ParseNameAsKey());
 
-    private ConstantExpression ParseNameAsKey() => new(_token.Line, Expect(TokenKind.Name).Value);
+    /// <summary>
+    /// The key of a field named as in "a.name" or "{ name = v }". The generator never fetches a string key into a register, so
+    /// neither its line nor its fetch line is read, and one node serves each name throughout the chunk.
+    /// </summary>
+    private ConstantExpression ParseNameAsKey()
+    {
+        var name = Expect(TokenKind.Name);
+        ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
+        return key ??= new ConstantExpression(name.Line, name.Value);
+    }
 
     private Expression ParseBracketedKey()
     {
@@ -154,7 +167,7 @@ internal sealed partial class Parser
         _ => throw Error("function arguments expected"),
     });
 
-    private List<Expression> ParseArguments()
+    private Expression[] ParseArguments()
     {
         if (_token.Line != _previousLine)
             throw Error("ambiguous syntax (function call x new statement)");
@@ -171,21 +184,24 @@ internal sealed partial class Parser
         // The table is made before its brace is read, and a keyed entry is stored as soon as its value is read.
         int line = _previousLine;
         var opening = Advance();
-        List<(Expression?, Expression)> entries = [];
+        // A nested constructor gathers its entries above these, so each table's array is made once, at its size.
+        int first = _entries.Count;
         while (_token.Kind != TokenKind.CloseBrace)
         {
             var (key, value) = (ParseEntryKey(), ParseExpression());
             if (key is not null)
                 value.FetchLine = _previousLine;
-            entries.Add((key, value));
+            _entries.Add((key, value));
             if (!Accept(TokenKind.Comma) && !Accept(TokenKind.Semicolon))
                 break;
             if (key is null)
                 value.FetchLine = _previousLine;
         }
         ExpectClosing(TokenKind.CloseBrace, opening);
-        if (entries is [.., (null, var last)])
+        if (_entries.Count > first && _entries[^1] is (null, var last))
             last.FetchLine = _previousLine;
+        var entries = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
+        _entries.RemoveRange(first, _entries.Count - first);
         return new TableExpression(line, entries, _previousLine);
     }
 

@@ -5,7 +5,11 @@ namespace Bexu.Lua;
 
 /// <summary>Turns tokens into a syntax tree, resolving every name to its variable on the way.</summary>
 /// <param name="hostCalls">How many calls through the host are under way: they and the syntax levels share one limit.</param>
-internal sealed partial class Parser(Lexer lexer, int hostCalls)
+/// <param name="nameKeys">
+/// The key of each name that a field has been named by, by the name's interned bytes, which the caller empties once the tree
+/// is no longer needed.
+/// </param>
+internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte[], ConstantExpression> nameKeys)
 {
     /// <summary>How deep calls through the host and the levels of the syntax may nest together, as in the language's own build.</summary>
     private const int MaxNesting = 200;
@@ -16,6 +20,15 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
     /// <summary>The variables in scope, of all enclosing functions, innermost last.</summary>
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
+
+    /// <summary>The statements of the blocks being parsed, the innermost last.</summary>
+    private readonly List<Statement> _statements = [];
+
+    /// <summary>The expressions of the lists being parsed, the innermost last.</summary>
+    private readonly List<Expression> _expressions = [];
+
+    /// <summary>The entries of the table constructors being parsed, the innermost last.</summary>
+    private readonly List<(Expression? Key, Expression Value)> _entries = [];
     private Token _token;
     private Token _lookahead;
 
@@ -166,7 +179,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
 
     private void CloseScope(int size) => _scope.RemoveRange(size, _scope.Count - size);
 
-    private List<Statement> ParseBlock(params ReadOnlySpan<Variable> variables)
+    private Statement[] ParseBlock(params ReadOnlySpan<Variable> variables)
     {
         int outer = _scope.Count;
         OpenScope(variables);
@@ -175,16 +188,19 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         return block;
     }
 
-    private List<Statement> ParseStatements()
+    private Statement[] ParseStatements()
     {
         Nest();
-        List<Statement> statements = [];
-        while (!AtBlockEnd && statements is not [.., ReturnStatement or BreakStatement])
+        // An inner block gathers its statements above these, so each block's array is made once, at its size.
+        int first = _statements.Count;
+        while (!AtBlockEnd && !(_statements.Count > first && _statements[^1] is ReturnStatement or BreakStatement))
         {
-            statements.Add(ParseStatement());
+            _statements.Add(ParseStatement());
             Accept(TokenKind.Semicolon);
         }
         _nesting--;
+        var statements = CollectionsMarshal.AsSpan(_statements)[first..].ToArray();
+        _statements.RemoveRange(first, _statements.Count - first);
         return statements;
     }
 
@@ -212,7 +228,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
 
     private IfStatement ParseIf(Token keyword)
     {
-        List<(Expression, List<Statement>)> branches = [];
+        List<(Expression, Statement[])> branches = [];
         do
         {
             var condition = ParseExpression();
@@ -240,7 +256,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
     }
 
     /// <param name="lastLine">The line of the body's last token, or of "do" when it has none.</param>
-    private List<Statement> ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
+    private Statement[] ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
     {
         Expect(TokenKind.Do);
         _loopDepth++;
@@ -283,7 +299,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls)
         return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine);
     }
 
-    private List<Expression> ParseRange()
+    private Expression[] ParseRange()
     {
         var start = ParseExpression();
         Expect(TokenKind.Comma);

@@ -41,7 +41,7 @@ internal sealed class FunctionSyntax(int firstLine)
     /// </summary>
     public Variable? Extras { get; set; }
 
-    public List<Statement> Body { get; set; } = [];
+    public Statement[] Body { get; set; } = [];
 
     public int FirstLine => firstLine;
 
@@ -78,7 +78,7 @@ internal sealed record IndexExpression(int Line, Expression Target, Expression K
 /// <summary>
 /// A call of <paramref name="Target"/> or, when <paramref name="Method"/> is not nil, of its method of that name.
 /// </summary>
-internal sealed record CallExpression(int Line, Expression Target, LuaValue Method, List<Expression> Arguments)
+internal sealed record CallExpression(int Line, Expression Target, LuaValue Method, Expression[] Arguments)
     : Expression(Line);
 
 internal sealed record FunctionExpression(int Line, FunctionSyntax Function) : Expression(Line);
@@ -95,44 +95,44 @@ internal sealed record ConcatExpression(int Line, List<Expression> Operands) : E
 /// A table constructor, made on <paramref name="Line"/>, the line of the token before its brace. An entry without a key is the
 /// next item of the list; the items still waiting are stored on <paramref name="ClosingLine"/>.
 /// </summary>
-internal sealed record TableExpression(int Line, List<(Expression? Key, Expression Value)> Entries, int ClosingLine)
+internal sealed record TableExpression(int Line, (Expression? Key, Expression Value)[] Entries, int ClosingLine)
     : Expression(Line);
 
 internal abstract record Statement(int Line);
 
-internal sealed record LocalStatement(int Line, List<Variable> Variables, List<Expression> Values) : Statement(Line);
+internal sealed record LocalStatement(int Line, List<Variable> Variables, Expression[] Values) : Statement(Line);
 
 internal sealed record LocalFunctionStatement(int Line, Variable Variable, FunctionExpression Function) : Statement(Line);
 
-internal sealed record AssignStatement(int Line, List<Expression> Targets, List<Expression> Values) : Statement(Line);
+internal sealed record AssignStatement(int Line, List<Expression> Targets, Expression[] Values) : Statement(Line);
 
 internal sealed record CallStatement(int Line, CallExpression Call) : Statement(Line);
 
-internal sealed record DoStatement(int Line, List<Statement> Body) : Statement(Line);
+internal sealed record DoStatement(int Line, Statement[] Body) : Statement(Line);
 
 /// <summary>The jump back to the test belongs to <paramref name="BackLine"/>, the line of the body's last token.</summary>
-internal sealed record WhileStatement(int Line, Expression Condition, List<Statement> Body, int BackLine) : Statement(Line);
+internal sealed record WhileStatement(int Line, Expression Condition, Statement[] Body, int BackLine) : Statement(Line);
 
-internal sealed record RepeatStatement(int Line, List<Statement> Body, Expression Condition) : Statement(Line);
+internal sealed record RepeatStatement(int Line, Statement[] Body, Expression Condition) : Statement(Line);
 
-internal sealed record IfStatement(int Line, List<(Expression Condition, List<Statement> Body)> Branches, List<Statement> Else)
+internal sealed record IfStatement(int Line, List<(Expression Condition, Statement[] Body)> Branches, Statement[] Else)
     : Statement(Line);
 
 /// <summary>
 /// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do" is.
 /// </summary>
 internal sealed record NumericForStatement(
-    int Line, Variable Variable, List<Expression> Range, List<Statement> Body, int CheckLine) : Statement(Line);
+    int Line, Variable Variable, Expression[] Range, Statement[] Body, int CheckLine) : Statement(Line);
 
 /// <summary>
 /// Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts; the first call is reached from
 /// <paramref name="DoLine"/>, where "do" is.
 /// </summary>
 internal sealed record GenericForStatement(
-    int Line, List<Variable> Variables, List<Expression> Values, List<Statement> Body, int CallLine, int DoLine)
+    int Line, List<Variable> Variables, Expression[] Values, Statement[] Body, int CallLine, int DoLine)
     : Statement(Line);
 
 /// <summary>It returns on <paramref name="EndLine"/>, the line of its last token.</summary>
-internal sealed record ReturnStatement(int Line, List<Expression> Values, int EndLine) : Statement(Line);
+internal sealed record ReturnStatement(int Line, Expression[] Values, int EndLine) : Statement(Line);
 
 internal sealed record BreakStatement(int Line) : Statement(Line);
