@@ -94,9 +94,12 @@ public sealed class TraceTests
     {
         string[] wanted = InScratch(folder => TraceInLua51(script, name, folder, showsLocal)).Split('\n');
         string[] seen = InScratch(folder => Trace(script, name, folder, showsLocal)).Split('\n');
+        for (int i = 0; i < Math.Min(wanted.Length, seen.Length); i++)
+        {
+            if (wanted[i] != seen[i])
+                Assert.Fail(Difference(wanted[i], seen[i]));
+        }
         Assert.Equal(wanted.Length, seen.Length);
-        for (int i = 0; i < wanted.Length; i++)
-            Assert.True(wanted[i] == seen[i], Difference(wanted[i], seen[i]));
     }
 
     /// <summary>Each run has a folder of its own, as what a case leaves there could change the next run.</summary>

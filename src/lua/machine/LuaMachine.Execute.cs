@@ -562,7 +562,6 @@ public sealed unsafe partial class LuaMachine
             return outcome;
         goto Reload;
 
-
     Hooked:
         // The hook is under way in a frame of its own, which the loop runs next.
         if (_hookEntered)

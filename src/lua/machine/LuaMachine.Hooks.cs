@@ -2,9 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace Bexu.Lua;
 
-// Hooks cost nothing while none is set: the interpreter's loop comes in two builds, and only the traced one, which runs while the
-// running coroutine has a hook, looks for events. The plain one learns that a hook was set because the sweep countdown is held
-// below zero meanwhile, which sends it from its fast path for host calls to the slow one, whose next step changes loops.
+// Hooks cost nothing while none is set: the interpreter's loop comes in three builds, and only the counted one, which runs
+// while the running coroutine's count hook is its only hook, and the traced one, which runs under any other, look for events.
+// The plain one learns that a hook was set because the sweep countdown is held below zero meanwhile, which sends it from its
+// fast path for host calls to the slow one, whose next step changes loops.
 public sealed unsafe partial class LuaMachine
 {
     /// <summary>
@@ -30,9 +31,6 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>The instruction where the traced build takes over has had its events already.</summary>
     private bool _eventsCalled;
-
-    /// <summary>The hook's frame is in place for the loop to run.</summary>
-    private bool _hookEntered;
 
     /// <summary>
     /// The hooks under which the traced build leaves returns to <see cref="Leave"/>: the return hook, and the line hook,
@@ -218,79 +216,6 @@ public sealed unsafe partial class LuaMachine
         if (pc == prepare + 1 || line != testLine)
             ran |= CallHook(HookEvent.Line, line);
         return ran;
-    }
-
-    /// <summary>
-    /// Calls the hook the quick way, when it is a script function without varargs and the nesting allows: its frame goes
-    /// above everything the running function holds, and the loop runs it like any other, as though the host had called it.
-    /// When it returns, the script goes on at <paramref name="resumeAt"/>, with its events still to come unless
-    /// <paramref name="eventsCalled"/>. False, having done nothing, when <see cref="CallHook"/> must call it.
-    /// </summary>
-    private bool TryEnterHook(HookEvent kind, int line, Instruction* resumeAt, bool eventsCalled)
-    {
-        var running = _running;
-        if (running.Hook.Tag != Tag.Closure)
-            return false;
-        var hook = running.Hook.Closure.Prototype;
-        if (hook.IsVararg || _hostDepth + 1 >= MaxHostDepth || _depth + 1 >= _frames.Length)
-            return false;
-        int top = _top, function = Math.Max(_top, ScriptTop()), first = function + 1;
-        EnsureStack(first + Math.Max(hook.RegisterCount, 2));
-        _stack[function] = running.Hook;
-        _stack[first] = HookEventNames[(int)kind];
-        _stack[first + 1] = line < 0 ? default : LuaValue.FromInteger(line);
-        for (int i = 2; i < hook.ParameterCount; i++)
-            _stack[first + i].SetNil();
-        _top = first + 2;
-        _hostDepth++;
-        running.IsInHook = true;
-        running.HookDepth = _depth + 1;
-        running.HookTop = top;
-        running.HookEventsCalled = eventsCalled;
-        RefreshHooks();
-        _frames[++_depth] = new Frame
-        {
-            CallerPc = resumeAt,
-            Origin = function,
-            Base = first,
-            Wanted = 0,
-            Flags = FrameFlags.Hook,
-        };
-        _pc = hook.Start - 1;
-        return true;
-    }
-
-    /// <summary>
-    /// The return of a hook that <see cref="TryEnterHook"/> called: the watched script goes on, or the host function whose
-    /// call it saw runs.
-    /// </summary>
-    private Outcome LeaveHook(Instruction* resumeAt)
-    {
-        var running = _running;
-        _top = running.HookTop;
-        _hostDepth--;
-        EndHook();
-        ref var watched = ref _frames[_depth];
-        if (_stack[watched.Base - 1].Tag == Tag.HostClosure)
-        {
-            _pc = resumeAt;
-            _base = watched.Base;
-            return LeaveHost(_stack[watched.Base - 1].HostClosure.Function(this));
-        }
-        _pc = _tracedPc = resumeAt - 1;
-        if (running.HookEventsCalled && _hooks != HookMask.None)
-        {
-            _retriedPc = _tracedPc = resumeAt;
-            _eventsCalled = true;
-        }
-        return Outcome.Continue;
-    }
-
-    private void EndHook()
-    {
-        _running.IsInHook = false;
-        _running.HookDepth = -1;
-        RefreshHooks();
     }
 
     /// <summary>The call hook, once the callee's frame is in place. A script's frame shows its first line meanwhile.</summary>

@@ -118,7 +118,6 @@ internal sealed class CollectorPace
         return multiplier;
     }
 
-
     /// <summary>
     /// A cycle walks what is live at a quarter more than its count, and passes over the text of strings and over garbage at a
     /// fraction of theirs.

@@ -87,9 +87,7 @@ public sealed partial class LuaMachine
             sweep.Mark(proxy);
         sweep.ClearWeakValues(_finalizing);
         sweep.ClearWeakKeys();
-        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
-        ForgetUnitsMade();
-        SetCountdown(_pace.UnitsUntilDue(0));
+        CountFrom(sweep);
 
         // While the state closes, what a sweep finds waits for the close to finalize it after all the others.
         while (_finalizing.Count > 0 && !IsClosing)
@@ -140,18 +138,15 @@ public sealed partial class LuaMachine
     }
 
     /// <summary>Starts the count afresh from what the state holds now, as after a sweep.</summary>
-    private void Settle()
-    {
-        var sweep = MarkReachable();
-        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
-        ForgetUnitsMade();
-        SetCountdown(_pace.UnitsUntilDue(0));
-    }
+    private void Settle() => CountFrom(MarkReachable());
 
-    private void ForgetUnitsMade()
+    /// <summary>Starts the collector's count from what a walk found, with nothing made since.</summary>
+    private void CountFrom(Reachability sweep)
     {
+        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
         _unitsBeforeCountdown = 0;
         _countdownSet = _sweepCountdown - SweepHold;
+        SetCountdown(_pace.UnitsUntilDue(0));
     }
 
     private void SetCountdown(long units)
