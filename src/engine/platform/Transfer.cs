@@ -56,6 +56,7 @@ internal static class Transfer
         await using Stream body = await response.Content.ReadAsStreamAsync(watch.Token);
         byte[] buffer = new byte[rules.ChunkSize];
         long received = 0;
+        string incoming = $"{Capital(rules.Body)} from {address.Authority}";
         while (Math.Min(buffer.Length, (rules.Length ?? long.MaxValue) - received) is > 0 and var room)
         {
             watch.BeginRead();
@@ -68,7 +69,7 @@ internal static class Transfer
             if (rules.DiskFolder is { } folder)
             {
                 long toCome = Math.Max(count, (rules.Length ?? announced ?? 0) - received);
-                DiskRoom.Require(folder, toCome, $"{Capital(rules.Body)} from {address.Authority}");
+                DiskRoom.Require(folder, toCome, incoming);
             }
 
             take(buffer.AsSpan(0, count));
