@@ -112,7 +112,8 @@ internal static class Transfer
         $"{rules.Sender} at {address.Authority} sends more than {Size(rules.Largest)} for {rules.Body}, "
         + $"the most that {rules.LargestSource} allows.");
 
-    private static string Size(long bytes) => bytes switch
+    /// <summary>A bound or a rate as the failures name it: in the largest unit that divides it.</summary>
+    internal static string Size(long bytes) => bytes switch
     {
         >= 1 << 20 when bytes % (1 << 20) == 0 => $"{bytes >> 20} MiB",
         >= 1 << 10 when bytes % (1 << 10) == 0 => $"{bytes >> 10} KiB",
