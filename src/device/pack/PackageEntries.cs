@@ -23,7 +23,7 @@ internal static class PackageEntries
 
     /// <exception cref="InvalidDataException">The name is no key.</exception>
     public static int KeyOf(ZipArchiveEntry entry) =>
-        int.TryParse(entry.FullName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key)
+        TryKeyOf(entry, out int key)
             ? key
             : throw new InvalidDataException($"The entry {entry.FullName} is neither a movie nor named by a pack key.");
 
@@ -66,8 +66,11 @@ internal static class PackageEntries
     {
         if (IsMovie(entry))
             return $"The movie {entry.FullName}";
-        if (!int.TryParse(entry.FullName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key))
+        if (!TryKeyOf(entry, out int key))
             return $"The entry {entry.FullName}";
         return names.TryGetValue(key, out string? name) ? $"The entry {name}" : $"Entry {place + 1} of the package";
     }
+
+    private static bool TryKeyOf(ZipArchiveEntry entry, out int key) =>
+        int.TryParse(entry.FullName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out key);
 }

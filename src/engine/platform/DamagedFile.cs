@@ -6,7 +6,7 @@ namespace Bexu.Engine;
 /// </summary>
 internal static class DamagedFile
 {
-    public const string Suffix = ".corrupt";
+    private const string Suffix = ".corrupt";
 
     /// <summary>Moves whatever the path names aside: a file, a folder or a pipe.</summary>
     /// <param name="what">What the path holds, for the log: "the damaged preferences".</param>

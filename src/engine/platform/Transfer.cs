@@ -56,6 +56,7 @@ internal static class Transfer
         await using Stream body = await response.Content.ReadAsStreamAsync(watch.Token);
         byte[] buffer = new byte[rules.ChunkSize];
         long received = 0;
+        string incoming = $"{Capital(rules.Body)} from {address.Authority}";
         while (Math.Min(buffer.Length, (rules.Length ?? long.MaxValue) - received) is > 0 and var room)
         {
             watch.BeginRead();
@@ -68,7 +69,7 @@ internal static class Transfer
             if (rules.DiskFolder is { } folder)
             {
                 long toCome = Math.Max(count, (rules.Length ?? announced ?? 0) - received);
-                DiskRoom.Require(folder, toCome, $"{Capital(rules.Body)} from {address.Authority}");
+                DiskRoom.Require(folder, toCome, incoming);
             }
 
             take(buffer.AsSpan(0, count));
@@ -111,7 +112,8 @@ internal static class Transfer
         $"{rules.Sender} at {address.Authority} sends more than {Size(rules.Largest)} for {rules.Body}, "
         + $"the most that {rules.LargestSource} allows.");
 
-    private static string Size(long bytes) => bytes switch
+    /// <summary>A bound or a rate as the failures name it: in the largest unit that divides it.</summary>
+    internal static string Size(long bytes) => bytes switch
     {
         >= 1 << 20 when bytes % (1 << 20) == 0 => $"{bytes >> 20} MiB",
         >= 1 << 10 when bytes % (1 << 10) == 0 => $"{bytes >> 10} KiB",

@@ -113,7 +113,7 @@ internal sealed class TransferWatch : IDisposable
         {
             return new TransferTimeout(
                 $"{Sender} is sending too slowly: {moved} bytes of {_rules.Body} in {Figure(_rules.RateWindow)} seconds, "
-                + $"less than {Rate(_rules.SlowestRate)} a second.", true);
+                + $"less than {Transfer.Size(_rules.SlowestRate)} a second.", true);
         }
         (_windowStart, _windowReceived) = (now, _received);
         return null;
@@ -135,6 +135,4 @@ internal sealed class TransferWatch : IDisposable
     private double Seconds(long from, long to) => (double)(to - from) / _clock.TimestampFrequency;
 
     private static string Figure(TimeSpan span) => span.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static string Rate(int bytes) => bytes % 1024 == 0 ? $"{bytes / 1024} KiB" : $"{bytes} bytes";
 }
