@@ -294,11 +294,7 @@ public sealed class MenuTests : SampleTest
         LogIn("Ann");
         EnterBattle();
         World.StepSeconds(4);
-        string recorded = Client.Eval("Battle.Current().feed:Finish()");
-        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
-        Player.WaitFor(Lobby);
-        byte[] whole = File.ReadAllBytes(recorded);
-        File.Delete(recorded);
+        byte[] whole = TakeReplay();
         int[] records = RecordStarts(whole);
         byte[] misplaced = [.. whole];
         BitConverter.GetBytes(103011).CopyTo(misplaced, records[records.Length / 2]);
@@ -337,11 +333,7 @@ public sealed class MenuTests : SampleTest
         LogIn("Ann");
         EnterBattle();
         World.StepSeconds(1);
-        string recorded = Client.Eval("Battle.Current().feed:Finish()");
-        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
-        Player.WaitFor(Lobby);
-        byte[] whole = File.ReadAllBytes(recorded);
-        File.Delete(recorded);
+        byte[] whole = TakeReplay();
         AddReplay(2, whole);
         AddReplay(1, WithEmptyFrames(whole, 1_100_000));
 
@@ -366,11 +358,7 @@ public sealed class MenuTests : SampleTest
         EnterBattle();
         Player.Press(KeyCode.W);
         World.StepSeconds(2);
-        string recorded = Client.Eval("Battle.Current().feed:Finish()");
-        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
-        Player.WaitFor(Lobby);
-        byte[] whole = File.ReadAllBytes(recorded), flipped = [.. whole];
-        File.Delete(recorded);
+        byte[] whole = TakeReplay(), flipped = [.. whole];
         int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
         for (int i = seat; i < seat + 4; i++)
             flipped[i] ^= 0xFF;
@@ -437,6 +425,20 @@ public sealed class MenuTests : SampleTest
             hogs[^1].Connect(IPAddress.Loopback, Server.Port);
         }
         return good;
+    }
+
+    /// <summary>
+    /// Ends the battle under way with its replay written and goes back to the lobby; the replay's bytes are taken out of the
+    /// folder, for a test to put back as it wants them.
+    /// </summary>
+    private byte[] TakeReplay()
+    {
+        string recorded = Client.Eval("Battle.Current().feed:Finish()");
+        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        Player.WaitFor(Lobby);
+        byte[] replay = File.ReadAllBytes(recorded);
+        File.Delete(recorded);
+        return replay;
     }
 
     /// <summary>Opens the list of replays, and waits until every row on the screen has been read.</summary>

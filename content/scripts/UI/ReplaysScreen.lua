@@ -62,6 +62,10 @@ end
 
 -- The rows on the screen first, from the top, and then the rest from the newest, so that scrolling finds them read.
 function ReplaysScreen:NextToRead()
+    -- Every file before unreadFrom has been read, so past the end there is nothing left to look for.
+    if self.unreadFrom > #self.files then
+        return nil
+    end
     for _, file in ipairs(self.files) do
         if self.lengths[file] == nil and self:IsShown(file) then
             return file

@@ -11,20 +11,18 @@ internal sealed class FrameBudget(int capacity)
 
     private readonly HashSet<Peer> _holders = [];
 
-    public int Capacity => capacity;
-
     /// <summary>Bytes taken by the unfinished frames of open peers.</summary>
-    public long Held { get; private set; }
+    private long _held;
 
     /// <summary>The peer's unfinished frame has changed from one length to another; 0 is none.</summary>
     public void Change(Peer peer, int from, int to)
     {
-        Held += to - from;
+        _held += to - from;
         if (to > 0)
             _holders.Add(peer);
         else
             _holders.Remove(peer);
-        while (Held > capacity)
+        while (_held > capacity)
             Largest().Close("holds too much of an unfinished frame");
     }
 

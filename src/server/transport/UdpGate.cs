@@ -111,8 +111,11 @@ internal sealed class UdpGate : IDisposable
         else if (first == Wire.KeepAliveFlag)
         {
             // Anyone can send one from any port, so it keeps alive only what its sender has already proved to be its own.
-            foreach (var peer in _byRemote.GetValueOrDefault(sender) ?? [])
-                peer.KeepAlive(now);
+            if (_byRemote.TryGetValue(sender, out var peers))
+            {
+                foreach (var peer in peers)
+                    peer.KeepAlive(now);
+            }
         }
         else if (_peers.TryGetValue(first, out var peer) && peer.Remote.Equals(sender))
         {
