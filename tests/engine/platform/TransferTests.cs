@@ -54,7 +54,9 @@ public sealed class TransferTests : IDisposable
             $"The server at {Authority} is sending too slowly: {moved} bytes of the reply in 30 seconds, "
             + "less than 1 KiB a second.",
             failure.Message);
-        Assert.InRange(elapsed, 30, 31);
+        // The bytes moved pin the end of the first window at 30 s of the clock; the loop, which gives the copy only moments
+        // of real time to end, may step a few seconds more before it sees that on a busy machine.
+        Assert.InRange(elapsed, 30, 35);
     }
 
     [Fact]
