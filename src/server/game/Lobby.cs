@@ -201,5 +201,6 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         peer.Admit(mayKeepQuiet: true);
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
+        log($"{peer.Remote} entered the battle as {seat.Player.Name}");
     }
 }
