@@ -10,7 +10,8 @@ namespace Bexu.Benchmarks;
 /// The message server, stepped as the game steps it, under the floods that outside clients can make on loopback: a step's
 /// length while eight threads connect as fast as they can, the memory that thousands of connections take that each feed a
 /// frame of the largest size a byte at a time, and how long a player then takes to log in, and to enter a battle over UDP
-/// while strangers greet the battle port from many addresses. <c>./bench flood N</c> opens N slow connections, 4096 by default.
+/// while strangers greet the battle port from many addresses; then <see cref="HostileFlood"/>. <c>./bench flood N</c> opens N slow
+/// connections, 4096 by default, and <c>./bench flood hostile</c> runs <see cref="HostileFlood"/> alone.
 /// </summary>
 internal sealed class FloodBench : BenchGroup
 {
@@ -28,12 +29,19 @@ internal sealed class FloodBench : BenchGroup
 
     public override int Run(string[] args)
     {
-        int slow = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4096;
+        bool hostileOnly = args is ["hostile", ..];
+        int slow = args.Length > 0 && !hostileOnly ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4096;
         _server = new MessageServer(_options);
         var loop = new Thread(StepAlways) { IsBackground = true };
         loop.Start();
         try
         {
+            var hostile = new HostileFlood(_server, _options, RawAddress, Report);
+            if (hostileOnly)
+            {
+                hostile.Run();
+                return 0;
+            }
             using (var ann = new FloodPlayer(_server.Port, _options, "Ann", IPAddress.Loopback))
             {
                 Report("flood.quiet_step_ms", StepsWhile(() => Ping(ann, TimeSpan.FromSeconds(2)), 0.5));
@@ -57,6 +65,7 @@ internal sealed class FloodBench : BenchGroup
             feeders.ForEach(feeder => feeder.Dispose());
 
             Report("flood.udp_flood_entry_s", EntryUnderUdpFlood());
+            hostile.Run();
             return 0;
         }
         finally

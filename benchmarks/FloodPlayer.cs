@@ -15,14 +15,15 @@ internal sealed class FloodPlayer : IDisposable
     private readonly byte[] _buffer = new byte[1 << 16];
 
     /// <exception cref="TimeoutException">The server doesn't let the player in.</exception>
-    public FloodPlayer(int port, ServerOptions options, string name, IPAddress from)
+    public FloodPlayer(int port, ServerOptions options, string name, IPAddress from, TimeSpan? patience = null)
     {
         _socket.Bind(new IPEndPoint(from, 0));
         _socket.Connect(IPAddress.Loopback, port);
-        _socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
+        _socket.ReceiveTimeout = (int)(patience ?? Patience).TotalMilliseconds;
         _socket.Send(Login(options, name));
         if (Wire.Field(Expect(102002), 0) != 0)
             throw new TimeoutException($"{name} was refused");
+        _socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
     }
 
     public static byte[] Login(ServerOptions options, string name)
@@ -36,6 +37,9 @@ internal sealed class FloodPlayer : IDisposable
         _socket.Send(Frame(104002, []));
         Expect(104003);
     }
+
+    /// <summary>Takes a seat; its ticket waits unread.</summary>
+    public void Join() => _socket.Send(Frame(102003, new BodyWriter().Int(1).Written));
 
     /// <summary>
     /// Joins a battle, greets its port until the handshake's reply, then sends its ticket until the entry data. Returns the
@@ -76,7 +80,7 @@ internal sealed class FloodPlayer : IDisposable
 
     public void Dispose() => _socket.Dispose();
 
-    private static byte[] Frame(int id, ReadOnlySpan<byte> body)
+    public static byte[] Frame(int id, ReadOnlySpan<byte> body)
     {
         byte[] frame = Wire.ServerFrame(id, [.. body, 0, 0, 0, 0]);
         Wire.SetField(frame.AsSpan(^4), 0, Wire.Checksum(frame.AsSpan(..^4)));

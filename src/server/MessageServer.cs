@@ -20,7 +20,7 @@ internal sealed class MessageServer : IDisposable
         var budget = new FrameBudget(options.UnfinishedFrames);
         try
         {
-            _tcp = new TcpGate(place, _lobby, budget);
+            _tcp = new TcpGate(place, _lobby, budget, options.Connections);
             _udp = new UdpGate(place, _lobby, budget);
         }
         catch (SocketException error)

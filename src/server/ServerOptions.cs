@@ -16,6 +16,9 @@ internal sealed record ServerOptions
     /// <summary>The bytes that all unfinished frames together may hold; see <see cref="FrameBudget"/>.</summary>
     public int UnfinishedFrames { get; init; } = FrameBudget.DefaultCapacity;
 
+    /// <summary>The TCP connections that the message side keeps open, logged in or not; see <see cref="TcpGate"/>.</summary>
+    public int Connections { get; init; } = TcpGate.MaxPeers;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 

@@ -21,6 +21,24 @@ public sealed class LossyBattleTests() : SampleTest(lossSeed: 5)
     }
 
     [Fact]
+    public void ARetryAfterTheServerSentTheEntryDataReachesTheBattle()
+    {
+        LogIn("Ann");
+        Server.Link!.Loss = 0;
+        Player.Click("Battle");
+
+        // The server takes the ticket and sends the entry data in one step, and the link carries it only in the next.
+        World.StepUntil(() => Server.Lines.Exists(line => line.EndsWith("entered the battle as Ann", StringComparison.Ordinal)));
+        Server.Link.CutsReplies = true;
+        World.StepUntil(() => World.Lines.Count(line => line.Contains("udpConectPort", StringComparison.Ordinal)) == 2, maxFrames: 4000);
+        Server.Link.CutsReplies = false;
+
+        World.StepUntil(() => Client.Eval("Battle.Current() and Battle.Current().stage ~= nil") == "true", maxFrames: 4000);
+        Assert.Contains(Server.Lines, line => line.EndsWith("replaced by a new battle connection of its seat", StringComparison.Ordinal));
+        Assert.DoesNotContain(Server.Lines, line => line.Contains("gave up", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ABattleThatCanNotBeReachedSaysSoAndGivesUpItsSeat()
     {
         LogIn("Ann");

@@ -102,13 +102,19 @@ public sealed class MenuTests : SampleTest
     [InlineData("another server's token", "doesn't accept this guest account")]
     [InlineData("guest accounts spent", "makes no more guest accounts")]
     [InlineData("connections spent", "too many connections")]
+    [InlineData("a full server", "The server is full. Try again in a moment.")]
+    [InlineData("an answer of two bytes", "The server's answer could not be read.")]
+    [InlineData("an answer whose name is cut short", "The server's answer could not be read.")]
+    [InlineData("a server that floods the game", "The connection to the server was lost.")]
     public void AFailedLoginSaysWhyAndCanBeTriedAgain(string fault, string message)
     {
         using var other = new SteppedServer();
+        using var answering = AnsweringServerFor(fault);
         var hogs = new List<Socket>();
         Settings good = Settings.Current;
         Settings.Current = fault switch
         {
+            _ when answering != null => good with { ServerPort = answering.Port },
             "no web side" => good with { WebPort = ClosedPort() },
             "no message side" => good with { ServerPort = ClosedPort() },
             "silent" => good with { ServerPort = other.Port },
@@ -414,6 +420,21 @@ public sealed class MenuTests : SampleTest
             web.PostAsJsonAsync($"http://127.0.0.1:{webPort}{AccountProtocol.GuestLogin}", request).Result.EnsureSuccessStatusCode();
         }
         return webPort;
+    }
+
+    /// <summary>Servers that answer a login as the real one never does, or as it does when full.</summary>
+    private static AnsweringServer? AnsweringServerFor(string fault)
+    {
+        byte[] Reply(BodyWriter body) => Wire.ServerFrame(102002, body.Written);
+        return fault switch
+        {
+            "a full server" => new AnsweringServer(Reply(new BodyWriter().Int(4).Id(0).Text(""))),
+            "an answer of two bytes" => new AnsweringServer(Wire.ServerFrame(102002, [0, 0])),
+            "an answer whose name is cut short" => new AnsweringServer(Reply(new BodyWriter().Int(0).Id(7).Int(100))),
+            "a server that floods the game" =>
+                new AnsweringServer(Reply(new BodyWriter().Int(0).Id(7).Text("Ann")), flood: Wire.ServerFrame(1, [])),
+            _ => null,
+        };
     }
 
     /// <summary>Takes all the connections that the server lets this machine hold.</summary>

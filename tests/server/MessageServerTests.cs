@@ -149,8 +149,7 @@ public sealed class MessageServerTests : IDisposable
 
         (byte[] Ticket, MessageId Answer)[] attempts =
         [
-            (new byte[8], MessageId.EnterRefused), (abandoned, MessageId.EnterRefused),
-            (ticket, MessageId.EntryData), (ticket, MessageId.EnterRefused),
+            (new byte[8], MessageId.EnterRefused), (abandoned, MessageId.EnterRefused), (ticket, MessageId.EntryData),
         ];
         foreach (var attempt in attempts)
         {
@@ -158,6 +157,109 @@ public sealed class MessageServerTests : IDisposable
             battle.Send(MessageId.EnterBattle, attempt.Ticket);
             Expect(battle, attempt.Answer);
         }
+    }
+
+    [Fact]
+    public void ARetryWithItsSeatsTicketTakesTheSeatOverFromTheDeadConnection()
+    {
+        var (ann, bob) = (LogIn("Ann"), LogIn("Bob"));
+        Join(ann, hero: 1);
+        Join(bob, hero: 2);
+        byte[] annTicket = Expect(ann, MessageId.BattleTicket)[4..];
+        byte[] bobTicket = Expect(bob, MessageId.BattleTicket)[4..];
+        var (dead, retry, bobBattle) = (Connect(), Connect(), Connect());
+        dead.Send(MessageId.EnterBattle, annTicket);
+        byte[] entry = Expect(dead, MessageId.EntryData);
+
+        // The server has sent the entry data, and the link died before it arrived.
+        retry.Send(MessageId.EnterBattle, annTicket);
+        Assert.Equal(entry, Expect(retry, MessageId.EntryData));
+        Until(() => dead.IsClosed);
+        Assert.EndsWith("replaced by a new battle connection of its seat", _log[^1]);
+
+        // A connection that holds a seat can't take another's.
+        retry.Send(MessageId.EnterBattle, bobTicket);
+        Expect(retry, MessageId.EnterRefused);
+        bobBattle.Send(MessageId.EnterBattle, bobTicket);
+        Expect(bobBattle, MessageId.EntryData);
+
+        // The seat stays Ann's: the first frame carries her command, and no bot takes her over.
+        Say(retry, MessageId.Ready);
+        Say(bobBattle, MessageId.Ready);
+        Say(retry, MessageId.Command, [7]);
+        Pass(Room.FrameMilliseconds);
+        Assert.Equal(new BodyWriter().Int(1).Int(1).Int(0).Bytes([7]).Written.ToArray(), Expect(bobBattle, MessageId.Frame));
+    }
+
+    [Fact]
+    public void BattleMessagesFromConnectionsNotInTheBattleAreDroppedUnread()
+    {
+        var ann = LogIn("Ann");
+        Join(ann, hero: 1);
+        var (battle, _) = Enter(ann);
+        Say(battle, MessageId.Ready);
+        Pass(Room.FrameMilliseconds);
+        Expect(battle, MessageId.EmptyFrame);
+
+        // Neither a stranger's nor the Player connection's, whatever their bodies hold; a seat's own bad command is an offence.
+        var stranger = Connect();
+        foreach (var sender in new[] { stranger, ann })
+        {
+            Say(sender, MessageId.Command, [9]);
+            Say(sender, MessageId.Command, []);
+            Say(sender, MessageId.Ready);
+        }
+        Say(battle, MessageId.Command, [7]);
+        Pass(Room.FrameMilliseconds);
+        Assert.Equal(new BodyWriter().Int(2).Int(1).Int(0).Bytes([7]).Written.ToArray(), Expect(battle, MessageId.Frame));
+        Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+
+        battle.Send(MessageId.Command);
+        Until(() => battle.IsClosed);
+        Assert.EndsWith("bad command size 0", _log[^1]);
+    }
+
+    [Fact]
+    public void AnAccountsNewLoginReplacesItsOldestConnection()
+    {
+        var guest = _guests.LogIn("Ann");
+        var logins = Enumerable.Range(0, Lobby.MaxLoginsPerAccount + 1).Select(_ => Connect()).ToList();
+        foreach (var login in logins)
+        {
+            login.Send(MessageId.Login, new BodyWriter().Text("Ann").Text(guest.OpenId).Text(guest.Token).Written);
+            Assert.Equal(0, new BodyReader(Expect(login, MessageId.LoginReply)).Int());
+        }
+        Until(() => logins[0].IsClosed);
+        Assert.EndsWith("is gone: replaced by a newer login of its account", _log[^1]);
+        logins.Skip(1).ToList().ForEach(login => Say(login, MessageId.Ping));
+        Assert.Equal(Lobby.MaxLoginsPerAccount, _roster.Online);
+
+        // Another account is no part of it.
+        LogIn("Bob");
+        Assert.Equal(Lobby.MaxLoginsPerAccount + 1, _roster.Online);
+    }
+
+    [Fact]
+    public void AFullServerSaysSoAndLetsTheNextPlayerInOnceOneHasGone()
+    {
+        Restart(new ServerOptions { Connections = 3 });
+        var players = new[] { LogIn("Ann"), LogIn("Bob") };
+        var stranger = Connect();
+        Pass(1);
+
+        // A stranger makes way for a newcomer, as ever; a server full of players turns the newcomer away with a reason.
+        var carol = LogIn("Carol");
+        Until(() => stranger.IsClosed);
+        var dan = Connect();
+        SendLogin(dan, "Dan");
+        Assert.Equal(4, new BodyReader(Expect(dan, MessageId.LoginReply)).Int());
+        Until(() => dan.IsClosed);
+        Assert.EndsWith("is gone: the server is full", _log[^1]);
+
+        players[0].Dispose();
+        Until(() => _log[^1].EndsWith("closed by the client"));
+        Say(LogIn("Dan"), MessageId.Ping);
+        Say(carol, MessageId.Ping);
     }
 
     [Fact]

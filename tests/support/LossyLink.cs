@@ -28,6 +28,9 @@ internal sealed class LossyLink(int serverPort, int seed) : IDisposable
 
     public int Dropped { get; private set; }
 
+    /// <summary>Drops everything towards the clients, and nothing towards the server.</summary>
+    public bool CutsReplies { get; set; }
+
     public void Step()
     {
         _step++;
@@ -40,7 +43,12 @@ internal sealed class LossyLink(int serverPort, int seed) : IDisposable
         foreach (var (client, back) in _backs)
         {
             foreach (var (_, bytes) in Drain(back))
-                Carry(_front, client, bytes);
+            {
+                if (CutsReplies)
+                    Dropped++;
+                else
+                    Carry(_front, client, bytes);
+            }
         }
         while (_underWay.TryPeek(out var datagram, out int due) && due <= _step)
             _underWay.Dequeue().From.Send(datagram.Bytes, datagram.To);

@@ -26,6 +26,18 @@ function reader:Id() return buffer.read_id(field(self, 8)) end
 
 function reader:Skip(size) field(self, size) end
 
+-- Whether size more bytes are left of the body, for a message that a server may have garbled.
+function reader:Has(size) return size >= 0 and self.offset + size <= self.length end
+
+-- Whether a whole text is left, its length included.
+function reader:HasText()
+    if not self:Has(4) then
+        return false
+    end
+    local length = buffer.read_i32(self.body, self.offset)
+    return length >= 0 and self:Has(4 + length)
+end
+
 function reader:Text()
     local length = self:Int()
     local body, offset = field(self, length)
@@ -52,9 +64,9 @@ end
 -- The last two arguments of LuaNetwork's send functions.
 function writer:Body() return self.body, self.offset end
 
--- The reader lasts until the next call, and no longer than the body.
-function Messages.Read(body)
-    reader.body, reader.offset = body, 0
+-- The reader lasts until the next call, and no longer than the body. Without a length, Has knows of no end.
+function Messages.Read(body, length)
+    reader.body, reader.offset, reader.length = body, 0, length or math.huge
     return reader
 end
 
@@ -71,10 +83,10 @@ end
 
 ClientHandleMsg = {}
 
-function ClientHandleMsg.Handle(id, body)
+function ClientHandleMsg.Handle(id, body, length)
     local handler = handlers[id]
     if handler then
-        handler(Messages.Read(body))
+        handler(Messages.Read(body, length))
     end
 end
 

@@ -6,7 +6,7 @@ local Timers = require "UI.Timers"
 
 local Server = {}
 
-local REFUSALS = { Text.NameRefused, Text.TokenRefused, Text.AddressFull }
+local REFUSALS = { Text.NameRefused, Text.TokenRefused, Text.AddressFull, Text.ServerFull }
 
 -- The login under way.
 local attempt
@@ -36,18 +36,28 @@ local function connect(account, problem)
     end
 end
 
--- A server that turns a connection away answers before the login, and one that it knows nothing of is still a refusal.
+-- A server that turns a connection away answers before the login, and one that it knows nothing of is still a refusal. An
+-- answer too short for what its result needs is no answer, and the login ends on it, with nothing read past its end.
 Messages.On(Messages.LoginReply, function(reader)
     if not attempt then
         return
+    end
+    if not reader:Has(4) then
+        return fail(Text.AnswerUnreadable)
     end
     local result = reader:Int()
     if result ~= 0 then
         return fail(REFUSALS[result] or Text.LoginRefused)
     end
+    if not reader:Has(8) then
+        return fail(Text.AnswerUnreadable)
+    end
+    local player = reader:Id()
+    if not reader:HasText() then
+        return fail(Text.AnswerUnreadable)
+    end
     -- The error log names the player that it finds in these two.
-    Client.MainPlayerId = reader:Id()
-    Client.MainPlayerName = reader:Text()
+    Client.MainPlayerId, Client.MainPlayerName = player, reader:Text()
     local onDone = attempt.onDone
     attempt = nil
     onDone()

@@ -1,27 +1,43 @@
 namespace Bexu.Server;
 
-/// <summary>Logs players in, gathers them into rooms, and takes each message to where it belongs.</summary>
+/// <summary>
+/// Logs players in, gathers them into rooms, and takes each message to where it belongs. Every seat is found through a
+/// table, by its player, its ticket or its battle connection, so that no message costs a look at every seat: a stranger's
+/// battle messages cost one look-up and are dropped unread.
+/// </summary>
 internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> log) : IPeerListener
 {
     public const int MaxNameLength = 24;
+
+    /// <summary>
+    /// A player's connection, and the one that replaces it before the server notices that the first has died. A new login
+    /// beyond this makes the account's oldest connection close, so one token can't fill the server.
+    /// </summary>
+    public const int MaxLoginsPerAccount = 2;
+
     private const int LoginAccepted = 0;
     private const int NameRefused = 1;
     private const int TokenRefused = 2;
     private const int AddressFull = 3;
+    private const int ServerFull = 4;
 
     private readonly Dictionary<Peer, Player> _players = [];
+
+    // Oldest first: the first makes way.
+    private readonly Dictionary<string, List<Player>> _loginsByAccount = [];
+    private readonly Dictionary<Player, Seat> _seatsByPlayer = [];
+    private readonly Dictionary<long, Seat> _seatsByTicket = [];
+    private readonly Dictionary<Peer, Seat> _seatsByConnection = [];
     private readonly List<Room> _rooms = [];
     private long _lastPlayerId;
 
     public int BattlePort { get; set; }
 
-    private IEnumerable<Seat> Seats => _rooms.SelectMany(room => room.TakenSeats);
-
     public void Step(long now)
     {
         _rooms.RemoveAll(room => room.IsAbandoned);
         foreach (var room in _rooms)
-            room.Step(now, othersMayJoin: room.IsOpen && _players.Count > Seats.Count(), BattlePort);
+            room.Step(now, othersMayJoin: room.IsOpen && _players.Count > _seatsByPlayer.Count, BattlePort);
     }
 
     public void OnMessage(Peer peer, MessageId id, BodyReader body)
@@ -59,15 +75,29 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     }
 
     /// <summary>The client's scripts show a refused login whenever its answer comes, so it may come before the login.</summary>
-    public void OnTurnedAway(Peer peer) => Refuse(peer, AddressFull);
+    public void OnTurnedAway(Peer peer, TurnedAway why) =>
+        Refuse(peer, why == TurnedAway.ServerFull ? ServerFull : AddressFull);
 
     public void OnClosed(Peer peer)
     {
         log($"{peer.Remote} is gone: {peer.CloseReason}");
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
+        {
             Leave(SeatOf(player));
+            ForgetLogin(player);
+        }
         roster.Online = _players.Count;
+    }
+
+    /// <summary>Every seat that is given up leaves the tables here, whoever gives it up.</summary>
+    private void OnLeft(Seat seat)
+    {
+        _seatsByTicket.Remove(seat.Ticket);
+        if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
+            _seatsByPlayer.Remove(seat.Player);
+        if (seat.BattleConnection is { } connection)
+            _seatsByConnection.Remove(connection);
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
@@ -82,9 +112,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
 
     private Player PlayerOn(Peer peer) => _players.GetValueOrDefault(peer) ?? throw new InvalidDataException("not logged in");
 
-    private Seat? SeatOf(Player player) => Seats.FirstOrDefault(seat => seat.Player == player);
+    private Seat? SeatOf(Player player) => _seatsByPlayer.GetValueOrDefault(player);
 
-    private Seat? SeatOn(Peer peer) => Seats.FirstOrDefault(seat => seat.BattleConnection == peer);
+    private Seat? SeatOn(Peer peer) => _seatsByConnection.GetValueOrDefault(peer);
 
     private void LogIn(Peer peer, BodyReader body)
     {
@@ -98,11 +128,34 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
             return;
         }
         peer.Admit();
-        var player = _players[peer] = new Player(++_lastPlayerId, name, peer);
+        var player = _players[peer] = new Player(++_lastPlayerId, name, openId, peer);
+        NoteLogin(player);
         roster.Online = _players.Count;
         roster.Enrol(openId, player);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
         log($"{peer.Remote} logged in as {name}");
+    }
+
+    /// <summary>The account's oldest connection closes when this one is one too many; its seat goes when it has closed.</summary>
+    private void NoteLogin(Player player)
+    {
+        if (!_loginsByAccount.TryGetValue(player.OpenId, out var logins))
+            _loginsByAccount[player.OpenId] = logins = [];
+        if (logins.Count == MaxLoginsPerAccount)
+        {
+            logins[0].Connection.Close("replaced by a newer login of its account");
+            logins.RemoveAt(0);
+        }
+        logins.Add(player);
+    }
+
+    private void ForgetLogin(Player player)
+    {
+        if (!_loginsByAccount.TryGetValue(player.OpenId, out var logins))
+            return;
+        logins.Remove(player);
+        if (logins.Count == 0)
+            _loginsByAccount.Remove(player.OpenId);
     }
 
     private static void Refuse(Peer peer, int result) =>
@@ -120,19 +173,34 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         Leave(SeatOf(player));
         var room = _rooms.Find(room => room.IsOpen);
         if (room == null)
-            _rooms.Add(room = new Room());
-        room.Join(player, hero);
+            _rooms.Add(room = new Room(OnLeft));
+        var seat = _seatsByPlayer[player] = room.Join(player, hero);
+        // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
+        _seatsByTicket[seat.Ticket] = seat;
     }
 
+    /// <summary>
+    /// A seat's own ticket takes it, also from a battle connection that has it already: a client that lost its link while the
+    /// battle loaded tries again on a new one, and the old one is closed. A ticket that is spent, or a connection that holds
+    /// another seat, is refused.
+    /// </summary>
     private void Enter(Peer peer, long ticket)
     {
-        var seat = Seats.FirstOrDefault(seat => seat.Ticket == ticket);
-        if (seat is { BattleConnection: null } && SeatOn(peer) == null)
+        var seat = _seatsByTicket.GetValueOrDefault(ticket);
+        var held = SeatOn(peer);
+        if (seat == null || (held != null && held != seat))
         {
-            peer.Admit(mayKeepQuiet: true);
-            seat.Room.Enter(seat, peer);
-        }
-        else
             peer.Send(MessageId.EnterRefused);
+            return;
+        }
+        if (seat.BattleConnection is { } dead && dead != peer)
+        {
+            _seatsByConnection.Remove(dead);
+            dead.Close("replaced by a new battle connection of its seat");
+        }
+        peer.Admit(mayKeepQuiet: true);
+        _seatsByConnection[peer] = seat;
+        seat.Room.Enter(seat, peer);
+        log($"{peer.Remote} entered the battle as {seat.Player.Name}");
     }
 }

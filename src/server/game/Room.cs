@@ -11,7 +11,8 @@ internal enum RoomPhase
 /// One lockstep battle of three against three. The server knows no rules: it gives every client the same entry data and the
 /// same commands in the same numbered frames, and the clients' scripts play the battle, bots included.
 /// </summary>
-internal sealed class Room
+/// <param name="onLeft">Hears of every seat that is given up, before its battle connection is closed.</param>
+internal sealed class Room(Action<Seat> onLeft)
 {
     public const int SeatCount = 6;
     public const int FramesPerSecond = 20;
@@ -55,9 +56,10 @@ internal sealed class Room
     {
         if (command.Length is 0 or > MaxCommandSize)
             throw new InvalidDataException($"bad command size {command.Length}");
-        int index = _seats.IndexOf(seat);
-        if (Phase == RoomPhase.Running && _commands.Count(queued => queued.Seat == index) < MaxCommandsPerFrame)
-            _commands.Add((index, command.ToArray()));
+        if (Phase != RoomPhase.Running || seat.QueuedCommands == MaxCommandsPerFrame)
+            return;
+        seat.QueuedCommands++;
+        _commands.Add((_seats.IndexOf(seat), command.ToArray()));
     }
 
     /// <summary>
@@ -66,7 +68,10 @@ internal sealed class Room
     /// </summary>
     public void Leave(Seat seat)
     {
+        if (seat.HasLeft)
+            return;
         seat.HasLeft = true;
+        onLeft(seat);
         seat.BattleConnection?.Close("left the battle");
         if (Phase == RoomPhase.Gathering)
             _seats.Remove(seat);
@@ -119,7 +124,11 @@ internal sealed class Room
         foreach (var (seat, bytes) in _commands)
             body.Int(seat).Bytes(bytes);
         _commands.Clear();
-        foreach (var seat in TakenSeats)
-            seat.BattleConnection?.Send(id, body.Written);
+        foreach (var seat in _seats)
+        {
+            seat.QueuedCommands = 0;
+            if (!seat.HasLeft)
+                seat.BattleConnection?.Send(id, body.Written);
+        }
     }
 }

@@ -15,4 +15,7 @@ internal sealed class Seat(Room room, Player player, int hero)
     public Peer? BattleConnection { get; set; }
     public bool IsReady { get; set; }
     public bool HasLeft { get; set; }
+
+    /// <summary>The seat's commands that wait for the next frame.</summary>
+    public int QueuedCommands { get; set; }
 }

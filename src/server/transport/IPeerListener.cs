@@ -6,9 +6,9 @@ internal interface IPeerListener
     /// <exception cref="InvalidDataException">The message breaks the protocol; the peer is closed for it.</exception>
     void OnMessage(Peer peer, MessageId id, BodyReader body);
 
-    /// <summary>A connection that is closed before it could say anything, as one too many from its address: the one chance
-    /// to tell its client why.</summary>
-    void OnTurnedAway(Peer peer);
+    /// <summary>A connection that is closed before it could say anything, as one too many from its address or one beyond
+    /// what the server keeps: the one chance to tell its client why.</summary>
+    void OnTurnedAway(Peer peer, TurnedAway why);
 
     /// <summary>The last call for a peer, whichever side closed it.</summary>
     void OnClosed(Peer peer);

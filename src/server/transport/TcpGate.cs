@@ -8,6 +8,7 @@ namespace Bexu.Server;
 /// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
 /// first makes way for a newcomer. One address holds at most <see cref="MaxPerAddress"/>, and a step takes in at most
 /// <see cref="MaxAcceptsPerStep"/>, leaving the rest in the system's queue, so that a flood of connections can't stretch it.
+/// When every connection that it keeps belongs to a player, a newcomer is told that the server is full, never left unanswered.
 /// </summary>
 internal sealed class TcpGate : IDisposable
 {
@@ -18,12 +19,13 @@ internal sealed class TcpGate : IDisposable
 
     public const int MaxAcceptsPerStep = 64;
 
-    /// <summary>Admitted or not. When all are admitted, newcomers wait in the system's queue.</summary>
-    private const int MaxPeers = 4096;
+    /// <summary>Admitted or not. When all are admitted, a newcomer is told that the server is full.</summary>
+    public const int MaxPeers = 4096;
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
     private readonly IPeerListener _listener;
     private readonly FrameBudget _budget;
+    private readonly int _maxPeers;
 
     // In the order they came in, which is the order in which those who wait make way.
     private readonly List<TcpPeer> _peers = [];
@@ -33,9 +35,10 @@ internal sealed class TcpGate : IDisposable
     private int _waiting;
     private int _firstWaiting;
 
-    public TcpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget)
+    /// <param name="maxPeers">The connections that the gate keeps, <see cref="MaxPeers"/> unless a test needs fewer.</param>
+    public TcpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget, int maxPeers = MaxPeers)
     {
-        (_listener, _budget) = (listener, budget);
+        (_listener, _budget, _maxPeers) = (listener, budget, maxPeers);
         _socket.Bind(place);
         _socket.Listen();
     }
@@ -87,19 +90,28 @@ internal sealed class TcpGate : IDisposable
     {
         for (int accepted = 0; accepted < MaxAcceptsPerStep && _socket.Poll(0, SelectMode.SelectRead); accepted++)
         {
-            if ((_waiting == MaxWaiting || _open == MaxPeers) && !MakeWay())
-                return;
+            bool isFull = (_waiting == MaxWaiting || _open == _maxPeers) && !MakeWay();
             if (TryAccept(now) is not { } newcomer)
                 return;
             _peers.Add(newcomer);
-            if (!Admits(newcomer.Address))
+            bool hasShare = Admits(newcomer.Address);
+            if (isFull || !hasShare)
             {
-                _listener.OnTurnedAway(newcomer);
-                newcomer.Close("too many connections from one address");
+                TurnAway(newcomer, isFull ? TurnedAway.ServerFull : TurnedAway.AddressFull);
                 continue;
             }
             (_open, _waiting) = (_open + 1, _waiting + 1);
         }
+    }
+
+    /// <summary>
+    /// Told why and closed in this step, so that a full server answers rather than leaves newcomers waiting in the system's
+    /// queue; a step turns away no more than it takes in.
+    /// </summary>
+    private void TurnAway(TcpPeer newcomer, TurnedAway why)
+    {
+        _listener.OnTurnedAway(newcomer, why);
+        newcomer.Close(why == TurnedAway.ServerFull ? "the server is full" : "too many connections from one address");
     }
 
     /// <summary>The stranger that came first makes way for a newcomer. False when all are admitted.</summary>

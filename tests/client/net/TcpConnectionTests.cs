@@ -121,6 +121,27 @@ public sealed class TcpConnectionTests : NetTest
     }
 
     [Fact]
+    public void WhatWaitsForTheFrameStepIsBoundedAndAFloodPastItDropsTheConnection()
+    {
+        using var server = Connect();
+        Scripts.Run("function on_message(id, body, length) record(id, length) end");
+        byte[] largest = Frame(1, new string('x', Wire.MaxSizeField - Wire.MinSizeField));
+        int fits = NetConnection.MaxWaiting / largest.Length;
+        byte[] burst = [.. Enumerable.Repeat(largest, fits).SelectMany(frame => frame)];
+        server.Send(burst);
+        ExpectRecorded([.. Enumerable.Repeat($"1,{Wire.MaxSizeField - Wire.MinSizeField}", fits)]);
+
+        // The game takes no frame step while the server sends on: the connection fails without waiting for one.
+        var flood = new Thread(() => SendUntilClosed(server, [.. burst, .. Frame(2)]));
+        flood.Start();
+        Assert.True(SpinWait.SpinUntil(() => Net.PlayerNetCtrl.State == EClientNetWorkState.E_CNWS_ON_DISCONNECTED, Patience));
+        ExpectRecorded("Player,4");
+        Assert.Contains($"PlayerDiscon when the bytes waiting to be read passed {NetConnection.MaxWaiting}", World.Lines);
+        server.Close();
+        flood.Join();
+    }
+
+    [Fact]
     public void OversizedFramesAreDroppedFromTheFrontOfTheQueueOnly()
     {
         using var server = Connect();
@@ -195,6 +216,19 @@ public sealed class TcpConnectionTests : NetTest
         Scripts.Reset();
         Assert.Equal(0, server.Receive(new byte[1]));
         Assert.Equal("false", Scripts.Eval("LuaNetwork.BattleIsConnected()"));
+    }
+
+    private static void SendUntilClosed(Socket server, byte[] bytes)
+    {
+        try
+        {
+            while (true)
+                server.Send(bytes);
+        }
+        catch (Exception error) when (error is SocketException or ObjectDisposedException)
+        {
+            // The game has dropped the connection, or the test has closed this end.
+        }
     }
 
     private static List<string> Receive(Socket server, int atLeast = 1)

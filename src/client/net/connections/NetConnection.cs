@@ -11,6 +11,13 @@ namespace VORN_NET_LIB;
 /// </summary>
 internal abstract class NetConnection : ISocketListener
 {
+    /// <summary>
+    /// The bytes that may wait for the frame step: four frames of the largest size that the reader takes. A server sends a
+    /// few kilobytes a second, so only one that floods the game comes near this, and the connection is dropped rather than
+    /// let the game's memory grow with what it can't read in time.
+    /// </summary>
+    internal const int MaxWaiting = 4 * (Wire.MaxSizeField + Wire.FieldSize);
+
     protected readonly string mNetClientName;
     protected string m_strRomoteIP = IPAddress.Loopback.ToString();
     protected ushort m_uRemotePort;
@@ -106,14 +113,29 @@ internal abstract class NetConnection : ISocketListener
         {
             Fail("Discon when process Receive,e.BytesTransferred:0");
         }
+        else if (TryKeep(bytes))
+        {
+            Receive();
+        }
         else
         {
-            lock (_receiveLock)
+            Fail($"Discon when the bytes waiting to be read passed {MaxWaiting}");
+        }
+    }
+
+    /// <summary>False, with all that waited dropped, when the bytes would pass <see cref="MaxWaiting"/>.</summary>
+    private bool TryKeep(ReadOnlySpan<byte> bytes)
+    {
+        lock (_receiveLock)
+        {
+            if (m_ComunicationMem.Length + bytes.Length > MaxWaiting)
             {
-                m_ComunicationMem.Write(bytes);
-                OnReceived(m_ComunicationMem.Bytes.Span);
+                m_ComunicationMem.Clear();
+                return false;
             }
-            Receive();
+            m_ComunicationMem.Write(bytes);
+            OnReceived(m_ComunicationMem.Bytes.Span);
+            return true;
         }
     }
 
