@@ -372,7 +372,8 @@ public sealed class MessageServerTests : IDisposable
 
         // Ann's address, and then the server, full of conversations that never show a ticket.
         var strangers = Strangers(UdpGate.MaxPerAddress, _ => IPAddress.Loopback);
-        strangers.AddRange(Strangers(UdpGate.MaxPeers - UdpGate.MaxPerAddress, i => RawClient.Loopback(i / UdpGate.MaxPerAddress)));
+        strangers.AddRange(
+            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerAddress, i => RawClient.Loopback(i / UdpGate.MaxPerAddress)));
         try
         {
             Assert.DoesNotContain(_log, line => line.Contains("is gone"));
@@ -417,6 +418,36 @@ public sealed class MessageServerTests : IDisposable
         Assert.DoesNotContain(_log, line => line.EndsWith("in time"));
         Pass(1);
         Assert.EndsWith("is gone: silent", _log[^1]);
+    }
+
+    [Fact]
+    public void ASeatThatAcknowledgesNothingIsClosedOnceWhatWaitsForItPassesTheBound()
+    {
+        var (ann, bob) = (LogIn("Ann"), LogIn("Bob"));
+        Join(ann, hero: 1);
+        Join(bob, hero: 1);
+        using var annBattle = Udp(IPAddress.Loopback);
+        Assert.True(Enters(annBattle, Expect(ann, MessageId.BattleTicket)[4..]));
+        annBattle.Say(MessageId.Ready);
+        var (bobBattle, _) = Enter(bob);
+        Say(bobBattle, MessageId.Ready);
+
+        // From here on Ann's client takes in nothing, while Bob fills every frame with commands.
+        byte[] command = RawClient.Frame(MessageId.Command, new byte[Room.MaxCommandSize]);
+        byte[] commands = [.. Enumerable.Repeat(command, Room.MaxCommandsPerFrame).SelectMany(frame => frame)];
+        int frameSize =
+            Wire.HeaderSize + 2 * Wire.FieldSize + Room.MaxCommandsPerFrame * (2 * Wire.FieldSize + Room.MaxCommandSize);
+        int frames = 0;
+        for (; frames < 4096 && !_log.Exists(line => line.EndsWith("too far behind")); frames++)
+        {
+            bobBattle.SendBytes(commands);
+            Pass(Room.FrameMilliseconds);
+            while (bobBattle.Take() != null)
+            {
+            }
+        }
+        Assert.InRange(frames, Kcp.MaxBacklogBytes / 2 / frameSize, 2 * Kcp.MaxBacklogBytes / frameSize);
+        Assert.False(bobBattle.IsClosed);
     }
 
     /// <summary>Lets the time of a channel's flush pass, so that a conversation's answer goes out.</summary>

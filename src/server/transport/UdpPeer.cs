@@ -19,7 +19,6 @@ internal sealed class UdpPeer : Peer
     /// A client that hears nothing sends one keep-alive and gives up if it is lost, so it is never left in silence.
     /// </summary>
     private const int ProbeInterval = 250;
-    private const int MaxBacklog = 4096;
 
     private readonly Kcp _channel;
     private readonly long _openedAt;
@@ -66,7 +65,7 @@ internal sealed class UdpPeer : Peer
             Close("no ticket in time");
         else if (now - _heardAt > SilenceLimit)
             Close("silent");
-        else if (_channel.Backlog > MaxBacklog)
+        else if (_channel.IsOverrun)
             Close("too far behind");
         if (IsClosed)
             return;
