@@ -9,9 +9,10 @@ namespace Bexu.Benchmarks;
 /// <summary>
 /// The floods that outside clients can make of the battle port, each against a server of its own, stepped every 4 ms as the
 /// game steps it, in this process. While each runs, a player logs in and enters a battle as the game's client does, with its
-/// three tries. For each flood NAME: <c>flood.NAME_working_set_mb</c>, what the process grew by; <c>_login_s</c> and
-/// <c>_entry_s</c>, the player's login and the time from its first greeting to its entry data; <c>_first_try</c>, 1 when the
-/// first try got in; and <c>_try</c>, the try that did, 0 for none.
+/// three tries. For each flood NAME: <c>flood.NAME_working_set_mb</c>, what the process grew by; <c>_heap_mb</c>, what its
+/// heap holds more after a full collection, which is what the server keeps, as the floods' own sockets are gone;
+/// <c>_login_s</c> and <c>_entry_s</c>, the player's login and the time from its first greeting to its entry data;
+/// <c>_first_try</c>, 1 when the first try got in; and <c>_try</c>, the try that did, 0 for none.
 /// </summary>
 internal sealed class UdpFloods
 {
@@ -52,6 +53,7 @@ internal sealed class UdpFloods
         try
         {
             double before = FloodBench.WorkingSetMegabytes();
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
             var clock = Stopwatch.StartNew();
             var attack = Task.Factory.StartNew(() => flood(stop.Token), TaskCreationOptions.LongRunning);
             Thread.Sleep(Head);
@@ -65,6 +67,7 @@ internal sealed class UdpFloods
             if (clock.Elapsed < Length)
                 Thread.Sleep(Length - clock.Elapsed);
             report($"flood.{name}_working_set_mb", FloodBench.WorkingSetMegabytes() - before);
+            report($"flood.{name}_heap_mb", (GC.GetTotalMemory(forceFullCollection: true) - heap) / 1048576.0);
             stop.Cancel();
             attack.Wait();
         }
@@ -151,7 +154,8 @@ internal sealed class UdpFloods
             .ToList();
         players.ForEach(player => player.AskToJoin());
         var tickets = players.Select(player => player.AwaitTicket()).ToList();
-        var seats = players.Select((player, i) => new SilentSeat(_server.BattlePort, FloodBench.RawAddress(23_000 + i / 4), tickets[i]))
+        var seats = players
+            .Select((player, i) => new SilentSeat(_server.BattlePort, FloodBench.RawAddress(23_000 + i / 4), tickets[i]))
             .ToList();
         try
         {
