@@ -310,10 +310,12 @@ public sealed class MessageServerTests : IDisposable
         Assert.InRange(conversation, 1u, (1u << 30) - 1);
 
         // Greetings without number, from many ports of Ann's own address and from many others, open nothing.
-        for (int i = 0; i < 4 * UdpGate.MaxPerAddress; i++)
+        for (int i = 0; i < 2 * UdpGate.MaxPeers; i++)
         {
-            using var forger = Udp(i % 2 == 0 ? IPAddress.Loopback : RawClient.Loopback(i));
+            using var forger = Udp(i % 2 == 0 ? IPAddress.Loopback : RawClient.Loopback(i % 100));
             forger.Send("BXHI"u8);
+            if (i % UdpGate.MaxPerAddress == 0)
+                Pass(1);
         }
         ann.Send("BXKA"u8);
         Pass(Kcp.Interval);

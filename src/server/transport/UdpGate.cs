@@ -114,7 +114,8 @@ internal sealed class UdpGate : IDisposable
 
     /// <summary>
     /// Its client has heard nothing in the conversation yet, so it acknowledges nothing. The client of a conversation that was
-    /// closed, or made way, may send on in it while its cookie lasts, and that doesn't begin it again.
+    /// closed, or made way, may send on in it while its cookie lasts; once it has heard something there, that doesn't begin
+    /// the conversation again. One that never heard anything begins a new one, with no ticket, as it could by greeting anew.
     /// </summary>
     private static bool BeginsAConversation(ReadOnlySpan<byte> datagram) =>
         datagram.Length >= KcpHeader.Size && KcpHeader.Read(datagram).Awaited == 0;
@@ -172,12 +173,13 @@ internal sealed class UdpGate : IDisposable
     /// <summary>False when the address, or else the server, is full and every conversation of it has a ticket.</summary>
     private bool FindRoom(List<UdpPeer>? ofAddress, out UdpPeer? makingWay)
     {
+        makingWay = null;
         if (ofAddress?.Count >= MaxPerAddress)
             makingWay = ofAddress.Find(peer => !peer.IsAdmitted);
         else if (_peers.Count >= MaxPeers)
             makingWay = _ticketless.First?.Value;
         else
-            return (makingWay = null) == null;
+            return true;
         return makingWay != null;
     }
 
