@@ -9,9 +9,10 @@ namespace Bexu.Benchmarks;
 /// <summary>
 /// The message server, stepped as the game steps it, under the floods that outside clients can make on loopback: a step's
 /// length while eight threads connect as fast as they can, the memory that thousands of connections take that each feed a
-/// frame of the largest size a byte at a time, and how long a player then takes to log in, and to enter a battle over UDP
-/// while strangers greet the battle port from many addresses; then <see cref="HostileFlood"/>. <c>./bench flood N</c> opens N slow
-/// connections, 4096 by default, and <c>./bench flood hostile</c> runs <see cref="HostileFlood"/> alone.
+/// frame of the largest size a byte at a time, and how long a player then takes to log in; then the floods of the battle port
+/// in <see cref="UdpFloods"/>, and <see cref="HostileFlood"/>. <c>./bench flood N</c> opens N slow connections, 4096 by
+/// default; <c>./bench flood udp</c> runs only the floods of the battle port, and <c>./bench flood hostile</c> only
+/// <see cref="HostileFlood"/>.
 /// </summary>
 internal sealed class FloodBench : BenchGroup
 {
@@ -29,6 +30,11 @@ internal sealed class FloodBench : BenchGroup
 
     public override int Run(string[] args)
     {
+        if (args is ["udp"])
+        {
+            new UdpFloods().Run(Report);
+            return 0;
+        }
         bool hostileOnly = args is ["hostile", ..];
         int slow = args.Length > 0 && !hostileOnly ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4096;
         _server = new MessageServer(_options);
@@ -64,7 +70,7 @@ internal sealed class FloodBench : BenchGroup
             Report("flood.login_under_slow_s", Seconds(() => new FloodPlayer(_server.Port, _options, "Bob", RawAddress(9999)).Dispose()));
             feeders.ForEach(feeder => feeder.Dispose());
 
-            Report("flood.udp_flood_entry_s", EntryUnderUdpFlood());
+            new UdpFloods().Run(Report);
             hostile.Run();
             return 0;
         }
@@ -171,38 +177,6 @@ internal sealed class FloodBench : BenchGroup
         }
     }
 
-    /// <summary>
-    /// Strangers on 64 addresses greet the battle port and send a keep-alive, each pair from a port of its own and every
-    /// 5 ms, while a player logs in, joins a battle and enters it over UDP as the game's client does. Seconds from the
-    /// player's first greeting until its entry data came.
-    /// </summary>
-    private double EntryUnderUdpFlood()
-    {
-        var end = new CancellationTokenSource();
-        var flood = Task.Run(() => Parallel.For(0, 64, stranger =>
-        {
-            while (!end.IsCancellationRequested)
-            {
-                using var socket = new UdpClient(new IPEndPoint(RawAddress(5000 + stranger), 0));
-                socket.Connect(IPAddress.Loopback, _server.BattlePort);
-                socket.Send("BXHI"u8);
-                socket.Send("BXKA"u8);
-                Thread.Sleep(5);
-            }
-        }));
-        Thread.Sleep(3000);
-        try
-        {
-            using var carol = new FloodPlayer(_server.Port, _options, "Carol", RawAddress(9998));
-            return carol.EnterOverUdp(_server.BattlePort, TimeSpan.FromSeconds(60));
-        }
-        finally
-        {
-            end.Cancel();
-            flood.Wait();
-        }
-    }
-
     private static double Seconds(Action work)
     {
         long start = Stopwatch.GetTimestamp();
@@ -210,7 +184,7 @@ internal sealed class FloodBench : BenchGroup
         return Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    private static double WorkingSetMegabytes()
+    internal static double WorkingSetMegabytes()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -218,5 +192,5 @@ internal sealed class FloodBench : BenchGroup
     }
 
     /// <summary>One of the loopback addresses after 127.0.0.1: all of 127.0.0.0/8 is this machine.</summary>
-    private static IPAddress RawAddress(int index) => new([127, (byte)(1 + index / 62500), (byte)(index / 250 % 250), (byte)(2 + index % 250)]);
+    internal static IPAddress RawAddress(int index) => new([127, (byte)(1 + index / 62500), (byte)(index / 250 % 250), (byte)(2 + index % 250)]);
 }

@@ -8,7 +8,11 @@ namespace Bexu.Benchmarks;
 /// <summary>A player's client as far as the flood needs it: it logs in on construction, pings, and enters a battle over UDP.</summary>
 internal sealed class FloodPlayer : IDisposable
 {
+    private const int EntryTries = 3;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan GreetingInterval = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan HandshakeLimit = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan EntryLimit = TimeSpan.FromSeconds(6);
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
     private readonly ByteQueue _received = new();
@@ -38,27 +42,58 @@ internal sealed class FloodPlayer : IDisposable
         Expect(104003);
     }
 
-    /// <summary>Takes a seat; its ticket waits unread.</summary>
-    public void Join() => _socket.Send(Frame(102003, new BodyWriter().Int(1).Written));
-
     /// <summary>
-    /// Joins a battle, greets its port until the handshake's reply, then sends its ticket until the entry data. Returns the
-    /// seconds from the first greeting, or the patience when the entry never came.
+    /// Joins a battle and enters it over UDP as the game's client does: a try greets from a new port every 500 ms until the
+    /// handshake's reply, for 5 s at most, and then sends its ticket; it fails when no entry data came 6 s after the reply.
+    /// The sample tries three times. Returns the seconds from the first greeting, and the try that got in (0 for none).
     /// </summary>
-    public double EnterOverUdp(int battlePort, TimeSpan patience)
+    public (double Seconds, int Try) EnterOverUdp(int battlePort)
     {
-        _socket.Send(Frame(102003, new BodyWriter().Int(1).Written));
-        byte[] ticket = Expect(102004)[4..];
+        byte[] ticket = Join();
+        var clock = Stopwatch.StartNew();
+        for (int attempt = 1; attempt <= EntryTries; attempt++)
+        {
+            if (TryToEnter(battlePort, ticket, clock))
+                return (clock.Elapsed.TotalSeconds, attempt);
+        }
+        return (clock.Elapsed.TotalSeconds, 0);
+    }
+
+    /// <summary>A frame as the client sends it.</summary>
+    public static byte[] Frame(int id, ReadOnlySpan<byte> body)
+    {
+        byte[] frame = Wire.ServerFrame(id, [.. body, 0, 0, 0, 0]);
+        Wire.SetField(frame.AsSpan(^4), 0, Wire.Checksum(frame.AsSpan(..^4)));
+        return frame;
+    }
+
+    public byte[] Join()
+    {
+        AskToJoin();
+        return AwaitTicket();
+    }
+
+    /// <summary>Takes a seat in the open room, whose tickets come once it closes.</summary>
+    public void AskToJoin() => _socket.Send(Frame(102003, new BodyWriter().Int(1).Written));
+
+    public byte[] AwaitTicket() => Expect(102004)[4..];
+
+    private bool TryToEnter(int battlePort, byte[] ticket, Stopwatch clock)
+    {
         using var battle = new UdpClient(new IPEndPoint(((IPEndPoint)_socket.LocalEndPoint!).Address, 0));
         battle.Connect(IPAddress.Loopback, battlePort);
-        var clock = Stopwatch.StartNew();
+        var deadline = clock.Elapsed + HandshakeLimit;
+        var greetedAt = clock.Elapsed - GreetingInterval;
         Kcp? channel = null;
-        while (clock.Elapsed < patience)
+        while (clock.Elapsed < deadline)
         {
-            if (channel == null)
+            if (channel == null && clock.Elapsed - greetedAt >= GreetingInterval)
+            {
                 battle.Send("BXHI"u8);
+                greetedAt = clock.Elapsed;
+            }
             channel?.Update((uint)clock.ElapsedMilliseconds);
-            if (!battle.Client.Poll(channel == null ? 500_000 : 10_000, SelectMode.SelectRead))
+            if (!battle.Client.Poll(10_000, SelectMode.SelectRead))
                 continue;
             IPEndPoint? sender = null;
             byte[] datagram = battle.Receive(ref sender);
@@ -66,26 +101,20 @@ internal sealed class FloodPlayer : IDisposable
             {
                 channel = new Kcp((uint)Wire.Field(datagram, 2), packet => battle.Send(packet));
                 channel.Send(Frame(103001, ticket));
+                deadline = clock.Elapsed + EntryLimit;
             }
             else if (channel != null && channel.Input(datagram) && channel.PeekSize() is > 0 and int size)
             {
                 var message = new byte[size];
                 channel.Receive(message);
                 if (Wire.Field(message, 1) == 103011)
-                    return clock.Elapsed.TotalSeconds;
+                    return true;
             }
         }
-        return patience.TotalSeconds;
+        return false;
     }
 
     public void Dispose() => _socket.Dispose();
-
-    public static byte[] Frame(int id, ReadOnlySpan<byte> body)
-    {
-        byte[] frame = Wire.ServerFrame(id, [.. body, 0, 0, 0, 0]);
-        Wire.SetField(frame.AsSpan(^4), 0, Wire.Checksum(frame.AsSpan(..^4)));
-        return frame;
-    }
 
     /// <summary>Skips other messages, as pings' answers that came late.</summary>
     private byte[] Expect(int id)

@@ -20,7 +20,6 @@ internal sealed class HostileFlood(MessageServer server, ServerOptions options, 
     private const int Seated = 600;
     private const int Strangers = 6;
     private static readonly TimeSpan LoginPatience = TimeSpan.FromSeconds(10);
-    private static readonly TimeSpan EntryPatience = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan ServerFloodLength = TimeSpan.FromSeconds(8);
 
     public void Run()
@@ -70,7 +69,7 @@ internal sealed class HostileFlood(MessageServer server, ServerOptions options, 
         Parallel.For(0, Seated, new ParallelOptions { MaxDegreeOfParallelism = Workers }, i =>
         {
             seated[i] = new FloodPlayer(server.Port, options, $"seated{i}", address(30_000 + i / AddressShare));
-            seated[i].Join();
+            seated[i].AskToJoin();
         });
         byte[] frames = BattleFrames();
         using var end = new CancellationTokenSource();
@@ -118,9 +117,9 @@ internal sealed class HostileFlood(MessageServer server, ServerOptions options, 
                 pings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
             report($"flood.{attack}_ping_ms", pings.Order().ElementAt(pings.Count / 2));
-            double entry = eve.EnterOverUdp(server.BattlePort, EntryPatience);
+            var (entry, entered) = eve.EnterOverUdp(server.BattlePort);
             report($"flood.{attack}_entry_s", entry);
-            report($"flood.{attack}_entry_first_try", entry < EntryPatience.TotalSeconds ? 1 : 0);
+            report($"flood.{attack}_entry_first_try", entered == 1 ? 1 : 0);
         }
     }
 

@@ -36,11 +36,14 @@ public sealed class KcpTests
         var sent = Enumerable.Range(0, 300)
             .Select(i => RandomBytes(random, i % 50 == 0 ? Kcp.MaxMessageSize : 1 + i * 9))
             .ToList();
-        sent.ForEach(message => _near.Send(message));
 
+        // The sender keeps its backlog well below the bound, as one whose peer acknowledges never comes near it.
         var received = new List<byte[]>();
-        for (uint elapsed = 0; elapsed < 120_000 && _near.Backlog > 0; elapsed += Kcp.Interval)
+        int next = 0;
+        for (uint elapsed = 0; elapsed < 120_000 && (next < sent.Count || _near.Backlog > 0); elapsed += Kcp.Interval)
         {
+            while (next < sent.Count && _near.BacklogBytes < Kcp.MaxBacklogBytes / 2)
+                _near.Send(sent[next++]);
             _near.Update(start + elapsed);
             _far.Update(start + elapsed);
             CarryBadly(_toFar, _far, random);
@@ -49,6 +52,39 @@ public sealed class KcpTests
         }
         Assert.Equal(sent, received);
         Assert.Equal(0, _near.Backlog);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    [InlineData(300)]
+    [InlineData(Kcp.MaxPayload)]
+    [InlineData(Kcp.MaxMessageSize)]
+    public void APeerThatAcknowledgesNothingIsOwedNoMoreThanTheBoundHoweverSmallTheMessages(int size)
+    {
+        byte[] message = new byte[size];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int sent = 0; sent < 100_000 && !_near.IsOverrun; sent++)
+            _near.Send(message);
+        long held = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(_near.IsOverrun);
+        Assert.InRange(held, Kcp.MaxBacklogBytes, Kcp.MaxBacklogBytes * 3 / 2 + 2 * size);
+        int backlog = _near.Backlog;
+        _near.Send(message);
+        _near.Update(0);
+        Assert.Equal(backlog, _near.Backlog);
+    }
+
+    [Fact]
+    public void APeersSegmentLongerThanOursIsTakenWhole()
+    {
+        byte[] payload = RandomBytes(new Random(3), 3 * Kcp.MaxPayload);
+        byte[] packet = new byte[KcpHeader.Size + payload.Length];
+        new KcpHeader(Conversation, KcpCommand.Push, 0, Kcp.Window, 0, 0, 0, (uint)payload.Length).Write(packet);
+        payload.CopyTo(packet, KcpHeader.Size);
+        Assert.True(_far.Input(packet));
+        Assert.Equal([payload], Drain(_far));
     }
 
     [Fact]

@@ -403,62 +403,106 @@ public sealed class MessageServerTests : IDisposable
     }
 
     [Fact]
-    public void AUdpConversationCountsOnlyOnceItsPeerHasProvedItself()
+    public void AGreetingLeavesNoTraceAndOnlyItsAnswerFromItsOwnPortOpensAConversation()
     {
-        using var ann = new RawUdpClient(_server.BattlePort);
+        using var ann = Udp(IPAddress.Loopback);
         byte[] reply = Ask(ann, [], [1], new byte[100], "BXHI"u8.ToArray());
         Assert.Equal(new BodyWriter().Int((int)Wire.HandshakeReplyFlag).Int(_server.BattlePort).Written.ToArray(), reply[..8]);
-        Assert.Equal(reply, Ask(ann, "BXHIBXHI"u8.ToArray()));
-
-        // A keep-alive before the proof is not answered, and proves nothing: a greeting still gets the same conversation.
-        ann.Send("BXKA"u8);
-        Pass(1);
-        Assert.Equal(reply, Ask(ann, "BXHI"u8.ToArray()));
-
         uint conversation = (uint)Wire.Field(reply, 2);
-        ann.Say(conversation, MessageId.Ping);
-        Until(() => ann.Take() is { } datagram && ann.Hear(datagram) is { } message && Wire.Field(message, 1) == Wire.PingReplyId);
-        Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
-        Assert.NotEqual(reply, Ask(ann, "BXHI"u8.ToArray()));
+        Assert.InRange(conversation, 1u, (1u << 30) - 1);
 
-        // A crowd of greetings from many ports and addresses: the unproven make way for one another, never for Ann.
-        const int Crowd = UdpGate.MaxUnproven + 6 * UdpGate.MaxPerAddress;
-        var crowd = Enumerable.Range(0, Crowd)
-            .Select(i => new RawUdpClient(_server.BattlePort, RawClient.Loopback(1 + i / UdpGate.MaxPerAddress))).ToList();
-        using var tooMany = new RawUdpClient(_server.BattlePort, RawClient.Loopback(Crowd / UdpGate.MaxPerAddress));
+        // Greetings without number, from many ports of Ann's own address and from many others, open nothing.
+        for (int i = 0; i < 2 * UdpGate.MaxPeers; i++)
+        {
+            using var forger = Udp(i % 2 == 0 ? IPAddress.Loopback : RawClient.Loopback(i % 100));
+            forger.Send("BXHI"u8);
+            if (i % UdpGate.MaxPerAddress == 0)
+                Pass(1);
+        }
+        ann.Send("BXKA"u8);
+        Pass(Kcp.Interval);
+        Assert.Null(ann.Take());
+
+        // The answer is good only from the port that was answered, and a neighbouring id is good for nobody; a keep-alive
+        // keeps nothing alive before the conversation has begun.
+        using var thief = Udp(IPAddress.Loopback);
+        thief.Say(conversation, MessageId.Ping);
+        ann.Say(conversation ^ 1, MessageId.Ping);
+        Pass(Kcp.Interval);
+        Assert.Null(thief.Take());
+        Assert.Null(ann.Take());
+        Assert.Empty(_log);
+
+        using var late = Udp(IPAddress.Loopback);
+        uint stale = (uint)Wire.Field(Ask(late, "BXHI"u8.ToArray()), 2);
+        ann.Say(conversation, MessageId.Ping);
+        Assert.True(Hears(ann, Wire.PingReplyId));
+        Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
+
+        Pass(GreetingCookie.Lifetime + 1);
+        late.Say(stale, MessageId.Ping);
+        Pass(Kcp.Interval);
+        Assert.Null(late.Take());
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(GreetingCookie.Lifetime - GreetingCookie.TickLength)]
+    public void AnAnswerOpensItsConversationForItsLifetime(int wait)
+    {
+        var answers = new GreetingCookie();
+        var ann = new IPEndPoint(IPAddress.Loopback, 4000);
+        foreach (long greeted in new long[] { 0, 1_000_000_127, 1_000_000_128, long.MaxValue / 2 })
+        {
+            uint conversation = answers.Make(ann, greeted);
+            Assert.True(answers.Check(conversation, ann, greeted + wait));
+            Assert.False(answers.Check(conversation, new IPEndPoint(IPAddress.Loopback, 4001), greeted + wait));
+            Assert.False(answers.Check(conversation, new IPEndPoint(RawClient.Loopback(0), 4000), greeted + wait));
+            Assert.False(new GreetingCookie().Check(conversation, ann, greeted + wait));
+            Assert.False(answers.Check(conversation, ann, greeted + GreetingCookie.Lifetime + 1));
+            Assert.False(answers.Check(conversation, ann, greeted - GreetingCookie.TickLength));
+        }
+    }
+
+    [Fact]
+    public void ConversationsWithoutATicketMakeWayForThoseWithOne()
+    {
+        var (ann, bob) = (LogIn("Ann"), LogIn("Bob"));
+        Join(ann, hero: 1);
+        Join(bob, hero: 1);
+        byte[] annTicket = Expect(ann, MessageId.BattleTicket)[4..];
+        byte[] bobTicket = Expect(bob, MessageId.BattleTicket)[4..];
+
+        // Ann's address, and then the server, full of conversations that never show a ticket.
+        var strangers = Strangers(UdpGate.MaxPerAddress, _ => IPAddress.Loopback);
+        strangers.AddRange(
+            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerAddress, i => RawClient.Loopback(i / UdpGate.MaxPerAddress)));
         try
         {
-            // In groups, because the system drops what goes beyond a socket's buffer.
-            var answered = new HashSet<RawUdpClient>();
-            foreach (var group in crowd.Chunk(UdpGate.MaxPerAddress))
-            {
-                Array.ForEach(group, stranger => stranger.Send("BXHI"u8));
-                Until(() =>
-                {
-                    answered.UnionWith(group.Where(stranger => stranger.Take() != null));
-                    return answered.IsSupersetOf(group);
-                });
-            }
-            tooMany.Send("BXHI"u8);
-            Pass(1);
-            Assert.Equal(reply[..8], Ask(ann, "BXHI"u8.ToArray())[..8]);
-            Assert.Null(tooMany.Take());
-            Assert.Equal(Crowd + 2 - UdpGate.MaxUnproven, _log.Count(line => line.EndsWith("made way for a newcomer")));
-            Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
+            Assert.DoesNotContain(_log, line => line.Contains("is gone"));
+            using var annBattle = Udp(IPAddress.Loopback);
+            using var bobBattle = Udp(RawClient.Loopback(300));
+            Assert.True(Enters(annBattle, annTicket));
+            Assert.True(Enters(bobBattle, bobTicket));
+            Assert.Equal(2, _log.Count(line => line.EndsWith("made way for a newcomer")));
 
-            using var bob = new RawUdpClient(_server.BattlePort, RawClient.Loopback(200));
-            Assert.Equal(Wire.HandshakeReplyFlag, (uint)Wire.Field(Ask(bob, "BXHI"u8.ToArray()), 0));
+            // The oldest of Ann's address made way for her, and the oldest of all for Bob. Theirs can't come back.
+            Assert.Equal([false, false, true, true], strangers[..2].Concat(strangers[^2..]).Select(Answers));
+
+            // More newcomers without tickets take the places of the oldest of them, and never of Ann's or Bob's.
+            strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerAddress)));
+            Assert.Equal(UdpGate.MaxPeers + 2, _log.Count(line => line.EndsWith("made way for a newcomer")));
+            Assert.True(Answers(annBattle) && Answers(bobBattle));
+
+            Pass(UdpPeer.TicketLimit + 1);
+            Assert.True(Answers(annBattle) && Answers(bobBattle));
+            Assert.Equal(UdpGate.MaxPeers - 2, _log.Count(line => line.EndsWith("no ticket in time")));
         }
         finally
         {
-            crowd.ForEach(stranger => stranger.Dispose());
+            strangers.ForEach(stranger => stranger.Dispose());
         }
-
-        Pass(UdpPeer.ProofLimit + 100);
-        Assert.Equal(UdpGate.MaxUnproven, _log.Count(line => line.EndsWith("no proof in time")));
-        Assert.DoesNotContain(_log, line => line.EndsWith("no ticket in time"));
-        Pass(UdpPeer.TicketLimit);
-        Assert.Single(_log, line => line.EndsWith("no ticket in time"));
     }
 
     [Fact]
@@ -480,6 +524,36 @@ public sealed class MessageServerTests : IDisposable
         Assert.EndsWith("is gone: silent", _log[^1]);
     }
 
+    [Fact]
+    public void ASeatThatAcknowledgesNothingIsClosedOnceWhatWaitsForItPassesTheBound()
+    {
+        var (ann, bob) = (LogIn("Ann"), LogIn("Bob"));
+        Join(ann, hero: 1);
+        Join(bob, hero: 1);
+        using var annBattle = Udp(IPAddress.Loopback);
+        Assert.True(Enters(annBattle, Expect(ann, MessageId.BattleTicket)[4..]));
+        annBattle.Say(MessageId.Ready);
+        var (bobBattle, _) = Enter(bob);
+        Say(bobBattle, MessageId.Ready);
+
+        // From here on Ann's client takes in nothing, while Bob fills every frame with commands.
+        byte[] command = RawClient.Frame(MessageId.Command, new byte[Room.MaxCommandSize]);
+        byte[] commands = [.. Enumerable.Repeat(command, Room.MaxCommandsPerFrame).SelectMany(frame => frame)];
+        int frameSize =
+            Wire.HeaderSize + 2 * Wire.FieldSize + Room.MaxCommandsPerFrame * (2 * Wire.FieldSize + Room.MaxCommandSize);
+        int frames = 0;
+        for (; frames < 4096 && !_log.Exists(line => line.EndsWith("too far behind")); frames++)
+        {
+            bobBattle.SendBytes(commands);
+            Pass(Room.FrameMilliseconds);
+            while (bobBattle.Take() != null)
+            {
+            }
+        }
+        Assert.InRange(frames, Kcp.MaxBacklogBytes / 2 / frameSize, 2 * Kcp.MaxBacklogBytes / frameSize);
+        Assert.False(bobBattle.IsClosed);
+    }
+
     /// <summary>Lets the time of a channel's flush pass, so that a conversation's answer goes out.</summary>
     private byte[] Ask(RawUdpClient client, params byte[][] datagrams)
     {
@@ -489,6 +563,55 @@ public sealed class MessageServerTests : IDisposable
         Until(() => (answer = client.Take()) != null);
         return answer!;
     }
+
+    private RawUdpClient Udp(IPAddress from) => new(_server.BattlePort, from);
+
+    /// <summary>Clients that go through the handshake and speak in their conversations, but show no ticket.</summary>
+    private List<RawUdpClient> Strangers(int count, Func<int, IPAddress> from)
+    {
+        var strangers = new List<RawUdpClient>();
+        // In groups, because the system drops what goes beyond a socket's buffer.
+        for (int first = 0; first < count; first += UdpGate.MaxPerAddress)
+        {
+            var group = Enumerable.Range(first, Math.Min(UdpGate.MaxPerAddress, count - first)).Select(i => Udp(from(i))).ToList();
+            strangers.AddRange(group);
+            group.ForEach(stranger => stranger.Send("BXHI"u8));
+            Pass(Kcp.Interval);
+            foreach (var stranger in group)
+            {
+                byte[]? reply = null;
+                Until(() => (reply = stranger.Take()) != null);
+                stranger.Say((uint)Wire.Field(reply!, 2), MessageId.Ping);
+            }
+            Pass(Kcp.Interval);
+            group.ForEach(stranger => Assert.True(Hears(stranger, Wire.PingReplyId)));
+        }
+        return strangers;
+    }
+
+    /// <summary>Whether a ping in the client's conversation is answered.</summary>
+    private bool Answers(RawUdpClient client)
+    {
+        client.Say(MessageId.Ping);
+        Pass(Kcp.Interval);
+        return Hears(client, Wire.PingReplyId);
+    }
+
+    private bool Enters(RawUdpClient battle, byte[] ticket)
+    {
+        battle.Say((uint)Wire.Field(Ask(battle, "BXHI"u8.ToArray()), 2), MessageId.EnterBattle, ticket);
+        Pass(Kcp.Interval);
+        return Hears(battle, (int)MessageId.EntryData);
+    }
+
+    /// <summary>Steps the server until the client hears a message of that id, for a little while.</summary>
+    private bool Hears(RawUdpClient client, int id) => SpinWait.SpinUntil(
+        () =>
+        {
+            _server.Step(_now);
+            return client.Take() is { } datagram && client.Hear(datagram) is { } message && Wire.Field(message, 1) == id;
+        },
+        TimeSpan.FromSeconds(2));
 
     [Fact]
     public async Task TheWholeServerRunsByItselfAndATakenPortIsOneClearError()

@@ -28,11 +28,18 @@ internal sealed class RawUdpClient : IDisposable
         return _socket.Receive(ref sender);
     }
 
-    /// <summary>Sends a message in the conversation, which proves that its id reached this client.</summary>
+    /// <summary>Sends a message in the conversation, which begins a channel of its own unless it is the last one's.</summary>
     public void Say(uint conversation, MessageId id, ReadOnlySpan<byte> body = default)
     {
-        _channel ??= new Kcp(conversation, packet => _socket.Send(packet));
-        _channel.Send(RawClient.Frame(id, body));
+        if (_channel?.Conversation != conversation)
+            _channel = new Kcp(conversation, packet => _socket.Send(packet));
+        Say(id, body);
+    }
+
+    /// <summary>Sends a message in the conversation in which the client last spoke.</summary>
+    public void Say(MessageId id, ReadOnlySpan<byte> body = default)
+    {
+        _channel!.Send(RawClient.Frame(id, body));
         _channel.Update(_clock += 100);
     }
 

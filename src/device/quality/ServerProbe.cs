@@ -13,7 +13,7 @@ internal static class ServerProbe
     });
 
     /// <summary>
-    /// The round trip of a battle connection's handshake. The server forgets a conversation that goes no further.
+    /// The round trip of a battle connection's handshake. The server keeps nothing for a greeting.
     /// </summary>
     public static Task<object> TimeGreeting(Settings server, TimeSpan limit) => Time(limit, async cancel =>
     {

@@ -18,6 +18,13 @@ internal sealed class Kcp(uint conversation, Action<ReadOnlySpan<byte>> output)
     /// <summary>Milliseconds between flushes.</summary>
     public const int Interval = 10;
 
+    /// <summary>
+    /// The memory that messages waiting for the peer's acknowledgement may hold. A peer that acknowledges, as every client and
+    /// server does, keeps a battle's few kilobytes a second far below it; one that doesn't is cut off here, however small
+    /// the messages, so that it can't make its other end hold what it never takes.
+    /// </summary>
+    public const int MaxBacklogBytes = 128 << 10;
+
     private const int MaxFastResends = 5;
     private const int FirstProbeWait = 7_000;
     private const int MaxProbeWait = 120_000;
@@ -31,6 +38,7 @@ internal sealed class Kcp(uint conversation, Action<ReadOnlySpan<byte>> output)
     private readonly List<KcpSegment> _inFlight = [];
     private readonly RoundTripEstimate _roundTrip = new();
     private uint _nextToSend;
+    private int _backlogBytes;
     private int _peerWindow = Window;
 
     private readonly KcpSegment?[] _early = new KcpSegment?[Window];
@@ -51,20 +59,35 @@ internal sealed class Kcp(uint conversation, Action<ReadOnlySpan<byte>> output)
     /// <summary>Segments that the peer has not acknowledged yet.</summary>
     public int Backlog => _unsent.Count + _inFlight.Count;
 
+    /// <summary>The memory that they hold.</summary>
+    public int BacklogBytes => _backlogBytes;
+
+    /// <summary>
+    /// The backlog has passed <see cref="MaxBacklogBytes"/>, and every message since has been dropped: the stream is broken,
+    /// and its owner closes it.
+    /// </summary>
+    public bool IsOverrun { get; private set; }
+
     private uint OldestInFlight => _inFlight.Count > 0 ? _inFlight[0].Number : _nextToSend;
 
-    /// <summary>Queues one message. Bytes beyond <see cref="MaxMessageSize"/> travel as further messages.</summary>
+    /// <summary>
+    /// Queues one message, unless the channel <see cref="IsOverrun"/>. Bytes beyond <see cref="MaxMessageSize"/> travel as
+    /// further messages.
+    /// </summary>
     public void Send(ReadOnlySpan<byte> message)
     {
-        while (!message.IsEmpty)
+        while (!message.IsEmpty && !IsOverrun)
         {
             int segments = (Math.Min(message.Length, MaxMessageSize) + MaxPayload - 1) / MaxPayload;
             for (int fragment = segments - 1; fragment >= 0; fragment--)
             {
                 int length = Math.Min(message.Length, MaxPayload);
-                _unsent.Enqueue(NewSegment(message[..length], fragment));
+                var segment = NewSegment(message[..length], fragment);
+                _unsent.Enqueue(segment);
+                _backlogBytes += segment.Footprint;
                 message = message[length..];
             }
+            IsOverrun = _backlogBytes > MaxBacklogBytes;
         }
     }
 
@@ -204,6 +227,7 @@ internal sealed class Kcp(uint conversation, Action<ReadOnlySpan<byte>> output)
 
     private void Retire(int index)
     {
+        _backlogBytes -= _inFlight[index].Footprint;
         _spare.Push(_inFlight[index]);
         _inFlight.RemoveAt(index);
     }

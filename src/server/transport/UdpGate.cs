@@ -7,15 +7,13 @@ namespace Bexu.Server;
 
 /// <summary>
 /// The UDP port: answers handshakes and keep-alives, and hands other datagrams to their conversation. A greeting costs its
-/// sender nothing, so a conversation counts only once its peer has proved itself (<see cref="UdpPeer.IsProven"/>): the
-/// unproven are few, short-lived and make way for one another, never for the proven, and one address holds few of either.
+/// sender nothing and may come from a forged address, so it is answered from a <see cref="GreetingCookie"/> and leaves no
+/// trace; a conversation begins when its first datagram comes back with the cookie, from the address that was answered.
+/// One address holds few conversations, and one without a ticket makes way for a newcomer, never one with a ticket.
 /// </summary>
 internal sealed class UdpGate : IDisposable
 {
-    /// <summary>Proven or not.</summary>
     public const int MaxPeers = 512;
-
-    public const int MaxUnproven = 256;
 
     /// <summary>A few players behind one router, and a reconnection for each.</summary>
     public const int MaxPerAddress = 8;
@@ -25,17 +23,19 @@ internal sealed class UdpGate : IDisposable
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp) { Blocking = false };
     private readonly IPeerListener _listener;
     private readonly FrameBudget _budget;
-    private readonly Dictionary<uint, UdpPeer> _peers = [];
+    private readonly GreetingCookie _cookie = new();
+    private readonly Dictionary<(EndPoint Remote, uint Conversation), UdpPeer> _peers = [];
     private readonly Dictionary<EndPoint, List<UdpPeer>> _byRemote = [];
-    private readonly Dictionary<IPAddress, int> _perAddress = [];
 
-    /// <summary>In the order they were greeted, which is the order in which they make way; proven ones are passed over.</summary>
-    private readonly Queue<UdpPeer> _greeted = [];
+    /// <summary>Each address's conversations in the order they began, which is the order in which they make way.</summary>
+    private readonly Dictionary<IPAddress, List<UdpPeer>> _byAddress = [];
+
+    /// <summary>Those without a ticket, in the order they began.</summary>
+    private readonly LinkedList<UdpPeer> _ticketless = [];
     private readonly byte[] _buffer = new byte[Wire.MaxDatagramSize];
     private readonly byte[] _message = new byte[Kcp.MaxMessageSize];
     private readonly List<UdpPeer> _gone = [];
     private readonly List<UdpPeer> _madeWay = [];
-    private int _unproven;
 
     public UdpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget)
     {
@@ -69,8 +69,6 @@ internal sealed class UdpGate : IDisposable
         foreach (var peer in _gone)
             _listener.OnClosed(peer);
         _gone.Clear();
-        while (_greeted.TryPeek(out var first) && (first.IsProven || first.IsClosed))
-            _greeted.Dequeue();
     }
 
     public void Send(ReadOnlySpan<byte> datagram, EndPoint receiver)
@@ -105,101 +103,121 @@ internal sealed class UdpGate : IDisposable
     {
         uint first = (uint)Wire.Field(datagram, 0);
         if (first == Wire.ConnectFlag)
-        {
-            Greet(sender, now);
-        }
+            Answer((IPEndPoint)sender, now);
         else if (first == Wire.KeepAliveFlag)
-        {
-            // Anyone can send one from any port, so it keeps alive only what its sender has already proved to be its own.
-            if (_byRemote.TryGetValue(sender, out var peers))
-            {
-                foreach (var peer in peers)
-                    peer.KeepAlive(now);
-            }
-        }
-        else if (_peers.TryGetValue(first, out var peer) && peer.Remote.Equals(sender))
-        {
-            bool wasProven = peer.IsProven;
-            peer.Receive(datagram, _message, now);
-            if (peer.IsProven && !wasProven)
-                _unproven--;
-        }
+            KeepAlive(sender, now);
+        else if (_peers.TryGetValue((sender, first), out var peer))
+            Receive(peer, datagram, now);
+        else if (BeginsAConversation(datagram) && _cookie.Check(first, (IPEndPoint)sender, now))
+            TryOpen(first, sender, datagram, now);
     }
 
     /// <summary>
-    /// A repeated greeting gets the same answer. Once a conversation is proven, a greeting from its address is either a
-    /// straggler or a new client on the same port; both are served by a new conversation that leaves the running one alone.
+    /// Its client has heard nothing in the conversation yet, so it acknowledges nothing. The client of a conversation that was
+    /// closed, or made way, may send on in it while its cookie lasts; once it has heard something there, that doesn't begin
+    /// the conversation again. One that never heard anything begins a new one, with no ticket, as it could by greeting anew.
     /// </summary>
-    private void Greet(EndPoint sender, long now)
+    private static bool BeginsAConversation(ReadOnlySpan<byte> datagram) =>
+        datagram.Length >= KcpHeader.Size && KcpHeader.Read(datagram).Awaited == 0;
+
+    /// <summary>
+    /// A repeated greeting may get another conversation id; the client takes the first answer that reaches it, and each is
+    /// good for its lifetime.
+    /// </summary>
+    private void Answer(IPEndPoint sender, long now)
     {
-        var peer = _byRemote.GetValueOrDefault(sender)?.Find(peer => !peer.IsProven && !peer.IsClosed) ?? TryOpen(sender, now);
-        if (peer == null)
-            return;
         Span<byte> reply = stackalloc byte[Wire.HandshakeReplySize];
         Wire.SetField(reply, 0, (int)Wire.HandshakeReplyFlag);
         Wire.SetField(reply, 1, Port);
-        Wire.SetField(reply, 2, (int)peer.Conversation);
+        Wire.SetField(reply, 2, (int)_cookie.Make(sender, now));
         Send(reply, sender);
     }
 
-    private UdpPeer? TryOpen(EndPoint sender, long now)
+    /// <summary>Anyone can send one from any port, so it keeps alive only the conversations that began from that port.</summary>
+    private void KeepAlive(EndPoint sender, long now)
     {
-        var address = ((IPEndPoint)sender).Address;
-        if (_perAddress.GetValueOrDefault(address) >= MaxPerAddress)
-            return null;
-        if (_unproven >= MaxUnproven)
-            MakeWay();
-        if (_peers.Count >= MaxPeers)
-            return null;
+        if (_byRemote.TryGetValue(sender, out var peers))
+        {
+            foreach (var peer in peers)
+                peer.KeepAlive(now);
+        }
+    }
 
-        var peer = new UdpPeer(NewConversation(), sender, this, _listener, _budget, now);
-        _peers.Add(peer.Conversation, peer);
-        if (!_byRemote.TryGetValue(sender, out var others))
-            _byRemote[sender] = others = [];
-        others.Add(peer);
-        _perAddress[address] = _perAddress.GetValueOrDefault(address) + 1;
-        _greeted.Enqueue(peer);
-        _unproven++;
-        return peer;
+    private void Receive(UdpPeer peer, ReadOnlySpan<byte> datagram, long now)
+    {
+        peer.Receive(datagram, _message, now);
+        if (peer.IsAdmitted && peer.Waiting.List != null)
+            _ticketless.Remove(peer.Waiting);
     }
 
     /// <summary>
-    /// The unproven conversation that was greeted first is forgotten at once; the listener hears of it at the next flush.
+    /// Begins the conversation whose cookie came back, where there is room or one without a ticket can make way for it. The
+    /// client sends its ticket in its first datagram, so a player's conversation has one from its start.
     /// </summary>
-    private void MakeWay()
+    private void TryOpen(uint conversation, EndPoint sender, ReadOnlySpan<byte> datagram, long now)
     {
-        while (_greeted.TryDequeue(out var peer))
-        {
-            if (peer.IsProven || peer.IsClosed)
-                continue;
-            peer.Close("made way for a newcomer");
-            Forget(peer);
-            _madeWay.Add(peer);
+        var ofAddress = _byAddress.GetValueOrDefault(((IPEndPoint)sender).Address);
+        if (!FindRoom(ofAddress, out var makingWay))
             return;
-        }
+
+        var newcomer = new UdpPeer(conversation, sender, this, _listener, _budget, now);
+        if (!newcomer.Receive(datagram, _message, now))
+            return;
+        if (makingWay != null)
+            MakeWay(makingWay);
+        Add(newcomer, ofAddress);
+        if (!newcomer.IsAdmitted)
+            _ticketless.AddLast(newcomer.Waiting);
+    }
+
+    /// <summary>False when the address, or else the server, is full and every conversation of it has a ticket.</summary>
+    private bool FindRoom(List<UdpPeer>? ofAddress, out UdpPeer? makingWay)
+    {
+        makingWay = null;
+        if (ofAddress?.Count >= MaxPerAddress)
+            makingWay = ofAddress.Find(peer => !peer.IsAdmitted);
+        else if (_peers.Count >= MaxPeers)
+            makingWay = _ticketless.First?.Value;
+        else
+            return true;
+        return makingWay != null;
+    }
+
+    private void Add(UdpPeer peer, List<UdpPeer>? ofAddress)
+    {
+        _peers.Add((peer.Remote, peer.Conversation), peer);
+        if (!_byRemote.TryGetValue(peer.Remote, out var ofRemote))
+            _byRemote[peer.Remote] = ofRemote = [];
+        ofRemote.Add(peer);
+        if (ofAddress == null)
+            _byAddress[peer.Address] = ofAddress = [];
+        ofAddress.Add(peer);
+    }
+
+    /// <summary>The conversation is forgotten at once; the listener hears of it at the next flush.</summary>
+    private void MakeWay(UdpPeer peer)
+    {
+        peer.Close("made way for a newcomer");
+        Forget(peer);
+        _madeWay.Add(peer);
     }
 
     private void Forget(UdpPeer peer)
     {
-        if (!_peers.Remove(peer.Conversation))
+        if (!_peers.Remove((peer.Remote, peer.Conversation)))
             return;
-        var others = _byRemote[peer.Remote];
-        others.Remove(peer);
-        if (others.Count == 0)
-            _byRemote.Remove(peer.Remote);
-        if (--_perAddress[peer.Address] == 0)
-            _perAddress.Remove(peer.Address);
-        if (!peer.IsProven)
-            _unproven--;
+        RemoveFrom(_byRemote, peer.Remote, peer);
+        RemoveFrom(_byAddress, peer.Address, peer);
+        if (peer.Waiting.List != null)
+            _ticketless.Remove(peer.Waiting);
     }
 
-    /// <summary>Hard to guess, and below the flags, which share the first word of a datagram with it.</summary>
-    private uint NewConversation()
+    private static void RemoveFrom<TKey>(Dictionary<TKey, List<UdpPeer>> groups, TKey key, UdpPeer peer)
+        where TKey : notnull
     {
-        uint conversation;
-        do
-            conversation = (uint)RandomNumberGenerator.GetInt32(1, 1 << 30);
-        while (_peers.ContainsKey(conversation));
-        return conversation;
+        var group = groups[key];
+        group.Remove(peer);
+        if (group.Count == 0)
+            groups.Remove(key);
     }
 }

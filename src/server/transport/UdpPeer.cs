@@ -4,16 +4,13 @@ using Bexu.Protocol;
 namespace Bexu.Server;
 
 /// <summary>
-/// One KCP conversation. UDP has no closing, so it ends by silence, or early when its peer doesn't prove itself: first that it
-/// got the handshake's reply, by speaking in the conversation that the reply named, then that it has a seat, by its ticket.
+/// One KCP conversation, which begins when its client speaks in the conversation that the handshake's reply named. UDP has no
+/// closing, so it ends by silence, or early when its client doesn't show by its ticket that it has a seat.
 /// </summary>
 internal sealed class UdpPeer : Peer
 {
     /// <summary>Generous, because a client that is loading a battle answers nothing.</summary>
     public const int SilenceLimit = 30_000;
-
-    /// <summary>A client gives up its handshake after 5 s; one that got the reply speaks at once.</summary>
-    public const int ProofLimit = 5_000;
 
     /// <summary>A client sends its ticket as soon as the handshake is done; this leaves room for many losses on the way.</summary>
     public const int TicketLimit = 10_000;
@@ -22,10 +19,9 @@ internal sealed class UdpPeer : Peer
     /// A client that hears nothing sends one keep-alive and gives up if it is lost, so it is never left in silence.
     /// </summary>
     private const int ProbeInterval = 250;
-    private const int MaxBacklog = 4096;
 
     private readonly Kcp _channel;
-    private readonly long _greetedAt;
+    private readonly long _openedAt;
     private long _heardAt;
     private long _probedAt;
 
@@ -33,32 +29,31 @@ internal sealed class UdpPeer : Peer
         : base(remote, listener, budget)
     {
         _channel = new Kcp(conversation, packet => gate.Send(packet, remote));
-        _greetedAt = _heardAt = _probedAt = now;
+        Waiting = new LinkedListNode<UdpPeer>(this);
+        _openedAt = _heardAt = _probedAt = now;
     }
 
     public uint Conversation => _channel.Conversation;
 
-    /// <summary>
-    /// The client has spoken in this conversation, so it got the handshake's reply, whose conversation id is hard to guess:
-    /// the address is truly its own.
-    /// </summary>
-    public bool IsProven { get; private set; }
+    /// <summary>Its place in the gate's line of those that make way, while it has no ticket.</summary>
+    public LinkedListNode<UdpPeer> Waiting { get; }
 
+    /// <summary>Returns false, and takes nothing, when the datagram is not of this conversation.</summary>
     /// <param name="message">Room for the largest message, lent for the call.</param>
-    public void Receive(ReadOnlySpan<byte> datagram, Span<byte> message, long now)
+    public bool Receive(ReadOnlySpan<byte> datagram, Span<byte> message, long now)
     {
         if (IsClosed || !_channel.Input(datagram))
-            return;
-        IsProven = true;
+            return false;
         _heardAt = now;
         while (!IsClosed && _channel.Receive(message) is >= 0 and int size)
             Accept(message[..size]);
+        return true;
     }
 
     /// <summary>Answers in the channel's own terms: the client feeds everything after the handshake to its channel.</summary>
     public void KeepAlive(long now)
     {
-        if (!IsProven || IsClosed)
+        if (IsClosed)
             return;
         _heardAt = now;
         _channel.Probe();
@@ -66,17 +61,13 @@ internal sealed class UdpPeer : Peer
 
     public void Flush(long now)
     {
-        if (!IsProven && now - _greetedAt > ProofLimit)
-            Close("no proof in time");
-        else if (!IsAdmitted && now - _greetedAt > TicketLimit)
+        if (!IsAdmitted && now - _openedAt > TicketLimit)
             Close("no ticket in time");
         else if (now - _heardAt > SilenceLimit)
             Close("silent");
-        else if (_channel.Backlog > MaxBacklog)
+        else if (_channel.IsOverrun)
             Close("too far behind");
-
-        // A client in the handshake takes the first bytes it gets for the reply, so nothing else may overtake that.
-        if (!IsProven || IsClosed)
+        if (IsClosed)
             return;
         if (now - Math.Max(_heardAt, _probedAt) >= ProbeInterval)
         {

@@ -76,6 +76,22 @@ public sealed class UdpConnectionTests : NetTest
     }
 
     [Fact]
+    public void AServerThatAcknowledgesNothingLosesTheConnectionOnceItIsOwedTheBound()
+    {
+        Greet();
+        Answer();
+        const string Sending = "for i = 1, 100 do LuaNetwork.BattleSendNetMessageNow(1, bytes(string.rep('x', 1000))) end";
+        Scripts.Run(Sending);
+        Step();
+        Assert.True(Net.BattleIsConnected());
+
+        Scripts.Run(Sending);
+        Step();
+        Assert.Equal(["UDPBattle,4"], Scripts.Recorded);
+        Assert.False(Net.BattleIsConnected());
+    }
+
+    [Fact]
     public void AReconnectFromAHandlerLeavesTheOldChannelBehind()
     {
         Greet();

@@ -256,6 +256,13 @@ internal sealed class CKcpNetworkCtrl() : NetConnection("UDPBattle")
             mNextUpdateTime = mKcp.Check(now);
             mNeedUpdateFlag = false;
         }
+
+        // A server that acknowledges nothing gets no more; what it missed can't be made up, so the connection is lost.
+        if (mKcp is { IsOverrun: true })
+        {
+            Fail($"Discon when the server acknowledged nothing of {mKcp.BacklogBytes} bytes");
+            return false;
+        }
         if (mUdpByteToSend.Length == 0 || IsSending)
             return true;
         bool started = TrySend(mUdpByteToSend.Bytes.Span);
