@@ -11,6 +11,7 @@ namespace Bexu.Benchmarks;
 /// length while eight threads connect as fast as they can, the memory that thousands of connections take that each feed a
 /// frame of the largest size a byte at a time, and how long a player then takes to log in, and to enter a battle over UDP
 /// while strangers greet the battle port from many addresses. <c>./bench flood N</c> opens N slow connections, 4096 by default.
+/// Then the attacks on the web side and the log of <see cref="WebFloodAttacks"/>, which <c>./bench flood web</c> runs alone.
 /// </summary>
 internal sealed class FloodBench : BenchGroup
 {
@@ -27,6 +28,15 @@ internal sealed class FloodBench : BenchGroup
     public override string Name => "flood";
 
     public override int Run(string[] args)
+    {
+        if (args is not ["web"])
+            FloodMessageSide(args);
+        using var web = new WebFloodAttacks();
+        web.Run(Report);
+        return 0;
+    }
+
+    private void FloodMessageSide(string[] args)
     {
         int slow = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4096;
         _server = new MessageServer(_options);
@@ -57,7 +67,6 @@ internal sealed class FloodBench : BenchGroup
             feeders.ForEach(feeder => feeder.Dispose());
 
             Report("flood.udp_flood_entry_s", EntryUnderUdpFlood());
-            return 0;
         }
         finally
         {
