@@ -26,6 +26,7 @@ internal sealed class WebFloodAttacks : IDisposable
     private long _logBytes;
     private long _logLines;
     private int _players;
+    private int _idleHeld;
 
     public WebFloodAttacks()
     {
@@ -40,6 +41,7 @@ internal sealed class WebFloodAttacks : IDisposable
     {
         Measure("web.big_secrets", BigSecrets, report);
         Measure("web.idle_keep_alive", IdleKeepAlive, report);
+        report("web.idle_keep_alive.held_after_15s", _idleHeld);
         report("web.answers_after_idle", LogIn(TimeSpan.FromSeconds(10)) < 10 ? 1 : 0);
         Measure("web.error_reports", ErrorReports, report);
         Measure("log.unknown_messages", UnknownMessages, report);
@@ -143,8 +145,18 @@ internal sealed class WebFloodAttacks : IDisposable
             }
         });
         Thread.Sleep(15_000);
+        _idleHeld = sockets.Count(socket => socket is not null && IsOpen(socket));
         foreach (var socket in sockets)
             socket?.Dispose();
+    }
+
+    /// <summary>Reads what the server answered, to see whether it has closed the connection since.</summary>
+    private static bool IsOpen(Socket socket)
+    {
+        var unread = new byte[4096];
+        while (socket.Available > 0)
+            socket.Receive(unread);
+        return !socket.Poll(0, SelectMode.SelectRead);
     }
 
     /// <summary>One connection that sends reports of 60 KB, as fast as they are answered.</summary>
