@@ -13,6 +13,9 @@ internal sealed class GuestAccounts(TimeProvider clock)
 {
     public const int MinSecretLength = 32;
 
+    /// <summary>Twice what the game makes, as a secret is hashed whole before anything else is known of it.</summary>
+    public const int MaxSecretLength = 128;
+
     public static readonly TimeSpan TokenLifetime = TimeSpan.FromDays(7);
 
     private const int OpenIdBytes = 16;

@@ -15,7 +15,7 @@ internal static class AccountRoutes
     {
         routes.MapPost(GuestLogin, (GuestRequest request, HttpContext context) => request switch
         {
-            not { Secret.Length: >= GuestAccounts.MinSecretLength } => Results.BadRequest(),
+            not { Secret.Length: >= GuestAccounts.MinSecretLength and <= GuestAccounts.MaxSecretLength } => Results.BadRequest(),
             _ when !options.GuestQuota.Allows(
                 context.Connection.RemoteIpAddress ?? IPAddress.None, GuestAccounts.OpenIdOf(request.Secret)) =>
                 Results.Json(new { error = TooManyGuests }, statusCode: StatusCodes.Status429TooManyRequests),

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
@@ -18,13 +19,18 @@ internal sealed class WebServer : IDisposable
     public WebServer(ServerOptions options)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        int connections = WebLimits.ConnectionsWithin(DescriptorLimit.Current());
+        var shares = new AddressShares(WebLimits.PerAddressOf(connections));
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
-            host.Limits.MaxRequestLineSize = ErrorLogRoutes.LongestRequest;
-            host.Listen(options.Address, options.WebPort);
+            WebLimits.Apply(host.Limits, connections);
+            host.Listen(options.Address, options.WebPort, listen => listen.Use(shares.Guard));
         });
-        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.AddRoutingCore()
+            .AddSingleton<IHostLifetime, OwnedLifetime>()
+            .AddSingleton<IConnectionListenerFactory, SteadyListenerFactory>();
         _app = builder.Build();
+        BodyLimits.Use(_app);
         MapRoutes(_app, options);
         try
         {
