@@ -20,6 +20,9 @@ internal sealed class RawWebClient : IDisposable
         _socket.Connect(IPAddress.Loopback, port);
     }
 
+    /// <summary>Whether the server has closed the connection; what it sent before is left unread.</summary>
+    public bool IsClosed => _socket.Poll(0, SelectMode.SelectRead) && _socket.Available == 0;
+
     public void Send(string text) => _socket.Send(Encoding.ASCII.GetBytes(text));
 
     /// <summary>The status of the next answer, or 0 when the server closed the connection first.</summary>
@@ -54,9 +57,23 @@ internal sealed class RawWebClient : IDisposable
 
     public void Dispose() => _socket.Dispose();
 
+    /// <summary>Reads up to the last, empty chunk; the tests' answers have no trailers.</summary>
+    private void SkipChunks()
+    {
+        var body = new StringBuilder();
+        var buffer = new byte[1];
+        while (!body.ToString().EndsWith("\r\n0\r\n\r\n", StringComparison.Ordinal) && _socket.Receive(buffer) > 0)
+            body.Append((char)buffer[0]);
+    }
+
     private void SkipBody(string headers)
     {
         const string LengthHeader = "content-length: ";
+        if (headers.Contains("transfer-encoding: chunked", StringComparison.OrdinalIgnoreCase))
+        {
+            SkipChunks();
+            return;
+        }
         int at = headers.IndexOf(LengthHeader, StringComparison.OrdinalIgnoreCase);
         if (at < 0)
             return;

@@ -68,7 +68,7 @@ public sealed class WebLimitTests : IDisposable
     }
 
     [Fact]
-    public void AnAddressHoldsItsShareOfConnectionsAndAllOfThemTheirs()
+    public void AnAddressHoldsItsShareOfConnectionsAndWhenAllAreTakenTheLongestIdleMakesWay()
     {
         var clients = new List<RawWebClient>();
         try
@@ -80,39 +80,25 @@ public sealed class WebLimitTests : IDisposable
             }
 
             int share = WebLimits.PerAddressOf(_connections);
-            for (int i = 0; i < share; i++)
+            // The first is in the middle of a request: it waits for the rest of its body.
+            Open(0).Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");
+            for (int i = 1; i < share; i++)
                 Assert.Equal(200, Open(0).AskFrontPage());
             Assert.Equal(0, Open(0).AskFrontPage());
-            Assert.Equal(200, Open(1).AskFrontPage());
 
-            // The first address holds its share, the second one; the rest come from others until all are taken.
-            for (int i = 1 + share; i < _connections; i++)
+            for (int i = share; i < _connections; i++)
                 Assert.Equal(200, Open(1 + i / share).AskFrontPage());
-            Assert.Equal(0, Open(100).AskFrontPage());
+            var (busy, longestIdle, newest) = (clients[0], clients[1], clients[^1]);
 
-            clients[0].Dispose();
-            Assert.True(Until(() =>
-            {
-                using var newcomer = new RawWebClient(_web.Port, RawClient.Loopback(101));
-                return newcomer.AskFrontPage() == 200;
-            }));
+            Assert.Equal(200, Open(1000).AskFrontPage());
+            Assert.Equal(0, longestIdle.Status());
+            Assert.False(busy.IsClosed || newest.IsClosed);
+            busy.Send($"\"secret\":\"{new string('s', 64)}\"}}".PadRight(89));
+            Assert.Equal(200, busy.Status());
         }
         finally
         {
             clients.ForEach(client => client.Dispose());
         }
-    }
-
-    /// <summary>The server notices a closed connection a moment after it closed: tries until it has, or a failure's patience.</summary>
-    private static bool Until(Func<bool> done)
-    {
-        var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (patience.Elapsed > TimeSpan.FromSeconds(30))
-                return false;
-            Thread.Yield();
-        }
-        return true;
     }
 }

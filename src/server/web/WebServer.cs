@@ -20,16 +20,17 @@ internal sealed class WebServer : IDisposable
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         int connections = WebLimits.ConnectionsWithin(DescriptorLimit.Current());
-        var shares = new AddressShares(WebLimits.PerAddressOf(connections));
+        var guard = new WebConnections(connections, WebLimits.PerAddressOf(connections));
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
             WebLimits.Apply(host.Limits, connections);
-            host.Listen(options.Address, options.WebPort, listen => listen.Use(shares.Guard));
+            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard));
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
             .AddSingleton<IConnectionListenerFactory, SteadyListenerFactory>();
         _app = builder.Build();
+        guard.MarkRequests(_app);
         BodyLimits.Use(_app);
         MapRoutes(_app, options);
         try

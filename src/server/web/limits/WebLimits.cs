@@ -41,7 +41,8 @@ internal static class WebLimits
 
     public static void Apply(KestrelServerLimits limits, int connections)
     {
-        limits.MaxConcurrentConnections = connections;
+        // Those that have made way for newcomers take a moment to close, and so may still be counted here.
+        limits.MaxConcurrentConnections = 2 * connections;
         limits.MaxRequestBodySize = BodyBytes;
         limits.MaxRequestLineSize = RequestLineBytes;
         limits.KeepAliveTimeout = KeepAlive;
