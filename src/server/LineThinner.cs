@@ -18,7 +18,7 @@ internal sealed partial class LineThinner(TimeProvider clock, Action<string> wri
     public static readonly TimeSpan Period = TimeSpan.FromMinutes(1);
 
     /// <summary>Beyond these, the lines of further keys are counted together, as one cause.</summary>
-    private const int MostKeys = 1024;
+    internal const int MostKeys = 1024;
 
     /// <summary>A cause is known by its start, so a long line costs no more than a short one.</summary>
     private const int CauseLength = 120;
@@ -39,6 +39,9 @@ internal sealed partial class LineThinner(TimeProvider clock, Action<string> wri
             var now = clock.GetTimestamp();
             Tally byCause = TallyOf(cause, line, now, written);
             Tally? byPeer = peer is null ? null : TallyOf(peer, line, now, written);
+            // Both may be the tally of many causes, which counts a line once.
+            if (byPeer == byCause)
+                byPeer = null;
             if (byCause.Shown >= linesPerKey)
                 Hold(byCause);
             else if (byPeer is not null && byPeer.Shown >= linesPerKey)
@@ -52,16 +55,6 @@ internal sealed partial class LineThinner(TimeProvider clock, Action<string> wri
             }
         }
         written.ForEach(write);
-    }
-
-    /// <summary>The lines held back so far in windows that are not yet over, for tests of what is held.</summary>
-    internal int Held
-    {
-        get
-        {
-            lock (_gate)
-                return _tallies.Values.Sum(tally => tally.Held);
-        }
     }
 
     private static string CauseOf(string line) =>
@@ -81,11 +74,11 @@ internal sealed partial class LineThinner(TimeProvider clock, Action<string> wri
             return tally;
         if (tally is not null)
             Close(key, tally, written);
-        else if (_tallies.Count >= MostKeys)
+        else if (_tallies.Count >= MostKeys && key != ManyCauses)
         {
             CloseAllOver(now, written);
             if (_tallies.Count >= MostKeys)
-                return key == ManyCauses ? new Tally(now, line) : TallyOf(ManyCauses, line, now, written);
+                return TallyOf(ManyCauses, line, now, written);
         }
         return _tallies[key] = new Tally(now, line);
     }

@@ -50,6 +50,20 @@ public sealed class LineThinnerTests
         Assert.Equal(line(1), Written()[^1]);
     }
 
+    [Fact]
+    public void LinesOfEverOtherPeersAndCausesAreCountedTogetherOnceThereAreTooManyToTell()
+    {
+        const int Lines = 4 * LineThinner.MostKeys;
+        for (int i = 0; i < Lines; i++)
+            _thinner.Write($"127.{i / 62500}.{i / 250 % 250}.{2 + i % 250}:1 said {Letters(i)}");
+
+        // Each line is of a peer and a cause of its own, until they are too many.
+        Assert.Equal(LineThinner.MostKeys / 2 + LineThinner.LinesPerKey, Written().Length);
+    }
+
+    /// <summary>A word of its own for each number, with no digit in it.</summary>
+    private static string Letters(int number) => string.Concat(number.ToString("x8").Select(digit => (char)('g' + Convert.ToInt32($"{digit}", 16))));
+
     private string[] Written()
     {
         lock (_written)
