@@ -68,7 +68,7 @@ public sealed class WebLimitTests : IDisposable
     }
 
     [Fact]
-    public void AnAddressHoldsItsShareOfConnectionsAndWhenAllAreTakenTheLongestIdleMakesWay()
+    public void AnAddressHoldsItsShareOfConnectionsAndWhenAllAreTakenOneOfTheAddressThatHoldsMostMakesWay()
     {
         var clients = new List<RawWebClient>();
         try
@@ -80,19 +80,22 @@ public sealed class WebLimitTests : IDisposable
             }
 
             int share = WebLimits.PerAddressOf(_connections);
-            // The first is in the middle of a request: it waits for the rest of its body.
+            // The oldest is a player's, alone on its address; the next is in the middle of a request, waiting for its body.
+            Assert.Equal(200, Open(500).AskFrontPage());
             Open(0).Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");
             for (int i = 1; i < share; i++)
                 Assert.Equal(200, Open(0).AskFrontPage());
             Assert.Equal(0, Open(0).AskFrontPage());
+            clients[^1].Dispose();
+            clients.RemoveAt(clients.Count - 1);
 
-            for (int i = share; i < _connections; i++)
+            for (int i = 0; i < _connections - 1 - share; i++)
                 Assert.Equal(200, Open(1 + i / share).AskFrontPage());
-            var (busy, longestIdle, newest) = (clients[0], clients[1], clients[^1]);
+            var (player, busy, longestIdle, newest) = (clients[0], clients[1], clients[2], clients[^1]);
 
             Assert.Equal(200, Open(1000).AskFrontPage());
             Assert.Equal(0, longestIdle.Status());
-            Assert.False(busy.IsClosed || newest.IsClosed);
+            Assert.False(player.IsClosed || busy.IsClosed || newest.IsClosed);
             busy.Send($"\"secret\":\"{new string('s', 64)}\"}}".PadRight(89));
             Assert.Equal(200, busy.Status());
         }

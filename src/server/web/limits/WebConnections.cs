@@ -7,9 +7,9 @@ namespace Bexu.Server;
 
 /// <summary>
 /// Holds the web side to so many connections, and each address to its share of them. One over its address's share is closed
-/// before a byte of it is read. When all are taken, the connection that has waited longest between requests makes way for a
-/// newcomer, so strangers that hold connections idle keep no player out; only when none is idle is the newcomer closed. For
-/// any thread.
+/// before a byte of it is read. When all are taken, an idle connection of the address that holds the most makes way for a
+/// newcomer, the oldest of them, so strangers that hold connections idle keep no player out however fast they come; only when
+/// none is idle is the newcomer closed. For any thread.
 /// </summary>
 internal sealed class WebConnections(int total, int perAddress)
 {
@@ -23,7 +23,7 @@ internal sealed class WebConnections(int total, int perAddress)
     public ConnectionDelegate Guard(ConnectionDelegate next) => async connection =>
     {
         var address = (connection.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-        var held = new Held(connection);
+        var held = new Held(connection, address);
         if (!TryTake(address, held, out Held? madeWay))
         {
             connection.Abort(new ConnectionAbortedException("too many connections"));
@@ -66,7 +66,7 @@ internal sealed class WebConnections(int total, int perAddress)
                 return false;
             if (_open.Count >= total)
             {
-                madeWay = OldestIdle();
+                madeWay = IdleOfTheMost();
                 if (madeWay is null)
                     return false;
                 _open.Remove(madeWay.Node!);
@@ -78,14 +78,15 @@ internal sealed class WebConnections(int total, int perAddress)
         }
     }
 
-    private Held? OldestIdle()
+    private Held? IdleOfTheMost()
     {
+        (Held? chosen, int most) = (null, 0);
         for (var node = _open.First; node is not null; node = node.Next)
         {
-            if (!node.Value.IsBusy)
-                return node.Value;
+            if (!node.Value.IsBusy && _byAddress[node.Value.Address] is var held && held > most)
+                (chosen, most) = (node.Value, held);
         }
-        return null;
+        return chosen;
     }
 
     private void Give(IPAddress address, Held held)
@@ -99,11 +100,12 @@ internal sealed class WebConnections(int total, int perAddress)
         }
     }
 
-    private sealed class Held(ConnectionContext connection)
+    private sealed class Held(ConnectionContext connection, IPAddress address)
     {
         private int _requests;
 
         public ConnectionContext Connection { get; } = connection;
+        public IPAddress Address { get; } = address;
 
         /// <summary>Its place among the open connections; null once it has made way.</summary>
         public LinkedListNode<Held>? Node { get; set; }
