@@ -107,7 +107,11 @@ internal sealed class WebFloodAttacks : IDisposable
     /// <summary>Sixteen guest requests at once, each with a secret of 28 MiB.</summary>
     private void BigSecrets(CancellationToken _)
     {
-        byte[] body = Encoding.ASCII.GetBytes("{\"secret\":\"" + new string('s', BigBodyBytes) + "\"}");
+        // Made in place, so that the attackers' own memory is one copy of it.
+        byte[] body = new byte[BigBodyBytes + 13];
+        body.AsSpan().Fill((byte)'s');
+        "{\"secret\":\""u8.CopyTo(body);
+        "\"}"u8.CopyTo(body.AsSpan(^2));
         Parallel.For(0, BigBodies, new ParallelOptions { MaxDegreeOfParallelism = BigBodies }, i =>
         {
             try

@@ -45,7 +45,8 @@ public sealed partial class DescriptorFloodTests : IDisposable
                     flood.Add(socket);
             }
             Assert.False(_server.HasExited, "the flood ended the server");
-            Assert.InRange(OpenDescriptors(), 0, DescriptorLimit - WebLimits.ConnectionsWithin(DescriptorLimit));
+            // What the web side may hold, open or closing, is half of what was free, so a good part is left.
+            Assert.InRange(OpenDescriptors(), 0, DescriptorLimit - (DescriptorLimit / 8));
         }
         finally
         {

@@ -5,7 +5,7 @@ namespace Bexu.Server.Tests;
 public sealed class WebLimitTests : IDisposable
 {
     private readonly WebServer _web = new(new ServerOptions());
-    private readonly int _connections = WebLimits.ConnectionsWithin(DescriptorLimit.Current());
+    private readonly int _connections = WebLimits.ConnectionsWithin(DescriptorLimit.Free());
 
     public void Dispose() => _web.Dispose();
 

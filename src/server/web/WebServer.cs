@@ -19,16 +19,18 @@ internal sealed class WebServer : IDisposable
     public WebServer(ServerOptions options)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        int connections = WebLimits.ConnectionsWithin(DescriptorLimit.Current());
+        long descriptors = DescriptorLimit.Free();
+        int connections = WebLimits.ConnectionsWithin(descriptors);
         var guard = new WebConnections(connections, WebLimits.PerAddressOf(connections));
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
-            WebLimits.Apply(host.Limits, connections);
+            WebLimits.Apply(host.Limits);
             host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard));
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
-            .AddSingleton<IConnectionListenerFactory, SteadyListenerFactory>();
+            .AddSingleton<IConnectionListenerFactory>(
+                new SteadyListenerFactory((int)Math.Min(int.MaxValue, WebLimits.OpenOrClosingWithin(descriptors))));
         _app = builder.Build();
         guard.MarkRequests(_app);
         BodyLimits.Use(_app);

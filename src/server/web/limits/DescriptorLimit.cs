@@ -15,6 +15,16 @@ internal static partial class DescriptorLimit
         return resource >= 0 && GetLimit(resource, out Limit limit) == 0 ? (long)Math.Min(limit.Current, long.MaxValue) : long.MaxValue;
     }
 
+    /// <summary>
+    /// How many more the process may open now. The runtime holds a hundred or two for its libraries, which matter when the
+    /// limit is low.
+    /// </summary>
+    public static long Free()
+    {
+        long limit = Current();
+        return OperatingSystem.IsLinux() && limit != long.MaxValue ? limit - Directory.GetFileSystemEntries("/proc/self/fd").Length : limit;
+    }
+
     [LibraryImport("libc", EntryPoint = "getrlimit")]
     private static partial int GetLimit(int resource, out Limit limit);
 

@@ -5,7 +5,7 @@ namespace Bexu.Server;
 /// <summary>
 /// What one stranger may take of the web side. Every connection costs the process a descriptor, which the message side and,
 /// inside the game, the game itself need as much, and a process that runs out of them ends. So the web side holds far fewer
-/// than the process may open: an eighth at most.
+/// than the process may still open when it starts: an eighth at most.
 /// </summary>
 internal static class WebLimits
 {
@@ -33,16 +33,21 @@ internal static class WebLimits
     /// <summary>Any honest client sends its headers at once; this closes a connection that trickles them.</summary>
     public static readonly TimeSpan RequestHeaders = TimeSpan.FromSeconds(10);
 
-    /// <summary>The connections that the web side holds at once, given how many descriptors the process may hold.</summary>
+    /// <summary>The connections that the web side holds at once, given how many descriptors the process may still open.</summary>
     public static int ConnectionsWithin(long descriptors) => (int)Math.Clamp(descriptors / DescriptorShare, 1, Connections);
 
     /// <summary>The connections that one address holds at once, of <paramref name="connections"/> in all.</summary>
     public static int PerAddressOf(int connections) => Math.Min(ConnectionsPerAddress, Math.Max(1, connections / 4));
 
-    public static void Apply(KestrelServerLimits limits, int connections)
+    /// <summary>
+    /// The sockets that the web side holds, open or closing, of which it accepts no more. One that has made way for a newcomer
+    /// takes a moment to close, and a fast flood closes hundreds so: with this much room for them, the flood can't make it turn
+    /// a player away, and the process keeps half of what it had free.
+    /// </summary>
+    public static long OpenOrClosingWithin(long descriptors) => Math.Max(2 * ConnectionsWithin(descriptors), descriptors / 2);
+
+    public static void Apply(KestrelServerLimits limits)
     {
-        // Those that have made way for newcomers take a moment to close, and so may still be counted here.
-        limits.MaxConcurrentConnections = 2 * connections;
         limits.MaxRequestBodySize = BodyBytes;
         limits.MaxRequestLineSize = RequestLineBytes;
         limits.KeepAliveTimeout = KeepAlive;
