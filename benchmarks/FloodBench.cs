@@ -10,9 +10,9 @@ namespace Bexu.Benchmarks;
 /// The message server, stepped as the game steps it, under the floods that outside clients can make on loopback: a step's
 /// length while eight threads connect as fast as they can, the memory that thousands of connections take that each feed a
 /// frame of the largest size a byte at a time, and how long a player then takes to log in; then the floods of the battle port
-/// in <see cref="UdpFloods"/>, and <see cref="HostileFlood"/>. <c>./bench flood N</c> opens N slow connections, 4096 by
-/// default; <c>./bench flood udp</c> runs only the floods of the battle port, and <c>./bench flood hostile</c> only
-/// <see cref="HostileFlood"/>.
+/// in <see cref="UdpFloods"/>, <see cref="HostileFlood"/>, and the attacks on the web side and the log of
+/// <see cref="WebFloodAttacks"/>. <c>./bench flood N</c> opens N slow connections, 4096 by default; <c>./bench flood udp</c>,
+/// <c>./bench flood hostile</c> and <c>./bench flood web</c> run only those floods.
 /// </summary>
 internal sealed class FloodBench : BenchGroup
 {
@@ -35,6 +35,17 @@ internal sealed class FloodBench : BenchGroup
             new UdpFloods().Run(Report);
             return 0;
         }
+        if (args is not ["web"])
+            FloodMessageSide(args);
+        if (args is ["hostile"])
+            return 0;
+        using var web = new WebFloodAttacks();
+        web.Run(Report);
+        return 0;
+    }
+
+    private void FloodMessageSide(string[] args)
+    {
         bool hostileOnly = args is ["hostile", ..];
         int slow = args.Length > 0 && !hostileOnly ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 4096;
         _server = new MessageServer(_options);
@@ -46,7 +57,7 @@ internal sealed class FloodBench : BenchGroup
             if (hostileOnly)
             {
                 hostile.Run();
-                return 0;
+                return;
             }
             using (var ann = new FloodPlayer(_server.Port, _options, "Ann", IPAddress.Loopback))
             {
@@ -72,7 +83,6 @@ internal sealed class FloodBench : BenchGroup
 
             new UdpFloods().Run(Report);
             hostile.Run();
-            return 0;
         }
         finally
         {

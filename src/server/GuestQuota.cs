@@ -3,9 +3,8 @@ using System.Net;
 namespace Bexu.Server;
 
 /// <summary>
-/// How many guest accounts one address may make in a while, so that one address can't make the thousands of accounts that
-/// would fill the server. An account that the address made before in the same while is free: its player logs in again.
-/// For any thread.
+/// How many new guest accounts one address may make in a while, so that one address can't make the thousands of accounts
+/// that would fill the server. Only a new account counts: a player who logs in again makes none. For any thread.
 /// </summary>
 internal sealed class GuestQuota(TimeProvider clock)
 {
@@ -15,23 +14,20 @@ internal sealed class GuestQuota(TimeProvider clock)
     public static readonly TimeSpan Period = TimeSpan.FromMinutes(10);
 
     /// <summary>Beyond these, the address that was heard from longest ago is forgotten.</summary>
-    private readonly RecentRecords<IPAddress, List<(string OpenId, DateTimeOffset At)>> _made = new();
+    private readonly RecentRecords<IPAddress, List<DateTimeOffset>> _made = new();
     private readonly Lock _gate = new();
 
-    /// <summary>Counts the account against the address, unless that would take it over its quota.</summary>
-    public bool Allows(IPAddress address, string openId)
+    /// <summary>Counts a new account against the address, unless that would take it over its quota.</summary>
+    public bool AllowsNew(IPAddress address)
     {
         var now = clock.GetUtcNow();
         lock (_gate)
         {
             var made = _made.Find(address) ?? [];
-            made.RemoveAll(account => now - account.At >= Period);
-            if (!made.Exists(account => account.OpenId == openId))
-            {
-                if (made.Count >= PerAddress)
-                    return false;
-                made.Add((openId, now));
-            }
+            made.RemoveAll(at => now - at >= Period);
+            if (made.Count >= PerAddress)
+                return false;
+            made.Add(now);
             _made.Put(address, made);
             return true;
         }

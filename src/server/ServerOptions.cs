@@ -25,6 +25,10 @@ internal sealed record ServerOptions
     /// <summary>How many guest accounts one address may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
+    /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>
+    public AddressRate ErrorReports { get; init; } =
+        new(TimeProvider.System, ErrorLogRoutes.ReportsPerAddress, ErrorLogRoutes.ReportPeriod);
+
     /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
     public Roster Roster { get; init; } = new();
 
@@ -43,8 +47,21 @@ internal sealed record ServerOptions
     /// <summary>The folder into which the packer publishes updates. It is read at every request, and need not exist.</summary>
     public string? UpdateFolder { get; init; }
 
-    private readonly Action<string> _log = _ => { };
+    private readonly Action<string> _sink = _ => { };
+    private readonly int _logLinesPerKey = LineThinner.LinesPerKey;
+    private Action<string>? _log;
 
-    /// <summary>Receives one line for each event worth telling, from any thread, with its secrets masked.</summary>
-    public Action<string> Log { get => _log; init => _log = line => value(Secrets.Hide(line)); }
+    /// <summary>
+    /// Receives one line for each event worth telling, from any thread, with its secrets masked, and those of a flood summed
+    /// up (see <see cref="LineThinner"/>).
+    /// </summary>
+    public Action<string> Log
+    {
+        get => LazyInitializer.EnsureInitialized(
+            ref _log, () => new LineThinner(TimeProvider.System, _sink, _logLinesPerKey).Write);
+        init => (_sink, _log) = (line => value(Secrets.Hide(line)), null);
+    }
+
+    /// <summary>How many lines about one address, or of one cause, the log takes in a minute before it sums them up.</summary>
+    public int LogLinesPerKey { get => _logLinesPerKey; init => (_logLinesPerKey, _log) = (value, null); }
 }

@@ -27,12 +27,31 @@ public sealed class GuestRouteTests : IDisposable
         Assert.Equal(AccountRoutes.TooManyGuests, StrictJson.Parse(await refused.Content.ReadAsStringAsync()).Text("error"));
         // An account that the address has made before logs in again, and another address has a quota of its own.
         Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 0)).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(neighbour, GuestQuota.PerAddress)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(neighbour, GuestQuota.PerAddress + 1)).StatusCode);
 
         _clock.Advance(GuestQuota.Period.TotalSeconds - 1);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await MakeAccount(home, GuestQuota.PerAddress)).StatusCode);
         _clock.Advance(1);
         Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, GuestQuota.PerAddress)).StatusCode);
+    }
+
+    [Fact]
+    public async Task APlayerWhoComesBackLogsInWhateverTheQuotaAndTakesNoneOfIt()
+    {
+        using var home = Client(IPAddress.Loopback);
+        using var away = Client(RawClient.Loopback(0));
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(away, 100)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 101)).StatusCode);
+        _clock.Advance(GuestQuota.Period.TotalSeconds * 2);
+        for (int i = 1; i < GuestQuota.PerAddress; i++)
+            Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, i)).StatusCode);
+
+        // Made here long ago, or made elsewhere: the account exists, and its login makes none.
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 101)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 100)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 0)).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await MakeAccount(home, 1000)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 101)).StatusCode);
     }
 
     private static Task<HttpResponseMessage> MakeAccount(HttpClient client, int guest) =>

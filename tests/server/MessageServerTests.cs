@@ -17,7 +17,9 @@ public sealed class MessageServerTests : IDisposable
     public MessageServerTests()
     {
         _guests = new GuestAccounts(_clock);
-        _server = new MessageServer(new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add });
+        // These tests count the server's events by its lines, so none may be summed up.
+        _server = new MessageServer(
+            new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
     }
 
     public static TheoryData<byte[], string> Offences => new()
@@ -645,7 +647,8 @@ public sealed class MessageServerTests : IDisposable
     private void Restart(ServerOptions options)
     {
         _server.Dispose();
-        _server = new MessageServer(options with { Guests = _guests, Roster = _roster, Log = _log.Add });
+        _server = new MessageServer(
+            options with { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
     }
 
     private void SendLogin(RawClient client, string name)

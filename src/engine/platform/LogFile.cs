@@ -2,24 +2,40 @@ using System.Globalization;
 
 namespace Bexu.Engine;
 
-/// <summary>Writes the log to a file in the given folder until disposed. The log of the run before is kept beside it.</summary>
+/// <summary>
+/// Writes the log to a file in the given folder until disposed. The log of the run before is kept beside it. The file holds
+/// at most <see cref="MaxBytes"/>: past that it takes the place of the one beside it and a new one begins, so the two together
+/// never hold more than twice that, however much is logged.
+/// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "bexu.log";
     public const string PreviousFileName = "bexu.previous.log";
 
+    /// <summary>Days of an ordinary game's lines, and well over what anyone reads of one.</summary>
+    public const long MaxBytes = 8 << 20;
+
     private readonly Lock _lock = new();
     private readonly RepeatFilter _repeats = new();
-    private readonly FileStream _file;
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private FileStream _file;
 
-    public LogFile(string folder)
+    public LogFile(string folder, long maxBytes = MaxBytes)
     {
-        string path = Path.Combine(folder, FileName);
-        if (File.Exists(path))
-            File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
-        // Unbuffered, so that a crash loses no line.
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        _path = Path.Combine(folder, FileName);
+        _maxBytes = maxBytes;
+        _file = Begin(_path);
         Log.Written += Write;
+    }
+
+    /// <summary>Sets the file that is there aside and begins another.</summary>
+    private static FileStream Begin(string path)
+    {
+        if (File.Exists(path))
+            File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        // Unbuffered, so that a crash loses no line.
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     public void Dispose()
@@ -36,14 +52,26 @@ internal sealed class LogFile : IDisposable
 
         string time = FrameClock.Wall.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         string text = $"{time} {entry.Kind}: {message}\n{entry.StackTrace}".TrimEnd() + "\n";
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
         try
         {
             lock (_lock)
-                _file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            {
+                if (_file.Length + bytes.Length > _maxBytes && _file.Length > 0)
+                    RollOver();
+                _file.Write(bytes);
+            }
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             // A full disk must not make every caller of the log fail, and there is nowhere left to report it.
         }
+    }
+
+    private void RollOver()
+    {
+        _file.Dispose();
+        _file = Begin(_path);
+        _file.Write(System.Text.Encoding.UTF8.GetBytes($"The log goes on from {PreviousFileName}, which it outgrew.\n"));
     }
 }

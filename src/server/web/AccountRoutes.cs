@@ -15,9 +15,9 @@ internal static class AccountRoutes
     {
         routes.MapPost(GuestLogin, (GuestRequest request, HttpContext context) => request switch
         {
-            not { Secret.Length: >= GuestAccounts.MinSecretLength } => Results.BadRequest(),
-            _ when !options.GuestQuota.Allows(
-                context.Connection.RemoteIpAddress ?? IPAddress.None, GuestAccounts.OpenIdOf(request.Secret)) =>
+            not { Secret.Length: >= GuestAccounts.MinSecretLength and <= GuestAccounts.MaxSecretLength } => Results.BadRequest(),
+            _ when !options.Guests.Knows(request.Secret)
+                && !options.GuestQuota.AllowsNew(context.Connection.RemoteIpAddress ?? IPAddress.None) =>
                 Results.Json(new { error = TooManyGuests }, statusCode: StatusCodes.Status429TooManyRequests),
             _ => Results.Json(options.Guests.LogIn(request.Secret)),
         });

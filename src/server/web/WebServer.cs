@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
@@ -18,13 +19,21 @@ internal sealed class WebServer : IDisposable
     public WebServer(ServerOptions options)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        long descriptors = DescriptorLimit.Free();
+        int connections = WebLimits.ConnectionsWithin(descriptors);
+        var guard = new WebConnections(connections, WebLimits.PerAddressOf(connections));
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
-            host.Limits.MaxRequestLineSize = ErrorLogRoutes.LongestRequest;
-            host.Listen(options.Address, options.WebPort);
+            WebLimits.Apply(host.Limits);
+            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard));
         });
-        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, OwnedLifetime>();
+        builder.Services.AddRoutingCore()
+            .AddSingleton<IHostLifetime, OwnedLifetime>()
+            .AddSingleton<IConnectionListenerFactory>(
+                new SteadyListenerFactory((int)Math.Min(int.MaxValue, WebLimits.OpenOrClosingWithin(descriptors))));
         _app = builder.Build();
+        guard.MarkRequests(_app);
+        BodyLimits.Use(_app);
         MapRoutes(_app, options);
         try
         {

@@ -12,8 +12,6 @@ namespace Bexu.Server;
 /// <summary>Routes that act only on requests whose "sign" is the MD5 digest of some of their values, joined.</summary>
 internal static class SignedRequests
 {
-    private const int MaxBodyBytes = 256 << 10;
-
     /// <summary>Whatever the services keep comes in a form, so this bounds their memory.</summary>
     private static readonly FormOptions FormLimits = new() { ValueCountLimit = 16, ValueLengthLimit = 4096 };
 
@@ -37,11 +35,10 @@ internal static class SignedRequests
             return Matches(body.Text("sign"), signed(body)) ? answer(body) : BadSignature();
         });
 
-    /// <summary>A POST route whose body is bounded, and that answers a malformed request with 400.</summary>
+    /// <summary>A POST route that answers a malformed request with 400; its body is bounded as every route's.</summary>
     public static void MapChecked(this IEndpointRouteBuilder routes, string path, Func<HttpRequest, Task<IResult>> answer) =>
         routes.MapPost(path, async (HttpRequest request) =>
         {
-            request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = MaxBodyBytes;
             try
             {
                 return await answer(request);
@@ -49,6 +46,11 @@ internal static class SignedRequests
             catch (Exception error) when (error is JsonException or InvalidDataException)
             {
                 return Refusal(StatusCodes.Status400BadRequest, error.Message);
+            }
+            catch (BadHttpRequestException error)
+            {
+                // A body longer than its route takes, that didn't say its length before.
+                return Refusal(error.StatusCode, error.Message);
             }
         });
 
