@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
+using Microsoft.AspNetCore.Http;
 using Nimbra.Corvel;
 using XERLMobile;
 
@@ -199,6 +200,38 @@ public sealed class UpdateRunTests : IDisposable
         _scripts.Run("CorvelUpdateDataSourceUpdate.set_CurrentSourceVersion '1.0.0' updater:CorvelContinue()");
         AwaitEnd();
         Assert.Equal("1.0.1", Installed);
+    }
+
+    /// <summary>
+    /// A server that closes before the package's end, whether it gave no length or a false one, has cut the download off:
+    /// the part stays, and the retry asks for the rest and installs it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APackageCutShortIsKeptAndResumedFromWhereItEnded(bool announced)
+    {
+        Release release = Package("1.0.1", size: 1 << 20);
+        byte[] whole = File.ReadAllBytes(_updates.Combine(release.File));
+        const int Sent = 300_000;
+        using var site = new TestWebSite(Listing(
+            release, announced ? TestWebSite.Body(whole[..Sent], announced: whole.Length) : TestWebSite.Unannounced(whole[..Sent])));
+        ContinueAtOnce();
+        string download = Path.Combine(App.DataPath, $"update-{release.Sha256}.zip");
+
+        Start(Source, site.Url);
+
+        // A network error, which the screen words as an interrupted download, not a damaged package.
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{0x1912_0000}}}"""", Await(Box));
+        Assert.Equal(Sent, new FileInfo(download).Length);
+        Assert.Null(Installed);
+
+        site.Answer = Listing(release, TestWebSite.Ranges(whole));
+        _scripts.Run("told.OnUpdateMessageBoxInfo = nil updater:CorvelContinue()");
+        AwaitEnd();
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal($"bytes={Sent}-", site.Visits[^1].Range);
+        Assert.False(File.Exists(download));
     }
 
     [Theory]
@@ -548,6 +581,12 @@ public sealed class UpdateRunTests : IDisposable
             return file.ToArray();
         }
     }
+
+    /// <summary>A site that offers the release in its list, and answers every other address with the package's answer.</summary>
+    private static RequestDelegate Listing(Release release, RequestDelegate package) => context =>
+        context.Request.Path == $"/{VersionList.FileName}"
+            ? context.Response.Body.WriteAsync(new VersionList(release).ToJson()).AsTask()
+            : package(context);
 
     /// <summary>A site that offers the release in its list, and whose every other address sends zeros without end.</summary>
     private static TestWebSite EndlessSite(Release release) => new(async context =>
