@@ -234,6 +234,36 @@ public sealed class UpdateRunTests : IDisposable
         Assert.False(File.Exists(download));
     }
 
+    /// <summary>
+    /// Once the store has the new version, its movies are the new version's too: a movie that can't be put in place then
+    /// (a folder stands where it goes) leaves the update installed and its draft kept, and the next start puts it in place
+    /// though it has nothing to download. A draft that no install committed is removed.
+    /// </summary>
+    [Fact]
+    public void AMovieThatCantBePutInPlaceIsFinishedByTheNextStart()
+    {
+        string movie = Path.Combine(App.DataPath, "Movie/news.mp4"), stale = Path.Combine(App.DataPath, "Movie/old.mp4.new");
+        Directory.CreateDirectory(Path.Combine(movie, "in-the-way"));
+        File.WriteAllText(stale, "left by an install that was killed before it committed");
+        Offer(new VersionList(Package("1.0.1", movie: "Movie/news.mp4")));
+        ContinueAtOnce();
+
+        Start(Source);
+        Await(Success);
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal("film", File.ReadAllText(movie + ".new"));
+        Assert.False(File.Exists(stale));
+        Assert.Contains(_world.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("Movie/news.mp4"));
+
+        Directory.Delete(movie, recursive: true);
+        Offer(new VersionList());
+        Start(Source);
+        // Nothing is offered, so the run ends at once; what it finished is the movie.
+        _world.AwaitWorkers(() => !CorvelController.IsUpdating && File.Exists(movie));
+        Assert.Equal("film", File.ReadAllText(movie));
+        Assert.Equal([movie], Directory.GetFiles(Path.Combine(App.DataPath, "Movie")));
+    }
+
     [Theory]
     [InlineData("readme.txt")]
     [InlineData("../outside.mp4")]
