@@ -303,10 +303,36 @@ public sealed class UpdateRunTests : IDisposable
 
         Start(Source, site.Url);
 
-        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        Assert.Matches($$"""","isError":true,"errorCode":{{code}}(,"roomToMakeMiB":\d+)?}$"""", Await(Box));
         Assert.Contains(told, Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
         Assert.Equal([$"/{VersionList.FileName}"], site.Visits.Select(visit => visit.Target));
         Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+    }
+
+    /// <summary>
+    /// The room for the package and for all that installing it writes, with the disk's margin, is asked for once before a
+    /// byte comes, and the box says how much is missing; once it is there, the same run goes on to the end.
+    /// </summary>
+    [Fact]
+    public void ThePackageAndItsInstallAreCountedBeforeTheDownloadAndTheBoxSaysWhatIsMissing()
+    {
+        Release release = Package("1.0.1", size: 1 << 20) with { Unpacked = 3 << 20 };
+        Offer(new VersionList(release));
+        DiskRoom.Probe = _ => DiskRoom.Margin + (4 << 20) - 1;
+        ContinueAtOnce();
+
+        Start(Source);
+
+        Assert.EndsWith($$"""","errorCode":{{0x0920_001C}},"roomToMakeMiB":1}"""", Await(Box));
+        Assert.Contains(
+            "The update 1.0.1 needs 4 MiB, and the disk has 67 MiB free",
+            Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
+        Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+
+        DiskRoom.Probe = _ => DiskRoom.Margin + (4 << 20);
+        _scripts.Run("updater:CorvelContinue()");
+        AwaitEnd();
+        Assert.Equal("1.0.1", Installed);
     }
 
     [Theory]
@@ -328,7 +354,9 @@ public sealed class UpdateRunTests : IDisposable
 
         Start(Source, site.Url);
 
-        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        // A full disk's box says what is missing: the next chunk's room, which rounds up to a MiB.
+        string room = end == "a disk that runs low" ? ""","roomToMakeMiB":1""" : "";
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}{{room}}}"""", Await(Box));
         if (end == "a disk that runs low")
         {
             // The download is kept, to be resumed once there is room.

@@ -56,6 +56,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 return;
             if (config.LogsErrors)
                 Log.Warning($"The update failed at {_stage}: {error.Message}");
+            if (error is DiskFull full)
+                reports.ActionMessage(UpdateNames.RoomToMake(full.Lacking));
             reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
         }
     }
@@ -86,7 +88,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         return isDue ? release : null;
     }
 
-    /// <summary>A list can name any size, so the package is refused before a byte of it is asked for.</summary>
+    /// <summary>
+    /// A list can name any size, so the package is refused before a byte of it is asked for, and so is one whose install
+    /// would not fit on the disk after it.
+    /// </summary>
     private void RequireRoom(Release release)
     {
         long largest = (long)Settings.Current.LargestUpdate << 20;
@@ -97,7 +102,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 $"{release.File} is {release.Size >> 20} MiB, more than the {Settings.Current.LargestUpdate} MiB that "
                 + "the setting largestUpdate allows.");
         }
-        DiskRoom.Require(config.DownloadFolder, BytesMissing(release), release.File);
+        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it.
+        long install = config.InstallFolder is null ? 0 : release.Unpacked;
+        DiskRoom.Require(config.DownloadFolder, BytesMissing(release) + install, $"The update {release.File}");
     }
 
     private Task<bool> AskToGoOn(Release? release)
