@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Net;
 using Bexu.Server;
+using Bexu.UI;
 using static Bexu.Sample.Tests.SamplePlayer;
 
 namespace Bexu.Sample.Tests;
@@ -215,6 +216,40 @@ public sealed class MenuTests : SampleTest
 
         Assert.InRange(first.Length, 6, 7);
         Assert.Equal(Enumerable.Range(1, 20).Select(day => $"2026-03-{day:00} at 18:05"), seen.Order());
+    }
+
+    /// <summary>
+    /// A row scrolled out of the list's clip is not there to be clicked: the strip under the list, where the next row waits
+    /// clipped, takes no click, and Back, once a row has passed under it, goes back.
+    /// </summary>
+    [Fact]
+    public void ARowClippedOutOfTheListTakesNoClick()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Transform list = SceneObject.Find("Files")!.transform;
+        Vector2 strip = UICamera.mainCamera!.WorldToScreenPoint(list.TransformPoint(new Vector3(0, -300, 0)));
+        Assert.True(RowUnder(strip));
+
+        Player.Drag(strip, Vector2.Zero, frames: 0);
+        World.Step(5);
+        Assert.False(Sees("This replay is damaged."));
+
+        InputFeed.MouseMove(PlaceOf("2026-03-20 at 18:05"));
+        for (int notch = 0; notch < 40 && !RowUnder(PlaceOf("Back")); notch++)
+        {
+            InputFeed.Wheel(-1);
+            World.Step(4);
+        }
+        Assert.True(RowUnder(PlaceOf("Back")));
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        Assert.False(Sees("This replay is damaged."));
+
+        // Whether the nearest collider at a place, shown or not, is a row of the list.
+        bool RowUnder(Vector2 place) => Physics.Raycast(UICamera.mainCamera!.ScreenPointToRay(place), out RayHit under)
+            && UIPanel.Find(under.Collider!.transform) == list.GetComponent<UIPanel>();
     }
 
     [Fact]
