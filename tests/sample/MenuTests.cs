@@ -383,6 +383,35 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
+    /// The short replay is read before the long one above it, and what was read is known at once when the list opens again,
+    /// unless the file has changed since.
+    /// </summary>
+    [Fact]
+    public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        World.StepSeconds(1);
+        byte[] whole = TakeReplay();
+        AddReplay(2, WithEmptyFrames(whole, 600_000));
+        AddReplay(1, whole);
+
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !RowOf("2026-03-01 at 18:05").Contains(Reading));
+        Assert.Contains("0:01", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-02 at 18:05"));
+        World.AwaitWorkers(() => !Sees(Reading));
+
+        Player.Click("Back");
+        AddReplay(1, WithEmptyFrames(whole, 200));
+        Player.Click("Replays");
+        Assert.Contains("8:20:00", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
+        World.AwaitWorkers(() => !Sees(Reading));
+        Assert.Contains("0:10", RowOf("2026-03-01 at 18:05"));
+    }
+
+    /// <summary>
     /// Four bytes flipped in the seat of a command leave every record whole, so only reading the frames as playback does
     /// finds the damage, which playback would meet only when it got there.
     /// </summary>
