@@ -102,11 +102,12 @@ internal static partial class Secrets
     // lacks one is passed over without trying a pattern, so that a line of names alone costs no more than reading it.
     private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]");
 
+    private static readonly SearchValues<char> Blanks = SearchValues.Create(" \t\r\n\f\v");
+
     private static bool SignFollows(string text, int at)
     {
-        while (at < text.Length && char.IsWhiteSpace(text[at]))
-            at++;
-        return at < text.Length && Signs.Contains(text[at]);
+        int sign = text.AsSpan(at).IndexOfAnyExcept(Blanks);
+        return sign >= 0 && Signs.Contains(text[at + sign]);
     }
 
     private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied)
@@ -212,7 +213,7 @@ internal static partial class Secrets
 
     // A name and its value meet at ":", "=", "=>", or those written once or twice URL-encoded, with blanks (maybe encoded)
     // around.
-    private const string Blank = @"(?>(?:\s|%20|%2520)*)";
+    private const string Blank = @"(?>(?:\s+|%20|%2520)*)";
 
     private const string Assign = $@"{Blank}(?:=>|[:=]|%3[AD]|%253[AD]){Blank}";
 

@@ -52,15 +52,21 @@ public class SecretsTests
         string[] hostile =
         [
             Repeat("token"), Repeat("private_key"), "\"token\"" + new string(' ', length) + "]",
-            Repeat("-----BEGIN X-----"), "password=" + Repeat("a"), "token=\"" + Repeat("a b "),
+            Repeat("-----BEGIN X-----"), "password=" + Repeat("a"), "token" + new string(' ', length) + "=", "token=\"" + Repeat("a b "),
         ];
         foreach (string line in hostile)
             Secrets.Hide(line[..4096]);
         foreach (string line in hostile)
         {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            Secrets.Hide(line);
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(0.1), $"{line[..24]}...: {watch.Elapsed.TotalSeconds:0.000} s");
+            // The fastest of three, as other work on the machine can only make a run slower than its own cost.
+            TimeSpan fastest = TimeSpan.MaxValue;
+            for (int run = 0; run < 3 && fastest >= TimeSpan.FromSeconds(0.1); run++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                Secrets.Hide(line);
+                fastest = TimeSpan.FromTicks(Math.Min(fastest.Ticks, watch.Elapsed.Ticks));
+            }
+            Assert.True(fastest < TimeSpan.FromSeconds(0.1), $"{line[..24]}...: {fastest.TotalSeconds:0.000} s");
         }
 
         static string Repeat(string part) => new System.Text.StringBuilder().Insert(0, part, length / part.Length).ToString();
