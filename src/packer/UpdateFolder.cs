@@ -22,7 +22,8 @@ internal static class UpdateFolder
         string name = $"{version}.zip", path = Path.Combine(folder, name);
         Installation.WriteUpdate(content, installation, path, list.Resources is { } last ? NamesIn(folder, last) : []);
         using FileStream package = File.OpenRead(path);
-        var release = new Release(version, oldest, name, package.Length, Convert.ToHexStringLower(SHA256.HashData(package)));
+        var release = new Release(
+            version, oldest, name, package.Length, Convert.ToHexStringLower(SHA256.HashData(package)), Unpacked: UnpackedSize(path));
         // The list comes last, so that a running server never names a package that is still being written.
         AtomicFile.Write(listPath, (list with { Resources = release }).ToJson());
         return release;
@@ -44,6 +45,12 @@ internal static class UpdateFolder
             ? version
             : throw new ContentException(
                 PackedContent.ConfigFile, $"GameDefine_version must be above {newest}, with no number over {ushort.MaxValue}");
+    }
+
+    private static long UnpackedSize(string path)
+    {
+        using ZipArchive package = ZipFile.OpenRead(path);
+        return package.Entries.Sum(entry => entry.Length);
     }
 
     private static HashSet<string> NamesIn(string folder, Release release)

@@ -41,11 +41,16 @@ internal sealed record VersionList(Release? Resources = null, Release? Program =
 
     private static bool IsSound(Release? release) =>
         release is null
-        || (Versions.Fits(release.Version) && release.Size > 0
+        || (Versions.Fits(release.Version) && release.Size > 0 && release.Unpacked >= 0
             && release.Sha256.Length == 2 * SHA256.HashSizeInBytes && release.Sha256.All(char.IsAsciiHexDigit));
 }
 
 /// <summary>One package, which takes every version from <paramref name="Oldest"/> on to <paramref name="Version"/>.</summary>
 /// <param name="File">Its address, relative to the list's.</param>
 /// <param name="Forced">Handed to the scripts, which decide what follows from it.</param>
-internal sealed record Release(Version Version, Version Oldest, string File, long Size, string Sha256, bool Forced = false);
+/// <param name="Unpacked">
+/// The bytes that installing it writes, every entry and movie at its full length, so that the room is known before a byte of
+/// it is downloaded; 0 where a list doesn't say.
+/// </param>
+internal sealed record Release(
+    Version Version, Version Oldest, string File, long Size, string Sha256, bool Forced = false, long Unpacked = 0);

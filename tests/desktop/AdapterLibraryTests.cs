@@ -40,7 +40,7 @@ public sealed class AdapterLibraryTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAnAdapterTheGameRunsAndLogsOnlyTheFailureOfTheSdk()
+    public void WithoutAnAdapterTheGameRunsAndWarnsInOneLineOfWhatFails()
     {
         string program = CopyOfTheGame();
         using var display = new VirtualDisplay();
@@ -48,11 +48,13 @@ public sealed class AdapterLibraryTests : IDisposable
 
         var (code, errors) = game.Finish();
 
+        string missing = Path.Combine(Path.GetFullPath(_copy), NativeLibraries.FileName(PlatformNames.Adapter));
         Assert.Equal(
-            "Exception: DllNotFoundException: Unable to load DLL 'NexaAdapter': The specified module could not be found.",
+            $"Warning: The account SDK's library {missing} is missing: every login, a guest's too, and the publisher's social, "
+            + "notice and report services fail without it.",
             errors.TrimEnd());
         Assert.Contains("Screen: Login", File.ReadAllText(_data.Combine(LogFile.FileName)));
-        Assert.Equal(1, code);
+        Assert.Equal(0, code);
     }
 
     /// <summary>The game's folder without its adapter library; answers the path of the game's assembly in it.</summary>

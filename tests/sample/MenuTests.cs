@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Net;
 using Bexu.Server;
+using Bexu.UI;
 using static Bexu.Sample.Tests.SamplePlayer;
 
 namespace Bexu.Sample.Tests;
@@ -223,6 +224,40 @@ public sealed class MenuTests : SampleTest
         Assert.Equal(Enumerable.Range(1, 20).Select(day => $"2026-03-{day:00} at 18:05"), seen.Order());
     }
 
+    /// <summary>
+    /// A row scrolled out of the list's clip is not there to be clicked: the strip under the list, where the next row waits
+    /// clipped, takes no click, and Back, once a row has passed under it, goes back.
+    /// </summary>
+    [Fact]
+    public void ARowClippedOutOfTheListTakesNoClick()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Transform list = SceneObject.Find("Files")!.transform;
+        Vector2 strip = UICamera.mainCamera!.WorldToScreenPoint(list.TransformPoint(new Vector3(0, -300, 0)));
+        Assert.True(RowUnder(strip));
+
+        Player.Drag(strip, Vector2.Zero, frames: 0);
+        World.Step(5);
+        Assert.False(Sees("This replay is damaged."));
+
+        InputFeed.MouseMove(PlaceOf("2026-03-20 at 18:05"));
+        for (int notch = 0; notch < 40 && !RowUnder(PlaceOf("Back")); notch++)
+        {
+            InputFeed.Wheel(-1);
+            World.Step(4);
+        }
+        Assert.True(RowUnder(PlaceOf("Back")));
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        Assert.False(Sees("This replay is damaged."));
+
+        // Whether the nearest collider at a place, shown or not, is a row of the list.
+        bool RowUnder(Vector2 place) => Physics.Raycast(UICamera.mainCamera!.ScreenPointToRay(place), out RayHit under)
+            && UIPanel.Find(under.Collider!.transform) == list.GetComponent<UIPanel>();
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {
@@ -351,6 +386,35 @@ public sealed class MenuTests : SampleTest
         World.AwaitWorkers(() => !Sees(Reading));
         Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
+    }
+
+    /// <summary>
+    /// The short replay is read before the long one above it, and what was read is known at once when the list opens again,
+    /// unless the file has changed since.
+    /// </summary>
+    [Fact]
+    public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        World.StepSeconds(1);
+        byte[] whole = TakeReplay();
+        AddReplay(2, WithEmptyFrames(whole, 600_000));
+        AddReplay(1, whole);
+
+        Player.Click("Replays");
+        World.AwaitWorkers(() => !RowOf("2026-03-01 at 18:05").Contains(Reading));
+        Assert.Contains("0:01", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-02 at 18:05"));
+        World.AwaitWorkers(() => !Sees(Reading));
+
+        Player.Click("Back");
+        AddReplay(1, WithEmptyFrames(whole, 200));
+        Player.Click("Replays");
+        Assert.Contains("8:20:00", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
+        World.AwaitWorkers(() => !Sees(Reading));
+        Assert.Contains("0:10", RowOf("2026-03-01 at 18:05"));
     }
 
     /// <summary>

@@ -180,10 +180,11 @@ public sealed class UpdateTests : IDisposable
 
     [Theory]
     [InlineData(2L << 30, "The update is larger than the setting largestUpdate allows.")]
-    [InlineData(100L << 20, "The disk is too full for the update. Make room on it, then try again.")]
+    [InlineData(100L << 20, "The disk is too full for the update. Make 80 MiB of room on it, then try again.")]
     public void APackageThatIsRefusedForItsSizeSaysWhy(long size, string told)
     {
-        WriteList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = size });
+        // What installing it writes counts too: 100 MiB and 30 MiB on a disk with 50 MiB to spare.
+        WriteList(_device.Publish("1.0.1", Edition("1.0.1")) with { Size = size, Unpacked = 30L << 20 });
         DiskRoom.Probe = _ => DiskRoom.Margin + (50L << 20);
 
         using TestClient client = _device.Start();

@@ -29,6 +29,23 @@ local function readFrame(file, seatCount)
     return isRead and commands or nil
 end
 
+-- What reading replays through has found, by path: the file's stamp (its size and the time it was written) and its length.
+-- It holds while the game runs, so that a list opened again shows at once what it read before.
+local known = {}
+
+-- The length that a file had when it was last read through, while it is still the same file; nil when it must be read.
+function ReplayFeed.KnownLength(fileInfo)
+    local found = known[fileInfo:get_FullName()]
+    if found and found.stamp == fileInfo:get_Stamp() then
+        return found.seconds
+    end
+    return nil
+end
+
+function ReplayFeed.Remember(fileInfo, seconds)
+    known[fileInfo:get_FullName()] = { stamp = fileInfo:get_Stamp(), seconds = seconds }
+end
+
 -- Reads a replay through as playback would, some frames at a time, to learn its length. The host first checks that its
 -- records are whole (fileInfo:CountFrames), and this that its entry data and every frame read as they do in playback.
 local Check = {}

@@ -11,13 +11,28 @@ local FRAMES_A_STEP = 2500
 
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
-    -- By file: its length in seconds, or false when it is damaged; nil until it has been read.
+    -- By file: its length in seconds, or false when it is damaged; nil until it has been read. What an earlier opening read
+    -- of a file that hasn't changed since is known at once.
     self.lengths = {}
+    for _, file in ipairs(self.files) do
+        self.lengths[file] = ReplayFeed.KnownLength(file)
+    end
     -- By cell: the file that it shows. A cell shows many files as the list scrolls.
     self.shown = {}
     self.unreadFrom = 1
     -- Newest first. The host goes by when a file was made, which a copy changes; the name tells when the battle was.
     table.sort(self.files, function(a, b) return a:get_Name() > b:get_Name() end)
+    -- The shortest first, so that a replay of minutes never waits behind one of hours.
+    self.bySize = {}
+    for i, file in ipairs(self.files) do
+        self.bySize[i] = file
+    end
+    table.sort(self.bySize, function(a, b)
+        if a:get_KiB() ~= b:get_KiB() then
+            return a:get_KiB() < b:get_KiB()
+        end
+        return a:get_Name() > b:get_Name()
+    end)
     self.Empty:SetActive(#self.files == 0)
     self.List:SetDataSources(#self.files, false)
 end
@@ -44,6 +59,7 @@ function ReplaysScreen:Update()
         return
     end
     self.lengths[self.checked], self.check = seconds, nil
+    ReplayFeed.Remember(self.checked, seconds)
     for cell, file in pairs(self.shown) do
         if file == self.checked then
             cell:Show(file, seconds)
@@ -60,21 +76,21 @@ function ReplaysScreen:IsShown(file)
     return false
 end
 
--- The rows on the screen first, from the top, and then the rest from the newest, so that scrolling finds them read.
+-- The rows on the screen first, and then the rest, the shortest first of each, so that scrolling finds them read.
 function ReplaysScreen:NextToRead()
-    -- Every file before unreadFrom has been read, so past the end there is nothing left to look for.
-    if self.unreadFrom > #self.files then
+    -- Every file before unreadFrom in bySize has been read, so past the end there is nothing left to look for.
+    if self.unreadFrom > #self.bySize then
         return nil
     end
-    for _, file in ipairs(self.files) do
+    for _, file in ipairs(self.bySize) do
         if self.lengths[file] == nil and self:IsShown(file) then
             return file
         end
     end
-    while self.files[self.unreadFrom] and self.lengths[self.files[self.unreadFrom]] ~= nil do
+    while self.bySize[self.unreadFrom] and self.lengths[self.bySize[self.unreadFrom]] ~= nil do
         self.unreadFrom = self.unreadFrom + 1
     end
-    return self.files[self.unreadFrom]
+    return self.bySize[self.unreadFrom]
 end
 
 function ReplaysScreen:OnDestroy()

@@ -75,7 +75,8 @@ public sealed partial class UpdateInitController : Behaviour
 
     /// <summary>
     /// An adapter library that is missing or lacks an entry fails the account SDK, whose calls go on failing with the same
-    /// error, but not the rest of the boot, which needs none of it.
+    /// error, but not the rest of the boot, which needs none of it. The start says so in one line: a game without it is
+    /// one that was put together so, and a trace would only hide what is missing.
     /// </summary>
     private static void InitSdk()
     {
@@ -83,11 +84,19 @@ public sealed partial class UpdateInitController : Behaviour
         {
             VTPlatform.Instance.Init();
         }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        catch (DllNotFoundException)
         {
-            Log.Exception(error);
+            string file = Path.Combine(NativeLibraries.Folder, NativeLibraries.FileName(PlatformNames.Adapter));
+            Log.Warning($"The account SDK's library {file} is missing: {WithoutTheSdk}.");
+        }
+        catch (EntryPointNotFoundException error)
+        {
+            Log.Warning($"The account SDK's library is not the one that the game needs ({error.Message}): {WithoutTheSdk}.");
         }
     }
+
+    private const string WithoutTheSdk =
+        "every login, a guest's too, and the publisher's social, notice and report services fail without it";
 
     /// <summary>The scripts can't hear a wake-up yet, so it waits for the bridge.</summary>
     private void WakeupEvent(WakeupRet ret)

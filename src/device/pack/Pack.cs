@@ -88,6 +88,22 @@ internal static class Pack
         }
     }
 
+    /// <summary>
+    /// Reads an entry of the store of a directory, which need not be the open one; null when it or the store is absent, or,
+    /// with a logged error, damaged.
+    /// </summary>
+    public static byte[]? ReadFrom(string directory, string name)
+    {
+        lock (Gate)
+        {
+            // Only the store that writes go to has seen them all; a reader opened before them may not.
+            if (_writeTo is { } live && Path.GetRelativePath(live.Folder, directory) == ".")
+                return live.Read(name);
+            using PackStore? store = PackStore.Open(directory);
+            return store?.Read(name);
+        }
+    }
+
     private static bool Write(Action<PackStore> change)
     {
         lock (Gate)

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.RegularExpressions;
 
 // The standalone server has no engine, and compiles this file too, so that its log is masked by the same rules.
@@ -11,81 +13,264 @@ namespace Bexu.Engine;
 /// Keeps tokens and keys out of every text that leaves the process: the terminal, the log file and reports all pass through
 /// <see cref="Hide"/>, so that a secret is masked in each the same way.
 /// </summary>
+/// <remarks>
+/// The server masks lines that anyone may send it, so masking takes time linear in the text's length, whatever the text: a
+/// text is read once word by word, a word is judged as a name only where a sign of a value follows it, and a pattern is
+/// tried only where a name ends, anchored there, and never again over what it has passed.
+/// </remarks>
 internal static partial class Secrets
 {
     public const string Mask = "***";
 
+    // Every name of a secret holds one of these, and so does every other form that is masked.
+    private static readonly SearchValues<string> Clues = SearchValues.Create(
+        ["token", "secret", "key", "passw", "pwd", "salt", "auth", "ticket", "cookie", "value", "sig", "bearer", "://"],
+        StringComparison.OrdinalIgnoreCase);
+
     // A secret's name ends a word or stands in one ("access_token", "X-Api-Key", "statusSalt"), so a longer name is one too.
-    private const string Secret = @"[\w-]*token[\w-]*|[\w-]*[a-z][_-]?key|[\w-]*secret[\w-]*|[\w-]*passw(?:or)?d|[\w-]*pwd"
-        + @"|[\w-]*salt|[\w-]*auth(?:orization)?|[\w-]*ticket";
+    private static readonly string[] Within = ["token", "secret"];
 
-    // Token lists and wake-up data both keep their secrets under "value", and label them under a bare "key".
-    private const string MemberName = $"{Secret}|_?value";
-
-    // Outside JSON members and queries, "value" is too common a word to stand for a secret.
-    private const string AssignedName = $"{Secret}|key";
-
-    private const string QueryName = $"{Secret}|_?value|key|sign?";
-
-    // "Authorization: Bearer X" keeps its scheme, which says what kind of secret was masked.
-    private const string Scheme = @"(?:(?:Bearer|Basic|Digest|Token|Negotiate)\s+)?";
-
-    // A quoted value reaches its closing quote, blanks and all, or the end of the text when the quote never closes.
-    private const string Quoted = """
-        (?<open>\\")(?:[^"\\]|\\[^"])*(?<close>(?:\\")?)|(?<open>\\')(?:[^'\\]|\\[^'])*(?<close>(?:\\')?)
-        |(?<open>")(?:[^"\\]|\\.)*(?<close>"?)|(?<open>')(?:[^'\\]|\\.)*(?<close>'?)
-        """;
-
-    // An unquoted value ends at a blank, a quote, a bracket or a separator of queries and lists; "X,Y" is one value.
-    private const string Bare = @"(?:[^\s&;""'\\()\[\]{}<>,%]|,(?!\s)|%(?!26))+";
+    private static readonly string[] Endings = ["passwd", "password", "pwd", "salt", "auth", "authorization", "ticket", "cookie"];
 
     /// <summary>
-    /// Masks the values that JSON members, query parameters, headers, script tables and assignments such as <c>token=...</c>
-    /// hold under a secret's name: the whole value, quoted or not, also where the text is URL-encoded. It goes by pattern, so
-    /// it also works on broken JSON and on JSON carried inside a text; sound JSON stays sound. A name with no value, as a word
-    /// of a sentence, is left alone.
+    /// Masks the values that JSON members, query parameters, headers, script tables, markup elements, cookies, addresses that
+    /// carry a password, and assignments such as <c>token=...</c> hold under a secret's name: the whole value, quoted or not,
+    /// also where the text is URL-encoded once or twice. It goes by pattern, so it also works on broken JSON and on JSON
+    /// carried inside a text; sound JSON stays sound. A name with no value, as a word of a sentence, is left alone.
     /// </summary>
     public static string Hide(string? text)
     {
         text ??= "";
-        // Each form names its secret before a "=", a ":" or its encoded "%3D", which most lines lack.
-        if (!text.AsSpan().ContainsAny('=', ':', '%'))
+        if (text.AsSpan().IndexOfAny(Clues) < 0)
             return text;
-        string masked = MemberValue().Replace(text, MaskMember);
-        masked = QueryValue().Replace(masked, MaskValue);
-        return AssignedValue().Replace(masked, MaskValue);
+        var masked = new StringBuilder(text.Length);
+        int copied = 0; // text before this is in masked already
+        int at = 0;
+        while (at < text.Length)
+        {
+            if (!WordChars.Contains(text[at]))
+            {
+                at++;
+                continue;
+            }
+
+            int start = at;
+            while (at < text.Length && WordChars.Contains(text[at]))
+                at++;
+            at = MaskAfterWord(text, start, at, masked, ref copied);
+        }
+
+        return masked.Append(text, copied, text.Length - copied).ToString();
     }
 
-    private static string MaskValue(Match found) =>
-        found.Groups["head"].Value + found.Groups["open"].Value + Mask + found.Groups["close"].Value;
-
-    /// <summary>A member's unquoted value, a number say, becomes a text in the name's quotes, so that JSON stays JSON.</summary>
-    private static string MaskMember(Match found)
-    {
-        if (found.Groups["open"].Success)
-            return MaskValue(found);
-        string quote = found.Groups["quote"].Value;
-        return found.Groups["head"].Value + quote + Mask + quote;
-    }
+    // Names are written in these; a letter of another script ends one, which leaves the name's end, all that is judged.
+    private static readonly SearchValues<char> WordChars =
+        SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_-");
 
     /// <summary>
-    /// A quoted name, as JSON, a script table (<c>["token"] = "X"</c>) or a dictionary's text (<c>{'token': 'X'}</c>) write
-    /// it, then its value. A member whose value is null, a list or an object keeps it: the secrets inside have names of their
-    /// own.
+    /// Judges the word at <paramref name="start"/> by what stands around it, masks the value that it names if it names one,
+    /// and returns where the search goes on: after the value, or after the word.
+    /// </summary>
+    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied)
+    {
+        if (text.AsSpan(end).StartsWith("://"))
+            return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied);
+        if (end - start < 3)
+            return end;
+        ReadOnlySpan<char> word = text.AsSpan(start, end - start);
+        if (word.Equals("bearer", StringComparison.OrdinalIgnoreCase))
+            return MaskAt(BearerValue(), text, end, masked, ref copied);
+        if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length)
+            && IsMemberName(word) && MemberValue().Match(text, end + quote.Length) is { Success: true } member)
+            return Replace(masked, text, member, MemberMask(member, quote), ref copied);
+        if (end < text.Length && text[end] is '=' or '%' && QueryName(text, start, word) is { } query && IsQueryName(query)
+            && MaskAt(QueryValue(), text, end, masked, ref copied) is var queried && queried > end)
+            return queried;
+        if (start > 0 && text[start - 1] == '<' && IsSecretName(word))
+            return MaskAt(ElementValue(), text, end, masked, ref copied);
+        if (!SignFollows(text, end))
+            return end;
+        if (word.EndsWith("cookie", StringComparison.OrdinalIgnoreCase)
+            && CookieHeader().Match(text, end) is { Success: true } cookie)
+            return Replace(masked, text, cookie, Mask, ref copied);
+        if (IsSecretName(word) || word.Equals("key", StringComparison.OrdinalIgnoreCase))
+            return MaskAt(AssignedValue(), text, end, masked, ref copied);
+        return end;
+    }
+
+    // Every value that follows its name after blanks and one of these, a bracket closing a table's key included; what
+    // lacks one is passed over without trying a pattern, so that a line of names alone costs no more than reading it.
+    private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]");
+
+    private static readonly SearchValues<char> Blanks = SearchValues.Create(" \t\r\n\f\v");
+
+    private static bool SignFollows(string text, int at)
+    {
+        int sign = text.AsSpan(at).IndexOfAnyExcept(Blanks);
+        return sign >= 0 && Signs.Contains(text[at + sign]);
+    }
+
+    private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied)
+    {
+        Match found = value.Match(text, at);
+        if (!found.Success)
+            return at;
+        return Replace(masked, text, found, found.Groups["open"].Value + Mask + found.Groups["close"].Value, ref copied);
+    }
+
+    /// <summary>Puts <paramref name="mask"/> in place of the value, which starts where the match's head ends.</summary>
+    private static int Replace(StringBuilder masked, string text, Match found, string mask, ref int copied)
+    {
+        Group head = found.Groups["head"];
+        int value = head.Index + head.Length;
+        masked.Append(text, copied, value - copied).Append(mask);
+        copied = found.Index + found.Length;
+        return copied;
+    }
+
+    /// <summary>A member's unquoted value, a number say, becomes a text in the name's quotes, so that JSON stays JSON.</summary>
+    private static string MemberMask(Match found, string quote) =>
+        found.Groups["open"].Success ? found.Groups["open"].Value + Mask + found.Groups["close"].Value : quote + Mask + quote;
+
+    // JSON, a script table (["token"] = "X") and a dictionary's text ({'token': 'X'}) quote a name; JSON inside a text
+    // quotes it as \".
+    private static string? QuoteBefore(string text, int start)
+    {
+        if (start == 0 || text[start - 1] is not ('"' or '\''))
+            return null;
+        bool escaped = start > 1 && text[start - 2] == '\\';
+        return text[start - 1] == '"' ? (escaped ? "\\\"" : "\"") : (escaped ? "\\'" : "'");
+    }
+
+    // A query's name follows "?" or "&", or their encodings once or twice, whose digits the word took in.
+    private static readonly string[] EncodedStarts = ["2526", "253F", "26", "3F"];
+
+    private static string? QueryName(string text, int start, ReadOnlySpan<char> word)
+    {
+        if (start == 0)
+            return null;
+        if (text[start - 1] is '?' or '&')
+            return word.ToString();
+        if (text[start - 1] != '%')
+            return null;
+        foreach (string encoded in EncodedStarts)
+        {
+            if (word.StartsWith(encoded, StringComparison.OrdinalIgnoreCase))
+                return word[encoded.Length..].ToString();
+        }
+
+        return null;
+    }
+
+    private static bool IsSecretName(ReadOnlySpan<char> word)
+    {
+        foreach (string part in Within)
+        {
+            if (word.Contains(part, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+
+        foreach (string ending in Endings)
+        {
+            if (word.EndsWith(ending, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+
+        return IsKeyName(word);
+    }
+
+    // "appKey", "pf_key" and "X-Api-Key" name a key; "key" alone does only where a value or an assignment follows it, and
+    // "monkey" is taken for one, as a name that ends so rarely means anything else.
+    private static bool IsKeyName(ReadOnlySpan<char> word)
+    {
+        if (word.Length < 4 || !word.EndsWith("key", StringComparison.OrdinalIgnoreCase))
+            return false;
+        char before = word[^4];
+        return char.IsAsciiLetter(before) || (before is '_' or '-' && word.Length > 4 && char.IsAsciiLetter(word[^5]));
+    }
+
+    // Token lists and wake-up data both keep their secrets under "value", and label them under a bare "key".
+    private static bool IsMemberName(ReadOnlySpan<char> word) =>
+        IsSecretName(word) || word.Equals("value", StringComparison.OrdinalIgnoreCase)
+        || word.Equals("_value", StringComparison.OrdinalIgnoreCase);
+
+    // Outside JSON members and queries, "value" is too common a word to stand for a secret. A signed address keeps its
+    // signature under "sign", "sig" or a name that ends in "signature".
+    private static readonly string[] QueryWords = ["value", "_value", "key", "sign", "sig"];
+
+    private static bool IsQueryName(string word)
+    {
+        if (IsSecretName(word) || word.EndsWith("signature", StringComparison.OrdinalIgnoreCase))
+            return true;
+        foreach (string name in QueryWords)
+        {
+            if (word.Equals(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+
+        return false;
+    }
+
+    // A name and its value meet at ":", "=", "=>", or those written once or twice URL-encoded, with blanks (maybe encoded)
+    // around.
+    private const string Blank = @"(?>(?:\s+|%20|%2520)*)";
+
+    private const string Assign = $@"{Blank}(?:=>|[:=]|%3[AD]|%253[AD]){Blank}";
+
+    // "Authorization: Bearer X" keeps its scheme, which says what kind of secret was masked.
+    private const string Scheme = @"(?:(?:Bearer|Basic|Digest|Token|Negotiate)\s+)?";
+
+    // A bytes or raw literal's letters stay before its quote ({'token': b'X'}).
+    private const string Prefix = @"(?:[bru]{1,2}(?=[""']))?";
+
+    // A quoted value reaches its closing quote, blanks and all, or the end of the text when the quote never closes.
+    private const string Quoted = """
+        (?<open>\\")(?>(?:[^"\\]+|\\[^"])*)(?<close>(?:\\")?)|(?<open>\\')(?>(?:[^'\\]+|\\[^'])*)(?<close>(?:\\')?)
+        |(?<open>")(?>(?:[^"\\]+|\\.)*)(?<close>"?)|(?<open>')(?>(?:[^'\\]+|\\.)*)(?<close>'?)
+        """;
+
+    // A key written out whole spans lines: its armour, its body and its end line go together.
+    private const string Armoured = @"-----BEGIN[^\r\n-]*-----(?>(?:[^-]+|-(?!----))*)(?:-----END[^\r\n-]*-----)?";
+
+    // "%26" ends a value, as a "&" does; "%2526" is the same written twice encoded.
+    private const string EncodedAmp = "%(?!26|2526)";
+
+    // An unquoted value ends at a blank, a quote, a bracket or a separator of queries and lists; "X,Y" is one value.
+    private const string Bare = $@"(?>(?:[^\s&;""'\\()\[\]{{}}<>,%]+|,(?!\s)|{EncodedAmp})+)";
+
+    /// <summary>
+    /// After a quoted name, its value. A member whose value is null, a list or an object keeps it: the secrets inside have
+    /// names of their own.
     /// </summary>
     [GeneratedRegex($$"""
-        (?<head>(?<quote>\\?["'])(?:{{MemberName}})\k<quote>\s*\]?\s*[:=]\s*{{Scheme}})
+        \G(?<head>(?>\s*)(?:\](?>\s*))?(?:=>|[:=])(?>\s*){{Scheme}}{{Prefix}})
         (?:{{Quoted}}|(?!null\b)[\w.+-]+)
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex MemberValue();
 
-    [GeneratedRegex($"""(?<head>(?:[?&]|%26|%3F)(?:{QueryName})(?:=|%3D))(?:[^&"'\\\s%]|%(?!26))+""", RegexOptions.IgnoreCase)]
+    [GeneratedRegex($"""\G(?<head>=|%3D|%253D)(?>(?:[^&"'\\\s%]+|{EncodedAmp})+)""", RegexOptions.IgnoreCase)]
     private static partial Regex QueryValue();
 
-    /// <summary>A name that starts a word, then "=", ":" or "%3D", and the value.</summary>
+    /// <summary>After a name, "=", ":" or their encodings, and the value.</summary>
     [GeneratedRegex($$"""
-        (?<head>(?<![\w-])(?:{{AssignedName}})\s*(?:[:=]|%3D)\s*{{Scheme}})
-        (?:{{Quoted}}|{{Bare}})
+        \G(?<head>{{Assign}}{{Scheme}}{{Prefix}})
+        (?:{{Armoured}}|{{Quoted}}|{{Bare}})
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex AssignedValue();
+
+    /// <summary>A cookie header holds many values, each under a name of its own, so all of it up to the line's end goes.</summary>
+    [GeneratedRegex(@"\G(?<head>[ \t]*:[ \t]*)[^\r\n]+")]
+    private static partial Regex CookieHeader();
+
+    /// <summary>A markup element named for a secret: <c>&lt;token&gt;X&lt;/token&gt;</c>.</summary>
+    [GeneratedRegex(@"\G(?<head>(?:\s[^<>]*)?>)[^<]+")]
+    private static partial Regex ElementValue();
+
+    /// <summary>The user and password that an address carries before its host: <c>https://ann:s3cret@host/</c>.</summary>
+    [GeneratedRegex(@"\G(?<head>)[^\s/?#@""'<>]+(?=@)")]
+    private static partial Regex AddressCredentials();
+
+    /// <summary>A bearer token written without its header's name. Eight signs at least, so that prose is left alone.</summary>
+    [GeneratedRegex(@"\G(?<head>\s+)[\w.~+/-]{8,}=*")]
+    private static partial Regex BearerValue();
 }

@@ -20,12 +20,20 @@ public static class Physics
     /// Finds the nearest collider on the mask's layers that the ray enters within a distance. Of two that are equally near, the
     /// one enabled later wins, so a window opened over another in the same plane takes the touch.
     /// </summary>
-    public static bool Raycast(Ray ray, out RayHit hit, float distance = float.PositiveInfinity, int layerMask = AllLayers)
+    public static bool Raycast(Ray ray, out RayHit hit, float distance = float.PositiveInfinity, int layerMask = AllLayers) =>
+        Raycast(ray, out hit, distance, layerMask, AnyPoint);
+
+    /// <summary>
+    /// As the other, among the colliders that <paramref name="takes"/> accepts at the point where the ray enters them, so that
+    /// one refused there lets the ray on to what lies behind it.
+    /// </summary>
+    internal static bool Raycast(Ray ray, out RayHit hit, float distance, int layerMask, Func<Collider, Vector3, bool> takes)
     {
         hit = default;
         foreach (var collider in Colliders)
         {
-            if (IsOn(layerMask, collider) && collider.Shape.Raycast(ray, distance, out var entry))
+            if (IsOn(layerMask, collider) && collider.Shape.Raycast(ray, distance, out var entry)
+                && takes(collider, ray.GetPoint(entry)))
             {
                 distance = entry;
                 hit = new RayHit(collider, ray.GetPoint(entry), entry);
@@ -34,6 +42,8 @@ public static class Physics
 
         return hit.Collider != null;
     }
+
+    private static readonly Func<Collider, Vector3, bool> AnyPoint = (_, _) => true;
 
     /// <summary>
     /// Moves an upright rectangle from its centre <paramref name="origin"/> and returns the first 2D collider on the mask's

@@ -18,11 +18,11 @@ internal static class DiskRoom
     static DiskRoom() => FrameLoop.ShuttingDown += () => Probe = FreeBytesNear;
 
     /// <summary>For what comes from outside: the bytes must leave the margin free.</summary>
-    /// <exception cref="IOException">The disk lacks room for the bytes and the margin; its code is a full disk's.</exception>
+    /// <exception cref="DiskFull">The disk lacks room for the bytes and the margin.</exception>
     public static void Require(string folder, long bytes, string what) => Require(folder, bytes, what, Margin);
 
     /// <summary>For the game's own installation, which may take the disk's last bytes.</summary>
-    /// <exception cref="IOException">The disk lacks room for the bytes; its code is a full disk's.</exception>
+    /// <exception cref="DiskFull">The disk lacks room for the bytes.</exception>
     public static void RequireForInstallation(string folder, long bytes, string what) => Require(folder, bytes, what, 0);
 
     private static void Require(string folder, long bytes, string what, long kept)
@@ -31,13 +31,14 @@ internal static class DiskRoom
         if (bytes <= free - kept)
             return;
         string reserve = kept > 0 ? $", of which {InMiB(kept)} MiB are kept for the game" : "";
-        throw new IOException(
+        long lacking = bytes - (free - kept);
+        throw new DiskFull(
             $"{what} needs {InMiB(bytes)} MiB, and the disk has {Math.Max(free, 0) >> 20} MiB free{reserve}. "
-            + $"Make {InMiB(bytes - (free - kept))} MiB of room on it, then try again.", NoSpaceCode);
+            + $"Make {InMiB(lacking)} MiB of room on it, then try again.", lacking);
     }
 
     /// <summary>Rounded up, so that a need is never said to be smaller than it is.</summary>
-    private static long InMiB(long bytes) => (Math.Max(bytes, 0) + (1 << 20) - 1) >> 20;
+    public static long InMiB(long bytes) => (Math.Max(bytes, 0) + (1 << 20) - 1) >> 20;
 
     private static long FreeBytesNear(string path)
     {

@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 using Bexu.Device;
 using Bexu.Resources;
 using Bexu.Server;
+using Microsoft.AspNetCore.Http;
 using Nimbra.Corvel;
 using XERLMobile;
 
@@ -201,6 +202,68 @@ public sealed class UpdateRunTests : IDisposable
         Assert.Equal("1.0.1", Installed);
     }
 
+    /// <summary>
+    /// A server that closes before the package's end, whether it gave no length or a false one, has cut the download off:
+    /// the part stays, and the retry asks for the rest and installs it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APackageCutShortIsKeptAndResumedFromWhereItEnded(bool announced)
+    {
+        Release release = Package("1.0.1", size: 1 << 20);
+        byte[] whole = File.ReadAllBytes(_updates.Combine(release.File));
+        const int Sent = 300_000;
+        using var site = new TestWebSite(Listing(
+            release, announced ? TestWebSite.Body(whole[..Sent], announced: whole.Length) : TestWebSite.Unannounced(whole[..Sent])));
+        ContinueAtOnce();
+        string download = Path.Combine(App.DataPath, $"update-{release.Sha256}.zip");
+
+        Start(Source, site.Url);
+
+        // A network error, which the screen words as an interrupted download, not a damaged package.
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{0x1912_0000}}}"""", Await(Box));
+        Assert.Equal(Sent, new FileInfo(download).Length);
+        Assert.Null(Installed);
+
+        site.Answer = Listing(release, TestWebSite.Ranges(whole));
+        _scripts.Run("told.OnUpdateMessageBoxInfo = nil updater:CorvelContinue()");
+        AwaitEnd();
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal($"bytes={Sent}-", site.Visits[^1].Range);
+        Assert.False(File.Exists(download));
+    }
+
+    /// <summary>
+    /// Once the store has the new version, its movies are the new version's too: a movie that can't be put in place then
+    /// (a folder stands where it goes) leaves the update installed and its draft kept, and the next start puts it in place
+    /// though it has nothing to download. A draft that no install committed is removed.
+    /// </summary>
+    [Fact]
+    public void AMovieThatCantBePutInPlaceIsFinishedByTheNextStart()
+    {
+        string movie = Path.Combine(App.DataPath, "Movie/news.mp4"), stale = Path.Combine(App.DataPath, "Movie/old.mp4.new");
+        Directory.CreateDirectory(Path.Combine(movie, "in-the-way"));
+        File.WriteAllText(stale, "left by an install that was killed before it committed");
+        Offer(new VersionList(Package("1.0.1", movie: "Movie/news.mp4")));
+        ContinueAtOnce();
+
+        Start(Source);
+        Await(Success);
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal("film", File.ReadAllText(movie + ".new"));
+        Assert.False(File.Exists(stale));
+        Assert.Contains(_world.Entries, entry => entry.Kind == LogKind.Warning && entry.Message.Contains("Movie/news.mp4"));
+
+        Directory.Delete(movie, recursive: true);
+        Offer(new VersionList());
+        Start(Source);
+        // Nothing is offered, so the run ends at once; what it finished is the movie.
+        _world.AwaitWorkers(() => !CorvelController.IsUpdating && File.Exists(movie));
+        Assert.Equal("film", File.ReadAllText(movie));
+        Assert.Equal([movie], Directory.GetFiles(Path.Combine(App.DataPath, "Movie")));
+    }
+
     [Theory]
     [InlineData("readme.txt")]
     [InlineData("../outside.mp4")]
@@ -240,10 +303,36 @@ public sealed class UpdateRunTests : IDisposable
 
         Start(Source, site.Url);
 
-        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        Assert.Matches($$"""","isError":true,"errorCode":{{code}}(,"roomToMakeMiB":\d+)?}$"""", Await(Box));
         Assert.Contains(told, Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
         Assert.Equal([$"/{VersionList.FileName}"], site.Visits.Select(visit => visit.Target));
         Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+    }
+
+    /// <summary>
+    /// The room for the package and for all that installing it writes, with the disk's margin, is asked for once before a
+    /// byte comes, and the box says how much is missing; once it is there, the same run goes on to the end.
+    /// </summary>
+    [Fact]
+    public void ThePackageAndItsInstallAreCountedBeforeTheDownloadAndTheBoxSaysWhatIsMissing()
+    {
+        Release release = Package("1.0.1", size: 1 << 20) with { Unpacked = 3 << 20 };
+        Offer(new VersionList(release));
+        DiskRoom.Probe = _ => DiskRoom.Margin + (4 << 20) - 1;
+        ContinueAtOnce();
+
+        Start(Source);
+
+        Assert.EndsWith($$"""","errorCode":{{0x0920_001C}},"roomToMakeMiB":1}"""", Await(Box));
+        Assert.Contains(
+            "The update 1.0.1 needs 4 MiB, and the disk has 67 MiB free",
+            Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
+        Assert.Empty(Directory.GetFiles(App.DataPath, "update-*"));
+
+        DiskRoom.Probe = _ => DiskRoom.Margin + (4 << 20);
+        _scripts.Run("updater:CorvelContinue()");
+        AwaitEnd();
+        Assert.Equal("1.0.1", Installed);
     }
 
     [Theory]
@@ -265,7 +354,9 @@ public sealed class UpdateRunTests : IDisposable
 
         Start(Source, site.Url);
 
-        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}}"""", Await(Box));
+        // A full disk's box says what is missing: the next chunk's room, which rounds up to a MiB.
+        string room = end == "a disk that runs low" ? ""","roomToMakeMiB":1""" : "";
+        Assert.EndsWith($$"""","isError":true,"errorCode":{{code}}{{room}}}"""", Await(Box));
         if (end == "a disk that runs low")
         {
             // The download is kept, to be resumed once there is room.
@@ -548,6 +639,12 @@ public sealed class UpdateRunTests : IDisposable
             return file.ToArray();
         }
     }
+
+    /// <summary>A site that offers the release in its list, and answers every other address with the package's answer.</summary>
+    private static RequestDelegate Listing(Release release, RequestDelegate package) => context =>
+        context.Request.Path == $"/{VersionList.FileName}"
+            ? context.Response.Body.WriteAsync(new VersionList(release).ToJson()).AsTask()
+            : package(context);
 
     /// <summary>A site that offers the release in its list, and whose every other address sends zeros without end.</summary>
     private static TestWebSite EndlessSite(Release release) => new(async context =>

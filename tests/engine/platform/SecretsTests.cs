@@ -27,7 +27,50 @@ public class SecretsTests
     [InlineData("the token expired, so the secret key is asked for again", "the token expired, so the secret key is asked for again")]
     [InlineData("author: Ann, 12:30, http://host:80/a?b=1", "author: Ann, 12:30, http://host:80/a?b=1")]
     [InlineData("", "")]
+    [InlineData("private_key: -----BEGIN PRIVATE KEY-----\nMIIEvQ+/=\nAbC-d\n-----END PRIVATE KEY-----\nnext", "private_key: ***\nnext")]
+    [InlineData("<token>X Y</token> <authToken kind=\"a\">Z</authToken> <b>1</b>", "<token>***</token> <authToken kind=\"a\">***</authToken> <b>1</b>")]
+    [InlineData("q=token%3A%20X%26a%3D1 r=token%253DY%2526b%253D2", "q=token%3A%20***%26a%3D1 r=token%253D***%2526b%253D2")]
+    [InlineData("logString=a%2526token%253Ds3cr3t%2526b%253D1", "logString=a%2526token%253D***%2526b%253D1")]
+    [InlineData("sent Bearer eyJhbGciOiJIUzI1NiJ9.eyJzdWIiOiIxIn0.sig-_x to h; the bearer of news", "sent Bearer *** to h; the bearer of news")]
+    [InlineData("{token => X, 'secret' => 'a b'}", "{token => ***, 'secret' => '***'}")]
+    [InlineData("{'session_token': b'X Y', 'n': 1}", "{'session_token': b'***', 'n': 1}")]
+    [InlineData("The update failed at https://ann:s3cret@cdn.example/p/1.zip: 404", "The update failed at https://***@cdn.example/p/1.zip: 404")]
+    [InlineData("Cookie: sid=abc; theme=dark\nSet-Cookie: id=a3f; Path=/; HttpOnly\nok", "Cookie: ***\nSet-Cookie: ***\nok")]
+    [InlineData("""{"cookie":"sid=abc; t=1"}""", """{"cookie":"***"}""")]
+    [InlineData("http://h/f?a=1&signature=d41d&X-Amz-Signature=e5&b=2", "http://h/f?a=1&signature=***&X-Amz-Signature=***&b=2")]
+    [InlineData("mailto:ann@example.org and http://host/a@b", "mailto:ann@example.org and http://host/a@b")]
     public void SecretsAreMaskedWhereverTheyStand(string text, string masked) => Assert.Equal(masked, Secrets.Hide(text));
+
+    /// <summary>
+    /// The server masks lines that anyone may send it, so a line made to make the patterns try again and again costs no
+    /// more than its length: a megabyte of each kind is masked in a tenth of a second.
+    /// </summary>
+    [Fact]
+    public void AHostileLineIsMaskedInTimeItsLengthAllows()
+    {
+        const int length = 1 << 20;
+        string[] hostile =
+        [
+            Repeat("token"), Repeat("private_key"), "\"token\"" + new string(' ', length) + "]",
+            Repeat("-----BEGIN X-----"), "password=" + Repeat("a"), "token" + new string(' ', length) + "=", "token=\"" + Repeat("a b "),
+        ];
+        foreach (string line in hostile)
+            Secrets.Hide(line[..4096]);
+        foreach (string line in hostile)
+        {
+            // The fastest of three, as other work on the machine can only make a run slower than its own cost.
+            TimeSpan fastest = TimeSpan.MaxValue;
+            for (int run = 0; run < 3 && fastest >= TimeSpan.FromSeconds(0.1); run++)
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                Secrets.Hide(line);
+                fastest = TimeSpan.FromTicks(Math.Min(fastest.Ticks, watch.Elapsed.Ticks));
+            }
+            Assert.True(fastest < TimeSpan.FromSeconds(0.1), $"{line[..24]}...: {fastest.TotalSeconds:0.000} s");
+        }
+
+        static string Repeat(string part) => new System.Text.StringBuilder().Insert(0, part, length / part.Length).ToString();
+    }
 
     [Fact]
     public void EverySinkOfTheLogGetsTheMaskedLine()

@@ -23,7 +23,8 @@ local VERSION_REFUSALS = {
 local controller = CorvelController.get_Instance()
 
 -- The host's own texts are Chinese, so the sample words its own from the code. That is an id: divisions drop the remainder.
-local function describe(errorCode, hasVersion)
+-- A full disk's box also gives the MiB to free, which the player needs to know to make the room.
+local function describe(errorCode, hasVersion, roomToMake)
     local code = buffer.parse_id(tostring(errorCode))
     local kind = tonumber(code / 1024 / 1024 % 8)
     if kind == KIND_DOWNLOAD then
@@ -33,6 +34,9 @@ local function describe(errorCode, hasVersion)
         return hasVersion and "The download was interrupted." or "The update server can't be reached."
     elseif kind == KIND_SYSTEM then
         if tonumber(code % 1048576) == NO_SPACE then
+            if roomToMake then
+                return "The disk is too full for the update. Make " .. roomToMake .. " MiB of room on it, then try again."
+            end
             return "The disk is too full for the update. Make room on it, then try again."
         end
         return "The update could not be stored. Check the free disk space."
@@ -67,7 +71,8 @@ local function handlersFor(listener)
     end
 
     function handlers.OnUpdateMessageBoxInfo(json)
-        listener:OnUpdateFailed(describe(Json.Decode(json).errorCode, release ~= nil), isForced)
+        local box = Json.Decode(json)
+        listener:OnUpdateFailed(describe(box.errorCode, release ~= nil, box.roomToMakeMiB), isForced)
         release = nil
     end
 

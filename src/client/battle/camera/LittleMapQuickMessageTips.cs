@@ -1,3 +1,5 @@
+using Bexu.UI;
+
 namespace Bexu.Battle;
 
 /// <summary>Brings the minimap's quick-message panel to the pointer, and clicks the button that a release lands on.</summary>
@@ -12,8 +14,7 @@ public sealed class LittleMapQuickMessageTips : Behaviour
         if (isPressed || CameraControl.Instance?.InterfaceView is not { } view)
             return;
         MoveToPointer(view);
-        Ray ray = view.ScreenPointToRay(Input.MousePosition);
-        Physics.Raycast(ray, out RayHit hit, float.PositiveInfinity, Physics.AllLayers);
+        UICamera.RaycastShown(view, Input.MousePosition, Physics.AllLayers, out RayHit hit);
         if (hit.Collider is { name: ButtonName } button)
             button.gameObject.SendMessage("OnClick");
     }

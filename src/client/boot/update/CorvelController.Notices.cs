@@ -64,10 +64,15 @@ public sealed partial class CorvelController : CorvelCallBackInterface
         Notify("OnUpdateProgressInfo", CompactJson.Write(notice));
     }
 
-    void CorvelCallBackInterface.OnUpdateMessageBoxInfo(string msg, MessageBoxType msgBoxType, bool isError, uint errorCode)
+    /// <summary>A full disk's box also says, in MiB rounded up, how much room the player must make.</summary>
+    void CorvelCallBackInterface.OnUpdateMessageBoxInfo(
+        string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake)
     {
         Log.Info(isError ? $"{msg},更新错误:{errorCode}，是否重试？" : msg);
-        Notify("OnUpdateMessageBoxInfo", CompactJson.Write(new { msg, msgBoxType, isError, errorCode }));
+        object box = roomToMake > 0
+            ? new { msg, msgBoxType, isError, errorCode, roomToMakeMiB = DiskRoom.InMiB(roomToMake) }
+            : new { msg, msgBoxType, isError, errorCode };
+        Notify("OnUpdateMessageBoxInfo", CompactJson.Write(box));
     }
 
     void CorvelCallBackInterface.OnNoticeInstallApk(string apkPath)

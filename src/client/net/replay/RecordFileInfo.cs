@@ -5,13 +5,25 @@ public sealed class RecordFileInfo
 {
     private Task<int>? _counting;
 
-    internal RecordFileInfo(FileInfo file) =>
+    /// <summary>More than any replay of days takes; a larger file counts as this large.</summary>
+    private const int LargestKiB = (1 << 20) - 1;
+
+    internal RecordFileInfo(FileInfo file)
+    {
         (Name, FullName, Length, CreationTime) = (file.Name, file.FullName, file.Length, file.CreationTime);
+        Stamp = FormattableString.Invariant($"{file.Length} {file.LastWriteTimeUtc.Ticks}");
+    }
 
     public string Name { get; }
     public string FullName { get; }
     public long Length { get; }
     public DateTime CreationTime { get; }
+
+    /// <summary>The size in KiB, as a script's number holds it: what a list goes by to read the short replays first.</summary>
+    public int KiB => (int)Math.Min(Length >> 10, LargestKiB);
+
+    /// <summary>The file's size and the time it was written, as a text: what was read of it holds while this is the same.</summary>
+    public string Stamp { get; }
 
     /// <summary>Whether <see cref="CountFrames"/> answers at once, because the file has been read through.</summary>
     public bool IsCounted => _counting is { IsCompleted: true };

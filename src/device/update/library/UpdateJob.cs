@@ -39,6 +39,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     {
         try
         {
+            if (config.InstallFolder is { } folder)
+                PendingMovies.Finish(folder);
             ExtractFirstPackages();
             Release? release = await FindRelease();
             if (!await AskToGoOn(release))
@@ -54,6 +56,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 return;
             if (config.LogsErrors)
                 Log.Warning($"The update failed at {_stage}: {error.Message}");
+            if (error is DiskFull full)
+                reports.ActionMessage(UpdateNames.RoomToMake(full.Lacking));
             reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
         }
     }
@@ -84,7 +88,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         return isDue ? release : null;
     }
 
-    /// <summary>A list can name any size, so the package is refused before a byte of it is asked for.</summary>
+    /// <summary>
+    /// A list can name any size, so the package is refused before a byte of it is asked for, and so is one whose install
+    /// would not fit on the disk after it.
+    /// </summary>
     private void RequireRoom(Release release)
     {
         long largest = (long)Settings.Current.LargestUpdate << 20;
@@ -95,7 +102,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 $"{release.File} is {release.Size >> 20} MiB, more than the {Settings.Current.LargestUpdate} MiB that "
                 + "the setting largestUpdate allows.");
         }
-        DiskRoom.Require(config.DownloadFolder, BytesMissing(release), release.File);
+        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it.
+        long install = config.InstallFolder is null ? 0 : release.Unpacked;
+        DiskRoom.Require(config.DownloadFolder, BytesMissing(release) + install, $"The update {release.File}");
     }
 
     private Task<bool> AskToGoOn(Release? release)
@@ -179,31 +188,39 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
 
     /// <summary>
     /// The first packages are the game's own, which may take the disk's last bytes; a download must leave its margin.
-    /// Movies are drafts until the store has taken every other entry, so that a package that fails leaves none behind.
+    /// Movies are drafts until the store has taken every other entry, so that a package that fails leaves none behind; the
+    /// store's commit names them, so that once it is made they are the new version's even if putting them in place fails.
     /// </summary>
     private void Install(VERSIONSTAGE stage, string path, string folder)
     {
         Report(stage, 0, 0);
-        using ZipArchive package = ZipFile.OpenRead(path);
         var movies = new List<AtomicFile>();
+        var movieNames = new List<string>();
+        bool committed = false;
         try
         {
-            Pack.Install(folder, Unpack(package, folder, movies, ownInstallation: stage == VS_FirstExtract));
-            foreach (AtomicFile movie in movies)
-                movie.Commit();
+            using ZipArchive package = ZipFile.OpenRead(path);
+            var entries = Unpack(package, folder, movies, movieNames, ownInstallation: stage == VS_FirstExtract);
+            Pack.Install(folder, PendingMovies.After(entries, movieNames));
+            committed = true;
         }
         finally
         {
-            foreach (AtomicFile movie in movies)
-                movie.Dispose();
+            if (!committed)
+            {
+                foreach (AtomicFile movie in movies)
+                    movie.Dispose();
+            }
         }
+        PendingMovies.Finish(folder);
     }
 
     /// <summary>
     /// Movies come after every other entry, as they are the last to be committed. Each entry is streamed to its place, and
     /// is refused when it would leave the disk too little room.
     /// </summary>
-    private IEnumerable<PackSource> Unpack(ZipArchive package, string folder, List<AtomicFile> movies, bool ownInstallation)
+    private IEnumerable<PackSource> Unpack(
+        ZipArchive package, string folder, List<AtomicFile> movies, List<string> movieNames, bool ownInstallation)
     {
         Dictionary<int, string> names = PackageEntries.NamesOf(package);
         var inOrder = package.Entries
@@ -218,7 +235,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             else
                 DiskRoom.Require(folder, entry.Length, what);
             if (PackageEntries.IsMovie(entry))
+            {
                 movies.Add(ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder)));
+                movieNames.Add(entry.FullName.Replace('\\', '/'));
+            }
             else
                 yield return new PackSource(PackageEntries.KeyOf(entry), entry.Length, () => ZipEntries.OpenChecked(entry));
             Report(_stage, package.Entries.Count, index + 1);

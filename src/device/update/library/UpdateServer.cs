@@ -84,6 +84,14 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
             DiskFolder = Path.GetDirectoryName(file.Name),
         };
         await Transfer.Copy(response, rules, file.Write, cancel, received => progress(file.Position));
+        // A server that closes early, with no length or with a false one, has been cut off like any other: what came is
+        // kept, and the next try asks for the rest.
+        if (file.Position < release.Size)
+        {
+            throw new HttpRequestException(
+                $"{Sender} at {response.RequestMessage.RequestUri!.Authority} ended the package {release.File} after "
+                + $"{file.Position} of its {release.Size} bytes.");
+        }
     }
 
     private static void RequireTrusted(Uri address, string what)

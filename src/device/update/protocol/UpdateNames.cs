@@ -8,6 +8,11 @@ internal static class UpdateNames
     /// <summary>The action message that ends the first extraction. It is recognised letter for letter.</summary>
     public const string FirstExtractDone = """{"first_extract":"success"}""";
 
+    /// <summary>Starts the action message that goes before a full disk's error: the bytes to free, as a JSON member.</summary>
+    public const string RoomToMakeStart = """{"room_to_make":""";
+
+    public static string RoomToMake(long bytes) => FormattableString.Invariant($"{RoomToMakeStart}{bytes}}}");
+
     /// <summary>Starts the address of a file inside the installed application: "apk://PACKAGE?PATH".</summary>
     public const string PackageScheme = "apk://";
 }

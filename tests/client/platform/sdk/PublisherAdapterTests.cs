@@ -64,7 +64,12 @@ public sealed unsafe class PublisherAdapterTests : IDisposable
         client.Await(() => Scenes.ActiveName == "Login2");
         client.World.Step(10);
 
-        Assert.Equal([$"DllNotFoundException: {Unloadable}"], client.World.Errors);
+        Assert.Empty(client.World.Errors);
+        string missing = Path.Combine(NativeLibraries.Folder, NativeLibraries.FileName(PlatformNames.Adapter));
+        Assert.Equal(
+            $"The account SDK's library {missing} is missing: every login, a guest's too, and the publisher's social, notice "
+            + "and report services fail without it.",
+            Assert.Single(client.World.Entries, entry => entry.Kind == LogKind.Warning).Message);
         Assert.True(DeviceInfo.KeepAwake);
         Assert.Equal(Unloadable, Assert.Throws<DllNotFoundException>(Sdk.VTGetPf).Message);
         Assert.NotNull(AndroidBridge.Find(CloudNames.VoiceEngine));

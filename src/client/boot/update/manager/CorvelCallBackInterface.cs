@@ -9,7 +9,8 @@ internal interface CorvelCallBackInterface
     void OnUpdateProgressInfo(string msg, uint nowSize, uint totalSize, bool isDownloading);
 
     /// <summary>The run waits after this; <see cref="CorvelMgrInterface.Continue"/> tries again.</summary>
-    void OnUpdateMessageBoxInfo(string msg, MessageBoxType msgBoxType, bool isError, uint errorCode);
+    /// <param name="roomToMake">For a full disk, the bytes to free on it before the retry can succeed; otherwise 0.</param>
+    void OnUpdateMessageBoxInfo(string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake);
 
     void OnNoticeInstallApk(string apkPath);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Bexu.Device;
 using XERLMobile;
 
@@ -86,6 +87,12 @@ internal sealed partial class CorvelMgrImp : XERLMobileVersionCallBackInterface
         {
             mNeedFirstExtract = false;
             mCallBack.OnNoticeFirstExtractSuccess();
+        }
+        else if (msg.StartsWith(UpdateNames.RoomToMakeStart, StringComparison.Ordinal)
+            && long.TryParse(msg.AsSpan(UpdateNames.RoomToMakeStart.Length, msg.Length - UpdateNames.RoomToMakeStart.Length - 1),
+                NumberStyles.None, CultureInfo.InvariantCulture, out long bytes))
+        {
+            updateVariables.roomToMake = bytes;
         }
         else
         {

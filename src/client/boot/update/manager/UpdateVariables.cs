@@ -11,4 +11,7 @@ internal sealed class UpdateVariables
     public bool bNoticeInstall;
     public string ApkPath = "";
     public NewVersionInfo newVerInfo;
+
+    /// <summary>The bytes that a full disk lacks, as the library tells them before its error; 0 otherwise.</summary>
+    public long roomToMake;
 }

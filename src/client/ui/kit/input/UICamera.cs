@@ -113,7 +113,10 @@ public sealed partial class UICamera : Behaviour
         return null;
     }
 
-    /// <summary>Casts through a screen position from each event camera in turn, until one hits a collider.</summary>
+    /// <summary>
+    /// Casts through a screen position from each event camera in turn, until one hits a collider that is shown there. Every
+    /// press, hover and drag finds its object here, so none reaches a widget where its panel clips it away.
+    /// </summary>
     public static bool Raycast(Vector3 inPos, out RayHit hit)
     {
         foreach (UICamera candidate in mList.AsSpan())
@@ -123,13 +126,18 @@ public sealed partial class UICamera : Behaviour
             lastCamera = camera;
             if (camera.ScreenToViewportPoint(inPos) is not { x: >= 0 and <= 1, y: >= 0 and <= 1 })
                 continue;
-            int mask = camera.CullingMask & candidate.eventReceiverMask;
-            if (Physics.Raycast(camera.ScreenPointToRay(inPos), out hit, camera.FarClip - camera.NearClip, mask))
+            if (RaycastShown(camera, inPos, camera.CullingMask & candidate.eventReceiverMask, out hit))
                 return true;
         }
         hit = default;
         return false;
     }
+
+    /// <summary>The nearest collider on the mask's layers under a screen position of a camera, where its panels show it.</summary>
+    internal static bool RaycastShown(Camera camera, Vector3 inPos, int mask, out RayHit hit) =>
+        Physics.Raycast(camera.ScreenPointToRay(inPos), out hit, camera.FarClip - camera.NearClip, mask, Shown);
+
+    private static readonly Func<Collider, Vector3, bool> Shown = (collider, point) => UIPanel.Shows(collider.transform, point);
 
     public static int CompareFunc(UICamera a, UICamera b) => (b.cachedCamera?.Depth ?? 0).CompareTo(a.cachedCamera?.Depth ?? 0);
 

@@ -52,6 +52,29 @@ public partial class UIPanel
         }
     }
 
+    /// <summary>
+    /// Whether a world point is shown by every panel that holds a transform: inside the clip rectangle of each that clips,
+    /// the soft edge included.
+    /// </summary>
+    internal static bool Shows(Transform target, Vector3 point)
+    {
+        for (UIPanel? panel = Find(target); panel != null; panel = Find(panel.transform.Parent))
+        {
+            if (!panel.ClipHolds(point))
+                return false;
+        }
+        return true;
+    }
+
+    private bool ClipHolds(Vector3 point)
+    {
+        if (mClipping == UIDrawCall.Clipping.None)
+            return true;
+        UpdateTransformMatrix();
+        Vector3 local = mWorldToLocal.MultiplyPoint(point);
+        return local.x >= mMin.x && local.x <= mMax.x && local.y >= mMin.y && local.y <= mMax.y;
+    }
+
     /// <summary>The offset that brings a rectangle in the panel's space back into the clip rectangle.</summary>
     public Vector3 CalculateConstrainOffset(Vector2 min, Vector2 max) =>
         VUMAMath.ConstrainRect(min, max, ConstrainArea.Min, ConstrainArea.Max);
