@@ -218,6 +218,8 @@ public sealed partial class LuaMachine
             sweep.Mark(metatable);
         sweep.Mark(_main);
         sweep.Mark(_running);
+        // The host reads the last error back after the call that raised it has gone.
+        sweep.Mark(_lastError);
         return sweep;
     }
 }

@@ -30,6 +30,14 @@ internal sealed class Reachability(int number, LuaValue modeKey)
             Explore(next);
     }
 
+    /// <summary>Marks what a value refers to and everything that it holds strongly.</summary>
+    public void Mark(in LuaValue root)
+    {
+        Visit(root);
+        while (_pending.TryPop(out var next))
+            Explore(next);
+    }
+
     /// <summary>Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>.</summary>
     public void ClearWeakValues(List<Userdata> finalizing)
     {
@@ -155,6 +163,8 @@ internal sealed class Reachability(int number, LuaValue modeKey)
         // Its values are counted as they are visited; the rest of its stack, and its frames, take room all the same.
         ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
+        // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state.
+        Visit(coroutine.Hook);
         if (coroutine.Status == CoroutineStatus.Dead)
             return;
         Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
