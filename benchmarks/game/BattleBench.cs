@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Bexu.Avatar;
 using Bexu.Effects;
 using Bexu.Script;
@@ -13,6 +12,9 @@ namespace Bexu.Benchmarks;
 internal sealed partial class BattleBench : BenchGroup
 {
     private const int FrameRate = 41;
+
+    /// <summary>The script data of <see cref="ReportBallast"/>, as lua5.1 would count it.</summary>
+    private const int BallastMegabytes = 100;
     private const int Effects = 100;
 
     /// <summary>About as many as end between two frames of the rules, which is when more are played.</summary>
@@ -42,6 +44,7 @@ internal sealed partial class BattleBench : BenchGroup
             ReportCrowd(frames, int.Parse(game.Client.Eval($"#{SampleGame.Battle}.world.heroes")));
             ReportCosts(frames, collections);
             Report("battle.heap_added_mb", (GC.GetTotalMemory(forceFullCollection: false) - heap) / 1e6);
+            ReportBallast(game, frames);
         }
 
         using (GraphicsDevice.OpenOffscreen())
@@ -53,6 +56,19 @@ internal sealed partial class BattleBench : BenchGroup
         }
         game.ForgetLog();
         return 0;
+    }
+
+    /// <summary>
+    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, and reports its worst frame over the
+    /// worst without: what the script collector's pauses add to a game that holds much.
+    /// </summary>
+    private static void ReportBallast(SampleGame game, Frame[] plain)
+    {
+        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})");
+        Frame[] frames = Play(game, MeasuredFrames);
+        double worst = frames.Max(frame => frame.ThreadSeconds);
+        Report("battle.ballast_worst_frame_ms", worst * 1000);
+        Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds));
     }
 
     private static void ReportCrowd(Frame[] frames, int heroes)
@@ -95,10 +111,10 @@ internal sealed partial class BattleBench : BenchGroup
     private static Frame Measure(TestWorld world)
     {
         (long bytes, long draws) = (GC.GetAllocatedBytesForCurrentThread(), IdleDriver.Draws);
-        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadSeconds());
+        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds());
         world.Step();
         GraphicsDevice.Current!.Present();
-        return new Frame(ThreadSeconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
+        return new Frame(ThreadClock.Seconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes, IdleDriver.Draws - draws);
     }
 
@@ -130,18 +146,6 @@ internal sealed partial class BattleBench : BenchGroup
                 Search(tree.transform.GetChild(i).gameObject);
         }
     }
-
-    /// <summary>The time for which this thread has run, its collections included. Other processes' turns are left out.</summary>
-    private static double ThreadSeconds()
-    {
-        const int ThreadClock = 3;
-        Span<long> time = stackalloc long[2];
-        ReadClock(ThreadClock, time);
-        return time[0] + time[1] * 1e-9;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial void ReadClock(int clock, Span<long> secondsAndNanoseconds);
 
     private readonly record struct Frame(
         double ThreadSeconds, double WallSeconds, long Bytes, long Draws, int Avatars = 0, int Effects = 0);

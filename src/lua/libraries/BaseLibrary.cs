@@ -223,6 +223,7 @@ internal static class BaseLibrary
             return 0;
         }
         var closure = EnvironmentOwner(lua, null) ?? throw lua.Error("'setfenv' cannot change environment of given object");
+        lua.Changed(closure);
         closure.Environment = environment;
         return lua.Return(new LuaValue(closure));
     }

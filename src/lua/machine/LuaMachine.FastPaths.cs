@@ -159,6 +159,7 @@ public sealed unsafe partial class LuaMachine
         int slot = pc->X;
         if ((uint)slot >= (uint)fields.Length || fields[slot].Key.Reference != name.Reference || fields[slot].Value.IsNil)
             return TryStoreNewName(table, name, value, pc);
+        table.WillChange();
         fields[slot].Value.Set(value);
         return true;
     }
@@ -171,9 +172,14 @@ public sealed unsafe partial class LuaMachine
         if ((absent || field.IsNil) && table.Metatable is { } metatable && !metatable.Get(Events.NewIndex).IsNil)
             return false;
         if (absent)
+        {
             table.AddName(name, value);
+        }
         else
+        {
+            table.WillChange();
             field.Set(value);
+        }
         return true;
     }
 

@@ -1,8 +1,16 @@
 namespace Bexu.Lua;
 
 /// <summary>
-/// One sweep's walk over the objects that scripts can reach. Strings are values, so weak tables never lose them.
+/// One cycle's walk over the objects that scripts can reach, done a share at a time between the scripts' own work. An object
+/// is reached once it is marked; it is done once what it holds is marked too. Strings are values, so weak tables never lose
+/// them.
 /// </summary>
+/// <remarks>
+/// Scripts go on changing what they hold between two shares, so nothing that a done object comes to hold may be missed: a
+/// store into a done table sends it back to be walked again at the end (<see cref="LookAgain"/>), as does any change to a done
+/// closure or userdata. What changes without any store that could tell, a coroutine's stack and a shared variable's cell, is
+/// walked again whole when the cycle ends, with the roots.
+/// </remarks>
 internal sealed class Reachability(int number, LuaValue modeKey)
 {
     private const int ObjectSize = 64;
@@ -13,6 +21,19 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private readonly Stack<HeapObject> _pending = new();
     private readonly List<(LuaTable Table, bool WeakKeys, bool WeakValues)> _weakTables = [];
+    private readonly HashSet<LuaTable> _weakTablesFound = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Set while the end of the cycle walks again what it has counted once.</summary>
+    private bool _counted;
+
+    /// <summary>Objects that changed after they were done, to walk again when the cycle ends.</summary>
+    private readonly List<HeapObject> _changed = [];
+
+    /// <summary>What the end of the cycle walks again whatever happened: coroutines and cells.</summary>
+    private readonly List<HeapObject> _volatile = [];
+
+    /// <summary>True until the cycle ends; stores into what it has done count only while it is.</summary>
+    public bool IsMarking { get; private set; } = true;
 
     /// <summary>An estimate of the memory reached so far. A string counts each time it is met.</summary>
     public long ByteCount { get; private set; }
@@ -22,20 +43,74 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     public bool Reached(HeapObject candidate) => candidate.SweepMark == number;
 
-    /// <summary>Marks an object and everything that it holds strongly.</summary>
+    /// <summary>Marks an object and everything that it holds strongly, at once.</summary>
     public void Mark(HeapObject? root)
     {
         Visit(root);
-        while (_pending.TryPop(out var next))
-            Explore(next);
+        Propagate(long.MaxValue);
     }
 
-    /// <summary>Marks what a value refers to and everything that it holds strongly.</summary>
+    /// <summary>Marks what a value refers to and everything that it holds strongly, at once.</summary>
     public void Mark(in LuaValue root)
     {
         Visit(root);
-        while (_pending.TryPop(out var next))
+        Propagate(long.MaxValue);
+    }
+
+    /// <summary>Marks a root, leaving what it holds for later shares of the walk.</summary>
+    public void Reach(HeapObject? root) => Visit(root);
+
+    /// <summary>Marks a root value, leaving what it holds for later shares of the walk.</summary>
+    public void Reach(in LuaValue root) => Visit(root);
+
+    /// <summary>Walks on until about <paramref name="bytes"/> more have been counted, and tells whether anything is left.</summary>
+    public bool Propagate(long bytes)
+    {
+        long until = bytes == long.MaxValue ? long.MaxValue : ByteCount + bytes;
+        while (ByteCount < until && _pending.TryPop(out var next))
             Explore(next);
+        return _pending.Count > 0;
+    }
+
+    /// <summary>A done object has changed: it is walked again before the cycle ends.</summary>
+    public void LookAgain(HeapObject changed)
+    {
+        if (IsMarking && Reached(changed))
+            _changed.Add(changed);
+    }
+
+    /// <summary>
+    /// Walks again all that may have changed unseen and all that changed since it was done, then everything new that they
+    /// reach. The roots must have been marked again first. Scripts don't run meanwhile, so one round is enough.
+    /// </summary>
+    public void Finish()
+    {
+        Propagate(long.MaxValue);
+        _counted = true;
+        for (int i = 0; i < _volatile.Count; i++)
+            ExploreAgain(_volatile[i]);
+        foreach (var target in _changed)
+            Explore(target);
+        _changed.Clear();
+        _counted = false;
+        Propagate(long.MaxValue);
+        foreach (var target in _volatile)
+        {
+            if (target is Coroutine coroutine && coroutine.Status != CoroutineStatus.Dead)
+                // What finished calls left above the top would keep .NET from freeing it.
+                coroutine.Stack.AsSpan(coroutine.Top).Clear();
+        }
+    }
+
+    /// <summary>Ends the cycle: stores no longer report to it, and it lets go of what it kept.</summary>
+    public void Close()
+    {
+        IsMarking = false;
+        _pending.Clear();
+        _changed.Clear();
+        _volatile.Clear();
+        _weakTables.Clear();
+        _weakTablesFound.Clear();
     }
 
     /// <summary>Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>.</summary>
@@ -82,6 +157,12 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private void Visit(in LuaValue value)
     {
+        if (_counted)
+        {
+            if (value.Tag > Tag.String)
+                Visit((HeapObject)value.Reference!);
+            return;
+        }
         ByteCount += ValueSize;
         if (value.Tag == Tag.String)
         {
@@ -124,7 +205,7 @@ internal sealed class Reachability(int number, LuaValue modeKey)
                 Visit(closure.Environment);
                 break;
             case Cell cell:
-                Visit(cell.Value);
+                Explore(cell);
                 break;
             case HostClosure host:
                 Visit(host.Upvalues);
@@ -142,11 +223,13 @@ internal sealed class Reachability(int number, LuaValue modeKey)
 
     private void Explore(LuaTable table)
     {
-        Visit(table.Metatable);
         var mode = table.Metatable?.Get(modeKey).Reference as byte[];
         bool weakKeys = mode.AsSpan().Contains((byte)'k'), weakValues = mode.AsSpan().Contains((byte)'v');
-        if (weakKeys || weakValues)
+        // A table walked again after a store is already among the weak ones.
+        if ((weakKeys || weakValues) && _weakTablesFound.Add(table))
             _weakTables.Add((table, weakKeys, weakValues));
+        table.DoneBy = this;
+        Visit(table.Metatable);
         if (!weakValues)
             Visit(table.Items);
         foreach (ref var field in table.UsedFields)
@@ -158,17 +241,35 @@ internal sealed class Reachability(int number, LuaValue modeKey)
         }
     }
 
+    private void ExploreAgain(HeapObject target)
+    {
+        if (target is Cell cell)
+            Visit(cell.Value);
+        else
+            ExploreStack((Coroutine)target);
+    }
+
+    private void Explore(Cell cell)
+    {
+        _volatile.Add(cell);
+        Visit(cell.Value);
+    }
+
     private void Explore(Coroutine coroutine)
     {
+        _volatile.Add(coroutine);
+        ExploreStack(coroutine);
+    }
+
+    private void ExploreStack(Coroutine coroutine)
+    {
         // Its values are counted as they are visited; the rest of its stack, and its frames, take room all the same.
-        ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
+        if (!_counted)
+            ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
         // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state.
         Visit(coroutine.Hook);
-        if (coroutine.Status == CoroutineStatus.Dead)
-            return;
-        Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
-        // What finished calls left above the top would keep .NET from freeing it.
-        coroutine.Stack.AsSpan(coroutine.Top).Clear();
+        if (coroutine.Status != CoroutineStatus.Dead)
+            Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
     }
 }

@@ -17,6 +17,12 @@ internal sealed partial class LuaTable : MetatableOwner
     /// <summary>The last length found. Lists mostly grow and shrink by one, so the next one is near it.</summary>
     private int _lengthHint;
 
+    /// <summary>
+    /// The collector's walk that has marked everything this table held, until a store tells it that the table has changed. Every
+    /// store of a value goes through <see cref="WillChange"/> first, so that the walk never misses what the table comes to hold.
+    /// </summary>
+    public Reachability? DoneBy;
+
     public LuaTable(int itemCount = 0, int fieldCount = 0)
     {
         Items = itemCount > 0 ? new LuaValue[Math.Min(itemCount, Fixed.MaxInteger)] : [];
@@ -45,9 +51,26 @@ internal sealed partial class LuaTable : MetatableOwner
         return ref GetField(key);
     }
 
+    /// <summary>Tells the walk that has done this table, if any, that a value is about to be stored in it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void WillChange()
+    {
+        if (DoneBy is not null)
+            TellChanged();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TellChanged()
+    {
+        var walk = DoneBy!;
+        DoneBy = null;
+        walk.LookAgain(this);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(int key, in LuaValue value)
     {
+        WillChange();
         var items = Items;
         if ((uint)(key - 1) < (uint)items.Length)
             items[key - 1].Set(value);
@@ -59,6 +82,7 @@ internal sealed partial class LuaTable : MetatableOwner
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(in LuaValue key, in LuaValue value)
     {
+        WillChange();
         var items = Items;
         ulong item = key.WholeOrHuge - 1;
         if (item < (ulong)items.Length)
@@ -70,6 +94,7 @@ internal sealed partial class LuaTable : MetatableOwner
     /// <summary>Stores a constructor's items from <paramref name="firstKey"/> on, nils included.</summary>
     public void SetItems(int firstKey, ReadOnlySpan<LuaValue> values)
     {
+        WillChange();
         int last = Math.Min(firstKey - 1 + values.Length, Fixed.MaxInteger);
         if (last > Items.Length)
             ResizeItems(last);
