@@ -22,6 +22,9 @@ public sealed partial class LuaMachine
 
     private readonly CollectorPace _pace = new();
 
+    /// <summary>The walk of every cycle.</summary>
+    private Reachability? _walk;
+
     /// <summary>The walk of the cycle under way, or null between cycles.</summary>
     private Reachability? _cycle;
 
@@ -121,7 +124,8 @@ public sealed partial class LuaMachine
     /// <summary>Begins a cycle's walk at the roots; what they hold is left for the steps.</summary>
     private Reachability BeginCycle()
     {
-        _cycle = new Reachability(++_sweepNumber, Events.Mode);
+        _cycle = _walk ??= new Reachability(Events.Mode);
+        _cycle.Begin(++_sweepNumber);
         Detach();
         ReachRoots(_cycle);
         return _cycle;

@@ -10,9 +10,16 @@ namespace Bexu.Lua;
 /// store into a done table sends it back to be walked again at the end (<see cref="LookAgain"/>), as does any change to a done
 /// closure or userdata. What changes without any store that could tell, a coroutine's stack and a shared variable's cell, is
 /// walked again whole when the cycle ends, with the roots.
+/// <para>
+/// A state keeps one walk for all its cycles. Each table that it has done refers to it, and .NET notes every old object that
+/// comes to refer to a young one, for its own collections to look at: a walk made anew for each cycle would have every old
+/// table noted so, and .NET's next collections would look at all of them.
+/// </para>
 /// </remarks>
-internal sealed class Reachability(int number, LuaValue modeKey)
+internal sealed class Reachability(LuaValue modeKey)
 {
+    private int _number;
+
     private const int ObjectSize = 64;
     private const int ValueSize = 16;
 
@@ -32,8 +39,8 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     /// <summary>What the end of the cycle walks again whatever happened: coroutines and cells.</summary>
     private readonly List<HeapObject> _volatile = [];
 
-    /// <summary>True until the cycle ends; stores into what it has done count only while it is.</summary>
-    public bool IsMarking { get; private set; } = true;
+    /// <summary>True from <see cref="Begin"/> to <see cref="Close"/>; stores into what it has done count only meanwhile.</summary>
+    public bool IsMarking { get; private set; }
 
     /// <summary>An estimate of the memory reached so far. A string counts each time it is met.</summary>
     public long ByteCount { get; private set; }
@@ -41,7 +48,16 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     /// <summary>The part of <see cref="ByteCount"/> that is the text of strings, which hold nothing to walk.</summary>
     public long TextBytes { get; private set; }
 
-    public bool Reached(HeapObject candidate) => candidate.SweepMark == number;
+    public bool Reached(HeapObject candidate) => candidate.SweepMark == _number;
+
+    /// <summary>Starts a walk that marks with a number that no walk has used before.</summary>
+    public void Begin(int number)
+    {
+        Close();
+        _number = number;
+        ByteCount = TextBytes = 0;
+        IsMarking = true;
+    }
 
     /// <summary>Marks an object and everything that it holds strongly, at once.</summary>
     public void Mark(HeapObject? root)
@@ -150,7 +166,7 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     {
         if (target is null || Reached(target))
             return;
-        target.SweepMark = number;
+        target.SweepMark = _number;
         ByteCount += ObjectSize;
         _pending.Push(target);
     }
@@ -182,9 +198,9 @@ internal sealed class Reachability(int number, LuaValue modeKey)
     /// <summary>Counts a function's code and constants, and those of the functions inside it; it holds no objects.</summary>
     private void Visit(Prototype prototype)
     {
-        if (prototype.SweepMark == number)
+        if (prototype.SweepMark == _number)
             return;
-        prototype.SweepMark = number;
+        prototype.SweepMark = _number;
         ByteCount += ObjectSize + prototype.Code.Length * InstructionSize + prototype.Locals.Length * ValueSize;
         foreach (ref readonly var constant in prototype.Constants.AsSpan())
             Visit(constant);
