@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Bexu.Avatar;
 using Bexu.Effects;
 using Bexu.Script;
@@ -60,15 +61,28 @@ internal sealed partial class BattleBench : BenchGroup
 
     /// <summary>
     /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, and reports its worst frame over the
-    /// worst without: what the script collector's pauses add to a game that holds much.
+    /// worst without: what the script collector's pauses add to a game that holds much. The ballast's own collection would put
+    /// the next cycle past the end, so a cycle begins at once and goes at ten times the default pace, and the figures say how
+    /// many cycles ended meanwhile (the count fell), so that the worst frame includes the end of some.
     /// </summary>
     private static void ReportBallast(SampleGame game, Frame[] plain)
     {
-        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})");
-        Frame[] frames = Play(game, MeasuredFrames);
-        double worst = frames.Max(frame => frame.ThreadSeconds);
+        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})"
+            + " collectgarbage('setpause', 100) collectgarbage('setstepmul', 2000)");
+        double worst = 0;
+        int cycles = 0;
+        double count = double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
+        for (int played = 0; played < MeasuredFrames; played += FrameRate)
+        {
+            worst = Math.Max(worst, Play(game, FrameRate).Max(frame => frame.ThreadSeconds));
+            double now = double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
+            cycles += now < count ? 1 : 0;
+            count = now;
+        }
+        game.Client.Run("collectgarbage('setpause', 200) collectgarbage('setstepmul', 200)");
         Report("battle.ballast_worst_frame_ms", worst * 1000);
         Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds));
+        Report("battle.ballast_cycles", cycles);
     }
 
     private static void ReportCrowd(Frame[] frames, int heroes)

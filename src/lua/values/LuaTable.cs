@@ -83,6 +83,13 @@ internal sealed partial class LuaTable : MetatableOwner
     public void Set(in LuaValue key, in LuaValue value)
     {
         WillChange();
+        SetUnwatched(key, value);
+    }
+
+    /// <summary>Like <see cref="Set(in LuaValue, in LuaValue)"/> on a table that no walk has done, as its caller has seen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void SetUnwatched(in LuaValue key, in LuaValue value)
+    {
         var items = Items;
         ulong item = key.WholeOrHuge - 1;
         if (item < (ulong)items.Length)
