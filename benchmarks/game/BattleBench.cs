@@ -60,30 +60,44 @@ internal sealed partial class BattleBench : BenchGroup
     }
 
     /// <summary>
-    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, and reports its worst frame over the
-    /// worst without: what the script collector's pauses add to a game that holds much. The ballast's own collection would put
-    /// the next cycle past the end, so a cycle begins at once and goes at ten times the default pace, and the figures say how
-    /// many cycles ended meanwhile (the count fell), so that the worst frame includes the end of some.
+    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, of which each frame replaces
+    /// <see cref="ChurnedRecords"/> records, as a game changes some of what it holds; reports its worst frame over the worst
+    /// without, which is what the script collector's pauses add to a game that holds much, and how many of its cycles ended
+    /// meanwhile (the count fell).
     /// </summary>
     private static void ReportBallast(SampleGame game, Frame[] plain)
     {
-        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})"
-            + " collectgarbage('setpause', 100) collectgarbage('setstepmul', 2000)");
+        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})" + Churn);
         double worst = 0;
         int cycles = 0;
-        double count = double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
+        double count = Count(game);
         for (int played = 0; played < MeasuredFrames; played += FrameRate)
         {
-            worst = Math.Max(worst, Play(game, FrameRate).Max(frame => frame.ThreadSeconds));
-            double now = double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
+            worst = Math.Max(worst, Play(game, FrameRate, churn: true).Max(frame => frame.ThreadSeconds));
+            double now = Count(game);
             cycles += now < count ? 1 : 0;
             count = now;
         }
-        game.Client.Run("collectgarbage('setpause', 200) collectgarbage('setstepmul', 200)");
+        game.Client.Run("ballast, Ballast = nil, nil");
         Report("battle.ballast_worst_frame_ms", worst * 1000);
         Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds));
         Report("battle.ballast_cycles", cycles);
     }
+
+    private const int ChurnedRecords = 1000;
+
+    /// <summary>Replaces records of the ballast's groups in turn.</summary>
+    private static readonly string Churn = $$"""
+        Ballast = { Churn = function(frame)
+            for k = 1, {{ChurnedRecords}} do
+                local group = ballast[(frame * {{ChurnedRecords}} + k) % #ballast + 1]
+                group[k % #group + 1] = { k, frame % 1000, name = "unit", x = k % 100 }
+            end
+        end }
+        """;
+
+    private static double Count(SampleGame game) =>
+        double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
 
     private static void ReportCrowd(Frame[] frames, int heroes)
     {
@@ -105,7 +119,7 @@ internal sealed partial class BattleBench : BenchGroup
         Report("battle.full_collections", fullCollections);
     }
 
-    private static Frame[] Play(SampleGame game, int count)
+    private static Frame[] Play(SampleGame game, int count, bool churn = false)
     {
         var frames = new Frame[count];
         (List<AnimationCallback> avatars, List<EffectController> effects) = ([], []);
@@ -117,15 +131,17 @@ internal sealed partial class BattleBench : BenchGroup
             LuaInstance.instance.Get().CallGlobal("Crowd", "Lack", Effects + SpareEffects - effects.Count);
             PressKeys(FrameClock.FrameCount);
             game.Serve();
-            frames[i] = Measure(game.World) with { Avatars = avatars.Count, Effects = effects.Count };
+            frames[i] = Measure(game.World, churn) with { Avatars = avatars.Count, Effects = effects.Count };
         }
         return frames;
     }
 
-    private static Frame Measure(TestWorld world)
+    private static Frame Measure(TestWorld world, bool churn)
     {
         (long bytes, long draws) = (GC.GetAllocatedBytesForCurrentThread(), IdleDriver.Draws);
         (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds());
+        if (churn)
+            LuaInstance.instance.Get().CallGlobal("Ballast", "Churn", FrameClock.FrameCount);
         world.Step();
         GraphicsDevice.Current!.Present();
         return new Frame(ThreadClock.Seconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,

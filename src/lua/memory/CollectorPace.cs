@@ -28,10 +28,12 @@ internal sealed class CollectorPace
     private const long Idle = -1;
 
     /// <summary>
-    /// The most units made between two automatic steps while a cycle is under way, so that its walk goes in small shares: a
-    /// kilobyte of the count, as lua5.1's GCSTEPSIZE.
+    /// The most units made between two automatic steps while a cycle is under way, so that its walk goes in small shares: 8 KB
+    /// of the count, whose share of the walk takes some microseconds. lua5.1's GCSTEPSIZE is 1 KB of its own count, which
+    /// grows by a table's real size; here each step leaves the interpreter's fast paths, and steps as close as that cost
+    /// allocating work about a tenth of its time.
     /// </summary>
-    private const long StepUnits = Kilobyte / UnitBytes;
+    private const long StepUnits = 8 * Kilobyte / UnitBytes;
 
     /// <summary>The work that the cycle under way began with.</summary>
     private long _workBegun;
