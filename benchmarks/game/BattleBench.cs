@@ -60,10 +60,10 @@ internal sealed partial class BattleBench : BenchGroup
     }
 
     /// <summary>
-    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, of which each frame replaces
-    /// <see cref="ChurnedRecords"/> records, as a game changes some of what it holds; reports its worst frame over the worst
-    /// without, which is what the script collector's pauses add to a game that holds much, and how many of its cycles ended
-    /// meanwhile (the count fell).
+    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, while each frame makes garbage and
+    /// changes a few records, as a game does with what it holds; reports its worst frame over the worst without, which is
+    /// what the script collector's pauses add to a game that holds much, and how many of its cycles ended meanwhile (the count
+    /// fell).
     /// </summary>
     private static void ReportBallast(SampleGame game, Frame[] plain)
     {
@@ -84,13 +84,20 @@ internal sealed partial class BattleBench : BenchGroup
         Report("battle.ballast_cycles", cycles);
     }
 
-    private const int ChurnedRecords = 1000;
+    /// <summary>What each frame of the ballast phase makes for the script collector: a game's short-lived tables.</summary>
+    private const int GarbageTables = 1000;
 
-    /// <summary>Replaces records of the ballast's groups in turn.</summary>
+    /// <summary>How many of the ballast's records each frame replaces, which its collector's walk must then see.</summary>
+    private const int ChurnedRecords = 10;
+
+    /// <summary>Makes the frame's garbage, and replaces records of the ballast's groups in turn.</summary>
     private static readonly string Churn = $$"""
+        local cursor = 0
         Ballast = { Churn = function(frame)
+            for k = 1, {{GarbageTables}} do local _ = { k, frame } end
             for k = 1, {{ChurnedRecords}} do
-                local group = ballast[(frame * {{ChurnedRecords}} + k) % #ballast + 1]
+                cursor = cursor % #ballast + 1
+                local group = ballast[cursor]
                 group[k % #group + 1] = { k, frame % 1000, name = "unit", x = k % 100 }
             end
         end }

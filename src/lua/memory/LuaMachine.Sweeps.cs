@@ -147,7 +147,7 @@ public sealed partial class LuaMachine
             return;
         var walk = _cycle ?? BeginCycle();
         Detach();
-        walk.Propagate(Math.Max(_pace.WorkDone - walk.ByteCount, 0));
+        walk.Propagate(Math.Max(_pace.WorkDone - walk.Work, 0));
     }
 
     /// <summary>Does an explicit step of a size in kilobytes, and sweeps when that ends the cycle: then true.</summary>

@@ -48,6 +48,9 @@ internal sealed class Reachability(LuaValue modeKey)
     /// <summary>The part of <see cref="ByteCount"/> that is the text of strings, which hold nothing to walk.</summary>
     public long TextBytes { get; private set; }
 
+    /// <summary>What the walk has done, in the bytes of its count: what it counts, and what it walks again.</summary>
+    public long Work { get; private set; }
+
     public bool Reached(HeapObject candidate) => candidate.SweepMark == _number;
 
     /// <summary>Starts a walk that marks with a number that no walk has used before.</summary>
@@ -55,7 +58,7 @@ internal sealed class Reachability(LuaValue modeKey)
     {
         Close();
         _number = number;
-        ByteCount = TextBytes = 0;
+        ByteCount = TextBytes = Work = 0;
         IsMarking = true;
     }
 
@@ -79,13 +82,32 @@ internal sealed class Reachability(LuaValue modeKey)
     /// <summary>Marks a root value, leaving what it holds for later shares of the walk.</summary>
     public void Reach(in LuaValue root) => Visit(root);
 
-    /// <summary>Walks on until about <paramref name="bytes"/> more have been counted, and tells whether anything is left.</summary>
-    public bool Propagate(long bytes)
+    /// <summary>
+    /// Walks on until about <paramref name="bytes"/> more work is done. Once all that was reached is done, it walks again what
+    /// changed since, so that little is left for the end of the cycle.
+    /// </summary>
+    public void Propagate(long bytes)
     {
-        long until = bytes == long.MaxValue ? long.MaxValue : ByteCount + bytes;
-        while (ByteCount < until && _pending.TryPop(out var next))
-            Explore(next);
-        return _pending.Count > 0;
+        long until = bytes == long.MaxValue ? long.MaxValue : Work + bytes;
+        while (Work < until)
+        {
+            if (_pending.TryPop(out var next))
+                Explore(next);
+            else if (_changed.Count > 0)
+                ExploreChanged();
+            else
+                return;
+        }
+    }
+
+    /// <summary>Walks again the last object that changed after it was done.</summary>
+    private void ExploreChanged()
+    {
+        var changed = _changed[^1];
+        _changed.RemoveAt(_changed.Count - 1);
+        _counted = true;
+        Explore(changed);
+        _counted = false;
     }
 
     /// <summary>A done object has changed: it is walked again before the cycle ends.</summary>
@@ -168,11 +190,13 @@ internal sealed class Reachability(LuaValue modeKey)
             return;
         target.SweepMark = _number;
         ByteCount += ObjectSize;
+        Work += ObjectSize;
         _pending.Push(target);
     }
 
     private void Visit(in LuaValue value)
     {
+        Work += ValueSize;
         if (_counted)
         {
             if (value.Tag > Tag.String)
