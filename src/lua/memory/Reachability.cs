@@ -7,8 +7,8 @@ namespace Bexu.Lua;
 /// </summary>
 /// <remarks>
 /// Scripts go on changing what they hold between two shares, so nothing that a done object comes to hold may be missed: a
-/// store into a done table sends it back to be walked again at the end (<see cref="LookAgain"/>), as does any change to a done
-/// closure or userdata. What changes without any store that could tell, a coroutine's stack and a shared variable's cell, is
+/// store into a done table sends it back to be walked again (<see cref="LookAgain"/>), by a later share once all that was
+/// reached is done or else at the end, as does any change to a done closure or userdata. What changes without any store that could tell, a coroutine's stack and a shared variable's cell, is
 /// walked again whole when the cycle ends, with the roots.
 /// <para>
 /// A state keeps one walk for all its cycles. Each table that it has done refers to it, and .NET notes every old object that
@@ -30,10 +30,10 @@ internal sealed class Reachability(LuaValue modeKey)
     private readonly List<(LuaTable Table, bool WeakKeys, bool WeakValues)> _weakTables = [];
     private readonly HashSet<LuaTable> _weakTablesFound = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Set while the end of the cycle walks again what it has counted once.</summary>
+    /// <summary>Set while the walk goes again over what it has counted once.</summary>
     private bool _counted;
 
-    /// <summary>Objects that changed after they were done, to walk again when the cycle ends.</summary>
+    /// <summary>Objects that changed after they were done, to walk again.</summary>
     private readonly List<HeapObject> _changed = [];
 
     /// <summary>What the end of the cycle walks again whatever happened: coroutines and cells.</summary>
