@@ -75,7 +75,12 @@ internal sealed partial class LuaBench : BenchGroup
 
     public override string Name => "lua";
 
-    public override int Run(string[] args) => args is [var path, ..] ? RunFile(path) : CompareWorkloads();
+    public override int Run(string[] args) => args switch
+    {
+        ["--stalls"] => CompareStalls(),
+        [var path, ..] => RunFile(path),
+        _ => CompareWorkloads(),
+    };
 
     private static int RunFile(string path)
     {
@@ -127,7 +132,7 @@ internal sealed partial class LuaBench : BenchGroup
         }
         Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
         Report("lua.steady_bytes", SteadyBytes());
-        if (CompareHooks(folder) != 0)
+        if (CompareHooks(folder) != 0 || CompareStalls() != 0)
             return 1;
         string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
         if (CompareCompiling("compile", scripts, CompileRounds) != 0)

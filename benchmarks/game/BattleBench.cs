@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using System.Globalization;
 using Bexu.Avatar;
 using Bexu.Effects;
 using Bexu.Script;
@@ -13,6 +13,9 @@ namespace Bexu.Benchmarks;
 internal sealed partial class BattleBench : BenchGroup
 {
     private const int FrameRate = 41;
+
+    /// <summary>The script data of <see cref="ReportBallast"/>, as lua5.1 would count it.</summary>
+    private const int BallastMegabytes = 100;
     private const int Effects = 100;
 
     /// <summary>About as many as end between two frames of the rules, which is when more are played.</summary>
@@ -42,6 +45,7 @@ internal sealed partial class BattleBench : BenchGroup
             ReportCrowd(frames, int.Parse(game.Client.Eval($"#{SampleGame.Battle}.world.heroes")));
             ReportCosts(frames, collections);
             Report("battle.heap_added_mb", (GC.GetTotalMemory(forceFullCollection: false) - heap) / 1e6);
+            ReportBallast(game, frames);
         }
 
         using (GraphicsDevice.OpenOffscreen())
@@ -54,6 +58,53 @@ internal sealed partial class BattleBench : BenchGroup
         game.ForgetLog();
         return 0;
     }
+
+    /// <summary>
+    /// Plays as long again with <see cref="BallastMegabytes"/> of script data kept besides, while each frame makes garbage and
+    /// changes a few records, as a game does with what it holds; reports its worst frame over the worst without, which is
+    /// what the script collector's pauses add to a game that holds much, and how many of its cycles ended meanwhile (the count
+    /// fell).
+    /// </summary>
+    private static void ReportBallast(SampleGame game, Frame[] plain)
+    {
+        game.Client.Run($"assert(loadstring([==[{ScriptBallast.Build}]==]))({BallastMegabytes})" + Churn);
+        double worst = 0;
+        int cycles = 0;
+        double count = Count(game);
+        for (int played = 0; played < MeasuredFrames; played += FrameRate)
+        {
+            worst = Math.Max(worst, Play(game, FrameRate, churn: true).Max(frame => frame.ThreadSeconds));
+            double now = Count(game);
+            cycles += now < count ? 1 : 0;
+            count = now;
+        }
+        game.Client.Run("ballast, Ballast = nil, nil");
+        Report("battle.ballast_worst_frame_ms", worst * 1000);
+        Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds));
+        Report("battle.ballast_cycles", cycles);
+    }
+
+    /// <summary>What each frame of the ballast phase makes for the script collector: a game's short-lived tables.</summary>
+    private const int GarbageTables = 1000;
+
+    /// <summary>How many of the ballast's records each frame replaces, which its collector's walk must then see.</summary>
+    private const int ChurnedRecords = 10;
+
+    /// <summary>Makes the frame's garbage, and replaces records of the ballast's groups in turn.</summary>
+    private static readonly string Churn = $$"""
+        local cursor = 0
+        Ballast = { Churn = function(frame)
+            for k = 1, {{GarbageTables}} do local _ = { k, frame } end
+            for k = 1, {{ChurnedRecords}} do
+                cursor = cursor % #ballast + 1
+                local group = ballast[cursor]
+                group[k % #group + 1] = { k, frame % 1000, name = "unit", x = k % 100 }
+            end
+        end }
+        """;
+
+    private static double Count(SampleGame game) =>
+        double.Parse(game.Client.Eval("collectgarbage('count')"), CultureInfo.InvariantCulture);
 
     private static void ReportCrowd(Frame[] frames, int heroes)
     {
@@ -75,7 +126,7 @@ internal sealed partial class BattleBench : BenchGroup
         Report("battle.full_collections", fullCollections);
     }
 
-    private static Frame[] Play(SampleGame game, int count)
+    private static Frame[] Play(SampleGame game, int count, bool churn = false)
     {
         var frames = new Frame[count];
         (List<AnimationCallback> avatars, List<EffectController> effects) = ([], []);
@@ -87,18 +138,20 @@ internal sealed partial class BattleBench : BenchGroup
             LuaInstance.instance.Get().CallGlobal("Crowd", "Lack", Effects + SpareEffects - effects.Count);
             PressKeys(FrameClock.FrameCount);
             game.Serve();
-            frames[i] = Measure(game.World) with { Avatars = avatars.Count, Effects = effects.Count };
+            frames[i] = Measure(game.World, churn) with { Avatars = avatars.Count, Effects = effects.Count };
         }
         return frames;
     }
 
-    private static Frame Measure(TestWorld world)
+    private static Frame Measure(TestWorld world, bool churn)
     {
         (long bytes, long draws) = (GC.GetAllocatedBytesForCurrentThread(), IdleDriver.Draws);
-        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadSeconds());
+        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds());
+        if (churn)
+            LuaInstance.instance.Get().CallGlobal("Ballast", "Churn", FrameClock.FrameCount);
         world.Step();
         GraphicsDevice.Current!.Present();
-        return new Frame(ThreadSeconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
+        return new Frame(ThreadClock.Seconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes, IdleDriver.Draws - draws);
     }
 
@@ -130,18 +183,6 @@ internal sealed partial class BattleBench : BenchGroup
                 Search(tree.transform.GetChild(i).gameObject);
         }
     }
-
-    /// <summary>The time for which this thread has run, its collections included. Other processes' turns are left out.</summary>
-    private static double ThreadSeconds()
-    {
-        const int ThreadClock = 3;
-        Span<long> time = stackalloc long[2];
-        ReadClock(ThreadClock, time);
-        return time[0] + time[1] * 1e-9;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial void ReadClock(int clock, Span<long> secondsAndNanoseconds);
 
     private readonly record struct Frame(
         double ThreadSeconds, double WallSeconds, long Bytes, long Draws, int Avatars = 0, int Effects = 0);

@@ -80,7 +80,11 @@ public sealed partial class LuaMachine
         return true;
     }
 
-    internal void SetMetatable(MetatableOwner owner, LuaTable? metatable) => owner.Metatable = metatable;
+    internal void SetMetatable(MetatableOwner owner, LuaTable? metatable)
+    {
+        Changed(owner);
+        owner.Metatable = metatable;
+    }
 
     private void PushField(LuaValue target, LuaValue key)
     {

@@ -10,20 +10,23 @@ internal static class BaseLibrary
             tag => lua.Strings.Intern(new LuaValue { Bits = (long)tag }.TypeName));
         lua.Define(lua.Globals, "_VERSION", LuaValue.FromText("Lua 5.1"));
         lua.Define(lua.Globals, "next", next);
-        return lua.Define(lua.Globals,
+        lua.Define(lua.Globals,
             ("assert", Assert),
             ("collectgarbage", CollectGarbage),
             ("dofile", DoFile),
             ("error", Error),
             ("getfenv", GetEnvironment),
             ("gcinfo", lua => lua.ReturnWhole(lua.CountBytes / 1024)),
-            ("getmetatable", GetMetatable),
-            ("ipairs", lua => Iteration(lua, nextItem, LuaValue.FromRaw(0))),
+            ("getmetatable", GetMetatable));
+        // What a function hands out goes in its upvalues, where sweeps see it.
+        lua.Define(lua.Globals, "ipairs", Library.Function(lua => Iteration(lua, lua.Upvalue(1), LuaValue.FromRaw(0)), nextItem));
+        lua.Define(lua.Globals,
             ("load", Load),
             ("loadfile", lua => Loaded(lua, lua.LoadScript(lua.CheckText(1)))),
             ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.CheckBytes(lua.At(2).IsNil ? 1 : 2)))),
-            ("newproxy", NewProxy),
-            ("pairs", lua => Iteration(lua, next, default)),
+            ("newproxy", NewProxy));
+        lua.Define(lua.Globals, "pairs", Library.Function(lua => Iteration(lua, lua.Upvalue(1), default), next));
+        lua.Define(lua.Globals,
             ("pcall", PCall),
             ("print", Print),
             ("rawequal", lua => lua.ReturnBoolean(lua.CheckAny(1).RawEquals(lua.CheckAny(2)))),
@@ -33,8 +36,9 @@ internal static class BaseLibrary
             ("setfenv", SetEnvironment),
             ("setmetatable", SetMetatable),
             ("tonumber", ToNumber),
-            ("tostring", ToStringFunction),
-            ("type", lua => lua.ReturnExisting(typeNames[(int)lua.CheckAny(1).Tag])),
+            ("tostring", ToStringFunction));
+        lua.Define(lua.Globals, "type", Library.Function(lua => lua.ReturnExisting(lua.Upvalue(1 + (int)lua.CheckAny(1).Tag)), typeNames));
+        return lua.Define(lua.Globals,
             ("unpack", Unpack),
             ("xpcall", PCallWithHandler));
     }
@@ -219,6 +223,7 @@ internal static class BaseLibrary
             return 0;
         }
         var closure = EnvironmentOwner(lua, null) ?? throw lua.Error("'setfenv' cannot change environment of given object");
+        lua.Changed(closure);
         closure.Environment = environment;
         return lua.Return(new LuaValue(closure));
     }

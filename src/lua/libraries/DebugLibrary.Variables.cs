@@ -84,9 +84,14 @@ internal static partial class DebugLibrary
         if (get)
             return lua.Return(name, upvalue.Reference is Cell cell ? cell.Value : upvalue);
         if (upvalue.Reference is Cell shared)
+        {
             shared.Value = lua.At(3);
+        }
         else
+        {
+            lua.Changed(closure);
             upvalue = lua.At(3);
+        }
         return lua.Return(name);
     }
 }

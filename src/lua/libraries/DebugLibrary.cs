@@ -142,6 +142,8 @@ internal static partial class DebugLibrary
     private static int SetEnvironment(LuaMachine lua)
     {
         var environment = lua.CheckTable(2);
+        if (lua.At(1).Reference is HeapObject changed)
+            lua.Changed(changed);
         switch (lua.At(1).Reference)
         {
             case Closure closure:

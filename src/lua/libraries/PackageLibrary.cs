@@ -143,6 +143,7 @@ internal static class PackageLibrary
             lua.Define(module, "_PACKAGE", LuaValue.FromText(name[..(name.LastIndexOf('.') + 1)]));
         }
         var caller = lua.Level(1)?.Function.Reference as Closure ?? throw lua.Error("'module' not called from a Lua function");
+        lua.Changed(caller);
         caller.Environment = module;
         for (int i = 2, count = lua.GetTop(); i <= count; i++)
             lua.Call(lua.At(i), new LuaValue(module));

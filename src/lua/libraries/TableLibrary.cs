@@ -76,6 +76,7 @@ internal static class TableLibrary
             return;
         if (Math.Min(from, to) >= 1 && Math.Max(from, to) + count - 1 <= table.Items.Length)
         {
+            table.WillChange();
             table.Items.AsSpan(from - 1, count).CopyTo(table.Items.AsSpan(to - 1));
             return;
         }

@@ -158,9 +158,10 @@ public sealed unsafe partial class LuaMachine
                 {
                     ref var target = ref Offset(ref registers, pc->B);
                     ref var key = ref Offset(ref registers, pc->C);
-                    if (target.Tag != Tag.Table || target.Table.Metatable is not null || key.IsNil)
+                    // A table that the collector's walk has done stores by the slow path, which tells the walk.
+                    if (target.Tag != Tag.Table || target.Table.Metatable is not null || target.Table.DoneBy is not null || key.IsNil)
                         break;
-                    target.Table.Set(key, a);
+                    target.Table.SetUnwatched(key, a);
                     goto Next;
                 }
             case OpCode.NewTable:

@@ -151,13 +151,17 @@ public sealed unsafe partial class LuaMachine
         return ref Unsafe.NullRef<LuaValue>();
     }
 
-    /// <summary>False when a metamethod may have a say.</summary>
+    /// <summary>
+    /// False when a metamethod may have a say. A table that the collector's walk has done takes the slower way, which tells the
+    /// walk of the store.
+    /// </summary>
     [MethodImpl(AggressiveInlining)]
     private bool TryStoreName(LuaTable table, in LuaValue name, in LuaValue value, Instruction* pc)
     {
         var fields = table.Fields;
         int slot = pc->X;
-        if ((uint)slot >= (uint)fields.Length || fields[slot].Key.Reference != name.Reference || fields[slot].Value.IsNil)
+        if ((uint)slot >= (uint)fields.Length || fields[slot].Key.Reference != name.Reference || fields[slot].Value.IsNil
+            || table.DoneBy is not null)
             return TryStoreNewName(table, name, value, pc);
         fields[slot].Value.Set(value);
         return true;
@@ -171,9 +175,14 @@ public sealed unsafe partial class LuaMachine
         if ((absent || field.IsNil) && table.Metatable is { } metatable && !metatable.Get(Events.NewIndex).IsNil)
             return false;
         if (absent)
+        {
             table.AddName(name, value);
+        }
         else
+        {
+            table.WillChange();
             field.Set(value);
+        }
         return true;
     }
 

@@ -5,7 +5,7 @@ namespace Bexu.Lua;
 /// to do in proportion to what the last one found live, and a little for each byte made since, which it passes over. Once the
 /// count has grown to the pause's share of the live bytes a cycle begins, and it does the step multiplier's share of a byte of
 /// work for each byte made; an explicit step does a kilobyte's share for each kilobyte of its size, and one more. The machine
-/// walks the heap only when a cycle's work is done.
+/// walks the heap as far as the work done says, and ends the cycle when the work is all done.
 /// </summary>
 /// <remarks>
 /// The shares are fitted to what lua5.1 shows: there one step of size 0 takes about 1.6 KB off a heap of live tables and 12 KB
@@ -26,6 +26,17 @@ internal sealed class CollectorPace
 
     /// <summary>No cycle is under way.</summary>
     private const long Idle = -1;
+
+    /// <summary>
+    /// The most units made between two automatic steps while a cycle is under way, so that its walk goes in small shares: 8 KB
+    /// of the count, whose share of the walk takes some microseconds. lua5.1's GCSTEPSIZE is 1 KB of its own count, which
+    /// grows by a table's real size; here each step leaves the interpreter's fast paths, and steps as close as that cost
+    /// allocating work about a tenth of its time.
+    /// </summary>
+    private const long StepUnits = 8 * Kilobyte / UnitBytes;
+
+    /// <summary>The work that the cycle under way began with.</summary>
+    private long _workBegun;
 
     /// <summary>Work left in the cycle under way, in bytes, or <see cref="Idle"/>.</summary>
     private long _workLeft = Idle;
@@ -50,6 +61,12 @@ internal sealed class CollectorPace
     public long LiveBytes { get; private set; }
 
     public bool CycleDone => _workLeft is not Idle and <= 0;
+
+    /// <summary>True from the step that begins a cycle until the end of the step that ends it.</summary>
+    public bool IsRunning => _workLeft != Idle;
+
+    /// <summary>The work done in the cycle under way, in the bytes of the walk that it paces.</summary>
+    public long WorkDone => IsRunning ? _workBegun - _workLeft : 0;
 
     /// <summary>The count: what was live at the end of the last cycle, and everything made since.</summary>
     public long CountBytes(long unitsMade) => LiveBytes + unitsMade * UnitBytes;
@@ -100,7 +117,7 @@ internal sealed class CollectorPace
             return int.MaxValue;
         if (_workLeft == Idle)
             return Units(_threshold - CountBytes(unitsMade));
-        return StepMultiplier <= 0 ? 1 : Units(_workLeft * 100 / StepMultiplier);
+        return StepMultiplier <= 0 ? 1 : Math.Min(StepUnits, Units(_workLeft * 100 / StepMultiplier));
     }
 
     /// <summary>Sets the pause, in percent of the live bytes, and returns the one before.</summary>
@@ -125,7 +142,7 @@ internal sealed class CollectorPace
     private void Begin(long unitsMade)
     {
         long walked = LiveBytes - _liveText;
-        _workLeft = walked + walked / 4 + _liveText / 8 + unitsMade * UnitBytes / 6;
+        _workLeft = _workBegun = walked + walked / 4 + _liveText / 8 + unitsMade * UnitBytes / 6;
         _reckonedUnits = unitsMade;
     }
 

@@ -22,6 +22,15 @@ public sealed partial class LuaMachine
 
     private readonly CollectorPace _pace = new();
 
+    /// <summary>The walk of every cycle.</summary>
+    private Reachability? _walk;
+
+    /// <summary>The walk of the cycle under way, or null between cycles.</summary>
+    private Reachability? _cycle;
+
+    /// <summary>How many waiting finalizers a step runs; the step that a collection or an explicit step ends runs them all.</summary>
+    private const int FinalizersPerStep = 8;
+
     /// <summary>Counts down the units that may be made before the pace is to be reckoned again; hooks hold it far down.</summary>
     private int _sweepCountdown = FirstCountdown;
 
@@ -73,12 +82,16 @@ public sealed partial class LuaMachine
     }
 
     /// <summary>
-    /// Ends the collector's cycle: clears the weak entries that nothing else reaches, and finalizes such userdata. The count then
+    /// Ends the collector's cycle: finishes its walk, clears the weak entries that nothing else reaches, and finalizes such
+    /// userdata, all of them or the first <paramref name="finalizers"/>; the others wait for the steps after. The count then
     /// starts again from what the walk found.
     /// </summary>
-    internal void Sweep()
+    private void EndCycle(int finalizers)
     {
-        var sweep = MarkReachable();
+        var sweep = _cycle ?? BeginCycle();
+        Detach();
+        ReachRoots(sweep);
+        sweep.Finish();
         _finalizing.InsertRange(0, _proxies.FindAll(proxy => !sweep.Reached(proxy)));
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
         // What finalizers reach lives on for them, and a finalizer still finds what weak keys hold for its userdata. Weak
@@ -87,10 +100,19 @@ public sealed partial class LuaMachine
             sweep.Mark(proxy);
         sweep.ClearWeakValues(_finalizing);
         sweep.ClearWeakKeys();
+        sweep.Close();
+        _cycle = null;
         CountFrom(sweep);
+        RunFinalizers(finalizers);
+    }
 
-        // While the state closes, what a sweep finds waits for the close to finalize it after all the others.
-        while (_finalizing.Count > 0 && !IsClosing)
+    /// <summary>
+    /// Runs up to so many waiting finalizers, the next one first. While the state closes, they wait for the close to run them
+    /// after all the others.
+    /// </summary>
+    private void RunFinalizers(int most)
+    {
+        for (int run = 0; run < most && _finalizing.Count > 0 && !IsClosing; run++)
         {
             var proxy = new LuaValue(_finalizing[^1]);
             _finalizing.RemoveAt(_finalizing.Count - 1);
@@ -99,14 +121,45 @@ public sealed partial class LuaMachine
         }
     }
 
+    /// <summary>Begins a cycle's walk at the roots; what they hold is left for the steps.</summary>
+    private Reachability BeginCycle()
+    {
+        _cycle = _walk ??= new Reachability(Events.Mode);
+        _cycle.Begin(++_sweepNumber);
+        Detach();
+        ReachRoots(_cycle);
+        return _cycle;
+    }
+
+    /// <summary>Drops a walk under way, for one that starts afresh.</summary>
+    private void AbandonCycle()
+    {
+        _cycle?.Close();
+        _cycle = null;
+    }
+
+    /// <summary>
+    /// Keeps the walk as far on as the pace's work: a cycle that the pace has begun gets its walk, and each step walks its share.
+    /// </summary>
+    private void Advance()
+    {
+        if (!_pace.IsRunning)
+            return;
+        var walk = _cycle ?? BeginCycle();
+        Detach();
+        walk.Propagate(Math.Max(_pace.WorkDone - walk.Work, 0));
+    }
+
     /// <summary>Does an explicit step of a size in kilobytes, and sweeps when that ends the cycle: then true.</summary>
     internal bool Step(int size)
     {
         if (_pace.Step(size, UnitsMade))
         {
-            Sweep();
+            EndCycle(int.MaxValue);
             return true;
         }
+        Advance();
+        RunFinalizers(FinalizersPerStep);
         SetCountdown(_pace.UnitsUntilDue(UnitsMade));
         return false;
     }
@@ -123,7 +176,21 @@ public sealed partial class LuaMachine
     internal void Collect()
     {
         _pace.Stopped = false;
-        Sweep();
+        AbandonCycle();
+        EndCycle(int.MaxValue);
+        SettleHostMemory();
+    }
+
+    /// <summary>
+    /// Has .NET move what survives into its oldest generation now, so that a script that builds its data and then collects
+    /// pays for that move here, where it asked for a pause, and not at a collection of .NET's own some frames later, which
+    /// copies all that was built since its last one at once.
+    /// </summary>
+    private static void SettleHostMemory()
+    {
+        // The first moves the youngest survivors up one generation, the second moves them and the rest into the oldest.
+        GC.Collect(1);
+        GC.Collect(1);
     }
 
     /// <summary>Sets the pause, in percent of what was live, and returns the one before. It counts from the next sweep.</summary>
@@ -138,7 +205,15 @@ public sealed partial class LuaMachine
     }
 
     /// <summary>Starts the count afresh from what the state holds now, as after a sweep.</summary>
-    private void Settle() => CountFrom(MarkReachable());
+    private void Settle()
+    {
+        AbandonCycle();
+        var walk = BeginCycle();
+        walk.Finish();
+        walk.Close();
+        _cycle = null;
+        CountFrom(walk);
+    }
 
     /// <summary>Starts the collector's count from what a walk found, with nothing made since.</summary>
     private void CountFrom(Reachability sweep)
@@ -170,9 +245,13 @@ public sealed partial class LuaMachine
         long units = UnitsMade;
         _pace.Reckon(units);
         if (_pace.CycleDone)
-            Sweep();
-        else
-            SetCountdown(_pace.UnitsUntilDue(units));
+        {
+            EndCycle(FinalizersPerStep);
+            return;
+        }
+        Advance();
+        RunFinalizers(FinalizersPerStep);
+        SetCountdown(_pace.UnitsUntilDue(units));
     }
 
     /// <summary>
@@ -182,6 +261,7 @@ public sealed partial class LuaMachine
     /// </summary>
     private void FinalizeAll()
     {
+        AbandonCycle();
         IsClosing = true;
         List<Userdata> all = [.. Enumerable.Reverse(_finalizing), .. Enumerable.Reverse(_proxies)];
         _finalizing.Clear();
@@ -208,16 +288,28 @@ public sealed partial class LuaMachine
             Pop(1);
     }
 
-    private Reachability MarkReachable()
+    /// <summary>Marks the roots: what the state itself holds for scripts, and what the host reads back.</summary>
+    private void ReachRoots(Reachability walk)
     {
-        Detach();
-        var sweep = new Reachability(++_sweepNumber, Events.Mode);
-        sweep.Mark(_registry.Table);
-        sweep.Mark(StringMetatable);
+        walk.Reach(_registry.Table);
+        walk.Reach(StringMetatable);
         foreach (var metatable in _typeMetatables)
-            sweep.Mark(metatable);
-        sweep.Mark(_main);
-        sweep.Mark(_running);
-        return sweep;
+            walk.Reach(metatable);
+        walk.Reach(_main);
+        walk.Reach(_running);
+        // The host reads the last error back after the call that raised it has gone.
+        walk.Reach(_lastError);
+    }
+
+    /// <summary>
+    /// Tells the walk under way that an object other than a table's items and fields has changed (its metatable, environment or
+    /// upvalues), so that it is walked again.
+    /// </summary>
+    internal void Changed(HeapObject target)
+    {
+        if (target is LuaTable table)
+            table.WillChange();
+        else
+            _cycle?.LookAgain(target);
     }
 }

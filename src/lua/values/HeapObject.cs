@@ -43,10 +43,18 @@ internal sealed class Closure(Prototype prototype, LuaValue[] upvalues, LuaTable
     public LuaTable Environment = environment;
 }
 
-internal sealed class HostClosure(HostFunction function, LuaValue[] upvalues) : HeapObject
+/// <summary>A host function and the script values that it holds, which sweeps walk as a script function's upvalues.</summary>
+internal sealed class HostClosure : HeapObject
 {
-    public readonly HostFunction Function = function;
-    public readonly LuaValue[] Upvalues = upvalues;
+    public readonly HostFunction Function;
+    public readonly LuaValue[] Upvalues;
+
+    public HostClosure(HostFunction function, LuaValue[] upvalues)
+    {
+        HostCaptures.Refuse(function);
+        Function = function;
+        Upvalues = upvalues;
+    }
 
     /// <summary>The table that the debug library keeps for it; the globals until it is given one.</summary>
     public LuaTable? Environment;

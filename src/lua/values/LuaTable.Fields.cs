@@ -50,6 +50,7 @@ internal sealed partial class LuaTable
     {
         if (value.IsNil)
             return;
+        WillChange();
         if (_fieldCount == Fields.Length)
             Reorganise(name);
         AppendField(name, value);

@@ -17,6 +17,12 @@ internal sealed partial class LuaTable : MetatableOwner
     /// <summary>The last length found. Lists mostly grow and shrink by one, so the next one is near it.</summary>
     private int _lengthHint;
 
+    /// <summary>
+    /// The collector's walk that has marked everything this table held, until a store tells it that the table has changed. Every
+    /// store of a value goes through <see cref="WillChange"/> first, so that the walk never misses what the table comes to hold.
+    /// </summary>
+    public Reachability? DoneBy;
+
     public LuaTable(int itemCount = 0, int fieldCount = 0)
     {
         Items = itemCount > 0 ? new LuaValue[Math.Min(itemCount, Fixed.MaxInteger)] : [];
@@ -45,9 +51,26 @@ internal sealed partial class LuaTable : MetatableOwner
         return ref GetField(key);
     }
 
+    /// <summary>Tells the walk that has done this table, if any, that a value is about to be stored in it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void WillChange()
+    {
+        if (DoneBy is not null)
+            TellChanged();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void TellChanged()
+    {
+        var walk = DoneBy!;
+        DoneBy = null;
+        walk.LookAgain(this);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(int key, in LuaValue value)
     {
+        WillChange();
         var items = Items;
         if ((uint)(key - 1) < (uint)items.Length)
             items[key - 1].Set(value);
@@ -58,6 +81,14 @@ internal sealed partial class LuaTable : MetatableOwner
     /// <summary>Stores a value under a key that is not nil. Neither may refer into this table, which may be rearranged.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(in LuaValue key, in LuaValue value)
+    {
+        WillChange();
+        SetUnwatched(key, value);
+    }
+
+    /// <summary>Like <see cref="Set(in LuaValue, in LuaValue)"/> on a table that no walk has done, as its caller has seen.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void SetUnwatched(in LuaValue key, in LuaValue value)
     {
         var items = Items;
         ulong item = key.WholeOrHuge - 1;
@@ -70,6 +101,7 @@ internal sealed partial class LuaTable : MetatableOwner
     /// <summary>Stores a constructor's items from <paramref name="firstKey"/> on, nils included.</summary>
     public void SetItems(int firstKey, ReadOnlySpan<LuaValue> values)
     {
+        WillChange();
         int last = Math.Min(firstKey - 1 + values.Length, Fixed.MaxInteger);
         if (last > Items.Length)
             ResizeItems(last);

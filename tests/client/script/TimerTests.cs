@@ -79,6 +79,34 @@ public sealed class TimerTests() : ScriptTest("""
         }
     }
 
+    /// <summary>
+    /// The tick's function is the host's to hold: what only it reaches survives the scripts' collections, weak tables and
+    /// finalizers alike, until the timers bind to another.
+    /// </summary>
+    [Fact]
+    public void WhatOnlyTheTickHoldsLivesUntilTheTimersLetGo()
+    {
+        Scripts.Run("""
+            weak, finalized = setmetatable({}, { __mode = "v" }), false
+            do
+                local proxy = newproxy(true)
+                getmetatable(proxy).__gc = function() finalized = true end
+                local held = { proxy }
+                weak[1], weak[2] = held, proxy
+                LuaUITimerManager = { UpdateUI = function() ticks = ticks + #held end }
+            end
+            """);
+        Timers.Init();
+        Scripts.Run("LuaUITimerManager = nil collectgarbage()");
+        Assert.Equal("true,true,false", Scripts.Eval("weak[1] ~= nil, weak[2] ~= nil, finalized"));
+        Assert.Equal(2, Tick(1, 0.25));
+
+        Scripts.Run("LuaUITimerManager = { UpdateUI = function() end }");
+        Timers.Init();
+        Scripts.Run("collectgarbage()");
+        Assert.Equal("false,false,true", Scripts.Eval("weak[1] ~= nil, weak[2] ~= nil, finalized"));
+    }
+
     [Fact]
     public void HandlersMayCancelAndAddEventsWithoutAnotherBeingSkippedOrRepeated()
     {

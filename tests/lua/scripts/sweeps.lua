@@ -192,6 +192,24 @@ function cases.a_weak_value_goes_at_the_step_that_ends_the_cycle()
     expect(weak[1]).is(nil)
 end
 
+-- The finalizers that a cycle finds run a few at each automatic step after the one that ends it, and none is lost.
+function cases.automatic_steps_run_every_finalizer()
+    local ran = 0
+    local function drop()
+        for _ = 1, 100 do
+            local proxy = newproxy(true)
+            getmetatable(proxy).__gc = function() ran = ran + 1 end
+        end
+    end
+    drop()
+    local rounds = 0
+    while ran < 100 and rounds < 1000000 do
+        local _ = {}
+        rounds = rounds + 1
+    end
+    expect(ran).is(100)
+end
+
 -- "stop" holds the automatic steps until "restart"; as in lua5.1, an explicit step or collection lets them go as well.
 function cases.stop_holds_the_automatic_steps()
     local weak = setmetatable({}, { [mode] = "v" })

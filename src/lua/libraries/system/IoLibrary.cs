@@ -1,25 +1,25 @@
 namespace Bexu.Lua;
 
 /// <summary>One state's <c>io</c> table, and the methods of its files.</summary>
-internal sealed class IoLibrary
+/// <remarks>
+/// What the functions share, the default input and output and the files' metatable, is one table in an upvalue of every
+/// function of <c>io</c>, where sweeps see it.
+/// </remarks>
+internal static class IoLibrary
 {
     private const int InputItem = 1;
     private const int OutputItem = 2;
+    private const int MethodsItem = 3;
 
-    private readonly LuaTable _methods = new();
-
-    /// <summary>The default input and output, held where sweeps see them: in an upvalue of every function of the table.</summary>
-    private readonly LuaTable _defaults = new();
-
-    public static LuaTable Open(LuaMachine lua) => new IoLibrary().Publish(lua);
-
-    private LuaTable Publish(LuaMachine lua)
+    public static LuaTable Open(LuaMachine lua)
     {
-        _methods.Set(lua.Events.Index, new LuaValue(_methods));
-        lua.Define(_methods,
+        LuaTable methods = new(), defaults = new();
+        defaults.Set(MethodsItem, new LuaValue(methods));
+        methods.Set(lua.Events.Index, new LuaValue(methods));
+        lua.Define(methods,
             ("close", lua => Close(lua, CheckFile(lua, lua.At(1)))),
             ("flush", Acknowledge),
-            ("lines", lua => Lines(lua, CheckFile(lua, lua.At(1)), closeAtEnd: false)),
+            ("lines", lua => Lines(lua, lua.At(1), closeAtEnd: false)),
             ("read", lua => Read(lua, CheckFile(lua, lua.At(1)), 2)),
             ("seek", Seek),
             ("setvbuf", SetBuffering),
@@ -28,75 +28,82 @@ internal sealed class IoLibrary
             ("__tostring", Describe));
 
         var io = new LuaTable();
-        _defaults.Set(InputItem, WrapStandard(ScriptFile.Standard(lua, Stream.Null)));
-        _defaults.Set(OutputItem, WrapStandard(ScriptFile.Standard(lua, null)));
-        lua.Define(io, "stdin", _defaults.Get(InputItem));
-        lua.Define(io, "stdout", _defaults.Get(OutputItem));
-        lua.Define(io, "stderr", WrapStandard(ScriptFile.Standard(lua, Console.OpenStandardError())));
+        defaults.Set(InputItem, WrapStandard(methods, ScriptFile.Standard(lua, Stream.Null)));
+        defaults.Set(OutputItem, WrapStandard(methods, ScriptFile.Standard(lua, null)));
+        lua.Define(io, "stdin", defaults.Get(InputItem));
+        lua.Define(io, "stdout", defaults.Get(OutputItem));
+        lua.Define(io, "stderr", WrapStandard(methods, ScriptFile.Standard(lua, Console.OpenStandardError())));
         ReadOnlySpan<(string Name, HostFunction Body)> functions =
         [
-            ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? Output : lua.At(1)))),
+            ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? Output(lua) : lua.At(1)))),
             ("flush", lua => lua.ReturnBoolean(true)),
             ("input", lua => Redirect(lua, InputItem, "r")),
             ("lines", LinesOfPathOrInput),
             ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
             ("output", lua => Redirect(lua, OutputItem, "w")),
             ("popen", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenPipe)),
-            ("read", lua => Read(lua, CheckFile(lua, Input), 1)),
+            ("read", lua => Read(lua, CheckFile(lua, Input(lua)), 1)),
             ("tmpfile", lua => FileErrors.Guard(lua, null, lua => lua.Return(Wrap(lua, ScriptFile.OpenTemporary(lua))))),
             ("type", TypeOf),
-            ("write", lua => Write(lua, CheckFile(lua, Output), 1)),
+            ("write", lua => Write(lua, CheckFile(lua, Output(lua)), 1)),
         ];
         foreach (var (name, body) in functions)
-            lua.Define(io, name, Library.Function(body, new LuaValue(_defaults)));
+            lua.Define(io, name, Library.Function(body, new LuaValue(defaults)));
         return io;
     }
 
-    private LuaValue Input => _defaults.Get(InputItem);
+    /// <summary>The shared table, in the running function of <c>io</c>.</summary>
+    private static LuaTable Defaults(LuaMachine lua) => lua.Upvalue(1).Table;
 
-    private LuaValue Output => _defaults.Get(OutputItem);
+    private static LuaValue Input(LuaMachine lua) => Defaults(lua).Get(InputItem);
 
-    private LuaValue WrapStandard(ScriptFile file) => new(new Userdata(file) { Metatable = _methods });
+    private static LuaValue Output(LuaMachine lua) => Defaults(lua).Get(OutputItem);
+
+    private static LuaValue WrapStandard(LuaTable methods, ScriptFile file) => new(new Userdata(file) { Metatable = methods });
 
     /// <summary>A file that closes itself at the first sweep after scripts let go of it.</summary>
-    private LuaValue Wrap(LuaMachine lua, ScriptFile file)
+    private static LuaValue Wrap(LuaMachine lua, ScriptFile file)
     {
         var userdata = lua.NewProxy(file);
-        userdata.Metatable = _methods;
+        userdata.Metatable = Defaults(lua).Get(MethodsItem).Table;
         return new LuaValue(userdata);
     }
 
-    private int OpenFile(LuaMachine lua) =>
+    private static int OpenFile(LuaMachine lua) =>
         lua.Return(Wrap(lua, ScriptFile.Open(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
 
-    private int OpenPipe(LuaMachine lua) =>
+    private static int OpenPipe(LuaMachine lua) =>
         lua.Return(Wrap(lua, ScriptFile.OpenPipe(lua, lua.CheckText(1), lua.OptionalText(2, "r"))));
 
     /// <summary>Pushes the opened file, or raises the reason that it could not be opened.</summary>
-    private ScriptFile OpenOrFail(LuaMachine lua, string mode)
+    private static ScriptFile OpenOrFail(LuaMachine lua, string mode)
     {
         string path = lua.CheckText(1);
         FileErrors.Guard(lua, path, lua => lua.Return(Wrap(lua, ScriptFile.Open(lua, path, mode))));
         return lua.ToObject(-1) as ScriptFile ?? throw lua.ArgumentError(1, lua.CheckText(-2));
     }
 
-    private int LinesOfPathOrInput(LuaMachine lua) => lua.At(1).IsNil
-        ? Lines(lua, CheckFile(lua, Input), closeAtEnd: false)
-        : Lines(lua, OpenOrFail(lua, "r"), closeAtEnd: true);
+    private static int LinesOfPathOrInput(LuaMachine lua)
+    {
+        if (lua.At(1).IsNil)
+            return Lines(lua, Input(lua), closeAtEnd: false);
+        OpenOrFail(lua, "r");
+        return Lines(lua, lua.At(-1), closeAtEnd: true);
+    }
 
-    private int Redirect(LuaMachine lua, int item, string mode)
+    private static int Redirect(LuaMachine lua, int item, string mode)
     {
         if (lua.At(1).Tag is Tag.String or Tag.Number)
         {
             OpenOrFail(lua, mode);
-            _defaults.Set(item, lua.At(-1));
+            Defaults(lua).Set(item, lua.At(-1));
         }
         else if (!lua.At(1).IsNil)
         {
             CheckFile(lua, lua.At(1));
-            _defaults.Set(item, lua.At(1));
+            Defaults(lua).Set(item, lua.At(1));
         }
-        return lua.Return(_defaults.Get(item));
+        return lua.Return(Defaults(lua).Get(item));
     }
 
     private static ScriptFile CheckFile(LuaMachine lua, in LuaValue value)
@@ -190,13 +197,24 @@ internal sealed class IoLibrary
         };
     }
 
-    private static int Lines(LuaMachine lua, ScriptFile file, bool closeAtEnd) => lua.Return(Library.Function(lua =>
+    /// <summary>
+    /// An iterator over a file's lines. It holds the file in an upvalue, where sweeps see it, so that its "__gc" never closes it
+    /// while the loop can still read.
+    /// </summary>
+    private static int Lines(LuaMachine lua, in LuaValue file, bool closeAtEnd)
     {
+        CheckFile(lua, file);
+        return lua.Return(Library.Function(NextLine, file, LuaValue.FromBoolean(closeAtEnd)));
+    }
+
+    private static int NextLine(LuaMachine lua)
+    {
+        var file = CheckAnyFile(lua, lua.Upvalue(1));
         var line = file.IsClosed ? throw lua.Error("file is already closed") : ReadLineOrRaise(lua, file);
-        if (line.IsNil && closeAtEnd)
+        if (line.IsNil && lua.Upvalue(2).IsTrue)
             file.Dispose();
         return lua.Return(line);
-    }));
+    }
 
     /// <summary>A loop over lines has no place for a failure but an error, which gives the system's reason.</summary>
     private static LuaValue ReadLineOrRaise(LuaMachine lua, ScriptFile file)
