@@ -200,15 +200,37 @@ internal sealed class ScriptFile : IDisposable
         while (NextIsAmong(numeral.Written switch
         {
             [] => "+-.0123456789"u8,
-            var start when start.ContainsAny("xX"u8) => "0123456789abcdefABCDEF"u8,
+            var start when start.ContainsAny("xX"u8) => HexadecimalNext(start),
             [.., (byte)'e' or (byte)'E'] => "+-0123456789"u8,
             _ => ".0123456789eExX"u8,
         }))
         {
             numeral.Append((byte)Take());
         }
-        return FixedText.TryParse(numeral.Written, out int raw) ? LuaValue.FromRaw(raw) : default;
+        return FixedText.TryParse(numeral.Written, out int raw) || FixedText.TryParse(WithoutOpenExponent(numeral.Written), out raw)
+            ? LuaValue.FromRaw(raw)
+            : default;
     }
+
+    /// <summary>
+    /// A numeral without the mark of an exponent (and its sign) that no digit follows, which the C library's reader takes as
+    /// the end of the numeral before it: "1e" is read as 1, "0x1p-" as 1.
+    /// </summary>
+    private static ReadOnlySpan<byte> WithoutOpenExponent(ReadOnlySpan<byte> numeral)
+    {
+        var open = numeral is [.., (byte)'+' or (byte)'-'] ? numeral[..^1] : numeral;
+        byte mark = numeral.ContainsAny("xX"u8) ? (byte)'p' : (byte)'e';
+        return open is [.., var last] && (last | 0x20) == mark ? open[..^1] : numeral;
+    }
+
+    /// <summary>What may follow in a hexadecimal numeral: digits, one point, and a binary exponent with its sign.</summary>
+    private static ReadOnlySpan<byte> HexadecimalNext(ReadOnlySpan<byte> start) => start switch
+    {
+        [.., (byte)'p' or (byte)'P'] => "+-0123456789"u8,
+        _ when start.ContainsAny("pP"u8) => "0123456789"u8,
+        _ when start.Contains((byte)'.') => "0123456789abcdefABCDEFpP"u8,
+        _ => "0123456789abcdefABCDEF.pP"u8,
+    };
 
     /// <summary>Closes the file; for a pipe, also waits for the command to end, as the system's own pipes do.</summary>
     public void Dispose() => Close(waitForCommand: true);
