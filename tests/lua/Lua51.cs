@@ -14,7 +14,8 @@ internal static class Lua51
             WorkingDirectory = Path.GetDirectoryName(path),
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            Environment = { ["LUA_PATH"] = searchPath, ["LUA_INIT"] = null },
+            // No native module, as none loads here: what the machine has installed beside lua5.1 changes nothing.
+            Environment = { ["LUA_PATH"] = searchPath, ["LUA_CPATH"] = "", ["LUA_INIT"] = null },
         };
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
