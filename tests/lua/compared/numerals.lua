@@ -22,3 +22,4 @@ for i = 1, 17 do read[i] = tostring(file:read("*n")) end
 print("read", table.concat(read, " "), file:read("*a"))
 file:close()
 os.remove(path)
+print("arguments", ("%d"):format("0x1p4"), math.floor("0x1.8p1"), ("x"):rep("0x1p1"), string.sub("abcdef", "0x1p1"))
