@@ -87,3 +87,20 @@ print("after it")
 io.stdout:setvbuf("no")
 reader:close()
 os.remove(path)
+
+-- A file open only to read refuses a write at once, buffer or not.
+local only = assert(io.open(path, "w"))
+only:close()
+only = assert(io.open(path, "r"))
+only:setvbuf("full")
+local written, problem = only:write("x")
+print("read only", written, problem ~= nil, only:close())
+os.remove(path)
+
+-- What a full device refuses shows when the buffer goes out, and closing reports it and still closes the file.
+local full = assert(io.open("/dev/full", "w"))
+full:setvbuf("full")
+local written = full:write("x")
+local closed, problem = full:close()
+print("full device", written, closed, problem ~= nil)
+print("", io.type(full))

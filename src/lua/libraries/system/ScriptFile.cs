@@ -150,7 +150,8 @@ internal sealed class ScriptFile : IDisposable
             WriteOutput(_lua, bytes);
             return;
         }
-        if (_buffer is not { } buffer)
+        // A file open only to read refuses a write at once, as the C library's does, rather than when the buffer goes out.
+        if (_buffer is not { } buffer || !Stream.CanWrite)
         {
             WriteThrough(bytes);
             return;
@@ -292,8 +293,14 @@ internal sealed class ScriptFile : IDisposable
         IsClosed = true;
         try
         {
-            // A script that closes the file itself has flushed it first and heard of a failure; a sweep has no one to tell.
             Flush();
+        }
+        catch (IOException)
+        {
+            // A script that closes the file itself has flushed it first and heard of a failure; a sweep has no one to tell.
+        }
+        try
+        {
             _stream?.Dispose();
         }
         catch (IOException)
