@@ -56,13 +56,14 @@ internal sealed partial class LuaBench
         """;
 
     /// <summary>
-    /// Reports, for each hook, the geometric mean over the workloads of its slowdown here over lua5.1's, and of each side's
-    /// slowdown.
+    /// Reports, for each hook, the geometric mean over the workloads of its slowdown here over lua5.1's, of each side's
+    /// slowdown, and of the time here under the hook over lua5.1's under the same hook.
     /// </summary>
     private static int CompareHooks(string folder)
     {
         var here = Hooks.Select(_ => new List<double>()).ToArray();
         var stock = Hooks.Select(_ => new List<double>()).ToArray();
+        var hookedTimes = Hooks.Select(_ => new List<double>()).ToArray();
         foreach (string name in HookedWorkloads)
         {
             string path = Path.Combine(folder, name + ".lua");
@@ -72,6 +73,7 @@ internal sealed partial class LuaBench
             {
                 here[i].Add(ours[i + 1] / ours[0]);
                 stock[i].Add(theirs[i + 1] / theirs[0]);
+                hookedTimes[i].Add(ours[i + 1] / theirs[i + 1]);
             }
         }
         for (int i = 0; i < Hooks.Length; i++)
@@ -80,6 +82,7 @@ internal sealed partial class LuaBench
             Report($"lua.{Hooks[i].Figure}_vs_stock", slowdown / stockSlowdown);
             Report($"lua.{Hooks[i].Figure}_slowdown", slowdown);
             Report($"lua.{Hooks[i].Figure}_stock_slowdown", stockSlowdown);
+            Report($"lua.{Hooks[i].Figure}_time_vs_stock", Math.Exp(hookedTimes[i].Average(Math.Log)));
         }
         return 0;
     }

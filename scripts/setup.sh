@@ -29,12 +29,16 @@ need_packages() {
 
   if ((EUID != 0)); then
     as_root=(sudo -n)
-    sudo -n true 2>/dev/null || fail "first run: sudo apt-get update && sudo apt-get install ${missing[*]}"
+    sudo -n true 2>/dev/null ||
+      fail "first run: sudo apt-get update && sudo apt-get install ${install_options[*]} ${missing[*]}"
   fi
   echo "Installing ${missing[*]}" >&2
   apt_get update || true
-  apt_get install -y --no-install-recommends "${missing[@]}" || fail "could not install ${missing[*]}"
+  apt_get install "${install_options[@]}" "${missing[@]}" || fail "could not install ${missing[*]}"
 }
+# The same for the line that a user without root is given: a package's recommendations (lua-penlight's is lua-expat, a
+# native module) would put more on the machine than the tests expect.
+install_options=(-y --no-install-recommends)
 
 # Runs apt-get as root, and shows its output only if it fails.
 apt_get() {

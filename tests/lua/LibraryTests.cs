@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Text;
-
 namespace Bexu.Lua.Tests;
 
 /// <summary>
@@ -22,47 +19,6 @@ public sealed class LibraryTests
     public void LibrariesPrintWhatLua51Prints(string work)
     {
         string path = Path.Combine(Folder, work);
-        Assert.Equal(RunStock(path), RunHere(path));
-    }
-
-    private static string RunHere(string path)
-    {
-        var printed = new MemoryStream();
-        var lua = new LuaMachine
-        {
-            ScriptLoader = name => File.Exists(name) ? File.ReadAllBytes(name) : null,
-            Output = bytes => printed.Write(bytes),
-        };
-        try
-        {
-            lua.OpenLibraries();
-            lua.GetGlobal("package");
-            lua.PushString(SearchPath);
-            lua.SetField(-2, "path");
-            lua.PushString(path);
-            lua.SetGlobal("WORK");
-            lua.Run("dofile(WORK)");
-        }
-        finally
-        {
-            lua.Close();
-        }
-        return Encoding.UTF8.GetString(printed.ToArray());
-    }
-
-    private static string RunStock(string path)
-    {
-        var start = new ProcessStartInfo("lua5.1", [path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["LUA_PATH"] = SearchPath, ["LUA_INIT"] = null },
-        };
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "lua5.1 did not finish");
-        Assert.True(process.ExitCode == 0, errors.Result);
-        return output;
+        Assert.Equal(Lua51.Run(path, SearchPath), Lua51.RunHere(path, SearchPath));
     }
 }

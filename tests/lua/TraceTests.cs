@@ -53,7 +53,6 @@ public sealed class TraceTests
         ("system.lua", "files_are_written_read_and_sought", ByNumbers),
         ("system.lua", "file_failures_are_results", "lua5.1 reports a failed write to a full device when the file closes"),
         ("tables.lua", "random_use_agrees_with_a_table_of_string_keys", "draws on math.random, whose numbers are this language's own"),
-        ("tables.lua", "sort_is_stable_and_survives_a_bad_comparison", "sorts in another order where lua5.1's sort is not stable"),
     ];
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
@@ -15,6 +16,12 @@ public sealed class MenuTests : SampleTest
 {
     private const int Frame = 101003;
     private const string Reading = "Reading…";
+
+    /// <summary>Ten times the frames in which the list reads the long replay's 1,100,000 frames, 2,500 a frame.</summary>
+    private const int ReadingFrameLimit = 1_100_000 / 2_500 * 10;
+
+    /// <summary>Far above what the worker takes to read the long replay's records, however busy the machine.</summary>
+    private static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(10);
 
     private const string EndBattle = """
         local heroes = {}
@@ -383,7 +390,11 @@ public sealed class MenuTests : SampleTest
         Assert.Contains("0:01", RowOf("2026-03-02 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
 
-        World.AwaitWorkers(() => !Sees(Reading));
+        // The long replay's records are read on a worker, and then its frames a step of the list's at a time: each is waited
+        // for as itself, so that a busy machine makes the test slower and fails it only when the work stops.
+        AwaitRecordsCounted();
+        for (int frame = 0; frame < ReadingFrameLimit && Sees(Reading); frame++)
+            World.Step(1, 0);
         Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
     }
@@ -445,6 +456,24 @@ public sealed class MenuTests : SampleTest
         Player.Click("2026-03-02 at 18:05");
         Player.WaitFor("This replay is damaged.");
         Assert.Equal("nil", Client.Eval("Battle.Current()"));
+    }
+
+    /// <summary>
+    /// Runs frames in which no time passes until the worker that the list started on the replay it reads has counted the
+    /// replay's records, or the list has read it, for as long as a busy machine takes: the limit is far above the work.
+    /// </summary>
+    private void AwaitRecordsCounted()
+    {
+        var screen = SceneObject.Find("Replays(Clone)")!.GetComponent<Bexu.Script.LuaBehaviour>()!;
+        string counted = $"(function(list) return list.check ~= nil and list.check.fileInfo:get_IsCounted() end)" +
+            $"(debug.getregistry()[{screen.Object_ref}])";
+        long start = Stopwatch.GetTimestamp();
+        while (Client.Eval(counted) != "true" && Sees(Reading) && Stopwatch.GetElapsedTime(start) < WorkerLimit)
+        {
+            World.Step(1, 0);
+            Thread.Sleep(1);
+        }
+        Assert.True(Client.Eval(counted) == "true" || !Sees(Reading), "the replay's records were never counted");
     }
 
     /// <summary>The replay with only its entry data, followed by that many frames in which nobody did anything.</summary>

@@ -124,7 +124,7 @@ internal static class TableLibrary
     private static int Sort(LuaMachine lua)
     {
         var table = lua.CheckTable(1);
-        new ListSorter(lua, lua.At(2).IsNil ? default : lua.CheckFunction(2)).Sort(table);
+        ListSorter.Sort(lua, table, lua.At(2).IsNil ? default : lua.CheckFunction(2));
         return 0;
     }
 }

@@ -10,6 +10,12 @@ internal static class FixedText
     /// </summary>
     private const int MaxDigits = 20;
 
+    /// <summary>
+    /// Hexadecimal digits kept of a mantissa: 96 bits, of which a number needs 31 and its rounding one more; the rest can only
+    /// add to a value that is already past its halfway point, or short of it.
+    /// </summary>
+    private const int MaxHexDigits = 24;
+
     public static ReadOnlySpan<byte> Blanks => " \t\n\v\f\r"u8;
 
     /// <summary>Writes the shortest decimal that reads back as the same number, and returns its length.</summary>
@@ -37,13 +43,16 @@ internal static class FixedText
         }
     }
 
-    /// <summary>Reads a decimal or hexadecimal numeral, with an optional sign and blanks around it.</summary>
+    /// <summary>
+    /// Reads a decimal or hexadecimal numeral, with an optional sign and blanks around it, as the C library reads a double: a
+    /// hexadecimal one may have a point and a binary exponent ("0x1.8p4").
+    /// </summary>
     public static bool TryParse(ReadOnlySpan<byte> text, out int raw)
     {
         text = text.Trim(Blanks);
         bool negative = TakeSign(ref text);
         bool parsed = text is [(byte)'0', (byte)'x' or (byte)'X', ..]
-            ? TryParseWhole(text[2..], 16, out raw)
+            ? TryParseHexadecimal(text[2..], out raw)
             : TryParseDecimal(text, out raw);
         raw = negative ? -raw : raw;
         return parsed;
@@ -75,7 +84,7 @@ internal static class FixedText
         int value = 0;
         foreach (char digit in digits)
         {
-            int worth = char.IsAsciiDigit(digit) ? digit - '0' : char.IsAsciiLetter(digit) ? (digit | 0x20) - 'a' + 10 : radix;
+            int worth = char.IsAsciiLetterOrDigit(digit) ? Worth(digit) : radix;
             if (worth >= radix)
                 return false;
             value = Math.Min(value * radix + worth, Fixed.MaxInteger + 1);
@@ -83,6 +92,9 @@ internal static class FixedText
         raw = Fixed.FromInteger(value);
         return !digits.IsEmpty;
     }
+
+    /// <summary>What a digit or letter stands for in a base up to 36.</summary>
+    private static int Worth(char digit) => char.IsAsciiDigit(digit) ? digit - '0' : (digit | 0x20) - 'a' + 10;
 
     private static bool TryParseDecimal(ReadOnlySpan<byte> text, out int raw)
     {
@@ -115,12 +127,56 @@ internal static class FixedText
         return text.Length > (afterPoint ? 1 : 0);
     }
 
+    private static bool TryParseHexadecimal(ReadOnlySpan<byte> text, out int raw)
+    {
+        raw = 0;
+        long exponent = 0;
+        if (text.IndexOfAny("pP"u8) is >= 0 and int mark)
+        {
+            if (!TryParseExponent(text[(mark + 1)..], out exponent))
+                return false;
+            text = text[..mark];
+        }
+
+        UInt128 mantissa = 0;
+        int kept = 0;
+        bool afterPoint = false;
+        foreach (char digit in text)
+        {
+            if (digit == '.' && !afterPoint)
+            {
+                afterPoint = true;
+                continue;
+            }
+            if (!char.IsAsciiHexDigit(digit))
+                return false;
+            exponent += (kept < MaxHexDigits ? 0 : 4) - (afterPoint ? 4 : 0);
+            if (kept < MaxHexDigits && (mantissa = mantissa * 16 + (uint)Worth(digit)) != 0)
+                kept++;
+        }
+        raw = ScaleBinary(mantissa, exponent);
+        return text.Length > (afterPoint ? 1 : 0);
+    }
+
     private static bool TryParseExponent(ReadOnlySpan<byte> text, out long exponent)
     {
         int sign = TakeSign(ref text) ? -1 : 1;
         bool parsed = TryParseWhole(text, 10, out int raw);
         exponent = sign * Fixed.ToInteger(raw);
         return parsed;
+    }
+
+    /// <summary>The number nearest to a mantissa times a power of two, rounded half away from zero as decimals are.</summary>
+    private static int ScaleBinary(UInt128 mantissa, long exponent)
+    {
+        long shift = exponent + Fixed.FractionBits;
+        int bits = 128 - (int)UInt128.LeadingZeroCount(mantissa);
+        if (mantissa == 0 || bits + shift < 0)
+            return 0;
+        if (bits + shift > 32)
+            return Fixed.Max;
+        UInt128 scaled = shift >= 0 ? mantissa << (int)shift : (mantissa + ((UInt128)1 << (int)(-shift - 1))) >> (int)-shift;
+        return Fixed.Saturate((long)scaled);
     }
 
     /// <summary>The number nearest to a mantissa of so many digits times a power of ten.</summary>

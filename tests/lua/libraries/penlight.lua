@@ -143,7 +143,7 @@ local settings = config.read(stringio.open("# comment\nname = game\nsize = 10\nl
 show(settings.name, settings.size, settings.list)
 show(path.join("a", "b", "c.txt"), path.splitext("dir/file.tar.gz"), path.basename("/x/y.lua"), path.dirname("/x/y.lua"))
 show(path.normpath("a/./b/../c"), path.isabs("/root"), path.extension("f.lua"), path.common_prefix("/a/b/c", "/a/b/d"))
-local doc = xml.parse("<list kind='items'><item id='1'>one</item><item id='2'>two</item></list>", false)
+local doc = xml.parse("<list kind='items'><item id='1'>one</item><item id='2'>two</item></list>", false, true)
 show(doc.tag, doc.attr.kind, #doc, doc[1].tag, doc[1][1], xml.tostring(doc))
 show(pretty.write({ 1, 2, nested = { "deep", { true } } }), pretty.write({ "a", "b" }, ""), pretty.read("{1,2,x='y'}"))
 
@@ -175,7 +175,7 @@ show(compat.load("return y", "c", "t", { y = 3 })(), compat.getfenv(print) == _G
 show(pcall(utils.assert_arg, 1, "x", "number"))
 show(pcall(utils.assert_string, 2, 5))
 show(select(2, pcall(utils.raise, "raised")))
-doc = xml.parse([[<root><a x="1">text &amp; more</a><b/><!-- c --><c><d>deep</d></c></root>]], false)
+doc = xml.parse([[<root><a x="1">text &amp; more</a><b/><!-- c --><c><d>deep</d></c></root>]], false, true)
 show(xml.tostring(doc, "", "  "), #doc:get_elements_with_name("d"), doc:match([[<root><a x="$x">$t</a></root>]]) ~= nil)
 show(xml.tostring(xml.elem("item", { xml.elem("name", "n"), id = "5" })))
 tokens = {}

@@ -28,6 +28,17 @@ function cases.tonumber_takes_only_whole_numerals()
     expect(tonumber("2", 2), tonumber({})).is(nil, nil)
 end
 
+function cases.hexadecimal_fractions_round_to_the_nearest_step_and_saturate()
+    local step = 1 / 2048
+    -- Half a step rounds away from zero, as the same value written in decimal does; a quarter is nothing.
+    expect(tonumber("0x1p-12"), tonumber("-0x.001"), tonumber("0x1p-13"), tonumber("0x3p-12"))
+        .is(tonumber("0.000244140625"), -step, 0, 2 * step)
+    local long_tail, long_nines = "0x1.000000000000000000000000001p0", "0x0.fffffffffffffffffffffffffffp0"
+    expect(tonumber(long_tail), tonumber(long_nines), tonumber("0xfffp-24")).is(1, 1, 0)
+    expect(tonumber("0x1p20"), tonumber("-0x1p99"), 0x1p99999999, tonumber("0x1p-99999999"), tonumber("0xFFFFF.fffp0"))
+        .is(math.huge, -math.huge, math.huge, 0, math.huge)
+end
+
 function cases.math_is_exact_where_it_can_be()
     expect(math.sqrt(144), 3 ^ 12, (-2) ^ 3, 4 ^ -1, 27 ^ 0, math.log10(1000), math.exp(0), math.cos(0))
         .is(12, 531441, -8, 0.25, 1, 3, 1, 1)

@@ -70,19 +70,17 @@ function cases.insert_remove_and_concat()
     fails("wrong number of arguments", table.insert, t, 1, 2, 3)
 end
 
-function cases.sort_is_stable_and_survives_a_bad_comparison()
+function cases.sort_orders_by_the_comparison_and_refuses_a_contradictory_one()
     local records = {}
     for i = 1, 101 do records[i] = { rank = i * 37 % 5, born = i } end
     table.sort(records, function(a, b) return a.rank > b.rank end)
-    for i = 2, #records do
-        local a, b = records[i - 1], records[i]
-        assert(a.rank > b.rank or (a.rank == b.rank and a.born < b.born))
-    end
+    for i = 2, #records do assert(records[i - 1].rank >= records[i].rank) end
     local words = { "pear", "Apple", "fig" }
     table.sort(words, function() return true end)
     table.sort(words)
     expect(unpack(words)).is("Apple", "fig", "pear")
     fails("attempt to compare", table.sort, { 1, "a" })
+    fails("invalid order function for sorting", table.sort, { 1, 2, 3, 4, 5, 6 }, function(a, b) return a and b end)
 end
 
 return cases

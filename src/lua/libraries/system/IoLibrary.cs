@@ -18,7 +18,7 @@ internal static class IoLibrary
         methods.Set(lua.Events.Index, new LuaValue(methods));
         lua.Define(methods,
             ("close", lua => Close(lua, CheckFile(lua, lua.At(1)))),
-            ("flush", Acknowledge),
+            ("flush", lua => Flush(lua, CheckFile(lua, lua.At(1)))),
             ("lines", lua => Lines(lua, lua.At(1), closeAtEnd: false)),
             ("read", lua => Read(lua, CheckFile(lua, lua.At(1)), 2)),
             ("seek", Seek),
@@ -36,7 +36,7 @@ internal static class IoLibrary
         ReadOnlySpan<(string Name, HostFunction Body)> functions =
         [
             ("close", lua => Close(lua, CheckFile(lua, lua.GetTop() == 0 ? Output(lua) : lua.At(1)))),
-            ("flush", lua => lua.ReturnBoolean(true)),
+            ("flush", lua => Flush(lua, CheckFile(lua, Output(lua)))),
             ("input", lua => Redirect(lua, InputItem, "r")),
             ("lines", LinesOfPathOrInput),
             ("open", lua => FileErrors.Guard(lua, lua.CheckText(1), OpenFile)),
@@ -140,28 +140,42 @@ internal static class IoLibrary
     }
 
     /// <summary>Writes are never held back, so there is nothing to flush and no buffering to choose.</summary>
-    private static int Acknowledge(LuaMachine lua)
+    private static int Flush(LuaMachine lua, ScriptFile file) => FileErrors.Guard(lua, null, lua =>
     {
-        CheckFile(lua, lua.At(1));
+        file.Flush();
         return lua.ReturnBoolean(true);
-    }
+    });
 
     private static int SetBuffering(LuaMachine lua)
     {
-        CheckFile(lua, lua.At(1));
+        var file = CheckFile(lua, lua.At(1));
         string mode = lua.CheckText(2);
         if (mode is not ("no" or "full" or "line"))
             throw lua.ArgumentError(2, $"invalid option '{mode}'");
-        lua.OptionalInteger(3, 0);
-        return lua.ReturnBoolean(true);
+        lua.OptionalInteger(3, OutputBuffer.Capacity);
+        return FileErrors.Guard(lua, null, lua =>
+        {
+            file.SetBuffering(mode);
+            return lua.ReturnBoolean(true);
+        });
     }
 
     private static int Close(LuaMachine lua, ScriptFile file)
     {
         if (file.IsStandard)
             return lua.ReturnFailure("cannot close standard file");
-        file.Dispose();
-        return lua.ReturnBoolean(true);
+        return FileErrors.Guard(lua, null, lua =>
+        {
+            try
+            {
+                file.Flush();
+            }
+            finally
+            {
+                file.Dispose();
+            }
+            return lua.ReturnBoolean(true);
+        });
     }
 
     private static int Write(LuaMachine lua, ScriptFile file, int first) => FileErrors.Guard(lua, null, lua =>

@@ -22,6 +22,9 @@ internal sealed class ScriptFile : IDisposable
     /// <summary>A byte that was read too far and is to be read again.</summary>
     private int _pushedBack = EndOfFile;
 
+    /// <summary>What <c>setvbuf</c> holds back; null while writes go straight through, as they do until a script asks.</summary>
+    private OutputBuffer? _buffer;
+
     private ScriptFile(LuaMachine lua, Stream? stream, bool appends, Process? process = null)
     {
         _lua = lua;
@@ -136,7 +139,10 @@ internal sealed class ScriptFile : IDisposable
         StandardOutput.Value.Flush();
     }
 
-    /// <summary>Writes through to the system, so that nothing is lost when a script never closes the file.</summary>
+    /// <summary>
+    /// Writes through to the system, so that nothing is lost when a script never closes the file, unless the script has asked
+    /// for a buffer. The standard streams always write through: what <c>print</c> writes goes out beside them at once.
+    /// </summary>
     public void Write(ReadOnlySpan<byte> bytes)
     {
         if (_stream is null)
@@ -144,10 +150,50 @@ internal sealed class ScriptFile : IDisposable
             WriteOutput(_lua, bytes);
             return;
         }
+        // A file open only to read refuses a write at once, as the C library's does, rather than when the buffer goes out.
+        if (_buffer is not { } buffer || !Stream.CanWrite)
+        {
+            WriteThrough(bytes);
+            return;
+        }
+        var rest = bytes[buffer.Take(bytes, out bool lineEnded)..];
+        if (rest.IsEmpty && !lineEnded)
+            return;
+        // As the C library writes: what is held goes out, then whole buffers' worth of the rest, and the remainder is held.
+        Flush();
+        int whole = rest.Length - rest.Length % OutputBuffer.Capacity;
+        WriteThrough(rest[..whole]);
+        buffer.Append(rest[whole..]);
+    }
+
+    /// <summary>Sets how writes are held back: "no", "full" or "line". What was held goes out first.</summary>
+    public void SetBuffering(string mode)
+    {
+        Flush();
+        if (IsStandard || _stream is null)
+            return;
+        _buffer = mode == "no" ? null : new OutputBuffer(byLine: mode == "line");
+    }
+
+    /// <summary>Writes out what the buffer holds, as a flush, a seek, a read or closing the file does.</summary>
+    public void Flush()
+    {
+        if (_buffer is not { Held.IsEmpty: false } buffer)
+            return;
+        // Cleared first: bytes that the system refuses are lost, and not offered again at the next flush.
+        byte[] held = buffer.Held.ToArray();
+        buffer.Clear();
+        WriteThrough(held);
+    }
+
+    private void WriteThrough(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.IsEmpty)
+            return;
         if (_appends || _pushedBack != EndOfFile)
             Seek(0, _appends ? SeekOrigin.End : SeekOrigin.Current);
-        _stream.Write(bytes);
-        _stream.Flush();
+        Stream.Write(bytes);
+        Stream.Flush();
     }
 
     /// <summary>A seek that fails leaves the position, and any byte read ahead, as they were.</summary>
@@ -155,6 +201,7 @@ internal sealed class ScriptFile : IDisposable
     {
         if (_process is not null)
             throw new SystemError("Illegal seek", SystemError.IllegalSeek);
+        Flush();
         offset -= origin == SeekOrigin.Current && _pushedBack != EndOfFile ? 1 : 0;
         long start = origin switch { SeekOrigin.Begin => 0, SeekOrigin.Current => Stream.Position, _ => Stream.Length };
         ArgumentOutOfRangeException.ThrowIfNegative(start + offset, nameof(offset));
@@ -200,15 +247,37 @@ internal sealed class ScriptFile : IDisposable
         while (NextIsAmong(numeral.Written switch
         {
             [] => "+-.0123456789"u8,
-            var start when start.ContainsAny("xX"u8) => "0123456789abcdefABCDEF"u8,
+            var start when start.ContainsAny("xX"u8) => HexadecimalNext(start),
             [.., (byte)'e' or (byte)'E'] => "+-0123456789"u8,
             _ => ".0123456789eExX"u8,
         }))
         {
             numeral.Append((byte)Take());
         }
-        return FixedText.TryParse(numeral.Written, out int raw) ? LuaValue.FromRaw(raw) : default;
+        return FixedText.TryParse(numeral.Written, out int raw) || FixedText.TryParse(WithoutOpenExponent(numeral.Written), out raw)
+            ? LuaValue.FromRaw(raw)
+            : default;
     }
+
+    /// <summary>
+    /// A numeral without the mark of an exponent (and its sign) that no digit follows, which the C library's reader takes as
+    /// the end of the numeral before it: "1e" is read as 1, "0x1p-" as 1.
+    /// </summary>
+    private static ReadOnlySpan<byte> WithoutOpenExponent(ReadOnlySpan<byte> numeral)
+    {
+        var open = numeral is [.., (byte)'+' or (byte)'-'] ? numeral[..^1] : numeral;
+        byte mark = numeral.ContainsAny("xX"u8) ? (byte)'p' : (byte)'e';
+        return open is [.., var last] && (last | 0x20) == mark ? open[..^1] : numeral;
+    }
+
+    /// <summary>What may follow in a hexadecimal numeral: digits, one point, and a binary exponent with its sign.</summary>
+    private static ReadOnlySpan<byte> HexadecimalNext(ReadOnlySpan<byte> start) => start switch
+    {
+        [.., (byte)'p' or (byte)'P'] => "+-0123456789"u8,
+        _ when start.ContainsAny("pP"u8) => "0123456789"u8,
+        _ when start.Contains((byte)'.') => "0123456789abcdefABCDEFpP"u8,
+        _ => "0123456789abcdefABCDEF.pP"u8,
+    };
 
     /// <summary>Closes the file; for a pipe, also waits for the command to end, as the system's own pipes do.</summary>
     public void Dispose() => Close(waitForCommand: true);
@@ -222,6 +291,14 @@ internal sealed class ScriptFile : IDisposable
         if (IsClosed)
             return;
         IsClosed = true;
+        try
+        {
+            Flush();
+        }
+        catch (IOException)
+        {
+            // A script that closes the file itself has flushed it first and heard of a failure; a sweep has no one to tell.
+        }
         try
         {
             _stream?.Dispose();
@@ -245,7 +322,13 @@ internal sealed class ScriptFile : IDisposable
 
     private bool NextIsAmong(scoped ReadOnlySpan<byte> characters) => Peek() != EndOfFile && characters.Contains((byte)Peek());
 
-    private int Peek() => _pushedBack == EndOfFile ? _pushedBack = Stream.ReadByte() : _pushedBack;
+    private int Peek()
+    {
+        if (_pushedBack != EndOfFile)
+            return _pushedBack;
+        Flush();
+        return _pushedBack = Stream.ReadByte();
+    }
 
     private int Take()
     {
