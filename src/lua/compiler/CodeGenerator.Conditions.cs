@@ -23,7 +23,10 @@ internal sealed partial class CodeGenerator
                 if (!constant.Value.IsTrue)
                     _buffer.Landing.Clear();
                 if (constant.Value.IsTrue == outcome)
+                {
+                    _line = constant.FetchedOn;
                     jumps.Add(Emit(OpCode.Jump));
+                }
                 break;
             case UnaryExpression { Operator: TokenKind.Not } negation:
                 Branch(!outcome, negation.Operand, jumps);

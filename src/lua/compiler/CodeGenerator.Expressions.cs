@@ -28,8 +28,21 @@ internal sealed partial class CodeGenerator
         return register;
     }
 
-    /// <summary>A register with the value: the variable's own, or a new one.</summary>
-    private int Operand(Expression expression) => RegisterOf(expression) ?? Push(expression);
+    /// <summary>
+    /// A register with the value: the variable's own, or a new one. The language's own compiler reads an operand that is a
+    /// local variable where it is, and a constant too where <paramref name="constantInPlace"/> says so (a table's key), so
+    /// fetching one from its cell or loading the constant is work that it does without: that takes the next instruction's line.
+    /// </summary>
+    private int Operand(Expression expression, bool constantInPlace = false)
+    {
+        if (RegisterOf(expression) is int register)
+            return register;
+        int first = LinelessStart;
+        register = Push(expression);
+        if (IsOwnShared(expression) || (constantInPlace && expression is ConstantExpression))
+            MarkLineless(first);
+        return register;
+    }
 
     /// <summary>
     /// Like <see cref="Operand"/>, but works in the target where it may, so that a chain needs only one register.
@@ -38,9 +51,16 @@ internal sealed partial class CodeGenerator
     {
         if (RegisterOf(expression) is not null || !IsScratch(target))
             return Operand(expression);
+        int first = LinelessStart;
         Into(expression, target);
+        if (IsOwnShared(expression))
+            MarkLineless(first);
         return target;
     }
+
+    /// <summary>Whether it is a local variable of this function that lives in a cell.</summary>
+    private bool IsOwnShared(Expression expression) =>
+        expression is VariableExpression { Variable: { IsShared: true } variable } && variable.Owner == _function;
 
     /// <summary>
     /// Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.
@@ -135,7 +155,10 @@ internal sealed partial class CodeGenerator
                 Truth(comparison, target);
                 break;
             case var _ when !IsScratch(target):
-                Emit(OpCode.Move, target, Push(expression));
+                int value = Push(expression);
+                // A variable takes the value once the whole of it has been read, on the line of its last token.
+                _line = expression.FetchedOn;
+                Emit(OpCode.Move, target, value);
                 break;
             case BinaryExpression logical:
                 Logical(logical, target);
@@ -164,7 +187,7 @@ internal sealed partial class CodeGenerator
     {
         int table = FirstOperand(index.Target, target);
         var name = NameIn(index.Key);
-        int key = name is null ? Operand(index.Key) : 0;
+        int key = name is null ? Operand(index.Key, constantInPlace: true) : 0;
         _line = index.FetchedOn;
         if (name is null)
             Emit(OpCode.GetIndex, target, table, key);
@@ -262,7 +285,7 @@ internal sealed partial class CodeGenerator
     private void KeyedEntry(int table, Expression key, Expression value)
     {
         int free = _free;
-        int keyRegister = NameIn(key) is null ? Operand(key) : 0, source = Operand(value);
+        int keyRegister = NameIn(key) is null ? Operand(key, constantInPlace: true) : 0, source = Operand(value);
         _line = value.FetchedOn;
         StoreInTable(table, key, keyRegister, source);
         _free = free;

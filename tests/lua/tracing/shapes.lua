@@ -82,6 +82,28 @@ local sources = {
     many_values_in_a_return = "local function f()\n return 1, 2,\n  3\nend\nlocal a, b, c = f()\nreturn a + b + c",
     for_loops_with_locals_at_their_start = "local n = 0\nfor i = 1, 2 do\n local a\n local b = i\n n = n + b\nend\nfor k, v in pairs({ x = 1 }) do\n local c\n n = n + v\nend\nreturn n",
     returns_over_lines = "local function f(a)\n return a,\n  a + 1\nend\nreturn f(\n 1)",
+    a_call_over_lines_into_a_local = "local function id(x) return x end\nlocal x\nx = id(\n1)\nx = (id(\n2))\nx = {\n3,\n}\nreturn x",
+    field_targets_with_fewer_or_more_values = "local t = {}\nt.x, t.y,\nt.z = 1, 2\nt.x,\nt.y = 1, 2, 3\nreturn t.x, t.y, t.z",
+    targets_whose_keys_or_tables_are_read_in_place =
+        "local u = { 1, 2 }\nlocal s = {}\nlocal function f() return s end\ns = { 3 }\nu[1],\nu[2] = u[2], u[1]\ns.x,\ns.y = 1, 2\ns\n.z = 3\nlocal v = u[\n1\n]\nreturn v, f().x",
+    targets_copied_before_they_change = "local v, i = {}, 1\nlocal u = { 1, 2 }\nlocal w = v\nv.x,\nv = 1, 2\nu[i],\ni = 7, 3\nreturn w.x, v, u[1], i",
+    a_block_before_the_first_locals = "local function f()\ndo end\nlocal x\nlocal y = 1\nreturn y\nend\nlocal a\ndo end\nlocal b\nreturn f()",
+    a_local_assigned_to_itself = "local z = 1\nz = z\nz = (z)\nlocal s = 2\nlocal function f() return s end\ns =\ns\nreturn z, f()",
+    constant_conditions_over_lines = "local n = 0\nrepeat\nn = n + 1\nif n > 2 then break end\nuntil\nfalse\nwhile\nfalse do end\nif\nnil then n = 0 end\nreturn n",
+    a_way_out_of_a_branch_after_a_call_over_lines = "local function g() end\nlocal a = 1\nif a then\ng(\n)\nelse\ng()\nend\nreturn a",
+    closing_an_inner_block_in_a_loop =
+        "local fs = {}\nfor i = 1, 2 do\ndo\nlocal x = i\nfs[i] = function() return x end\nlocal y = {\n}\nend\nend\nreturn #fs",
+    closing_the_variable_of_an_outer_loop =
+        "local fs = {}\nfor i = 1, 2 do\nfor j = 1, 2 do\nfs[j] = function() return i end\nend\nend\nfor _, v in ipairs({ 1, 2 }) do\nfs[v] = function()\nreturn v\nend\nif v > 1 then\nfs[3] = v\nend\nend\nreturn #fs",
+    closing_a_while_body_that_jumps_to_its_end =
+        "local fs, i = {}, 0\nwhile i < 2 do\ni = i + 1\nlocal x = i\nfs[i] = function() return x end\nif x > 1 then\nfs[3] = x\nend\nend\nreturn #fs",
+    closing_a_repeat_body =
+        "local fs, i = {}, 0\nrepeat\ni = i + 1\nlocal x = i\nfs[i] = function() return x end\nuntil i >= 2 and\nx >= 2\nrepeat\nlocal y = i\nfs[1] = function() return y end\nuntil\ntrue\nreturn #fs",
+    closing_branches = "local fs = {}\nfor i = 1, 3 do\nif i == 1 then\nlocal x = i\nfs[i] = function() return x end\nlocal t = {\n}\nelseif i == 2 then\nlocal y = i\nfs[i] = function() return y end\nfs[0] = {\n}\nelse\nlocal z = i\nfs[i] = function() return z end\nif z then\nfs[4] = z\nend\nend\nend\nreturn #fs",
+    closing_before_a_break_that_a_test_lands_on =
+        "local fs = {}\nfor i = 1, 3 do\nlocal x = i\nfs[i] = function() return x end\nif x < 2 then\nfs[0] = x\nelse\nbreak\nend\nend\nreturn #fs",
+    a_loop_variable_assigned_in_a_closure =
+        "local fs = {}\nfor i = 1, 2 do\nfs[i] = function() i = i + 1 return i end\nend\nfor k, v in pairs({ 1 }) do\nfs[3] = function() v = k return v end\nend\nreturn fs[1]()",
 }
 local cases = {}
 for name, source in pairs(sources) do
