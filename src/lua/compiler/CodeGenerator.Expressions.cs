@@ -100,7 +100,10 @@ internal sealed partial class CodeGenerator
         if (expression is CallExpression call)
             Call(call, count);
         else
+        {
+            _line = expression.Line;
             Emit(OpCode.Varargs, _free, x: count);
+        }
         Reserve(Math.Max(count, 0));
         return count;
     }
@@ -108,11 +111,16 @@ internal sealed partial class CodeGenerator
     /// <summary>
     /// Evaluates into a register. A variable's register is written only by the last instruction, as it may be an operand.
     /// </summary>
-    private void Into(Expression expression, int target)
+    /// <param name="takenOn">
+    /// Where the value is taken in, if not where the expression's own fetch is: the line of a constant's load or a local
+    /// variable's move (see <see cref="IsFetchedLate"/>), and of the move into a variable of what has a register of its own.
+    /// </param>
+    private void Into(Expression expression, int target, int takenOn = 0)
     {
         GuardRecursion();
         int free = _free;
-        _line = expression is ConstantExpression or VariableExpression or GlobalExpression ? expression.FetchedOn : expression.Line;
+        _line = takenOn != 0 && IsFetchedLate(expression) ? takenOn
+            : expression is ConstantExpression or VariableExpression or GlobalExpression ? expression.FetchedOn : expression.Line;
         switch (expression)
         {
             case ConstantExpression { Value: { Tag: Tag.String } text }:
@@ -154,10 +162,17 @@ internal sealed partial class CodeGenerator
             case BinaryExpression { Operator: >= TokenKind.Equal } comparison:
                 Truth(comparison, target);
                 break;
+            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } direct when !IsScratch(target) && !Reads(direct, target):
+                // Made in the variable itself, as the language's own compiler makes it, as no operand reads it.
+                Logical(direct, target);
+                break;
+            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } reading when !IsScratch(target):
+                Logical(reading, Reserve(), moveTo: target);
+                break;
             case var _ when !IsScratch(target):
                 int value = Push(expression);
                 // A variable takes the value once the whole of it has been read, on the line of its last token.
-                _line = expression.FetchedOn;
+                _line = takenOn != 0 ? takenOn : expression.FetchedOn;
                 Emit(OpCode.Move, target, value);
                 break;
             case BinaryExpression logical:
@@ -173,6 +188,40 @@ internal sealed partial class CodeGenerator
         }
         _free = free;
         LeaveRecursion();
+    }
+
+    /// <summary>
+    /// Whether an expression reads the local variable in <paramref name="register"/>. A function in it never does: a closure
+    /// sees a variable that is assigned to only through its cell.
+    /// </summary>
+    private bool Reads(Expression expression, int register)
+    {
+        GuardRecursion();
+        bool reads = expression switch
+        {
+            VariableExpression { Variable: var variable } => variable.Owner == _function && variable.Register == register,
+            IndexExpression index => Reads(index.Target, register) || Reads(index.Key, register),
+            CallExpression call => Reads(call.Target, register) || AnyReads(call.Arguments, register),
+            ParenthesizedExpression parenthesized => Reads(parenthesized.Inner, register),
+            UnaryExpression unary => Reads(unary.Operand, register),
+            BinaryExpression binary => Reads(binary.Left, register) || Reads(binary.Right, register),
+            ConcatExpression concat => concat.Operands.Exists(operand => Reads(operand, register)),
+            TableExpression table => Array.Exists(table.Entries, entry =>
+                (entry.Key is not null && Reads(entry.Key, register)) || Reads(entry.Value, register)),
+            _ => false,
+        };
+        LeaveRecursion();
+        return reads;
+    }
+
+    private bool AnyReads(Expression[] expressions, int register)
+    {
+        foreach (var expression in expressions)
+        {
+            if (Reads(expression, register))
+                return true;
+        }
+        return false;
     }
 
     private void Load(Variable variable, int target)

@@ -246,7 +246,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         List<(Expression, Statement[], int)> branches = [];
         do
         {
-            var condition = ParseExpression();
+            var condition = ParseCondition();
             Expect(TokenKind.Then);
             branches.Add((condition, ParseBlock(), _previousLine));
         }
@@ -267,7 +267,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private WhileStatement ParseWhile(Token keyword)
     {
-        var condition = ParseExpression();
+        var condition = ParseCondition();
         var body = ParseLoopBody(keyword, out int backLine);
         return new(keyword.Line, condition, body, backLine);
     }
@@ -294,7 +294,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         var body = ParseStatements();
         (_loopDepth, _loopScope) = (_loopDepth - 1, outerLoopScope);
         ExpectClosing(TokenKind.Until, keyword);
-        var condition = ParseExpression();
+        var condition = ParseCondition();
         CloseScope(outer);
         return new RepeatStatement(keyword.Line, body, condition, _previousLine);
     }
@@ -317,6 +317,14 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         int doLine = _token.Line;
         var body = ParseLoopBody(keyword, out int lastLine, CollectionsMarshal.AsSpan(variables));
         return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine, lastLine);
+    }
+
+    /// <summary>A condition is tested once it is read whole, on the line of its last token.</summary>
+    private Expression ParseCondition()
+    {
+        var condition = ParseExpression();
+        condition.FetchLine = _previousLine;
+        return condition;
     }
 
     private Expression[] ParseRange()

@@ -102,6 +102,17 @@ local sources = {
     closing_branches = "local fs = {}\nfor i = 1, 3 do\nif i == 1 then\nlocal x = i\nfs[i] = function() return x end\nlocal t = {\n}\nelseif i == 2 then\nlocal y = i\nfs[i] = function() return y end\nfs[0] = {\n}\nelse\nlocal z = i\nfs[i] = function() return z end\nif z then\nfs[4] = z\nend\nend\nend\nreturn #fs",
     closing_before_a_break_that_a_test_lands_on =
         "local fs = {}\nfor i = 1, 3 do\nlocal x = i\nfs[i] = function() return x end\nif x < 2 then\nfs[0] = x\nelse\nbreak\nend\nend\nreturn #fs",
+    logic_into_new_locals =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v = a and b\nor not a\nlocal w = (a or\nb) and\n\"yes\"\nlocal x = a and b or\nc\nlocal y = a or b and\nc\nlocal z = a and\nb and\nc\nreturn v, w, x, y, z\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_into_existing_locals =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v, w\nv = a and\nb\nw = a and g(b)\nor g(\nc)\nv = v or\nc\nw = w and g(a)\nor g(\nb)\nc = false or\nc\nreturn v, w, c\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_as_arguments_fields_and_returns =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal t = {}\nt.x = a or\nb\nt[1] = { a and b or\nc }\nlocal s = g(a and\nb, c or\na)\nreturn (a or t).x, -(a and 1 or\n2), \"p\" .. (a and \"s\" or\n\"q\"), a and\nb\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_with_constants_and_comparisons =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v = a == 1 and\nb or\nc\nlocal w = a and b ==\nnil\nlocal x = a and\ntrue or\nfalse\nlocal y = nil and\na or \"s\" or\nb\nlocal z = a ~= b and\nb ~= c or\na == c\nreturn v, w, x, y, z, not (a and\nb) or c, not not (a or\nb)\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_in_conditions =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal n = 0\nif a and b\nor not a then n = 1 end\nif a and g(b)\nor c then n = n + 1 end\nif { a and b or\nc } then n = n + 1 end\nwhile a and n < 4\nor not\nc and n < 2 do n = n + 1 end\nrepeat n = n + 1 until a or b and\nc or n > 6\nif g(\na) then n = n + 1 end\nreturn n\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    varargs_over_lines = "local function f(...)\nlocal a\nlocal v = a or\n...\nlocal x, y =\n...\nreturn v, g(\n...)\nend\nlocal function g(...) return ... end\nreturn f(1, 2), f()",
     a_loop_variable_assigned_in_a_closure =
         "local fs = {}\nfor i = 1, 2 do\nfs[i] = function() i = i + 1 return i end\nend\nfor k, v in pairs({ 1 }) do\nfs[3] = function() v = k return v end\nend\nreturn fs[1]()",
 }
