@@ -87,6 +87,8 @@ local sources = {
     targets_whose_keys_or_tables_are_read_in_place =
         "local u = { 1, 2 }\nlocal s = {}\nlocal function f() return s end\ns = { 3 }\nu[1],\nu[2] = u[2], u[1]\ns.x,\ns.y = 1, 2\ns\n.z = 3\nlocal v = u[\n1\n]\nreturn v, f().x",
     targets_copied_before_they_change = "local v, i = {}, 1\nlocal u = { 1, 2 }\nlocal w = v\nv.x,\nv = 1, 2\nu[i],\ni = 7, 3\nreturn w.x, v, u[1], i",
+    assignments_of_every_kind_over_lines =
+        "local t, s = {}, {}\nlocal function id(...) return ... end\nlocal function cap() return s end\ns = { 1 }\nlocal x, y = 0, 0\nx, t.x, g3,\ns.y = 1, 2,\n3, 4\ng1,\ng2 = 1\nt.x, t.y,\nt.z = id(1,\n2)\nx, y =\ny, x\nlocal function f()\ncap().x,\ns.y = x, y\ns =\ns\nend\nf()\nreturn x, y, t.z, s.y, g3",
     a_block_before_the_first_locals = "local function f()\ndo end\nlocal x\nlocal y = 1\nreturn y\nend\nlocal a\ndo end\nlocal b\nreturn f()",
     a_local_assigned_to_itself = "local z = 1\nz = z\nz = (z)\nlocal s = 2\nlocal function f() return s end\ns =\ns\nreturn z, f()",
     constant_conditions_over_lines = "local n = 0\nrepeat\nn = n + 1\nif n > 2 then break end\nuntil\nfalse\nwhile\nfalse do end\nif\nnil then n = 0 end\nreturn n",
