@@ -126,43 +126,27 @@ internal sealed partial class CodeGenerator
     }
 
     /// <summary>
-    /// "and" or "or" as a value, made as the language's own compiler makes it, so that a line hook sees the same lines. Each
-    /// operand but the last is tested on the line of the operator after it, and jumps out with its value in the target or,
-    /// where it is a comparison or a negation, with only its truth, which is then loaded as false or true on the line where the
-    /// whole is used. The last operand is fetched last: a constant or a local variable on that line too, anything else where
-    /// its own code puts it.
+    /// "and" or "or" as a value, made as the language's own compiler makes it, so that a line hook sees the same lines and the
+    /// same variables. Each operand but the last is tested on the line of the operator after it, and jumps out with its value
+    /// or, where it is a comparison or a negation, with only its truth, which is then loaded as false or true on the line where
+    /// the whole is used. The last operand is fetched last: a constant or a local variable on that line too, anything else
+    /// where its own code puts it. A target that is a variable takes a value only as the chain leaves, as it does there: an
+    /// operand tested in another register is moved in on its way out, on the line of its test.
     /// </summary>
-    /// <param name="moveTo">
-    /// A variable that the value goes to from the target, for a chain that reads the variable, which so can't be the target
-    /// until the end. The language's own compiler puts the value in the variable itself, and moves only the value of a last
-    /// operand that is a call or a table, on the line where the whole is used: any other move is work that it does without,
-    /// and takes the next instruction's line, as does loading the variable itself as the last operand.
-    /// </param>
-    private void Logical(BinaryExpression logical, int target, int moveTo = -1)
+    private void Logical(BinaryExpression logical, int target)
     {
-        var exits = new LogicalExits();
+        var exits = TakeExits();
         var last = OpenLogical(logical, target, exits);
         int line = logical.FetchedOn;
         bool compared = last is BinaryExpression { Operator: >= TokenKind.Equal and <= TokenKind.Greater };
-        int first = LinelessStart;
         if (compared)
             Branch(true, last, exits.BareTrue);
-        else
+        else if (RegisterOf(last) != target)
             Into(last, target, line);
-        if (moveTo >= 0 && last is VariableExpression { Variable: var variable } && variable.Owner == _function
-            && variable.Register == moveTo)
-            MarkLineless(first);
-        int done = -1;
-        if (moveTo >= 0 && IsMovedLast(last))
-        {
-            _line = line;
-            Emit(OpCode.Move, moveTo, target);
-            done = Emit(OpCode.Jump);
-        }
         if (exits.BareTrue.Count > 0 || exits.BareFalse.Count > 0)
         {
             _line = line;
-            int over = compared || done >= 0 ? -1 : Emit(OpCode.Jump);
+            int over = compared ? -1 : Emit(OpCode.Jump);
             int loadFalse = EmitWithPlain(OpCode.LoadPlain, target, LuaValue.FromBoolean(false));
             int skip = Emit(OpCode.Jump);
             int loadTrue = EmitWithPlain(OpCode.LoadPlain, target, LuaValue.FromBoolean(true));
@@ -172,16 +156,34 @@ internal sealed partial class CodeGenerator
             if (over >= 0)
                 Patch(over, Here);
         }
+        if (exits.MovedTrue.Count > 0 || exits.MovedFalse.Count > 0)
+            MoveOnTheWayOut(exits, target);
         PatchEach(exits.ValuedTrue, Here);
         PatchEach(exits.ValuedFalse, Here);
-        if (moveTo >= 0)
+        GiveBack(exits);
+    }
+
+    /// <summary>
+    /// Past the end of the chain, a move into the target for each way out that tested another register, on its test's line,
+    /// and from there to the end; the chain's own end goes past them, on its last line, so no event comes of it.
+    /// </summary>
+    private void MoveOnTheWayOut(LogicalExits exits, int target)
+    {
+        _line = _buffer.Lines[Here - 1];
+        exits.ValuedTrue.Add(Emit(OpCode.Jump));
+        MoveOnTheWayOut(exits.MovedTrue, target, exits.ValuedTrue);
+        MoveOnTheWayOut(exits.MovedFalse, target, exits.ValuedTrue);
+    }
+
+    private void MoveOnTheWayOut(List<(int Jump, int Source)> moved, int target, List<int> toEnd)
+    {
+        foreach (var (jump, source) in moved)
         {
-            int move = LinelessStart;
-            Emit(OpCode.Move, moveTo, target);
-            MarkLineless(move);
+            Patch(jump, Here);
+            _line = _buffer.Lines[jump];
+            Emit(OpCode.Move, target, source);
+            toEnd.Add(Emit(OpCode.Jump));
         }
-        if (done >= 0)
-            Patch(done, Here);
     }
 
     /// <summary>
@@ -199,17 +201,15 @@ internal sealed partial class CodeGenerator
         int free = _free;
         ExitWhen(isOr, left, target, line, exits);
         _free = free;
-        Patch(isOr ? exits.ValuedFalse : exits.ValuedTrue, Here);
-        Patch(isOr ? exits.BareFalse : exits.BareTrue, Here);
-        (isOr ? exits.ValuedFalse : exits.ValuedTrue).Clear();
-        (isOr ? exits.BareFalse : exits.BareTrue).Clear();
+        exits.GoOn(isOr, this);
         var last = logical.Right;
         if (last is BinaryExpression { Operator: TokenKind.And or TokenKind.Or } nested)
         {
             // A chain on the right is a whole of its own, whose ways to its next operand are its own.
-            var own = new LogicalExits();
+            var own = TakeExits();
             last = OpenLogical(nested, target, own);
             exits.Take(own);
+            GiveBack(own);
         }
         LeaveRecursion();
         return last;
@@ -232,7 +232,7 @@ internal sealed partial class CodeGenerator
                 _line = line;
                 bare.Add(Emit(outcome ? OpCode.JumpIfFalse : OpCode.JumpIfTrue, register));
                 break;
-            default:
+            case var _ when IsScratch(target):
                 int first = LinelessStart;
                 Into(operand, target, line);
                 if (IsFetchedLate(operand) && operand is not ConstantExpression)
@@ -240,15 +240,26 @@ internal sealed partial class CodeGenerator
                 _line = line;
                 (outcome ? exits.ValuedTrue : exits.ValuedFalse).Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, target));
                 break;
+            default:
+                // A variable must keep its value until the chain leaves, so the operand is tested where it is or in a
+                // register of its own.
+                int? own = RegisterOf(operand);
+                int source = own ?? Reserve();
+                if (own is null)
+                {
+                    int start = LinelessStart;
+                    Into(operand, source, line);
+                    if (IsOwnShared(operand))
+                        MarkLineless(start);
+                }
+                _line = line;
+                int test = Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, source);
+                if (source == target)
+                    (outcome ? exits.ValuedTrue : exits.ValuedFalse).Add(test);
+                else
+                    (outcome ? exits.MovedTrue : exits.MovedFalse).Add((test, source));
+                break;
         }
-    }
-
-    /// <summary>Whether a last operand ends in a register of its own, from where the language's own compiler moves it.</summary>
-    private static bool IsMovedLast(Expression last)
-    {
-        while (last is ParenthesizedExpression parenthesized)
-            last = parenthesized.Inner;
-        return last is CallExpression or TableExpression;
     }
 
     /// <summary>Whether the language's own compiler loads the value only where it is used: a constant or a local variable.</summary>
@@ -261,8 +272,17 @@ internal sealed partial class CodeGenerator
             Patch(jump, target);
     }
 
-    /// <summary>The ways out of a chain of "and" and "or": with the value in the target, or with only its truth.</summary>
-    private sealed class LogicalExits
+    /// <summary>A set of ways out, emptied, from those that earlier chains gave back.</summary>
+    private LogicalExits TakeExits() => _buffer.SpareExits.Count > 0 ? _buffer.SpareExits.Pop() : new LogicalExits();
+
+    private void GiveBack(LogicalExits exits)
+    {
+        exits.Clear();
+        _buffer.SpareExits.Push(exits);
+    }
+
+    /// <summary>The ways out of a chain of "and" and "or": with the value in the target, with only its truth, or from another register.</summary>
+    internal sealed class LogicalExits
     {
         public List<int> ValuedTrue { get; } = [];
 
@@ -272,12 +292,44 @@ internal sealed partial class CodeGenerator
 
         public List<int> BareFalse { get; } = [];
 
+        /// <summary>Ways out whose value is still to be moved into the target from the register that was tested.</summary>
+        public List<(int Jump, int Source)> MovedTrue { get; } = [];
+
+        public List<(int Jump, int Source)> MovedFalse { get; } = [];
+
+        /// <summary>
+        /// Sends the ways that go on to the next operand, those out of "and" when true or out of "or" when false, to the next
+        /// instruction. A value tested for an "and" that went on is never the result, so none of them moves.
+        /// </summary>
+        public void GoOn(bool isOr, CodeGenerator generator)
+        {
+            generator.Patch(isOr ? ValuedFalse : ValuedTrue, generator.Here);
+            generator.Patch(isOr ? BareFalse : BareTrue, generator.Here);
+            foreach (var (jump, _) in isOr ? MovedFalse : MovedTrue)
+                generator.Patch(jump, generator.Here);
+            (isOr ? ValuedFalse : ValuedTrue).Clear();
+            (isOr ? BareFalse : BareTrue).Clear();
+            (isOr ? MovedFalse : MovedTrue).Clear();
+        }
+
         public void Take(LogicalExits other)
         {
             ValuedTrue.AddRange(other.ValuedTrue);
             ValuedFalse.AddRange(other.ValuedFalse);
             BareTrue.AddRange(other.BareTrue);
             BareFalse.AddRange(other.BareFalse);
+            MovedTrue.AddRange(other.MovedTrue);
+            MovedFalse.AddRange(other.MovedFalse);
+        }
+
+        public void Clear()
+        {
+            ValuedTrue.Clear();
+            ValuedFalse.Clear();
+            BareTrue.Clear();
+            BareFalse.Clear();
+            MovedTrue.Clear();
+            MovedFalse.Clear();
         }
     }
 }

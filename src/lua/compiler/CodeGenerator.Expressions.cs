@@ -162,21 +162,14 @@ internal sealed partial class CodeGenerator
             case BinaryExpression { Operator: >= TokenKind.Equal } comparison:
                 Truth(comparison, target);
                 break;
-            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } direct when !IsScratch(target) && !Reads(direct, target):
-                // Made in the variable itself, as the language's own compiler makes it, as no operand reads it.
-                Logical(direct, target);
-                break;
-            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } reading when !IsScratch(target):
-                Logical(reading, Reserve(), moveTo: target);
+            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } logical:
+                Logical(logical, target);
                 break;
             case var _ when !IsScratch(target):
                 int value = Push(expression);
                 // A variable takes the value once the whole of it has been read, on the line of its last token.
                 _line = takenOn != 0 ? takenOn : expression.FetchedOn;
                 Emit(OpCode.Move, target, value);
-                break;
-            case BinaryExpression logical:
-                Logical(logical, target);
                 break;
             case TableExpression table:
                 Table(table, target);
@@ -188,40 +181,6 @@ internal sealed partial class CodeGenerator
         }
         _free = free;
         LeaveRecursion();
-    }
-
-    /// <summary>
-    /// Whether an expression reads the local variable in <paramref name="register"/>. A function in it never does: a closure
-    /// sees a variable that is assigned to only through its cell.
-    /// </summary>
-    private bool Reads(Expression expression, int register)
-    {
-        GuardRecursion();
-        bool reads = expression switch
-        {
-            VariableExpression { Variable: var variable } => variable.Owner == _function && variable.Register == register,
-            IndexExpression index => Reads(index.Target, register) || Reads(index.Key, register),
-            CallExpression call => Reads(call.Target, register) || AnyReads(call.Arguments, register),
-            ParenthesizedExpression parenthesized => Reads(parenthesized.Inner, register),
-            UnaryExpression unary => Reads(unary.Operand, register),
-            BinaryExpression binary => Reads(binary.Left, register) || Reads(binary.Right, register),
-            ConcatExpression concat => concat.Operands.Exists(operand => Reads(operand, register)),
-            TableExpression table => Array.Exists(table.Entries, entry =>
-                (entry.Key is not null && Reads(entry.Key, register)) || Reads(entry.Value, register)),
-            _ => false,
-        };
-        LeaveRecursion();
-        return reads;
-    }
-
-    private bool AnyReads(Expression[] expressions, int register)
-    {
-        foreach (var expression in expressions)
-        {
-            if (Reads(expression, register))
-                return true;
-        }
-        return false;
     }
 
     private void Load(Variable variable, int target)

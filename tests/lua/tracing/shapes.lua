@@ -110,6 +110,8 @@ local sources = {
         "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v, w\nv = a and\nb\nw = a and g(b)\nor g(\nc)\nv = v or\nc\nw = w and g(a)\nor g(\nb)\nc = false or\nc\nreturn v, w, c\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
     logic_as_arguments_fields_and_returns =
         "local function g(x) return x end\nlocal function f(a, b, c)\nlocal t = {}\nt.x = a or\nb\nt[1] = { a and b or\nc }\nlocal s = g(a and\nb, c or\na)\nreturn (a or t).x, -(a and 1 or\n2), \"p\" .. (a and \"s\" or\n\"q\"), a and\nb\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_into_a_local_that_a_hook_watches =
+        "local v = 0\nlocal function g(x) return x end\nlocal a, b = nil, 2\nv = b and\na or\nb\nv = g(b) and\nv\nv = a or\nb and\ng(\nv)\nv = v or\n{}\nreturn v",
     logic_with_constants_and_comparisons =
         "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v = a == 1 and\nb or\nc\nlocal w = a and b ==\nnil\nlocal x = a and\ntrue or\nfalse\nlocal y = nil and\na or \"s\" or\nb\nlocal z = a ~= b and\nb ~= c or\na == c\nreturn v, w, x, y, z, not (a and\nb) or c, not not (a or\nb)\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
     logic_in_conditions =
