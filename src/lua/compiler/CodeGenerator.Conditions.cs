@@ -135,6 +135,11 @@ internal sealed partial class CodeGenerator
     /// </summary>
     private void Logical(BinaryExpression logical, int target)
     {
+        if (IsScratch(target) && !HasJumps(logical.Right) && IsSimple(logical.Left))
+        {
+            SimpleLogical(logical, target);
+            return;
+        }
         var exits = TakeExits();
         var last = OpenLogical(logical, target, exits);
         int line = logical.FetchedOn;
@@ -162,6 +167,59 @@ internal sealed partial class CodeGenerator
         PatchEach(exits.ValuedFalse, Here);
         GiveBack(exits);
     }
+
+    /// <summary>
+    /// The common cases, such as "a and b", "a or b" and "a and b or c", into a target of the chain's own, where each operand but the
+    /// last is tested for its value: the same code as the general case makes, without its bookkeeping.
+    /// </summary>
+    private void SimpleLogical(BinaryExpression logical, int target)
+    {
+        bool isOr = logical.Operator == TokenKind.Or;
+        int early = -1, exit;
+        if (logical.Left is BinaryExpression { Operator: TokenKind.And } guarded)
+        {
+            early = TestForValue(guarded.Left, target, guarded.Left.FetchedOn, whenTrue: false);
+            exit = TestForValue(guarded.Right, target, guarded.FetchedOn, whenTrue: isOr);
+            // Under an "or", a false first operand goes on to the last one; under an "and", it is the value.
+            if (isOr)
+            {
+                Patch(early, Here);
+                early = -1;
+            }
+        }
+        else
+            exit = TestForValue(logical.Left, target, logical.Left.FetchedOn, whenTrue: isOr);
+        Into(logical.Right, target, logical.FetchedOn);
+        Patch(exit, Here);
+        if (early >= 0)
+            Patch(early, Here);
+    }
+
+    /// <summary>Loads an operand into the target and jumps on its truth, on the line given.</summary>
+    private int TestForValue(Expression operand, int target, int line, bool whenTrue)
+    {
+        int first = LinelessStart;
+        Into(operand, target, line);
+        if (IsFetchedLate(operand))
+            MarkLineless(first);
+        _line = line;
+        return Emit(whenTrue ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, target);
+    }
+
+    /// <summary>
+    /// Whether a chain's first operand fits <see cref="SimpleLogical"/>: one tested for its value, or an "and" of two such.
+    /// </summary>
+    private static bool IsSimple(Expression left) =>
+        IsPlainOperand(left) || (left is BinaryExpression { Operator: TokenKind.And } guarded
+            && IsPlainOperand(guarded.Left) && IsPlainOperand(guarded.Right));
+
+    /// <summary>Whether an operand is tested for its value, with no jumps of its own: not a constant, a negation or the like.</summary>
+    private static bool IsPlainOperand(Expression operand) =>
+        operand is not (ConstantExpression or UnaryExpression { Operator: TokenKind.Not }) && !HasJumps(operand);
+
+    /// <summary>Whether an operand makes jumps of its own: a chain of "and" and "or", or a comparison.</summary>
+    private static bool HasJumps(Expression operand) =>
+        operand is BinaryExpression { Operator: TokenKind.And or TokenKind.Or or (>= TokenKind.Equal and <= TokenKind.Greater) };
 
     /// <summary>
     /// Past the end of the chain, a move into the target for each way out that tested another register, on its test's line,

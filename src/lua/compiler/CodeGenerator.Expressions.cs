@@ -33,12 +33,14 @@ internal sealed partial class CodeGenerator
     /// local variable where it is, and a constant too where <paramref name="constantInPlace"/> says so (a table's key), so
     /// fetching one from its cell or loading the constant is work that it does without: that takes the next instruction's line.
     /// </summary>
-    private int Operand(Expression expression, bool constantInPlace = false)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Operand(Expression expression, bool constantInPlace = false) =>
+        RegisterOf(expression) ?? PushOperand(expression, constantInPlace);
+
+    private int PushOperand(Expression expression, bool constantInPlace)
     {
-        if (RegisterOf(expression) is int register)
-            return register;
         int first = LinelessStart;
-        register = Push(expression);
+        int register = Push(expression);
         if (IsOwnShared(expression) || (constantInPlace && expression is ConstantExpression))
             MarkLineless(first);
         return register;
