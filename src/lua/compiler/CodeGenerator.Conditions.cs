@@ -169,8 +169,8 @@ internal sealed partial class CodeGenerator
     }
 
     /// <summary>
-    /// The common cases, such as "a and b", "a or b" and "a and b or c", into a target of the chain's own, where each operand but the
-    /// last is tested for its value: the same code as the general case makes, without its bookkeeping.
+    /// The common cases, such as "a and b", "a or b" and "a and b or c", into a target of the chain's own, where each
+    /// operand but the last is tested for its value: the same code as the general case makes, without its bookkeeping.
     /// </summary>
     private void SimpleLogical(BinaryExpression logical, int target)
     {
@@ -213,7 +213,7 @@ internal sealed partial class CodeGenerator
         IsPlainOperand(left) || (left is BinaryExpression { Operator: TokenKind.And } guarded
             && IsPlainOperand(guarded.Left) && IsPlainOperand(guarded.Right));
 
-    /// <summary>Whether an operand is tested for its value, with no jumps of its own: not a constant, a negation or the like.</summary>
+    /// <summary>Whether an operand is tested for its value, with no jumps of its own: not a constant or a negation.</summary>
     private static bool IsPlainOperand(Expression operand) =>
         operand is not (ConstantExpression or UnaryExpression { Operator: TokenKind.Not }) && !HasJumps(operand);
 
@@ -273,7 +273,7 @@ internal sealed partial class CodeGenerator
         return last;
     }
 
-    /// <summary>Tests an operand on <paramref name="line"/>, and jumps out when its truth is <paramref name="outcome"/>.</summary>
+    /// <summary>Tests an operand on <paramref name="line"/>, and jumps out when its truth is the outcome.</summary>
     private void ExitWhen(bool outcome, Expression operand, int target, int line, LogicalExits exits)
     {
         var bare = outcome ? exits.BareTrue : exits.BareFalse;
@@ -296,7 +296,8 @@ internal sealed partial class CodeGenerator
                 if (IsFetchedLate(operand) && operand is not ConstantExpression)
                     MarkLineless(first);
                 _line = line;
-                (outcome ? exits.ValuedTrue : exits.ValuedFalse).Add(Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, target));
+                int exit = Emit(outcome ? OpCode.JumpIfTrue : OpCode.JumpIfFalse, target);
+                (outcome ? exits.ValuedTrue : exits.ValuedFalse).Add(exit);
                 break;
             default:
                 // A variable must keep its value until the chain leaves, so the operand is tested where it is or in a
@@ -320,9 +321,10 @@ internal sealed partial class CodeGenerator
         }
     }
 
-    /// <summary>Whether the language's own compiler loads the value only where it is used: a constant or a local variable.</summary>
+    /// <summary>Whether the language's own compiler loads the value only where it is used: a constant or a local.</summary>
     private bool IsFetchedLate(Expression operand) =>
-        operand is ConstantExpression || (operand is VariableExpression { Variable: var variable } && variable.Owner == _function);
+        operand is ConstantExpression
+        || (operand is VariableExpression { Variable: var variable } && variable.Owner == _function);
 
     private void PatchEach(List<int> jumps, int target)
     {
@@ -339,7 +341,9 @@ internal sealed partial class CodeGenerator
         _buffer.SpareExits.Push(exits);
     }
 
-    /// <summary>The ways out of a chain of "and" and "or": with the value in the target, with only its truth, or from another register.</summary>
+    /// <summary>
+    /// The ways out of a chain of "and" and "or": with the value in the target, with only its truth, or from another register.
+    /// </summary>
     internal sealed class LogicalExits
     {
         public List<int> ValuedTrue { get; } = [];

@@ -284,7 +284,7 @@ internal sealed partial class CodeGenerator
         _variableCount = first;
     }
 
-    /// <summary>Brings into scope, from the next instruction or from <c>start</c>, a local variable that the debug library can see.</summary>
+    /// <summary>Brings into scope, from the next instruction or <c>start</c>, a local that the debug library sees.</summary>
     private void Scope(byte[] name, int register) => Scope(name, register, Here);
 
     private void Scope(byte[] name, int register, int start)

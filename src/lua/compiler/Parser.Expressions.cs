@@ -99,7 +99,7 @@ internal sealed partial class Parser
 
     private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
 
-    /// <summary>Its values are fetched before the token is taken, on the line of the one before, as the language's own parser does.</summary>
+    /// <summary>Its values are fetched before the token is taken, on the line of the one before it.</summary>
     private VarargExpression ParseVarargs()
     {
         Function.UsesVarargs = true;

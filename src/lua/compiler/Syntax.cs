@@ -117,14 +117,14 @@ internal sealed record WhileStatement(int Line, Expression Condition, Statement[
 /// <summary>The body's scope ends on <paramref name="EndLine"/>, the line of the condition's last token.</summary>
 internal sealed record RepeatStatement(int Line, Statement[] Body, Expression Condition, int EndLine) : Statement(Line);
 
-/// <summary>Each branch and the "else" end on the line of their last token, <c>EndLine</c> and <paramref name="ElseEndLine"/>.</summary>
+/// <summary>Each branch and the "else" end on their last token's line: <c>EndLine</c>, <paramref name="ElseEndLine"/>.</summary>
 internal sealed record IfStatement(
     int Line, List<(Expression Condition, Statement[] Body, int EndLine)> Branches, Statement[] Else, int ElseEndLine)
     : Statement(Line);
 
 /// <summary>
-/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do" is.
-/// The body ends on <paramref name="EndLine"/>, the line of its last token.
+/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do"
+/// is. The body ends on <paramref name="EndLine"/>, the line of its last token.
 /// </summary>
 internal sealed record NumericForStatement(
     int Line, Variable Variable, Expression[] Range, Statement[] Body, int CheckLine, int EndLine) : Statement(Line);
