@@ -30,6 +30,9 @@ internal sealed class CodeBuffer
     /// </summary>
     public Dictionary<int, List<int>> Threaded { get; } = [];
 
+    /// <summary>Emptied sets of the ways out of a chain of "and" and "or", for the next chain to use.</summary>
+    public Stack<CodeGenerator.LogicalExits> SpareExits { get; } = new();
+
     /// <summary>Where each string constant is in <see cref="Constants"/>, by its interned bytes.</summary>
     public Dictionary<byte[], int> ConstantIndices { get; } = new(ReferenceEqualityComparer.Instance);
 

@@ -28,8 +28,23 @@ internal sealed partial class CodeGenerator
         return register;
     }
 
-    /// <summary>A register with the value: the variable's own, or a new one.</summary>
-    private int Operand(Expression expression) => RegisterOf(expression) ?? Push(expression);
+    /// <summary>
+    /// A register with the value: the variable's own, or a new one. The language's own compiler reads an operand that is a
+    /// local variable where it is, and a constant too where <paramref name="constantInPlace"/> says so (a table's key), so
+    /// fetching one from its cell or loading the constant is work that it does without: that takes the next instruction's line.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Operand(Expression expression, bool constantInPlace = false) =>
+        RegisterOf(expression) ?? PushOperand(expression, constantInPlace);
+
+    private int PushOperand(Expression expression, bool constantInPlace)
+    {
+        int first = LinelessStart;
+        int register = Push(expression);
+        if (IsOwnShared(expression) || (constantInPlace && expression is ConstantExpression))
+            MarkLineless(first);
+        return register;
+    }
 
     /// <summary>
     /// Like <see cref="Operand"/>, but works in the target where it may, so that a chain needs only one register.
@@ -38,9 +53,16 @@ internal sealed partial class CodeGenerator
     {
         if (RegisterOf(expression) is not null || !IsScratch(target))
             return Operand(expression);
+        int first = LinelessStart;
         Into(expression, target);
+        if (IsOwnShared(expression))
+            MarkLineless(first);
         return target;
     }
+
+    /// <summary>Whether it is a local variable of this function that lives in a cell.</summary>
+    private bool IsOwnShared(Expression expression) =>
+        expression is VariableExpression { Variable: { IsShared: true } variable } && variable.Owner == _function;
 
     /// <summary>
     /// Evaluates a list into new registers and returns their count, or "multiple" when the last value decides it.
@@ -80,7 +102,10 @@ internal sealed partial class CodeGenerator
         if (expression is CallExpression call)
             Call(call, count);
         else
+        {
+            _line = expression.Line;
             Emit(OpCode.Varargs, _free, x: count);
+        }
         Reserve(Math.Max(count, 0));
         return count;
     }
@@ -88,11 +113,16 @@ internal sealed partial class CodeGenerator
     /// <summary>
     /// Evaluates into a register. A variable's register is written only by the last instruction, as it may be an operand.
     /// </summary>
-    private void Into(Expression expression, int target)
+    /// <param name="takenOn">
+    /// Where the value is taken in, if not where the expression's own fetch is: the line of a constant's load or a local
+    /// variable's move (see <see cref="IsFetchedLate"/>), and of the move into a variable of what has a register of its own.
+    /// </param>
+    private void Into(Expression expression, int target, int takenOn = 0)
     {
         GuardRecursion();
         int free = _free;
-        _line = expression is ConstantExpression or VariableExpression or GlobalExpression ? expression.FetchedOn : expression.Line;
+        _line = takenOn != 0 && IsFetchedLate(expression) ? takenOn
+            : expression is ConstantExpression or VariableExpression or GlobalExpression ? expression.FetchedOn : expression.Line;
         switch (expression)
         {
             case ConstantExpression { Value: { Tag: Tag.String } text }:
@@ -134,11 +164,14 @@ internal sealed partial class CodeGenerator
             case BinaryExpression { Operator: >= TokenKind.Equal } comparison:
                 Truth(comparison, target);
                 break;
-            case var _ when !IsScratch(target):
-                Emit(OpCode.Move, target, Push(expression));
-                break;
-            case BinaryExpression logical:
+            case BinaryExpression { Operator: TokenKind.And or TokenKind.Or } logical:
                 Logical(logical, target);
+                break;
+            case var _ when !IsScratch(target):
+                int value = Push(expression);
+                // A variable takes the value once the whole of it has been read, on the line of its last token.
+                _line = takenOn != 0 ? takenOn : expression.FetchedOn;
+                Emit(OpCode.Move, target, value);
                 break;
             case TableExpression table:
                 Table(table, target);
@@ -164,7 +197,7 @@ internal sealed partial class CodeGenerator
     {
         int table = FirstOperand(index.Target, target);
         var name = NameIn(index.Key);
-        int key = name is null ? Operand(index.Key) : 0;
+        int key = name is null ? Operand(index.Key, constantInPlace: true) : 0;
         _line = index.FetchedOn;
         if (name is null)
             Emit(OpCode.GetIndex, target, table, key);
@@ -262,7 +295,7 @@ internal sealed partial class CodeGenerator
     private void KeyedEntry(int table, Expression key, Expression value)
     {
         int free = _free;
-        int keyRegister = NameIn(key) is null ? Operand(key) : 0, source = Operand(value);
+        int keyRegister = NameIn(key) is null ? Operand(key, constantInPlace: true) : 0, source = Operand(value);
         _line = value.FetchedOn;
         StoreInTable(table, key, keyRegister, source);
         _free = free;

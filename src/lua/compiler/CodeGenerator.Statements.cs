@@ -9,12 +9,50 @@ internal sealed partial class CodeGenerator
     /// <summary>The jumps out of the innermost loop.</summary>
     private List<int> _breaks = [];
 
-    private void Block(Statement[] body)
+    /// <summary>
+    /// Compiles a block, and tells whether it closes: whether it declares a variable that a closure captures, or
+    /// <paramref name="closes"/> already, for the variables of a loop. The language's own compiler marks the closing with an
+    /// instruction at the block's end, which <see cref="CloseOn"/> stands for on <paramref name="closingLine"/>; with none, the
+    /// caller's next instruction stands for it. The end counts as a jump target, as it does there, so nils loaded after it
+    /// start an instruction of their own.
+    /// </summary>
+    private bool Block(Statement[] body, int closingLine = 0, bool closes = false)
     {
         int outer = _variableCount, scopes = _buffer.Scopes.Count;
+        bool enclosing = _declaresCaptured;
+        _declaresCaptured = false;
         Statements(body);
+        closes |= _declaresCaptured;
+        _declaresCaptured = enclosing;
         _free = _variableCount = outer;
         EndScopes(scopes);
+        if (closes && closingLine > 0)
+            CloseOn(closingLine);
+        _lastTarget = Math.Max(_lastTarget, Here);
+        return closes;
+    }
+
+    /// <summary>
+    /// Cells make closing a block's captured variables needless here, but the language's own compiler closes them with an
+    /// instruction on the line of the block's last token, which a line hook sees. A no-op stands in for it, unless only the
+    /// instruction before, on that same line, can lead to it, when it could bring no event.
+    /// </summary>
+    private void CloseOn(int line)
+    {
+        if (Here > _lastTarget && Here > 0 && _lineless < 0 && _buffer.Lines[Here - 1] == line)
+            return;
+        _line = line;
+        Emit(OpCode.Move);
+    }
+
+    /// <summary>
+    /// A jump on the line of a closing block's end stands for the closing too, so jumps that land on it stay there, as they
+    /// land on the closing in the language's own build, rather than go on to where it goes.
+    /// </summary>
+    private void KeepLandings(bool closes)
+    {
+        if (closes)
+            _buffer.Landing.Clear();
     }
 
     private void Statements(Statement[] body)
@@ -41,8 +79,11 @@ internal sealed partial class CodeGenerator
             case LocalFunctionStatement local:
                 LocalFunction(local);
                 break;
-            case AssignStatement { Targets: [var target], Values: [var value] }:
+            case AssignStatement { Targets: [var target], Values: [var value] } when !IsSelfAssignment(target, value):
                 Assign(target, value, statement.Line);
+                break;
+            case AssignStatement { Targets: [_], Values: [_] }:
+                // A local assigned to itself is left as it is, with no instruction, as the language's own compiler does.
                 break;
             case AssignStatement assignment:
                 AssignSeveral(assignment);
@@ -51,7 +92,7 @@ internal sealed partial class CodeGenerator
                 Call(call.Call, 0);
                 break;
             case DoStatement block:
-                Block(block.Body);
+                Block(block.Body, block.EndLine);
                 break;
             case IfStatement choice:
                 If(choice);
@@ -59,7 +100,8 @@ internal sealed partial class CodeGenerator
             case ReturnStatement exit:
                 Return(exit);
                 break;
-            case BreakStatement:
+            case BreakStatement exit:
+                KeepLandings(exit.Closes);
                 _breaks.Add(Emit(OpCode.Jump));
                 break;
             default:
@@ -81,6 +123,14 @@ internal sealed partial class CodeGenerator
         _buffer.Locals[scope].Start = Here;
     }
 
+    private bool IsSelfAssignment(Expression target, Expression value)
+    {
+        while (value is ParenthesizedExpression parenthesized)
+            value = parenthesized.Inner;
+        return target is VariableExpression { Variable: var variable } && variable.Owner == _function
+            && value is VariableExpression { Variable: var source } && source == variable;
+    }
+
     private void Assign(Expression target, Expression value, int line)
     {
         if (RegisterOf(target) is int register)
@@ -88,30 +138,63 @@ internal sealed partial class CodeGenerator
             Into(value, register);
             return;
         }
-        var place = Locate(target, copy: false);
+        var place = Locate(target);
         int source = Operand(value);
         _line = line;
         Store(place, source);
     }
 
-    /// <summary>Every table, key and value is worked out before anything is stored.</summary>
+    /// <summary>
+    /// Every table, key and value is worked out before anything is stored, and each store sees the tables and keys as they
+    /// were before any of them.
+    /// </summary>
     private void AssignSeveral(AssignStatement assignment)
     {
         var places = new Place[assignment.Targets.Count];
         for (int i = 0; i < places.Length; i++)
-            places[i] = Locate(assignment.Targets[i], copy: true);
+        {
+            var target = assignment.Targets[i];
+            if (RegisterOf(target) is int register)
+                CopyWhereUsed(places.AsSpan(0, i), register, target.Line);
+            places[i] = Locate(target);
+        }
         int first = Adjusted(assignment.Values, places.Length);
         _line = assignment.Line;
         for (int i = places.Length - 1; i >= 0; i--)
             Store(places[i], first + i);
     }
 
-    private Place Locate(Expression target, bool copy)
+    /// <summary>
+    /// A variable that is assigned to after an earlier target took its table or key from it is copied, once, for those
+    /// targets, where the language's own compiler copies it: as the variable is read as a target, on its line.
+    /// </summary>
+    private void CopyWhereUsed(Span<Place> earlier, int register, int line)
+    {
+        int copy = -1;
+        foreach (ref var place in earlier)
+        {
+            if (place.Target is not IndexExpression index)
+                continue;
+            bool table = place.Table == register, key = NameIn(index.Key) is null && place.Key == register;
+            if (!table && !key)
+                continue;
+            if (copy < 0)
+            {
+                copy = Reserve();
+                _line = line;
+                Emit(OpCode.Move, copy, register);
+            }
+            place = new Place(place.Target, table ? copy : place.Table, key ? copy : place.Key);
+        }
+    }
+
+    /// <summary>The table and key of a target, each in the register of its variable where it is one.</summary>
+    private Place Locate(Expression target)
     {
         if (target is not IndexExpression index)
             return new Place(target, 0, 0);
-        int table = copy ? Push(index.Target) : Operand(index.Target);
-        return new Place(target, table, NameIn(index.Key) is not null ? 0 : copy ? Push(index.Key) : Operand(index.Key));
+        int table = Operand(index.Target);
+        return new Place(target, table, NameIn(index.Key) is not null ? 0 : Operand(index.Key, constantInPlace: true));
     }
 
     private void Store(Place place, int source)
@@ -150,15 +233,20 @@ internal sealed partial class CodeGenerator
         List<int> exits = [];
         for (int i = 0; i < choice.Branches.Count; i++)
         {
-            var (condition, body) = choice.Branches[i];
+            var (condition, body, endLine) = choice.Branches[i];
             var skips = JumpsWhen(false, condition);
-            Block(body);
             bool isLast = i == choice.Branches.Count - 1 && choice.Else.Length == 0;
+            bool closes = Block(body, isLast ? endLine : 0);
             if (!isLast && body is not [.., ReturnStatement or BreakStatement])
+            {
+                // The way out is made on the line of the branch's last token, as the language's own compiler makes it.
+                _line = endLine;
+                KeepLandings(closes);
                 exits.Add(Emit(OpCode.Jump));
+            }
             Patch(skips, Here);
         }
-        Block(choice.Else);
+        Block(choice.Else, choice.ElseEndLine);
         Patch(exits, Here);
     }
 
@@ -219,17 +307,37 @@ internal sealed partial class CodeGenerator
     {
         int start = _lastTarget = Here;
         var exits = JumpsWhen(false, loop.Condition);
-        Block(loop.Body);
+        bool closes = Block(loop.Body);
         _line = loop.BackLine;
+        KeepLandings(closes);
         Patch(Emit(OpCode.Jump), start);
         Patch(exits, Here);
     }
 
+    /// <summary>
+    /// A body that declares a captured variable is closed, in the language's own build, on the condition's last line on each
+    /// way out of the test: so both ways then pass a jump on that line.
+    /// </summary>
     private void Repeat(RepeatStatement loop)
     {
         int start = _lastTarget = Here;
+        bool enclosing = _declaresCaptured;
+        _declaresCaptured = false;
         Statements(loop.Body);
-        Patch(JumpsWhen(false, loop.Condition), start);
+        bool closes = _declaresCaptured;
+        _declaresCaptured = enclosing;
+        var again = JumpsWhen(false, loop.Condition);
+        if (!closes)
+        {
+            Patch(again, start);
+            return;
+        }
+        _line = loop.EndLine;
+        KeepLandings(true);
+        _breaks.Add(Emit(OpCode.Jump));
+        int back = Emit(OpCode.Jump);
+        Patch(back, start);
+        Patch(again, back);
     }
 
     private void NumericFor(NumericForStatement loop)
@@ -241,7 +349,7 @@ internal sealed partial class CodeGenerator
         ScopeHidden(state, NumericForState);
         int entry = Emit(OpCode.ForPrepare, state);
         Declare([loop.Variable], Reserve());
-        Block(loop.Body);
+        Block(loop.Body, loop.EndLine, loop.Variable.IsCaptured);
         _line = loop.Line;
         Patch(Emit(OpCode.ForLoop, state), entry + 1);
         Patch(entry, Here);
@@ -258,7 +366,7 @@ internal sealed partial class CodeGenerator
         ScopeHidden(state, GenericForState);
         int entry = Emit(OpCode.IteratorPrepare, state, k: loop.Variables.Count);
         Declare(loop.Variables, first);
-        Block(loop.Body);
+        Block(loop.Body, loop.EndLine, loop.Variables.Exists(variable => variable.IsCaptured));
         _line = loop.CallLine;
         Patch(entry, Here);
         Patch(Emit(OpCode.IteratorStep, state), entry + 1);

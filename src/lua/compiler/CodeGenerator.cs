@@ -46,6 +46,9 @@ internal sealed partial class CodeGenerator
     /// <summary>The first instruction that is not lineless, where a line hook sees the function begin.</summary>
     private int _entry;
 
+    /// <summary>Whether the block being compiled has declared a variable that a closure captures.</summary>
+    private bool _declaresCaptured;
+
     /// <summary>Where the jumps in the buffer's landing list land.</summary>
     private int _landingAt = -1;
 
@@ -158,6 +161,12 @@ internal sealed partial class CodeGenerator
             _lineless = _lineless < 0 ? first : Math.Min(_lineless, first);
     }
 
+    /// <summary>
+    /// Where the lineless run begins that an instruction made now would belong to, if it is marked so once made: the run still
+    /// open, or else that instruction. Making it ends the open run, so marking from here keeps the run whole.
+    /// </summary>
+    private int LinelessStart => _lineless >= 0 ? _lineless : Here;
+
     /// <summary>Whether everything so far is code that the language's own compiler does without.</summary>
     private bool IsAtStart => (Here == 0 || _lineless == 0) && _lastTarget < 0;
 
@@ -253,24 +262,35 @@ internal sealed partial class CodeGenerator
             _buffer.Locals[i].Start = 0;
     }
 
-    /// <summary>Brings variables into scope whose values are in the registers from <paramref name="first"/> on.</summary>
+    /// <summary>
+    /// Brings variables into scope whose values are in the registers from <paramref name="first"/> on. Putting a shared one in
+    /// its cell is work that the language's own build does without, so it takes the next instruction's line, and the variable
+    /// is in scope there already, as a hook on that line sees it.
+    /// </summary>
     private void Declare(List<Variable> variables, int first)
     {
         foreach (var variable in variables)
         {
             variable.Register = first++;
+            _declaresCaptured |= variable.IsCaptured;
+            int start = Here, lineless = LinelessStart;
             if (variable.IsShared)
+            {
                 Emit(OpCode.NewCell, variable.Register);
-            Scope(variable.Name.Bytes, variable.Register);
+                MarkLineless(lineless);
+            }
+            Scope(variable.Name.Bytes, variable.Register, start);
         }
         _variableCount = first;
     }
 
-    /// <summary>Brings into scope, from the next instruction on, a local variable that the debug library can see.</summary>
-    private void Scope(byte[] name, int register)
+    /// <summary>Brings into scope, from the next instruction or <c>start</c>, a local that the debug library sees.</summary>
+    private void Scope(byte[] name, int register) => Scope(name, register, Here);
+
+    private void Scope(byte[] name, int register, int start)
     {
         _buffer.Scopes.Add(_buffer.Locals.Count);
-        _buffer.Locals.Add(new LocalVariable(name, register, Here, int.MaxValue));
+        _buffer.Locals.Add(new LocalVariable(name, register, start, int.MaxValue));
     }
 
     /// <summary>Ends the scope of every variable above the first <paramref name="kept"/> that are in scope.</summary>

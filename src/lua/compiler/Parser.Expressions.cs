@@ -99,10 +99,13 @@ internal sealed partial class Parser
 
     private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
 
+    /// <summary>Its values are fetched before the token is taken, on the line of the one before it.</summary>
     private VarargExpression ParseVarargs()
     {
         Function.UsesVarargs = true;
-        return new VarargExpression(Advance().Line);
+        int line = _previousLine;
+        Advance();
+        return new VarargExpression(line);
     }
 
     private Expression ParsePrimary()

@@ -38,6 +38,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private int _nesting = hostCalls;
     private int _loopDepth;
 
+    /// <summary>Where the variables declared inside the innermost loop begin in <see cref="_scope"/>.</summary>
+    private int _loopScope;
+
     /// <summary>Where the variables of the function being parsed begin in <see cref="_scope"/>.</summary>
     private int _functionScope;
 
@@ -224,33 +227,47 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         return new(keyword.Line, values, _previousLine);
     }
 
-    private BreakStatement ParseBreak(Token keyword) => _loopDepth > 0 ? new(keyword.Line) : throw Error("no loop to break");
+    private BreakStatement ParseBreak(Token keyword) =>
+        _loopDepth > 0 ? new(keyword.Line, LoopHasCaptured()) : throw Error("no loop to break");
+
+    /// <summary>Whether a closure read so far uses a variable declared inside the innermost loop.</summary>
+    private bool LoopHasCaptured()
+    {
+        for (int i = _loopScope; i < _scope.Count; i++)
+        {
+            if (_scope[i].IsCaptured)
+                return true;
+        }
+        return false;
+    }
 
     private IfStatement ParseIf(Token keyword)
     {
-        List<(Expression, Statement[])> branches = [];
+        List<(Expression, Statement[], int)> branches = [];
         do
         {
-            var condition = ParseExpression();
+            var condition = ParseCondition();
             Expect(TokenKind.Then);
-            branches.Add((condition, ParseBlock()));
+            branches.Add((condition, ParseBlock(), _previousLine));
         }
         while (Accept(TokenKind.ElseIf));
         var otherwise = Accept(TokenKind.Else) ? ParseBlock() : [];
+        int elseEnd = _previousLine;
         ExpectClosing(TokenKind.End, keyword);
-        return new IfStatement(keyword.Line, branches, otherwise);
+        return new IfStatement(keyword.Line, branches, otherwise, elseEnd);
     }
 
     private DoStatement ParseDo(Token keyword)
     {
         var body = ParseBlock();
+        int end = _previousLine;
         ExpectClosing(TokenKind.End, keyword);
-        return new DoStatement(keyword.Line, body);
+        return new DoStatement(keyword.Line, body, end);
     }
 
     private WhileStatement ParseWhile(Token keyword)
     {
-        var condition = ParseExpression();
+        var condition = ParseCondition();
         var body = ParseLoopBody(keyword, out int backLine);
         return new(keyword.Line, condition, body, backLine);
     }
@@ -259,9 +276,10 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private Statement[] ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
     {
         Expect(TokenKind.Do);
-        _loopDepth++;
+        var outerLoopScope = _loopScope;
+        (_loopDepth, _loopScope) = (_loopDepth + 1, _scope.Count);
         var body = ParseBlock(variables);
-        _loopDepth--;
+        (_loopDepth, _loopScope) = (_loopDepth - 1, outerLoopScope);
         lastLine = _previousLine;
         ExpectClosing(TokenKind.End, keyword);
         return body;
@@ -271,13 +289,14 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     {
         // The condition can see the body's variables.
         int outer = _scope.Count;
-        _loopDepth++;
+        var outerLoopScope = _loopScope;
+        (_loopDepth, _loopScope) = (_loopDepth + 1, outer);
         var body = ParseStatements();
-        _loopDepth--;
+        (_loopDepth, _loopScope) = (_loopDepth - 1, outerLoopScope);
         ExpectClosing(TokenKind.Until, keyword);
-        var condition = ParseExpression();
+        var condition = ParseCondition();
         CloseScope(outer);
-        return new RepeatStatement(keyword.Line, body, condition);
+        return new RepeatStatement(keyword.Line, body, condition, _previousLine);
     }
 
     private Statement ParseFor(Token keyword)
@@ -287,7 +306,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         {
             var range = ParseRange();
             int checkLine = _token.Line;
-            return new NumericForStatement(keyword.Line, variables[0], range, ParseLoopBody(keyword, out _, variables[0]), checkLine);
+            var loopBody = ParseLoopBody(keyword, out int endLine, variables[0]);
+            return new NumericForStatement(keyword.Line, variables[0], range, loopBody, checkLine, endLine);
         }
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
@@ -295,8 +315,16 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         int callLine = _token.Line;
         var values = ParseList();
         int doLine = _token.Line;
-        var body = ParseLoopBody(keyword, out _, CollectionsMarshal.AsSpan(variables));
-        return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine);
+        var body = ParseLoopBody(keyword, out int lastLine, CollectionsMarshal.AsSpan(variables));
+        return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine, lastLine);
+    }
+
+    /// <summary>A condition is tested once it is read whole, on the line of its last token.</summary>
+    private Expression ParseCondition()
+    {
+        var condition = ParseExpression();
+        condition.FetchLine = _previousLine;
+        return condition;
     }
 
     private Expression[] ParseRange()

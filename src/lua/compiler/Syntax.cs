@@ -108,31 +108,40 @@ internal sealed record AssignStatement(int Line, List<Expression> Targets, Expre
 
 internal sealed record CallStatement(int Line, CallExpression Call) : Statement(Line);
 
-internal sealed record DoStatement(int Line, Statement[] Body) : Statement(Line);
+/// <summary>Its block ends on <paramref name="EndLine"/>, the line of the body's last token.</summary>
+internal sealed record DoStatement(int Line, Statement[] Body, int EndLine) : Statement(Line);
 
 /// <summary>The jump back to the test belongs to <paramref name="BackLine"/>, the line of the body's last token.</summary>
 internal sealed record WhileStatement(int Line, Expression Condition, Statement[] Body, int BackLine) : Statement(Line);
 
-internal sealed record RepeatStatement(int Line, Statement[] Body, Expression Condition) : Statement(Line);
+/// <summary>The body's scope ends on <paramref name="EndLine"/>, the line of the condition's last token.</summary>
+internal sealed record RepeatStatement(int Line, Statement[] Body, Expression Condition, int EndLine) : Statement(Line);
 
-internal sealed record IfStatement(int Line, List<(Expression Condition, Statement[] Body)> Branches, Statement[] Else)
+/// <summary>Each branch and the "else" end on their last token's line: <c>EndLine</c>, <paramref name="ElseEndLine"/>.</summary>
+internal sealed record IfStatement(
+    int Line, List<(Expression Condition, Statement[] Body, int EndLine)> Branches, Statement[] Else, int ElseEndLine)
     : Statement(Line);
 
 /// <summary>
-/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do" is.
+/// <paramref name="Range"/> is the start, the limit and the step, which are checked on <paramref name="CheckLine"/>, where "do"
+/// is. The body ends on <paramref name="EndLine"/>, the line of its last token.
 /// </summary>
 internal sealed record NumericForStatement(
-    int Line, Variable Variable, Expression[] Range, Statement[] Body, int CheckLine) : Statement(Line);
+    int Line, Variable Variable, Expression[] Range, Statement[] Body, int CheckLine, int EndLine) : Statement(Line);
 
 /// <summary>
 /// Its iterator's calls report <paramref name="CallLine"/>, where the expression list starts; the first call is reached from
-/// <paramref name="DoLine"/>, where "do" is.
+/// <paramref name="DoLine"/>, where "do" is. The body ends on <paramref name="EndLine"/>, the line of its last token.
 /// </summary>
 internal sealed record GenericForStatement(
-    int Line, List<Variable> Variables, Expression[] Values, Statement[] Body, int CallLine, int DoLine)
+    int Line, List<Variable> Variables, Expression[] Values, Statement[] Body, int CallLine, int DoLine, int EndLine)
     : Statement(Line);
 
 /// <summary>It returns on <paramref name="EndLine"/>, the line of its last token.</summary>
 internal sealed record ReturnStatement(int Line, Expression[] Values, int EndLine) : Statement(Line);
 
-internal sealed record BreakStatement(int Line) : Statement(Line);
+/// <summary>
+/// <paramref name="Closes"/> tells whether, when it was read, a closure had captured a local declared inside the loop: the
+/// language's own compiler then closes them before the jump, which is then not a jump that others may go through.
+/// </summary>
+internal sealed record BreakStatement(int Line, bool Closes) : Statement(Line);

@@ -82,6 +82,43 @@ local sources = {
     many_values_in_a_return = "local function f()\n return 1, 2,\n  3\nend\nlocal a, b, c = f()\nreturn a + b + c",
     for_loops_with_locals_at_their_start = "local n = 0\nfor i = 1, 2 do\n local a\n local b = i\n n = n + b\nend\nfor k, v in pairs({ x = 1 }) do\n local c\n n = n + v\nend\nreturn n",
     returns_over_lines = "local function f(a)\n return a,\n  a + 1\nend\nreturn f(\n 1)",
+    a_call_over_lines_into_a_local = "local function id(x) return x end\nlocal x\nx = id(\n1)\nx = (id(\n2))\nx = {\n3,\n}\nreturn x",
+    field_targets_with_fewer_or_more_values = "local t = {}\nt.x, t.y,\nt.z = 1, 2\nt.x,\nt.y = 1, 2, 3\nreturn t.x, t.y, t.z",
+    targets_whose_keys_or_tables_are_read_in_place =
+        "local u = { 1, 2 }\nlocal s = {}\nlocal function f() return s end\ns = { 3 }\nu[1],\nu[2] = u[2], u[1]\ns.x,\ns.y = 1, 2\ns\n.z = 3\nlocal v = u[\n1\n]\nreturn v, f().x",
+    targets_copied_before_they_change = "local v, i = {}, 1\nlocal u = { 1, 2 }\nlocal w = v\nv.x,\nv = 1, 2\nu[i],\ni = 7, 3\nreturn w.x, v, u[1], i",
+    assignments_of_every_kind_over_lines =
+        "local t, s = {}, {}\nlocal function id(...) return ... end\nlocal function cap() return s end\ns = { 1 }\nlocal x, y = 0, 0\nx, t.x, g3,\ns.y = 1, 2,\n3, 4\ng1,\ng2 = 1\nt.x, t.y,\nt.z = id(1,\n2)\nx, y =\ny, x\nlocal function f()\ncap().x,\ns.y = x, y\ns =\ns\nend\nf()\nreturn x, y, t.z, s.y, g3",
+    a_block_before_the_first_locals = "local function f()\ndo end\nlocal x\nlocal y = 1\nreturn y\nend\nlocal a\ndo end\nlocal b\nreturn f()",
+    a_local_assigned_to_itself = "local z = 1\nz = z\nz = (z)\nlocal s = 2\nlocal function f() return s end\ns =\ns\nreturn z, f()",
+    constant_conditions_over_lines = "local n = 0\nrepeat\nn = n + 1\nif n > 2 then break end\nuntil\nfalse\nwhile\nfalse do end\nif\nnil then n = 0 end\nreturn n",
+    a_way_out_of_a_branch_after_a_call_over_lines = "local function g() end\nlocal a = 1\nif a then\ng(\n)\nelse\ng()\nend\nreturn a",
+    closing_an_inner_block_in_a_loop =
+        "local fs = {}\nfor i = 1, 2 do\ndo\nlocal x = i\nfs[i] = function() return x end\nlocal y = {\n}\nend\nend\nreturn #fs",
+    closing_the_variable_of_an_outer_loop =
+        "local fs = {}\nfor i = 1, 2 do\nfor j = 1, 2 do\nfs[j] = function() return i end\nend\nend\nfor _, v in ipairs({ 1, 2 }) do\nfs[v] = function()\nreturn v\nend\nif v > 1 then\nfs[3] = v\nend\nend\nreturn #fs",
+    closing_a_while_body_that_jumps_to_its_end =
+        "local fs, i = {}, 0\nwhile i < 2 do\ni = i + 1\nlocal x = i\nfs[i] = function() return x end\nif x > 1 then\nfs[3] = x\nend\nend\nreturn #fs",
+    closing_a_repeat_body =
+        "local fs, i = {}, 0\nrepeat\ni = i + 1\nlocal x = i\nfs[i] = function() return x end\nuntil i >= 2 and\nx >= 2\nrepeat\nlocal y = i\nfs[1] = function() return y end\nuntil\ntrue\nreturn #fs",
+    closing_branches = "local fs = {}\nfor i = 1, 3 do\nif i == 1 then\nlocal x = i\nfs[i] = function() return x end\nlocal t = {\n}\nelseif i == 2 then\nlocal y = i\nfs[i] = function() return y end\nfs[0] = {\n}\nelse\nlocal z = i\nfs[i] = function() return z end\nif z then\nfs[4] = z\nend\nend\nend\nreturn #fs",
+    closing_before_a_break_that_a_test_lands_on =
+        "local fs = {}\nfor i = 1, 3 do\nlocal x = i\nfs[i] = function() return x end\nif x < 2 then\nfs[0] = x\nelse\nbreak\nend\nend\nreturn #fs",
+    logic_into_new_locals =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v = a and b\nor not a\nlocal w = (a or\nb) and\n\"yes\"\nlocal x = a and b or\nc\nlocal y = a or b and\nc\nlocal z = a and\nb and\nc\nreturn v, w, x, y, z\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_into_existing_locals =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v, w\nv = a and\nb\nw = a and g(b)\nor g(\nc)\nv = v or\nc\nw = w and g(a)\nor g(\nb)\nc = false or\nc\nreturn v, w, c\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_as_arguments_fields_and_returns =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal t = {}\nt.x = a or\nb\nt[1] = { a and b or\nc }\nlocal s = g(a and\nb, c or\na)\nreturn (a or t).x, -(a and 1 or\n2), \"p\" .. (a and \"s\" or\n\"q\"), a and\nb\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_into_a_local_that_a_hook_watches =
+        "local v = 0\nlocal function g(x) return x end\nlocal a, b = nil, 2\nv = b and\na or\nb\nv = g(b) and\nv\nv = a or\nb and\ng(\nv)\nv = v or\n{}\nreturn v",
+    logic_with_constants_and_comparisons =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal v = a == 1 and\nb or\nc\nlocal w = a and b ==\nnil\nlocal x = a and\ntrue or\nfalse\nlocal y = nil and\na or \"s\" or\nb\nlocal z = a ~= b and\nb ~= c or\na == c\nreturn v, w, x, y, z, not (a and\nb) or c, not not (a or\nb)\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    logic_in_conditions =
+        "local function g(x) return x end\nlocal function f(a, b, c)\nlocal n = 0\nif a and b\nor not a then n = 1 end\nif a and g(b)\nor c then n = n + 1 end\nif { a and b or\nc } then n = n + 1 end\nwhile a and n < 4\nor not\nc and n < 2 do n = n + 1 end\nrepeat n = n + 1 until a or b and\nc or n > 6\nif g(\na) then n = n + 1 end\nreturn n\nend\nreturn f(1, 1, 1), f(1, nil, 1), f(nil, 1, nil), f(false, nil, 1), f(1, false, nil)",
+    varargs_over_lines = "local function f(...)\nlocal a\nlocal v = a or\n...\nlocal x, y =\n...\nreturn v, g(\n...)\nend\nlocal function g(...) return ... end\nreturn f(1, 2), f()",
+    a_loop_variable_assigned_in_a_closure =
+        "local fs = {}\nfor i = 1, 2 do\nfs[i] = function() i = i + 1 return i end\nend\nfor k, v in pairs({ 1 }) do\nfs[3] = function() v = k return v end\nend\nreturn fs[1]()",
 }
 local cases = {}
 for name, source in pairs(sources) do
