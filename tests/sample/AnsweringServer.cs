@@ -5,7 +5,8 @@ namespace Bexu.Sample.Tests;
 
 /// <summary>
 /// A message side of one connection that answers the first bytes it gets with the same reply, whatever they hold, and then,
-/// if given a frame, sends it over and over until the game drops the connection.
+/// if given a frame, sends it over and over from <see cref="Flood"/> on until the game drops the connection. The flood waits
+/// for the test, so that the game has read the reply before it: otherwise the reply is lost among the flood's bytes.
 /// </summary>
 internal sealed class AnsweringServer : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class AnsweringServer : IDisposable
     private readonly byte[] _reply;
     private readonly byte[]? _flood;
     private volatile Socket? _client;
+    private readonly ManualResetEventSlim _flooding = new();
 
     public AnsweringServer(byte[] reply, byte[]? flood = null)
     {
@@ -26,11 +28,16 @@ internal sealed class AnsweringServer : IDisposable
 
     public int Port => ((IPEndPoint)_listener.LocalEndPoint!).Port;
 
+    /// <summary>Starts the flood, once the game has taken the reply.</summary>
+    public void Flood() => _flooding.Set();
+
     public void Dispose()
     {
         _listener.Dispose();
         _client?.Dispose();
+        _flooding.Set();
         _thread.Join();
+        _flooding.Dispose();
     }
 
     private void Answer()
@@ -40,8 +47,11 @@ internal sealed class AnsweringServer : IDisposable
             var client = _client = _listener.Accept();
             client.Receive(new byte[1024]);
             client.Send(_reply);
-            byte[] burst = _flood == null ? [] : [.. Enumerable.Repeat(_flood, 4096).SelectMany(frame => frame)];
-            while (burst.Length > 0)
+            if (_flood == null)
+                return;
+            _flooding.Wait();
+            byte[] burst = [.. Enumerable.Repeat(_flood, 4096).SelectMany(frame => frame)];
+            while (true)
                 client.Send(burst);
         }
         catch (Exception error) when (error is SocketException or ObjectDisposedException)

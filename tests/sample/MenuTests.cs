@@ -132,6 +132,11 @@ public sealed class MenuTests : SampleTest
         };
         Player.Type("Ann");
         Player.Submit();
+        if (fault == "a server that floods the game")
+        {
+            Player.WaitFor(Lobby);
+            answering!.Flood();
+        }
         Player.WaitFor(message);
         hogs.ForEach(hog => hog.Dispose());
 
