@@ -22,7 +22,9 @@ internal sealed class DataFolder : IDisposable
         try
         {
             Folder = Directory.CreateDirectory(folder).FullName;
-            _lock = File.OpenHandle(Path.Combine(Folder, LockFile), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            string lockPath = Path.Combine(Folder, LockFile);
+            DamagedFile.ClearWay(lockPath, "the lock");
+            _lock = RegularFile.Hold(lockPath);
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
         {

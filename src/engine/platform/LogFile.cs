@@ -14,12 +14,27 @@ internal sealed class LogFile : IDisposable
 
     public LogFile(string folder)
     {
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, FileName), previous = Path.Combine(folder, PreviousFileName);
+        // A folder, a pipe or a link in either place is kept aside, and what was set aside is the log's first line.
+        var early = new List<LogEntry>();
+        Action<LogEntry> keep = early.Add;
+        Log.Written += keep;
+        try
+        {
+            DamagedFile.ClearWay(path, "the log");
+            DamagedFile.ClearWay(previous, "the log of the last run");
+        }
+        finally
+        {
+            Log.Written -= keep;
+        }
         if (File.Exists(path))
-            File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            File.Move(path, previous, overwrite: true);
         // Unbuffered, so that a crash loses no line.
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        _file = RegularFile.Create(path);
         Log.Written += Write;
+        foreach (LogEntry entry in early)
+            Write(entry);
     }
 
     public void Dispose()

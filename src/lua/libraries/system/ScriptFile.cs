@@ -84,13 +84,16 @@ internal sealed class ScriptFile : IDisposable
             ('a', true) => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
-        if (Directory.Exists(path))
+        if (flags.Contains('x') && creation != FileMode.Open)
+            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
+        Stream? hosted = lua.HostFiles?.Invoke(path, creation, access);
+        if (hosted is null && Directory.Exists(path))
             return OpenDirectory(lua, access);
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
-        if (flags.Contains('x') && creation != FileMode.Open)
-            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
-        var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
+        Stream stream = hosted is null
+            ? new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize)
+            : access == FileAccess.Read ? new BufferedStream(hosted, ReadBufferSize) : hosted;
         var file = new ScriptFile(lua, stream, appends: mode[0] == 'a');
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
         if (access == FileAccess.Write && mode[0] == 'a')
