@@ -9,6 +9,9 @@ namespace Bexu.Testing;
 /// </summary>
 internal sealed class FullDisk : IDisposable
 {
+    /// <summary>The file that takes up the room, which is all that a full disk holds at first.</summary>
+    public const string Filler = ".filler";
+
     private readonly string _folder;
 
     public FullDisk(string folder, int megabytes)
@@ -22,7 +25,7 @@ internal sealed class FullDisk : IDisposable
     /// <summary>Takes up the room that is left.</summary>
     public void Fill()
     {
-        using var filler = new FileStream(System.IO.Path.Combine(_folder, ".filler"), FileMode.Create, FileAccess.Write, FileShare.None, 0);
+        using var filler = new FileStream(System.IO.Path.Combine(_folder, Filler), FileMode.Create, FileAccess.Write, FileShare.None, 0);
         byte[] block = new byte[1 << 16];
         try
         {

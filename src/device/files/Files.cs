@@ -24,9 +24,12 @@ internal static class Files
         if (Path.GetFullPath(source) == Path.GetFullPath(target))
             throw new IOException($"{source} can't be copied onto itself.");
 
-        using FileStream input = File.OpenRead(source);
+        using FileStream input = RegularFile.OpenRead(source);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        using FileStream output = File.Create(target);
+        // In the data folder the target is the game's, so whatever else stands there is kept aside rather than written through.
+        if (RegularFile.IsInDataFolder(target))
+            DamagedFile.ClearWay(target, $"the copy of {Path.GetFileName(source)}");
+        using FileStream output = RegularFile.Create(target);
         long length = input.Length;
         var buffer = new byte[Math.Clamp(length, 1, CopyBufferSize)];
         while (input.Read(buffer) is > 0 and var count)

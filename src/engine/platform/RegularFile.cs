@@ -110,13 +110,25 @@ internal static partial class RegularFile
     /// <exception cref="InvalidDataException">The file holds more than the limit.</exception>
     public static byte[] ReadAtMost(string path, int limit)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(limit, Array.MaxLength);
         using var file = OpenRead(path);
-        byte[] bytes = new byte[limit + 1];
-        int count = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        if (count > limit)
-            throw new InvalidDataException($"{path} holds more than {limit} bytes.");
-        return bytes[..count];
+        // The size only says how much room to start with: /proc and /sys state none, and a file may grow while it is read.
+        byte[] bytes = new byte[(int)Math.Clamp(file.Length + 1, 1, limit + 1L)];
+        int count = 0;
+        while (file.Read(bytes, count, bytes.Length - count) is > 0 and var read)
+        {
+            count += read;
+            if (count > limit)
+                throw new InvalidDataException($"{path} holds more than {limit} bytes.");
+            if (count == bytes.Length)
+                Array.Resize(ref bytes, (int)Math.Min(2L * bytes.Length, limit + 1L));
+        }
+        return count == bytes.Length ? bytes : bytes[..count];
     }
+
+    /// <summary>The whole file, for what the game's own developer wrote, of any length that fits in memory.</summary>
+    /// <inheritdoc cref="ReadAtMost"/>
+    public static byte[] ReadWhole(string path) => ReadAtMost(path, Array.MaxLength - 1);
 
     /// <summary>The text of the file, as UTF-8 with or without its mark, of at most <paramref name="limit"/> bytes.</summary>
     /// <inheritdoc cref="ReadAtMost"/>

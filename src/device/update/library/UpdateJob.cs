@@ -147,7 +147,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Download(Release release, string path)
     {
         // Unbuffered, so that whatever has arrived outlasts a kill.
-        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var file = RegularFile.OpenWrite(path, RegularFile.Writing.MakeIfMissing);
         VERSIONSTAGE stage = config.IsProgram ? VS_ApkUpdateDownFullApk : VS_SourceDownload;
         long before = file.Length, start = Stopwatch.GetTimestamp();
         Report(stage, release.Size, before);
@@ -155,7 +155,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             return;
 
         // The transfer keeps the disk's margin as it goes, since another program may be filling the disk meanwhile.
-        await _server.FetchPackage(release, file, length =>
+        await _server.FetchPackage(release, file, Path.GetDirectoryName(Path.GetFullPath(path))!, length =>
         {
             before = Math.Min(before, length);
             _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -167,7 +167,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Verify(Release release, string path)
     {
         Report(config.IsProgram ? VS_ApkUpdateCheckFull : VS_SourcePrepareUpdate, 0, 0);
-        using (FileStream file = File.OpenRead(path))
+        using (FileStream file = RegularFile.OpenRead(path))
         {
             string digest = Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
             if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
@@ -184,7 +184,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private void Install(VERSIONSTAGE stage, string path, string folder)
     {
         Report(stage, 0, 0);
-        using ZipArchive package = ZipFile.OpenRead(path);
+        using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
         var movies = new List<AtomicFile>();
         try
         {

@@ -68,6 +68,22 @@ internal sealed class ScriptFile : IDisposable
         return file;
     }
 
+    /// <summary>Makes an empty file that must not exist yet.</summary>
+    public static void MakeNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+
+    /// <summary>
+    /// A file of the system's that the library reads for itself, such as a time zone's, of at most <paramref name="limit"/>
+    /// bytes, so that a damaged one costs no more than that.
+    /// </summary>
+    /// <exception cref="IOException">It can't be read, or it holds more.</exception>
+    public static byte[] ReadSystemFile(string path, int limit)
+    {
+        using var file = File.OpenRead(path);
+        byte[] bytes = new byte[limit + 1];
+        int count = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return count <= limit ? bytes[..count] : throw new IOException($"{path} holds more than {limit} bytes.");
+    }
+
     public static ScriptFile Open(LuaMachine lua, string path, string mode)
     {
         // As the C library reads a mode: its first letter, then a "+" (to read and write) or an "x" (only a new file) among the
