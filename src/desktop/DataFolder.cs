@@ -22,9 +22,7 @@ internal sealed class DataFolder : IDisposable
         try
         {
             Folder = Directory.CreateDirectory(folder).FullName;
-            string lockPath = Path.Combine(Folder, LockFile);
-            DamagedFile.ClearWay(lockPath, "the lock");
-            _lock = RegularFile.Hold(lockPath);
+            _lock = DamagedFile.HoldLock(Path.Combine(Folder, LockFile), "the lock");
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
         {

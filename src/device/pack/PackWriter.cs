@@ -31,8 +31,7 @@ internal sealed class PackWriter : IDisposable
     public static IDisposable Lock(string directory)
     {
         string path = Path.Combine(directory, "store.lock");
-        DamagedFile.ClearWay(path, "the store's lock");
-        return new HeldLock(path, RegularFile.Hold(path));
+        return new HeldLock(path, DamagedFile.HoldLock(path, "the store's lock"));
     }
 
     /// <summary>The bytes go where no entry lies, and only then does the journal point at them.</summary>

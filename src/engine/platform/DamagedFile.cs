@@ -34,6 +34,26 @@ internal static class DamagedFile
             Log.Warning($"{path} was not a plain file, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
     }
 
+    /// <summary>
+    /// Holds a lock of the game's, as <see cref="RegularFile.Hold"/> does. The game makes its locks for its own user to open, so
+    /// anything else in the lock's place, or a lock that this user may not open, was left there by something other than a
+    /// running copy: it is kept aside, and a new lock made.
+    /// </summary>
+    /// <inheritdoc cref="RegularFile.Hold"/>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle HoldLock(string path, string what)
+    {
+        ClearWay(path, what);
+        try
+        {
+            return RegularFile.Hold(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} may not be opened, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
+            return RegularFile.Hold(path);
+        }
+    }
+
     private static string FreeName(string path, string what)
     {
         for (int number = 1; ; number++)

@@ -18,7 +18,7 @@ internal static partial class RegularFile
     private const int CurrentFolder = -100, OfTheFileItself = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
     private const int ExclusiveLock = 2, NoWaitForLock = 4;
     private const uint TypeOnly = 1;
-    private const int NoSuchFile = 2, NoAccess = 13, IsALink = 40;
+    private const int NoSuchFile = 2, NoAccess = 13, NotAFolder = 20, IsALink = 40;
 
     /// <summary>What a write to a file does with what it holds already.</summary>
     public enum Writing
@@ -45,14 +45,14 @@ internal static partial class RegularFile
         Other,
     }
 
-    /// <summary>What a path names, following links.</summary>
+    /// <summary>What a path names, following links. A path through something that is no folder names nothing.</summary>
     public static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())
             return File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Other : Kind.Missing;
         if (Statx(CurrentFolder, path, 0, TypeOnly, out var status) == 0)
             return (status.Mode & TypeBits) == Regular ? Kind.Regular : Kind.Other;
-        return Marshal.GetLastPInvokeError() == NoSuchFile ? Kind.Missing : Kind.Other;
+        return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
     }
 
     /// <summary>
