@@ -22,7 +22,7 @@ internal sealed class DataFolder : IDisposable
         try
         {
             Folder = Directory.CreateDirectory(folder).FullName;
-            _lock = File.OpenHandle(Path.Combine(Folder, LockFile), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            _lock = DamagedFile.HoldLock(Path.Combine(Folder, LockFile), "the lock");
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
         {

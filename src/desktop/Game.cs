@@ -22,14 +22,15 @@ internal sealed class Game(Options options)
     {
         using var data = new DataFolder(options.DataFolder);
         (App.DataPath, App.InstallPath) = (data.Folder, data.InstallationFolder);
-        CompileAhead();
         Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
+        // The log comes before the window, so that what is set aside from here on is told in it.
+        using var logFile = new LogFile(App.DataPath);
+        CompileAhead();
 
         using var signals = new StopSignals();
         // The server takes as long to start as the window and the installation together, and needs neither.
         Task<GameServer?> serverStart = Task.Run(() => ChooseServer(data.UpdateFolder));
         using var window = new Window(Title, options.Size.Width, options.Size.Height);
-        using var logFile = new LogFile(App.DataPath);
         Log.Written += ShowProblem;
         using Speakers? speakers = Speakers.Open();
         GameServer? server = null;
@@ -69,6 +70,8 @@ internal sealed class Game(Options options)
     /// </summary>
     private static void CompileAhead()
     {
+        // The runtime opens the notes itself, without the game's guards, so only a plain file is left for it to open.
+        DamagedFile.ClearWay(Path.Combine(App.DataPath, StartProfile), "the start's notes");
         ProfileOptimization.SetProfileRoot(App.DataPath);
         ProfileOptimization.StartProfile(StartProfile);
     }
@@ -107,8 +110,7 @@ internal sealed class Game(Options options)
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path) ?? path);
-            File.WriteAllBytes(path, Graphics.CaptureScreen().EncodePng());
+            AtomicFile.Write(path, Graphics.CaptureScreen().EncodePng());
         }
         catch (Exception e) when (FileRanges.IsFileError(e))
         {

@@ -13,6 +13,9 @@ internal sealed record Settings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Far more than any settings take; a longer file is not read at all.</summary>
+    private const int LongestFile = 1 << 20;
+
     private static readonly JsonSerializerOptions Format = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -136,12 +139,24 @@ internal sealed record Settings
     /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
     public static Settings Read(string path)
     {
-        if (!File.Exists(path))
+        if (RegularFile.KindOf(path) == RegularFile.Kind.Missing && new FileInfo(path).LinkTarget is null)
             return new Settings();
+
+        string text;
+        try
+        {
+            text = RegularFile.ReadText(path, LongestFile);
+        }
+        catch (Exception e) when (FileRanges.IsFileError(e))
+        {
+            // The player wrote it, so the game neither repairs nor sets it aside, and says what to do instead.
+            throw new InvalidDataException(
+                $"{e.Message.TrimEnd('.')}, so the settings can't be read. Make it a file of them in JSON, or remove it.", e);
+        }
 
         try
         {
-            return JsonSerializer.Deserialize<Settings>(File.ReadAllText(path), Format) ?? throw new JsonException();
+            return JsonSerializer.Deserialize<Settings>(text, Format) ?? throw new JsonException();
         }
         catch (JsonException e)
         {

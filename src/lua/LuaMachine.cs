@@ -67,6 +67,12 @@ public sealed partial class LuaMachine
     public Action<ReadOnlySpan<byte>>? DebugOutput { get; set; }
 
     /// <summary>
+    /// Opens, by the host's own rules, a file that a script opens and that is the host's to guard; returns null for a path
+    /// that is the script's own, which <c>io.open</c> then opens as the C library does. A failure is thrown as the system's.
+    /// </summary>
+    internal Func<string, FileMode, FileAccess, Stream?>? HostFiles { get; set; }
+
+    /// <summary>
     /// Told of an error that no protected call can receive, such as a failing metamethod under <see cref="GetField"/>. The error
     /// is on top of its stack. The state stays usable.
     /// </summary>

@@ -23,7 +23,7 @@ internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
     public static ContentFolder Read(string directory) => new(Directory
         .EnumerateFiles(directory, "*", new EnumerationOptions { RecurseSubdirectories = true })
         .Where(path => !path.EndsWith(".md", StringComparison.Ordinal))
-        .ToDictionary(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), File.ReadAllBytes));
+        .ToDictionary(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), RegularFile.ReadWhole));
 
     /// <summary>These files with others added, or put in their place.</summary>
     public ContentFolder With(IEnumerable<KeyValuePair<string, byte[]>> others)

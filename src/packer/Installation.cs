@@ -15,6 +15,9 @@ internal static class Installation
     private const string AssetsFolder = "assets";
     private const string FingerprintFile = "fingerprint";
 
+    /// <summary>The fingerprint and the configuration are a few lines; a longer file is not read.</summary>
+    private const int LongestText = 1 << 20;
+
     /// <summary>Entries carry a fixed time, so that the same content always gives the same package.</summary>
     private static readonly DateTimeOffset EntryTime = new(2020, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
@@ -27,12 +30,12 @@ internal static class Installation
             .Select(type => type.Module.ModuleVersionId);
         string fingerprint = $"{content.Fingerprint()} {string.Join(' ', builds)}";
         string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
-        if (File.Exists(fingerprintPath) && File.ReadAllText(fingerprintPath) == fingerprint)
+        if (File.Exists(fingerprintPath) && RegularFile.ReadText(fingerprintPath, LongestText) == fingerprint)
             return false;
 
         beforePacking?.Invoke();
         Write(new PackedContent(content), directory);
-        File.WriteAllText(fingerprintPath, fingerprint);
+        AtomicFile.Write(fingerprintPath, Encoding.UTF8.GetBytes(fingerprint));
         return true;
     }
 
@@ -55,7 +58,7 @@ internal static class Installation
         {
             string path = Path.Combine(assets, name);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, bytes);
+            AtomicFile.Write(path, bytes);
         }
         WriteStore(content.Entries.Where(entry => entry.AtFirstStart), Path.Combine(assets, "temp"));
         WritePackage(
@@ -71,7 +74,7 @@ internal static class Installation
 
     /// <summary>The version of a written installation; null when it states none.</summary>
     public static Version? VersionOf(string directory) =>
-        PackedContent.VersionIn(File.ReadAllText(Path.Combine(directory, AssetsFolder, PackedContent.ConfigFile)));
+        PackedContent.VersionIn(RegularFile.ReadText(Path.Combine(directory, AssetsFolder, PackedContent.ConfigFile), LongestText));
 
     /// <summary>Writes the entries and movies that differ from those of an earlier installation; returns their number.</summary>
     /// <param name="inAnyCase">The names, as packages have them, of those to write even if they don't differ.</param>
@@ -79,7 +82,7 @@ internal static class Installation
         PackedContent content, string earlierInstallation, string packagePath, params HashSet<string> inAnyCase)
     {
         string assets = Path.Combine(earlierInstallation, AssetsFolder);
-        using var earlier = ZipFile.OpenRead(Path.Combine(assets, FirstPackage));
+        using var earlier = new ZipArchive(RegularFile.OpenRead(Path.Combine(assets, FirstPackage)), ZipArchiveMode.Read);
         var movies = content.LooseFiles
             .Where(file => file.Key.StartsWith(PackedContent.MovieFolder, StringComparison.Ordinal))
             .Select(file => (Name: file.Key, Bytes: file.Value))
@@ -93,7 +96,8 @@ internal static class Installation
     }
 
     private static bool HasContent(string path, byte[] bytes) =>
-        File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        File.Exists(path) && new FileInfo(path).Length == bytes.Length
+        && RegularFile.ReadAtMost(path, bytes.Length).AsSpan().SequenceEqual(bytes);
 
     private static bool HasContent(ZipArchiveEntry? entry, byte[] bytes)
     {
@@ -108,7 +112,7 @@ internal static class Installation
     private static void WritePackage(IEnumerable<(string Name, byte[] Bytes)> entries, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var archive = new ZipArchive(File.Create(path), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8);
+        using var archive = new ZipArchive(RegularFile.Create(path), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8);
         foreach (var (name, bytes) in entries)
         {
             var entry = archive.CreateEntry(name);

@@ -15,13 +15,15 @@ internal static class UpdateFolder
     public static Release Publish(PackedContent content, string installation, string folder)
     {
         string listPath = Path.Combine(folder, VersionList.FileName);
-        VersionList list = File.Exists(listPath) ? VersionList.Parse(File.ReadAllBytes(listPath)) : new VersionList();
+        VersionList list = File.Exists(listPath)
+            ? VersionList.Parse(RegularFile.ReadAtMost(listPath, (int)Transfer.DefaultLargestReply))
+            : new VersionList();
         Version oldest = OldestServed(installation, list.Resources);
         Version version = NewVersion(content, oldest, list.Resources);
 
         string name = $"{version}.zip", path = Path.Combine(folder, name);
         Installation.WriteUpdate(content, installation, path, list.Resources is { } last ? NamesIn(folder, last) : []);
-        using FileStream package = File.OpenRead(path);
+        using FileStream package = RegularFile.OpenRead(path);
         var release = new Release(
             version, oldest, name, package.Length, Convert.ToHexStringLower(SHA256.HashData(package)), Unpacked: UnpackedSize(path));
         // The list comes last, so that a running server never names a package that is still being written.
@@ -49,13 +51,13 @@ internal static class UpdateFolder
 
     private static long UnpackedSize(string path)
     {
-        using ZipArchive package = ZipFile.OpenRead(path);
+        using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
         return package.Entries.Sum(entry => entry.Length);
     }
 
     private static HashSet<string> NamesIn(string folder, Release release)
     {
-        using ZipArchive package = ZipFile.OpenRead(Files.PathInside(folder, release.File));
+        using var package = new ZipArchive(RegularFile.OpenRead(Files.PathInside(folder, release.File)), ZipArchiveMode.Read);
         return [.. package.Entries.Select(entry => entry.FullName)];
     }
 }

@@ -60,11 +60,11 @@ public sealed class DataFolderTests : IDisposable
         Assert.StartsWith("bexu: the data folder /proc can't be written", Assert.Single(errors.TrimEnd().Split('\n')));
     }
 
-    [Fact]
+    [NeedsOwnDiskFact]
     public void AFirstStartThatRunsOutOfSpaceSaysSoAndExits()
     {
-        Directory.CreateDirectory(_data.Combine("temp"));
-        File.CreateSymbolicLink(_data.Combine("temp/data"), "/dev/full");
+        using var disk = new FullDisk(_data.Combine("temp"), megabytes: 1);
+        disk.Fill();
 
         using GameProcess game = Start();
         var (code, errors) = game.Finish();

@@ -13,13 +13,26 @@ internal sealed class GameProcess : IDisposable
     private readonly string _logPath;
     private int _awaitedUpTo;
 
+    /// <summary>The user whom a test that runs as root has the game run as, where it needs one without root's rights.</summary>
+    public const int NobodyId = 65534;
+
     /// <param name="program">The game's assembly, by default the one that the tests were built with.</param>
-    public GameProcess(string dataFolder, string arguments, string? display, string soundDriver = "dummy", string? program = null)
+    /// <param name="unprivileged">
+    /// The game runs without the right to read whatever it likes: as itself when the test has no such right either, and
+    /// otherwise as <see cref="NobodyId"/>, who must own the data folder.
+    /// </param>
+    public GameProcess(
+        string dataFolder, string arguments, string? display, string soundDriver = "dummy", string? program = null,
+        bool unprivileged = false)
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
         UseFreePorts(dataFolder);
         program ??= typeof(Game).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet", $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}")
+        string command = $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}";
+        bool asNobody = unprivileged && Environment.IsPrivilegedProcess;
+        var start = new ProcessStartInfo(
+            asNobody ? "setpriv" : "dotnet",
+            asNobody ? $"--reuid={NobodyId} --regid={NobodyId} --clear-groups dotnet {command}" : command)
         {
             RedirectStandardError = true,
             Environment =
@@ -30,6 +43,8 @@ internal sealed class GameProcess : IDisposable
                 ["SDL_AUDIO_DRIVER"] = soundDriver,
             },
         };
+        if (asNobody)
+            start.Environment["HOME"] = dataFolder;
         _process = Process.Start(start)!;
         _errors = _process.StandardError.ReadToEndAsync();
     }
@@ -70,9 +85,10 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public void AwaitFile(string path)
+    /// <param name="holding">The least length that the file must have.</param>
+    public void AwaitFile(string path, long holding = 0)
     {
-        SpinWait.SpinUntil(() => File.Exists(path) || _process.HasExited, Patience);
+        SpinWait.SpinUntil(() => new FileInfo(path) is { Exists: true } file && file.Length >= holding || _process.HasExited, Patience);
         Assert.True(File.Exists(path), $"{path} was never written. The log:\n{ReadLog()}");
     }
 
@@ -102,11 +118,17 @@ internal sealed class GameProcess : IDisposable
         _process.Dispose();
     }
 
+    /// <summary>Until the game has made its log, something else may stand in its place, such as a pipe that nobody writes.</summary>
     private string ReadLog()
     {
-        if (!File.Exists(_logPath))
+        try
+        {
+            using var reader = new StreamReader(RegularFile.OpenRead(_logPath));
+            return reader.ReadToEnd();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
             return "";
-        using var reader = new StreamReader(new FileStream(_logPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        return reader.ReadToEnd();
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Bexu.Device;
 using Bexu.Packer;
 using Bexu.Server;
@@ -8,7 +7,7 @@ namespace Bexu.Desktop.Tests;
 /// <summary>The real executable, updating from its own server's folder, and killed in the middle of it.</summary>
 public sealed class KilledUpdateTests : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private const int MovieLength = 32 << 20;
 
     private readonly TempFolder _data = new();
 
@@ -23,7 +22,7 @@ public sealed class KilledUpdateTests : IDisposable
     [Fact]
     public void TheOldVersionStaysWholeAndTheNextStartFinishesTheUpdate()
     {
-        string movie = new('m', 1 << 20);
+        string movie = new('m', MovieLength);
         Installation.Refresh(TestContent.Folder, InstallPath);
         Assert.Equal("1.0.0", VersionAfterAStart(offered: null));
         UpdateFolder.Publish(TestContent.PackVersion("1.0.1", ("movies/long.mp4", movie)), InstallPath, UpdatePath);
@@ -36,28 +35,18 @@ public sealed class KilledUpdateTests : IDisposable
     }
 
     /// <summary>
-    /// Movies are written last. With a pipe in place of this one's draft, the install stands still just before its end.
-    /// Another program reads the pipe, since .NET would lock it against its writer.
+    /// Movies are written last, and this one is long enough that writing and flushing its draft takes a while: the game is
+    /// killed as soon as the draft holds its first bytes.
     /// </summary>
     private void KillWhileInstalling()
     {
         string draft = MoviePath + ".new";
-        Directory.CreateDirectory(Path.GetDirectoryName(draft)!);
-        Run("mkfifo", draft);
         File.WriteAllText(_data.Combine(Settings.FileName), """{ "serverPort": 0, "webPort": 0 }""");
 
-        using (var display = new VirtualDisplay())
-        using (new GameProcess(_data.Path, "--size 320x240", display.Name))
-            Assert.Equal("m", Run("head", "-c1", draft));
-        File.Delete(draft);
-    }
-
-    private static string Run(string program, params string[] arguments)
-    {
-        using Process process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
-        if (!process.WaitForExit(Patience))
-            process.Kill();
-        return process.StandardOutput.ReadToEnd();
+        using var display = new VirtualDisplay();
+        using (var game = new GameProcess(_data.Path, "--size 320x240", display.Name))
+            game.AwaitFile(draft, holding: 1);
+        Assert.True(File.Exists(draft), "The kill came after the movie was in place.");
     }
 
     private string VersionAfterAStart(string? offered)

@@ -49,19 +49,21 @@ public sealed class RepairTests : IDisposable
         Assert.Empty(Play());
     }
 
-    [Fact]
+    [NeedsOwnDiskFact]
     public void OnAFullDiskTheGameStillStartsAndKeepsItsOldFiles()
     {
-        string version = File.ReadAllText(_data.Combine(InstalledContent.VersionFile));
-        FullDisk.Refuse(_data.Combine(InstalledContent.VersionFile));
-        FullDisk.Refuse(_data.Combine(Preferences.FileName));
+        using var data = new TempFolder();
+        using var disk = new FullDisk(data.Path, megabytes: 256);
+        Play(data.Path, () => Preferences.SetString("name", "Ann"));
+        string version = File.ReadAllText(data.Combine(InstalledContent.VersionFile));
+        disk.Fill();
 
-        string[] problems = Play(() => Preferences.SetString("name", "Bob"));
+        string[] problems = Play(data.Path, () => Preferences.SetString("name", "Bob"));
 
         Assert.Equal(2, problems.Length);
         Assert.All(problems, problem => Assert.Contains("No space left on device", problem));
-        Assert.Equal(version, File.ReadAllText(_data.Combine(InstalledContent.VersionFile)));
-        Assert.Contains("Ann", File.ReadAllText(_data.Combine(Preferences.FileName)));
+        Assert.Equal(version, File.ReadAllText(data.Combine(InstalledContent.VersionFile)));
+        Assert.Contains("Ann", File.ReadAllText(data.Combine(Preferences.FileName)));
     }
 
     private void FlipMiddleByte(string name)
@@ -72,9 +74,11 @@ public sealed class RepairTests : IDisposable
     }
 
     /// <summary>Runs the game up to its login screen, and gives the warnings and errors of the whole run.</summary>
-    private string[] Play(Action? atLogin = null)
+    private string[] Play(Action? atLogin = null) => Play(_data.Path, atLogin);
+
+    private string[] Play(string dataFolder, Action? atLogin = null)
     {
-        using var folder = new DataFolder(_data.Path);
+        using var folder = new DataFolder(dataFolder);
         using var client = new TestClient(folder.Folder, folder.InstallationFolder, _updates.Url + VersionList.Route, 320, 240);
         folder.PrepareInstallation(TestContent.Folder);
         client.Await(() => client.World.Lines.Contains("Screen: Login") || client.World.Errors.Count > 0);

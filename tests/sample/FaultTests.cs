@@ -76,20 +76,21 @@ public sealed class FaultTests : SampleTest
         }
     }
 
-    [Fact]
+    [NeedsOwnDiskFact]
     public void AReplayThatDoesNotFitOnTheDiskLeavesNoPartOfItself()
     {
         LogIn("Ann");
         EnterBattle();
         string folder = Directory.CreateDirectory(Device.DataFile("Replays")).FullName;
         Client.Run("os.date = function() return 'today' end");
-        FullDisk.Refuse(Path.Combine(folder, $"today_{Client.Eval("hero.row.Id")}.bexu"));
+        using var disk = new FullDisk(folder, megabytes: 1);
+        disk.Fill();
 
         Client.Run("world.bases[2]:Fall()");
         World.StepUntil(() => Sees("The replay could not be saved."));
 
         Assert.StartsWith("The replay could not be saved: No space left", Assert.Single(World.Errors));
-        Assert.Empty(Directory.GetFileSystemEntries(folder));
+        Assert.Equal([FullDisk.Filler], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
         World.ClearLog();
     }
 

@@ -36,7 +36,7 @@ public sealed partial class UpdateInitController
         copyFile.ThreadCopyFile(file, destPath, copyProgressCallback, copyEndCallback, copyErrorCallback);
     }
 
-    public void CopyFile(string file, string destPath) => File.Copy(file, destPath, overwrite: true);
+    public void CopyFile(string file, string destPath) => Bexu.Device.Files.Copy(file, destPath, progress: null);
 
     public void DeleteFile(string path) => File.Delete(path);
 

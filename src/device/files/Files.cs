@@ -24,15 +24,22 @@ internal static class Files
         if (Path.GetFullPath(source) == Path.GetFullPath(target))
             throw new IOException($"{source} can't be copied onto itself.");
 
-        using FileStream input = File.OpenRead(source);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
-        using FileStream output = File.Create(target);
-        long length = input.Length;
-        var buffer = new byte[Math.Clamp(length, 1, CopyBufferSize)];
-        while (input.Read(buffer) is > 0 and var count)
+        using FileStream input = RegularFile.OpenRead(source);
+        // In the data folder the target is the game's, so whatever else stands there is kept aside rather than written through.
+        if (RegularFile.IsInDataFolder(target))
+            DamagedFile.ClearWay(target, $"the copy of {Path.GetFileName(source)}");
+        // A new file takes the target's place, so that one which may not be written, or a link, is replaced and not opened.
+        using var replacement = new AtomicFile(target);
+        using (FileStream output = replacement.OpenDraft())
         {
-            output.Write(buffer, 0, count);
-            progress?.Invoke((float)output.Position / length);
+            long length = input.Length;
+            var buffer = new byte[Math.Clamp(length, 1, CopyBufferSize)];
+            while (input.Read(buffer) is > 0 and var count)
+            {
+                output.Write(buffer, 0, count);
+                progress?.Invoke((float)output.Position / length);
+            }
         }
+        replacement.Commit();
     }
 }

@@ -33,7 +33,7 @@ internal static class ZipEntries
         try
         {
             using Stream input = OpenChecked(entry);
-            using var output = new FileStream(replacement.Draft, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            using var output = replacement.OpenDraft();
             input.CopyTo(output, BufferSize);
             output.Flush(flushToDisk: true);
             return replacement;

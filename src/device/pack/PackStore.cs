@@ -30,7 +30,7 @@ internal sealed class PackStore : IDisposable
     {
         Folder = directory;
         _entries = ReadEntries(directory);
-        _data = File.OpenHandle(Path.Combine(directory, DataFile), share: FileShare.ReadWrite | FileShare.Delete);
+        _data = RegularFile.OpenHandle(Path.Combine(directory, DataFile), FileAccess.Read);
     }
 
     public string Folder { get; }
@@ -73,10 +73,13 @@ internal sealed class PackStore : IDisposable
         Directory.CreateDirectory(directory);
         using (PackWriter.Lock(directory))
         {
-            // The index goes first and comes last: without one, the other two files are never taken for a store.
+            // The index goes first and comes last: without one, the other two files are never taken for a store. Whatever
+            // else stands in their place, a folder, a pipe or a link, is kept aside rather than stopping every start.
+            foreach (string file in (string[])[IndexFile, DataFile, JournalFile])
+                DamagedFile.ClearWay(Path.Combine(directory, file), $"the store's {file}");
             File.Delete(Path.Combine(directory, IndexFile));
             File.Delete(Path.Combine(directory, DataFile));
-            File.WriteAllBytes(Path.Combine(directory, DataFile), []);
+            RegularFile.WriteAll(Path.Combine(directory, DataFile), []);
             RecordFile.Write(Path.Combine(directory, JournalFile), []);
             RecordFile.Write(Path.Combine(directory, IndexFile), []);
         }

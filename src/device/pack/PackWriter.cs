@@ -28,9 +28,11 @@ internal sealed class PackWriter : IDisposable
     }
 
     /// <summary>Keeps other writers out until it is disposed or the process ends; throws when one is at work.</summary>
-    public static IDisposable Lock(string directory) => File.OpenHandle(
-        Path.Combine(directory, "store.lock"),
-        FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, FileOptions.DeleteOnClose);
+    public static IDisposable Lock(string directory)
+    {
+        string path = Path.Combine(directory, "store.lock");
+        return new HeldLock(path, DamagedFile.HoldLock(path, "the store's lock"));
+    }
 
     /// <summary>The bytes go where no entry lies, and only then does the journal point at them.</summary>
     public PackRecord Put(int key, ReadOnlySpan<byte> bytes)
@@ -121,5 +123,15 @@ internal sealed class PackWriter : IDisposable
     }
 
     private SafeFileHandle OpenForWriting(string name) =>
-        File.OpenHandle(Path.Combine(_directory, name), FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        RegularFile.OpenHandle(Path.Combine(_directory, name), FileAccess.Write);
+
+    /// <summary>The lock goes with its holder, so that no file of it is left behind in the store's folder.</summary>
+    private sealed class HeldLock(string path, SafeFileHandle handle) : IDisposable
+    {
+        public void Dispose()
+        {
+            File.Delete(path);
+            handle.Dispose();
+        }
+    }
 }

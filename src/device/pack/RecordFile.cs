@@ -16,7 +16,7 @@ internal static class RecordFile
 
     public static PackRecord[] Read(string path)
     {
-        using var file = File.OpenHandle(path, share: FileShare.ReadWrite | FileShare.Delete);
+        using var file = RegularFile.OpenHandle(path, FileAccess.Read);
         byte[] header = FileRanges.Read(file, 0, HeaderSize);
         int count = Word(header, 1);
         if (!IsSealed(header) || (uint)Word(header, 0) != Magic || count is < 0 or > int.MaxValue / RecordSize)
@@ -46,13 +46,7 @@ internal static class RecordFile
             position += RecordSize;
         }
 
-        string draft = path + ".new";
-        using (var file = File.OpenHandle(draft, FileMode.Create, FileAccess.Write))
-        {
-            RandomAccess.Write(file, bytes, 0);
-            RandomAccess.FlushToDisk(file);
-        }
-        File.Move(draft, path, overwrite: true);
+        AtomicFile.Write(path, bytes);
     }
 
     /// <summary>Adds records to a file that holds <paramref name="count"/> of them. They come to count all at once.</summary>

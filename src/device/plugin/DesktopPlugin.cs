@@ -10,6 +10,10 @@ namespace Bexu.Device;
 internal sealed class DesktopPlugin
 {
     private const string ConfigFile = "platformconfig";
+
+    /// <summary>The configuration is a few lines of script; a longer file is not read.</summary>
+    private const int LongestConfig = 1 << 20;
+
     private const string Granted = "0";
     private const string NoPayment = "There is no payment on the desktop.";
     private const int AlbumRequestCode = 1001;
@@ -47,7 +51,7 @@ internal sealed class DesktopPlugin
     }
 
     public static string? GetGameDefineContent() =>
-        File.Exists(InstalledFile(ConfigFile)) ? File.ReadAllText(InstalledFile(ConfigFile)) : null;
+        File.Exists(InstalledFile(ConfigFile)) ? RegularFile.ReadText(InstalledFile(ConfigFile), LongestConfig) : null;
 
     public static string? GetClientVersion() => GetPlatformConfigContent("version", null);
 

@@ -44,6 +44,6 @@ internal sealed class ReportFile(string name)
         file.Directory!.Create();
         if (file.Exists && file.Length + line.Length > MaxBytes)
             File.Move(FilePath, Path.ChangeExtension(FilePath, ".previous.log"), overwrite: true);
-        File.AppendAllBytes(FilePath, line);
+        RegularFile.Append(FilePath, line);
     }
 }

@@ -2,7 +2,8 @@ namespace Bexu.Engine;
 
 /// <summary>
 /// The replacement of a file, whose folder is made if need be. A crash or a full disk leaves the old content or the new,
-/// never a part.
+/// never a part. The draft is always a new file beside the old one: whatever stood under its name before, a stale draft, a
+/// pipe or a link to somewhere else, is removed first and never written through.
 /// </summary>
 internal sealed class AtomicFile : IDisposable
 {
@@ -21,15 +22,7 @@ internal sealed class AtomicFile : IDisposable
     public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
     {
         using var replacement = new AtomicFile(path);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-        if (ownerOnly && !OperatingSystem.IsWindows())
-        {
-            // The mode applies only to a file that is new.
-            File.Delete(replacement.Draft);
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
-        using (var file = new FileStream(replacement.Draft, options))
+        using (var file = replacement.OpenDraft(ownerOnly))
         {
             file.Write(content);
             file.Flush(flushToDisk: true);
@@ -38,12 +31,36 @@ internal sealed class AtomicFile : IDisposable
         replacement.Commit();
     }
 
-    public void Commit() => File.Move(Draft, _path, overwrite: true);
+    /// <summary>Makes the draft, empty, for the caller to fill and then <see cref="Commit"/>.</summary>
+    /// <param name="ownerOnly">No other user can read it, not even while it is being written.</param>
+    public FileStream OpenDraft(bool ownerOnly = false)
+    {
+        RemoveDraft();
+        return RegularFile.OpenWrite(Draft, RegularFile.Writing.New, ownerOnly: ownerOnly && !OperatingSystem.IsWindows());
+    }
+
+    /// <summary>
+    /// A link where the file belongs is replaced itself, never what it leads to. In the data folder, a folder there is set aside
+    /// as well, as the game made neither; elsewhere it is the player's, and the commit fails.
+    /// </summary>
+    public void Commit()
+    {
+        if (RegularFile.IsInDataFolder(_path) && Directory.Exists(_path) && new FileInfo(_path).LinkTarget is null)
+            DamagedFile.ClearWay(_path, $"the file {Path.GetFileName(_path)}");
+        File.Move(Draft, _path, overwrite: true);
+    }
 
     /// <summary>Removes a draft that was not committed.</summary>
     public void Dispose()
     {
         if (File.Exists(Draft))
+            File.Delete(Draft);
+    }
+
+    /// <summary>A folder under the draft's name is left to fail the write: the game never makes one there.</summary>
+    private void RemoveDraft()
+    {
+        if (!Directory.Exists(Draft) || new FileInfo(Draft).LinkTarget is not null)
             File.Delete(Draft);
     }
 }

@@ -22,6 +22,38 @@ internal static class DamagedFile
         return aside;
     }
 
+    /// <summary>
+    /// Sets aside, with a warning, whatever other than a plain file stands where the game is about to make one of its own, so
+    /// that the game neither fails on it nor writes through a link to somewhere else.
+    /// </summary>
+    /// <param name="what">What the file is, for the warning: "the log".</param>
+    /// <exception cref="IOException">It can't be moved.</exception>
+    public static void ClearWay(string path, string what)
+    {
+        if (RegularFile.StandsInTheWay(path))
+            Log.Warning($"{path} was not a plain file, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
+    }
+
+    /// <summary>
+    /// Holds a lock of the game's, as <see cref="RegularFile.Hold"/> does. The game makes its locks for its own user to open, so
+    /// anything else in the lock's place, or a lock that this user may not open, was left there by something other than a
+    /// running copy: it is kept aside, and a new lock made.
+    /// </summary>
+    /// <inheritdoc cref="RegularFile.Hold"/>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle HoldLock(string path, string what)
+    {
+        ClearWay(path, what);
+        try
+        {
+            return RegularFile.Hold(path);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            Log.Warning($"{path} may not be opened, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
+            return RegularFile.Hold(path);
+        }
+    }
+
     private static string FreeName(string path, string what)
     {
         for (int number = 1; ; number++)
@@ -30,7 +62,7 @@ internal static class DamagedFile
             if (IsFree(name))
                 return name;
             if (Directory.Exists(name))
-                Log.Warning($"{name} is a folder, so {what} go beside it.");
+                Log.Warning($"{name} is a folder, so {what} goes beside it.");
         }
     }
 

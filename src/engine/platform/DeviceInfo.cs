@@ -9,6 +9,9 @@ public static class DeviceInfo
     private const string ModelFile = "/sys/class/dmi/id/product_name";
     private const string IdFileName = "device-id";
 
+    /// <summary>An id is 32 characters; far longer is no id of the game's.</summary>
+    private const int LongestId = 256;
+
     static DeviceInfo() => FrameLoop.ShuttingDown += () => (Platform, KeepAwake) = (PlatformKind.Desktop, false);
 
     /// <summary>Always the desktop in play; tests set it to reach what the client does on phones.</summary>
@@ -31,9 +34,28 @@ public static class DeviceInfo
         get
         {
             string path = Path.Combine(App.DataPath, IdFileName);
-            if (!File.Exists(path))
-                AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(Guid.NewGuid().ToString("N")));
-            return File.ReadAllText(path);
+            if (ReadId(path) is { } kept)
+                return kept;
+            // One that can't be read names nothing, so it is replaced; what isn't a plain file is kept aside.
+            DamagedFile.ClearWay(path, "the device's id");
+            string id = Guid.NewGuid().ToString("N");
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id));
+            return id;
+        }
+    }
+
+    private static string? ReadId(string path)
+    {
+        try
+        {
+            if (RegularFile.KindOf(path) != RegularFile.Kind.Regular)
+                return null;
+            string id = RegularFile.ReadText(path, LongestId).Trim();
+            return id.Length > 0 ? id : null;
+        }
+        catch (Exception e) when (FileRanges.IsFileError(e))
+        {
+            return null;
         }
     }
 
@@ -72,7 +94,7 @@ public static class DeviceInfo
     {
         try
         {
-            if (File.ReadAllText(ModelFile).Trim() is { Length: > 0 } model)
+            if (RegularFile.ReadText(ModelFile, LongestId).Trim() is { Length: > 0 } model)
                 return model;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

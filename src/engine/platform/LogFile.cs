@@ -25,8 +25,23 @@ internal sealed class LogFile : IDisposable
     {
         _path = Path.Combine(folder, FileName);
         _maxBytes = maxBytes;
+        // A folder, a pipe or a link in either place is kept aside, and what was set aside is the log's first line.
+        var early = new List<LogEntry>();
+        Action<LogEntry> keep = early.Add;
+        Log.Written += keep;
+        try
+        {
+            DamagedFile.ClearWay(_path, "the log");
+            DamagedFile.ClearWay(Path.Combine(folder, PreviousFileName), "the log of the last run");
+        }
+        finally
+        {
+            Log.Written -= keep;
+        }
         _file = Begin(_path);
         Log.Written += Write;
+        foreach (LogEntry entry in early)
+            Write(entry);
     }
 
     /// <summary>Sets the file that is there aside and begins another.</summary>
@@ -35,7 +50,7 @@ internal sealed class LogFile : IDisposable
         if (File.Exists(path))
             File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
         // Unbuffered, so that a crash loses no line.
-        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        return RegularFile.Create(path);
     }
 
     public void Dispose()

@@ -1,19 +1,40 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Bexu.Engine;
 
 /// <summary>
-/// Opens the small files of the data folder that anything could stand in for: a folder, a pipe, a device. Opening a pipe
-/// waits for its other end without a limit, so these files are opened without waiting, and only a regular file is used.
+/// The one way in to a file, for every part of the game: anything could stand where a file is expected, a folder, a pipe, a
+/// device or a link. Opening a pipe waits for its other end without a limit, so every file is opened without waiting, and only
+/// a regular file is used. Inside the data folder (<see cref="App.DataPath"/>), a link that leads out of it is refused before
+/// a byte is read or written, so that no file of the player's elsewhere is read as the game's or overwritten.
 /// </summary>
 internal static partial class RegularFile
 {
     private const string Libc = "libc.so.6";
-    private const int ReadOnly = 0, WriteOnly = 1, MakeIfMissing = 0x40, Truncate = 0x200, NoWait = 0x800, CloseOnRun = 0x80000;
+    private const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, MakeIfMissing = 0x40, OnlyNew = 0x80, NoWait = 0x800;
+    private const int NotALink = 0x20000, CloseOnRun = 0x80000, PathOnly = 0x200000;
     private const int CurrentFolder = -100, OfTheFileItself = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
+    private const int ExclusiveLock = 2, NoWaitForLock = 4;
     private const uint TypeOnly = 1;
-    private const int NoSuchFile = 2, NoAccess = 13;
+    private const int NoSuchFile = 2, NoAccess = 13, NotAFolder = 20, IsALink = 40;
+
+    /// <summary>What a write to a file does with what it holds already.</summary>
+    public enum Writing
+    {
+        /// <summary>The file exists, and is written in place.</summary>
+        InPlace,
+
+        /// <summary>The file is made if it is missing, and keeps its bytes otherwise.</summary>
+        MakeIfMissing,
+
+        /// <summary>The file is made if it is missing, and emptied otherwise.</summary>
+        Emptied,
+
+        /// <summary>The file must not exist yet; a link is never followed.</summary>
+        New,
+    }
 
     public enum Kind
     {
@@ -24,25 +45,64 @@ internal static partial class RegularFile
         Other,
     }
 
-    /// <summary>What a path names, following links.</summary>
+    /// <summary>What a path names, following links. A path through something that is no folder names nothing.</summary>
     public static Kind KindOf(string path)
     {
         if (!OperatingSystem.IsLinux())
             return File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Other : Kind.Missing;
         if (Statx(CurrentFolder, path, 0, TypeOnly, out var status) == 0)
             return (status.Mode & TypeBits) == Regular ? Kind.Regular : Kind.Other;
-        return Marshal.GetLastPInvokeError() == NoSuchFile ? Kind.Missing : Kind.Other;
+        return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
     }
+
+    /// <summary>
+    /// True when something other than a plain file stands where the game keeps one of its own: a folder, a pipe, a device, or
+    /// a link, wherever it leads. The game never makes its files as links, so one is always something else's.
+    /// </summary>
+    public static bool StandsInTheWay(string path) =>
+        new FileInfo(path).LinkTarget is not null || KindOf(path) == Kind.Other;
 
     /// <exception cref="IOException">The path names no regular file, or it can't be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static FileStream OpenRead(string path) =>
-        OperatingSystem.IsLinux() ? Opened(path, ReadOnly, FileAccess.Read) : File.OpenRead(path);
+    public static FileStream OpenRead(string path) => new(OpenHandle(path, FileAccess.Read), FileAccess.Read, bufferSize: 0);
 
     /// <summary>Creates the file, or empties it.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or it can't be written.</exception>
-    public static FileStream Create(string path) =>
-        OperatingSystem.IsLinux() ? Opened(path, WriteOnly | MakeIfMissing | Truncate, FileAccess.Write) : File.Create(path);
+    public static FileStream Create(string path) => OpenWrite(path, Writing.Emptied);
+
+    /// <inheritdoc cref="Create"/>
+    public static FileStream OpenWrite(string path, Writing writing, FileAccess access = FileAccess.Write, bool ownerOnly = false) =>
+        new(OpenHandle(path, access, writing, ownerOnly), access, bufferSize: 0);
+
+    /// <summary>
+    /// A handle for reading at offsets, or with <see cref="FileAccess.Write"/> for writing in place as well.
+    /// </summary>
+    /// <exception cref="IOException">The path names no regular file, or it can't be opened.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be opened so.</exception>
+    public static SafeFileHandle OpenHandle(
+        string path, FileAccess access, Writing writing = Writing.InPlace, bool ownerOnly = false)
+    {
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path, ModeOf(access, writing), access, FileShare.ReadWrite | FileShare.Delete);
+        return Opened(path, access, writing, ownerOnly);
+    }
+
+    /// <summary>
+    /// Opens or makes the file and holds it against every other holder until the handle is disposed or the process ends.
+    /// </summary>
+    /// <exception cref="IOException">Another holds it (<see cref="Exception.HResult"/> is EWOULDBLOCK, 11), or it can't be
+    /// opened.</exception>
+    public static SafeFileHandle Hold(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+        var handle = Opened(path, FileAccess.Write, Writing.MakeIfMissing, ownerOnly: false);
+        if (Flock(handle, ExclusiveLock | NoWaitForLock) == 0)
+            return handle;
+        int error = Marshal.GetLastPInvokeError();
+        handle.Dispose();
+        throw new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(error)}", error);
+    }
 
     /// <summary>
     /// At most <paramref name="limit"/> bytes; a longer file is read no further, so that its size costs nothing.
@@ -50,27 +110,133 @@ internal static partial class RegularFile
     /// <exception cref="InvalidDataException">The file holds more than the limit.</exception>
     public static byte[] ReadAtMost(string path, int limit)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(limit, Array.MaxLength);
         using var file = OpenRead(path);
-        byte[] bytes = new byte[limit + 1];
-        int count = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        if (count > limit)
-            throw new InvalidDataException($"{path} holds more than {limit} bytes.");
-        return bytes[..count];
+        // The size only says how much room to start with: /proc and /sys state none, and a file may grow while it is read.
+        byte[] bytes = new byte[(int)Math.Clamp(file.Length + 1, 1, limit + 1L)];
+        int count = 0;
+        while (file.Read(bytes, count, bytes.Length - count) is > 0 and var read)
+        {
+            count += read;
+            if (count > limit)
+                throw new InvalidDataException($"{path} holds more than {limit} bytes.");
+            if (count == bytes.Length)
+                Array.Resize(ref bytes, (int)Math.Min(2L * bytes.Length, limit + 1L));
+        }
+        return count == bytes.Length ? bytes : bytes[..count];
     }
 
-    /// <summary>A pipe opened without waiting is refused by its type before a byte moves.</summary>
-    private static FileStream Opened(string path, int flags, FileAccess access)
+    /// <summary>The whole file, for what the game's own developer wrote, of any length that fits in memory.</summary>
+    /// <inheritdoc cref="ReadAtMost"/>
+    public static byte[] ReadWhole(string path) => ReadAtMost(path, Array.MaxLength - 1);
+
+    /// <summary>The text of the file, as UTF-8 with or without its mark, of at most <paramref name="limit"/> bytes.</summary>
+    /// <inheritdoc cref="ReadAtMost"/>
+    public static string ReadText(string path, int limit) => Encoding.UTF8.GetString(ReadAtMost(path, limit)).TrimStart('\uFEFF');
+
+    /// <summary>Writes the whole content in place of what the file held, through the same guards as every other write.</summary>
+    public static void WriteAll(string path, ReadOnlySpan<byte> content)
     {
-        int descriptor = Open(path, flags | NoWait | CloseOnRun, 0b110_110_110);
+        using var file = Create(path);
+        file.Write(content);
+    }
+
+    /// <summary>Adds the bytes at the file's end, making it if it is missing.</summary>
+    public static void Append(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var file = OpenWrite(path, Writing.MakeIfMissing);
+        file.Seek(0, SeekOrigin.End);
+        file.Write(bytes);
+    }
+
+    private static FileMode ModeOf(FileAccess access, Writing writing) => access == FileAccess.Read
+        ? FileMode.Open
+        : writing switch
+        {
+            Writing.InPlace => FileMode.Open,
+            Writing.MakeIfMissing => FileMode.OpenOrCreate,
+            Writing.Emptied => FileMode.Create,
+            _ => FileMode.CreateNew,
+        };
+
+    /// <summary>
+    /// A pipe opened without waiting is refused by its type before a byte moves. A file that may be made is first asked for
+    /// without following a link, so that a link out of the data folder neither makes nor empties a file where it leads; a link
+    /// is then followed only to see where it leads, and the file is emptied only once it is known to be the right one.
+    /// </summary>
+    private static SafeFileHandle Opened(string path, FileAccess access, Writing writing, bool ownerOnly)
+    {
+        int flags = (access switch { FileAccess.Read => ReadOnly, FileAccess.Write => WriteOnly, _ => ReadWrite })
+            | NoWait | CloseOnRun;
+        bool makes = access != FileAccess.Read && writing != Writing.InPlace;
+        string? root = DataFolderOf(path);
+        if (makes && root is not null)
+            CheckInside(Path.GetDirectoryName(Path.GetFullPath(path))!, root, path);
+
+        int mode = ownerOnly ? 0b110_000_000 : 0b110_110_110;
+        int descriptor = makes
+            ? Open(path, flags | MakeIfMissing | NotALink | (writing == Writing.New ? OnlyNew : 0), mode)
+            : Open(path, flags, mode);
+        if (descriptor < 0 && makes && writing != Writing.New && Marshal.GetLastPInvokeError() == IsALink)
+            descriptor = Open(path, flags, mode);
         if (descriptor < 0)
             throw Failure(path, Marshal.GetLastPInvokeError());
+
         var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        if (Statx(descriptor, "", OfTheFileItself, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
+        try
+        {
+            if (Statx(descriptor, "", OfTheFileItself, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
+                throw new IOException($"{path} is not a regular file.");
+            if (root is not null)
+                CheckInside($"/proc/self/fd/{descriptor}", root, path);
+            if (makes && writing == Writing.Emptied)
+                RandomAccess.SetLength(handle, 0);
+            return handle;
+        }
+        catch
         {
             handle.Dispose();
-            throw new IOException($"{path} is not a regular file.");
+            throw;
         }
-        return new FileStream(handle, access, bufferSize: 0);
+    }
+
+    /// <summary>Whether the path lies in the data folder by its name, whatever it leads to.</summary>
+    public static bool IsInDataFolder(string path)
+    {
+        if (App.DataPath.Length == 0)
+            return false;
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + "/";
+        return Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal);
+    }
+
+    /// <summary>The real path of the data folder when the path lies in it by its name, or null.</summary>
+    private static string? DataFolderOf(string path)
+    {
+        if (!IsInDataFolder(path))
+            return null;
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath));
+        return RealPath(folder) ?? folder;
+    }
+
+    private static void CheckInside(string path, string root, string named)
+    {
+        string? real = RealPath(path);
+        if (real is null)
+            throw new IOException($"{named}: No such file or directory");
+        if (real != root && !real.StartsWith(root + "/", StringComparison.Ordinal))
+            throw new IOException($"{named} leads out of the data folder, to {real}.");
+    }
+
+    /// <summary>Where the path leads once every link on the way is followed; null when it leads nowhere.</summary>
+    private static string? RealPath(string path)
+    {
+        if (path.StartsWith("/proc/self/fd/", StringComparison.Ordinal))
+            return new FileInfo(path).LinkTarget;
+        int descriptor = Open(path, PathOnly | CloseOnRun, 0);
+        if (descriptor < 0)
+            return null;
+        using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        return new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
     }
 
     private static Exception Failure(string path, int error)
@@ -80,12 +246,15 @@ internal static partial class RegularFile
         {
             NoSuchFile => new FileNotFoundException(reason, path),
             NoAccess => new UnauthorizedAccessException(reason),
-            _ => new IOException(reason),
+            _ => new IOException(reason, error),
         };
     }
 
     [LibraryImport(Libc, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(SafeFileHandle file, int operation);
 
     [LibraryImport(Libc, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Statx(int folder, string path, int flags, uint mask, out Status status);

@@ -158,13 +158,17 @@ public sealed class WebRequest : Operation, IDisposable
     }
 
     /// <summary>Callers put the scheme before a plain path, so that reading comes before the escaped one.</summary>
-    private static async Task<Reply> ReadFile(string url, long largestBody, CancellationToken token)
+    /// <summary>A file is read through the same bound as a reply from a server, and only if it is a regular file.</summary>
+    private static Task<Reply> ReadFile(string url, long largestBody, CancellationToken token)
     {
+        token.ThrowIfCancellationRequested();
         string plainPath = url[FileScheme.Length..];
         string path = File.Exists(plainPath) ? plainPath : new Uri(url).LocalPath;
-        if (largestBody > 0 && new FileInfo(path).Length > largestBody)
-            return new Reply(TooLarge);
-        return new Reply(null, (int)HttpStatusCode.OK, await File.ReadAllBytesAsync(path, token));
+        long largest = largestBody > 0 ? largestBody : Transfer.LargestReply;
+        if (largestBody > 0 && new FileInfo(path) is { Exists: true } file && file.Length > largest)
+            return Task.FromResult(new Reply(TooLarge));
+        byte[] bytes = RegularFile.ReadAtMost(path, (int)Math.Min(largest, Array.MaxLength - 1));
+        return Task.FromResult(new Reply(null, (int)HttpStatusCode.OK, bytes));
     }
 
     private void Finish(Reply reply)

@@ -45,7 +45,7 @@ internal sealed class MovieDecoder : IDisposable
     public static MovieDecoder Open(VideoClip clip)
     {
         string path = Path.GetTempFileName();
-        File.WriteAllBytes(path, clip.Bytes);
+        RegularFile.WriteAll(path, clip.Bytes);
         return new MovieDecoder(path, ownsFile: true);
     }
 

@@ -119,7 +119,7 @@ public sealed class FileDownloadTests : IDisposable
     /// moved aside, so the path is free. The second, into the same target, waits for that worker before it opens the path,
     /// so that no old write lands after its own start.
     /// </summary>
-    [Fact]
+    [Fact(Skip = NoHoldUp)]
     public void ANewDownloadIntoATargetWaitsForTheWorkerThatLastWroteIt()
     {
         ZQHttpRequest2File old = HoldUpInTheTarget(out _);
@@ -231,7 +231,7 @@ public sealed class FileDownloadTests : IDisposable
     /// up. Meanwhile the tick reports the progress and returns; once the pipe is read, the worker ends with an error, for a
     /// pipe can't take a download.
     /// </summary>
-    [Fact]
+    [Fact(Skip = NoHoldUp)]
     public void TheTickDoesNotWaitForAWriteThatIsHeldUp()
     {
         ZQHttpRequest2File request = HoldUpInTheTarget(out Func<float> progress);
@@ -244,7 +244,7 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     /// <summary>As above. Closing returns at once and abandons the write; once the pipe is read the worker ends on its own.</summary>
-    [Fact]
+    [Fact(Skip = NoHoldUp)]
     public void ClosingDoesNotWaitForAWriteThatIsHeldUp()
     {
         ZQHttpRequest2File request = HoldUpInTheTarget(out _);
@@ -258,6 +258,26 @@ public sealed class FileDownloadTests : IDisposable
         request.Update();
         Assert.Equal(["begin 0 1500000"], _reports);
     }
+
+    /// <summary>A pipe in the target's place is refused at once: the worker ends with an error and waits on nothing.</summary>
+    [Fact]
+    public void APipeInTheTargetsPlaceFailsTheDownloadWithoutAWait()
+    {
+        MakePipe(Target);
+        int othersOpeningAPipe = ThreadsOpeningAPipe();
+
+        ZQHttpRequest2File request = Start();
+        TickUntil(request, () => request.IsClosed, confirm: true);
+
+        Assert.Equal(othersOpeningAPipe, ThreadsOpeningAPipe());
+        Assert.StartsWith("error ", _reports[^1]);
+    }
+
+    /// <summary>
+    /// These held a worker up in opening its target, a pipe that nobody reads. The game opens every file without waiting and
+    /// refuses a pipe at once, so nothing holds the worker there any more; they wait for another way to hold up a write.
+    /// </summary>
+    private const string NoHoldUp = "The game no longer waits on a pipe in the target's place, so no write can be held up there.";
 
     /// <summary>A confirmed download whose worker the system holds in opening the target, a pipe.</summary>
     private ZQHttpRequest2File HoldUpInTheTarget(out Func<float> progress)

@@ -24,7 +24,7 @@ internal static class InstalledContent
     private const int LongestVersionFile = 1024;
 
     /// <summary>Makes the next start in that data folder a first start.</summary>
-    public static void MarkForReinstall(string dataFolder) => File.WriteAllBytes(Path.Combine(dataFolder, ReinstallMarker), []);
+    public static void MarkForReinstall(string dataFolder) => AtomicFile.Write(Path.Combine(dataFolder, ReinstallMarker), []);
 
     /// <summary>Whether the game has run from that data folder's store, and no reinstallation is due.</summary>
     public static bool IsInstalled(string dataFolder) =>

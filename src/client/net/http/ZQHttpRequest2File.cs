@@ -158,7 +158,7 @@ public sealed class ZQHttpRequest2File(
     private FileStream OpenTarget()
     {
         BeginWrite();
-        var target = new FileStream(savePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        var target = RegularFile.OpenWrite(savePath, RegularFile.Writing.MakeIfMissing);
         try
         {
             if (target.Length < offset)

@@ -17,12 +17,14 @@ public sealed class RecordFile : BaseRecordFile
     public int HeroId = DefaultHero;
 
     private readonly FileStream mFs;
+    private readonly string mPath;
 
     /// <summary>Writing replaces the file. An empty file reads as a replay without header or records.</summary>
     internal RecordFile(string path, RecordFileOpenType openType)
     {
         mReadEnd = openType == RecordFileOpenType.Write;
-        mFs = mReadEnd ? File.Create(path) : File.OpenRead(path);
+        mPath = path;
+        mFs = mReadEnd ? RegularFile.Create(path) : RegularFile.OpenRead(path);
         if (mFs.Length == 0)
             return;
         ReadHeader();
@@ -79,7 +81,7 @@ public sealed class RecordFile : BaseRecordFile
         if (mFs.Length == 0)
             Log.Info(EndOfReplay);
         else
-            Log.Warning($"The replay {mFs.Name} is damaged: {count} bytes are due where {Remaining} remain.");
+            Log.Warning($"The replay {mPath} is damaged: {count} bytes are due where {Remaining} remain.");
         mReadEnd = true;
         return null;
     }

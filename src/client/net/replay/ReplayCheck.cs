@@ -19,7 +19,7 @@ internal static class ReplayCheck
     {
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            using var file = new BufferedStream(RegularFile.OpenRead(path), 1 << 16);
             using var reader = new BinaryReader(file);
             return CountFrames(reader);
         }

@@ -44,6 +44,6 @@ public static class Register
                     .AppendLine();
             }
         }
-        File.WriteAllText(Path.Combine(App.DataPath, "FuncInfoFile.txt"), text.ToString());
+        AtomicFile.Write(Path.Combine(App.DataPath, "FuncInfoFile.txt"), Encoding.UTF8.GetBytes(text.ToString()));
     }
 }

@@ -11,6 +11,9 @@ namespace Bexu.Script;
 /// </summary>
 public sealed class QRCode : Singleton<QRCode>
 {
+    /// <summary>A picture of 4096 by 4096 pixels, the most that is read, takes 64 MiB even unpacked.</summary>
+    private const int LargestPictureFile = 64 << 20;
+
     private const int CodeSide = 256;
     private const float ScanInterval = 0.5f;
 
@@ -133,7 +136,7 @@ public sealed class QRCode : Singleton<QRCode>
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return RegularFile.ReadAtMost(path, LargestPictureFile);
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
         {

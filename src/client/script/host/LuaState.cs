@@ -19,7 +19,11 @@ public sealed partial class LuaState
     /// <summary>The machine itself, for what this wrapper lacks.</summary>
     internal LuaMachine GetLuaPtr() => m_lua;
 
-    internal void L_OpenLibs() => m_lua.OpenLibraries();
+    internal void L_OpenLibs()
+    {
+        m_lua.OpenLibraries();
+        m_lua.HostFiles = DataFolderFiles.Open;
+    }
 
     internal void Close() => m_lua.Close();
 

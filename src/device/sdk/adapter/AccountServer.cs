@@ -37,8 +37,18 @@ internal static class AccountServer
         {
             using var request = new HttpRequestMessage(method, Settings.Current.WebRoot + route);
             request.Content = body is null ? null : JsonContent.Create(body, options: Format);
-            using HttpResponseMessage reply = Connections.ClientFor(request).SendAsync(request, limit).GetAwaiter().GetResult();
-            return reply.EnsureSuccessStatusCode().Content.ReadAsByteArrayAsync(limit).GetAwaiter().GetResult();
+            using HttpResponseMessage reply = Connections.ClientFor(request)
+                .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit).GetAwaiter().GetResult();
+            reply.EnsureSuccessStatusCode();
+            // The body comes through the bounded copy, under the same bound and the same rules on a slow server as any reply.
+            using var received = new MemoryStream();
+            Transfer.Copy(reply, Transfer.InMemory with { Sender = "The account server" }, received.Write, limit)
+                .GetAwaiter().GetResult();
+            return received.ToArray();
+        }
+        catch (Exception failure) when (failure is IOException or TimeoutException)
+        {
+            throw new HttpRequestException(failure.Message, failure);
         }
         catch (OperationCanceledException)
         {

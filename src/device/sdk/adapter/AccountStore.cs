@@ -18,6 +18,9 @@ internal sealed class AccountStore
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
     private const UnixFileMode OwnerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    /// <summary>Both files are far shorter; a longer one is no file of the game's and is not read.</summary>
+    private const int LongestFile = 64 << 10;
+
     private readonly Lock _lock = new();
     private readonly string _folder = Path.Combine(App.DataPath, "account");
     private readonly string _secretPath = Path.Combine(App.DataPath, "account", "guest.secret");
@@ -45,7 +48,7 @@ internal sealed class AccountStore
         {
             AtomicFile.Write(_secretPath, Encoding.ASCII.GetBytes(RandomNumberGenerator.GetHexString(64)), ownerOnly: true);
         }
-        return File.ReadAllText(_secretPath).Trim();
+        return RegularFile.ReadText(_secretPath, LongestFile).Trim();
     }
 
     /// <summary>False when the player has logged out since the login was asked for: the logout is the later wish.</summary>
@@ -107,7 +110,9 @@ internal sealed class AccountStore
     {
         try
         {
-            return File.Exists(_loginPath) ? JsonSerializer.Deserialize<Login>(File.ReadAllBytes(_loginPath), Format) : null;
+            return RegularFile.KindOf(_loginPath) == RegularFile.Kind.Missing
+                ? null
+                : JsonSerializer.Deserialize<Login>(RegularFile.ReadAtMost(_loginPath, LongestFile), Format);
         }
         catch (Exception error) when (error is JsonException || FileRanges.IsFileError(error))
         {

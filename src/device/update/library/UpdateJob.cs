@@ -156,7 +156,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Download(Release release, string path)
     {
         // Unbuffered, so that whatever has arrived outlasts a kill.
-        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        using var file = RegularFile.OpenWrite(path, RegularFile.Writing.MakeIfMissing);
         VERSIONSTAGE stage = config.IsProgram ? VS_ApkUpdateDownFullApk : VS_SourceDownload;
         long before = file.Length, start = Stopwatch.GetTimestamp();
         Report(stage, release.Size, before);
@@ -164,7 +164,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             return;
 
         // The transfer keeps the disk's margin as it goes, since another program may be filling the disk meanwhile.
-        await _server.FetchPackage(release, file, length =>
+        await _server.FetchPackage(release, file, Path.GetDirectoryName(Path.GetFullPath(path))!, length =>
         {
             before = Math.Min(before, length);
             _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -176,7 +176,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Verify(Release release, string path)
     {
         Report(config.IsProgram ? VS_ApkUpdateCheckFull : VS_SourcePrepareUpdate, 0, 0);
-        using (FileStream file = File.OpenRead(path))
+        using (FileStream file = RegularFile.OpenRead(path))
         {
             string digest = Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
             if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
@@ -199,7 +199,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         bool committed = false;
         try
         {
-            using ZipArchive package = ZipFile.OpenRead(path);
+            using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
             var entries = Unpack(package, folder, movies, movieNames, ownInstallation: stage == VS_FirstExtract);
             Pack.Install(folder, PendingMovies.After(entries, movieNames));
             committed = true;

@@ -60,7 +60,8 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
     }
 
     /// <summary>Adds to <paramref name="file"/> what it lacks of the package, and reports its length as it grows.</summary>
-    public async Task FetchPackage(Release release, FileStream file, Action<long> progress)
+    /// <param name="folder">Where the file lies, whose disk must keep its margin.</param>
+    public async Task FetchPackage(Release release, FileStream file, string folder, Action<long> progress)
     {
         using HttpResponseMessage response = await Get(AddressOf(release), file.Length);
         // A redirection is held to the same rule as the address that the list gave.
@@ -81,7 +82,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
             Sender = Sender,
             Body = $"the package {release.File}",
             Length = release.Size - file.Position,
-            DiskFolder = Path.GetDirectoryName(file.Name),
+            DiskFolder = folder,
         };
         await Transfer.Copy(response, rules, file.Write, cancel, received => progress(file.Position));
         // A server that closes early, with no length or with a false one, has been cut off like any other: what came is

@@ -43,7 +43,7 @@ internal sealed class BundleFile
     /// <summary>The file is opened for each read, so that hundreds of loaded bundles don't hold hundreds of handles.</summary>
     public static BundleFile Open(string path, long start) => new((offset, length) =>
     {
-        using var file = File.OpenHandle(path, share: FileShare.ReadWrite | FileShare.Delete);
+        using var file = RegularFile.OpenHandle(path, FileAccess.Read);
         return FileRanges.Read(file, start + offset, length);
     });
 

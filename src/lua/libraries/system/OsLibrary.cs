@@ -96,7 +96,7 @@ internal static class OsLibrary
             string path = Path.Combine(Path.GetTempPath(), "lua_" + RandomNumberGenerator.GetString(Letters, 6));
             try
             {
-                new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+                ScriptFile.MakeNew(path);
                 return lua.ReturnText(path);
             }
             catch (IOException) when (File.Exists(path))

@@ -71,6 +71,22 @@ internal sealed class ScriptFile : IDisposable
         return file;
     }
 
+    /// <summary>Makes an empty file that must not exist yet.</summary>
+    public static void MakeNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
+
+    /// <summary>
+    /// A file of the system's that the library reads for itself, such as a time zone's, of at most <paramref name="limit"/>
+    /// bytes, so that a damaged one costs no more than that.
+    /// </summary>
+    /// <exception cref="IOException">It can't be read, or it holds more.</exception>
+    public static byte[] ReadSystemFile(string path, int limit)
+    {
+        using var file = File.OpenRead(path);
+        byte[] bytes = new byte[limit + 1];
+        int count = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return count <= limit ? bytes[..count] : throw new IOException($"{path} holds more than {limit} bytes.");
+    }
+
     public static ScriptFile Open(LuaMachine lua, string path, string mode)
     {
         // As the C library reads a mode: its first letter, then a "+" (to read and write) or an "x" (only a new file) among the
@@ -87,13 +103,16 @@ internal sealed class ScriptFile : IDisposable
             ('a', true) => (FileMode.OpenOrCreate, FileAccess.ReadWrite),
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
-        if (Directory.Exists(path))
+        if (flags.Contains('x') && creation != FileMode.Open)
+            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
+        Stream? hosted = lua.HostFiles?.Invoke(path, creation, access);
+        if (hosted is null && Directory.Exists(path))
             return OpenDirectory(lua, access);
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.
         int bufferSize = access == FileAccess.Read ? ReadBufferSize : 0;
-        if (flags.Contains('x') && creation != FileMode.Open)
-            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
-        var stream = new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize);
+        Stream stream = hosted is null
+            ? new FileStream(path, creation, access, FileShare.ReadWrite | FileShare.Delete, bufferSize)
+            : access == FileAccess.Read ? new BufferedStream(hosted, ReadBufferSize) : hosted;
         var file = new ScriptFile(lua, stream, appends: mode[0] == 'a');
         // As with the C library, a file opened only to append starts at its end, one opened to read as well at its start.
         if (access == FileAccess.Write && mode[0] == 'a')

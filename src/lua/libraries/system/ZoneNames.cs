@@ -11,6 +11,9 @@ namespace Bexu.Lua;
 internal static class ZoneNames
 {
     private const int HeaderSize = 44;
+
+    /// <summary>The largest zone that the system ships is a few kilobytes.</summary>
+    private const int LongestZoneFile = 1 << 20;
     private const int TypeSize = 6;
 
     private static readonly ConcurrentDictionary<string, ZoneFile> Zones = new();
@@ -51,7 +54,7 @@ internal static class ZoneNames
         {
             try
             {
-                if (File.Exists(path) && Parse(File.ReadAllBytes(path)) is { } file)
+                if (File.Exists(path) && Parse(ScriptFile.ReadSystemFile(path, LongestZoneFile)) is { } file)
                     return file;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)

@@ -96,6 +96,31 @@ public sealed class StandInTests : IDisposable
         Assert.True(restarted.Guests.Accepts(renewed.open_id!, renewed.GetAccessToken()!));
     }
 
+    /// <summary>
+    /// The account server's replies keep the bound of every reply in memory: one that is taken whole first fails only later,
+    /// as an answer that can't be read.
+    /// </summary>
+    [Fact]
+    public void NoticesLongerThanTheLongestReplyAreRefusedAsSuch()
+    {
+        using var site = new TestWebSite(async context =>
+        {
+            byte[] chunk = new byte[64 << 10];
+            Array.Fill(chunk, (byte)' ');
+            for (int sent = 0; sent < 64 << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+        });
+        Settings.Current = Settings.Current with { WebPort = new Uri(site.Url).Port };
+        Transfer.LargestReply = 1 << 20;
+
+        var failure = Assert.Throws<HttpRequestException>(() => AccountServer.FetchNotices(CancellationToken.None));
+
+        Assert.Equal(
+            $"The account server at 127.0.0.1:{new Uri(site.Url).Port} sends more than 1 MiB for the reply, the most that the "
+            + "setting largestReply allows.",
+            failure.Message);
+    }
+
     [Fact]
     public void ALoginThatDidNotHappenIsAFailureAndStoresNothing()
     {

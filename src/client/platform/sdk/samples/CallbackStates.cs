@@ -11,6 +11,9 @@ internal sealed class CallbackStates
 {
     public static readonly string filePath = Environment.CurrentDirectory + "/Assets/Nexa/Editor/Resources/CallbackSettings.txt";
 
+    /// <summary>A developer's choice of nine names is a few hundred bytes; a longer file is not read.</summary>
+    private const int LongestFile = 64 << 10;
+
     public string? loginState = "";
     public string? authState = "";
     public string? shareState = "";
@@ -26,7 +29,7 @@ internal sealed class CallbackStates
     {
         try
         {
-            return StrictJson.Read<CallbackStates>(File.ReadAllText(path ?? filePath));
+            return StrictJson.Read<CallbackStates>(RegularFile.ReadText(path ?? filePath, LongestFile));
         }
         catch (Exception failure) when (failure is JsonException || FileRanges.IsFileError(failure))
         {
@@ -39,7 +42,7 @@ internal sealed class CallbackStates
     {
         try
         {
-            File.WriteAllText(path ?? filePath, CompactJson.Write(this));
+            RegularFile.WriteAll(path ?? filePath, System.Text.Encoding.UTF8.GetBytes(CompactJson.Write(this)));
             return true;
         }
         catch (Exception failure) when (FileRanges.IsFileError(failure))

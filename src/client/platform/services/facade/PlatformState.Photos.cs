@@ -57,7 +57,7 @@ public sealed partial class PlatformState
     public void ToSaveByPath(string photoPath, string localUrl, byte[] imageData)
     {
         Directory.CreateDirectory(PhoneFolders.OnDesktop(photoPath));
-        File.WriteAllBytes(PhoneFolders.OnDesktop(localUrl), imageData);
+        AtomicFile.Write(PhoneFolders.OnDesktop(localUrl), imageData);
     }
 
     public void AndroidScanToAlbum(string photoPath) => AndroidBridge.Open(PlatformNames.MediaScanner)

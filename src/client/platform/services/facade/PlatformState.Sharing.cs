@@ -124,7 +124,7 @@ public sealed partial class PlatformState
     {
         if (eCurNexaPlatform == ePlatform.ePlatform_Pimo)
         {
-            File.WriteAllBytes(ShareCachePath, photo);
+            AtomicFile.Write(ShareCachePath, photo);
             Sdk.VTSendToPimoWithPhoto(type == 0 ? ePimoScene.PimoScene_Session : ePimoScene.PimoScene_Vestra, ShareCachePath);
             return;
         }

@@ -1,0 +1,29 @@
+namespace Bexu.Script;
+
+/// <summary>
+/// What the game's scripts open in the data folder is the game's own, so it goes through the game's one way in to a file:
+/// only a regular file, never a wait on a pipe, never a link out of the folder. Whatever else a script opens by its own path
+/// is the script's affair and opens as the C library would open it.
+/// </summary>
+internal static class DataFolderFiles
+{
+    /// <summary>Null for a path outside the data folder.</summary>
+    public static Stream? Open(string path, FileMode creation, FileAccess access)
+    {
+        if (!RegularFile.IsInDataFolder(path))
+            return null;
+        if (access == FileAccess.Read)
+            return RegularFile.OpenRead(path);
+        // Something other than a file where a script makes one, a folder, a pipe or a link, is kept aside and replaced.
+        if (creation != FileMode.Open)
+            DamagedFile.ClearWay(path, $"the file {Path.GetFileName(path)}");
+        var writing = creation switch
+        {
+            FileMode.Open => RegularFile.Writing.InPlace,
+            FileMode.OpenOrCreate => RegularFile.Writing.MakeIfMissing,
+            FileMode.CreateNew => RegularFile.Writing.New,
+            _ => RegularFile.Writing.Emptied,
+        };
+        return RegularFile.OpenWrite(path, writing, access);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using Bexu.Boot;
+using Bexu.Device;
+
+namespace Bexu.Desktop.Tests;
+
+/// <summary>
+/// An installed game whose files in the data folder have been replaced, every one of them at once, by something that is not
+/// that file, beside three copies that earlier starts set aside. The real executable still reaches its login screen, or, for
+/// the player's own settings, refuses in one line that names the file and what to do. Nothing outside the data folder
+/// changes, and no copy set aside before is overwritten.
+/// </summary>
+public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, IDisposable
+{
+    private const string AtLogin = "Screen: Login";
+
+    /// <summary>
+    /// Every file that a start up to the login screen opens in the data folder, found by reading every path of the code
+    /// that opens, creates, replaces or locks a file there.
+    /// </summary>
+    private static readonly string[] GameFiles =
+    [
+        "bexu.lock", LogFile.FileName, LogFile.PreviousFileName, "start.profile", Preferences.FileName, "device-id",
+        InstalledContent.VersionFile, InstalledContent.VersionFile + ".new", InstalledContent.ReinstallMarker,
+        PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile, "store.lock",
+        "temp/data", "temp/index", "temp/fragment", "installation/assets/fingerprint", "installation/assets/platformconfig",
+        "account/login.json", "account/guest.secret",
+    ];
+
+    private readonly TempFolder _data = new(), _outside = new();
+    private readonly VirtualDisplay _display = new();
+
+    public OddFileTests(InstalledGame installed) => Copy(installed.Folder.Path, _data.Path);
+
+    public enum Odd
+    {
+        Folder,
+        Pipe,
+        LinkToZero,
+        LinkOutside,
+        Empty,
+        Unreadable,
+    }
+
+    public void Dispose()
+    {
+        _display.Dispose();
+        _outside.Dispose();
+        _data.Dispose();
+    }
+
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(Odd.Folder)]
+    [InlineData(Odd.Pipe)]
+    [InlineData(Odd.LinkToZero)]
+    [InlineData(Odd.LinkOutside)]
+    [InlineData(Odd.Empty)]
+    [InlineData(Odd.Unreadable)]
+    public void EveryFileOfTheGameInTheDataFolderCanBeSomethingElseAndTheStartStillReachesLogin(Odd kind)
+    {
+        foreach (string name in GameFiles)
+            MakeOdd(name, kind);
+        var outsideBefore = Snapshot(_outside.Path);
+
+        using (var game = Start(kind))
+        {
+            game.AwaitLog(AtLogin);
+            game.AskToEnd();
+            var (code, errors) = game.Finish();
+            Assert.True(code == 0, errors);
+        }
+
+        Assert.Equal(outsideBefore, Snapshot(_outside.Path));
+        foreach (string name in GameFiles)
+            AssertCopiesKept(name);
+    }
+
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(Odd.Folder, "is not a regular file")]
+    [InlineData(Odd.Pipe, "is not a regular file")]
+    [InlineData(Odd.LinkToZero, "is not a regular file")]
+    [InlineData(Odd.LinkOutside, "leads out of the data folder")]
+    [InlineData(Odd.Empty, "line 1: not a JSON object")]
+    [InlineData(Odd.Unreadable, "Permission denied")]
+    public void OddSettingsAreRefusedInOneLineThatSaysWhatToDo(Odd kind, string reason)
+    {
+        MakeOdd(Settings.FileName, kind);
+        var outsideBefore = Snapshot(_outside.Path);
+
+        using var game = Start(kind);
+        var (code, errors) = game.Finish();
+
+        string line = Assert.Single(errors.TrimEnd().Split('\n'));
+        Assert.StartsWith($"bexu: {_data.Combine(Settings.FileName)}", line);
+        Assert.Contains(reason, line);
+        if (kind != Odd.Empty)
+            Assert.EndsWith("Make it a file of them in JSON, or remove it.", line);
+        Assert.Equal(1, code);
+        Assert.Equal(outsideBefore, Snapshot(_outside.Path));
+        AssertCopiesKept(Settings.FileName);
+    }
+
+    /// <summary>Only a user without root's rights is kept from reading a file that may not be read.</summary>
+    private GameProcess Start(Odd kind)
+    {
+        bool unprivileged = kind == Odd.Unreadable;
+        if (unprivileged && Environment.IsPrivilegedProcess)
+            Run("chown", "-R", $"{GameProcess.NobodyId}:{GameProcess.NobodyId}", _data.Path);
+        return new GameProcess(_data.Path, "--size 320x240", _display.Name, unprivileged: unprivileged);
+    }
+
+    [UnsupportedOSPlatform("windows")]
+    private void MakeOdd(string name, Odd kind)
+    {
+        string path = _data.Combine(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path))
+            Directory.Delete(path, recursive: true);
+        File.Delete(path);
+        for (int copy = 1; copy <= 3; copy++)
+            File.WriteAllText(CopyName(path, copy), OlderCopy(name, copy));
+
+        switch (kind)
+        {
+            case Odd.Folder:
+                OddFiles.Make(OddFiles.Folder, path);
+                break;
+            case Odd.Pipe:
+                OddFiles.Make(OddFiles.Pipe, path);
+                break;
+            case Odd.LinkToZero:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Odd.LinkOutside:
+                string target = Path.Combine(_outside.Path, name.Replace('/', '-'));
+                File.WriteAllText(target, $"the player's own {name}, which the game must leave alone");
+                File.CreateSymbolicLink(path, target);
+                break;
+            case Odd.Empty:
+                File.WriteAllBytes(path, []);
+                break;
+            case Odd.Unreadable:
+                File.WriteAllText(path, "{}");
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+        }
+    }
+
+    private void AssertCopiesKept(string name)
+    {
+        string path = _data.Combine(name);
+        for (int copy = 1; copy <= 3; copy++)
+            Assert.Equal(OlderCopy(name, copy), File.ReadAllText(CopyName(path, copy)));
+    }
+
+    private static string CopyName(string path, int copy) => path + ".corrupt" + (copy == 1 ? "" : $".{copy}");
+
+    private static string OlderCopy(string name, int copy) => $"copy {copy} that an earlier start set aside in place of {name}";
+
+    /// <summary>What every file outside the data folder holds, and when it was last written.</summary>
+    private static Dictionary<string, (string, DateTime)> Snapshot(string folder) => Directory
+        .EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        .ToDictionary(path => path, path => (File.ReadAllText(path), File.GetLastWriteTimeUtc(path)));
+
+    private static void Copy(string from, string to)
+    {
+        foreach (string folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    private static void Run(string program, params string[] arguments)
+    {
+        using var process = Process.Start(program, arguments);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    /// <summary>A data folder in which the game has been installed and started up to its login screen, and then ended.</summary>
+    public sealed class InstalledGame : IDisposable
+    {
+        public InstalledGame()
+        {
+            using var display = new VirtualDisplay();
+            using var game = new GameProcess(Folder.Path, "--size 320x240", display.Name);
+            game.AwaitLog(AtLogin);
+            game.AskToEnd();
+            Assert.Equal(0, game.Finish().Code);
+        }
+
+        internal TempFolder Folder { get; } = new();
+
+        public void Dispose() => Folder.Dispose();
+    }
+}
