@@ -98,48 +98,37 @@ internal static class FixedText
 
     private static bool TryParseDecimal(ReadOnlySpan<byte> text, out int raw)
     {
-        raw = 0;
-        long exponent = 0;
-        if (text.IndexOfAny("eE"u8) is >= 0 and int mark)
-        {
-            if (!TryParseExponent(text[(mark + 1)..], out exponent))
-                return false;
-            text = text[..mark];
-        }
-
-        UInt128 mantissa = 0;
-        int kept = 0;
-        bool afterPoint = false;
-        foreach (char digit in text)
-        {
-            if (digit == '.' && !afterPoint)
-            {
-                afterPoint = true;
-                continue;
-            }
-            if (!char.IsAsciiDigit(digit))
-                return false;
-            exponent += (kept < MaxDigits ? 0 : 1) - (afterPoint ? 1 : 0);
-            if (kept < MaxDigits && (mantissa = mantissa * 10 + (uint)(digit - '0')) != 0)
-                kept++;
-        }
-        raw = Scale(mantissa, kept, exponent);
-        return text.Length > (afterPoint ? 1 : 0);
+        bool parsed = TryParseDigits(text, "eE"u8, 10, MaxDigits, 1, out var mantissa, out int kept, out long exponent);
+        raw = parsed ? Scale(mantissa, kept, exponent) : 0;
+        return parsed;
     }
 
+    /// <summary>A hexadecimal numeral's digits count in powers of two: its exponent, after a "p", is binary.</summary>
     private static bool TryParseHexadecimal(ReadOnlySpan<byte> text, out int raw)
     {
-        raw = 0;
-        long exponent = 0;
-        if (text.IndexOfAny("pP"u8) is >= 0 and int mark)
+        bool parsed = TryParseDigits(text, "pP"u8, 16, MaxHexDigits, 4, out var mantissa, out _, out long exponent);
+        raw = parsed ? ScaleBinary(mantissa, exponent) : 0;
+        return parsed;
+    }
+
+    /// <summary>
+    /// Reads digits in <paramref name="radix"/> with an optional point and an exponent after one of <paramref name="marks"/>:
+    /// the first <paramref name="maxDigits"/> significant digits make the mantissa, and each digit past them or after the point
+    /// moves the exponent by <paramref name="digitExponent"/>.
+    /// </summary>
+    private static bool TryParseDigits(ReadOnlySpan<byte> text, ReadOnlySpan<byte> marks, int radix, int maxDigits,
+        int digitExponent, out UInt128 mantissa, out int kept, out long exponent)
+    {
+        mantissa = 0;
+        kept = 0;
+        exponent = 0;
+        if (text.IndexOfAny(marks) is >= 0 and int mark)
         {
             if (!TryParseExponent(text[(mark + 1)..], out exponent))
                 return false;
             text = text[..mark];
         }
 
-        UInt128 mantissa = 0;
-        int kept = 0;
         bool afterPoint = false;
         foreach (char digit in text)
         {
@@ -148,13 +137,12 @@ internal static class FixedText
                 afterPoint = true;
                 continue;
             }
-            if (!char.IsAsciiHexDigit(digit))
+            if (!char.IsAsciiLetterOrDigit(digit) || Worth(digit) >= radix)
                 return false;
-            exponent += (kept < MaxHexDigits ? 0 : 4) - (afterPoint ? 4 : 0);
-            if (kept < MaxHexDigits && (mantissa = mantissa * 16 + (uint)Worth(digit)) != 0)
+            exponent += (kept < maxDigits ? 0 : digitExponent) - (afterPoint ? digitExponent : 0);
+            if (kept < maxDigits && (mantissa = mantissa * (uint)radix + (uint)Worth(digit)) != 0)
                 kept++;
         }
-        raw = ScaleBinary(mantissa, exponent);
         return text.Length > (afterPoint ? 1 : 0);
     }
 
