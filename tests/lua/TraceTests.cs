@@ -40,6 +40,7 @@ public sealed class TraceTests
         ("strings.lua", "format", ByNumbers),
         ("strings.lua", "fractions_format_the_exact_value", ByNumbers),
         ("roots.lua", "a_cycle_in_steps_loses_nothing_that_is_moved_or_made_meanwhile", BySweeps),
+        ("roots.lua", "stores_right_after_a_step_that_begins_a_cycle_reach_the_walk", BySweeps),
         ("sweeps.lua", "a_register_that_a_new_object_takes_keeps_nothing_alive", BySweeps),
         ("sweeps.lua", "automatic_steps_run_every_finalizer", BySweeps),
         ("sweeps.lua", "weak_tables_are_swept_on_schedule_with_a_mode_set_*", BySweeps),

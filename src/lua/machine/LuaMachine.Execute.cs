@@ -10,7 +10,8 @@ public sealed unsafe partial class LuaMachine
     /// each instruction; a case that ends in <c>break</c> leaves the instruction to <see cref="ExecuteInFull"/>. Nothing done
     /// here moves the stack, except the calls after which the registers are found again. The <see cref="Traced"/> build calls
     /// hooks, and leaves every call and return to the slow path, which calls those hooks; the checks that it adds are constant
-    /// in the <see cref="Plain"/> build, and so compiled away.
+    /// in the <see cref="Plain"/> build, and so compiled away. So are the checks for the collector's walk, which every build
+    /// but the plain one makes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     [SkipLocalsInit]
@@ -114,7 +115,7 @@ public sealed unsafe partial class LuaMachine
                     goto Next;
                 }
             case OpCode.SetGlobal:
-                if (!TryStoreName(ClosureOf(ref registers).Environment, Offset(ref constants, pc->K), a, pc))
+                if (!TryStoreName<TMode>(ClosureOf(ref registers).Environment, Offset(ref constants, pc->K), a, pc))
                     break;
                 goto Next;
             case OpCode.GetField:
@@ -138,7 +139,7 @@ public sealed unsafe partial class LuaMachine
             case OpCode.SetField:
                 {
                     ref var target = ref Offset(ref registers, pc->B);
-                    if (target.Tag != Tag.Table || !TryStoreName(target.Table, Offset(ref constants, pc->K), a, pc))
+                    if (target.Tag != Tag.Table || !TryStoreName<TMode>(target.Table, Offset(ref constants, pc->K), a, pc))
                         break;
                     goto Next;
                 }
@@ -159,18 +160,18 @@ public sealed unsafe partial class LuaMachine
                     ref var target = ref Offset(ref registers, pc->B);
                     ref var key = ref Offset(ref registers, pc->C);
                     // A table that the collector's walk has done stores by the slow path, which tells the walk.
-                    if (target.Tag != Tag.Table || target.Table.Metatable is not null || target.Table.DoneBy is not null || key.IsNil)
+                    if (target.Tag != Tag.Table || target.Table.Metatable is not null || MayBeDone<TMode>(target.Table) || key.IsNil)
                         break;
                     target.Table.SetUnwatched(key, a);
                     goto Next;
                 }
             case OpCode.NewTable:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : CountdownHold))
                     break;
                 a = new LuaValue(new LuaTable(pc->K, pc->X));
                 goto Next;
             case OpCode.Closure:
-                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : HookHold))
+                if (--_sweepCountdown < (typeof(TMode) == typeof(Plain) ? 0 : CountdownHold))
                     break;
                 MakeClosure(ref registers, pc);
                 goto Next;
@@ -384,12 +385,9 @@ public sealed unsafe partial class LuaMachine
                     if (typeof(TMode) == typeof(Counted))
                         _running.HookCountdown = countdown;
                     int resultCount = a.HostClosure.Function(this);
-                    // Hooks hold the countdown down, so the plain build returns the slow way when a host function set one;
-                    // the counted build looks at the hooks themselves.
-                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base
-                        || (typeof(TMode) == typeof(Counted)
-                            ? _sweepCountdown < HookHold || _hooks != HookMask.Count
-                            : _sweepCountdown < 0))
+                    // A host function that set a hook, or whose work began a cycle of the collector, returns the slow way,
+                    // which changes builds.
+                    if (resultCount != pc->X || (uint)resultCount > 1 || _top - resultCount < _base || !MayReturnFast<TMode>())
                     {
                         if (LeaveHost(resultCount) is not Outcome.Continue and var left)
                             return left;
@@ -534,7 +532,8 @@ public sealed unsafe partial class LuaMachine
                 {
                     // The builds with hooks leave the call to the slow path, whose entry calls the hooks; with hooks held,
                     // the shortcut would return that way in any case.
-                    if (typeof(TMode) != typeof(Plain) || !TryCallHostIterator(ref a, pc + 1, out var called))
+                    if (typeof(TMode) == typeof(Counted) || typeof(TMode) == typeof(Traced)
+                        || !TryCallHostIterator<TMode>(ref a, pc + 1, out var called))
                         break;
                     if (called == Outcome.Finished)
                     {

@@ -80,7 +80,7 @@ public sealed unsafe partial class LuaMachine
     /// <see cref="Outcome.Finished"/> when the call has returned as the Call would have.
     /// </summary>
     [MethodImpl(NoInlining)]
-    private bool TryCallHostIterator(ref LuaValue loop, Instruction* call, out Outcome outcome)
+    private bool TryCallHostIterator<TMode>(ref LuaValue loop, Instruction* call, out Outcome outcome)
     {
         outcome = Outcome.Finished;
         ref var function = ref Unsafe.Add(ref loop, IteratorVariables);
@@ -94,9 +94,9 @@ public sealed unsafe partial class LuaMachine
         _hostDepth++;
         int resultCount = iterator.Function(this);
         _hostDepth--;
-        // The results that the Call wants, with no sweep due (nor hooks set, which hold the countdown down): the return has
-        // nothing to cut, fill, sweep or report.
-        if (resultCount != call->X || resultCount < 0 || _top - resultCount < _base || _sweepCountdown < 0)
+        // The results that the Call wants, with no sweep due and the build still the one to run: the return has nothing to cut,
+        // fill, sweep or report.
+        if (resultCount != call->X || resultCount < 0 || _top - resultCount < _base || !MayReturnFast<TMode>())
         {
             outcome = LeaveHost(resultCount);
             return true;
@@ -156,12 +156,12 @@ public sealed unsafe partial class LuaMachine
     /// walk of the store.
     /// </summary>
     [MethodImpl(AggressiveInlining)]
-    private bool TryStoreName(LuaTable table, in LuaValue name, in LuaValue value, Instruction* pc)
+    private bool TryStoreName<TMode>(LuaTable table, in LuaValue name, in LuaValue value, Instruction* pc)
     {
         var fields = table.Fields;
         int slot = pc->X;
         if ((uint)slot >= (uint)fields.Length || fields[slot].Key.Reference != name.Reference || fields[slot].Value.IsNil
-            || table.DoneBy is not null)
+            || MayBeDone<TMode>(table))
             return TryStoreNewName(table, name, value, pc);
         fields[slot].Value.Set(value);
         return true;

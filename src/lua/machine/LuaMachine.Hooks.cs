@@ -2,16 +2,20 @@ using System.Runtime.CompilerServices;
 
 namespace Bexu.Lua;
 
-// Hooks cost nothing while none is set: the interpreter's loop comes in three builds, and only the counted one, which runs
-// while the running coroutine's count hook is its only hook, and the traced one, which runs under any other, look for events.
-// The plain one learns that a hook was set because the sweep countdown is held below zero meanwhile, which sends it from its
-// fast path for host calls to the slow one, whose next step changes loops.
+// Hooks and the collector's walk cost nothing while neither is on: the interpreter's loop comes in four builds. Only the
+// counted one, which runs while the running coroutine's count hook is its only hook, and the traced one, which runs under any
+// other, look for events; the marking one, which runs while a collector's cycle is under way and no hook is set, is the plain
+// one with the checks that tell the walk of stores into tables that it has done. The plain one, which runs only while no hook
+// is set and no cycle is under way, learns that either began because the sweep countdown is held below zero meanwhile, which
+// sends it from its fast paths for host calls to the slow ones, whose next step changes builds. Anything that begins either
+// runs at a host call or in a slow path of the loop, and after every slow path the loop asks whether it is the build to run.
 public sealed unsafe partial class LuaMachine
 {
     /// <summary>
-    /// Added to the sweep countdown while hooks are on, so that it stays below zero. Countdowns are kept under its size.
+    /// Added to the sweep countdown while anything holds the plain build off, so that it stays below zero. Countdowns are kept
+    /// under its size.
     /// </summary>
-    private const int HookHold = int.MinValue / 2;
+    private const int CountdownHold = int.MinValue / 2;
 
     private static readonly LuaValue[] HookEventNames =
         [LuaValue.FromText("call"), LuaValue.FromText("return"), LuaValue.FromText("line"), LuaValue.FromText("count"),
@@ -19,6 +23,9 @@ public sealed unsafe partial class LuaMachine
 
     /// <summary>The running coroutine's hook events, or none while its hook runs.</summary>
     private HookMask _hooks;
+
+    /// <summary>What keeps the plain build from running: hooks, or a cycle's walk under way.</summary>
+    private PlainHold _held;
 
     /// <summary>The instruction that the traced loop did last, against which a new line is told.</summary>
     private Instruction* _tracedPc;
@@ -61,6 +68,12 @@ public sealed unsafe partial class LuaMachine
 
     private struct Plain;
 
+    /// <summary>
+    /// The plain loop with the checks that send a store into a table that the collector's walk has done to the slow path,
+    /// which tells the walk. It runs while a cycle is under way and no hook is set.
+    /// </summary>
+    private struct Marking;
+
     /// <summary>Gives a coroutine a hook. With an empty mask it never fires, but the debug library still shows it.</summary>
     internal void SetHook(Coroutine coroutine, in LuaValue function, HookMask mask, int count)
     {
@@ -82,7 +95,7 @@ public sealed unsafe partial class LuaMachine
             _eventsCalled = false;
             if (_hooks == HookMask.None && _running.HookDepth < 0)
             {
-                outcome = Execute<Plain>();
+                outcome = _held == PlainHold.None ? Execute<Plain>() : Execute<Marking>();
             }
             else if (IsBuildFor<Counted>())
             {
@@ -105,9 +118,11 @@ public sealed unsafe partial class LuaMachine
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool IsBuildFor<TMode>()
     {
-        var hooks = _hooks;
         if (typeof(TMode) == typeof(Plain))
-            return hooks == HookMask.None;
+            return _held == PlainHold.None;
+        if (typeof(TMode) == typeof(Marking))
+            return _held == PlainHold.Marking;
+        var hooks = _hooks;
         if (typeof(TMode) == typeof(Counted))
             return hooks == HookMask.Count;
         return hooks == HookMask.None ? _running.HookDepth >= 0 : hooks != HookMask.Count;
@@ -137,14 +152,46 @@ public sealed unsafe partial class LuaMachine
 
     private void RefreshHooks()
     {
-        var hooks = _running.IsInHook ? HookMask.None : _running.HookMask;
-        if ((hooks == HookMask.None) != (_hooks == HookMask.None))
-            _sweepCountdown += hooks == HookMask.None ? -HookHold : HookHold;
-        _hooks = hooks;
+        _hooks = _running.IsInHook ? HookMask.None : _running.HookMask;
+        RefreshHolds();
     }
 
-    /// <summary>What a new sweep countdown needs added while hooks hold it.</summary>
-    private int SweepHold => _hooks == HookMask.None ? 0 : HookHold;
+    /// <summary>
+    /// Sets what holds the plain build off from the hooks and the collector's walk, and holds the countdown down while anything
+    /// does. The count made is the same either way.
+    /// </summary>
+    private void RefreshHolds()
+    {
+        var held = (_hooks == HookMask.None ? PlainHold.None : PlainHold.Hooks)
+            | (_walk is { IsMarking: true } ? PlainHold.Marking : PlainHold.None);
+        if ((held == PlainHold.None) != (_held == PlainHold.None))
+            _sweepCountdown += held == PlainHold.None ? -CountdownHold : CountdownHold;
+        _held = held;
+    }
+
+    /// <summary>What a new sweep countdown needs added while it is held.</summary>
+    private int SweepHold => _held == PlainHold.None ? 0 : CountdownHold;
+
+    /// <summary>
+    /// Whether a host function that a fast path of the loop called may return the fast way: no sweep is due, and the build is
+    /// still the one to run. The plain build needs to look only at the countdown, which anything that holds it off holds down.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool MayReturnFast<TMode>()
+    {
+        if (typeof(TMode) == typeof(Plain))
+            return _sweepCountdown >= 0;
+        if (typeof(TMode) == typeof(Counted))
+            return _sweepCountdown >= CountdownHold && _hooks == HookMask.Count;
+        return typeof(TMode) == typeof(Marking) && _sweepCountdown >= CountdownHold && _held == PlainHold.Marking;
+    }
+
+    /// <summary>
+    /// Whether a store into <paramref name="table"/> must take the slow path, which tells the collector's walk when the table
+    /// is one that it has done. The plain build never runs while a walk is under way, so it has nothing to tell.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MayBeDone<TMode>(LuaTable table) => typeof(TMode) != typeof(Plain) && table.DoneBy is not null;
 
     /// <summary>
     /// Calls the line and count hooks that are due before an instruction of the running script, and tells whether any ran.

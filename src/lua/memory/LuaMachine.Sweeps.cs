@@ -124,7 +124,7 @@ public sealed partial class LuaMachine
     /// <summary>Begins a cycle's walk at the roots; what they hold is left for the steps.</summary>
     private Reachability BeginCycle()
     {
-        _cycle = _walk ??= new Reachability(Events.Mode);
+        _cycle = _walk ??= new Reachability(Events.Mode, RefreshHolds);
         _cycle.Begin(++_sweepNumber);
         Detach();
         ReachRoots(_cycle);
@@ -227,7 +227,7 @@ public sealed partial class LuaMachine
     private void SetCountdown(long units)
     {
         _unitsBeforeCountdown = UnitsMade;
-        _countdownSet = (int)Math.Clamp(units, 1, -HookHold - 1);
+        _countdownSet = (int)Math.Clamp(units, 1, -CountdownHold - 1);
         _sweepCountdown = _countdownSet + SweepHold;
     }
 

@@ -15,8 +15,12 @@ namespace Bexu.Lua;
 /// comes to refer to a young one, for its own collections to look at: a walk made anew for each cycle would have every old
 /// table noted so, and .NET's next collections would look at all of them.
 /// </para>
+/// <para>
+/// What the walk has done counts only while it marks: <paramref name="markingChanged"/> is told as soon as the walk begins or
+/// ends, so that the machine leaves its loop's plain build, which stores without telling, before a share can do any table.
+/// </para>
 /// </remarks>
-internal sealed class Reachability(LuaValue modeKey)
+internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
 {
     private int _number;
 
@@ -40,7 +44,17 @@ internal sealed class Reachability(LuaValue modeKey)
     private readonly List<HeapObject> _volatile = [];
 
     /// <summary>True from <see cref="Begin"/> to <see cref="Close"/>; stores into what it has done count only meanwhile.</summary>
-    public bool IsMarking { get; private set; }
+    public bool IsMarking
+    {
+        get;
+        private set
+        {
+            if (field == value)
+                return;
+            field = value;
+            markingChanged();
+        }
+    }
 
     /// <summary>An estimate of the memory reached so far. A string counts each time it is met.</summary>
     public long ByteCount { get; private set; }

@@ -98,6 +98,77 @@ function cases.a_hook_writes_to_a_file_that_only_it_holds()
     expect(traced >= 3).is(true)
 end
 
+-- However a step that begins a cycle comes, the script's stores right after it tell the walk: an explicit step, one in a
+-- function that the host calls back, in a metamethod, in a resumed coroutine or in an iterator that the host runs, and the
+-- automatic ones at a new table and a new string. Payloads then move from places that the walk has not done yet to places
+-- that it may have done, by field and by index, and all of them must be there when the cycle ends. Steps of many sizes put
+-- the line between the places that are done and those that are not somewhere among them.
+function cases.stores_right_after_a_step_that_begins_a_cycle_reach_the_walk()
+    local count, one = 200, 1
+    -- Each host function here returns just the results that its call takes, the quickest way back to the script.
+    local function step(size)
+        local ended = collectgarbage("step", size)
+        return ended
+    end
+    local ways = {
+        explicit = step,
+        called_back = function(size)
+            local stepped = false
+            table.sort({ 2, 1 }, function(a, b)
+                if not stepped then stepped = step(size) or true end
+                return a < b
+            end)
+        end,
+        metamethod = function(size) local _ = setmetatable({}, { __index = function() step(size) end }).missing end,
+        resumed = function(size)
+            local resumed = coroutine.resume(coroutine.create(function() step(size) end))
+            return resumed
+        end,
+        iterator = function(size)
+            for _ in coroutine.wrap(function() step(size) coroutine.yield(true) end) do return end
+        end,
+        new_table = function() for _ = 1, 3000 do local _ = {} end end,
+        new_string = function() for i = 1, 3000 do local _ = i .. "" end end,
+    }
+    -- Explicit steps walk as far as their size; automatic ones as far as the step multiplier, with the cycle due at once.
+    local sizes, multipliers = { 0, 1, 2, 4, 8, 16, 32, 64 }, { 2, 5, 10, 25, 50, 100, 200 }
+    local lost = {}
+    local function trial(name, size, automatic)
+        local sources, targets, alive = {}, {}, setmetatable({}, { [mode] = "v" })
+        for i = 1, count do
+            local by_index, by_field = { i }, { -i }
+            sources[i], targets[i] = { by_index, x = by_field }, { false, x = false }
+            alive[2 * i - 1], alive[2 * i] = by_index, by_field
+        end
+        if automatic then
+            collectgarbage("setpause", 0)
+            collectgarbage("setstepmul", size)
+        end
+        collectgarbage()
+        ways[name](size)
+        for i = 1, count do
+            local from, to = sources[i], targets[i]
+            to[one], to.x = from[one], from.x
+            from[one], from.x = false, false
+        end
+        collectgarbage("setpause", 200)
+        collectgarbage("setstepmul", 200)
+        repeat until collectgarbage("step", 0)
+        for i = 1, count do
+            local to = targets[i]
+            if alive[2 * i - 1] ~= to[one] or alive[2 * i] ~= to.x or not to[one] or not to.x then
+                lost[#lost + 1] = name .. " " .. size .. " " .. i
+                return
+            end
+        end
+    end
+    for name in pairs(ways) do
+        local automatic = name == "new_table" or name == "new_string"
+        for _, size in ipairs(automatic and multipliers or sizes) do trial(name, size, automatic) end
+    end
+    expect(table.concat(lost, ", ")).is("")
+end
+
 -- A cycle walks the heap in steps, and scripts change it in between: whatever they move to a place that the walk has done
 -- already, or make while it is under way, is still reachable at the end, so none of it may be cleared from a weak table or
 -- finalized. Each payload moves at random between places of every kind: a table's field and item, a metatable, a function's
