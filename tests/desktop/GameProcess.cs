@@ -92,6 +92,15 @@ internal sealed class GameProcess : IDisposable
         Assert.True(File.Exists(path), $"{path} was never written. The log:\n{ReadLog()}");
     }
 
+    /// <summary>Waits until some file in the folder, or in one inside it, has exactly this length.</summary>
+    public void AwaitFileIn(string folder, long holding)
+    {
+        bool Found() => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .Any(path => new FileInfo(path) is { Exists: true } file && file.Length == holding);
+        SpinWait.SpinUntil(() => Found() || _process.HasExited, Patience);
+        Assert.True(Found(), $"No file of {holding} bytes was ever written. The log:\n{ReadLog()}");
+    }
+
     public void AssertNoErrorLogged()
     {
         string log = ReadLog();

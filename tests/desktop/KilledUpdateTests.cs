@@ -1,5 +1,6 @@
 using Bexu.Device;
 using Bexu.Packer;
+using Bexu.Protocol;
 using Bexu.Server;
 
 namespace Bexu.Desktop.Tests;
@@ -25,9 +26,9 @@ public sealed class KilledUpdateTests : IDisposable
         string movie = new('m', MovieLength);
         Installation.Refresh(TestContent.Folder, InstallPath);
         Assert.Equal("1.0.0", VersionAfterAStart(offered: null));
-        UpdateFolder.Publish(TestContent.PackVersion("1.0.1", ("movies/long.mp4", movie)), InstallPath, UpdatePath);
+        Release release = UpdateFolder.Publish(TestContent.PackVersion("1.0.1", ("movies/long.mp4", movie)), InstallPath, UpdatePath);
 
-        KillWhileInstalling();
+        KillWhileDownloading(release);
 
         Assert.Equal("1.0.0", VersionAfterAStart(offered: null));
         Assert.Equal("1.0.1", VersionAfterAStart(offered: UpdatePath));
@@ -35,18 +36,26 @@ public sealed class KilledUpdateTests : IDisposable
     }
 
     /// <summary>
-    /// Movies are written last, and this one is long enough that writing and flushing its draft takes a while: the game is
-    /// killed as soon as the draft holds its first bytes.
+    /// The game takes its update from a site that sends the package's first half and holds the rest: it is killed once its
+    /// download holds exactly that half, which it can't pass.
     /// </summary>
-    private void KillWhileInstalling()
+    private void KillWhileDownloading(Release release)
     {
-        string draft = MoviePath + ".new";
-        File.WriteAllText(_data.Combine(Settings.FileName), """{ "serverPort": 0, "webPort": 0 }""");
+        byte[] package = File.ReadAllBytes(Path.Combine(UpdatePath, release.File));
+        byte[] list = File.ReadAllBytes(Path.Combine(UpdatePath, VersionList.FileName));
+        int half = package.Length / 2;
+        var never = new TaskCompletionSource();
+        using var site = new TestWebSite(context => context.Request.Path.Value!.EndsWith("/" + release.File, StringComparison.Ordinal)
+            ? TestWebSite.HeldBody(package, half, never.Task)(context)
+            : TestWebSite.Body(list)(context));
+        File.WriteAllText(
+            _data.Combine(Settings.FileName),
+            $$"""{ "serverPort": 0, "webPort": 0, "updateAddress": "{{site.Url + VersionList.Route}}" }""");
 
         using var display = new VirtualDisplay();
         using (var game = new GameProcess(_data.Path, "--size 320x240", display.Name))
-            game.AwaitFile(draft, holding: 1);
-        Assert.True(File.Exists(draft), "The kill came after the movie was in place.");
+            game.AwaitFileIn(_data.Path, holding: half);
+        Assert.False(File.Exists(MoviePath + ".new"), "The kill came after the download.");
     }
 
     private string VersionAfterAStart(string? offered)

@@ -115,39 +115,31 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// The first request stands still in opening its target, a pipe that nobody reads, when it is closed; the pipe is then
-    /// moved aside, so the path is free. The second, into the same target, waits for that worker before it opens the path,
-    /// so that no old write lands after its own start.
+    /// The first request stands still at the disk's check before a write when it is closed. The second, into the same target,
+    /// waits for that worker before it opens the path, so that no old write lands after its own start.
     /// </summary>
-    [Fact(Skip = NoHoldUp)]
+    [Fact]
     public void ANewDownloadIntoATargetWaitsForTheWorkerThatLastWroteIt()
     {
-        ZQHttpRequest2File old = HoldUpInTheTarget(out _);
-        old.Close();
-        string heldPipe = Target + ".held";
-        File.Move(Target, heldPipe);
+        using var disk = new HeldDisk();
+        ZQHttpRequest2File old = HoldUpAtTheDisk(disk);
+        Assert.False(NeededARescue(disk.Release, old.Close));
 
         var told = new List<string>();
         var next = new ZQHttpRequest2File((_, _) => told.Add("begin"), null, _ => told.Add("end"), error => told.Add(error));
         next.Download(_site.Url + "/package", Target, Side + ".next", withID: false);
         _world.AwaitWorkers(() =>
         {
-            next.Update();
             if (told.Count > 0)
                 next.SetBegianDownload();
-            return told.Count > 0;
-        });
-        var held = Stopwatch.StartNew();
-        while (held.ElapsedMilliseconds < 300)
-        {
-            next.SetBegianDownload();
             next.Update();
-            Thread.Sleep(5);
-        }
+            return _world.Lines.Contains("The download into package.zip waits for the one before it to end.");
+        });
         Assert.Equal(["begin"], told);
-        Assert.False(File.Exists(Target));
+        Assert.Equal(1, disk.Arrivals);
+        Assert.Empty(File.ReadAllBytes(Target));
 
-        ReadPipe(heldPipe);
+        disk.Release();
         _world.AwaitWorkers(() => old.Worker.IsCompleted);
         TickUntil(next, () => next.IsClosed);
         Assert.Equal(["begin", "end"], told);
@@ -227,36 +219,51 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// The target is a pipe that nobody reads, so the worker stands still in opening it, as in a write that the disk holds
-    /// up. Meanwhile the tick reports the progress and returns; once the pipe is read, the worker ends with an error, for a
-    /// pipe can't take a download.
+    /// The server sends the body's first bytes and holds the rest, so the worker stands in a read once they are in the target.
+    /// Meanwhile the tick reports the progress and returns; once the rest comes, the download ends whole.
     /// </summary>
-    [Fact(Skip = NoHoldUp)]
+    [Fact]
     public void TheTickDoesNotWaitForAWriteThatIsHeldUp()
     {
-        ZQHttpRequest2File request = HoldUpInTheTarget(out Func<float> progress);
+        const int first = 1000;
+        var rest = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _site.Answer = TestWebSite.HeldBody(Package, first, rest.Task);
+        float progress = 0;
+        ZQHttpRequest2File request = Start(fraction => progress = fraction);
+        TickUntil(request, () => _reports.Count > 0);
+        request.SetBegianDownload();
+        request.Update();
+        _world.AwaitWorkers(() => File.Exists(Target) && new FileInfo(Target).Length == first);
 
-        Assert.False(WaitedForThePipe(request.Update));
-        Assert.Equal(0, progress());
-        Assert.Empty(ReadPipe(Target));
-        TickUntil(request, () => request.IsClosed);
-        Assert.Collection(_reports, begin => Assert.Equal("begin 0 1500000", begin), error => Assert.StartsWith("error ", error));
+        Assert.False(NeededARescue(() => rest.TrySetResult(), request.Update));
+        Assert.Equal((float)first / Package.Length, progress);
+        Assert.False(request.Worker.IsCompleted);
+
+        rest.SetResult();
+        TickUntil(request, () => request.IsClosed, confirm: true);
+        Assert.Equal(["begin 0 1500000", "end "], _reports);
+        Assert.Equal(Package, File.ReadAllBytes(Target));
     }
 
-    /// <summary>As above. Closing returns at once and abandons the write; once the pipe is read the worker ends on its own.</summary>
-    [Fact(Skip = NoHoldUp)]
+    /// <summary>
+    /// The worker stands at the disk's check before its first write, where closing can't reach it. Closing returns at once
+    /// and abandons the write: once the disk answers, the worker ends on its own without writing.
+    /// </summary>
+    [Fact]
     public void ClosingDoesNotWaitForAWriteThatIsHeldUp()
     {
-        ZQHttpRequest2File request = HoldUpInTheTarget(out _);
+        using var disk = new HeldDisk();
+        ZQHttpRequest2File request = HoldUpAtTheDisk(disk);
 
-        Assert.False(WaitedForThePipe(request.Close));
+        Assert.False(NeededARescue(disk.Release, request.Close));
         request.Update();
         Assert.False(request.Worker.IsCompleted);
 
-        Assert.Empty(ReadPipe(Target));
+        disk.Release();
         _world.AwaitWorkers(() => request.Worker.IsCompleted);
         request.Update();
         Assert.Equal(["begin 0 1500000"], _reports);
+        Assert.Empty(File.ReadAllBytes(Target));
     }
 
     /// <summary>A pipe in the target's place is refused at once: the worker ends with an error and waits on nothing.</summary>
@@ -273,33 +280,22 @@ public sealed class FileDownloadTests : IDisposable
         Assert.StartsWith("error ", _reports[^1]);
     }
 
-    /// <summary>
-    /// These held a worker up in opening its target, a pipe that nobody reads. The game opens every file without waiting and
-    /// refuses a pipe at once, so nothing holds the worker there any more; they wait for another way to hold up a write.
-    /// </summary>
-    private const string NoHoldUp = "The game no longer waits on a pipe in the target's place, so no write can be held up there.";
-
-    /// <summary>A confirmed download whose worker the system holds in opening the target, a pipe.</summary>
-    private ZQHttpRequest2File HoldUpInTheTarget(out Func<float> progress)
+    /// <summary>A confirmed download of the whole package whose worker stands at the disk's check before its first write.</summary>
+    private ZQHttpRequest2File HoldUpAtTheDisk(HeldDisk disk)
     {
-        MakePipe(Target);
-        int othersOpeningAPipe = ThreadsOpeningAPipe();
-        float reported = -1;
-        progress = () => reported;
-        ZQHttpRequest2File request = Start(fraction => reported = fraction);
-        TickUntil(request, () => reported == 0, confirm: true);
-        _world.AwaitWorkers(() => ThreadsOpeningAPipe() == othersOpeningAPipe + 1);
+        ZQHttpRequest2File request = Start();
+        TickUntil(request, () => disk.Arrivals > 0, confirm: true);
         return request;
     }
 
     /// <summary>
-    /// Runs a call of the main thread. Should it wait for the worker held up in the target after all, the pipe is read for it
-    /// after 20 s, so that the test fails and does not hang; true when that was needed.
+    /// Runs a call of the main thread. Should it wait for the held-up worker after all, the worker is let go for it after 20 s,
+    /// so that the test fails and does not hang; true when that was needed.
     /// </summary>
-    private bool WaitedForThePipe(Action call)
+    private static bool NeededARescue(Action letGo, Action call)
     {
         using var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-        rescue.Token.Register(() => ReadPipe(Target));
+        rescue.Token.Register(letGo);
         call();
         return rescue.IsCancellationRequested;
     }
@@ -325,15 +321,6 @@ public sealed class FileDownloadTests : IDisposable
         using var mkfifo = Process.Start("mkfifo", path);
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
-    }
-
-    /// <summary>Opens the pipe's other end, which lets a writer that waits for it go on, and reads what it writes.</summary>
-    private static byte[] ReadPipe(string path)
-    {
-        using var pipe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var read = new MemoryStream();
-        pipe.CopyTo(read);
-        return read.ToArray();
     }
 
     private static byte[] RandomBytes(int count)
@@ -376,4 +363,29 @@ public sealed class FileDownloadTests : IDisposable
         request.Update();
         return condition();
     });
+
+    /// <summary>
+    /// A disk that answers the check for room only once the test lets it, as a disk that holds a write up: a worker stands
+    /// there just before its write, where closing the request can't reach it. Disposal lets every caller go.
+    /// </summary>
+    private sealed class HeldDisk : IDisposable
+    {
+        private readonly ManualResetEventSlim _released = new();
+        private int _arrivals;
+
+        public HeldDisk() => DiskRoom.Probe = _ =>
+        {
+            if (!_released.IsSet)
+                Interlocked.Increment(ref _arrivals);
+            _released.Wait();
+            return long.MaxValue;
+        };
+
+        /// <summary>The checks that came while the disk held them.</summary>
+        public int Arrivals => Volatile.Read(ref _arrivals);
+
+        public void Release() => _released.Set();
+
+        public void Dispose() => Release();
+    }
 }

@@ -56,6 +56,16 @@ internal sealed class TestWebSite : IDisposable
         await context.Response.Body.WriteAsync(body);
     };
 
+    /// <summary>Announces the whole body and sends its first bytes at once, and the rest only once <paramref name="rest"/> ends.</summary>
+    public static RequestDelegate HeldBody(byte[] body, int first, Task rest) => async context =>
+    {
+        context.Response.ContentLength = body.Length;
+        await context.Response.Body.WriteAsync(body.AsMemory(0, first));
+        await context.Response.Body.FlushAsync();
+        await rest.WaitAsync(context.RequestAborted);
+        await context.Response.Body.WriteAsync(body.AsMemory(first));
+    };
+
     public static RequestDelegate Unannounced(byte[] body) => context => context.Response.Body.WriteAsync(body).AsTask();
 
     /// <summary>Serves the range that is asked for, as a file server does.</summary>

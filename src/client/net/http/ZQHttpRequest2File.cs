@@ -127,10 +127,13 @@ public sealed class ZQHttpRequest2File(
 
     /// <summary>
     /// An earlier request on the same target may still be writing after it was closed; this one opens the target only once
-    /// that one is done, so that no old write lands after its own start.
+    /// that one is done, so that no old write lands after its own start. The log says when it has to wait, since a write held
+    /// up by the disk then holds this download up too.
     /// </summary>
     private async Task AwaitEarlierWriter()
     {
+        if (!_earlierWriter.IsCompleted)
+            ZQDebug.Log($"The download into {Path.GetFileName(savePath)} waits for the one before it to end.");
         try
         {
             await _earlierWriter.WaitAsync(Closing);
