@@ -36,6 +36,40 @@ public sealed class KilledUpdateTests : IDisposable
     }
 
     /// <summary>
+    /// A kill while the install writes its movie lands before or after the store's commit, as the disk's pace decides: the
+    /// next start finds either the old version whole or the new one, whose movie it puts in place, and never a store between.
+    /// </summary>
+    [Fact]
+    public void AKillWhileInstallingLeavesOneWholeVersion()
+    {
+        string movie = new('m', MovieLength);
+        Installation.Refresh(TestContent.Folder, InstallPath);
+        Assert.Equal("1.0.0", VersionAfterAStart(offered: null));
+        UpdateFolder.Publish(TestContent.PackVersion("1.0.1", ("movies/long.mp4", movie)), InstallPath, UpdatePath);
+
+        KillWhileInstalling();
+
+        Assert.Contains(VersionAfterAStart(offered: null), new[] { "1.0.0", "1.0.1" });
+        Assert.Equal("1.0.1", VersionAfterAStart(offered: UpdatePath));
+        Assert.Equal(movie, File.ReadAllText(MoviePath));
+        Assert.False(File.Exists(MoviePath + ".new"), "A draft of the movie was left behind.");
+    }
+
+    /// <summary>
+    /// Movies are written last, and this one is long enough that writing and flushing its draft takes a while: the game is
+    /// killed as soon as the draft holds its first bytes, while the install is under way.
+    /// </summary>
+    private void KillWhileInstalling()
+    {
+        string draft = MoviePath + ".new";
+        File.WriteAllText(_data.Combine(Settings.FileName), """{ "serverPort": 0, "webPort": 0 }""");
+
+        using var display = new VirtualDisplay();
+        using (var game = new GameProcess(_data.Path, "--size 320x240", display.Name))
+            game.AwaitFile(draft, holding: 1);
+    }
+
+    /// <summary>
     /// The game takes its update from a site that sends the package's first half and holds the rest: it is killed once its
     /// download holds exactly that half, which it can't pass.
     /// </summary>
