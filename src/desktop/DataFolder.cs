@@ -21,7 +21,8 @@ internal sealed class DataFolder : IDisposable
     {
         try
         {
-            Folder = Directory.CreateDirectory(folder).FullName;
+            Folder = Path.GetFullPath(folder);
+            Disk.MakeFolder(Folder);
             _lock = DamagedFile.HoldLock(Path.Combine(Folder, LockFile), "the lock");
         }
         catch (Exception error) when (FileRanges.IsFileError(error))

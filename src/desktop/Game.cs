@@ -1,5 +1,4 @@
 using System.Net;
-using System.Runtime;
 using Bexu.Boot;
 using Bexu.Device;
 using Bexu.Packer;
@@ -11,7 +10,6 @@ namespace Bexu.Desktop;
 internal sealed class Game(Options options)
 {
     private const string Title = "Bexu";
-    private const string StartProfile = "start.profile";
 
     private readonly RepeatFilter _repeats = new();
     private volatile bool _errorLogged;
@@ -25,7 +23,6 @@ internal sealed class Game(Options options)
         Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
         // The log comes before the window, so that what is set aside from here on is told in it.
         using var logFile = new LogFile(App.DataPath);
-        CompileAhead();
 
         using var signals = new StopSignals();
         // The server takes as long to start as the window and the installation together, and needs neither.
@@ -61,19 +58,6 @@ internal sealed class Game(Options options)
         }
 
         return options.Frames is null || !_errorLogged;
-    }
-
-    /// <summary>
-    /// Much of a start goes into compiling code that runs once: all of it in a debug build, and in a release build what could not
-    /// be compiled ahead of time. The runtime notes which that was, and at the next start compiles it on a spare core before it is
-    /// called. It passes over notes that are missing or from another build.
-    /// </summary>
-    private static void CompileAhead()
-    {
-        // The runtime opens the notes itself, without the game's guards, so only a plain file is left for it to open.
-        DamagedFile.ClearWay(Path.Combine(App.DataPath, StartProfile), "the start's notes");
-        ProfileOptimization.SetProfileRoot(App.DataPath);
-        ProfileOptimization.StartProfile(StartProfile);
     }
 
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>

@@ -139,7 +139,7 @@ internal sealed record Settings
     /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
     public static Settings Read(string path)
     {
-        if (RegularFile.KindOf(path) == RegularFile.Kind.Missing && new FileInfo(path).LinkTarget is null)
+        if (Disk.KindOf(path, followLinks: false) == Disk.Kind.Missing)
             return new Settings();
 
         string text;

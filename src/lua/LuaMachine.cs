@@ -67,10 +67,11 @@ public sealed partial class LuaMachine
     public Action<ReadOnlySpan<byte>>? DebugOutput { get; set; }
 
     /// <summary>
-    /// Opens, by the host's own rules, a file that a script opens and that is the host's to guard; returns null for a path
-    /// that is the script's own, which <c>io.open</c> then opens as the C library does. A failure is thrown as the system's.
+    /// Opens, removes and renames, by the host's own rules, the files that a script reaches and that are the host's to guard;
+    /// a path that is the script's own is left to <c>io.open</c>, <c>os.remove</c> and <c>os.rename</c>, which act on it as the
+    /// C library does.
     /// </summary>
-    internal Func<string, FileMode, FileAccess, Stream?>? HostFiles { get; set; }
+    internal IHostFiles? HostFiles { get; set; }
 
     /// <summary>
     /// Told of an error that no protected call can receive, such as a failing metamethod under <see cref="GetField"/>. The error

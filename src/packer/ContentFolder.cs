@@ -13,17 +13,19 @@ internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
     /// <summary>The content folder of the repository in which the running program was built.</summary>
     public static string Locate()
     {
-        var at = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(at.FullName, "content", "pack.json")))
-            at = at.Parent ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");
-        return Path.Combine(at.FullName, "content");
+        string at = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory);
+        while (!Disk.IsFile(Path.Combine(at, "content", "pack.json")))
+            at = Path.GetDirectoryName(at) ?? throw new DirectoryNotFoundException($"No content folder above {AppContext.BaseDirectory}");
+        return Path.Combine(at, "content");
     }
 
     /// <summary>Reads a folder, leaving out documents and hidden files.</summary>
-    public static ContentFolder Read(string directory) => new(Directory
-        .EnumerateFiles(directory, "*", new EnumerationOptions { RecurseSubdirectories = true })
-        .Where(path => !path.EndsWith(".md", StringComparison.Ordinal))
+    public static ContentFolder Read(string directory) => new(Disk.FilesBelow(directory)
+        .Where(path => !path.EndsWith(".md", StringComparison.Ordinal) && !IsHidden(Path.GetRelativePath(directory, path)))
         .ToDictionary(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), RegularFile.ReadWhole));
+
+    /// <summary>A name that begins with a dot is hidden, and so is all in a folder so named.</summary>
+    private static bool IsHidden(string relative) => relative.Split('/').Any(part => part.StartsWith('.'));
 
     /// <summary>These files with others added, or put in their place.</summary>
     public ContentFolder With(IEnumerable<KeyValuePair<string, byte[]>> others)

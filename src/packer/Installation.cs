@@ -30,7 +30,7 @@ internal static class Installation
             .Select(type => type.Module.ModuleVersionId);
         string fingerprint = $"{content.Fingerprint()} {string.Join(' ', builds)}";
         string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
-        if (File.Exists(fingerprintPath) && RegularFile.ReadText(fingerprintPath, LongestText) == fingerprint)
+        if (Disk.IsFile(fingerprintPath) && RegularFile.ReadText(fingerprintPath, LongestText) == fingerprint)
             return false;
 
         beforePacking?.Invoke();
@@ -43,21 +43,21 @@ internal static class Installation
     public static void Invalidate(string directory)
     {
         string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
-        if (File.Exists(fingerprintPath))
-            File.Delete(fingerprintPath);
+        Disk.Delete(fingerprintPath);
     }
 
     public static void Write(PackedContent content, string directory)
     {
-        string assets = Directory.CreateDirectory(Path.Combine(directory, AssetsFolder)).FullName;
+        string assets = Path.GetFullPath(Path.Combine(directory, AssetsFolder));
+        DamagedFile.MakeFolder(assets, "the installation");
         Invalidate(directory);
-        if (Directory.Exists(Path.Combine(assets, PackedContent.MovieFolder)))
-            Directory.Delete(Path.Combine(assets, PackedContent.MovieFolder), recursive: true);
+        // The movies are the installation's own, so whatever stands in their folder's place goes, a link as a link.
+        Disk.DeleteFolder(Path.Combine(assets, PackedContent.MovieFolder), recursive: true);
 
         foreach (var (name, bytes) in content.LooseFiles)
         {
             string path = Path.Combine(assets, name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            DamagedFile.MakeFolder(Path.GetDirectoryName(path)!, "the installation");
             AtomicFile.Write(path, bytes);
         }
         WriteStore(content.Entries.Where(entry => entry.AtFirstStart), Path.Combine(assets, "temp"));
@@ -96,7 +96,7 @@ internal static class Installation
     }
 
     private static bool HasContent(string path, byte[] bytes) =>
-        File.Exists(path) && new FileInfo(path).Length == bytes.Length
+        Disk.SizeOf(path) == bytes.Length
         && RegularFile.ReadAtMost(path, bytes.Length).AsSpan().SequenceEqual(bytes);
 
     private static bool HasContent(ZipArchiveEntry? entry, byte[] bytes)
@@ -111,7 +111,7 @@ internal static class Installation
 
     private static void WritePackage(IEnumerable<(string Name, byte[] Bytes)> entries, string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Disk.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using var archive = new ZipArchive(RegularFile.Create(path), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8);
         foreach (var (name, bytes) in entries)
         {

@@ -15,7 +15,7 @@ internal static class UpdateFolder
     public static Release Publish(PackedContent content, string installation, string folder)
     {
         string listPath = Path.Combine(folder, VersionList.FileName);
-        VersionList list = File.Exists(listPath)
+        VersionList list = Disk.IsFile(listPath)
             ? VersionList.Parse(RegularFile.ReadAtMost(listPath, (int)Transfer.DefaultLargestReply))
             : new VersionList();
         Version oldest = OldestServed(installation, list.Resources);

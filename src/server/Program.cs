@@ -20,10 +20,15 @@ internal static class Program
             DefaultValueFactory = _ => DefaultPort,
         };
         var updates = new Option<string>("--updates") { Description = "The folder into which the packer publishes updates." };
-        var settings = new Option<FileInfo>("--settings")
+        var settings = new Option<string>("--settings")
         {
             Description = "The game's settings file, for the keys that signed requests are checked with.",
-        }.AcceptExistingOnly();
+        };
+        settings.Validators.Add(given =>
+        {
+            if (given.GetValueOrDefault<string>() is { } path && !ServedFiles.IsFile(path))
+                given.AddError($"File does not exist: '{path}'.");
+        });
         var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, settings };
         command.SetAction((given, stop) => Serve(
             given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), given.GetValue(settings), stop));
@@ -31,7 +36,7 @@ internal static class Program
     }
 
     private static async Task<int> Serve(
-        string address, int port, string? updateFolder, FileInfo? settings, CancellationToken stop)
+        string address, int port, string? updateFolder, string? settings, CancellationToken stop)
     {
         try
         {
@@ -44,7 +49,7 @@ internal static class Program
                 Log = Console.WriteLine,
             };
             if (settings is not null)
-                options = SettingsFile.ReadKeys(settings.FullName, options);
+                options = SettingsFile.ReadKeys(Path.GetFullPath(settings), options);
             using var server = new GameServer(options);
             Console.WriteLine($"Listening on {address}: messages on port {server.Port}, web on port {server.WebPort}.");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);

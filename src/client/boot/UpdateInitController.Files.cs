@@ -17,7 +17,7 @@ public sealed partial class UpdateInitController
     /// </summary>
     public void Unzip(string path, string unzipSuccess, string upzipProgress, string unzipError)
     {
-        if (!File.Exists(path))
+        if (!Disk.IsFile(path))
         {
             CallMethod(unzipError);
             return;
@@ -38,7 +38,7 @@ public sealed partial class UpdateInitController
 
     public void CopyFile(string file, string destPath) => Bexu.Device.Files.Copy(file, destPath, progress: null);
 
-    public void DeleteFile(string path) => File.Delete(path);
+    public void DeleteFile(string path) => Disk.Delete(path);
 
     /// <summary>
     /// Copies a file out of the installation. "UnzipProgress" follows, then "AndroidCopayEnd" or "PackageError".

@@ -171,7 +171,7 @@ public sealed partial class UpdateInitController : Behaviour
             return;
         }
         if (folder != "")
-            Directory.CreateDirectory(folder);
+            Disk.MakeFolder(folder);
         // A store that this process reads from must keep its bytes; any other is filled afresh by the first package.
         if (!IsInit)
             InstalledContent.EmptyStore(folder);

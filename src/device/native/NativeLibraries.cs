@@ -25,7 +25,7 @@ internal static class NativeLibraries
         {
             if (Loaded.TryGetValue(library, out nint handle))
                 return handle;
-            if (!NativeLibrary.TryLoad(Path.Combine(Folder, FileName(library)), out handle))
+            if (!Disk.TryLoadLibrary(Path.Combine(Folder, FileName(library)), out handle))
                 throw new DllNotFoundException($"Unable to load DLL '{library}': The specified module could not be found.");
             Loaded[library] = handle;
             return handle;

@@ -81,7 +81,7 @@ internal static class Pack
                 return;
             }
 
-            using var store = File.Exists(Path.Combine(directory, PackStore.IndexFile))
+            using var store = Disk.IsFile(Path.Combine(directory, PackStore.IndexFile))
                 ? PackStore.Open(directory) ?? throw new IOException($"The pack store in {directory} is damaged.")
                 : PackStore.Create(directory);
             store.PutAll(entries);

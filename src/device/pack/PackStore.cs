@@ -38,7 +38,7 @@ internal sealed class PackStore : IDisposable
     /// <summary>Null when there is no store in the directory, or, with a logged error, when it is damaged.</summary>
     public static PackStore? Open(string directory)
     {
-        if (!File.Exists(Path.Combine(directory, IndexFile)))
+        if (!Disk.IsFile(Path.Combine(directory, IndexFile)))
             return null;
         try
         {
@@ -70,15 +70,15 @@ internal sealed class PackStore : IDisposable
     /// <summary>Makes an empty store, in place of any that the directory holds.</summary>
     public static PackStore Create(string directory)
     {
-        Directory.CreateDirectory(directory);
+        DamagedFile.MakeFolder(directory, "the pack store");
         using (PackWriter.Lock(directory))
         {
             // The index goes first and comes last: without one, the other two files are never taken for a store. Whatever
             // else stands in their place, a folder, a pipe or a link, is kept aside rather than stopping every start.
             foreach (string file in (string[])[IndexFile, DataFile, JournalFile])
                 DamagedFile.ClearWay(Path.Combine(directory, file), $"the store's {file}");
-            File.Delete(Path.Combine(directory, IndexFile));
-            File.Delete(Path.Combine(directory, DataFile));
+            Disk.Delete(Path.Combine(directory, IndexFile));
+            Disk.Delete(Path.Combine(directory, DataFile));
             RegularFile.WriteAll(Path.Combine(directory, DataFile), []);
             RecordFile.Write(Path.Combine(directory, JournalFile), []);
             RecordFile.Write(Path.Combine(directory, IndexFile), []);

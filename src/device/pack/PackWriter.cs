@@ -130,7 +130,7 @@ internal sealed class PackWriter : IDisposable
     {
         public void Dispose()
         {
-            File.Delete(path);
+            Disk.Delete(path);
             handle.Dispose();
         }
     }

@@ -51,7 +51,7 @@ internal sealed class DesktopPlugin
     }
 
     public static string? GetGameDefineContent() =>
-        File.Exists(InstalledFile(ConfigFile)) ? RegularFile.ReadText(InstalledFile(ConfigFile), LongestConfig) : null;
+        Disk.IsFile(InstalledFile(ConfigFile)) ? RegularFile.ReadText(InstalledFile(ConfigFile), LongestConfig) : null;
 
     public static string? GetClientVersion() => GetPlatformConfigContent("version", null);
 
@@ -67,9 +67,9 @@ internal sealed class DesktopPlugin
     public static string GetLastIntentParam() => "";
 
     /// <summary>In megabytes.</summary>
-    public static int GetClientFreeStorage() => int.CreateSaturating(new DriveInfo(App.DataPath).AvailableFreeSpace >> 20);
+    public static int GetClientFreeStorage() => int.CreateSaturating(Disk.FreeBytesNear(App.DataPath) >> 20);
 
-    public static bool SDCardExists() => Directory.Exists(App.DataPath);
+    public static bool SDCardExists() => Disk.IsFolder(App.DataPath);
 
     public static int GetBatteryInfo() => DeviceInfo.BatteryPercent;
 

@@ -40,10 +40,9 @@ internal sealed class ReportFile(string name)
 
     private void Write(byte[] line)
     {
-        var file = new FileInfo(FilePath);
-        file.Directory!.Create();
-        if (file.Exists && file.Length + line.Length > MaxBytes)
-            File.Move(FilePath, Path.ChangeExtension(FilePath, ".previous.log"), overwrite: true);
+        DamagedFile.MakeFolder(Path.GetDirectoryName(FilePath)!, "the reports");
+        if (Disk.SizeOf(FilePath) is { } length && length + line.Length > MaxBytes)
+            Disk.Move(FilePath, Path.ChangeExtension(FilePath, ".previous.log"), overwrite: true);
         RegularFile.Append(FilePath, line);
     }
 }

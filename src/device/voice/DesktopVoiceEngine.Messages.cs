@@ -27,7 +27,7 @@ internal sealed partial class DesktopVoiceEngine
 
     public override NimbraVoiceErr UploadRecordedFile(string? filePath, int msTimeout) => Try(
         NotForMessages ?? Missing(filePath) ?? Negative(msTimeout) ?? Busy
-            ?? Unless(File.Exists(filePath), NIMBRA_VOICE_OPENFILE_ERR),
+            ?? Unless(Disk.IsFile(filePath!), NIMBRA_VOICE_OPENFILE_ERR),
         () => Upload(filePath!));
 
     public override NimbraVoiceErr SpeechToText(string? fileID, int language, int msTimeout) => Try(
@@ -50,7 +50,7 @@ internal sealed partial class DesktopVoiceEngine
     private NimbraVoiceErr? BeginRecording(string path)
     {
         // The last message goes first, or it would be uploaded in place of one that could not be recorded.
-        if (FileFailure(() => File.Delete(path)) is { } failure)
+        if (FileFailure(() => Disk.Delete(path)) is { } failure)
             return failure;
         if (Microphone.Open() is not { } microphone)
             return NIMBRA_VOICE_PERMISSION_MIC_ERR;

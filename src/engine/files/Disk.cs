@@ -16,10 +16,12 @@ internal static partial class Disk
     private const string Libc = "libc.so.6";
     private const int Makes = 0x40, ReadOnly = 0, NoWait = 0x800, IsFolderOnly = 0x10000, NotALink = 0x20000, CloseOnRun = 0x80000;
     private const int PathOnly = 0x200000, CurrentFolder = -100, NoFollow = 0x100, RemovesFolder = 0x200, Empty = 0x1000;
-    private const uint TypeOnly = 1, TypeAndSize = 0x201, ModeOnly = 2;
+    private const uint TypeOnly = 1, TypeAndSize = 0x201, ModeOnly = 2, CreationTime = 0x800;
+    private const uint TypeSizeAndTimes = TypeAndSize | 0x40 | CreationTime;
     private const ulong StaysBeneath = 0x08, NoMagicLinks = 0x02;
     private const long OpenAt2 = 437;
     private const uint NoReplace = 1;
+    private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;
     private const int TypeBits = 0xF000, RegularType = 0x8000, FolderType = 0x4000, LinkType = 0xA000;
 
     /// <summary>The system's numbers for the answers that this type tells apart.</summary>
@@ -45,6 +47,10 @@ internal static partial class Disk
 
     /// <summary>One name in a folder, with what it is, links not followed.</summary>
     public readonly record struct Entry(string Path, string Name, Kind Kind);
+
+    /// <summary>What a path names, its length and when it was made and last written, in universal time.</summary>
+    /// <param name="Created">When it was made, where the file system keeps that, and otherwise when it was last written.</param>
+    public readonly record struct Details(Kind Kind, long Size, DateTime Written, DateTime Created);
 
     /// <summary>Whether the path lies in the data folder by its name, whatever it leads to.</summary>
     public static bool IsInDataFolder(string path) => InDataFolder(path) is { Length: > 0 };
@@ -83,6 +89,20 @@ internal static partial class Disk
         if (handle is null || Statx(handle, "", Empty, TypeAndSize, out var status) != 0)
             return null;
         return (status.Mode & TypeBits) == RegularType ? (long)status.Size : null;
+    }
+
+    /// <summary>What the path names, following links that stay in the data folder, with its size and times; null when it
+    /// can't be reached.</summary>
+    public static Details? Describe(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return PortableDescribe(path);
+        using var handle = TryOpen(path, PathOnly, 0, out _);
+        if (handle is null || Statx(handle, "", Empty, TypeSizeAndTimes, out var status) != 0)
+            return null;
+        var written = status.Written.ToUniversal();
+        var created = (status.Mask & CreationTime) != 0 ? status.Created.ToUniversal() : written;
+        return new Details(KindOfMode(status.Mode), (long)status.Size, written, created);
     }
 
     /// <summary>
@@ -126,6 +146,25 @@ internal static partial class Disk
             return PortableList(folder);
         using var handle = Open(folder, ReadOnly | IsFolderOnly | NoWait, 0);
         return FolderReader.Read(handle, folder);
+    }
+
+    /// <summary>Every regular file below a folder, in the folders inside too; a link is never followed.</summary>
+    /// <exception cref="IOException">A folder can't be read.</exception>
+    public static List<string> FilesBelow(string folder)
+    {
+        var files = new List<string>();
+        var folders = new Stack<string>([folder]);
+        while (folders.TryPop(out string? next))
+        {
+            foreach (var entry in List(next))
+            {
+                if (entry.Kind == Kind.Folder)
+                    folders.Push(entry.Path);
+                else if (entry.Kind == Kind.Regular)
+                    files.Add(entry.Path);
+            }
+        }
+        return files;
     }
 
     /// <summary>The names in a folder, or none when it is missing or is not a folder.</summary>
@@ -199,8 +238,9 @@ internal static partial class Disk
     }
 
     /// <summary>Makes a folder and every folder above it that is missing; one that exists already is kept.</summary>
+    /// <param name="mode">The permission bits of the last folder, if it is made, before the user's mask.</param>
     /// <exception cref="IOException">Something other than a folder stands on the way, or it can't be made.</exception>
-    public static void MakeFolder(string path)
+    public static void MakeFolder(string path, UnixFileMode mode = Everyone)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -214,12 +254,22 @@ internal static partial class Disk
             return;
         }
         using var root = OpenRoot(out int rootError) ?? throw Failure(App.DataPath, rootError);
+        if (inside == ".")
+            return;
+        string[] steps = inside.Split('/', StringSplitOptions.RemoveEmptyEntries);
         string reached = "";
-        foreach (string step in inside.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        for (int step = 0; step < steps.Length; step++)
         {
-            reached = reached.Length == 0 ? step : reached + "/" + step;
-            MakeStep(root, reached, path);
+            reached = reached.Length == 0 ? steps[step] : reached + "/" + steps[step];
+            MakeStep(root, reached, path, step == steps.Length - 1 ? (int)mode : (int)Everyone);
         }
+    }
+
+    /// <summary>Loads a native library from outside the data folder, where no code of the game's is ever kept.</summary>
+    public static bool TryLoadLibrary(string path, out nint handle)
+    {
+        handle = 0;
+        return !IsInDataFolder(path) && NativeLibrary.TryLoad(path, out handle);
     }
 
     /// <summary>Sets the permission bits of what the path names, following links that stay in the data folder.</summary>
@@ -372,11 +422,11 @@ internal static partial class Disk
         _ => Kind.Other,
     };
 
-    private static void MakeStep(SafeFileHandle root, string reached, string path)
+    private static void MakeStep(SafeFileHandle root, string reached, string path, int mode)
     {
         using var parent = Place.Parent(root, reached, out string name, out int error)
             ?? throw Failure(path, error);
-        if (MakeFolderAt(parent, name, 0b111_111_111) == 0)
+        if (MakeFolderAt(parent, name, mode) == 0)
             return;
         error = Marshal.GetLastPInvokeError();
         if (error != Exists)
@@ -415,6 +465,14 @@ internal static partial class Disk
 
     private static Kind PortableKindOf(string path) =>
         File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Folder : Kind.Missing;
+
+    private static Details? PortableDescribe(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists)
+            return new Details(Kind.Regular, info.Length, info.LastWriteTimeUtc, info.CreationTimeUtc);
+        return Directory.Exists(path) ? new Details(Kind.Folder, 0, info.LastWriteTimeUtc, info.CreationTimeUtc) : null;
+    }
 
     private static List<Entry> PortableList(string folder)
     {
@@ -479,11 +537,31 @@ internal static partial class Disk
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     internal struct Status
     {
+        [FieldOffset(0)]
+        public uint Mask;
+
         [FieldOffset(28)]
         public ushort Mode;
 
         [FieldOffset(40)]
         public ulong Size;
+
+        [FieldOffset(80)]
+        public Time Created;
+
+        [FieldOffset(112)]
+        public Time Written;
+    }
+
+    /// <summary>The kernel's time of a file: seconds and nanoseconds since 1970, universal time.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct Time
+    {
+        public long Seconds;
+        public uint Nanoseconds;
+
+        public readonly DateTime ToUniversal() =>
+            DateTime.UnixEpoch.AddTicks(Seconds * TimeSpan.TicksPerSecond + Nanoseconds / 100);
     }
 
     /// <summary>The C library's record of a file system on a 64-bit machine, of which only the free room matters.</summary>

@@ -11,7 +11,7 @@ internal sealed class AtomicFile : IDisposable
 
     public AtomicFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Disk.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         _path = path;
     }
 
@@ -45,22 +45,22 @@ internal sealed class AtomicFile : IDisposable
     /// </summary>
     public void Commit()
     {
-        if (RegularFile.IsInDataFolder(_path) && Directory.Exists(_path) && new FileInfo(_path).LinkTarget is null)
+        if (RegularFile.IsInDataFolder(_path) && Disk.KindOf(_path, followLinks: false) == Disk.Kind.Folder)
             DamagedFile.ClearWay(_path, $"the file {Path.GetFileName(_path)}");
-        File.Move(Draft, _path, overwrite: true);
+        Disk.Move(Draft, _path, overwrite: true);
     }
 
     /// <summary>Removes a draft that was not committed.</summary>
     public void Dispose()
     {
-        if (File.Exists(Draft))
-            File.Delete(Draft);
+        if (Disk.KindOf(Draft, followLinks: false) == Disk.Kind.Regular)
+            Disk.Delete(Draft);
     }
 
     /// <summary>A folder under the draft's name is left to fail the write: the game never makes one there.</summary>
     private void RemoveDraft()
     {
-        if (!Directory.Exists(Draft) || new FileInfo(Draft).LinkTarget is not null)
-            File.Delete(Draft);
+        if (Disk.KindOf(Draft, followLinks: false) != Disk.Kind.Folder)
+            Disk.Delete(Draft);
     }
 }

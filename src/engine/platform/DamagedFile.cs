@@ -15,10 +15,7 @@ internal static class DamagedFile
     public static string SetAside(string path, string what)
     {
         string aside = FreeName(path, what);
-        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
-            Directory.Move(path, aside);
-        else
-            File.Move(path, aside);
+        Disk.Move(path, aside);
         return aside;
     }
 
@@ -32,6 +29,28 @@ internal static class DamagedFile
     {
         if (RegularFile.StandsInTheWay(path))
             Log.Warning($"{path} was not a plain file, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
+    }
+
+    /// <summary>
+    /// Makes a folder of the game's own, and each above it, setting aside with a warning whatever else stands in the place of
+    /// one in the data folder: a file, a pipe or a link, wherever it leads. The game never makes its folders as links.
+    /// </summary>
+    /// <param name="what">What the folder holds, for the warning: "the reports".</param>
+    /// <param name="mode">The permission bits of the folder, if it is made.</param>
+    /// <exception cref="IOException">It can't be made, or what stands there can't be moved.</exception>
+    public static void MakeFolder(string path, string what, UnixFileMode mode = (UnixFileMode)0b111_111_111)
+    {
+        string full = Path.GetFullPath(path);
+        for (string? folder = full; folder is not null && RegularFile.IsInDataFolder(folder);
+             folder = Path.GetDirectoryName(folder))
+        {
+            if (Disk.KindOf(folder, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder))
+            {
+                Log.Warning(
+                    $"{folder} was not a folder, so it has been set aside as {SetAside(folder, what)}, and {what} made anew.");
+            }
+        }
+        Disk.MakeFolder(full, mode);
     }
 
     /// <summary>
@@ -61,11 +80,10 @@ internal static class DamagedFile
             string name = path + Suffix + (number == 1 ? "" : $".{number}");
             if (IsFree(name))
                 return name;
-            if (Directory.Exists(name))
+            if (Disk.KindOf(name, followLinks: false) == Disk.Kind.Folder)
                 Log.Warning($"{name} is a folder, so {what} goes beside it.");
         }
     }
 
-    private static bool IsFree(string name) =>
-        RegularFile.KindOf(name) == RegularFile.Kind.Missing && new FileInfo(name).LinkTarget is null;
+    private static bool IsFree(string name) => Disk.KindOf(name, followLinks: false) == Disk.Kind.Missing;
 }

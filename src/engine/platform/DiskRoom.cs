@@ -40,11 +40,5 @@ internal static class DiskRoom
     /// <summary>Rounded up, so that a need is never said to be smaller than it is.</summary>
     public static long InMiB(long bytes) => (Math.Max(bytes, 0) + (1 << 20) - 1) >> 20;
 
-    private static long FreeBytesNear(string path)
-    {
-        string? folder = Path.GetFullPath(path);
-        while (folder is not null && !Directory.Exists(folder))
-            folder = Path.GetDirectoryName(folder);
-        return new DriveInfo(folder ?? Path.GetPathRoot(Path.GetFullPath(path))!).AvailableFreeSpace;
-    }
+    private static long FreeBytesNear(string path) => Disk.FreeBytesNear(path);
 }

@@ -47,8 +47,8 @@ internal sealed class LogFile : IDisposable
     /// <summary>Sets the file that is there aside and begins another.</summary>
     private static FileStream Begin(string path)
     {
-        if (File.Exists(path))
-            File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        if (Disk.KindOf(path, followLinks: false) == Disk.Kind.Regular)
+            Disk.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
         // Unbuffered, so that a crash loses no line.
         return RegularFile.Create(path);
     }

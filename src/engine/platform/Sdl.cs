@@ -18,7 +18,7 @@ internal static class Sdl
     public static bool StartAudio()
     {
         // Asked for a sound card on a machine that has none, ALSA fills the terminal with complaints.
-        if (OperatingSystem.IsLinux() && !Directory.Exists("/dev/snd"))
+        if (OperatingSystem.IsLinux() && !Disk.IsFolder("/dev/snd"))
             SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio", SDL_HintPriority.SDL_HINT_DEFAULT);
         return Start(SDL_InitFlags.SDL_INIT_AUDIO);
     }

@@ -163,9 +163,9 @@ public sealed class WebRequest : Operation, IDisposable
     {
         token.ThrowIfCancellationRequested();
         string plainPath = url[FileScheme.Length..];
-        string path = File.Exists(plainPath) ? plainPath : new Uri(url).LocalPath;
+        string path = Disk.IsFile(plainPath) ? plainPath : new Uri(url).LocalPath;
         long largest = largestBody > 0 ? largestBody : Transfer.LargestReply;
-        if (largestBody > 0 && new FileInfo(path) is { Exists: true } file && file.Length > largest)
+        if (largestBody > 0 && Disk.SizeOf(path) is { } length && length > largest)
             return Task.FromResult(new Reply(TooLarge));
         byte[] bytes = RegularFile.ReadAtMost(path, (int)Math.Min(largest, Array.MaxLength - 1));
         return Task.FromResult(new Reply(null, (int)HttpStatusCode.OK, bytes));

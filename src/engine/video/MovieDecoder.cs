@@ -44,8 +44,9 @@ internal sealed class MovieDecoder : IDisposable
     /// <summary>A movie's index may come last, so the decoder needs a file in which it can seek.</summary>
     public static MovieDecoder Open(VideoClip clip)
     {
-        string path = Path.GetTempFileName();
-        RegularFile.WriteAll(path, clip.Bytes);
+        string path = Path.Combine(Path.GetTempPath(), $"bexu-movie-{Guid.NewGuid():N}.mp4");
+        using (var file = RegularFile.OpenWrite(path, RegularFile.Writing.New, ownerOnly: true))
+            file.Write(clip.Bytes);
         return new MovieDecoder(path, ownsFile: true);
     }
 
@@ -64,7 +65,7 @@ internal sealed class MovieDecoder : IDisposable
     {
         _stop.Cancel();
         if (_ownsFile)
-            File.Delete(_location);
+            Disk.Delete(_location);
     }
 
     private void Decode()

@@ -80,8 +80,13 @@ internal sealed class MovieFile(string location, CancellationToken stop)
     private void Run(string program, string outputOptions, Action<Stream> read)
     {
         stop.ThrowIfCancellationRequested();
+        bool web = IsWebAddress(location);
+        // A file is opened here, where only a regular file in its place is taken and a link out of the data folder is refused,
+        // and the decoder reads the very file that was opened, through this process's entry for its handle.
+        using var file = web ? null : RegularFile.OpenHandle(location, FileAccess.Read);
+        string opened = $"/proc/{Environment.ProcessId}/fd/{file?.DangerousGetHandle()}";
         // The protocol is pinned, so that a name is never taken for an option or for one of the decoder's other inputs.
-        var (protocols, input) = IsWebAddress(location) ? ("http,https,tcp,tls", location) : ("file", "file:" + location);
+        var (protocols, input) = web ? ("http,https,tcp,tls", location) : ("file", "file:" + opened);
         string[] arguments = ["-v", "error", "-protocol_whitelist", protocols, "-i", input, .. outputOptions.Split(' ')];
         using Process process = Process.Start(new ProcessStartInfo(program, arguments)
         {

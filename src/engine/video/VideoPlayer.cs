@@ -126,7 +126,8 @@ public sealed class VideoPlayer : Behaviour
             return url;
         string path = url.StartsWith(FileScheme, StringComparison.OrdinalIgnoreCase) ? url[FileScheme.Length..] : url;
         path = Path.Combine(App.InstallPath, "assets", path);
-        return File.Exists(path) ? path : null;
+        // Whatever stands there is handed on, so that what is no movie file is told as such rather than missed.
+        return Disk.KindOf(path) == Disk.Kind.Missing ? null : path;
     }
 
     private void SetSource(string? url, VideoClip? clip)

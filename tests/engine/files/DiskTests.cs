@@ -130,6 +130,7 @@ public sealed class DiskTests : IDisposable
         Assert.Throws<IOException>(() => Disk.MakeFolder(Data("flat/below")));
         Disk.MakeFolder(Data("own/inner"));
         Disk.MakeFolder(Data("fresh/a/b"));
+        Disk.MakeFolder(App.DataPath);
 
         Assert.True(Disk.IsFolder(Data("fresh/a/b")));
     }

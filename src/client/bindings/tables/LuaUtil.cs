@@ -16,9 +16,9 @@ internal static class LuaUtil
     private static int DeleteFile(LuaState lua)
     {
         string path = lua.ToString(-1);
-        bool exists = File.Exists(path);
+        bool exists = Disk.IsFile(path);
         if (exists)
-            File.Delete(path);
+            Disk.Delete(path);
         return lua.Return(exists);
     }
 

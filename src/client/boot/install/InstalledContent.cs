@@ -28,7 +28,7 @@ internal static class InstalledContent
 
     /// <summary>Whether the game has run from that data folder's store, and no reinstallation is due.</summary>
     public static bool IsInstalled(string dataFolder) =>
-        File.Exists(Path.Combine(dataFolder, VersionFile)) && !File.Exists(Path.Combine(dataFolder, ReinstallMarker));
+        Disk.IsFile(Path.Combine(dataFolder, VersionFile)) && !Disk.IsFile(Path.Combine(dataFolder, ReinstallMarker));
 
     /// <summary>
     /// Replaces a damaged store with an empty one, for the boot to fill. Nothing is lost with it: all that it held came from
@@ -50,7 +50,7 @@ internal static class InstalledContent
     /// </summary>
     public static void EmptyStore(string dataFolder)
     {
-        if (!File.Exists(Path.Combine(dataFolder, PackStore.IndexFile)))
+        if (!Disk.IsFile(Path.Combine(dataFolder, PackStore.IndexFile)))
             return;
         try
         {
@@ -65,13 +65,13 @@ internal static class InstalledContent
     /// <summary>Removes the marker and the stored version with it; false when there is no marker.</summary>
     public static bool TakeReinstallMarker()
     {
-        if (!File.Exists(InDataFolder(ReinstallMarker)))
+        if (!Disk.IsFile(InDataFolder(ReinstallMarker)))
             return false;
         if (RegularFile.KindOf(InDataFolder(VersionFile)) == RegularFile.Kind.Other)
             SetVersionFileAside();
         else
-            File.Delete(InDataFolder(VersionFile));
-        File.Delete(InDataFolder(ReinstallMarker));
+            Disk.Delete(InDataFolder(VersionFile));
+        Disk.Delete(InDataFolder(ReinstallMarker));
         return true;
     }
 
@@ -83,7 +83,7 @@ internal static class InstalledContent
             ResLoader.InitData();
             ResLoader.Init();
         }
-        catch (Exception error) when (FileRanges.IsFileError(error) && Directory.Exists(PluginTool.DataFolder))
+        catch (Exception error) when (FileRanges.IsFileError(error) && Disk.IsFolder(PluginTool.DataFolder))
         {
             App.Abort("the installed game is damaged. The next start installs it again.");
             MarkForReinstall(PluginTool.DataFolder);

@@ -27,7 +27,7 @@ public sealed class ZQThreadCopyFile
     /// <summary>Copies <paramref name="file"/> into the folder <paramref name="destPath"/>, under its own name.</summary>
     public void ThreadCopyFile(string file, string destPath, string copyProgress, string copyEnd, string copyError)
     {
-        if (!File.Exists(file))
+        if (!Disk.IsFile(file))
         {
             copyErrorCallback = copyError;
             return;

@@ -45,7 +45,7 @@ public sealed class ZQUnZip
         foreach (ZipArchiveEntry entry in archive.Entries)
         {
             if (ZipEntries.IsFolder(entry))
-                Directory.CreateDirectory(Files.PathInside(destPath, entry.FullName));
+                Disk.MakeFolder(Files.PathInside(destPath, entry.FullName));
             else
                 ZipEntries.Extract(entry, destPath);
         }

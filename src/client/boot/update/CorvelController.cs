@@ -100,19 +100,24 @@ public sealed partial class CorvelController : Singleton<CorvelController>
 
     public bool InstallApk(string Path) => VersionMgr.Install(Path);
 
-    /// <summary>Deletes every file below a folder, and keeps the folders. Links to other folders are not followed.</summary>
+    /// <summary>
+    /// Deletes every file below a folder, and keeps the folders. A link is deleted itself and never followed, so nothing that
+    /// it leads to is touched.
+    /// </summary>
     public void deleteFilesInDir(string? dirs)
     {
-        if (!Directory.Exists(dirs))
+        if (dirs is null || Disk.KindOf(dirs) != Disk.Kind.Folder)
             return;
 
-        var folder = new DirectoryInfo(dirs);
-        foreach (DirectoryInfo inner in folder.GetDirectories().Where(inner => inner.LinkTarget is null))
-            deleteFilesInDir(inner.FullName);
-        foreach (FileInfo file in folder.GetFiles())
+        foreach (var entry in Disk.List(dirs))
         {
-            Log.Info($"删除文件:{file.FullName}__over");
-            file.Delete();
+            if (entry.Kind == Disk.Kind.Folder)
+            {
+                deleteFilesInDir(entry.Path);
+                continue;
+            }
+            Log.Info($"删除文件:{entry.Path}__over");
+            Disk.Delete(entry.Path);
         }
     }
 

@@ -225,13 +225,13 @@ public sealed class ZQHttpRequest2File(
     {
         if (RegularFile.KindOf(writeSizeFilePath) == RegularFile.Kind.Other)
             DeleteSizeFile();
-        if (!File.Exists(writeSizeFilePath) || !File.Exists(savePath))
+        if (!Disk.IsFile(writeSizeFilePath) || Disk.SizeOf(savePath) is not { } saved)
             return 0;
         try
         {
             using var side = new BinaryReader(RegularFile.OpenRead(writeSizeFilePath));
             int count = side.ReadInt32();
-            return count >= 0 && count <= new FileInfo(savePath).Length ? count : 0;
+            return count >= 0 && count <= saved ? count : 0;
         }
         catch (Exception failure) when (IsFileFailure(failure))
         {
@@ -260,7 +260,7 @@ public sealed class ZQHttpRequest2File(
     {
         try
         {
-            File.Delete(writeSizeFilePath);
+            Disk.Delete(writeSizeFilePath);
         }
         catch (Exception failure) when (IsFileFailure(failure))
         {

@@ -9,7 +9,7 @@ namespace Bexu.Net;
 /// </summary>
 internal static class LuaRecordFile
 {
-    private const string FilePattern = "*.bexu";
+    private const string FileExtension = ".bexu";
 
     private static MemoryPin _body;
 
@@ -53,7 +53,7 @@ internal static class LuaRecordFile
     /// <summary>Newest first.</summary>
     private static int GetAllFileInDir(LuaState lua)
     {
-        var files = ReplaysIn(lua.ToString(-1)).OrderByDescending(file => file.CreationTimeUtc);
+        var files = ReplaysIn(lua.ToString(-1)).OrderByDescending(file => file.Created);
         lua.NewTable();
         foreach (var (index, file) in files.Index())
         {
@@ -65,7 +65,7 @@ internal static class LuaRecordFile
 
     private static int GetFileCountInDir(LuaState lua)
     {
-        lua.PushInteger(ReplaysIn(lua.ToString(-1)).Length);
+        lua.PushInteger(ReplaysIn(lua.ToString(-1)).Count);
         return 1;
     }
 
@@ -83,9 +83,18 @@ internal static class LuaRecordFile
         return 1;
     }
 
-    /// <summary>A folder that doesn't exist yet has none.</summary>
-    private static FileInfo[] ReplaysIn(string folder) =>
-        Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles(FilePattern) : [];
+    /// <summary>A folder that doesn't exist yet has none; only a regular file is a replay, and a link is never followed.</summary>
+    private static List<RecordFileInfo.Listed> ReplaysIn(string folder)
+    {
+        var replays = new List<RecordFileInfo.Listed>();
+        foreach (var entry in Disk.ListIfFolder(folder))
+        {
+            if (entry.Kind == Disk.Kind.Regular && entry.Name.EndsWith(FileExtension, StringComparison.Ordinal)
+                && Disk.Describe(entry.Path) is { Kind: Disk.Kind.Regular } details)
+                replays.Add(new RecordFileInfo.Listed(entry, details));
+        }
+        return replays;
+    }
 
     private static int PushReader(LuaState lua, BaseRecordFile reader)
     {

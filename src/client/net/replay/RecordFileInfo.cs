@@ -8,10 +8,17 @@ public sealed class RecordFileInfo
     /// <summary>More than any replay of days takes; a larger file counts as this large.</summary>
     private const int LargestKiB = (1 << 20) - 1;
 
-    internal RecordFileInfo(FileInfo file)
+    internal RecordFileInfo(Listed file)
     {
-        (Name, FullName, Length, CreationTime) = (file.Name, file.FullName, file.Length, file.CreationTime);
-        Stamp = FormattableString.Invariant($"{file.Length} {file.LastWriteTimeUtc.Ticks}");
+        var (entry, details) = (file.Entry, file.Details);
+        (Name, FullName, Length, CreationTime) = (entry.Name, entry.Path, details.Size, details.Created.ToLocalTime());
+        Stamp = FormattableString.Invariant($"{details.Size} {details.Written.Ticks}");
+    }
+
+    /// <summary>A replay as a listing of its folder found it.</summary>
+    internal readonly record struct Listed(Disk.Entry Entry, Disk.Details Details)
+    {
+        public DateTime Created => Details.Created;
     }
 
     public string Name { get; }

@@ -29,8 +29,8 @@ internal readonly struct ImageCache(string relativeFolder)
 
     public void Delete(string url)
     {
-        if (File.Exists(PathOf(url)))
-            Change(PathOf(url), File.Delete);
+        if (Disk.KindOf(PathOf(url), followLinks: false) != Disk.Kind.Missing)
+            Change(PathOf(url), Disk.Delete);
     }
 
     /// <summary>Pictures are shown all the same when the storage is full or read-only.</summary>

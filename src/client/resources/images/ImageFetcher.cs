@@ -38,7 +38,7 @@ internal sealed class ImageFetcher(Func<IEnumerator, Routine> startRoutine, Func
     private IEnumerator Load(URLInfo request, ImageCache cache, Action<Material?> done)
     {
         string url = request.m_strURL;
-        bool isLocal = File.Exists(cache.PathOf(url));
+        bool isLocal = Disk.IsFile(cache.PathOf(url));
         using WebRequest download = PictureLimits.Fetch(isLocal ? "file://" + cache.PathOf(url) : url, TimeoutSeconds);
         yield return download;
 

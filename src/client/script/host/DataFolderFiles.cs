@@ -1,29 +1,88 @@
+using Bexu.Lua;
+
 namespace Bexu.Script;
 
 /// <summary>
-/// What the game's scripts open in the data folder is the game's own, so it goes through the game's one way in to a file:
-/// only a regular file, never a wait on a pipe, never a link out of the folder. Whatever else a script opens by its own path
-/// is the script's affair and opens as the C library would open it.
+/// What the game's scripts reach in the data folder goes through the game's one way to a path: only a regular file, never a
+/// wait on a pipe, never a link out of the folder. What a script opens is the script's, so nothing is set aside for it: it
+/// gets the answers that the C library would give, with the system's reason and number. Whatever a script reaches by its own
+/// path elsewhere is the script's affair, and the library acts on it as the C library would.
 /// </summary>
-internal static class DataFolderFiles
+internal sealed class DataFolderFiles : IHostFiles
 {
-    /// <summary>Null for a path outside the data folder.</summary>
-    public static Stream? Open(string path, FileMode creation, FileAccess access)
+    private const int IsADirectory = 21, NoSuchFile = 2, InputOutput = 5;
+
+    public static readonly DataFolderFiles Instance = new();
+
+    public Stream? Open(string path, FileMode creation, FileAccess access)
     {
-        if (!RegularFile.IsInDataFolder(path))
+        if (!Disk.IsInDataFolder(path))
             return null;
-        if (access == FileAccess.Read)
-            return RegularFile.OpenRead(path);
-        // Something other than a file where a script makes one, a folder, a pipe or a link, is kept aside and replaced.
-        if (creation != FileMode.Open)
-            DamagedFile.ClearWay(path, $"the file {Path.GetFileName(path)}");
-        var writing = creation switch
+        var kind = Disk.KindOf(path);
+        if (kind == Disk.Kind.Folder)
+            return access == FileAccess.Read ? new DirectoryStream() : throw new SystemError("Is a directory", IsADirectory);
+        if (kind == Disk.Kind.Other)
+            throw new SystemError("Not a regular file", InputOutput);
+        return AsTheSystemSays(path, () => access == FileAccess.Read
+            ? RegularFile.OpenRead(path)
+            : RegularFile.OpenWrite(path, WritingOf(creation), access));
+    }
+
+    public bool Remove(string path)
+    {
+        if (!Disk.IsInDataFolder(path))
+            return false;
+        AsTheSystemSays(path, () =>
         {
-            FileMode.Open => RegularFile.Writing.InPlace,
-            FileMode.OpenOrCreate => RegularFile.Writing.MakeIfMissing,
-            FileMode.CreateNew => RegularFile.Writing.New,
-            _ => RegularFile.Writing.Emptied,
-        };
-        return RegularFile.OpenWrite(path, writing, access);
+            switch (Disk.KindOf(path, followLinks: false))
+            {
+                case Disk.Kind.Missing:
+                    throw new SystemError("No such file or directory", NoSuchFile);
+                case Disk.Kind.Folder:
+                    Disk.DeleteFolder(path);
+                    break;
+                default:
+                    Disk.Delete(path);
+                    break;
+            }
+            return 0;
+        });
+        return true;
+    }
+
+    public bool Rename(string from, string to)
+    {
+        if (!Disk.IsInDataFolder(from) && !Disk.IsInDataFolder(to))
+            return false;
+        AsTheSystemSays(from, () =>
+        {
+            Disk.Move(from, to, overwrite: true);
+            return 0;
+        });
+        return true;
+    }
+
+    private static RegularFile.Writing WritingOf(FileMode creation) => creation switch
+    {
+        FileMode.Open => RegularFile.Writing.InPlace,
+        FileMode.OpenOrCreate => RegularFile.Writing.MakeIfMissing,
+        FileMode.CreateNew => RegularFile.Writing.New,
+        _ => RegularFile.Writing.Emptied,
+    };
+
+    /// <summary>The system's reason without the path, which the library puts before it, and the system's number.</summary>
+    private static T AsTheSystemSays<T>(string path, Func<T> operation)
+    {
+        try
+        {
+            return operation();
+        }
+        catch (IOException error) when (error is not (SystemError or FileNotFoundException))
+        {
+            string reason = error.Message.StartsWith(path, StringComparison.Ordinal)
+                ? error.Message[path.Length..].TrimStart(':', ' ')
+                : error.Message;
+            throw new SystemError(reason, error.HResult is > 0 and < 4096 ? error.HResult : InputOutput);
+        }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class LuaState
     internal void L_OpenLibs()
     {
         m_lua.OpenLibraries();
-        m_lua.HostFiles = DataFolderFiles.Open;
+        m_lua.HostFiles = DataFolderFiles.Instance;
     }
 
     internal void Close() => m_lua.Close();

@@ -44,7 +44,7 @@ internal sealed class AccountStore
     public string GuestSecret()
     {
         KeepFolderPrivate();
-        if (!File.Exists(_secretPath))
+        if (!Disk.IsFile(_secretPath))
         {
             AtomicFile.Write(_secretPath, Encoding.ASCII.GetBytes(RandomNumberGenerator.GetHexString(64)), ownerOnly: true);
         }
@@ -71,8 +71,7 @@ internal sealed class AccountStore
             _logouts++;
             try
             {
-                if (File.Exists(_loginPath))
-                    File.Delete(_loginPath);
+                Disk.Delete(_loginPath);
                 return true;
             }
             catch (Exception error) when (FileRanges.IsFileError(error))
@@ -91,18 +90,16 @@ internal sealed class AccountStore
     {
         if (OperatingSystem.IsWindows())
             return;
-        if (!Directory.Exists(_folder))
+        // Whatever else stands in the folder's place, a link above all, is set aside before any mode is set, so that no mode
+        // of a folder elsewhere is ever changed.
+        DamagedFile.MakeFolder(_folder, "the stored account", OwnerOnly);
+        if (Disk.ModeOf(_folder) != OwnerOnly)
+            Disk.SetMode(_folder, OwnerOnly);
+        // A link is left alone: changing its mode would change the file that it points at.
+        foreach (var entry in Disk.List(_folder))
         {
-            Directory.CreateDirectory(_folder, OwnerOnly);
-            return;
-        }
-        if (File.GetUnixFileMode(_folder) != OwnerOnly)
-            File.SetUnixFileMode(_folder, OwnerOnly);
-        // A link is left alone: changing its mode would change the file that it points at, wherever that lies.
-        foreach (var file in new DirectoryInfo(_folder).EnumerateFiles())
-        {
-            if (file.LinkTarget is null && file.UnixFileMode != OwnerReadWrite)
-                file.UnixFileMode = OwnerReadWrite;
+            if (entry.Kind == Disk.Kind.Regular && Disk.ModeOf(entry.Path) != OwnerReadWrite)
+                Disk.SetMode(entry.Path, OwnerReadWrite);
         }
     }
 

@@ -54,8 +54,8 @@ internal static class PendingMovies
         string path = Files.PathInside(folder, movie);
         try
         {
-            if (File.Exists(path + ".new"))
-                File.Move(path + ".new", path, overwrite: true);
+            if (Disk.KindOf(path + ".new", followLinks: false) == Disk.Kind.Regular)
+                Disk.Move(path + ".new", path, overwrite: true);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -68,16 +68,23 @@ internal static class PendingMovies
     private static void RemoveStaleDrafts(string folder, string[] kept)
     {
         string movies = Path.Combine(folder, PackageEntries.MovieFolder);
-        if (!Directory.Exists(movies))
+        // A link is never followed, in the movies' place or inside: what it leads to is outside what the game owns.
+        if (Disk.KindOf(movies, followLinks: false) != Disk.Kind.Folder)
             return;
         var keptDrafts = kept.Select(movie => Files.PathInside(folder, movie) + ".new").ToHashSet();
-        // A link is never followed: what it points at is outside what the game owns.
-        var inside = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
-        foreach (string draft in Directory.EnumerateFiles(movies, "*.mp4.new", inside))
+        RemoveStaleDraftsIn(movies, keptDrafts);
+    }
+
+    private static void RemoveStaleDraftsIn(string movies, HashSet<string> keptDrafts)
+    {
+        foreach (var entry in Disk.List(movies))
         {
+            if (entry.Kind == Disk.Kind.Folder)
+                RemoveStaleDraftsIn(entry.Path, keptDrafts);
             // Only a file is a draft that an install wrote; a pipe or a device there is none of the game's making.
-            if (!keptDrafts.Contains(draft) && RegularFile.KindOf(draft) == RegularFile.Kind.Regular)
-                File.Delete(draft);
+            else if (entry.Kind == Disk.Kind.Regular && entry.Name.EndsWith(".mp4.new", StringComparison.Ordinal)
+                && !keptDrafts.Contains(entry.Path))
+                Disk.Delete(entry.Path);
         }
     }
 }

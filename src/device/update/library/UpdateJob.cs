@@ -120,7 +120,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     }
 
     private long BytesMissing(Release release) =>
-        Math.Max(0, release.Size - (new FileInfo(PathOf(release)) is { Exists: true } begun ? begun.Length : 0));
+        Math.Max(0, release.Size - (Disk.SizeOf(PathOf(release)) ?? 0));
 
     /// <summary>A download is named by its digest, so that it is only ever resumed with more of the same package.</summary>
     private string PathOf(Release release) => Path.Combine(config.DownloadFolder, FileName(release.Sha256));
@@ -140,16 +140,20 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         }
 
         Install(VS_SourceExtract, path, folder);
-        File.Delete(path);
+        Disk.Delete(path);
         reports.Success();
     }
 
     private void DeleteDownloadsBut(string path)
     {
-        foreach (FileInfo file in Directory.CreateDirectory(config.DownloadFolder).GetFiles(FileName("*")))
+        Disk.MakeFolder(config.DownloadFolder);
+        string[] around = FileName("*").Split('*');
+        foreach (var entry in Disk.List(config.DownloadFolder))
         {
-            if (file.Name != Path.GetFileName(path))
-                file.Delete();
+            bool download = entry.Name.StartsWith(around[0], StringComparison.Ordinal)
+                && entry.Name.EndsWith(around[1], StringComparison.Ordinal);
+            if (download && entry.Kind != Disk.Kind.Folder && entry.Name != Path.GetFileName(path))
+                Disk.Delete(entry.Path);
         }
     }
 
@@ -182,7 +186,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
                 return;
         }
-        File.Delete(path);
+        Disk.Delete(path);
         throw new UpdateFailure(UpdateFailure.WrongPackage(Module), $"{release.File} is not what the version list describes.");
     }
 

@@ -99,7 +99,7 @@ internal static class OsLibrary
                 ScriptFile.MakeNew(path);
                 return lua.ReturnText(path);
             }
-            catch (IOException) when (File.Exists(path))
+            catch (IOException) when (ScriptFile.IsFile(path))
             {
                 // Taken already: draw another name.
             }
@@ -122,21 +122,13 @@ internal static class OsLibrary
 
     private static int Remove(LuaMachine lua)
     {
-        string path = lua.CheckText(1);
-        if (Directory.Exists(path))
-            Directory.Delete(path);
-        else
-            File.Delete(File.Exists(path) ? path : throw new FileNotFoundException());
+        ScriptFile.Remove(lua, lua.CheckText(1));
         return lua.ReturnBoolean(true);
     }
 
     private static int Rename(LuaMachine lua)
     {
-        string from = lua.CheckText(1), to = lua.CheckText(2);
-        if (Directory.Exists(from))
-            Directory.Move(from, to);
-        else
-            File.Move(from, to, overwrite: true);
+        ScriptFile.Rename(lua, lua.CheckText(1), lua.CheckText(2));
         return lua.ReturnBoolean(true);
     }
 

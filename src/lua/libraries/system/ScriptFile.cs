@@ -71,6 +71,32 @@ internal sealed class ScriptFile : IDisposable
         return file;
     }
 
+    /// <summary>Whether a regular file stands at the path, as the system sees it.</summary>
+    public static bool IsFile(string path) => File.Exists(path);
+
+    /// <summary>Removes a file or an empty folder, as the C library's remove does.</summary>
+    /// <exception cref="FileNotFoundException">Nothing is there.</exception>
+    public static void Remove(LuaMachine lua, string path)
+    {
+        if (lua.HostFiles?.Remove(path) == true)
+            return;
+        if (Directory.Exists(path))
+            Directory.Delete(path);
+        else
+            File.Delete(File.Exists(path) ? path : throw new FileNotFoundException());
+    }
+
+    /// <summary>Renames a file or a folder, replacing a file at the new name, as the C library's rename does.</summary>
+    public static void Rename(LuaMachine lua, string from, string to)
+    {
+        if (lua.HostFiles?.Rename(from, to) == true)
+            return;
+        if (Directory.Exists(from))
+            Directory.Move(from, to);
+        else
+            File.Move(from, to, overwrite: true);
+    }
+
     /// <summary>Makes an empty file that must not exist yet.</summary>
     public static void MakeNew(string path) => new FileStream(path, FileMode.CreateNew, FileAccess.Write).Dispose();
 
@@ -104,8 +130,10 @@ internal sealed class ScriptFile : IDisposable
             _ => throw new ArgumentException("Unknown mode.", nameof(mode)),
         };
         if (flags.Contains('x') && creation != FileMode.Open)
-            creation = File.Exists(path) ? throw new SystemError("File exists", SystemError.FileExists) : FileMode.CreateNew;
-        Stream? hosted = lua.HostFiles?.Invoke(path, creation, access);
+            creation = FileMode.CreateNew;
+        Stream? hosted = lua.HostFiles?.Open(path, creation, access);
+        if (hosted is null && creation == FileMode.CreateNew && File.Exists(path))
+            throw new SystemError("File exists", SystemError.FileExists);
         if (hosted is null && Directory.Exists(path))
             return OpenDirectory(lua, access);
         // A buffer would keep the bytes that a full disk has refused, and fail again when the file is closed.

@@ -8,5 +8,5 @@ internal static class Shell
     /// <summary>The option after which the interpreter takes a whole command line.</summary>
     public static string CommandOption => OperatingSystem.IsWindows() ? "/c" : "-c";
 
-    public static bool IsPresent => OperatingSystem.IsWindows() || File.Exists(Path);
+    public static bool IsPresent => OperatingSystem.IsWindows() || ScriptFile.IsFile(Path);
 }

@@ -54,7 +54,7 @@ internal static class ZoneNames
         {
             try
             {
-                if (File.Exists(path) && Parse(ScriptFile.ReadSystemFile(path, LongestZoneFile)) is { } file)
+                if (ScriptFile.IsFile(path) && Parse(ScriptFile.ReadSystemFile(path, LongestZoneFile)) is { } file)
                     return file;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException)

@@ -34,7 +34,15 @@ public sealed partial class NimbraVoiceMgr
     {
         luaNimbraVoiceMgr = Lua.RefGlobal("LuaNimbraVoiceMgr");
         RecordDirectory = App.DataPath + "/Record";
-        Directory.CreateDirectory(RecordDirectory);
+        try
+        {
+            DamagedFile.MakeFolder(RecordDirectory, "the recorded messages");
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            // Messages can't be recorded then, and the voice engine says so when one is asked for.
+            Log.Warning($"The folder for recorded messages can't be made: {error.Message}");
+        }
         m_recordPath = App.DataPath + "/recording.dat";
     }
 

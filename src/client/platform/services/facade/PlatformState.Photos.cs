@@ -56,7 +56,7 @@ public sealed partial class PlatformState
     /// <summary>Makes the folder if need be, and replaces the file.</summary>
     public void ToSaveByPath(string photoPath, string localUrl, byte[] imageData)
     {
-        Directory.CreateDirectory(PhoneFolders.OnDesktop(photoPath));
+        Disk.MakeFolder(PhoneFolders.OnDesktop(photoPath));
         AtomicFile.Write(PhoneFolders.OnDesktop(localUrl), imageData);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class PlatformState
     private static string FreeTimeName(string folder)
     {
         string time = SecondsSince1970(FrameClock.Wall.GetLocalNow().DateTime), name = time + ".jpg";
-        for (int suffix = 1; File.Exists(PhoneFolders.OnDesktop($"{folder}/{name}")); suffix++)
+        for (int suffix = 1; Disk.KindOf(PhoneFolders.OnDesktop($"{folder}/{name}"), followLinks: false) != Disk.Kind.Missing; suffix++)
             name = $"{time}_{suffix}.jpg";
         return name;
     }

@@ -100,8 +100,8 @@ public sealed partial class PlatformState
         byte[] photo = Jpeg(m_screenShot);
         if (eCurNexaPlatform == ePlatform.ePlatform_Pimo)
         {
-            Trace(File.Exists(ShareCachePath) ? "ShareWithPhoto localUrl exists!" : "ShareWithPhoto localUrl not exists!");
-            File.Delete(ShareCachePath);
+            Trace(Disk.IsFile(ShareCachePath) ? "ShareWithPhoto localUrl exists!" : "ShareWithPhoto localUrl not exists!");
+            Disk.Delete(ShareCachePath);
         }
         SharePhoto(photo, type, mediaTagName, messageExt, messageAction);
     }

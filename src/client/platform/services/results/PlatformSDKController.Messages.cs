@@ -95,7 +95,7 @@ internal sealed partial class PlatformSDKController
     {
         Trace(result == "0" ? "图片保存到相册成功！" : "图片保存到相册失败！");
         if (PlatformState.Instance.m_iosSaveToAlbumCachePath is { } cached)
-            File.Delete(PhoneFolders.OnDesktop(cached));
+            Disk.Delete(PhoneFolders.OnDesktop(cached));
     }
 
     private void ForwardNamed(string text, string shown, [CallerMemberName] string function = "") =>
