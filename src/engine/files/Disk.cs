@@ -16,8 +16,8 @@ internal static partial class Disk
     private const string Libc = "libc.so.6";
     private const int Makes = 0x40, ReadOnly = 0, NoWait = 0x800, IsFolderOnly = 0x10000, NotALink = 0x20000, CloseOnRun = 0x80000;
     private const int PathOnly = 0x200000, CurrentFolder = -100, NoFollow = 0x100, RemovesFolder = 0x200, Empty = 0x1000;
-    private const uint TypeOnly = 1, TypeAndSize = 0x201, ModeOnly = 2, CreationTime = 0x800;
-    private const uint TypeSizeAndTimes = TypeAndSize | 0x40 | CreationTime;
+    private const uint TypeOnly = 1, TypeAndSize = 0x201, ModeOnly = 2;
+    private const uint TypeSizeAndTimes = TypeAndSize | 0x40 | 0x80;
     private const ulong StaysBeneath = 0x08, NoMagicLinks = 0x02;
     private const long OpenAt2 = 437;
     private const uint NoReplace = 1;
@@ -49,11 +49,11 @@ internal static partial class Disk
     public readonly record struct Entry(string Path, string Name, Kind Kind);
 
     /// <summary>What a path names, its length and when it was made and last written, in universal time.</summary>
-    /// <param name="Created">When it was made, where the file system keeps that, and otherwise when it was last written.</param>
+    /// <param name="Created">When it was made, as the runtime tells it: the earlier of the last write and the last change.</param>
     public readonly record struct Details(Kind Kind, long Size, DateTime Written, DateTime Created);
 
-    /// <summary>Whether the path lies in the data folder by its name, whatever it leads to.</summary>
-    public static bool IsInDataFolder(string path) => InDataFolder(path) is { Length: > 0 };
+    /// <summary>Whether the path lies in the data folder by its name, whatever it leads to; the folder itself does not.</summary>
+    public static bool IsInDataFolder(string path) => InDataFolder(path) is not ("" or ".");
 
     /// <summary>What the path names. In the data folder, a link that leads out of it is a <see cref="Kind.Link"/>.</summary>
     /// <param name="followLinks">Whether a link is followed to what it leads to, or itself told.</param>
@@ -101,8 +101,9 @@ internal static partial class Disk
         if (handle is null || Statx(handle, "", Empty, TypeSizeAndTimes, out var status) != 0)
             return null;
         var written = status.Written.ToUniversal();
-        var created = (status.Mask & CreationTime) != 0 ? status.Created.ToUniversal() : written;
-        return new Details(KindOfMode(status.Mode), (long)status.Size, written, created);
+        // As the runtime tells it where the system keeps no time of making: the earlier of the last write and the last change.
+        var changed = status.Changed.ToUniversal();
+        return new Details(KindOfMode(status.Mode), (long)status.Size, written, written < changed ? written : changed);
     }
 
     /// <summary>
@@ -537,17 +538,14 @@ internal static partial class Disk
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     internal struct Status
     {
-        [FieldOffset(0)]
-        public uint Mask;
-
         [FieldOffset(28)]
         public ushort Mode;
 
         [FieldOffset(40)]
         public ulong Size;
 
-        [FieldOffset(80)]
-        public Time Created;
+        [FieldOffset(96)]
+        public Time Changed;
 
         [FieldOffset(112)]
         public Time Written;

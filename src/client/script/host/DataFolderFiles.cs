@@ -79,9 +79,11 @@ internal sealed class DataFolderFiles : IHostFiles
         }
         catch (IOException error) when (error is not (SystemError or FileNotFoundException))
         {
-            string reason = error.Message.StartsWith(path, StringComparison.Ordinal)
-                ? error.Message[path.Length..].TrimStart(':', ' ')
-                : error.Message;
+            string message = error.Message;
+            int colon = message.LastIndexOf(": ", StringComparison.Ordinal);
+            string reason = !message.StartsWith(path, StringComparison.Ordinal) ? message
+                : colon >= path.Length ? message[(colon + 2)..]
+                : message[path.Length..].TrimStart();
             throw new SystemError(reason, error.HResult is > 0 and < 4096 ? error.HResult : InputOutput);
         }
     }
