@@ -54,10 +54,24 @@ internal sealed class Game(Options options)
         finally
         {
             FrameLoop.Shutdown();
-            server?.Dispose();
+            // A start that failed before it took its server still ends it, or the server's threads would keep the process.
+            (server ?? StartedAnyway(serverStart))?.Dispose();
         }
 
         return options.Frames is null || !_errorLogged;
+    }
+
+    /// <summary>The server that was started beside a start that failed; the start's own failure is the one to tell.</summary>
+    private static GameServer? StartedAnyway(Task<GameServer?> start)
+    {
+        try
+        {
+            return start.GetAwaiter().GetResult();
+        }
+        catch (Exception error) when (error is IOException or PlatformException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>

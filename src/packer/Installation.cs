@@ -43,7 +43,11 @@ internal static class Installation
     public static void Invalidate(string directory)
     {
         string fingerprintPath = Path.Combine(directory, AssetsFolder, FingerprintFile);
-        Disk.Delete(fingerprintPath);
+        // The installation's folders are its own: whatever stands in their place goes aside before anything is asked of them.
+        DamagedFile.MakeFolder(Path.GetDirectoryName(fingerprintPath)!, "the installation");
+        // A folder there is left for the next write of the fingerprint to set aside.
+        if (Disk.KindOf(fingerprintPath, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder))
+            Disk.Delete(fingerprintPath);
     }
 
     public static void Write(PackedContent content, string directory)
@@ -111,14 +115,18 @@ internal static class Installation
 
     private static void WritePackage(IEnumerable<(string Name, byte[] Bytes)> entries, string path)
     {
-        Disk.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var archive = new ZipArchive(RegularFile.Create(path), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8);
-        foreach (var (name, bytes) in entries)
+        // A new file takes the package's place, so that whatever stood there, a folder, a pipe or a link, is never written.
+        using var replacement = new AtomicFile(path);
+        using (var archive = new ZipArchive(replacement.OpenDraft(), ZipArchiveMode.Create, leaveOpen: false, Encoding.UTF8))
         {
-            var entry = archive.CreateEntry(name);
-            entry.LastWriteTime = EntryTime;
-            using var stream = entry.Open();
-            stream.Write(bytes);
+            foreach (var (name, bytes) in entries)
+            {
+                var entry = archive.CreateEntry(name);
+                entry.LastWriteTime = EntryTime;
+                using var stream = entry.Open();
+                stream.Write(bytes);
+            }
         }
+        replacement.Commit();
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Bexu.Packer;
 
 namespace Bexu.Desktop.Tests;
 
@@ -27,9 +28,9 @@ internal sealed class GameProcess : IDisposable
     {
         _logPath = Path.Combine(dataFolder, LogFile.FileName);
         UseFreePorts(dataFolder);
-        program ??= typeof(Game).Assembly.Location;
-        string command = $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}";
         bool asNobody = unprivileged && Environment.IsPrivilegedProcess;
+        program ??= asNobody ? ReachableBuild.Value : typeof(Game).Assembly.Location;
+        string command = $"\"{program}\" --data-dir \"{dataFolder}\" {arguments}";
         var start = new ProcessStartInfo(
             asNobody ? "setpriv" : "dotnet",
             asNobody ? $"--reuid={NobodyId} --regid={NobodyId} --clear-groups dotnet {command}" : command)
@@ -47,6 +48,42 @@ internal sealed class GameProcess : IDisposable
             start.Environment["HOME"] = dataFolder;
         _process = Process.Start(start)!;
         _errors = _process.StandardError.ReadToEndAsync();
+    }
+
+    /// <summary>
+    /// The build, where <see cref="NobodyId"/> can read and run it. A clone in a folder that others may not enter, as root's
+    /// home is, keeps that user from its own build, so the build and the content beside it are then copied to a folder that
+    /// all may read, once for the run of the tests.
+    /// </summary>
+    private static readonly Lazy<string> ReachableBuild = new(() =>
+    {
+        string program = typeof(Game).Assembly.Location;
+        if (RunsAsNobody("test", "-r", program))
+            return program;
+        string copy = Directory.CreateTempSubdirectory("bexu-build-").FullName;
+        string build = Path.GetDirectoryName(program)!;
+        CopyTree(build, Path.Combine(copy, "bin"));
+        CopyTree(ContentFolder.Locate(), Path.Combine(copy, "content"));
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, recursive: true);
+        string reachable = Path.Combine(copy, "bin", Path.GetFileName(program));
+        Assert.True(RunsAsNobody("test", "-r", reachable), $"{NobodyId} can't read the copy of the build in {copy}");
+        return reachable;
+    });
+
+    private static bool RunsAsNobody(params string[] command)
+    {
+        using var process = Process.Start("setpriv", [$"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", .. command]);
+        process.WaitForExit();
+        return process.ExitCode == 0;
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        using var process = Process.Start("cp", ["-r", from, to]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+        using var open = Process.Start("chmod", ["-R", "a+rX", Path.GetDirectoryName(to)!]);
+        open.WaitForExit();
     }
 
     /// <summary>
@@ -81,7 +118,10 @@ internal sealed class GameProcess : IDisposable
                 return;
             }
             if (_process.HasExited || waited.Elapsed > Patience)
-                Assert.Fail($"\"{text}\" was never logged. The log ends:\n{log[Math.Max(0, log.Length - 3000)..]}");
+            {
+                string errors = _process.HasExited ? $"\nIt exited with {_process.ExitCode}: {_errors.Result}" : "";
+                Assert.Fail($"\"{text}\" was never logged. The log ends:\n{log[Math.Max(0, log.Length - 3000)..]}{errors}");
+            }
         }
     }
 

@@ -25,7 +25,18 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         InstalledContent.VersionFile, InstalledContent.VersionFile + ".new", InstalledContent.ReinstallMarker,
         PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile, "store.lock",
         "temp/data", "temp/index", "temp/fragment", "installation/assets/fingerprint", "installation/assets/platformconfig",
-        "account/login.json", "account/guest.secret",
+        "account/login.json", "account/guest.secret", "installation/assets/Data.zip", "reports/sdk.log",
+        "recording.dat",
+    ];
+
+    /// <summary>
+    /// Every folder that the game keeps in the data folder, as a traced start, login, battle and update use them (strace), none
+    /// inside another, so that each can be something else at once. The installation's own folders stand for it.
+    /// </summary>
+    private static readonly string[] GameFolders =
+    [
+        "installation/assets/Movie", "installation/assets/temp", "temp", "Movie", "Record", "reports", "account", "ImageCache",
+        "Replays",
     ];
 
     private readonly TempFolder _data = new(), _outside = new();
@@ -77,11 +88,48 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
             AssertCopiesKept(name);
     }
 
+    /// <summary>
+    /// For a folder, <see cref="Odd.Folder"/> stands for a plain file in its place, <see cref="Odd.Empty"/> for an empty one,
+    /// and <see cref="Odd.LinkOutside"/> leads to a folder of the player's that holds files of the names the game uses.
+    /// </summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(Odd.Folder, false)]
+    [InlineData(Odd.Pipe, false)]
+    [InlineData(Odd.LinkToZero, false)]
+    [InlineData(Odd.LinkOutside, false)]
+    [InlineData(Odd.Empty, false)]
+    [InlineData(Odd.Unreadable, false)]
+    [InlineData(Odd.Folder, true)]
+    [InlineData(Odd.LinkOutside, true)]
+    [InlineData(Odd.Unreadable, true)]
+    public void EveryFolderOfTheGameCanBeSomethingElseAndTheStartStillReachesLogin(Odd kind, bool wholeInstallation)
+    {
+        string[] folders = wholeInstallation ? ["installation", .. GameFolders[2..]] : GameFolders;
+        foreach (string name in folders)
+            MakeOddFolder(name, kind);
+        // The log of the start that installed the game has reached the login already.
+        File.Delete(_data.Combine(LogFile.FileName));
+        var outsideBefore = Snapshot(_outside.Path);
+
+        using (var game = Start(kind))
+        {
+            game.AwaitLog(AtLogin);
+            game.AskToEnd();
+            var (code, errors) = game.Finish();
+            Assert.True(code == 0, errors);
+        }
+
+        Assert.Equal(outsideBefore, Snapshot(_outside.Path));
+        foreach (string name in folders)
+            AssertCopiesKept(name);
+    }
+
     [Theory]
     [UnsupportedOSPlatform("windows")]
     [InlineData(Odd.Folder, "is not a regular file")]
     [InlineData(Odd.Pipe, "is not a regular file")]
-    [InlineData(Odd.LinkToZero, "is not a regular file")]
+    [InlineData(Odd.LinkToZero, "leads out of the data folder")]
     [InlineData(Odd.LinkOutside, "leads out of the data folder")]
     [InlineData(Odd.Empty, "line 1: not a JSON object")]
     [InlineData(Odd.Unreadable, "Permission denied")]
@@ -149,6 +197,46 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         }
     }
 
+    [UnsupportedOSPlatform("windows")]
+    private void MakeOddFolder(string name, Odd kind)
+    {
+        string path = _data.Combine(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+            Directory.Delete(path, recursive: true);
+        File.Delete(path);
+        for (int copy = 1; copy <= 3; copy++)
+            File.WriteAllText(CopyName(path, copy), OlderCopy(name, copy));
+
+        switch (kind)
+        {
+            case Odd.Folder:
+                File.WriteAllText(path, $"a file where the folder {name} belongs");
+                break;
+            case Odd.Empty:
+                File.WriteAllBytes(path, []);
+                break;
+            case Odd.Pipe:
+                OddFiles.Make(OddFiles.Pipe, path);
+                break;
+            case Odd.LinkToZero:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Odd.LinkOutside:
+                string target = Path.Combine(_outside.Path, name.Replace('/', '-'));
+                Directory.CreateDirectory(Path.Combine(target, "inner"));
+                foreach (string file in (string[])["begin.mp4", "a.mp4.new", "inner/b.mp4.new", "login.json", "sdk.log"])
+                    File.WriteAllText(Path.Combine(target, file), $"the player's own {file}, which the game must leave alone");
+                File.CreateSymbolicLink(path, target);
+                break;
+            case Odd.Unreadable:
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside"), "");
+                File.SetUnixFileMode(path, UnixFileMode.None);
+                break;
+        }
+    }
+
     private void AssertCopiesKept(string name)
     {
         string path = _data.Combine(name);
@@ -160,10 +248,13 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
 
     private static string OlderCopy(string name, int copy) => $"copy {copy} that an earlier start set aside in place of {name}";
 
-    /// <summary>What every file outside the data folder holds, and when it was last written.</summary>
-    private static Dictionary<string, (string, DateTime)> Snapshot(string folder) => Directory
-        .EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-        .ToDictionary(path => path, path => (File.ReadAllText(path), File.GetLastWriteTimeUtc(path)));
+    /// <summary>What every file and folder outside the data folder holds, when it was last written, and its mode.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static Dictionary<string, (string, DateTime, UnixFileMode)> Snapshot(string folder) => Directory
+        .EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+        .Append(folder)
+        .ToDictionary(path => path, path => (
+            File.Exists(path) ? File.ReadAllText(path) : "", File.GetLastWriteTimeUtc(path), File.GetUnixFileMode(path)));
 
     private static void Copy(string from, string to)
     {

@@ -16,6 +16,9 @@ public sealed class UpdateRouteTests : IDisposable
         string updates = Directory.CreateDirectory(_folder.Combine("updates")).FullName;
         File.WriteAllText(Path.Combine(updates, "1.zip"), "package");
         File.WriteAllText(_folder.Combine("secret"), "secret");
+        File.CreateSymbolicLink(Path.Combine(updates, "2.zip"), _folder.Combine("secret"));
+        Directory.CreateDirectory(Path.Combine(updates, "3.zip"));
+        OddFiles.Make(OddFiles.Pipe, Path.Combine(updates, "4.zip"));
         _web = new WebServer(new ServerOptions { UpdateFolder = updates, Log = _log.Enqueue });
         _http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = new Uri(_web.Url) };
     }
@@ -34,6 +37,9 @@ public sealed class UpdateRouteTests : IDisposable
     [InlineData("versions.json", null, HttpStatusCode.OK, "{}")]
     [InlineData("..%2Fsecret", null, HttpStatusCode.NotFound, "")]
     [InlineData("..%5Csecret", null, HttpStatusCode.NotFound, "")]
+    [InlineData("2.zip", null, HttpStatusCode.NotFound, "")]
+    [InlineData("3.zip", null, HttpStatusCode.NotFound, "")]
+    [InlineData("4.zip", null, HttpStatusCode.NotFound, "")]
     public async Task OnlyTheUpdateFolderIsServed(string name, long? from, HttpStatusCode status, string body)
     {
         _http.DefaultRequestHeaders.Range = from is null ? null : new RangeHeaderValue(from, null);

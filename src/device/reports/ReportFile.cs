@@ -41,6 +41,7 @@ internal sealed class ReportFile(string name)
     private void Write(byte[] line)
     {
         DamagedFile.MakeFolder(Path.GetDirectoryName(FilePath)!, "the reports");
+        DamagedFile.ClearWay(FilePath, "the reports");
         if (Disk.SizeOf(FilePath) is { } length && length + line.Length > MaxBytes)
             Disk.Move(FilePath, Path.ChangeExtension(FilePath, ".previous.log"), overwrite: true);
         RegularFile.Append(FilePath, line);

@@ -21,6 +21,7 @@ internal static partial class Disk
     private const ulong StaysBeneath = 0x08, NoMagicLinks = 0x02;
     private const long OpenAt2 = 437;
     private const uint NoReplace = 1;
+    private const int AllAccess = 7, EffectiveUser = 0x200;
     private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;
     private const int TypeBits = 0xF000, RegularType = 0x8000, FolderType = 0x4000, LinkType = 0xA000;
 
@@ -79,6 +80,15 @@ internal static partial class Disk
 
     /// <summary>True when the path itself is a link, wherever it leads.</summary>
     public static bool IsLink(string path) => KindOf(path, followLinks: false) == Kind.Link;
+
+    /// <summary>Whether this user may read, write and enter what the path itself names, a link not followed.</summary>
+    public static bool MayUse(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+            return true;
+        using var place = Place.TryOf(path, out _);
+        return place.Folder is not null && MayAccess(place.Folder, place.Name, AllAccess, EffectiveUser | NoFollow) == 0;
+    }
 
     /// <summary>The length of a regular file, or null when there is none.</summary>
     public static long? SizeOf(string path)
@@ -182,12 +192,19 @@ internal static partial class Disk
     }
 
     /// <summary>
-    /// Removes a file, a link (never what it leads to), a pipe or a device. A missing path is no error, as it is gone already.
+    /// Removes a file, a link (never what it leads to), a pipe or a device. A missing path, or one in a folder that is missing,
+    /// is no error, as it is gone already.
     /// </summary>
     /// <exception cref="IOException">It is a folder, or it can't be removed.</exception>
     public static void Delete(string path)
     {
-        using var place = Place.Of(path);
+        using var place = Place.TryOf(path, out int missing);
+        if (place.Folder is null)
+        {
+            if (missing is NoSuchFile or NotAFolder)
+                return;
+            throw Failure(path, missing);
+        }
         if (UnlinkAt(place.Folder, place.Name, 0) != 0 && Marshal.GetLastPInvokeError() is var error && error != NoSuchFile)
             throw Failure(path, error == IsAFolder ? NotPermitted : error, error == IsAFolder ? "is a folder" : null);
     }
@@ -199,10 +216,11 @@ internal static partial class Disk
     /// <exception cref="IOException">It is not empty and not to be emptied, or it can't be removed.</exception>
     public static void DeleteFolder(string path, bool recursive = false)
     {
-        using var place = Place.Of(path);
-        if (StatxAt(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
+        using var place = Place.TryOf(path, out int missing);
+        if (place.Folder is null || StatxAt(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
         {
-            int missing = Marshal.GetLastPInvokeError();
+            if (place.Folder is not null)
+                missing = Marshal.GetLastPInvokeError();
             if (missing is NoSuchFile or NotAFolder)
                 return;
             throw Failure(path, missing);
@@ -520,6 +538,9 @@ internal static partial class Disk
 
     [LibraryImport(Libc, EntryPoint = "mkdirat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int MakeFolderAt(int folder, string path, int mode);
+
+    [LibraryImport(Libc, EntryPoint = "faccessat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int MayAccess(SafeFileHandle folder, string path, int mode, int flags);
 
     [LibraryImport(Libc, EntryPoint = "chmod", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int ChangeMode(string path, int mode);

@@ -1,7 +1,8 @@
 namespace Bexu.Engine;
 
 /// <summary>
-/// The replacement of a file, whose folder is made if need be. A crash or a full disk leaves the old content or the new,
+/// The replacement of a file, whose folder is made if need be, in the data folder in place of whatever else stands there.
+/// A crash or a full disk leaves the old content or the new,
 /// never a part. The draft is always a new file beside the old one: whatever stood under its name before, a stale draft, a
 /// pipe or a link to somewhere else, is removed first and never written through.
 /// </summary>
@@ -11,7 +12,8 @@ internal sealed class AtomicFile : IDisposable
 
     public AtomicFile(string path)
     {
-        Disk.MakeFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        DamagedFile.MakeFolder(folder, $"the folder {Path.GetFileName(folder)}");
         _path = path;
     }
 

@@ -27,13 +27,17 @@ internal static class DamagedFile
     /// <exception cref="IOException">It can't be moved.</exception>
     public static void ClearWay(string path, string what)
     {
+        // The folder that is to hold the file comes first: the file is asked of only once that is sound.
+        if (RegularFile.IsInDataFolder(path))
+            MakeFolder(Path.GetDirectoryName(Path.GetFullPath(path))!, $"the folder of {what}");
         if (RegularFile.StandsInTheWay(path))
             Log.Warning($"{path} was not a plain file, so it has been set aside as {SetAside(path, what)}, and {what} made anew.");
     }
 
     /// <summary>
     /// Makes a folder of the game's own, and each above it, setting aside with a warning whatever else stands in the place of
-    /// one in the data folder: a file, a pipe or a link, wherever it leads. The game never makes its folders as links.
+    /// one in the data folder: a file, a pipe or a link, wherever it leads, or a folder that the game may not enter. The game
+    /// never makes its folders as links, nor closed to itself.
     /// </summary>
     /// <param name="what">What the folder holds, for the warning: "the reports".</param>
     /// <param name="mode">The permission bits of the folder, if it is made.</param>
@@ -41,10 +45,13 @@ internal static class DamagedFile
     public static void MakeFolder(string path, string what, UnixFileMode mode = (UnixFileMode)0b111_111_111)
     {
         string full = Path.GetFullPath(path);
-        for (string? folder = full; folder is not null && RegularFile.IsInDataFolder(folder);
-             folder = Path.GetDirectoryName(folder))
+        var chain = new Stack<string>();
+        for (string? folder = full; folder is not null && RegularFile.IsInDataFolder(folder); folder = Path.GetDirectoryName(folder))
+            chain.Push(folder);
+        // From the data folder down, so that each is asked of only once the folder that holds it is sound.
+        foreach (string folder in chain)
         {
-            if (Disk.KindOf(folder, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder))
+            if (Disk.KindOf(folder, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder) || IsClosed(folder))
             {
                 Log.Warning(
                     $"{folder} was not a folder, so it has been set aside as {SetAside(folder, what)}, and {what} made anew.");
@@ -52,6 +59,10 @@ internal static class DamagedFile
         }
         Disk.MakeFolder(full, mode);
     }
+
+    /// <summary>A folder that this user may not list, enter or write in, which the game never makes so.</summary>
+    private static bool IsClosed(string folder) =>
+        Disk.KindOf(folder, followLinks: false) == Disk.Kind.Folder && !Disk.MayUse(folder);
 
     /// <summary>
     /// Holds a lock of the game's, as <see cref="RegularFile.Hold"/> does. The game makes its locks for its own user to open, so
@@ -75,6 +86,9 @@ internal static class DamagedFile
 
     private static string FreeName(string path, string what)
     {
+        // Beside a path that can't be reached, no name is ever free.
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder && !Disk.IsFolder(folder))
+            throw new IOException($"{path} can't be set aside: {folder} is not a folder of the game's.");
         for (int number = 1; ; number++)
         {
             string name = path + Suffix + (number == 1 ? "" : $".{number}");

@@ -29,7 +29,7 @@ internal readonly struct ImageCache(string relativeFolder)
 
     public void Delete(string url)
     {
-        if (Disk.KindOf(PathOf(url), followLinks: false) != Disk.Kind.Missing)
+        if (Disk.KindOf(PathOf(url), followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder))
             Change(PathOf(url), Disk.Delete);
     }
 

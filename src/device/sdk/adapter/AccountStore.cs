@@ -71,7 +71,8 @@ internal sealed class AccountStore
             _logouts++;
             try
             {
-                Disk.Delete(_loginPath);
+                if (Disk.KindOf(_loginPath, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder))
+                    Disk.Delete(_loginPath);
                 return true;
             }
             catch (Exception error) when (FileRanges.IsFileError(error))
