@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Runtime.Versioning;
 using Bexu.Boot;
 using Bexu.Device;
+using Bexu.Net;
+using Bexu.Resources;
 
 namespace Bexu.Desktop.Tests;
 
@@ -125,6 +127,72 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
             AssertCopiesKept(name);
     }
 
+    /// <summary>
+    /// What a login, a battle and an update keep in folders of their own, done in this process against folders that are each
+    /// something else: the guest's secret, a picture from the web, the battle's replay and the update's movies.
+    /// </summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(Odd.Folder)]
+    [InlineData(Odd.Pipe)]
+    [InlineData(Odd.LinkToZero)]
+    [InlineData(Odd.LinkOutside)]
+    [InlineData(Odd.Empty)]
+    [InlineData(Odd.Unreadable)]
+    public void ALoginABattleAndAnUpdateKeepTheirFilesInFoldersOfTheirOwn(Odd kind)
+    {
+        using var world = new TestWorld();
+        string[] folders = ["account", "ImageCache", "Replays", "Movie"];
+        foreach (string name in folders)
+            MakeOddFolder(name, kind, App.DataPath);
+        var outsideBefore = Snapshot(_outside.Path);
+        var images = new ImageCache(ImageCache.DefaultFolder);
+        string replay = Path.Combine(App.DataPath, "Replays", "battle.bexu");
+
+        string secret = new AccountStore().GuestSecret();
+        bool pictureSaved = images.Save("http://pictures.test/hero.png", [1, 2, 3]);
+        GameRecorder.Instance.Enable = true;
+        GameRecorder.Instance.StartRecord("v1");
+        bool replaySaved = GameRecorder.Instance.SaveToFile(replay);
+        PendingMovies.Finish(App.DataPath);
+
+        Assert.Equal((64, true, true), (secret.Length, pictureSaved, replaySaved));
+        Assert.True(Disk.IsFile(images.PathOf("http://pictures.test/hero.png")) && Disk.IsFile(replay));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute,
+            File.GetUnixFileMode(Path.Combine(App.DataPath, "account")));
+        Assert.Equal(outsideBefore, Snapshot(_outside.Path));
+        foreach (string name in folders)
+            AssertCopiesKept(name, App.DataPath);
+        GameRecorder.Instance.Enable = false;
+    }
+
+    /// <summary>The opening movie plays before the login, so what stands in its place must neither hold the start up nor
+    /// be played from outside: it is told in the log, and the start goes on.</summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(Odd.Folder, "is not a regular file")]
+    [InlineData(Odd.Pipe, "is not a regular file")]
+    [InlineData(Odd.LinkToZero, "leads out of the data folder")]
+    [InlineData(Odd.LinkOutside, "leads out of the data folder")]
+    public void WhatStandsInTheOpeningMoviesPlaceIsToldAndTheStartGoesOn(Odd kind, string reason)
+    {
+        string movie = "installation/assets/Movie/begin.mp4";
+        MakeOdd(movie, kind);
+        File.Delete(_data.Combine(LogFile.FileName));
+        var outsideBefore = Snapshot(_outside.Path);
+
+        using (var game = Start(kind))
+        {
+            game.AwaitLog($"The movie {StartMovie.MoviePath} can't be played: {_data.Combine(movie)} {reason}");
+            game.AwaitLog(AtLogin);
+            game.AskToEnd();
+            var (code, errors) = game.Finish();
+            Assert.True(code == 0, errors);
+        }
+
+        Assert.Equal(outsideBefore, Snapshot(_outside.Path));
+    }
+
     [Theory]
     [UnsupportedOSPlatform("windows")]
     [InlineData(Odd.Folder, "is not a regular file")]
@@ -198,9 +266,9 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     }
 
     [UnsupportedOSPlatform("windows")]
-    private void MakeOddFolder(string name, Odd kind)
+    private void MakeOddFolder(string name, Odd kind, string? root = null)
     {
-        string path = _data.Combine(name);
+        string path = Path.Combine(root ?? _data.Path, name);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
             Directory.Delete(path, recursive: true);
@@ -237,9 +305,9 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         }
     }
 
-    private void AssertCopiesKept(string name)
+    private void AssertCopiesKept(string name, string? root = null)
     {
-        string path = _data.Combine(name);
+        string path = Path.Combine(root ?? _data.Path, name);
         for (int copy = 1; copy <= 3; copy++)
             Assert.Equal(OlderCopy(name, copy), File.ReadAllText(CopyName(path, copy)));
     }
