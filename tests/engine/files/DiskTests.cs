@@ -159,6 +159,44 @@ public sealed class DiskTests : IDisposable
         Assert.Equal(error == 0, handle is not null);
     }
 
+    /// <summary>
+    /// A folder is swapped for a link out, and back, as fast as the system allows, while files and folders are made through
+    /// it: each operation lands in the folder or is refused, and none reaches outside between its check and its use.
+    /// </summary>
+    [Fact]
+    public void ASwapBetweenACheckAndAUseNeverLeadsOut()
+    {
+        Directory.CreateDirectory(Data("swapped"));
+        File.CreateSymbolicLink(Data("swapped.link"), _outside.Path);
+        var before = Snapshot();
+        bool done = false;
+        int failedSwaps = 0;
+        var swapper = new Thread(() =>
+        {
+            while (!Volatile.Read(ref done))
+                failedSwaps += Exchange(Data("swapped"), Data("swapped.link")) == 0 ? 0 : 1;
+        });
+        swapper.Start();
+
+        for (int attempt = 0; attempt < 3000; attempt++)
+        {
+            Record.Exception(() => RegularFile.Create(Data("swapped/sdk.log")).Dispose());
+            Record.Exception(() => Disk.MakeFolder(Data("swapped/made")));
+            Record.Exception(() => Disk.SetMode(Data("swapped/sdk.log"), UnixFileMode.UserRead));
+            Record.Exception(() => Disk.Delete(Data("swapped/own.mp4.new")));
+        }
+        Volatile.Write(ref done, true);
+        swapper.Join();
+
+        Assert.Equal(0, failedSwaps);
+        Assert.Equal(before, Snapshot());
+    }
+
+    private static int Exchange(string one, string other) => RenameAt(-100, one, -100, other, 2);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+    private static extern int RenameAt(int from, string fromName, int to, string toName, uint flags);
+
     private static string Data(string relative) => Path.Combine(App.DataPath, relative);
 
     private Dictionary<string, (string, UnixFileMode)> Snapshot()
