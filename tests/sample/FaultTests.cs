@@ -97,7 +97,8 @@ public sealed class FaultTests : SampleTest
     [Fact]
     public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServer()
     {
-        File.WriteAllText(Device.DataFile("account"), "a file in the folder's place");
+        // A file in the folder's place is set aside; a folder in the place of the secret's draft stops the write.
+        Directory.CreateDirectory(Device.DataFile("account/guest.secret.new/inside"));
         Player.Type("Ann");
         Player.Submit();
         Player.WaitFor("could not be stored");

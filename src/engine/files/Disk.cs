@@ -78,9 +78,6 @@ internal static partial class Disk
     /// <summary>True when the path names a folder, following links that stay in the data folder.</summary>
     public static bool IsFolder(string path) => KindOf(path) == Kind.Folder;
 
-    /// <summary>True when the path itself is a link, wherever it leads.</summary>
-    public static bool IsLink(string path) => KindOf(path, followLinks: false) == Kind.Link;
-
     /// <summary>Whether this user may read, write and enter what the path itself names, a link not followed.</summary>
     public static bool MayUse(string path)
     {

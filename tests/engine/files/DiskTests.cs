@@ -59,7 +59,7 @@ public sealed class DiskTests : IDisposable
         if (name != "size")
             Assert.Contains("leads out of the data folder", Assert.IsAssignableFrom<IOException>(error).Message);
         Assert.Equal(before, Snapshot());
-        Assert.True(Disk.IsLink(Data("out")));
+        Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out"), followLinks: false));
         Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out")));
         Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out/own.mp4.new")));
     }

@@ -9,7 +9,7 @@ namespace Bexu.Net;
 /// </summary>
 internal static class LuaRecordFile
 {
-    private const string FileExtension = ".bexu";
+    private const string FilePattern = "*.bexu";
 
     private static MemoryPin _body;
 
@@ -89,7 +89,7 @@ internal static class LuaRecordFile
         var replays = new List<RecordFileInfo.Listed>();
         foreach (var entry in Disk.ListIfFolder(folder))
         {
-            if (entry.Kind == Disk.Kind.Regular && entry.Name.EndsWith(FileExtension, StringComparison.Ordinal)
+            if (entry.Kind == Disk.Kind.Regular && entry.Name.EndsWith(FilePattern[1..], StringComparison.Ordinal)
                 && Disk.Describe(entry.Path) is { Kind: Disk.Kind.Regular } details)
                 replays.Add(new RecordFileInfo.Listed(entry, details));
         }
