@@ -53,19 +53,30 @@ internal sealed class GameProcess : IDisposable
     /// <summary>
     /// The build, where <see cref="NobodyId"/> can read and run it. A clone in a folder that others may not enter, as root's
     /// home is, keeps that user from its own build, so the build and the content beside it are then copied to a folder that
-    /// all may read, once for the run of the tests.
+    /// all may read, one for each build: a test host is ended without the chance to remove it, so the next run takes it up.
     /// </summary>
     private static readonly Lazy<string> ReachableBuild = new(() =>
     {
         string program = typeof(Game).Assembly.Location;
         if (RunsAsNobody("test", "-r", program))
             return program;
-        string copy = Directory.CreateTempSubdirectory("bexu-build-").FullName;
-        string build = Path.GetDirectoryName(program)!;
-        CopyTree(build, Path.Combine(copy, "bin"));
-        CopyTree(ContentFolder.Locate(), Path.Combine(copy, "content"));
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(copy, recursive: true);
+        string copy = Path.Combine(Path.GetTempPath(), $"bexu-build-{typeof(Game).Assembly.ManifestModule.ModuleVersionId:N}");
         string reachable = Path.Combine(copy, "bin", Path.GetFileName(program));
+        if (!File.Exists(reachable))
+        {
+            // Made whole beside its place and then moved there, so that no run ever takes up half a copy.
+            string draft = Directory.CreateTempSubdirectory("bexu-build-").FullName;
+            CopyTree(Path.GetDirectoryName(program)!, Path.Combine(draft, "bin"));
+            CopyTree(ContentFolder.Locate(), Path.Combine(draft, "content"));
+            try
+            {
+                Directory.Move(draft, copy);
+            }
+            catch (IOException) when (File.Exists(reachable))
+            {
+                Directory.Delete(draft, recursive: true);
+            }
+        }
         Assert.True(RunsAsNobody("test", "-r", reachable), $"{NobodyId} can't read the copy of the build in {copy}");
         return reachable;
     });
