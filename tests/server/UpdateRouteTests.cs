@@ -50,6 +50,19 @@ public sealed class UpdateRouteTests : IDisposable
     }
 
     [Fact]
+    public async Task AnUpdateFolderThatIsALinkServesNothing()
+    {
+        string link = _folder.Combine("linked");
+        File.CreateSymbolicLink(link, _folder.Combine("updates"));
+        using var web = new WebServer(new ServerOptions { UpdateFolder = link });
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = new Uri(web.Url) };
+
+        using HttpResponseMessage response = await http.GetAsync("/updates/1.zip");
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
     public async Task ALongErrorReportBecomesOneLineOfTheLog()
     {
         string message = new('错', 2000);

@@ -23,7 +23,8 @@ internal static partial class ServedFiles
             string path = Path.Combine(folder, name);
             return File.Exists(path) ? File.OpenRead(path) : null;
         }
-        int folderDescriptor = OpenAt(CurrentFolder, folder, PathOnly | IsFolderOnly | CloseOnRun);
+        // Hosted by the game, the folder lies in its data folder, where a link in its place is none of the game's making.
+        int folderDescriptor = OpenAt(CurrentFolder, folder, PathOnly | IsFolderOnly | NotALink | CloseOnRun);
         if (folderDescriptor < 0)
             return null;
         using var opened = new SafeFileHandle(folderDescriptor, ownsHandle: true);
