@@ -61,8 +61,8 @@ internal sealed partial class Parser
         if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
             return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw)));
         if (kind == TokenKind.Not)
-            Test(operand, start);
-        else
+            Test(operand, start, TestKind.Not);
+        else if (!(kind == TokenKind.Minus && IsNumeral(operand)))
             ToAnyRegister(operand, start);
         _registers = start;
         return new UnaryExpression(_previousLine, kind, operand);
@@ -74,21 +74,23 @@ internal sealed partial class Parser
         var kind = Advance().Kind;
         bool isLogical = kind is TokenKind.And or TokenKind.Or;
         if (isLogical)
-            Test(left, start);
+            Test(left, start, kind == TokenKind.And ? TestKind.And : TestKind.Or);
         else
             ToOperand(left, start);
         int rightStart = _registers;
         // "^" groups from the right.
         var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
         // The value of "and" and "or" is the right operand's, where that one left it.
+        bool folds = Folds(kind, left, right);
         if (isLogical)
             Fetch(right, rightStart);
         else
         {
-            ToOperand(right, rightStart);
+            if (!folds)
+                ToOperand(right, rightStart);
             _registers = start;
         }
-        return new BinaryExpression(_previousLine, kind, left, right);
+        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folds };
     }
 
     /// <summary>

@@ -55,7 +55,7 @@ internal sealed partial class Parser
     /// <summary>An operand of an instruction: a constant is one in itself, anything else is in a register.</summary>
     private void ToOperand(Expression value, int start)
     {
-        if (value is not ConstantExpression)
+        if (!IsConstant(value))
             ToAnyRegister(value, start);
     }
 
@@ -67,27 +67,61 @@ internal sealed partial class Parser
     }
 
     /// <summary>
-    /// A test of a value's truth, as of a condition or the left operand of "and" and "or": a value that is not a constant, a
-    /// comparison or already in a register is fetched into one for the test, which then frees it.
+    /// What the language's compiler has made of an expression once it is read, as far as its registers go: a constant, the
+    /// outcome of a comparison (a jump), a value in a local's register or in one of its own, or one still to be fetched.
     /// </summary>
-    private void Test(Expression value, int start)
+    private enum Shape : byte { Nil, False, True, Number, Text, Jump, Local, Held, Loose }
+
+    /// <summary>How a value's truth is tested: as a condition, as the left operand of "and" or of "or", or by "not".</summary>
+    private enum TestKind : byte { Condition, And, Or, Not }
+
+    private Shape ShapeOf(Expression value) => value switch
     {
-        if (NeedsRegisterToTest(value))
+        ConstantExpression { Value: var constant } => constant.Tag switch
+        {
+            Tag.Nil => Shape.Nil,
+            Tag.False => Shape.False,
+            Tag.True => Shape.True,
+            Tag.String => Shape.Text,
+            _ => Shape.Number,
+        },
+        VariableExpression => IsOwnLocal(value) ? Shape.Local : Shape.Loose,
+        CallExpression or TableExpression => Shape.Held,
+        ParenthesizedExpression { Inner: var inner } => ShapeOf(inner),
+        BinaryExpression { Operator: TokenKind.And or TokenKind.Or, Right: var right } => ShapeOf(right),
+        BinaryExpression { IsNumeral: true } => Shape.Number,
+        BinaryExpression { Operator: var kind } => IsArithmetic(kind) ? Shape.Loose : Shape.Jump,
+        UnaryExpression { Operator: TokenKind.Not, Operand: var operand } => ShapeOf(operand) switch
+        {
+            Shape.Nil or Shape.False => Shape.True,
+            Shape.True or Shape.Number or Shape.Text => Shape.False,
+            Shape.Jump => Shape.Jump,
+            _ => Shape.Loose,
+        },
+        _ => Shape.Loose,
+    };
+
+    /// <summary>A constant that an instruction can take as its operand; the value of "and" or "or" comes by jumps.</summary>
+    private bool IsConstant(Expression value) =>
+        ShapeOf(value) <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
+
+    private bool IsNumeral(Expression value) =>
+        value is ConstantExpression { Value.IsNumber: true } or BinaryExpression { IsNumeral: true };
+
+    /// <summary>
+    /// A test of a value's truth, after which the value's registers are free. A value still to be fetched takes one for the
+    /// test; so does a constant that the test can't decide as it is read (nil for "and", a number or a text for "or").
+    /// </summary>
+    private void Test(Expression value, int start, TestKind kind)
+    {
+        var shape = ShapeOf(value);
+        bool needed = shape == Shape.Loose
+            || kind == TestKind.And && shape == Shape.Nil
+            || kind == TestKind.Or && shape is Shape.Number or Shape.Text;
+        if (needed)
             ToNextRegister(start);
         _registers = start;
     }
-
-    /// <summary>Where the language's compiler may or may not take one (a constant, "not", "and"), this says not.</summary>
-    private bool NeedsRegisterToTest(Expression value) => value switch
-    {
-        ConstantExpression or CallExpression or TableExpression => false,
-        VariableExpression => !IsOwnLocal(value),
-        ParenthesizedExpression { Inner: var inner } => NeedsRegisterToTest(inner),
-        BinaryExpression { Operator: var kind, Left: var left, Right: var right } =>
-            IsArithmetic(kind) && !(left is ConstantExpression && right is ConstantExpression),
-        UnaryExpression { Operator: var kind } => kind != TokenKind.Not,
-        _ => true,
-    };
 
     private bool IsOwnLocal(Expression value) => value switch
     {
@@ -98,6 +132,11 @@ internal sealed partial class Parser
 
     private static bool IsArithmetic(TokenKind kind) =>
         kind is TokenKind.Plus or TokenKind.Minus or TokenKind.Star or TokenKind.Slash or TokenKind.Percent or TokenKind.Caret;
+
+    /// <summary>Arithmetic on two numbers is done as it is read, unless it divides by zero.</summary>
+    private bool Folds(TokenKind kind, Expression left, Expression right) =>
+        IsArithmetic(kind) && IsNumeral(left) && IsNumeral(right)
+        && !(kind is TokenKind.Slash or TokenKind.Percent && right is ConstantExpression { Value.Raw: 0 });
 
     /// <summary>
     /// Gives <paramref name="wanted"/> values from a list whose last value was read from <paramref name="lastStart"/>: a call

@@ -363,7 +363,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     {
         int start = _registers;
         var condition = ParseExpression();
-        Test(condition, start);
+        Test(condition, start, TestKind.Condition);
         condition.FetchLine = _previousLine;
         return condition;
     }
@@ -435,6 +435,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         while (Accept(TokenKind.Comma))
         {
             var target = ParseSuffixed();
+            if (target is VariableExpression { Variable: var assigned } && IsOwnLocal(target) && IsIndexedBy(targets, assigned))
+                // A field target before it that the local indexes reads a copy of it, kept in a register.
+                Hold(1);
             // The language's parser takes each further target a level deeper.
             if (targets.Count > MaxNesting - _nesting)
                 throw LimitError(_token.Line, MaxNesting - _nesting, "variables in assignment");
@@ -448,6 +451,23 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
             Adjust(targets.Count, values, lastStart);
         return new AssignStatement(_previousLine, targets, values);
     }
+
+    private static bool IsIndexedBy(List<Expression> targets, Variable local)
+    {
+        foreach (var target in targets)
+        {
+            if (target is IndexExpression { Target: var table, Key: var key } && (Names(table, local) || Names(key, local)))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Names(Expression value, Variable variable) => value switch
+    {
+        VariableExpression { Variable: var named } => named == variable,
+        ParenthesizedExpression { Inner: var inner } => Names(inner, variable),
+        _ => false,
+    };
 
     /// <summary>A local takes a value in its own register, a field's value is an operand, and a global's is in a register.</summary>
     private void Store(Expression target, Expression value, int valueStart)
