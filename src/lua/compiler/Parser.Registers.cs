@@ -90,6 +90,7 @@ internal sealed partial class Parser
         ParenthesizedExpression { Inner: var inner } => ShapeOf(inner),
         BinaryExpression { Operator: TokenKind.And or TokenKind.Or, Right: var right } => ShapeOf(right),
         BinaryExpression { IsNumeral: true } => Shape.Number,
+        UnaryExpression { Operator: TokenKind.Minus } when IsNumeral(value) => Shape.Number,
         BinaryExpression { Operator: var kind } => IsArithmetic(kind) ? Shape.Loose : Shape.Jump,
         UnaryExpression { Operator: TokenKind.Not, Operand: var operand } => ShapeOf(operand) switch
         {
@@ -105,8 +106,13 @@ internal sealed partial class Parser
     private bool IsConstant(Expression value) =>
         ShapeOf(value) <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
 
-    private bool IsNumeral(Expression value) =>
-        value is ConstantExpression { Value.IsNumber: true } or BinaryExpression { IsNumeral: true };
+    /// <summary>A number, or arithmetic that the language's compiler folds to one, a negation among it.</summary>
+    private static bool IsNumeral(Expression value) => value switch
+    {
+        ConstantExpression { Value.IsNumber: true } or BinaryExpression { IsNumeral: true } => true,
+        UnaryExpression { Operator: TokenKind.Minus, Operand: var operand } => IsNumeral(operand),
+        _ => false,
+    };
 
     /// <summary>
     /// A test of a value's truth, after which the value's registers are free. A value still to be fetched takes one for the
