@@ -139,10 +139,13 @@ internal sealed partial class Parser
     private static bool IsArithmetic(TokenKind kind) =>
         kind is TokenKind.Plus or TokenKind.Minus or TokenKind.Star or TokenKind.Slash or TokenKind.Percent or TokenKind.Caret;
 
-    /// <summary>Arithmetic on two numbers is done as it is read, unless it divides by zero.</summary>
-    private bool Folds(TokenKind kind, Expression left, Expression right) =>
-        IsArithmetic(kind) && IsNumeral(left) && IsNumeral(right)
-        && !(kind is TokenKind.Slash or TokenKind.Percent && right is ConstantExpression { Value.Raw: 0 });
+    /// <summary>
+    /// Arithmetic on two numbers is done as it is read. The language's compiler leaves a division by zero to run time, but
+    /// which numerals are zero differs here, where they are rounded to steps of 1/2048; so every such division counts as done,
+    /// which may count a register less than that compiler takes, never one more.
+    /// </summary>
+    private static bool Folds(TokenKind kind, Expression left, Expression right) =>
+        IsArithmetic(kind) && IsNumeral(left) && IsNumeral(right);
 
     /// <summary>
     /// Gives <paramref name="wanted"/> values from a list whose last value was read from <paramref name="lastStart"/>: a call
