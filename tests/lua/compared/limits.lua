@@ -36,6 +36,7 @@ local shapes = {
     { "negations", 240, 260, function(n) return "f(" .. repeated("-g, not g, #g", math.floor(n / 3)) .. ")" end },
     { "comparisons", 240, 260, function(n) return "f(" .. repeated("g == h", n) .. ")" end },
     { "folded operands", 240, 260, function(n) return "f(" .. repeated("g * (1 + 2) - -(3 * 4)", n) .. ")" end },
+    { "a folded division", 240, 260, function(n) return "f(" .. repeated("g * (1 / 0.0001)", n) .. ")" end },
     { "tests of constants", 240, 260, function(n) return "f(" .. repeated('1 or g, nil and g, "s" or h', math.floor(n / 3)) .. ")" end },
     { "tests of not", 240, 260, function(n) return "f(" .. repeated("not not g, not (g == h) or h", math.floor(n / 2)) .. ")" end },
     { "nested calls", 60, 130, function(n) return nested(n, "f(1, ", ")") end },
