@@ -223,7 +223,11 @@ internal sealed partial class Parser
         Advance();
         int start = _registers;
         var key = ParseExpression();
-        Fetch(key, start);
+        // The value of "and" or "or" comes by jumps, which land in a register before the bracket is read.
+        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or })
+            ToAnyRegister(key, start);
+        else
+            Fetch(key, start);
         Expect(TokenKind.CloseBracket);
         return key;
     }

@@ -31,6 +31,8 @@ local shapes = {
     { "global sums", 240, 260, function(n) return "f(" .. repeated("g + h", n) .. ")" end },
     { "local sums", 240, 260, function(n) return "local g, h\nf(" .. repeated("g + h", n) .. ")" end },
     { "fields", 240, 260, function(n) return "f(" .. repeated("t.a[k]", n) .. ")" end },
+    { "fields by tests", 240, 260, function(n) return "f(" .. repeated("t[a and b], t[a == b]", math.floor(n / 2)) .. ")" end },
+    { "keys by tests", 240, 260, function(n) return "local a, b\nf(" .. list("", n) .. ", t[a or b], {[a and b] = 1})" end },
     { "method results", 240, 260, function(n) return "f(" .. repeated("o:m()", n) .. ")" end },
     { "tests", 240, 260, function(n) return "f(" .. repeated("a and b or c", n) .. ")" end },
     { "negations", 240, 260, function(n) return "f(" .. repeated("-g, not g, #g", math.floor(n / 3)) .. ")" end },
