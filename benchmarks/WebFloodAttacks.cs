@@ -22,6 +22,7 @@ internal sealed class WebFloodAttacks : IDisposable
     private static readonly TimeSpan AttackLength = TimeSpan.FromSeconds(5);
 
     private readonly GameServer _server;
+    private readonly DirectoryInfo _reports = Directory.CreateTempSubdirectory("bexu-reports-");
     private readonly ServerOptions _options;
     private long _logBytes;
     private long _logLines;
@@ -30,11 +31,15 @@ internal sealed class WebFloodAttacks : IDisposable
 
     public WebFloodAttacks()
     {
-        _options = new ServerOptions { Log = Count };
+        _options = new ServerOptions { Log = Count, ReportFolder = _reports.FullName };
         _server = new GameServer(_options);
     }
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose()
+    {
+        _server.Dispose();
+        _reports.Delete(recursive: true);
+    }
 
     /// <summary>Runs every attack in turn and reports through <paramref name="report"/>.</summary>
     public void Run(Action<string, double> report)

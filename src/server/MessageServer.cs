@@ -16,7 +16,7 @@ internal sealed class MessageServer : IDisposable
     public MessageServer(ServerOptions options)
     {
         var place = new IPEndPoint(options.Address, options.Port);
-        _lobby = new Lobby(options.Guests, options.Roster, options.Log);
+        _lobby = new Lobby(options.Guests, options.Roster, options.Lines);
         var budget = new FrameBudget(options.UnfinishedFrames);
         try
         {

@@ -19,7 +19,7 @@ public sealed class MessageServerTests : IDisposable
         _guests = new GuestAccounts(_clock);
         // These tests count the server's events by its lines, so none may be summed up.
         _server = new MessageServer(
-            new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
+            new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add, LogShares = new(int.MaxValue, int.MaxValue, long.MaxValue) });
     }
 
     public static TheoryData<byte[], string> Offences => new()
@@ -648,7 +648,7 @@ public sealed class MessageServerTests : IDisposable
     {
         _server.Dispose();
         _server = new MessageServer(
-            options with { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
+            options with { Guests = _guests, Roster = _roster, Log = _log.Add, LogShares = new(int.MaxValue, int.MaxValue, long.MaxValue) });
     }
 
     private void SendLogin(RawClient client, string name)
