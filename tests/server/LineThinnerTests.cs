@@ -57,12 +57,12 @@ public sealed class LineThinnerTests
             thinner.WriteCaused(EventKind.ErrorReport, longLine);
         }
         for (int i = 0; i < OwnLines; i++)
-            thinner.WriteOwn($"Battle {i} began, with 6 players");
+            thinner.WriteOwn($"Battle {i} began, with players in 6 of its 6 seats");
         for (int i = 0; i < LineThinner.LinesPerMinute; i++)
             thinner.WriteCaused(EventKind.StrangerGone, "127.0.0.1:2 is gone: silent");
 
         string[] written = Written();
-        Assert.InRange(written.Sum(text => System.Text.Encoding.UTF8.GetByteCount(text) + 1), LineThinner.BytesPerMinute - longLine.Length, LineThinner.BytesPerMinute + (OwnLines * 40));
+        Assert.InRange(written.Sum(text => System.Text.Encoding.UTF8.GetByteCount(text) + 1), LineThinner.BytesPerMinute - longLine.Length, LineThinner.BytesPerMinute + (OwnLines * 60));
         Assert.Equal(OwnLines, written.Count(text => text.StartsWith("Battle", StringComparison.Ordinal)));
         Assert.Contains(longLine, written);
         Assert.InRange(written.Count(text => text == shortLine), 1, LineThinner.LinesPerMinute - 1);

@@ -37,7 +37,7 @@ public sealed class ServerLogTests : IDisposable
         Assert.Equal(LineThinner.LinesPerKind, _log.Count(line => line.EndsWith("sent the unknown message 999999")));
         Assert.Single(_log, line => line.EndsWith("is gone: bad frame size 1"));
         Assert.Equal(
-            ["logged in as Noisy", "Battle 1 began, with 1 players", "gave up its seat, as Noisy", "Battle 1 ended"],
+            ["logged in as Noisy", "Battle 1 began, with players in 1 of its 6 seats", "gave up its seat, as Noisy", "Battle 1 ended"],
             _log.Where(line => !line.Contains("999999") && !line.Contains("is gone")).Select(line => line.StartsWith("Battle") ? line : line[(line.IndexOf(' ') + 1)..]));
     }
 

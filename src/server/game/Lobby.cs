@@ -42,7 +42,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
             bool gathering = room.Phase == RoomPhase.Gathering;
             room.Step(now, othersMayJoin: room.IsOpen && _players.Count > _seatsByPlayer.Count, BattlePort);
             if (gathering && room.Phase != RoomPhase.Gathering)
-                log.WriteOwn($"Battle {room.Number} began, with {room.TakenSeats.Count()} players");
+                log.WriteOwn($"Battle {room.Number} began, with players in {room.TakenSeats.Count()} of its {Room.SeatCount} seats");
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class LockstepTests() : NetTest("""
         Play(server, until: "entry ~= nil");
         Play(server, frames: (Room.LoadLimit - 15_000) / 20);
         Assert.Equal(
-            ["Battle 1 began, with 1 players", "entered the battle as Ann"],
+            ["Battle 1 began, with players in 1 of its 6 seats", "entered the battle as Ann"],
             server.Lines.Skip(1).Select(line => line.StartsWith("Battle ", StringComparison.Ordinal) ? line : line[(line.IndexOf(' ') + 1)..]));
 
         server.Link!.Loss = 1;
