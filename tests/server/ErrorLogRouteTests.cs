@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Bexu.Server.Tests;
@@ -60,6 +61,25 @@ public sealed class ErrorLogRouteTests : IDisposable
         string[] kept = File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName));
         Assert.Equal(ErrorLogRoutes.ReportsPerAddress + 1, kept.Length);
         Assert.DoesNotContain(kept, line => line.Contains("one too many", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task ReportsFromManyAddressesAreAllKeptAndTheLogTellsOnlyItsShareOfThem()
+    {
+        const int Addresses = 5;
+        for (int address = 0; address < Addresses; address++)
+        {
+            using HttpClient client = ClientFrom(RawClient.Loopback(address));
+            for (int i = 0; i < ErrorLogRoutes.ReportsPerAddress; i++)
+            {
+                using var reply = await client.GetAsync($"/errorlog?LogType=Error&logString={new string('e', 2000)}");
+                Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+            }
+        }
+
+        Assert.Equal(Addresses * ErrorLogRoutes.ReportsPerAddress, File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName)).Length);
+        Assert.Equal(LineThinner.LinesPerKind, Lines().Length);
+        Assert.All(Lines(), line => Assert.EndsWith(" sent an error report, kept in errorlog.log", line));
     }
 
     [Theory]
@@ -124,6 +144,19 @@ public sealed class ErrorLogRouteTests : IDisposable
         using var report = JsonDocument.Parse(line);
         return int.Parse(report.RootElement.GetProperty("report").GetProperty("RoleId").GetString()!);
     }
+
+    private HttpClient ClientFrom(IPAddress from) => new(new SocketsHttpHandler
+    {
+        UseProxy = false,
+        ConnectCallback = async (context, stop) =>
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(context.DnsEndPoint, stop);
+            return new NetworkStream(socket, ownsSocket: true);
+        },
+    })
+    { BaseAddress = new Uri(_web.Url) };
 
     private WebServer Serve(string? reports) => new(new ServerOptions
     {
