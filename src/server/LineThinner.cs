@@ -5,10 +5,10 @@ namespace Bexu.Server;
 
 /// <summary>
 /// Stands between the server and its log, so that a stranger can neither fill the disk with it nor hide a player's lines in
-/// it. The server's own events (a login, a battle begun or ended, a seat given up) are always written. What strangers cause
-/// is thinned by its <see cref="EventKind"/>: past so many lines of a kind in a minute, and past the rate of the whole log in
-/// lines and bytes, the lines are counted and not written, and when that minute is over one line for each kind tells how many
-/// there were. For any thread.
+/// it. The server's own events (a login, a battle begun or ended, a player gone, a seat given up) are always written. What
+/// strangers cause is thinned by its <see cref="EventKind"/>: past so many lines of a kind in a minute, and past the rate of
+/// the whole log in lines and bytes, the lines are counted and not written, and when that minute is over one line for each
+/// kind tells how many there were. For any thread.
 /// </summary>
 internal sealed class LineThinner(TimeProvider clock, Action<string> write, LineThinner.Shares shares)
 {
@@ -22,11 +22,6 @@ internal sealed class LineThinner(TimeProvider clock, Action<string> write, Line
     public const int BytesPerMinute = 96 << 10;
 
     public static readonly TimeSpan Period = TimeSpan.FromMinutes(1);
-
-    public LineThinner(TimeProvider clock, Action<string> write)
-        : this(clock, write, Shares.Usual)
-    {
-    }
 
     private readonly Dictionary<EventKind, Tally> _tallies = [];
     private readonly Lock _gate = new();
