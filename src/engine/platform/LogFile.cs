@@ -59,9 +59,9 @@ internal sealed class LogFile : IDisposable
     /// </summary>
     private FileStream Begin(string path)
     {
-        if (File.Exists(path))
-            File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
-        File.Delete(_earlierPath);
+        if (Disk.IsFile(path))
+            Disk.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        Disk.Delete(_earlierPath);
         // Unbuffered, so that a crash loses no line.
         return RegularFile.Create(path);
     }
@@ -109,7 +109,7 @@ internal sealed class LogFile : IDisposable
         FileStream next;
         try
         {
-            File.Move(_path, _earlierPath, overwrite: true);
+            Disk.Move(_path, _earlierPath, overwrite: true);
             next = RegularFile.Create(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
