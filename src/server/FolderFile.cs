@@ -7,7 +7,8 @@ namespace Bexu.Server;
 /// The server's one way in to a file: a bare name directly inside a folder that it was given (the updates that it serves, the
 /// reports that it keeps). Anyone who can write to the folder could leave a pipe there, whose opening waits for its other end
 /// without a limit, or a link to a file elsewhere; so a file is opened without waiting, only a regular file is used, and one
-/// that lies elsewhere than in the folder, by whatever link, is refused before a byte is read or written.
+/// that lies elsewhere than in the folder, by whatever link, is refused before a byte is read or written. The folders and the
+/// names in them are made and renamed here too, so that the server has one file to read for every way that it reaches a path.
 /// </summary>
 internal static partial class FolderFile
 {
@@ -37,11 +38,23 @@ internal static partial class FolderFile
     public static FileStream OpenAppending(string folder, string name) =>
         new(Opened(folder, name, WriteOnly | Append | MakeIfMissing | NotALink), FileAccess.Write, bufferSize: 0);
 
+    /// <summary>Makes the folder, and every folder above it that is missing.</summary>
+    /// <exception cref="IOException">Something other than a folder stands on the way, or it can't be made.</exception>
+    public static void MakeFolder(string folder) => Directory.CreateDirectory(folder);
+
+    /// <summary>Gives a file of the folder another name there, in place of what had it; a link moves as a link.</summary>
+    /// <inheritdoc cref="OpenRead"/>
+    public static void Rename(string folder, string name, string newName) =>
+        File.Move(PathOf(folder, name), PathOf(folder, newName), overwrite: true);
+
+    private static string PathOf(string folder, string name) =>
+        name.Length == 0 || name != Path.GetFileName(name) || name is "." or ".."
+            ? throw new IOException($"{name} is no name of a file in {folder}.")
+            : Path.Combine(folder, name);
+
     private static SafeFileHandle Opened(string folder, string name, int flags)
     {
-        if (name.Length == 0 || name != Path.GetFileName(name) || name is "." or "..")
-            throw new IOException($"{name} is no name of a file in {folder}.");
-        string path = Path.Combine(folder, name);
+        string path = PathOf(folder, name);
         if (!OperatingSystem.IsLinux())
             return OpenedElsewhere(path, flags);
 

@@ -42,7 +42,7 @@ internal sealed class ReportStore(string folder)
 
     private void Append(byte[] line)
     {
-        Directory.CreateDirectory(Folder);
+        FolderFile.MakeFolder(Folder);
         using (var file = FolderFile.OpenAppending(Folder, FileName))
         {
             if (file.Length == 0 || file.Length + line.Length <= MaxBytes)
@@ -51,7 +51,7 @@ internal sealed class ReportStore(string folder)
                 return;
             }
         }
-        File.Move(Path.Combine(Folder, FileName), Path.Combine(Folder, PreviousFileName), overwrite: true);
+        FolderFile.Rename(Folder, FileName, PreviousFileName);
         FolderFile.AppendTo(Folder, FileName, line);
     }
 }
