@@ -15,7 +15,7 @@ namespace Bexu.Benchmarks;
 internal sealed class HostileFlood(MessageServer server, ServerOptions options, Func<int, IPAddress> address, Action<string, double> report)
 {
     private const int Workers = 8;
-    private const int AddressShare = TcpGate.MaxPerAddress;
+    private const int AddressShare = TcpGate.MaxPerNetwork;
     private const int SharedTokenConnections = 4096;
     private const int Seated = 600;
     private const int Strangers = 6;

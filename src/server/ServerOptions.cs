@@ -19,10 +19,13 @@ internal sealed record ServerOptions
     /// <summary>The TCP connections that the message side keeps open, logged in or not; see <see cref="TcpGate"/>.</summary>
     public int Connections { get; init; } = TcpGate.MaxPeers;
 
+    /// <summary>The UDP conversations that the message side keeps; see <see cref="UdpGate"/>.</summary>
+    public int Conversations { get; init; } = UdpGate.MaxPeers;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
-    /// <summary>How many guest accounts one address may make; its clock may differ from that of <see cref="Guests"/>.</summary>
+    /// <summary>How many guest accounts one network may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
     /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>

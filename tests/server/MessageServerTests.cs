@@ -272,7 +272,7 @@ public sealed class MessageServerTests : IDisposable
         var strangers = new List<RawClient>();
         for (int i = 0; i < Crowd; i++)
         {
-            strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress)));
+            strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork)));
             // Half of them stop in the middle of a login.
             if (i % 2 == 1)
                 strangers[^1].SendBytes(login.AsSpan(0, 9));
@@ -315,7 +315,7 @@ public sealed class MessageServerTests : IDisposable
         byte[] largest = RawClient.Frame(MessageId.Command, new byte[Peer.MaxFrameSize - Wire.HeaderSize]);
         var ann = Connect();
         ann.SendBytes(login.AsSpan(0, 20));
-        var feeders = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        var feeders = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork))).ToList();
         foreach (var feeder in feeders)
             feeder.SendBytes(largest.AsSpan(0, 1000));
 
@@ -342,14 +342,14 @@ public sealed class MessageServerTests : IDisposable
     }
 
     [Fact]
-    public void OneAddressHoldsOnlyItsShareOfConnectionsAndTheNextIsToldWhy()
+    public void OneNetworkHoldsOnlyItsShareOfConnectionsAndTheNextIsToldWhy()
     {
         var from = RawClient.Loopback(0);
-        var share = Enumerable.Range(0, TcpGate.MaxPerAddress).Select(_ => Connect(from)).ToList();
-        var turnedAway = Connect(from);
+        var share = Enumerable.Range(0, TcpGate.MaxPerNetwork).Select(i => Connect(RawClient.Loopback(0, host: i % 3))).ToList();
+        var turnedAway = Connect(RawClient.Loopback(0, host: 7));
         Assert.Equal(3, new BodyReader(Expect(turnedAway, MessageId.LoginReply)).Int());
         Until(() => turnedAway.IsClosed);
-        Assert.EndsWith("too many connections from one address", Assert.Single(_log));
+        Assert.EndsWith("too many connections from one network", Assert.Single(_log));
 
         LogIn("Ann");
         share[0].Dispose();
@@ -362,7 +362,7 @@ public sealed class MessageServerTests : IDisposable
     public void AStepTakesInOnlySoManyNewcomersAndLeavesTheRestWaiting()
     {
         const int Crowd = 2 * TcpGate.MaxAcceptsPerStep + 10;
-        var crowd = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        var crowd = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork))).ToList();
         crowd.ForEach(client => client.Send(MessageId.Ping));
         var answered = new HashSet<RawClient>();
         bool AllOf(int count) => SpinWait.SpinUntil(
@@ -418,7 +418,7 @@ public sealed class MessageServerTests : IDisposable
         {
             using var forger = Udp(i % 2 == 0 ? IPAddress.Loopback : RawClient.Loopback(i % 100));
             forger.Send("BXHI"u8);
-            if (i % UdpGate.MaxPerAddress == 0)
+            if (i % UdpGate.MaxPerNetwork == 0)
                 Pass(1);
         }
         ann.Send("BXKA"u8);
@@ -477,9 +477,9 @@ public sealed class MessageServerTests : IDisposable
         byte[] bobTicket = Expect(bob, MessageId.BattleTicket)[4..];
 
         // Ann's address, and then the server, full of conversations that never show a ticket.
-        var strangers = Strangers(UdpGate.MaxPerAddress, _ => IPAddress.Loopback);
+        var strangers = Strangers(UdpGate.MaxPerNetwork, _ => IPAddress.Loopback);
         strangers.AddRange(
-            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerAddress, i => RawClient.Loopback(i / UdpGate.MaxPerAddress)));
+            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerNetwork, i => RawClient.Loopback(i / UdpGate.MaxPerNetwork)));
         try
         {
             Assert.DoesNotContain(_log, line => line.Contains("is gone"));
@@ -493,7 +493,7 @@ public sealed class MessageServerTests : IDisposable
             Assert.Equal([false, false, true, true], strangers[..2].Concat(strangers[^2..]).Select(Answers));
 
             // More newcomers without tickets take the places of the oldest of them, and never of Ann's or Bob's.
-            strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerAddress)));
+            strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerNetwork)));
             Assert.Equal(UdpGate.MaxPeers + 2, _log.Count(line => line.EndsWith("made way for a newcomer")));
             Assert.True(Answers(annBattle) && Answers(bobBattle));
 
@@ -573,9 +573,9 @@ public sealed class MessageServerTests : IDisposable
     {
         var strangers = new List<RawUdpClient>();
         // In groups, because the system drops what goes beyond a socket's buffer.
-        for (int first = 0; first < count; first += UdpGate.MaxPerAddress)
+        for (int first = 0; first < count; first += UdpGate.MaxPerNetwork)
         {
-            var group = Enumerable.Range(first, Math.Min(UdpGate.MaxPerAddress, count - first)).Select(i => Udp(from(i))).ToList();
+            var group = Enumerable.Range(first, Math.Min(UdpGate.MaxPerNetwork, count - first)).Select(i => Udp(from(i))).ToList();
             strangers.AddRange(group);
             group.ForEach(stranger => stranger.Send("BXHI"u8));
             Pass(Kcp.Interval);

@@ -79,7 +79,7 @@ public sealed class WebLimitTests : IDisposable
                 return clients[^1];
             }
 
-            int share = WebLimits.PerAddressOf(_connections);
+            int share = WebLimits.PerNetworkOf(_connections);
             // The oldest is a player's, alone on its address; the next is in the middle of a request, waiting for its body.
             Assert.Equal(200, Open(500).AskFrontPage());
             Open(0).Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Bexu.Server;
 
 /// <summary>
@@ -78,6 +80,8 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     public void OnTurnedAway(Peer peer, TurnedAway why) =>
         Refuse(peer, why == TurnedAway.ServerFull ? ServerFull : AddressFull);
 
+    public void OnFault(EndPoint from, string reason) => log($"{from}: {reason}");
+
     public void OnClosed(Peer peer)
     {
         log($"{peer.Remote} is gone: {peer.CloseReason}");
@@ -95,9 +99,15 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     {
         _seatsByTicket.Remove(seat.Ticket);
         if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
+        {
             _seatsByPlayer.Remove(seat.Player);
+            seat.Player.Connection.HoldsSeat = false;
+        }
         if (seat.BattleConnection is { } connection)
+        {
             _seatsByConnection.Remove(connection);
+            connection.HoldsSeat = false;
+        }
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
@@ -175,6 +185,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         if (room == null)
             _rooms.Add(room = new Room(OnLeft));
         var seat = _seatsByPlayer[player] = room.Join(player, hero);
+        player.Connection.HoldsSeat = true;
         // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
         _seatsByTicket[seat.Ticket] = seat;
     }
@@ -196,9 +207,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         if (seat.BattleConnection is { } dead && dead != peer)
         {
             _seatsByConnection.Remove(dead);
+            dead.HoldsSeat = false;
             dead.Close("replaced by a new battle connection of its seat");
         }
         peer.Admit(mayKeepQuiet: true);
+        peer.HoldsSeat = true;
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
         log($"{peer.Remote} entered the battle as {seat.Player.Name}");

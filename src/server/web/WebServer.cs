@@ -21,7 +21,7 @@ internal sealed class WebServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         long descriptors = DescriptorLimit.Free();
         int connections = WebLimits.ConnectionsWithin(descriptors);
-        var guard = new WebConnections(connections, WebLimits.PerAddressOf(connections));
+        var guard = new WebConnections(connections, WebLimits.PerNetworkOf(connections));
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
             WebLimits.Apply(host.Limits);

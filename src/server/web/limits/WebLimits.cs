@@ -15,8 +15,8 @@ internal static class WebLimits
     /// <summary>The share of the process's descriptors that the web side may hold.</summary>
     public const int DescriptorShare = 8;
 
-    /// <summary>As many as the message side lets one address hold.</summary>
-    public const int ConnectionsPerAddress = 16;
+    /// <summary>As many as the message side lets one network hold.</summary>
+    public const int ConnectionsPerNetwork = 16;
 
     /// <summary>A guest's secret, an account check or a signed form: a few hundred bytes, with room to spare.</summary>
     public const int BodyBytes = 4 << 10;
@@ -36,8 +36,8 @@ internal static class WebLimits
     /// <summary>The connections that the web side holds at once, given how many descriptors the process may still open.</summary>
     public static int ConnectionsWithin(long descriptors) => (int)Math.Clamp(descriptors / DescriptorShare, 1, Connections);
 
-    /// <summary>The connections that one address holds at once, of <paramref name="connections"/> in all.</summary>
-    public static int PerAddressOf(int connections) => Math.Min(ConnectionsPerAddress, Math.Max(1, connections / 4));
+    /// <summary>The connections that one network holds at once, of <paramref name="connections"/> in all.</summary>
+    public static int PerNetworkOf(int connections) => Math.Min(ConnectionsPerNetwork, Math.Max(1, connections / 4));
 
     /// <summary>
     /// The sockets that the web side holds, open or closing, of which it accepts no more. One that has made way for a newcomer
