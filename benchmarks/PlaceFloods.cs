@@ -203,7 +203,8 @@ internal sealed class PlaceFloods
                 stop.WaitHandle.WaitOne(100);
             }
             Array.ForEach(sockets, socket => socket?.Dispose());
-        }) { IsBackground = true }).ToList();
+        })
+        { IsBackground = true }).ToList();
         threads.ForEach(thread => thread.Start());
         threads.ForEach(thread => thread.Join());
     }
@@ -251,7 +252,8 @@ internal sealed class PlaceFloods
                 stop.WaitHandle.WaitOne(1000);
             }
             Array.ForEach(sockets, socket => socket?.Dispose());
-        }) { IsBackground = true }).ToList();
+        })
+        { IsBackground = true }).ToList();
         threads.ForEach(thread => thread.Start());
         threads.ForEach(thread => thread.Join());
     }
