@@ -1,4 +1,6 @@
 using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 
 namespace Bexu.Server;
 
@@ -23,6 +25,25 @@ internal static class PeerGuard
         else
             listener.OnFault(from, Reason(error));
     }
+
+    /// <summary>
+    /// The same for a web request, first of all that handle one: its connection is closed, and the log tells why. The web
+    /// host's own answers to a malformed or too slow request (400, 408, 413) pass through, as does a request whose client
+    /// has gone, which is no fault.
+    /// </summary>
+    public static void Use(IApplicationBuilder app, Action<string> log) => app.Use(async (context, next) =>
+    {
+        try
+        {
+            await next(context);
+        }
+        catch (Exception error) when (error is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
+        {
+            var from = context.Connection;
+            log($"{from.RemoteIpAddress}:{from.RemotePort} asked for {context.Request.Path}: {Reason(error)}");
+            context.Abort();
+        }
+    });
 
     private static string FirstLine(string text) => text.AsSpan().IndexOfAny('\r', '\n') is >= 0 and int end ? text[..end] : text;
 }

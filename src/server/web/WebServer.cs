@@ -22,18 +22,21 @@ internal sealed class WebServer : IDisposable
         long descriptors = DescriptorLimit.Free();
         int connections = WebLimits.ConnectionsWithin(descriptors);
         var guard = new WebConnections(connections, WebLimits.PerNetworkOf(connections));
+        var deadline = new RequestDeadline(options.RequestTime);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
-            WebLimits.Apply(host.Limits);
-            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard));
+            WebLimits.Apply(host.Limits, options.RequestTime, options.BodyRate);
+            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard).Use(deadline.Watch));
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
             .AddSingleton<IConnectionListenerFactory>(
                 new SteadyListenerFactory((int)Math.Min(int.MaxValue, WebLimits.OpenOrClosingWithin(descriptors))));
         _app = builder.Build();
+        PeerGuard.Use(_app, options.Log);
         guard.MarkRequests(_app);
         BodyLimits.Use(_app);
+        deadline.Use(_app);
         MapRoutes(_app, options);
         try
         {
