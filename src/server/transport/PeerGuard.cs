@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http;
 
 namespace Bexu.Server;
@@ -44,6 +45,23 @@ internal static class PeerGuard
             context.Abort();
         }
     });
+
+    /// <summary>
+    /// The same for a web connection, first of all that handle one, before any byte of it is read: the web host handles its
+    /// own faults, so this meets only the server's, in the rules of connections that follow it.
+    /// </summary>
+    public static Func<ConnectionDelegate, ConnectionDelegate> Connections(Action<string> log) => next => async connection =>
+    {
+        try
+        {
+            await next(connection);
+        }
+        catch (Exception error)
+        {
+            log($"{connection.RemoteEndPoint}: {Reason(error)}");
+            connection.Abort(new ConnectionAbortedException(Reason(error)));
+        }
+    };
 
     private static string FirstLine(string text) => text.AsSpan().IndexOfAny('\r', '\n') is >= 0 and int end ? text[..end] : text;
 }

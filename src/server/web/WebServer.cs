@@ -26,7 +26,7 @@ internal sealed class WebServer : IDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
             WebLimits.Apply(host.Limits, options.RequestTime, options.BodyRate);
-            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard).Use(deadline.Watch));
+            host.Listen(options.Address, options.WebPort, listen => listen.Use(PeerGuard.Connections(options.Log)).Use(guard.Guard).Use(deadline.Watch));
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
