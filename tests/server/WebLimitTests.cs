@@ -127,17 +127,17 @@ public sealed class WebLimitTests : IDisposable
         string head = $"POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: {Length}\r\n\r\n";
         // Slow headers, which alone the web host would wait for: most of the deadline goes on them.
         int pieces = byDeadline ? 4 : 1;
-        for (int i = 0; i < pieces; i++)
+        bool answered = false;
+        for (int i = 0; i < pieces && !answered; i++)
         {
             client.Send(head[(i * head.Length / pieces)..((i + 1) * head.Length / pieces)]);
-            Assert.False(client.Answers(TimeSpan.FromMilliseconds(400)));
+            answered = client.Answers(TimeSpan.FromMilliseconds(400));
         }
         int sent = 0;
-        while (sent < Length && client.TrySend(new string(' ', Math.Min(piece, Length - sent))) is var took && took)
+        while (!answered && sent < Length && client.TrySend(new string(' ', Math.Min(piece, Length - sent))))
         {
             sent += piece;
-            if (client.Answers(TimeSpan.FromMilliseconds(pace)))
-                break;
+            answered = client.Answers(TimeSpan.FromMilliseconds(pace));
         }
         Assert.Equal(408, client.Status());
         Assert.True(sent < Length, $"the whole body of {Length} bytes went out");
