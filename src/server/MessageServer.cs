@@ -62,7 +62,20 @@ internal sealed class MessageServer : IDisposable
         }
         catch (Exception error)
         {
+            TellFailedStep(error);
+        }
+    }
+
+    /// <summary>The fault may be the log's own, which then has nowhere to go: the thread that steps the server still lives.</summary>
+    private void TellFailedStep(Exception error)
+    {
+        try
+        {
             _log($"A step failed: {PeerGuard.Reason(error)}");
+        }
+        catch (Exception)
+        {
+            // Nothing is left to tell it to.
         }
     }
 

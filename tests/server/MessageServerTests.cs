@@ -570,6 +570,25 @@ public sealed class MessageServerTests : IDisposable
         Say(LogIn("Bob"), MessageId.Ping);
     }
 
+    [Fact]
+    public void TheServerGoesOnWhenEvenItsLogFails()
+    {
+        using var server = new MessageServer(new ServerOptions { Log = _ => throw new IOException("the disk is full") });
+        using var offender = new RawClient(server.Port);
+        using var bystander = new RawClient(server.Port);
+        offender.SendBytes([11, 0, 0, 0]);
+        bystander.Send(MessageId.Ping);
+        bool answered = false;
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                server.Step(0);
+                answered = answered || bystander.Take()?.Id == MessageId.PingReply;
+                return answered && offender.IsClosed;
+            },
+            TimeSpan.FromSeconds(10)));
+    }
+
     /// <summary>
     /// The one conversation of a network made way for another from the same address, and was forgotten; that newcomer's being
     /// forgotten too once threw out of the step, which ended the server and the game that hosted it.

@@ -82,9 +82,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
 
     public void OnFault(EndPoint from, string reason) => log($"{from}: {reason}");
 
+    /// <summary>The tables are put in order before the line is written, which may fail.</summary>
     public void OnClosed(Peer peer)
     {
-        log($"{peer.Remote} is gone: {peer.CloseReason}");
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
         {
@@ -92,6 +92,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
             ForgetLogin(player);
         }
         roster.Online = _players.Count;
+        log($"{peer.Remote} is gone: {peer.CloseReason}");
     }
 
     /// <summary>Every seat that is given up leaves the tables here, whoever gives it up.</summary>

@@ -18,13 +18,23 @@ internal static class PeerGuard
 
     /// <summary>
     /// Closes the peer for the fault; when there is none yet, or it is closed already, the listener writes the one line.
+    /// Never throws.
     /// </summary>
     public static void Contain(IPeerListener listener, Peer? peer, EndPoint from, Exception error)
     {
         if (peer is { IsClosed: false })
+        {
             peer.Close(Reason(error));
-        else
+            return;
+        }
+        try
+        {
             listener.OnFault(from, Reason(error));
+        }
+        catch (Exception)
+        {
+            // The fault was the log's own, which has nowhere else to go: the step goes on without the line.
+        }
     }
 
     /// <summary>
