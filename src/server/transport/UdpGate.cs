@@ -134,7 +134,7 @@ internal sealed class UdpGate : IDisposable
         else if (first == Wire.KeepAliveFlag)
             KeepAlive(sender, now);
         else if (_peers.TryGetValue((sender, first), out var peer))
-            Receive(peer, datagram, now);
+            peer.Receive(datagram, _message, now);
         else if (BeginsAConversation(datagram) && _cookie.Check(first, (IPEndPoint)sender, now))
             TryOpen(first, sender, datagram, now);
     }
@@ -169,8 +169,6 @@ internal sealed class UdpGate : IDisposable
                 peer.KeepAlive(now);
         }
     }
-
-    private void Receive(UdpPeer peer, ReadOnlySpan<byte> datagram, long now) => peer.Receive(datagram, _message, now);
 
     /// <summary>
     /// Begins the conversation whose cookie came back, where there is room or one can make way for it. The client sends its
