@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -26,7 +27,12 @@ internal sealed class WebServer : IDisposable
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
             WebLimits.Apply(host.Limits, options.RequestTime, options.BodyRate);
-            host.Listen(options.Address, options.WebPort, listen => listen.Use(PeerGuard.Connections(options.Log)).Use(guard.Guard).Use(deadline.Watch));
+            host.Listen(options.Address, options.WebPort, listen =>
+            {
+                // One request at a time on a connection, as the game asks: a request's deadline is kept by its connection.
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(PeerGuard.Connections(options.Log)).Use(guard.Guard).Use(deadline.Watch);
+            });
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
