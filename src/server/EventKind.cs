@@ -14,6 +14,9 @@ internal sealed class EventKind
 
     public static readonly EventKind ErrorReport = new("error reports");
 
+    /// <summary>A fault met while handling a peer's input, or a step's beyond any peer: a stranger can cause either.</summary>
+    public static readonly EventKind Fault = new("faults of the server");
+
     private EventKind(string name) => Name = name;
 
     public string Name { get; }

@@ -1,5 +1,6 @@
 using System.Net;
 using Bexu.Protocol;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Bexu.Server;
 
@@ -19,10 +20,19 @@ internal sealed record ServerOptions
     /// <summary>The TCP connections that the message side keeps open, logged in or not; see <see cref="TcpGate"/>.</summary>
     public int Connections { get; init; } = TcpGate.MaxPeers;
 
+    /// <summary>The UDP conversations that the message side keeps; see <see cref="UdpGate"/>.</summary>
+    public int Conversations { get; init; } = UdpGate.MaxPeers;
+
+    /// <summary>How long a web request's headers and body together may take; see <see cref="RequestDeadline"/>.</summary>
+    public TimeSpan RequestTime { get; init; } = WebLimits.Request;
+
+    /// <summary>The slowest web request body that is waited for, <see cref="WebLimits.BodyRate"/>; null waits for any.</summary>
+    public MinDataRate? BodyRate { get; init; } = WebLimits.BodyRate;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
-    /// <summary>How many guest accounts one address may make; its clock may differ from that of <see cref="Guests"/>.</summary>
+    /// <summary>How many guest accounts one network may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
     /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>

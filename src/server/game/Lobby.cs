@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Bexu.Server;
 
 /// <summary>
@@ -97,14 +99,13 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     public void OnTurnedAway(Peer peer, TurnedAway why) =>
         Refuse(peer, why == TurnedAway.ServerFull ? ServerFull : AddressFull);
 
+    public void OnFault(EndPoint from, string reason) => log.WriteCaused(EventKind.Fault, $"{from}: {reason}");
+
+    /// <summary>The tables are put in order before the line is written, which may fail.</summary>
     public void OnClosed(Peer peer)
     {
         // A player's connection is the server's own news; one that never proved a player is anyone's.
-        string gone = $"{peer.Remote} is gone: {peer.CloseReason}";
-        if (_players.ContainsKey(peer) || SeatOn(peer) is not null)
-            log.WriteOwn(gone);
-        else
-            log.WriteCaused(EventKind.StrangerGone, gone);
+        bool proven = _players.ContainsKey(peer) || SeatOn(peer) is not null;
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
         {
@@ -112,6 +113,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
             ForgetLogin(player);
         }
         roster.Online = _players.Count;
+        string gone = $"{peer.Remote} is gone: {peer.CloseReason}";
+        if (proven)
+            log.WriteOwn(gone);
+        else
+            log.WriteCaused(EventKind.StrangerGone, gone);
     }
 
     /// <summary>Every seat that is given up leaves the tables here, whoever gives it up.</summary>
@@ -119,9 +125,15 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     {
         _seatsByTicket.Remove(seat.Ticket);
         if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
+        {
             _seatsByPlayer.Remove(seat.Player);
+            seat.Player.Connection.HoldsSeat = false;
+        }
         if (seat.BattleConnection is { } connection)
+        {
             _seatsByConnection.Remove(connection);
+            connection.HoldsSeat = false;
+        }
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
@@ -199,6 +211,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (room == null)
             _rooms.Add(room = new Room(OnLeft) { Number = ++_lastBattle });
         var seat = _seatsByPlayer[player] = room.Join(player, hero);
+        player.Connection.HoldsSeat = true;
         // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
         _seatsByTicket[seat.Ticket] = seat;
     }
@@ -220,9 +233,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (seat.BattleConnection is { } dead && dead != peer)
         {
             _seatsByConnection.Remove(dead);
+            dead.HoldsSeat = false;
             dead.Close("replaced by a new battle connection of its seat");
         }
         peer.Admit(mayKeepQuiet: true);
+        peer.HoldsSeat = true;
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
         log.WriteOwn($"{peer.Remote} entered the battle as {seat.Player.Name}");
