@@ -16,16 +16,16 @@ end
 -- would stop at on its way. Each gives nil for what can't be played; the second also gives true at the end of the file.
 
 local function readEntry(file)
-    local isRead, entry = pcall(Protocol.ReadEntry, Messages.Read((LuaRecordFile.GetEnterData(file))))
+    local isRead, entry = Messages.Try(Protocol.ReadEntry, LuaRecordFile.GetEnterData(file))
     return isRead and entry or nil
 end
 
 local function readFrame(file, seatCount)
-    local id, body = LuaRecordFile.GetNextFrameInfo(file)
+    local id, body, length = LuaRecordFile.GetNextFrameInfo(file)
     if id == END_OF_FILE then
         return nil, true
     end
-    local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body), seatCount)
+    local isRead, commands = Messages.Try(Protocol.ReadFrame, body, length, id, seatCount)
     return isRead and commands or nil
 end
 
