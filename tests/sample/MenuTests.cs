@@ -237,6 +237,42 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
+    /// The list looks for the next file to read once for each file, and each look costs the same however many files there
+    /// are: sixteen times the files take about sixteen times the work, counted in the script's instructions.
+    /// </summary>
+    [Fact]
+    public void FindingTheNextReplayToReadCostsTheSameForEveryFile()
+    {
+        LogIn("Ann");
+        Player.Click("Replays");
+        Player.Click("Back");
+        Client.Run("""
+            -- An id, as the count passes what a number holds.
+            local find, one = ReplaysScreen.NextToRead, buffer.parse_id("1")
+            function ReplaysScreen:NextToRead()
+                debug.sethook(function() work = work + one end, "", 1)
+                local file = find(self)
+                debug.sethook()
+                finished = file == nil
+                return file
+            end
+            """);
+        long few = WorkOfReading(20), many = WorkOfReading(320);
+        Assert.InRange(many, 12 * few, 20 * few);
+
+        long WorkOfReading(int files)
+        {
+            AddReplays(files);
+            Client.Run("work, finished = buffer.parse_id('0'), false");
+            Player.Click("Replays");
+            World.AwaitWorkers(() => Client.Eval("finished") == "true");
+            Player.Click("Back");
+            Directory.Delete(Device.DataFile("Replays"), recursive: true);
+            return long.Parse(Client.Eval("work"));
+        }
+    }
+
+    /// <summary>
     /// A row scrolled out of the list's clip is not there to be clicked: the strip under the list, where the next row waits
     /// clipped, takes no click, and Back, once a row has passed under it, goes back.
     /// </summary>
@@ -268,6 +304,44 @@ public sealed class MenuTests : SampleTest
         // Whether the nearest collider at a place, shown or not, is a row of the list.
         bool RowUnder(Vector2 place) => Physics.Raycast(UICamera.mainCamera!.ScreenPointToRay(place), out RayHit under)
             && UIPanel.Find(under.Collider!.transform) == list.GetComponent<UIPanel>();
+    }
+
+    /// <summary>
+    /// A tap, pressed and let go within one frame as a touchpad gives it, reaches what was on the screen at the press: Replays
+    /// opens the list, and the row that the list puts under the pointer takes nothing, as it does for a press held longer.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    [InlineData(true, 2)]
+    public void AClickReachesOnlyWhatWasOnTheScreenAtItsPress(bool isTouch, int framesHeld)
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        Vector2 replays = PlaceOf("Replays");
+
+        InputFeed.MouseMove(replays);
+        Hold(true);
+        World.Step(framesHeld);
+        Hold(false);
+        World.Step(5);
+
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+        Player.Drag(replays, Vector2.Zero, frames: 0);
+        Assert.True(Sees("This replay is damaged."), "the row under the button takes a click of its own");
+
+        void Hold(bool isDown)
+        {
+            if (isTouch)
+                InputFeed.Touch(0, isDown ? TouchPhase.Began : TouchPhase.Ended, replays);
+            else
+                InputFeed.MouseButton(0, isDown);
+        }
     }
 
     [Fact]
