@@ -30,7 +30,7 @@ public sealed class MenuTests : SampleTest
                 kills = seat * 2, deaths = 7 - seat, damage = seat * 900 }
         end
         local onEnd = require("UI.Screens").ReturnTo("Lobby")
-        onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
+        onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes, kills = { 21, 24 } })
         """;
 
     [Fact]
@@ -352,10 +352,30 @@ public sealed class MenuTests : SampleTest
         World.Step();
         Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
+        Assert.Equal([21, 24], [KillsShown("Blue"), KillsShown("Red")]);
 
         World.StepSeconds(1);
         Player.Press(KeyCode.Return);
         Assert.True(Sees(Lobby));
+    }
+
+    /// <summary>A hero felled by a tower counts in its camp's score, and so in the Kills of that camp's table.</summary>
+    [Fact]
+    public void EachCampsKillsAddUpToItsScore()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Client.Run("""
+            for _, unit in ipairs(world.units) do
+                if unit.isBuilding and unit.camp ~= hero.camp and unit ~= world.bases[unit.camp] then hero:Hurt(hero.health, unit) end
+            end
+            world.frame = world:Frames(world.rules.TimeLimit) - 2
+            """);
+        Player.WaitFor("Continue");
+
+        string[] camps = ["Blue", "Red"];
+        Assert.Equal([Number("world.kills[1]"), Number("world.kills[2]")], camps.Select(camp => (float)KillsShown(camp)));
+        Assert.Equal(1, Number("world.kills[3 - hero.camp]"));
     }
 
     /// <summary>The result screen says why the clock gave the battle to a side that may have led on kills.</summary>
@@ -536,6 +556,10 @@ public sealed class MenuTests : SampleTest
         Player.WaitFor("This replay is damaged.");
         Assert.Equal("nil", Client.Eval("Battle.Current()"));
     }
+
+    /// <summary>The sum of the Kills column of a camp's table on the result screen, its buildings' and minions' line included.</summary>
+    private static int KillsShown(string camp) => SceneObject.Find("Result(Clone)")!.transform.Find(camp)!.gameObject
+        .GetComponentsInChildren<UILabel>().Where(label => label.name == "Kills").Sum(label => int.Parse(label.text));
 
     /// <summary>
     /// Runs frames in which no time passes until the worker that the list started on the replay it reads has counted the

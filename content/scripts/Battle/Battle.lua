@@ -144,7 +144,7 @@ function Battle:Summarize()
     return {
         outcome = world.winner == self.ownHero.camp and "won" or "lost", isReplay = self.feed.isReplay,
         camp = self.ownHero.camp, winner = world.winner, seconds = math.floor(world:Seconds()), timeUp = world.timeUp,
-        heroes = heroes,
+        heroes = heroes, kills = { world.kills[1], world.kills[2] },
         digest = LuaUtil.HashEncrypt(world:Describe()),
     }
 end
