@@ -17,8 +17,8 @@ public sealed class MenuTests : SampleTest
     private const int Frame = 101003;
     private const string Reading = "Reading…";
 
-    /// <summary>Ten times the frames in which the list reads the long replay's 1,100,000 frames, 2,500 a frame.</summary>
-    private const int ReadingFrameLimit = 1_100_000 / 2_500 * 10;
+    /// <summary>Ten times the frames in which the list plays the longest battle's 3,600 frames, 40 a frame.</summary>
+    private const int ReadingFrameLimit = 3_600 / 40 * 10;
 
     /// <summary>Far above what the worker takes to read the long replay's records, however busy the machine.</summary>
     private static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(10);
@@ -435,28 +435,31 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>
+    /// A replay ends where its battle does, for the list as for playback: one whose frames run out a frame before that, all
+    /// its records whole, is as damaged as one cut inside a record or with its entry data out of place.
+    /// </summary>
     [Fact]
     public void TheReplayListGivesEachLengthAndMarksADamagedOneThatWarnsOnceWhenOpened()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(4);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 4);
         int[] records = RecordStarts(whole);
         byte[] misplaced = [.. whole];
         BitConverter.GetBytes(103011).CopyTo(misplaced, records[records.Length / 2]);
         AddReplay(1, whole);
         AddReplay(2, whole[..(records[^1] + 6)]);
         AddReplay(3, misplaced);
+        AddReplay(4, WithEmptyFrames(whole, 4 * 20 - 1));
+        AddReplay(5, WithEmptyFrames(whole, 4 * 20));
         World.ClearLog();
 
         OpenReplays();
-        int seconds = (records.Length - 1) / 20;
-        Assert.Contains($"0:{seconds:00}", RowOf("2026-03-01 at 18:05"));
-        Assert.All(["2026-03-02 at 18:05", "2026-03-03 at 18:05"], title => Assert.Contains("Damaged", RowOf(title)));
+        Assert.All(["2026-03-01 at 18:05", "2026-03-05 at 18:05"], title => Assert.Contains("0:04", RowOf(title)));
+        string[] damaged = ["2026-03-02 at 18:05", "2026-03-03 at 18:05", "2026-03-04 at 18:05"];
+        Assert.All(damaged, title => Assert.Contains("Damaged", RowOf(title)));
         Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
 
-        foreach (string title in (string[])["2026-03-02 at 18:05", "2026-03-03 at 18:05"])
+        foreach (string title in damaged)
         {
             World.ClearLog();
             Player.Click(title);
@@ -468,25 +471,26 @@ public sealed class MenuTests : SampleTest
             Player.Press(KeyCode.Return);
         }
         Assert.True(Sees("Watch") && !Sees("is damaged"));
+
+        // Played, the file a frame short runs out before its battle ends, and the other ends in its result.
+        Assert.Equal("failed This replay is damaged.", PlayBack(4, "result.outcome .. ' ' .. result.reason"));
+        Assert.Equal("true 4", PlayBack(5, "tostring(result.winner ~= nil) .. ' ' .. result.seconds"));
     }
 
     /// <summary>
-    /// A million frames and more are more than a script number counts, and take seconds to read: the list goes on meanwhile, and
-    /// shows the replay's length in hours once it has been read.
+    /// A file of a million frames takes seconds to check, and the list goes on meanwhile. Its battle is over long before its
+    /// last frame, and the list shows the length of the battle, as playback would play it.
     /// </summary>
     [Fact]
-    public void AReplayOfHoursIsReadWhileTheListGoesOn()
+    public void AReplayFarLongerThanItsBattleIsReadWhileTheListGoesOn()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(1);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 3);
         AddReplay(2, whole);
         AddReplay(1, WithEmptyFrames(whole, 1_100_000));
 
         Player.Click("Replays");
         World.AwaitWorkers(() => !RowOf("2026-03-02 at 18:05").Contains(Reading));
-        Assert.Contains("0:01", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
 
         // The long replay's records are read on a worker, and then its frames a step of the list's at a time: each is waited
@@ -494,7 +498,7 @@ public sealed class MenuTests : SampleTest
         AwaitRecordsCounted();
         for (int frame = 0; frame < ReadingFrameLimit && Sees(Reading); frame++)
             World.Step(1, 0);
-        Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
     }
 
@@ -505,26 +509,23 @@ public sealed class MenuTests : SampleTest
     [Fact]
     public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(1);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 3);
         AddReplay(2, WithEmptyFrames(whole, 600_000));
         AddReplay(1, whole);
 
         Player.Click("Replays");
         World.AwaitWorkers(() => !RowOf("2026-03-01 at 18:05").Contains(Reading));
-        Assert.Contains("0:01", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-01 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-02 at 18:05"));
         World.AwaitWorkers(() => !Sees(Reading));
 
         Player.Click("Back");
-        AddReplay(1, WithEmptyFrames(whole, 200));
+        AddReplay(1, WithEmptyFrames(whole, 30));
         Player.Click("Replays");
-        Assert.Contains("8:20:00", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
         World.AwaitWorkers(() => !Sees(Reading));
-        Assert.Contains("0:10", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("Damaged", RowOf("2026-03-01 at 18:05"));
     }
 
     /// <summary>
@@ -534,11 +535,7 @@ public sealed class MenuTests : SampleTest
     [Fact]
     public void AReplayWithACommandThatCannotBeReadIsMarkedAndOffersNoWatch()
     {
-        LogIn("Ann");
-        EnterBattle();
-        Player.Press(KeyCode.W);
-        World.StepSeconds(2);
-        byte[] whole = TakeReplay(), flipped = [.. whole];
+        byte[] whole = PlayAReplay(seconds: 3, () => Player.Press(KeyCode.W)), flipped = [.. whole];
         int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
         for (int i = seat; i < seat + 4; i++)
             flipped[i] ^= 0xFF;
@@ -645,17 +642,34 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// Ends the battle under way with its replay written and goes back to the lobby; the replay's bytes are taken out of the
-    /// folder, for a test to put back as it wants them.
+    /// Logs in and plays a battle that the clock ends after so many seconds, and gives its replay's bytes, taken out of the
+    /// folder for the test to put back as it wants them. The rules keep that time limit for the rest of the test, so that the
+    /// list and playback play the replay to the same end. What is given runs once the battle is under way.
     /// </summary>
-    private byte[] TakeReplay()
+    private byte[] PlayAReplay(int seconds, Action? play = null)
     {
-        string recorded = Client.Eval("Battle.Current().feed:Finish()");
-        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        LogIn("Ann");
+        Client.Run($"require('Utils.Tables').Row('Rules', 1).TimeLimit = {seconds}");
+        EnterBattle();
+        play?.Invoke();
+        Player.WaitFor("Continue");
+        World.StepSeconds(1);
+        Player.Click("Continue");
         Player.WaitFor(Lobby);
+        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         byte[] replay = File.ReadAllBytes(recorded);
         File.Delete(recorded);
         return replay;
+    }
+
+    /// <summary>Plays the replay of that day to its end, and gives what the expression makes of the global <c>result</c>.</summary>
+    private string PlayBack(int day, string expression)
+    {
+        string path = Path.Combine(Device.DataFile("Replays"), $"202603{day:00}-180500_1.bexu");
+        Client.Run($"result = nil Battle.Replay([[{path}]], function(ended) result = ended end)");
+        World.StepUntil(() => Client.Eval("result") != "nil" || World.Errors.Count > 0, maxFrames: 8000);
+        Assert.Empty(World.Errors);
+        return Client.Eval(expression);
     }
 
     /// <summary>Opens the list of replays, and waits until every row on the screen has been read.</summary>

@@ -120,10 +120,7 @@ function Battle:PlayFrame()
     if not commands then
         return false
     end
-    for _, command in ipairs(commands) do
-        Protocol.Obey(world, command)
-    end
-    world:Step()
+    Protocol.Play(world, commands)
     self.stage:ShowFrame()
     GameClient.get_Instance():UpdateFPS(world.frame)
     if world.winner then

@@ -61,6 +61,14 @@ function Protocol.ReadFrame(reader, id, seatCount)
     return commands
 end
 
+-- One frame of the battle: its commands in order, then the rules' step.
+function Protocol.Play(world, commands)
+    for _, command in ipairs(commands) do
+        Protocol.Obey(world, command)
+    end
+    world:Step()
+end
+
 function Protocol.Obey(world, command)
     local hero = world.heroes[command.seat]
     if command.hasLeft then

@@ -5,9 +5,9 @@ local Tables = require "Utils.Tables"
 
 ReplaysScreen = {}
 
--- Frames of replays read in one frame of the game: a few milliseconds of work, so that the list moves while a long replay,
--- of two million frames say, is read over some seconds.
-local FRAMES_A_STEP = 2500
+-- Frames of replays played in one frame of the game: a few milliseconds of work, so that the list moves while a battle of
+-- the longest, three minutes of 3,600 frames, is played through over a few seconds.
+local FRAMES_A_STEP = 40
 
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
@@ -48,8 +48,8 @@ function ReplaysScreen:SetCellDataReplays(row)
     cell:Show(file, self.lengths[file])
 end
 
--- Every file is read through, as playback would read it, so that a damaged one is marked before anyone waits for it. It
--- takes frames, and each row shows its length once it has been read.
+-- Every file is played through to the end of its battle, as playback would play it, so that a damaged one is marked
+-- before anyone waits for it. It takes frames, and each row shows its length once it has been read.
 function ReplaysScreen:Update()
     if not self.check then
         self.checked = self.files and self:NextToRead()
