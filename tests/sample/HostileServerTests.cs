@@ -27,6 +27,7 @@ public sealed class HostileServerTests : SampleTest
     [InlineData("entry data whose own seat is 6")]
     [InlineData("entry data whose camp is 3")]
     [InlineData("entry data with a name of 25 characters")]
+    [InlineData("entry data with a name of 25 characters of 3 bytes")]
     [InlineData("a frame before the entry data")]
     [InlineData("an empty frame before the entry data")]
     [InlineData("a frame of 2000000000 commands")]
@@ -102,6 +103,7 @@ public sealed class HostileServerTests : SampleTest
         "entry data whose own seat is 6" => Entry(ownSeat: 6),
         "entry data whose camp is 3" => Entry(camp: 3),
         "entry data with a name of 25 characters" => Entry(name: new string('a', 25)),
+        "entry data with a name of 25 characters of 3 bytes" => Entry(name: new string('安', 25)),
         "a frame before the entry data" => Wire.ServerFrame(FrameId, FrameOf([])),
         "an empty frame before the entry data" => Wire.ServerFrame(EmptyFrameId, new BodyWriter().Int(1).Written),
         "a frame of 2000000000 commands" => [.. Entry(), .. Wire.ServerFrame(FrameId, new BodyWriter().Int(1).Int(2_000_000_000).Written)],
