@@ -81,6 +81,20 @@ public sealed class HostileServerTests : SampleTest
         Client.Run("Battle.Abort()");
     }
 
+    /// <summary>
+    /// The checked reader is the one way into a body: no other script reads memory, so a new message or a new field can't
+    /// go around the bounds.
+    /// </summary>
+    [Fact]
+    public void OnlyTheCheckedReaderReadsABody()
+    {
+        string scripts = Path.Combine(TestContent.Folder, "scripts");
+        var readers = Directory.EnumerateFiles(scripts, "*.lua", SearchOption.AllDirectories)
+            .Where(file => File.ReadAllText(file).Contains("buffer.read_", StringComparison.Ordinal))
+            .Select(file => Path.GetRelativePath(scripts, file));
+        Assert.Equal([Path.Combine("Net", "Messages.lua")], readers);
+    }
+
     private ScriptedServer Serve(byte[] battle, string name = "Ann")
     {
         var server = new ScriptedServer(new Dictionary<int, byte[]>
