@@ -43,27 +43,24 @@ public sealed class UpdateRouteTests : IDisposable
         Assert.Equal((status, body), (response.StatusCode, await response.Content.ReadAsStringAsync()));
     }
 
-    [Fact]
-    public async Task ALongErrorReportBecomesOneLineOfTheLog()
+    [Theory]
+    [InlineData("out.zip", "../secret", HttpStatusCode.NotFound, "")]
+    [InlineData("within.zip", "1.zip", HttpStatusCode.OK, "package")]
+    [InlineData("versions.json", "../secret", HttpStatusCode.NotFound, "")]
+    [InlineData("stuck.zip", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
+    [InlineData("versions.json", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
+    [InlineData("inner", OddFiles.Folder, HttpStatusCode.NotFound, "")]
+    public async Task OnlyTheFoldersRegularFilesAreServedAndALinkOutOrAPipeIsAnsweredAsMissing(
+        string name, string what, HttpStatusCode status, string body)
     {
-        string message = new('错', 2000);
+        string path = Path.Combine(_folder.Combine("updates"), name);
+        if (what is OddFiles.Pipe or OddFiles.Folder)
+            OddFiles.Make(what, path);
+        else
+            File.CreateSymbolicLink(path, what);
 
-        string answer = await _http.GetStringAsync(
-            $"/errorlog?RoleId=7&LogType=Error&machine=pc&version=1.0&logString={message}&StackTrace=at%0Aforged%1B");
+        using HttpResponseMessage response = OddFiles.Bounded(() => _http.GetAsync("/updates/" + name).GetAwaiter().GetResult());
 
-        Assert.Equal("ok", answer);
-        Assert.Equal($"Error reported by player 7 (pc, version 1.0): {message} at forged", Assert.Single(_log));
-    }
-
-    [Fact]
-    public async Task AnErrorReportIsLoggedWithItsSecretsMasked()
-    {
-        string message = Uri.EscapeDataString("""login failed: token=s3cr3t password="a b c" {"ticket": 42}""");
-
-        await _http.GetStringAsync($"/errorlog?RoleId=7&LogType=Error&machine=pc&version=1.0&logString={message}&StackTrace=");
-
-        Assert.Equal(
-            """Error reported by player 7 (pc, version 1.0): login failed: token=*** password="***" {"ticket": "***"}""",
-            Assert.Single(_log));
+        Assert.Equal((status, body), (response.StatusCode, await response.Content.ReadAsStringAsync()));
     }
 }

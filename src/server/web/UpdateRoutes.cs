@@ -5,20 +5,31 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Bexu.Server;
 
-/// <summary>Serves the files of the update folder, whole or from an offset. With nothing published, the list is empty.</summary>
+/// <summary>
+/// Serves the regular files of the update folder, whole or from an offset, through <see cref="FolderFile"/>: a link that
+/// leads out of the folder, a pipe or a folder is as good as missing. With nothing published, the list is empty.
+/// </summary>
 internal static class UpdateRoutes
 {
     public static void Map(IEndpointRouteBuilder routes, ServerOptions options) =>
-        routes.MapGet(VersionList.Route + "/{name}", (string name) => Find(options.UpdateFolder, name) switch
-        {
-            { } path => Results.File(path, enableRangeProcessing: true),
-            null when name == VersionList.FileName => Results.Bytes(new VersionList().ToJson()),
-            null => Results.NotFound(),
-        });
+        routes.MapGet(VersionList.Route + "/{name}", (string name) => Serve(options.UpdateFolder, name));
 
-    /// <summary>Only a bare name is looked up, so no request leads out of the folder.</summary>
-    private static string? Find(string? folder, string name) =>
-        folder is not null && name == Path.GetFileName(name) && File.Exists(Path.Combine(folder, name))
-            ? Path.GetFullPath(Path.Combine(folder, name))
-            : null;
+    private static IResult Serve(string? folder, string name)
+    {
+        try
+        {
+            if (folder is null)
+                throw new FileNotFoundException();
+            FileStream file = FolderFile.OpenRead(folder, name);
+            return Results.Stream(file, lastModified: File.GetLastWriteTimeUtc(file.SafeFileHandle), enableRangeProcessing: true);
+        }
+        catch (FileNotFoundException) when (name == VersionList.FileName)
+        {
+            return Results.Bytes(new VersionList().ToJson());
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return Results.NotFound();
+        }
+    }
 }
