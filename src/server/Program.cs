@@ -20,23 +20,33 @@ internal static class Program
             DefaultValueFactory = _ => DefaultPort,
         };
         var updates = new Option<string>("--updates") { Description = "The folder into which the packer publishes updates." };
+        var reports = new Option<string>("--reports")
+        {
+            Description = "The folder that keeps the error reports that players' games send.",
+            DefaultValueFactory = _ => "reports",
+        };
         var settings = new Option<string>("--settings")
         {
             Description = "The game's settings file, for the keys that signed requests are checked with.",
         };
         settings.Validators.Add(given =>
         {
-            if (given.GetValueOrDefault<string>() is { } path && !ServedFiles.IsFile(path))
+            if (given.GetValueOrDefault<string>() is { } path && !FolderFile.IsFile(path))
                 given.AddError($"File does not exist: '{path}'.");
         });
-        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, settings };
+        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, reports, settings };
         command.SetAction((given, stop) => Serve(
-            given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), given.GetValue(settings), stop));
+            given.GetRequiredValue(address),
+            given.GetValue(port),
+            given.GetValue(updates),
+            given.GetRequiredValue(reports),
+            given.GetValue(settings),
+            stop));
         return command.Parse(args).InvokeAsync();
     }
 
     private static async Task<int> Serve(
-        string address, int port, string? updateFolder, string? settings, CancellationToken stop)
+        string address, int port, string? updateFolder, string reportFolder, string? settings, CancellationToken stop)
     {
         try
         {
@@ -46,6 +56,7 @@ internal static class Program
                 Port = port,
                 WebPort = port == 0 ? 0 : port + 1,
                 UpdateFolder = updateFolder,
+                ReportFolder = Path.GetFullPath(reportFolder),
                 Log = Console.WriteLine,
             };
             if (settings is not null)

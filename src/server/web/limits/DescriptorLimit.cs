@@ -22,7 +22,7 @@ internal static partial class DescriptorLimit
     public static long Free()
     {
         long limit = Current();
-        return OperatingSystem.IsLinux() && limit != long.MaxValue ? limit - ServedFiles.OpenHandles() : limit;
+        return OperatingSystem.IsLinux() && limit != long.MaxValue ? limit - FolderFile.OpenHandles() : limit;
     }
 
     [LibraryImport("libc", EntryPoint = "getrlimit")]
