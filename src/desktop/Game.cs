@@ -26,7 +26,8 @@ internal sealed class Game(Options options)
 
         using var signals = new StopSignals();
         // The server takes as long to start as the window and the installation together, and needs neither.
-        Task<GameServer?> serverStart = Task.Run(() => ChooseServer(data.UpdateFolder));
+        using var served = new ServedFolders(data.UpdateFolder, Path.Combine(App.DataPath, "reports"));
+        Task<GameServer?> serverStart = Task.Run(() => ChooseServer(served));
         using var window = new Window(Title, options.Size.Width, options.Size.Height);
         Log.Written += ShowProblem;
         using Speakers? speakers = Speakers.Open();
@@ -75,7 +76,7 @@ internal sealed class Game(Options options)
     }
 
     /// <summary>Points the settings at the server to play on, and returns it if it had to be started here.</summary>
-    private GameServer? ChooseServer(string updateFolder)
+    private GameServer? ChooseServer(ServedFolders served)
     {
         Settings settings = Settings.Current;
         if (options.Server is { } named)
@@ -91,8 +92,8 @@ internal sealed class Game(Options options)
         {
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
-            UpdateFolder = updateFolder,
-            ReportFolder = Path.Combine(App.DataPath, "reports"),
+            UpdateFolder = served.Updates,
+            ReportFolder = served.Reports,
             StatusSalt = settings.StatusSalt,
             ApplicationKey = settings.ApplicationKey,
             Log = line => Log.Info($"Server: {line}"),

@@ -78,6 +78,18 @@ internal static partial class Disk
     /// <summary>True when the path names a folder, following links that stay in the data folder.</summary>
     public static bool IsFolder(string path) => KindOf(path) == Kind.Folder;
 
+    /// <summary>
+    /// A handle on a folder, reached as every other path is. Its entry in /proc, which <see cref="HeldPath"/> gives, names that
+    /// very folder for as long as the handle is held, whatever its path comes to name: for code that takes paths and is no part
+    /// of the game, such as its own server.
+    /// </summary>
+    /// <exception cref="IOException">It is no folder, or leads out of the data folder.</exception>
+    public static SafeFileHandle HoldFolder(string path) => Open(path, PathOnly | IsFolderOnly, 0);
+
+    /// <summary>The path under which a held handle reaches what it holds, on a system that has /proc.</summary>
+    public static string HeldPath(SafeFileHandle held) =>
+        OperatingSystem.IsLinux() ? $"/proc/self/fd/{held.DangerousGetHandle()}" : held.ToString()!;
+
     /// <summary>Whether this user may read, write and enter what the path itself names, a link not followed.</summary>
     public static bool MayUse(string path)
     {
