@@ -14,12 +14,18 @@ internal static class RecordFile
     private const int HeaderSize = 12;
     private const int RecordSize = 20;
 
+    /// <summary>
+    /// The most records a file may hold, 80 MiB of them: a store holds one a key, and a game's content has some tens of
+    /// thousands, so a file that claims more is damaged and is read no further.
+    /// </summary>
+    private const int LargestCount = 1 << 22;
+
     public static PackRecord[] Read(string path)
     {
         using var file = RegularFile.OpenHandle(path, FileAccess.Read);
         byte[] header = FileRanges.Read(file, 0, HeaderSize);
         int count = Word(header, 1);
-        if (!IsSealed(header) || (uint)Word(header, 0) != Magic || count is < 0 or > int.MaxValue / RecordSize)
+        if (!IsSealed(header) || (uint)Word(header, 0) != Magic || count is < 0 or > LargestCount)
             throw Damaged(path);
 
         byte[] body = FileRanges.Read(file, HeaderSize, count * RecordSize);

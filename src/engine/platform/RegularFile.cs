@@ -62,9 +62,25 @@ internal static partial class RegularFile
     public static bool StandsInTheWay(string path) =>
         new FileInfo(path).LinkTarget is not null || KindOf(path) == Kind.Other;
 
+    /// <summary>
+    /// A stream over a file of at most <paramref name="limit"/> bytes, the most that whoever writes it would ever put there:
+    /// a longer file is refused at the open, and one that grows past the limit while it is read fails at that read, so that
+    /// no file costs its reader more than its limit, in memory or in time.
+    /// </summary>
     /// <exception cref="IOException">The path names no regular file, or it can't be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static FileStream OpenRead(string path) => new(OpenHandle(path, FileAccess.Read), FileAccess.Read, bufferSize: 0);
+    /// <exception cref="InvalidDataException">The file holds more than the limit.</exception>
+    public static FileStream OpenRead(string path, long limit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        var file = new BoundedRead(OpenHandle(path, FileAccess.Read), path, limit);
+        if (file.Length > limit)
+        {
+            file.Dispose();
+            throw TooLarge(path, limit);
+        }
+        return file;
+    }
 
     /// <summary>Creates the file, or empties it.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or it can't be written.</exception>
@@ -111,7 +127,9 @@ internal static partial class RegularFile
     public static byte[] ReadAtMost(string path, int limit)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(limit, Array.MaxLength);
-        using var file = OpenRead(path);
+        using var file = new FileStream(OpenHandle(path, FileAccess.Read), FileAccess.Read, bufferSize: 0);
+        if (file.Length > limit)
+            throw TooLarge(path, limit);
         // The size only says how much room to start with: /proc and /sys state none, and a file may grow while it is read.
         byte[] bytes = new byte[(int)Math.Clamp(file.Length + 1, 1, limit + 1L)];
         int count = 0;
@@ -119,16 +137,12 @@ internal static partial class RegularFile
         {
             count += read;
             if (count > limit)
-                throw new InvalidDataException($"{path} holds more than {limit} bytes.");
+                throw TooLarge(path, limit);
             if (count == bytes.Length)
                 Array.Resize(ref bytes, (int)Math.Min(2L * bytes.Length, limit + 1L));
         }
         return count == bytes.Length ? bytes : bytes[..count];
     }
-
-    /// <summary>The whole file, for what the game's own developer wrote, of any length that fits in memory.</summary>
-    /// <inheritdoc cref="ReadAtMost"/>
-    public static byte[] ReadWhole(string path) => ReadAtMost(path, Array.MaxLength - 1);
 
     /// <summary>The text of the file, as UTF-8 with or without its mark, of at most <paramref name="limit"/> bytes.</summary>
     /// <inheritdoc cref="ReadAtMost"/>
@@ -239,6 +253,9 @@ internal static partial class RegularFile
         return new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
     }
 
+    /// <summary>What every bounded read throws for a file past its limit: the file is damaged, not the game.</summary>
+    public static InvalidDataException TooLarge(string path, long limit) => new($"{path} holds more than {limit} bytes.");
+
     private static Exception Failure(string path, int error)
     {
         string reason = $"{path}: {Marshal.GetPInvokeErrorMessage(error)}";
@@ -265,5 +282,34 @@ internal static partial class RegularFile
     {
         [FieldOffset(28)]
         public ushort Mode;
+    }
+
+    /// <summary>
+    /// A file stream that reads no byte past its limit. A stream derived from the runtime's file stream has every other way
+    /// of reading a span, or of reading asynchronously, come down to the read of an array, so one check holds for all.
+    /// </summary>
+    private sealed class BoundedRead(SafeFileHandle handle, string path, long limit)
+        : FileStream(handle, FileAccess.Read, bufferSize: 0)
+    {
+        /// <summary>One byte more than the limit is asked for, so that a file that grew is seen to be too long.</summary>
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            int read = base.Read(buffer, offset, (int)Math.Min(count, Math.Max(0, limit + 1 - Position)));
+            return Position > limit ? throw TooLarge(path, limit) : read;
+        }
+
+        /// <summary>The runtime reads a single byte and copies on its own, past the read above.</summary>
+        public override int ReadByte()
+        {
+            var one = new byte[1];
+            return Read(one, 0, 1) == 1 ? one[0] : -1;
+        }
+
+        public override void CopyTo(Stream destination, int bufferSize)
+        {
+            var buffer = new byte[bufferSize];
+            while (Read(buffer, 0, buffer.Length) is > 0 and var count)
+                destination.Write(buffer, 0, count);
+        }
     }
 }

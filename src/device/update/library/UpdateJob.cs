@@ -176,14 +176,25 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Verify(Release release, string path)
     {
         Report(config.IsProgram ? VS_ApkUpdateCheckFull : VS_SourcePrepareUpdate, 0, 0);
-        using (FileStream file = RegularFile.OpenRead(path))
-        {
-            string digest = Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
-            if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
-                return;
-        }
+        string? digest = await DigestOf(path, release.Size);
+        if (digest is not null && digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
+            return;
         File.Delete(path);
         throw new UpdateFailure(UpdateFailure.WrongPackage(Module), $"{release.File} is not what the version list describes.");
+    }
+
+    /// <summary>Null for a file longer than the package it should be, which can't be that package.</summary>
+    private async Task<string?> DigestOf(string path, long size)
+    {
+        try
+        {
+            using FileStream file = RegularFile.OpenRead(path, size);
+            return Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -199,7 +210,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         bool committed = false;
         try
         {
-            using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
+            using var package = new ZipArchive(RegularFile.OpenRead(path, PackageEntries.LargestPackage), ZipArchiveMode.Read);
             var entries = Unpack(package, folder, movies, movieNames, ownInstallation: stage == VS_FirstExtract);
             Pack.Install(folder, PendingMovies.After(entries, movieNames));
             committed = true;
