@@ -36,6 +36,8 @@ internal static class RecordFile
             if (!IsSealed(bytes))
                 throw Damaged(path);
             records[i] = new PackRecord(Word(bytes, 0), Word(bytes, 1), Word(bytes, 2), (uint)Word(bytes, 3));
+            if (!LiesInTheData(records[i]))
+                throw Damaged(path);
         }
         return records;
     }
@@ -84,6 +86,10 @@ internal static class RecordFile
 
     private static int Word(ReadOnlySpan<byte> bytes, int index) =>
         BinaryPrimitives.ReadInt32LittleEndian(bytes[(index * sizeof(int))..]);
+
+    /// <summary>An entry ends where the store's 32-bit offsets reach, so that where it ends is never a wrapped sum.</summary>
+    private static bool LiesInTheData(PackRecord record) =>
+        record.IsRemoval || (record.Offset >= 0 && (long)record.Offset + record.Length <= int.MaxValue);
 
     private static InvalidDataException Damaged(string path) => new($"\"{Path.GetFileName(path)}\" is damaged");
 }

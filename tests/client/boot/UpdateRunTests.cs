@@ -144,6 +144,8 @@ public sealed class UpdateRunTests : IDisposable
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"../a"}}""", 0x0930_0013)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.1","file":"a","size":1,"sha256":"DIGEST"}}""", 0x0930_000F)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST"}}""", 0x1912_0194)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST","unpacked":9223372036854775807}}""", 0x0930_0013)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1125899906842625,"sha256":"DIGEST"}}""", 0x0930_0013)]
     public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
     {
         list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10));

@@ -102,9 +102,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 $"{release.File} is {release.Size >> 20} MiB, more than the {Settings.Current.LargestUpdate} MiB that "
                 + "the setting largestUpdate allows.");
         }
-        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it.
+        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it. The
+        // list has bounded both sizes, and the sum is checked all the same, as a wrapped one would pass any disk.
         long install = config.InstallFolder is null ? 0 : release.Unpacked;
-        DiskRoom.Require(config.DownloadFolder, BytesMissing(release) + install, $"The update {release.File}");
+        DiskRoom.Require(config.DownloadFolder, checked(BytesMissing(release) + install), $"The update {release.File}");
     }
 
     private Task<bool> AskToGoOn(Release? release)
