@@ -266,6 +266,29 @@ public sealed class UpdateRunTests : IDisposable
         Assert.Equal([movie], Directory.GetFiles(Path.Combine(App.DataPath, "Movie")));
     }
 
+    /// <summary>
+    /// A kill after the store's commit and before the download is deleted leaves the package for no later start to take: the
+    /// next start deletes it, though it has no network and nothing is due.
+    /// </summary>
+    [Fact]
+    public void ADownloadLeftBehindItsCommitIsDeletedByTheNextStart()
+    {
+        Release release = Package("1.0.1", movie: "Movie/news.mp4");
+        Offer(new VersionList(release));
+        ContinueAtOnce();
+        Start(Source);
+        Await(Success);
+        string left = Path.Combine(App.DataPath, $"update-{release.Sha256}.zip"), other = Path.Combine(App.DataPath, "update-0.zip");
+        File.Copy(_updates.Combine(release.File), left);
+        File.WriteAllText(other, "a download that no commit names");
+
+        Start(Source, "http://updates.invalid");
+        Await(Box);
+
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal([other], Directory.GetFiles(App.DataPath, "update-*"));
+    }
+
     [Theory]
     [InlineData("readme.txt")]
     [InlineData("../outside.mp4")]

@@ -40,7 +40,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         try
         {
             if (config.InstallFolder is { } folder)
+            {
                 PendingMovies.Finish(folder);
+                SpentDownload.Delete(folder, config.DownloadFolder);
+            }
             ExtractFirstPackages();
             Release? release = await FindRelease();
             if (!await AskToGoOn(release))
@@ -140,7 +143,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             return;
         }
 
-        Install(VS_SourceExtract, path, folder);
+        Install(VS_SourceExtract, path, folder, spent: Path.GetFileName(path));
         File.Delete(path);
         reports.Success();
     }
@@ -203,7 +206,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     /// Movies are drafts until the store has taken every other entry, so that a package that fails leaves none behind; the
     /// store's commit names them, so that once it is made they are the new version's even if putting them in place fails.
     /// </summary>
-    private void Install(VERSIONSTAGE stage, string path, string folder)
+    /// <param name="spent">The download's name, which the commit keeps for the next start to delete, should this one not.</param>
+    private void Install(VERSIONSTAGE stage, string path, string folder, string? spent = null)
     {
         Report(stage, 0, 0);
         var movies = new List<AtomicFile>();
@@ -213,6 +217,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         {
             using var package = new ZipArchive(RegularFile.OpenRead(path, PackageEntries.LargestPackage), ZipArchiveMode.Read);
             var entries = Unpack(package, folder, movies, movieNames, ownInstallation: stage == VS_FirstExtract);
+            if (spent is not null)
+                entries = entries.Append(SpentDownload.Naming(spent));
             Pack.Install(folder, PendingMovies.After(entries, movieNames));
             committed = true;
         }
