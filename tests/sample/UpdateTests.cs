@@ -191,6 +191,32 @@ public sealed class UpdateTests : IDisposable
         AwaitBox(client, told);
     }
 
+    /// <summary>
+    /// A link out in place of the movie folder is no full disk: the box names what stands in the way and how to clear it, and
+    /// once it is cleared the retry installs the update.
+    /// </summary>
+    [Fact]
+    public void AMovieFolderThatLeadsOutOfTheDataFolderIsNamedOnTheScreen()
+    {
+        _device.Publish("1.0.1", Edition("1.0.1"), ("movies/news.mp4", "film"));
+        using var elsewhere = new TempFolder();
+        Directory.CreateSymbolicLink(_device.DataFile("Movie"), elsewhere.Path);
+
+        using TestClient client = _device.Start();
+        AwaitBox(
+            client,
+            $"The update could not be stored: Movie/news.mp4.new leads out of the data folder, to {elsewhere.Path}. "
+            + "Remove the link, and the game makes its own.");
+        Assert.Contains(client.World.Lines, line => line.Contains("Movie/news.mp4.new leads out of the data folder"));
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+
+        File.Delete(_device.DataFile("Movie"));
+        Click(client, "Retry");
+        client.BootToLogin();
+        Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
+        Assert.Equal("film", File.ReadAllText(_device.DataFile("Movie/news.mp4")));
+    }
+
     [Fact]
     public void AForcedUpdateThatFailsCannotBeSkipped()
     {

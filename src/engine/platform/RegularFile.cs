@@ -238,7 +238,10 @@ internal static partial class RegularFile
         if (real is null)
             throw new IOException($"{named}: No such file or directory");
         if (real != root && !real.StartsWith(root + "/", StringComparison.Ordinal))
-            throw new IOException($"{named} leads out of the data folder, to {real}.");
+        {
+            throw new IOException(
+                $"{named} leads out of the data folder, to {real}. Remove the link, and the game makes its own.");
+        }
     }
 
     /// <summary>Where the path leads once every link on the way is followed; null when it leads nowhere.</summary>

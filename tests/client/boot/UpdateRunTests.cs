@@ -431,14 +431,12 @@ public sealed class UpdateRunTests : IDisposable
         Assert.Equal("", Order);
 
         _world.Clock.Advance(0.1);
-        Assert.Equal(
-            Json(new { msg = "网络超时，请确认网络状态后重试", msgBoxType = 2, isError = true, errorCode = 0x0911_0000 }),
-            Await(Box));
         Uri address = new(site.Url);
-        Assert.Contains(
-            $"The update failed at VS_Corvel_Version: The update server at {address.Authority} timed out: "
-            + "no whole answer came within 10 seconds.",
-            _world.Lines);
+        string reason = $"The update server at {address.Authority} timed out: no whole answer came within 10 seconds.";
+        Assert.Equal(
+            Json(new { msg = "网络超时，请确认网络状态后重试", reason, msgBoxType = 2, isError = true, errorCode = 0x0911_0000 }),
+            Await(Box));
+        Assert.Contains($"The update failed at VS_Corvel_Version: {reason}", _world.Lines);
     }
 
     /// <summary>

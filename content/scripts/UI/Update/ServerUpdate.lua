@@ -23,8 +23,9 @@ local VERSION_REFUSALS = {
 local controller = CorvelController.get_Instance()
 
 -- The host's own texts are Chinese, so the sample words its own from the code. That is an id: divisions drop the remainder.
--- A full disk's box also gives the MiB to free, which the player needs to know to make the room.
-local function describe(errorCode, hasVersion, roomToMake)
+-- A full disk's box also gives the MiB to free, which the player needs to know to make the room, and a box may give the
+-- reason in the game's own words, where the code alone can't tell what to mend.
+local function describe(errorCode, hasVersion, roomToMake, reason)
     local code = buffer.parse_id(tostring(errorCode))
     local kind = tonumber(code / 1024 / 1024 % 8)
     if kind == KIND_DOWNLOAD then
@@ -38,6 +39,9 @@ local function describe(errorCode, hasVersion, roomToMake)
                 return "The disk is too full for the update. Make " .. roomToMake .. " MiB of room on it, then try again."
             end
             return "The disk is too full for the update. Make room on it, then try again."
+        end
+        if reason then
+            return "The update could not be stored: " .. reason
         end
         return "The update could not be stored. Check the free disk space."
     elseif hasVersion then
@@ -72,7 +76,7 @@ local function handlersFor(listener)
 
     function handlers.OnUpdateMessageBoxInfo(json)
         local box = Json.Decode(json)
-        listener:OnUpdateFailed(describe(box.errorCode, release ~= nil, box.roomToMakeMiB), isForced)
+        listener:OnUpdateFailed(describe(box.errorCode, release ~= nil, box.roomToMakeMiB, box.reason), isForced)
         release = nil
     end
 
