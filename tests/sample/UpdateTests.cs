@@ -217,6 +217,24 @@ public sealed class UpdateTests : IDisposable
         Assert.Equal("film", File.ReadAllText(_device.DataFile("Movie/news.mp4")));
     }
 
+    /// <summary>A damaged list on the game's own server is the server's fault, not the network's, and the box says how to mend it.</summary>
+    [Fact]
+    public void ADamagedVersionListIsNamedOnTheScreenAndTheGamePlaysOn()
+    {
+        _device.Publish("1.0.1", Edition("1.0.1"));
+        File.WriteAllText(Path.Combine(_device.UpdatePath, VersionList.FileName), "{ \"resources\": ");
+
+        using TestClient client = _device.Start();
+        AwaitBox(
+            client,
+            "The update server has a fault: The update folder's versions.json is damaged (it is no version list, at line 1). "
+            + "Mend or remove it, and retry.");
+        Click(client, "Skip");
+        client.BootToLogin();
+
+        Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+    }
+
     [Fact]
     public void AForcedUpdateThatFailsCannotBeSkipped()
     {

@@ -148,11 +148,15 @@ public sealed class UpdateRunTests : IDisposable
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1125899906842625,"sha256":"DIGEST"}}""", 0x0930_0013)]
     public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
     {
-        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10));
-        File.WriteAllText(_updates.Combine(VersionList.FileName), list.Replace("DIGEST", new string('0', 64)));
+        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10)).Replace("DIGEST", new string('0', 64));
+        // The game's own server refuses to serve a damaged list, so another serves it as it stands.
+        RequestDelegate serveList = TestWebSite.Body(Encoding.UTF8.GetBytes(list));
+        using var site = new TestWebSite(context => context.Request.Path.Value!.EndsWith("/" + VersionList.FileName)
+            ? serveList(context)
+            : Task.FromResult(context.Response.StatusCode = StatusCodes.Status404NotFound));
         ContinueAtOnce();
 
-        Start(Source, address);
+        Start(Source, address ?? site.Url + VersionList.Route);
 
         Assert.EndsWith($$"""","msgBoxType":2,"isError":true,"errorCode":{{code}}}"""", Await(Box));
         Assert.True(CorvelController.IsUpdating);

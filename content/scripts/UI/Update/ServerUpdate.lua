@@ -12,7 +12,8 @@ local DOWNLOAD_SHARE = 0.8
 
 -- Parts of an error code, which src/device/update/protocol/UpdateErrorCode.cs lays out.
 local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
-local CLASS_TIMEOUT, TOO_SLOW, NO_SPACE = 1, 1, 28
+local CLASS_TIMEOUT, CLASS_NETWORK, TOO_SLOW, NO_SPACE = 1, 2, 1, 28
+local FIRST_FAULT = 500
 local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
     [16] = "The update is larger than the setting largestUpdate allows.",
@@ -29,8 +30,13 @@ local function describe(errorCode, hasVersion, roomToMake, reason)
     local code = buffer.parse_id(tostring(errorCode))
     local kind = tonumber(code / 1024 / 1024 % 8)
     if kind == KIND_DOWNLOAD then
-        if tonumber(code / 65536 % 16) == CLASS_TIMEOUT and tonumber(code % 65536) == TOO_SLOW then
+        local class, detail = tonumber(code / 65536 % 16), tonumber(code % 65536)
+        if class == CLASS_TIMEOUT and detail == TOO_SLOW then
             return "The update server is sending too slowly."
+        end
+        -- A server that owns to a fault, a damaged version list say, is reached, and its reason says what to mend.
+        if class == CLASS_NETWORK and detail >= FIRST_FAULT and reason then
+            return reason
         end
         return hasVersion and "The download was interrupted." or "The update server can't be reached."
     elseif kind == KIND_SYSTEM then
