@@ -205,7 +205,7 @@ public sealed class UpdateTests : IDisposable
         using TestClient client = _device.Start();
         AwaitBox(
             client,
-            $"The update could not be stored: Movie/news.mp4.new leads out of the data folder, to {elsewhere.Path}. "
+            "The update could not be stored: Movie/news.mp4.new leads out of the data folder. "
             + "Remove the link, and the game makes its own.");
         Assert.Contains(client.World.Lines, line => line.Contains("Movie/news.mp4.new leads out of the data folder"));
         Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
