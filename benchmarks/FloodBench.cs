@@ -11,8 +11,9 @@ namespace Bexu.Benchmarks;
 /// length while eight threads connect as fast as they can, the memory that thousands of connections take that each feed a
 /// frame of the largest size a byte at a time, and how long a player then takes to log in; then the floods of the battle port
 /// in <see cref="UdpFloods"/>, <see cref="HostileFlood"/>, and the attacks on the web side and the log of
-/// <see cref="WebFloodAttacks"/>. <c>./bench flood N</c> opens N slow connections, 4096 by default; <c>./bench flood udp</c>,
-/// <c>./bench flood hostile</c> and <c>./bench flood web</c> run only those floods.
+/// <see cref="WebFloodAttacks"/>, and the attacks on every kind of place of <see cref="PlaceFloods"/>. <c>./bench flood N</c>
+/// opens N slow connections, 4096 by default; <c>./bench flood udp</c>, <c>./bench flood hostile</c>, <c>./bench flood web</c>
+/// and <c>./bench flood places</c> run only those floods.
 /// </summary>
 internal sealed class FloodBench : BenchGroup
 {
@@ -35,12 +36,19 @@ internal sealed class FloodBench : BenchGroup
             new UdpFloods().Run(Report);
             return 0;
         }
+        if (args is ["places"])
+        {
+            new PlaceFloods().Run(Report);
+            return 0;
+        }
         if (args is not ["web"])
             FloodMessageSide(args);
         if (args is ["hostile"])
             return 0;
-        using var web = new WebFloodAttacks();
-        web.Run(Report);
+        using (var web = new WebFloodAttacks())
+            web.Run(Report);
+        if (args is [])
+            new PlaceFloods().Run(Report);
         return 0;
     }
 
@@ -201,6 +209,9 @@ internal sealed class FloodBench : BenchGroup
         return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
     }
 
-    /// <summary>One of the loopback addresses after 127.0.0.1: all of 127.0.0.0/8 is this machine.</summary>
-    internal static IPAddress RawAddress(int index) => new([127, (byte)(1 + index / 62500), (byte)(index / 250 % 250), (byte)(2 + index % 250)]);
+    /// <summary>
+    /// A loopback address of a network of its own for each index below 31,250, as the server counts networks (a /24): all of
+    /// 127.0.0.0/8 is this machine, and the floods here stand for that many homes.
+    /// </summary>
+    internal static IPAddress RawAddress(int index) => new([127, (byte)(1 + index / 250), (byte)(index % 250), 2]);
 }

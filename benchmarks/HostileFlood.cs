@@ -15,7 +15,7 @@ namespace Bexu.Benchmarks;
 internal sealed class HostileFlood(MessageServer server, ServerOptions options, Func<int, IPAddress> address, Action<string, double> report)
 {
     private const int Workers = 8;
-    private const int AddressShare = TcpGate.MaxPerAddress;
+    private const int AddressShare = TcpGate.MaxPerNetwork;
     private const int SharedTokenConnections = 4096;
     private const int Seated = 600;
     private const int Strangers = 6;
@@ -202,9 +202,9 @@ internal sealed class HostileFlood(MessageServer server, ServerOptions options, 
         report($"flood.server_{kind}_frames_game_peak_mb", peak);
         report($"flood.server_{kind}_frames_dropped", Lost(scripts) == 4 ? 1 : 0);
         report($"flood.server_{kind}_frames_dropped_after_s", droppedAfter);
-        LuaNetwork.Net.PlayerDisConnect();
-        toGame.Close();
+        // The flood stops before its socket goes: a send under way then ends with the game's closed side, as a reset.
         end.Cancel();
+        LuaNetwork.Net.PlayerDisConnect();
         flood.Wait();
     }
 

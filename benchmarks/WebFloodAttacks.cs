@@ -22,6 +22,7 @@ internal sealed class WebFloodAttacks : IDisposable
     private static readonly TimeSpan AttackLength = TimeSpan.FromSeconds(5);
 
     private readonly GameServer _server;
+    private readonly DirectoryInfo _reports = Directory.CreateTempSubdirectory("bexu-reports-");
     private readonly ServerOptions _options;
     private long _logBytes;
     private long _logLines;
@@ -30,11 +31,15 @@ internal sealed class WebFloodAttacks : IDisposable
 
     public WebFloodAttacks()
     {
-        _options = new ServerOptions { Log = Count };
+        _options = new ServerOptions { Log = Count, ReportFolder = _reports.FullName };
         _server = new GameServer(_options);
     }
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose()
+    {
+        _server.Dispose();
+        _reports.Delete(recursive: true);
+    }
 
     /// <summary>Runs every attack in turn and reports through <paramref name="report"/>.</summary>
     public void Run(Action<string, double> report)
@@ -89,12 +94,12 @@ internal sealed class WebFloodAttacks : IDisposable
         var clock = Stopwatch.StartNew();
         try
         {
-            using var web = Client(Address(60_000 + player), patience);
+            using var web = Client(Address(30_000 + player), patience);
             using var reply = web.PostAsJsonAsync(
                 AccountProtocol.GuestLogin, new AccountProtocol.GuestRequest($"player {player} of the web flood".PadRight(64)))
                 .GetAwaiter().GetResult();
             reply.EnsureSuccessStatusCode();
-            using var login = new FloodPlayer(_server.Port, _options, $"Web{player}", Address(60_000 + player));
+            using var login = new FloodPlayer(_server.Port, _options, $"Web{player}", Address(30_000 + player));
             return clock.Elapsed.TotalSeconds;
         }
         catch (Exception error) when (error is HttpRequestException or TaskCanceledException or TimeoutException
@@ -271,6 +276,8 @@ internal sealed class WebFloodAttacks : IDisposable
         return Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
     }
 
-    /// <summary>A loopback address of its own for each index, apart from those of the message floods.</summary>
-    private static IPAddress Address(int index) => new([127, (byte)(100 + index / 62500), (byte)(index / 250 % 250), (byte)(2 + index % 250)]);
+    /// <summary>
+    /// A loopback address of a network of its own (a /24) for each index below 32,768, apart from those of the message floods.
+    /// </summary>
+    private static IPAddress Address(int index) => new([127, (byte)(128 + index / 256), (byte)(index % 256), 2]);
 }

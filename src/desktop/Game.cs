@@ -94,6 +94,7 @@ internal sealed class Game(Options options)
             Port = settings.ServerPort,
             WebPort = settings.WebPort,
             UpdateFolder = updateFolder,
+            ReportFolder = Path.Combine(App.DataPath, "reports"),
             StatusSalt = settings.StatusSalt,
             ApplicationKey = settings.ApplicationKey,
             Log = line => Log.Info($"Server: {line}"),

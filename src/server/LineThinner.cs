@@ -1,152 +1,130 @@
 using System.Globalization;
-using System.Net;
-using System.Text.RegularExpressions;
+using System.Text;
 
 namespace Bexu.Server;
 
 /// <summary>
-/// Stands between the server and its log, so that a stranger can't fill the disk with it: past so many lines in a
-/// minute, the lines about one address, or of one cause, are counted and not written, and when that minute is over one line
-/// tells how many there were. A line's cause is its text with the numbers left out, so lines that differ only in a peer's
-/// port or a message's id share one. For any thread.
+/// Stands between the server and its log, so that a stranger can neither fill the disk with it nor hide a player's lines in
+/// it. The server's own events (a login, a battle begun or ended, a player gone, a seat given up) are always written. What
+/// strangers cause is thinned by its <see cref="EventKind"/>: past so many lines of a kind in a minute, and past the rate of
+/// the whole log in lines and bytes, the lines are counted and not written, and when that minute is over one line for each
+/// kind tells how many there were. For any thread.
 /// </summary>
-internal sealed partial class LineThinner(TimeProvider clock, Action<string> write, int linesPerKey = LineThinner.LinesPerKey)
+internal sealed class LineThinner(TimeProvider clock, Action<string> write, LineThinner.Shares shares)
 {
-    /// <summary>What a busy server logs about one address, or of one cause, in a minute: players come and go a few a second.</summary>
-    public const int LinesPerKey = 60;
+    /// <summary>What a busy server logs of one kind in a minute: players come and go a few a second.</summary>
+    public const int LinesPerKind = 60;
+
+    /// <summary>Ten lines a second over the whole log: a few for each player who comes or goes, and room for what strangers do.</summary>
+    public const int LinesPerMinute = 600;
+
+    /// <summary>Those lines at some 160 bytes each, twice what a login or a departure takes.</summary>
+    public const int BytesPerMinute = 96 << 10;
 
     public static readonly TimeSpan Period = TimeSpan.FromMinutes(1);
 
-    /// <summary>Beyond these, the lines of further keys are counted together, as one cause.</summary>
-    internal const int MostKeys = 1024;
-
-    /// <summary>A cause is known by its start, so a long line costs no more than a short one.</summary>
-    private const int CauseLength = 120;
-
-    private const string ManyCauses = "(many causes)";
-
-    private readonly Dictionary<string, Tally> _tallies = [];
+    private readonly Dictionary<EventKind, Tally> _tallies = [];
     private readonly Lock _gate = new();
+    private long? _minuteStart;
+    private int _lines;
+    private long _bytes;
     private ITimer? _summaryTimer;
 
-    public void Write(string line)
+    /// <summary>
+    /// The server's own event, which is always written. It counts against the whole log's rate, so that strangers' lines make
+    /// way for it; what the server admits (a login needs a token that it granted, a battle its ticket) bounds how many come.
+    /// </summary>
+    public void WriteOwn(string line)
     {
-        string cause = CauseOf(line);
-        string? peer = PeerOf(line);
-        var written = new List<string>(2);
         lock (_gate)
         {
-            var now = clock.GetTimestamp();
-            Tally byCause = TallyOf(cause, line, now, written);
-            Tally? byPeer = peer is null ? null : TallyOf(peer, line, now, written);
-            // Both may be the tally of many causes, which counts a line once.
-            if (byPeer == byCause)
-                byPeer = null;
-            if (byCause.Shown >= linesPerKey)
-                Hold(byCause);
-            else if (byPeer is not null && byPeer.Shown >= linesPerKey)
-                Hold(byPeer);
-            else
-            {
-                byCause.Shown++;
-                if (byPeer is not null)
-                    byPeer.Shown++;
-                written.Add(line);
-            }
-        }
-        written.ForEach(write);
-    }
-
-    private static string CauseOf(string line) =>
-        "cause " + Numbers().Replace(line.Length > CauseLength ? line[..CauseLength] : line, "#");
-
-    /// <summary>The address that a line begins with, as lines about a connection do.</summary>
-    private static string? PeerOf(string line)
-    {
-        int end = line.IndexOf(' ', StringComparison.Ordinal);
-        return end > 0 && IPEndPoint.TryParse(line.AsSpan(0, end), out IPEndPoint? peer) ? "peer " + peer.Address : null;
-    }
-
-    /// <summary>The key's tally in the current window; a window that is over is summed up first.</summary>
-    private Tally TallyOf(string key, string line, long now, List<string> written)
-    {
-        if (_tallies.TryGetValue(key, out Tally? tally) && !IsOver(tally, now))
-            return tally;
-        if (tally is not null)
-            Close(key, tally, written);
-        else if (_tallies.Count >= MostKeys && key != ManyCauses)
-        {
-            CloseAllOver(now, written);
-            if (_tallies.Count >= MostKeys)
-                return TallyOf(ManyCauses, line, now, written);
-        }
-        return _tallies[key] = new Tally(now, line);
-    }
-
-    private bool IsOver(Tally tally, long now) => clock.GetElapsedTime(tally.Start, now) >= Period;
-
-    private void Close(string key, Tally tally, List<string> written)
-    {
-        _tallies.Remove(key);
-        if (tally.Held > 0)
-        {
-            written.Add(string.Create(
-                CultureInfo.InvariantCulture, $"{tally.Example} ... and {tally.Held:N0} more like it in the last minute"));
+            BeginMinute(clock.GetTimestamp());
+            Count(line);
+            write(line);
         }
     }
 
-    private void CloseAllOver(long now, List<string> written)
+    /// <summary>A line that a stranger's doing causes; it is held back when its kind, or the whole log, is over its share.</summary>
+    public void WriteCaused(EventKind kind, string line)
     {
-        foreach (var (key, tally) in _tallies.ToArray())
-        {
-            if (IsOver(tally, now))
-                Close(key, tally, written);
-        }
-    }
-
-    /// <summary>Counts the line, and makes sure that its window's summary is written even if no other line comes.</summary>
-    private void Hold(Tally tally)
-    {
-        tally.Held++;
-        if (_summaryTimer is null)
-        {
-            var due = Period - clock.GetElapsedTime(tally.Start);
-            _summaryTimer = clock.CreateTimer(_ => WriteSummaries(), null, due, Timeout.InfiniteTimeSpan);
-        }
-    }
-
-    private void WriteSummaries()
-    {
-        var written = new List<string>();
         lock (_gate)
         {
             long now = clock.GetTimestamp();
-            CloseAllOver(now, written);
-            _summaryTimer?.Dispose();
-            _summaryTimer = null;
-            long? next = null;
-            foreach (Tally tally in _tallies.Values)
+            BeginMinute(now);
+            if (!_tallies.TryGetValue(kind, out Tally? tally))
+                _tallies[kind] = tally = new Tally();
+            if (tally.Shown < shares.LinesPerKind && _lines < shares.LinesPerMinute && _bytes + BytesOf(line) <= shares.BytesPerMinute)
             {
-                if (tally.Held > 0 && (next is null || tally.Start < next))
-                    next = tally.Start;
+                tally.Shown++;
+                Count(line);
+                write(line);
             }
-            if (next is { } start)
+            else
             {
-                var due = Period - clock.GetElapsedTime(start, now);
-                _summaryTimer = clock.CreateTimer(_ => WriteSummaries(), null, due, Timeout.InfiniteTimeSpan);
+                Hold(tally, now);
             }
         }
-        written.ForEach(write);
     }
 
-    [GeneratedRegex("[0-9]+")]
-    private static partial Regex Numbers();
+    private static int BytesOf(string line) => Encoding.UTF8.GetByteCount(line) + 1;
 
-    /// <summary>The lines of one key in one window, from its first line.</summary>
-    private sealed class Tally(long start, string example)
+    private void Count(string line)
     {
-        public long Start { get; } = start;
-        public string Example { get; } = example;
+        _lines++;
+        _bytes += BytesOf(line);
+    }
+
+    /// <summary>Sums up the minute that is over, if one is; the line then begins the next.</summary>
+    /// <remarks>Lines are written under the lock, so that a minute's summaries come before every line of the next.</remarks>
+    private void BeginMinute(long now)
+    {
+        if (_minuteStart is { } start && clock.GetElapsedTime(start, now) < Period)
+            return;
+        if (_minuteStart is not null)
+            EndMinute();
+        _minuteStart = now;
+    }
+
+    private void EndMinute()
+    {
+        foreach (var (kind, tally) in _tallies)
+        {
+            if (tally.Held > 0)
+                write(string.Create(CultureInfo.InvariantCulture, $"{tally.Held:N0} lines about {kind} left out in the last minute"));
+        }
+        _tallies.Clear();
+        (_lines, _bytes, _minuteStart) = (0, 0, null);
+        _summaryTimer?.Dispose();
+        _summaryTimer = null;
+    }
+
+    /// <summary>Counts the line, and makes sure that the minute's summaries are written even if no other line comes.</summary>
+    private void Hold(Tally tally, long now)
+    {
+        tally.Held++;
+        _summaryTimer ??= clock.CreateTimer(
+            _ => WriteSummaries(), null, Period - clock.GetElapsedTime(_minuteStart!.Value, now), Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>A timer that fires late, after a line has begun another minute, finds nothing to sum up.</summary>
+    private void WriteSummaries()
+    {
+        lock (_gate)
+        {
+            if (_minuteStart is { } start && clock.GetElapsedTime(start) >= Period)
+                EndMinute();
+        }
+    }
+
+    /// <summary>What the log takes in a minute before it holds strangers' lines back.</summary>
+    public readonly record struct Shares(int LinesPerKind, int LinesPerMinute, long BytesPerMinute)
+    {
+        public static Shares Usual => new(LineThinner.LinesPerKind, LineThinner.LinesPerMinute, LineThinner.BytesPerMinute);
+    }
+
+    /// <summary>The lines of one kind in the current minute.</summary>
+    private sealed class Tally
+    {
         public int Shown { get; set; }
         public int Held { get; set; }
     }

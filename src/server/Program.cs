@@ -20,18 +20,28 @@ internal static class Program
             DefaultValueFactory = _ => DefaultPort,
         };
         var updates = new Option<string>("--updates") { Description = "The folder into which the packer publishes updates." };
+        var reports = new Option<string>("--reports")
+        {
+            Description = "The folder that keeps the error reports that players' games send.",
+            DefaultValueFactory = _ => "reports",
+        };
         var settings = new Option<FileInfo>("--settings")
         {
             Description = "The game's settings file, for the keys that signed requests are checked with.",
         }.AcceptExistingOnly();
-        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, settings };
+        var command = new RootCommand("The server that the sample game plays against.") { address, port, updates, reports, settings };
         command.SetAction((given, stop) => Serve(
-            given.GetRequiredValue(address), given.GetValue(port), given.GetValue(updates), given.GetValue(settings), stop));
+            given.GetRequiredValue(address),
+            given.GetValue(port),
+            given.GetValue(updates),
+            given.GetRequiredValue(reports),
+            given.GetValue(settings),
+            stop));
         return command.Parse(args).InvokeAsync();
     }
 
     private static async Task<int> Serve(
-        string address, int port, string? updateFolder, FileInfo? settings, CancellationToken stop)
+        string address, int port, string? updateFolder, string reportFolder, FileInfo? settings, CancellationToken stop)
     {
         try
         {
@@ -41,6 +51,7 @@ internal static class Program
                 Port = port,
                 WebPort = port == 0 ? 0 : port + 1,
                 UpdateFolder = updateFolder,
+                ReportFolder = Path.GetFullPath(reportFolder),
                 Log = Console.WriteLine,
             };
             if (settings is not null)

@@ -1,5 +1,6 @@
 using System.Net;
 using Bexu.Protocol;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Bexu.Server;
 
@@ -19,10 +20,19 @@ internal sealed record ServerOptions
     /// <summary>The TCP connections that the message side keeps open, logged in or not; see <see cref="TcpGate"/>.</summary>
     public int Connections { get; init; } = TcpGate.MaxPeers;
 
+    /// <summary>The UDP conversations that the message side keeps; see <see cref="UdpGate"/>.</summary>
+    public int Conversations { get; init; } = UdpGate.MaxPeers;
+
+    /// <summary>How long a web request's headers and body together may take; see <see cref="RequestDeadline"/>.</summary>
+    public TimeSpan RequestTime { get; init; } = WebLimits.Request;
+
+    /// <summary>The slowest web request body that is waited for, <see cref="WebLimits.BodyRate"/>; null waits for any.</summary>
+    public MinDataRate? BodyRate { get; init; } = WebLimits.BodyRate;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
-    /// <summary>How many guest accounts one address may make; its clock may differ from that of <see cref="Guests"/>.</summary>
+    /// <summary>How many guest accounts one network may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
     /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>
@@ -47,21 +57,23 @@ internal sealed record ServerOptions
     /// <summary>The folder into which the packer publishes updates. It is read at every request, and need not exist.</summary>
     public string? UpdateFolder { get; init; }
 
+    /// <summary>Where the players' error reports are kept; see <see cref="ReportStore"/>. Without one, none is taken.</summary>
+    public string? ReportFolder { get; init; }
+
     private readonly Action<string> _sink = _ => { };
-    private readonly int _logLinesPerKey = LineThinner.LinesPerKey;
-    private Action<string>? _log;
+    private readonly LineThinner.Shares _logShares = LineThinner.Shares.Usual;
+    private LineThinner? _lines;
 
     /// <summary>
-    /// Receives one line for each event worth telling, from any thread, with its secrets masked, and those of a flood summed
-    /// up (see <see cref="LineThinner"/>).
+    /// Receives one line for each event worth telling, from any thread, with its secrets masked, and those that strangers
+    /// cause thinned (see <see cref="Lines"/>).
     /// </summary>
-    public Action<string> Log
-    {
-        get => LazyInitializer.EnsureInitialized(
-            ref _log, () => new LineThinner(TimeProvider.System, _sink, _logLinesPerKey).Write);
-        init => (_sink, _log) = (line => value(Secrets.Hide(line)), null);
-    }
+    public Action<string> Log { init => (_sink, _lines) = (line => value(Secrets.Hide(line)), null); }
 
-    /// <summary>How many lines about one address, or of one cause, the log takes in a minute before it sums them up.</summary>
-    public int LogLinesPerKey { get => _logLinesPerKey; init => (_logLinesPerKey, _log) = (value, null); }
+    /// <summary>The way into <see cref="Log"/> for every part of the server.</summary>
+    public LineThinner Lines =>
+        LazyInitializer.EnsureInitialized(ref _lines, () => new LineThinner(TimeProvider.System, _sink, _logShares));
+
+    /// <summary>How many lines that strangers cause the log takes in a minute before it sums them up.</summary>
+    public LineThinner.Shares LogShares { get => _logShares; init => (_logShares, _lines) = (value, null); }
 }

@@ -21,7 +21,8 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     /// </summary>
     private static readonly string[] GameFiles =
     [
-        "bexu.lock", LogFile.FileName, LogFile.PreviousFileName, "start.profile", Preferences.FileName, "device-id",
+        "bexu.lock", LogFile.FileName, LogFile.PreviousFileName, LogFile.EarlierFileName, "start.profile", Preferences.FileName,
+        "device-id",
         InstalledContent.VersionFile, InstalledContent.VersionFile + ".new", InstalledContent.ReinstallMarker,
         PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile, "store.lock",
         "temp/data", "temp/index", "temp/fragment", "installation/assets/fingerprint", "installation/assets/platformconfig",

@@ -8,15 +8,18 @@ namespace Bexu.Sample.Tests;
 public sealed class ErrorReportTests : IDisposable
 {
     private readonly ConcurrentQueue<string> _serverLog = new();
+    private readonly TempFolder _reports = new();
     private readonly TestDevice _device = new();
     private readonly WebServer _server;
 
-    public ErrorReportTests() => _server = new WebServer(new ServerOptions { Log = _serverLog.Enqueue });
+    public ErrorReportTests() =>
+        _server = new WebServer(new ServerOptions { Log = _serverLog.Enqueue, ReportFolder = _reports.Path });
 
     public void Dispose()
     {
         _server.Dispose();
         _device.Dispose();
+        _reports.Dispose();
     }
 
     [Theory]
@@ -39,7 +42,7 @@ public sealed class ErrorReportTests : IDisposable
         }
 
         Assert.Collection(
-            _serverLog.Where(line => line.Contains("reported by")),
+            Kept(),
             line => Assert.Contains("first fault", line),
             line => Assert.Contains("second fault", line));
     }
@@ -58,9 +61,13 @@ public sealed class ErrorReportTests : IDisposable
             Assert.DoesNotContain("s3cr3t", file + string.Concat(client.World.Lines));
         }
 
-        Assert.Contains("the shop refused token=***&item=7", Assert.Single(_serverLog, line => line.Contains("reported by")));
-        Assert.DoesNotContain(_serverLog, line => line.Contains("s3cr3t"));
+        Assert.Contains("the shop refused token=***&item=7", Assert.Single(Kept()));
+        Assert.DoesNotContain(_serverLog.Concat(Kept()), line => line.Contains("s3cr3t"));
+        Assert.Single(_serverLog, line => line.EndsWith("sent an error report, kept in errorlog.log"));
     }
+
+    /// <summary>The reports that the server keeps, a line each.</summary>
+    private string[] Kept() => File.ReadAllLines(Path.Combine(_reports.Path, ReportStore.FileName));
 
     /// <summary>Has the frame driver call a function with this body.</summary>
     private static void Commit(TestClient client, string fault)

@@ -47,7 +47,7 @@ public sealed class LossyBattleTests() : SampleTest(lossSeed: 5)
         Player.WaitFor("could not be reached");
 
         Assert.Equal(3, World.Lines.Count(line => line.Contains("udpConectPort", StringComparison.Ordinal)));
-        Assert.EndsWith("gave up its seat, as Ann", Server.Lines[^1]);
+        Assert.Contains(Server.Lines, line => line.EndsWith("gave up its seat, as Ann", StringComparison.Ordinal));
         Player.Click("OK");
         Assert.True(Sees(Lobby));
     }

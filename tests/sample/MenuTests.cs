@@ -512,7 +512,7 @@ public sealed class MenuTests : SampleTest
     private static int SpendGuestAccounts(int webPort)
     {
         using var web = new HttpClient();
-        for (int i = 0; i < GuestQuota.PerAddress; i++)
+        for (int i = 0; i < GuestQuota.PerNetwork; i++)
         {
             var request = new AccountProtocol.GuestRequest(new string((char)('a' + i), GuestAccounts.MinSecretLength));
             web.PostAsJsonAsync($"http://127.0.0.1:{webPort}{AccountProtocol.GuestLogin}", request).Result.EnsureSuccessStatusCode();
@@ -538,7 +538,7 @@ public sealed class MenuTests : SampleTest
     /// <summary>Takes all the connections that the server lets this machine hold.</summary>
     private Settings Hog(List<Socket> hogs, Settings good)
     {
-        for (int i = 0; i < TcpGate.MaxPerAddress; i++)
+        for (int i = 0; i < TcpGate.MaxPerNetwork; i++)
         {
             hogs.Add(new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp));
             hogs[^1].Connect(IPAddress.Loopback, Server.Port);

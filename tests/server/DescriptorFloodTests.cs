@@ -70,7 +70,7 @@ public sealed partial class DescriptorFloodTests : IDisposable
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
-            socket.Bind(new System.Net.IPEndPoint(RawClient.Loopback(index / WebLimits.ConnectionsPerAddress), 0));
+            socket.Bind(new System.Net.IPEndPoint(RawClient.Loopback(index / WebLimits.ConnectionsPerNetwork), 0));
             socket.Connect(System.Net.IPAddress.Loopback, port);
             return socket;
         }

@@ -15,24 +15,25 @@ public sealed class GuestRouteTests : IDisposable
     public void Dispose() => _web.Dispose();
 
     [Fact]
-    public async Task OneAddressMakesOnlySoManyGuestAccountsInAWhileAndIsToldWhy()
+    public async Task OneNetworkMakesOnlySoManyGuestAccountsInAWhileAndIsToldWhy()
     {
         using var home = Client(IPAddress.Loopback);
+        using var sameHome = Client(IPAddress.Parse("127.0.0.9"));
         using var neighbour = Client(RawClient.Loopback(0));
-        for (int i = 0; i < GuestQuota.PerAddress; i++)
-            Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, i)).StatusCode);
+        for (int i = 0; i < GuestQuota.PerNetwork; i++)
+            Assert.Equal(HttpStatusCode.OK, (await MakeAccount(i % 2 == 0 ? home : sameHome, i)).StatusCode);
 
-        using var refused = await MakeAccount(home, GuestQuota.PerAddress);
+        using var refused = await MakeAccount(sameHome, GuestQuota.PerNetwork);
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
         Assert.Equal(AccountRoutes.TooManyGuests, StrictJson.Parse(await refused.Content.ReadAsStringAsync()).Text("error"));
         // An account that the address has made before logs in again, and another address has a quota of its own.
         Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 0)).StatusCode);
-        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(neighbour, GuestQuota.PerAddress + 1)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(neighbour, GuestQuota.PerNetwork + 1)).StatusCode);
 
         _clock.Advance(GuestQuota.Period.TotalSeconds - 1);
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await MakeAccount(home, GuestQuota.PerAddress)).StatusCode);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await MakeAccount(home, GuestQuota.PerNetwork)).StatusCode);
         _clock.Advance(1);
-        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, GuestQuota.PerAddress)).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, GuestQuota.PerNetwork)).StatusCode);
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public sealed class GuestRouteTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, (await MakeAccount(away, 100)).StatusCode);
         Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, 101)).StatusCode);
         _clock.Advance(GuestQuota.Period.TotalSeconds * 2);
-        for (int i = 1; i < GuestQuota.PerAddress; i++)
+        for (int i = 1; i < GuestQuota.PerNetwork; i++)
             Assert.Equal(HttpStatusCode.OK, (await MakeAccount(home, i)).StatusCode);
 
         // Made here long ago, or made elsewhere: the account exists, and its login makes none.

@@ -3,66 +3,91 @@ namespace Bexu.Server.Tests;
 public sealed class LineThinnerTests
 {
     private const int FloodLines = 1000;
-    private const int OtherLines = 50;
+    private const int OwnLines = 50;
 
     private readonly SteppedClock _clock = new();
     private readonly List<string> _written = [];
-    private readonly LineThinner _thinner;
 
-    public LineThinnerTests() => _thinner = new LineThinner(_clock, line =>
+    public static TheoryData<string, Func<int, string>> Floods => new()
     {
-        lock (_written)
-            _written.Add(line);
-    });
-
-    public static TheoryData<Func<int, string>> Floods => new()
-    {
-        // One cause from many peers, as a connection flood from many addresses.
-        i => $"127.0.{i / 250}.{2 + i % 250}:{1000 + i} is gone: too many connections",
-        // One peer with ever other words, as lines that its messages make.
-        i => $"127.0.0.9:{5 + i} said {new string('x', 1 + i % 100)}",
-        // Lines about no peer, that differ only in their numbers.
-        i => $"Error reported by player {i}",
+        // From one address, as a stranger that sends what the server doesn't know.
+        { "unknown messages", i => $"127.0.0.9:5 sent the unknown message {i}" },
+        // From ever other addresses, as a connection flood.
+        { "connections gone before a login", i => $"127.0.{i / 250}.{2 + i % 250}:{1000 + i} is gone: no login in time" },
+        // Lines that a peer wrote most of, each of its own words.
+        { "error reports", i => $"127.0.0.9 sent an error report {Letters(i)}" },
     };
 
     [Theory]
     [MemberData(nameof(Floods))]
-    public void PastItsRateAFloodIsSummedUpAtTheEndOfTheMinuteAndHidesNothingElse(Func<int, string> line)
+    public void AFloodOfOneKindIsSummedUpUnderItsOwnNameAndTheServersOwnLinesAllShow(string kind, Func<int, string> line)
     {
-        var flood = Enumerable.Range(0, FloodLines).Select(line).ToHashSet();
+        var thinner = Thinner();
+        EventKind flooded = KindNamed(kind);
         for (int i = 0; i < FloodLines; i++)
         {
-            _thinner.Write(line(i));
-            if (i < OtherLines)
-                _thinner.Write($"127.1.1.{1 + i}:77 logged in as Player");
+            thinner.WriteCaused(flooded, line(i));
+            if (i < OwnLines)
+                thinner.WriteOwn($"127.0.0.9:{77 + i} logged in as Player");
         }
+        thinner.WriteCaused(EventKind.UnknownMessage == flooded ? EventKind.ErrorReport : EventKind.UnknownMessage, "another kind");
 
         string[] written = Written();
-        Assert.Equal(LineThinner.LinesPerKey, written.Count(flood.Contains));
-        Assert.Equal(OtherLines, written.Count(text => text.EndsWith("logged in as Player", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(0, LineThinner.LinesPerKind).Select(line), written.Where(text => text.StartsWith("127.0.", StringComparison.Ordinal) && !text.Contains("logged in")));
+        Assert.Equal(OwnLines, written.Count(text => text.EndsWith("logged in as Player", StringComparison.Ordinal)));
+        Assert.Equal("another kind", written[^1]);
 
+        // With no further line, the minute's end writes the summary by itself.
         _clock.Advance(LineThinner.Period.TotalSeconds);
         Assert.True(SpinWait.SpinUntil(() => Written().Length > written.Length, TimeSpan.FromSeconds(30)));
-        string summary = $"{line(0)} ... and {FloodLines - LineThinner.LinesPerKey:N0} more like it in the last minute";
-        Assert.Equal([.. written, summary], Written());
+        Assert.Equal([.. written, $"{FloodLines - LineThinner.LinesPerKind:N0} lines about {kind} left out in the last minute"], Written());
 
-        _thinner.Write(line(1));
+        thinner.WriteCaused(flooded, line(1));
         Assert.Equal(line(1), Written()[^1]);
     }
 
     [Fact]
-    public void LinesOfEverOtherPeersAndCausesAreCountedTogetherOnceThereAreTooManyToTell()
+    public void TheWholeLogKeepsItsRateInLinesAndBytesWhateverTheKindsAndTheOwnLinesGoBeyondIt()
     {
-        const int Lines = 4 * LineThinner.MostKeys;
-        for (int i = 0; i < Lines; i++)
-            _thinner.Write($"127.{i / 62500}.{i / 250 % 250}.{2 + i % 250}:1 said {Letters(i)}");
+        var thinner = Thinner(linesPerKind: int.MaxValue);
+        string shortLine = "127.0.0.1:1 sent the unknown message 7", longLine = "127.0.0.1 sent an error report " + new string('x', 4000);
+        for (int i = 0; i < LineThinner.LinesPerMinute; i++)
+        {
+            thinner.WriteCaused(EventKind.UnknownMessage, shortLine);
+            thinner.WriteCaused(EventKind.ErrorReport, longLine);
+        }
+        for (int i = 0; i < OwnLines; i++)
+            thinner.WriteOwn($"Battle {i} began, with players in 6 of its 6 seats");
+        for (int i = 0; i < LineThinner.LinesPerMinute; i++)
+            thinner.WriteCaused(EventKind.StrangerGone, "127.0.0.1:2 is gone: silent");
 
-        // Each line is of a peer and a cause of its own, until they are too many.
-        Assert.Equal(LineThinner.MostKeys / 2 + LineThinner.LinesPerKey, Written().Length);
+        string[] written = Written();
+        Assert.InRange(written.Sum(text => System.Text.Encoding.UTF8.GetByteCount(text) + 1), LineThinner.BytesPerMinute - longLine.Length, LineThinner.BytesPerMinute + (OwnLines * 60));
+        Assert.Equal(OwnLines, written.Count(text => text.StartsWith("Battle", StringComparison.Ordinal)));
+        Assert.Contains(longLine, written);
+        Assert.InRange(written.Count(text => text == shortLine), 1, LineThinner.LinesPerMinute - 1);
+
+        // A later line begins the next minute, after the summaries of this one: each kind counts all that it lost, whatever the cause.
+        _clock.Advance(LineThinner.Period.TotalSeconds);
+        thinner.WriteOwn("127.0.0.1:3 logged in as Player");
+        string[] summaries = Written()[written.Length..^1];
+        Assert.Equal(3, summaries.Length);
+        Assert.Contains($"{LineThinner.LinesPerMinute - written.Count(text => text == shortLine):N0} lines about unknown messages left out in the last minute", summaries);
+        Assert.Contains($"{LineThinner.LinesPerMinute:N0} lines about connections gone before a login left out in the last minute", summaries);
+        Assert.Equal("127.0.0.1:3 logged in as Player", Written()[^1]);
     }
+
+    private static EventKind KindNamed(string name) =>
+        new[] { EventKind.UnknownMessage, EventKind.StrangerGone, EventKind.ErrorReport }.Single(kind => kind.Name == name);
 
     /// <summary>A word of its own for each number, with no digit in it.</summary>
     private static string Letters(int number) => string.Concat(number.ToString("x8").Select(digit => (char)('g' + Convert.ToInt32($"{digit}", 16))));
+
+    private LineThinner Thinner(int linesPerKind = LineThinner.LinesPerKind) => new(_clock, line =>
+    {
+        lock (_written)
+            _written.Add(line);
+    }, LineThinner.Shares.Usual with { LinesPerKind = linesPerKind });
 
     private string[] Written()
     {

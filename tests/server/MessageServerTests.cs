@@ -19,7 +19,7 @@ public sealed class MessageServerTests : IDisposable
         _guests = new GuestAccounts(_clock);
         // These tests count the server's events by its lines, so none may be summed up.
         _server = new MessageServer(
-            new ServerOptions { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
+            new ServerOptions { Guests = _guests, Roster = _roster, Log = Note, LogShares = new(int.MaxValue, int.MaxValue, long.MaxValue) });
     }
 
     public static TheoryData<byte[], string> Offences => new()
@@ -272,7 +272,7 @@ public sealed class MessageServerTests : IDisposable
         var strangers = new List<RawClient>();
         for (int i = 0; i < Crowd; i++)
         {
-            strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress)));
+            strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork)));
             // Half of them stop in the middle of a login.
             if (i % 2 == 1)
                 strangers[^1].SendBytes(login.AsSpan(0, 9));
@@ -315,7 +315,7 @@ public sealed class MessageServerTests : IDisposable
         byte[] largest = RawClient.Frame(MessageId.Command, new byte[Peer.MaxFrameSize - Wire.HeaderSize]);
         var ann = Connect();
         ann.SendBytes(login.AsSpan(0, 20));
-        var feeders = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        var feeders = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork))).ToList();
         foreach (var feeder in feeders)
             feeder.SendBytes(largest.AsSpan(0, 1000));
 
@@ -342,14 +342,14 @@ public sealed class MessageServerTests : IDisposable
     }
 
     [Fact]
-    public void OneAddressHoldsOnlyItsShareOfConnectionsAndTheNextIsToldWhy()
+    public void OneNetworkHoldsOnlyItsShareOfConnectionsAndTheNextIsToldWhy()
     {
         var from = RawClient.Loopback(0);
-        var share = Enumerable.Range(0, TcpGate.MaxPerAddress).Select(_ => Connect(from)).ToList();
-        var turnedAway = Connect(from);
+        var share = Enumerable.Range(0, TcpGate.MaxPerNetwork).Select(i => Connect(RawClient.Loopback(0, host: i % 3))).ToList();
+        var turnedAway = Connect(RawClient.Loopback(0, host: 7));
         Assert.Equal(3, new BodyReader(Expect(turnedAway, MessageId.LoginReply)).Int());
         Until(() => turnedAway.IsClosed);
-        Assert.EndsWith("too many connections from one address", Assert.Single(_log));
+        Assert.EndsWith("too many connections from one network", Assert.Single(_log));
 
         LogIn("Ann");
         share[0].Dispose();
@@ -362,7 +362,7 @@ public sealed class MessageServerTests : IDisposable
     public void AStepTakesInOnlySoManyNewcomersAndLeavesTheRestWaiting()
     {
         const int Crowd = 2 * TcpGate.MaxAcceptsPerStep + 10;
-        var crowd = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerAddress))).ToList();
+        var crowd = Enumerable.Range(0, Crowd).Select(i => Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork))).ToList();
         crowd.ForEach(client => client.Send(MessageId.Ping));
         var answered = new HashSet<RawClient>();
         bool AllOf(int count) => SpinWait.SpinUntil(
@@ -418,7 +418,7 @@ public sealed class MessageServerTests : IDisposable
         {
             using var forger = Udp(i % 2 == 0 ? IPAddress.Loopback : RawClient.Loopback(i % 100));
             forger.Send("BXHI"u8);
-            if (i % UdpGate.MaxPerAddress == 0)
+            if (i % UdpGate.MaxPerNetwork == 0)
                 Pass(1);
         }
         ann.Send("BXKA"u8);
@@ -477,9 +477,9 @@ public sealed class MessageServerTests : IDisposable
         byte[] bobTicket = Expect(bob, MessageId.BattleTicket)[4..];
 
         // Ann's address, and then the server, full of conversations that never show a ticket.
-        var strangers = Strangers(UdpGate.MaxPerAddress, _ => IPAddress.Loopback);
+        var strangers = Strangers(UdpGate.MaxPerNetwork, _ => IPAddress.Loopback);
         strangers.AddRange(
-            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerAddress, i => RawClient.Loopback(i / UdpGate.MaxPerAddress)));
+            Strangers(UdpGate.MaxPeers - UdpGate.MaxPerNetwork, i => RawClient.Loopback(i / UdpGate.MaxPerNetwork)));
         try
         {
             Assert.DoesNotContain(_log, line => line.Contains("is gone"));
@@ -493,7 +493,7 @@ public sealed class MessageServerTests : IDisposable
             Assert.Equal([false, false, true, true], strangers[..2].Concat(strangers[^2..]).Select(Answers));
 
             // More newcomers without tickets take the places of the oldest of them, and never of Ann's or Bob's.
-            strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerAddress)));
+            strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerNetwork)));
             Assert.Equal(UdpGate.MaxPeers + 2, _log.Count(line => line.EndsWith("made way for a newcomer")));
             Assert.True(Answers(annBattle) && Answers(bobBattle));
 
@@ -556,6 +556,204 @@ public sealed class MessageServerTests : IDisposable
         Assert.False(bobBattle.IsClosed);
     }
 
+    [Fact]
+    public void AFaultWhileHandlingAFrameClosesOnlyItsConnectionWithOneLine()
+    {
+        var (ann, boom) = (LogIn("Ann"), Connect());
+        SendLogin(boom, "Boom");
+        Expect(boom, MessageId.LoginReply);
+        Until(() => boom.IsClosed);
+        Assert.EndsWith(
+            "is gone: a fault of the server: InvalidOperationException: the log is full",
+            Assert.Single(_log, line => !line.EndsWith("logged in as Ann", StringComparison.Ordinal)));
+        Say(ann, MessageId.Ping);
+        Say(LogIn("Bob"), MessageId.Ping);
+    }
+
+    [Fact]
+    public void TheServerGoesOnWhenEvenItsLogFails()
+    {
+        using var server = new MessageServer(new ServerOptions { Log = _ => throw new IOException("the disk is full") });
+        using var offender = new RawClient(server.Port);
+        using var bystander = new RawClient(server.Port);
+        offender.SendBytes([11, 0, 0, 0]);
+        bystander.Send(MessageId.Ping);
+        bool answered = false;
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                server.Step(0);
+                answered = answered || bystander.Take()?.Id == MessageId.PingReply;
+                return answered && offender.IsClosed;
+            },
+            TimeSpan.FromSeconds(10)));
+    }
+
+    /// <summary>
+    /// The one conversation of a network made way for another from the same address, and was forgotten; that newcomer's being
+    /// forgotten too once threw out of the step, which ended the server and the game that hosted it.
+    /// </summary>
+    [Fact]
+    public void TheOnlyConversationOfANetworkMakesWayForAnotherOfItAndBothAreForgottenCleanly()
+    {
+        Restart(new ServerOptions { Conversations = 2 });
+        var strangers = Strangers(1, _ => RawClient.Loopback(0));
+        strangers.AddRange(Strangers(1, _ => RawClient.Loopback(1)));
+        strangers.AddRange(Strangers(1, _ => RawClient.Loopback(0)));
+        try
+        {
+            Assert.EndsWith("made way for a newcomer", Assert.Single(_log));
+            Pass(UdpPeer.TicketLimit + 1);
+            Assert.Equal(2, _log.Count(line => line.EndsWith("no ticket in time")));
+            strangers.AddRange(Strangers(2, i => RawClient.Loopback(0)));
+            Assert.Equal(3, _log.Count);
+        }
+        finally
+        {
+            strangers.ForEach(stranger => stranger.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// Logins inside conversations from 64 networks take every place of the battle port, and a login proves nothing: a player
+    /// who played here before and a newcomer each enter a battle at the first try, and keep their places as the attack goes
+    /// on. The shape of <c>./bench flood places</c>, with fewer places.
+    /// </summary>
+    [Fact]
+    public void ConversationsThatOnlyLogInKeepNoPlayerOutOfABattle()
+    {
+        const int Networks = 64;
+        Restart(new ServerOptions { Conversations = Networks });
+        LogIn("Ann").Dispose();
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        var attack = Strangers(Networks, i => RawClient.Loopback(i), logIn: true);
+        try
+        {
+            var (ann, neo) = (LogIn("Ann"), LogIn("Neo", RawClient.Loopback(Networks)));
+            Join(ann, hero: 1);
+            Join(neo, hero: 2);
+            Pass(Room.GatherLimit);
+            using var annBattle = Udp(IPAddress.Loopback);
+            using var neoBattle = Udp(RawClient.Loopback(Networks, host: 1));
+            Assert.True(Enters(annBattle, Expect(ann, MessageId.BattleTicket)[4..]));
+            Assert.True(Enters(neoBattle, Expect(neo, MessageId.BattleTicket)[4..]));
+
+            // The two networks that lost a place come again, and take another stranger's, never a player's.
+            attack.AddRange(Strangers(2, i => RawClient.Loopback(i, host: 1), logIn: true));
+            Assert.Equal(4, _log.Count(line => line.EndsWith("made way for a newcomer")));
+            Assert.True(Answers(annBattle) && Answers(neoBattle));
+            Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heap, long.MinValue, 150L << 20);
+        }
+        finally
+        {
+            attack.ForEach(stranger => stranger.Dispose());
+        }
+    }
+
+    /// <summary>
+    /// Logins from 64 networks, four connections of each and every account twice, fill the server: a player who played here
+    /// before and a newcomer from a network of its own each log in and enter a battle at the first try, and a player's seat
+    /// keeps its connection as the attack goes on.
+    /// </summary>
+    [Fact]
+    public void LoginsFromManyNetworksKeepNoPlayerOut()
+    {
+        const int Networks = 64, PerNetwork = 4, Places = 128;
+        Restart(new ServerOptions { Connections = Places });
+        LogIn("Ann").Dispose();
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        var accounts = Enumerable.Range(0, Networks * PerNetwork / 2).Select(i => _guests.LogIn($"attacker {i}")).ToList();
+        // Each attacker is answered, or closed for a newcomer, before the next wave comes.
+        void Attack(int from, int count)
+        {
+            var wave = new List<RawClient>();
+            for (int i = from; i < from + count; i++)
+            {
+                var guest = accounts[i % accounts.Count];
+                wave.Add(Connect(RawClient.Loopback(i / PerNetwork % Networks, host: i % PerNetwork)));
+                wave[^1].Send(MessageId.Login, new BodyWriter().Text($"A{i}").Text(guest.OpenId).Text(guest.Token).Written);
+            }
+            var heard = new bool[count];
+            Until(() => Enumerable.Range(0, count).All(i => heard[i] = heard[i] || wave[i].Drain() > 0 || wave[i].IsClosed));
+        }
+
+        Attack(0, Networks * PerNetwork);
+        Assert.InRange(_log.Count(line => line.EndsWith("made way for a newcomer")), 1, Networks * PerNetwork - Places);
+        var (ann, neo) = (LogIn("Ann"), LogIn("Neo", RawClient.Loopback(Networks)));
+        Join(ann, hero: 1);
+        Join(neo, hero: 2);
+        Pass(Room.GatherLimit);
+        using var annBattle = Udp(IPAddress.Loopback);
+        using var neoBattle = Udp(RawClient.Loopback(Networks, host: 1));
+        Assert.True(Enters(annBattle, Expect(ann, MessageId.BattleTicket)[4..]));
+        Assert.True(Enters(neoBattle, Expect(neo, MessageId.BattleTicket)[4..]));
+
+        Attack(Networks * PerNetwork, Places);
+        Say(ann, MessageId.Ping);
+        Say(neo, MessageId.Ping);
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heap, long.MinValue, 150L << 20);
+    }
+
+    /// <summary>
+    /// Web connections from 64 networks, as many as the web side holds, each in the middle of a request's body: this web side
+    /// waits for any body, so only the rule of places lets anyone else in. A player who played here before and a newcomer
+    /// each get their guest account at the first try, log in and enter a battle.
+    /// </summary>
+    [Fact]
+    public void WebConnectionsThatTrickleABodyKeepNoPlayerOut()
+    {
+        const int Networks = 64;
+        int connections = WebLimits.ConnectionsWithin(DescriptorLimit.Free());
+        using var web = new WebServer(new ServerOptions { Guests = _guests, RequestTime = TimeSpan.FromHours(1), BodyRate = null });
+        string Secret(string name) => $"{name} of the trickle".PadRight(GuestAccounts.MinSecretLength);
+        int MakeAccount(string name, IPAddress from)
+        {
+            using var client = new RawWebClient(web.Port, from);
+            string body = $"{{\"secret\":\"{Secret(name)}\"}}";
+            client.Send($"POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\n"
+                + $"Content-Length: {body.Length}\r\n\r\n{body}");
+            return client.Status();
+        }
+
+        Assert.Equal(200, MakeAccount("Ann", IPAddress.Loopback));
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        var attack = new List<RawWebClient>();
+        try
+        {
+            for (int i = 0; i < connections; i++)
+            {
+                attack.Add(new RawWebClient(web.Port, RawClient.Loopback(1000 + i % Networks, host: i / Networks % 8)));
+                Assert.Equal(200, attack[^1].AskFrontPage());
+                attack[^1].Send(
+                    "POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 4000\r\n\r\n{");
+            }
+            var neoFrom = RawClient.Loopback(2000);
+            Assert.Equal((200, 200), (MakeAccount("Ann", IPAddress.Loopback), MakeAccount("Neo", neoFrom)));
+
+            RawClient LogInWith(string name, IPAddress from)
+            {
+                var guest = _guests.LogIn(Secret(name));
+                var client = Connect(from);
+                client.Send(MessageId.Login, new BodyWriter().Text(name).Text(guest.OpenId).Text(guest.Token).Written);
+                Assert.Equal(0, new BodyReader(Expect(client, MessageId.LoginReply)).Int());
+                return client;
+            }
+
+            var (ann, neo) = (LogInWith("Ann", IPAddress.Loopback), LogInWith("Neo", neoFrom));
+            Join(ann, hero: 1);
+            Join(neo, hero: 2);
+            using var annBattle = Udp(IPAddress.Loopback);
+            using var neoBattle = Udp(neoFrom);
+            Assert.True(Enters(annBattle, Expect(ann, MessageId.BattleTicket)[4..]));
+            Assert.True(Enters(neoBattle, Expect(neo, MessageId.BattleTicket)[4..]));
+            Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heap, long.MinValue, 150L << 20);
+        }
+        finally
+        {
+            attack.ForEach(client => client.Dispose());
+        }
+    }
+
     /// <summary>Lets the time of a channel's flush pass, so that a conversation's answer goes out.</summary>
     private byte[] Ask(RawUdpClient client, params byte[][] datagrams)
     {
@@ -568,25 +766,32 @@ public sealed class MessageServerTests : IDisposable
 
     private RawUdpClient Udp(IPAddress from) => new(_server.BattlePort, from);
 
-    /// <summary>Clients that go through the handshake and speak in their conversations, but show no ticket.</summary>
-    private List<RawUdpClient> Strangers(int count, Func<int, IPAddress> from)
+    /// <summary>
+    /// Clients that go through the handshake and speak in their conversations, but show no ticket: each pings, or logs in
+    /// with an account of its own when <paramref name="logIn"/> is set.
+    /// </summary>
+    private List<RawUdpClient> Strangers(int count, Func<int, IPAddress> from, bool logIn = false)
     {
         var strangers = new List<RawUdpClient>();
         // In groups, because the system drops what goes beyond a socket's buffer.
-        for (int first = 0; first < count; first += UdpGate.MaxPerAddress)
+        for (int first = 0; first < count; first += UdpGate.MaxPerNetwork)
         {
-            var group = Enumerable.Range(first, Math.Min(UdpGate.MaxPerAddress, count - first)).Select(i => Udp(from(i))).ToList();
+            var group = Enumerable.Range(first, Math.Min(UdpGate.MaxPerNetwork, count - first)).Select(i => Udp(from(i))).ToList();
             strangers.AddRange(group);
             group.ForEach(stranger => stranger.Send("BXHI"u8));
             Pass(Kcp.Interval);
-            foreach (var stranger in group)
+            for (int i = 0; i < group.Count; i++)
             {
                 byte[]? reply = null;
-                Until(() => (reply = stranger.Take()) != null);
-                stranger.Say((uint)Wire.Field(reply!, 2), MessageId.Ping);
+                Until(() => (reply = group[i].Take()) != null);
+                var guest = _guests.LogIn($"stranger {first + i}");
+                var (id, body) = logIn
+                    ? (MessageId.Login, new BodyWriter().Text($"S{first + i}").Text(guest.OpenId).Text(guest.Token).Written.ToArray())
+                    : (MessageId.Ping, []);
+                group[i].Say((uint)Wire.Field(reply!, 2), id, body);
             }
             Pass(Kcp.Interval);
-            group.ForEach(stranger => Assert.True(Hears(stranger, Wire.PingReplyId)));
+            group.ForEach(stranger => Assert.True(Hears(stranger, logIn ? (int)MessageId.LoginReply : Wire.PingReplyId)));
         }
         return strangers;
     }
@@ -648,7 +853,15 @@ public sealed class MessageServerTests : IDisposable
     {
         _server.Dispose();
         _server = new MessageServer(
-            options with { Guests = _guests, Roster = _roster, Log = _log.Add, LogLinesPerKey = int.MaxValue });
+            options with { Guests = _guests, Roster = _roster, Log = Note, LogShares = new(int.MaxValue, int.MaxValue, long.MaxValue) });
+    }
+
+    /// <summary>The server's log, which fails at the line of a login as Boom, as a full disk would.</summary>
+    private void Note(string line)
+    {
+        if (line.EndsWith("logged in as Boom", StringComparison.Ordinal))
+            throw new InvalidOperationException("the log is full");
+        _log.Add(line);
     }
 
     private void SendLogin(RawClient client, string name)
@@ -657,11 +870,11 @@ public sealed class MessageServerTests : IDisposable
         client.Send(MessageId.Login, new BodyWriter().Text(name).Text(guest.OpenId).Text(guest.Token).Written);
     }
 
-    private RawClient LogIn(string name)
+    private RawClient LogIn(string name, IPAddress? from = null)
     {
-        var client = Connect();
+        var client = Connect(from);
         SendLogin(client, name);
-        Expect(client, MessageId.LoginReply);
+        Assert.Equal(0, new BodyReader(Expect(client, MessageId.LoginReply)).Int());
         return client;
     }
 

@@ -18,8 +18,11 @@ internal sealed class RawClient : IDisposable
         _socket.Connect(IPAddress.Loopback, port);
     }
 
-    /// <summary>The <paramref name="index"/>th address of loopback after 127.0.0.1.</summary>
-    public static IPAddress Loopback(int index) => new([127, 0, (byte)(1 + index / 250), (byte)(2 + index % 250)]);
+    /// <summary>
+    /// A loopback address in a network of its own for each <paramref name="index"/> below 32,000, as the server counts
+    /// networks (a /24), and none of them 127.0.0.1's; <paramref name="host"/> picks another address of the same network.
+    /// </summary>
+    public static IPAddress Loopback(int index, int host = 0) => new([127, (byte)(1 + index / 250), (byte)(index % 250), (byte)(2 + host)]);
 
     public bool IsClosed => _socket.Poll(0, SelectMode.SelectRead) && _socket.Available == 0;
 

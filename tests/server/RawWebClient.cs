@@ -25,6 +25,16 @@ internal sealed class RawWebClient : IDisposable
 
     public void Send(string text) => _socket.Send(Encoding.ASCII.GetBytes(text));
 
+    /// <summary>False when the server has closed the connection already, as it may once it has answered.</summary>
+    public bool TrySend(string text)
+    {
+        _socket.Send(Encoding.ASCII.GetBytes(text), SocketFlags.None, out var error);
+        return error == SocketError.Success;
+    }
+
+    /// <summary>Whether an answer, or the connection's end, has come within the time.</summary>
+    public bool Answers(TimeSpan within) => _socket.Poll(within, SelectMode.SelectRead);
+
     /// <summary>The status of the next answer, or 0 when the server closed the connection first.</summary>
     public int Status()
     {

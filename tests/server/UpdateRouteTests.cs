@@ -45,28 +45,28 @@ public sealed class UpdateRouteTests : IDisposable
     }
 
     /// <summary>
-    /// A list that the game would refuse is not served as an answer: the server owns to the fault, says what is wrong and what
-    /// mends it, in its answer and its log, and a pipe in the list's place is never opened, so the answer comes at once.
+    /// A list that the game would refuse is not served as an answer, nor as a missing one: the server owns to the fault, says
+    /// what is wrong and what mends it, in its answer and its log, and a pipe in the list's place answers at once.
     /// </summary>
     [Theory]
     [InlineData("{ not json", "it is no version list, at line 1")]
     [InlineData("""{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":-1,"sha256":"00"}}""", "it names a bad version")]
-    [InlineData("", "it is empty, or no plain file")]
-    [InlineData(OddFiles.Pipe, "it is empty, or no plain file")]
-    [InlineData(OddFiles.Folder, "it is a folder")]
-    [InlineData("link", "it is a link")]
+    [InlineData("", "it is empty")]
+    [InlineData(OddFiles.Pipe, "it is no plain file of the folder")]
+    [InlineData(OddFiles.Folder, "it is no plain file of the folder")]
+    [InlineData("../secret", "it is no plain file of the folder")]
     [InlineData("65 KiB", "it holds more than the 64 KiB that a version list may")]
     public async Task ADamagedListIsTheServersFaultWithItsReason(string list, string reason)
     {
         string path = _folder.Combine("updates/" + VersionList.FileName);
         if (list is OddFiles.Pipe or OddFiles.Folder)
             OddFiles.Make(list, path);
-        else if (list == "link")
-            File.CreateSymbolicLink(path, _folder.Combine("secret"));
+        else if (list == "../secret")
+            File.CreateSymbolicLink(path, list);
         else
             File.WriteAllText(path, list == "65 KiB" ? "{}" + new string(' ', 65 << 10) : list);
 
-        using HttpResponseMessage response = await _http.GetAsync("/updates/" + VersionList.FileName);
+        using HttpResponseMessage response = OddFiles.Bounded(() => _http.GetAsync("/updates/" + VersionList.FileName).GetAwaiter().GetResult());
 
         string told = $"The update folder's versions.json is damaged ({reason}";
         Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
@@ -75,27 +75,22 @@ public sealed class UpdateRouteTests : IDisposable
         Assert.StartsWith(told, Assert.Single(_log));
     }
 
-    [Fact]
-    public async Task ALongErrorReportBecomesOneLineOfTheLog()
+    [Theory]
+    [InlineData("out.zip", "../secret", HttpStatusCode.NotFound, "")]
+    [InlineData("within.zip", "1.zip", HttpStatusCode.OK, "package")]
+    [InlineData("stuck.zip", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
+    [InlineData("inner", OddFiles.Folder, HttpStatusCode.NotFound, "")]
+    public async Task OnlyTheFoldersRegularFilesAreServedAndALinkOutOrAPipeIsAnsweredAsMissing(
+        string name, string what, HttpStatusCode status, string body)
     {
-        string message = new('错', 2000);
+        string path = Path.Combine(_folder.Combine("updates"), name);
+        if (what is OddFiles.Pipe or OddFiles.Folder)
+            OddFiles.Make(what, path);
+        else
+            File.CreateSymbolicLink(path, what);
 
-        string answer = await _http.GetStringAsync(
-            $"/errorlog?RoleId=7&LogType=Error&machine=pc&version=1.0&logString={message}&StackTrace=at%0Aforged%1B");
+        using HttpResponseMessage response = OddFiles.Bounded(() => _http.GetAsync("/updates/" + name).GetAwaiter().GetResult());
 
-        Assert.Equal("ok", answer);
-        Assert.Equal($"Error reported by player 7 (pc, version 1.0): {message} at forged", Assert.Single(_log));
-    }
-
-    [Fact]
-    public async Task AnErrorReportIsLoggedWithItsSecretsMasked()
-    {
-        string message = Uri.EscapeDataString("""login failed: token=s3cr3t password="a b c" {"ticket": 42}""");
-
-        await _http.GetStringAsync($"/errorlog?RoleId=7&LogType=Error&machine=pc&version=1.0&logString={message}&StackTrace=");
-
-        Assert.Equal(
-            """Error reported by player 7 (pc, version 1.0): login failed: token=*** password="***" {"ticket": "***"}""",
-            Assert.Single(_log));
+        Assert.Equal((status, body), (response.StatusCode, await response.Content.ReadAsStringAsync()));
     }
 }

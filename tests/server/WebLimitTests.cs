@@ -67,25 +67,30 @@ public sealed class WebLimitTests : IDisposable
         Assert.Equal(status, client.Status());
     }
 
+    /// <summary>
+    /// The request in the middle of its body waits for as long as the machine takes to open the rest, so this server waits for
+    /// any body; a connection that is turned away is closed unread, so it is only waited on, never written to.
+    /// </summary>
     [Fact]
-    public void AnAddressHoldsItsShareOfConnectionsAndWhenAllAreTakenOneOfTheAddressThatHoldsMostMakesWay()
+    public void ANetworkHoldsItsShareOfConnectionsAndWhenAllAreTakenOneOfTheNetworkThatHoldsMostMakesWay()
     {
+        using var web = new WebServer(new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null });
         var clients = new List<RawWebClient>();
         try
         {
-            RawWebClient Open(int address)
+            RawWebClient Open(int network, int host = 0)
             {
-                clients.Add(new RawWebClient(_web.Port, RawClient.Loopback(address)));
+                clients.Add(new RawWebClient(web.Port, RawClient.Loopback(network, host)));
                 return clients[^1];
             }
 
-            int share = WebLimits.PerAddressOf(_connections);
-            // The oldest is a player's, alone on its address; the next is in the middle of a request, waiting for its body.
+            int share = WebLimits.PerNetworkOf(_connections);
+            // The oldest is a player's, alone on its network; the next is in the middle of a request, waiting for its body.
             Assert.Equal(200, Open(500).AskFrontPage());
             Open(0).Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");
             for (int i = 1; i < share; i++)
-                Assert.Equal(200, Open(0).AskFrontPage());
-            Assert.Equal(0, Open(0).AskFrontPage());
+                Assert.Equal(200, Open(0, host: i % 3).AskFrontPage());
+            Assert.Equal(0, Open(0, host: 5).Status());
             clients[^1].Dispose();
             clients.RemoveAt(clients.Count - 1);
 
@@ -103,5 +108,61 @@ public sealed class WebLimitTests : IDisposable
         {
             clients.ForEach(client => client.Dispose());
         }
+    }
+
+    /// <summary>
+    /// Each server here can cut the request one way only: by its rate, or by its deadline, which the headers share with the
+    /// body. The client sends on until the server answers, so it waits for that answer, whatever the machine's speed.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 50, 100)]
+    [InlineData(true, 200, 100)]
+    public void ARequestHasOneDeadlineForItsHeadersAndBodyAndASlowBodyIsCut(bool byDeadline, int piece, int pace)
+    {
+        using var web = new WebServer(byDeadline
+            ? new ServerOptions { RequestTime = TimeSpan.FromSeconds(2), BodyRate = null }
+            : new ServerOptions { RequestTime = TimeSpan.FromHours(1) });
+        using var client = new RawWebClient(web.Port, IPAddress.Loopback);
+        const int Length = 4000;
+        string head = $"POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: {Length}\r\n\r\n";
+        // Slow headers, which alone the web host would wait for: most of the deadline goes on them.
+        int pieces = byDeadline ? 4 : 1;
+        bool answered = false;
+        for (int i = 0; i < pieces && !answered; i++)
+        {
+            client.Send(head[(i * head.Length / pieces)..((i + 1) * head.Length / pieces)]);
+            answered = client.Answers(TimeSpan.FromMilliseconds(400));
+        }
+        int sent = 0;
+        while (!answered && sent < Length && client.TrySend(new string(' ', Math.Min(piece, Length - sent))))
+        {
+            sent += piece;
+            answered = client.Answers(TimeSpan.FromMilliseconds(pace));
+        }
+        Assert.Equal(408, client.Status());
+        Assert.True(sent < Length, $"the whole body of {Length} bytes went out");
+    }
+
+    [Fact]
+    public void AFaultWhileAnsweringARequestClosesItsConnectionWithOneLineAndTheServerGoesOn()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var web = new WebServer(new ServerOptions { GuestQuota = new GuestQuota(new BrokenClock()), Log = lines.Enqueue });
+        using (var client = new RawWebClient(web.Port, IPAddress.Loopback))
+        {
+            string body = $"{{\"secret\":\"{new string('s', 64)}\"}}";
+            client.Send($"POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\n"
+                + $"Content-Length: {body.Length}\r\n\r\n{body}");
+            Assert.Equal(0, client.Status());
+        }
+        using (var next = new RawWebClient(web.Port, IPAddress.Loopback))
+            Assert.Equal(200, next.AskFrontPage());
+        Assert.EndsWith(
+            "asked for /account/guest: a fault of the server: InvalidOperationException: the clock is broken", Assert.Single(lines));
+    }
+
+    private sealed class BrokenClock : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => throw new InvalidOperationException("the clock is broken");
     }
 }

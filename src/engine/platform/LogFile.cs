@@ -3,14 +3,18 @@ using System.Globalization;
 namespace Bexu.Engine;
 
 /// <summary>
-/// Writes the log to a file in the given folder until disposed. The log of the run before is kept beside it. The file holds
-/// at most <see cref="MaxBytes"/>: past that it takes the place of the one beside it and a new one begins, so the two together
-/// never hold more than twice that, however much is logged.
+/// Writes the log to a file in the given folder until disposed. The log of the run before is kept beside it, and no line of
+/// this run takes its place. The file holds at most <see cref="MaxBytes"/>: past that it becomes <see cref="EarlierFileName"/>,
+/// in place of this run's earlier lines, and a new one begins, so that this run's two files never hold more than twice that,
+/// however much is logged. A roll-over that the folder refuses leaves the lines where they were, and says so once.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "bexu.log";
     public const string PreviousFileName = "bexu.previous.log";
+
+    /// <summary>What this run logged before the lines of <see cref="FileName"/>, once it outgrew its bound.</summary>
+    public const string EarlierFileName = "bexu.earlier.log";
 
     /// <summary>Days of an ordinary game's lines, and well over what anyone reads of one.</summary>
     public const long MaxBytes = 8 << 20;
@@ -18,14 +22,18 @@ internal sealed class LogFile : IDisposable
     private readonly Lock _lock = new();
     private readonly RepeatFilter _repeats = new();
     private readonly string _path;
+    private readonly string _earlierPath;
     private readonly long _maxBytes;
     private FileStream _file;
+    private long _rollOverAt;
+    private bool _toldOfFailedRollOver;
 
     public LogFile(string folder, long maxBytes = MaxBytes)
     {
         _path = Path.Combine(folder, FileName);
-        _maxBytes = maxBytes;
-        // A folder, a pipe or a link in either place is kept aside, and what was set aside is the log's first line.
+        _earlierPath = Path.Combine(folder, EarlierFileName);
+        _maxBytes = _rollOverAt = maxBytes;
+        // A folder, a pipe or a link in any of the places is kept aside, and what was set aside is the log's first line.
         var early = new List<LogEntry>();
         Action<LogEntry> keep = early.Add;
         Log.Written += keep;
@@ -33,6 +41,7 @@ internal sealed class LogFile : IDisposable
         {
             DamagedFile.ClearWay(_path, "the log");
             DamagedFile.ClearWay(Path.Combine(folder, PreviousFileName), "the log of the last run");
+            DamagedFile.ClearWay(_earlierPath, "the earlier log of the last run");
         }
         finally
         {
@@ -44,11 +53,15 @@ internal sealed class LogFile : IDisposable
             Write(entry);
     }
 
-    /// <summary>Sets the file that is there aside and begins another.</summary>
-    private static FileStream Begin(string path)
+    /// <summary>
+    /// Sets the last run's file aside and begins another. The last run's earlier lines go, so that the run before and this
+    /// one keep their bound together.
+    /// </summary>
+    private FileStream Begin(string path)
     {
-        if (File.Exists(path))
-            File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        if (Disk.IsFile(path))
+            Disk.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
+        Disk.Delete(_earlierPath);
         // Unbuffered, so that a crash loses no line.
         return RegularFile.Create(path);
     }
@@ -65,28 +78,57 @@ internal sealed class LogFile : IDisposable
         if (_repeats.TextOf(entry) is not { } message)
             return;
 
-        string time = FrameClock.Wall.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        string text = $"{time} {entry.Kind}: {message}\n{entry.StackTrace}".TrimEnd() + "\n";
-        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        byte[] bytes = Line(entry.Kind, $"{message}\n{entry.StackTrace}");
         try
         {
             lock (_lock)
             {
-                if (_file.Length + bytes.Length > _maxBytes && _file.Length > 0)
+                if (_file.Length + bytes.Length > _rollOverAt && _file.Length > 0)
                     RollOver();
                 _file.Write(bytes);
             }
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // A full disk must not make every caller of the log fail, and there is nowhere left to report it.
         }
     }
 
+    private static byte[] Line(LogKind kind, string message)
+    {
+        string time = FrameClock.Wall.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        return System.Text.Encoding.UTF8.GetBytes($"{time} {kind}: {message}".TrimEnd() + "\n");
+    }
+
+    /// <summary>
+    /// The full file is moved while it is still open, so that a move that fails leaves it writing where it was; a file that is
+    /// moved and can't be followed by a new one goes on taking the lines under its new name, where they are still found.
+    /// </summary>
     private void RollOver()
     {
+        FileStream next;
+        try
+        {
+            Disk.Move(_path, _earlierPath, overwrite: true);
+            next = RegularFile.Create(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StayAfter(e);
+            return;
+        }
         _file.Dispose();
-        _file = Begin(_path);
-        _file.Write(System.Text.Encoding.UTF8.GetBytes($"The log goes on from {PreviousFileName}, which it outgrew.\n"));
+        (_file, _rollOverAt) = (next, _maxBytes);
+        _file.Write(System.Text.Encoding.UTF8.GetBytes($"The log goes on from {EarlierFileName}, which it outgrew.\n"));
+    }
+
+    /// <summary>Tries again once the file has grown by as much again, so that a fault that passes costs no more than that.</summary>
+    private void StayAfter(Exception failure)
+    {
+        _rollOverAt = _file.Length + _maxBytes;
+        if (_toldOfFailedRollOver)
+            return;
+        _toldOfFailedRollOver = true;
+        _file.Write(Line(LogKind.Warning, $"The log could not make way for further lines ({failure.Message}), so they go on here."));
     }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Bexu.Server;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Bexu.Server;
 /// table, by its player, its ticket or its battle connection, so that no message costs a look at every seat: a stranger's
 /// battle messages cost one look-up and are dropped unread.
 /// </summary>
-internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> log) : IPeerListener
+internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log) : IPeerListener
 {
     public const int MaxNameLength = 24;
 
@@ -30,14 +32,33 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     private readonly Dictionary<Peer, Seat> _seatsByConnection = [];
     private readonly List<Room> _rooms = [];
     private long _lastPlayerId;
+    private int _lastBattle;
 
     public int BattlePort { get; set; }
 
     public void Step(long now)
     {
-        _rooms.RemoveAll(room => room.IsAbandoned);
+        ForgetAbandonedRooms();
         foreach (var room in _rooms)
+        {
+            bool gathering = room.Phase == RoomPhase.Gathering;
             room.Step(now, othersMayJoin: room.IsOpen && _players.Count > _seatsByPlayer.Count, BattlePort);
+            if (gathering && room.Phase != RoomPhase.Gathering)
+                log.WriteOwn($"Battle {room.Number} began, with players in {room.TakenSeats.Count()} of its {Room.SeatCount} seats");
+        }
+    }
+
+    /// <summary>A room that everyone left before its seats were dealt held no battle.</summary>
+    private void ForgetAbandonedRooms()
+    {
+        for (int index = _rooms.Count - 1; index >= 0; index--)
+        {
+            if (!_rooms[index].IsAbandoned)
+                continue;
+            if (_rooms[index].Phase != RoomPhase.Gathering)
+                log.WriteOwn($"Battle {_rooms[index].Number} ended");
+            _rooms.RemoveAt(index);
+        }
     }
 
     public void OnMessage(Peer peer, MessageId id, BodyReader body)
@@ -69,7 +90,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
                     seat.Room.Command(seat, body.Rest);
                 break;
             default:
-                log($"{peer.Remote} sent the unknown message {(int)id}");
+                log.WriteCaused(EventKind.UnknownMessage, $"{peer.Remote} sent the unknown message {(int)id}");
                 break;
         }
     }
@@ -78,9 +99,13 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     public void OnTurnedAway(Peer peer, TurnedAway why) =>
         Refuse(peer, why == TurnedAway.ServerFull ? ServerFull : AddressFull);
 
+    public void OnFault(EndPoint from, string reason) => log.WriteCaused(EventKind.Fault, $"{from}: {reason}");
+
+    /// <summary>The tables are put in order before the line is written, which may fail.</summary>
     public void OnClosed(Peer peer)
     {
-        log($"{peer.Remote} is gone: {peer.CloseReason}");
+        // A player's connection is the server's own news; one that never proved a player is anyone's.
+        bool proven = _players.ContainsKey(peer) || SeatOn(peer) is not null;
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
         {
@@ -88,6 +113,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
             ForgetLogin(player);
         }
         roster.Online = _players.Count;
+        string gone = $"{peer.Remote} is gone: {peer.CloseReason}";
+        if (proven)
+            log.WriteOwn(gone);
+        else
+            log.WriteCaused(EventKind.StrangerGone, gone);
     }
 
     /// <summary>Every seat that is given up leaves the tables here, whoever gives it up.</summary>
@@ -95,9 +125,15 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     {
         _seatsByTicket.Remove(seat.Ticket);
         if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
+        {
             _seatsByPlayer.Remove(seat.Player);
+            seat.Player.Connection.HoldsSeat = false;
+        }
         if (seat.BattleConnection is { } connection)
+        {
             _seatsByConnection.Remove(connection);
+            connection.HoldsSeat = false;
+        }
     }
 
     private static void Leave(Seat? seat) => seat?.Room.Leave(seat);
@@ -106,7 +142,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
     {
         if (seat == null)
             return;
-        log($"{seat.Player.Connection.Remote} gave up its seat, as {seat.Player.Name}");
+        log.WriteOwn($"{seat.Player.Connection.Remote} gave up its seat, as {seat.Player.Name}");
         Leave(seat);
     }
 
@@ -133,7 +169,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         roster.Online = _players.Count;
         roster.Enrol(openId, player);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
-        log($"{peer.Remote} logged in as {name}");
+        log.WriteOwn($"{peer.Remote} logged in as {name}");
     }
 
     /// <summary>The account's oldest connection closes when this one is one too many; its seat goes when it has closed.</summary>
@@ -173,8 +209,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         Leave(SeatOf(player));
         var room = _rooms.Find(room => room.IsOpen);
         if (room == null)
-            _rooms.Add(room = new Room(OnLeft));
+            _rooms.Add(room = new Room(OnLeft) { Number = ++_lastBattle });
         var seat = _seatsByPlayer[player] = room.Join(player, hero);
+        player.Connection.HoldsSeat = true;
         // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
         _seatsByTicket[seat.Ticket] = seat;
     }
@@ -196,11 +233,13 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, Action<string> 
         if (seat.BattleConnection is { } dead && dead != peer)
         {
             _seatsByConnection.Remove(dead);
+            dead.HoldsSeat = false;
             dead.Close("replaced by a new battle connection of its seat");
         }
         peer.Admit(mayKeepQuiet: true);
+        peer.HoldsSeat = true;
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
-        log($"{peer.Remote} entered the battle as {seat.Player.Name}");
+        log.WriteOwn($"{peer.Remote} entered the battle as {seat.Player.Name}");
     }
 }

@@ -33,6 +33,9 @@ internal sealed class Room(Action<Seat> onLeft)
     private long? _phaseStart;
     private int _frame;
 
+    /// <summary>Tells the battle apart from others in the log.</summary>
+    public int Number { get; init; }
+
     public RoomPhase Phase { get; private set; }
     public bool IsOpen => Phase == RoomPhase.Gathering && _seats.Count < SeatCount;
     public bool IsAbandoned => _seats.TrueForAll(seat => seat.HasLeft);

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Bexu.Server;
 
 internal interface IPeerListener
@@ -12,4 +14,10 @@ internal interface IPeerListener
 
     /// <summary>The last call for a peer, whichever side closed it.</summary>
     void OnClosed(Peer peer);
+
+    /// <summary>
+    /// A fault while handling what came from <paramref name="from"/> where no open peer could be closed for it: a datagram
+    /// that began no conversation, or a peer's closing. The one line that tells of it.
+    /// </summary>
+    void OnFault(EndPoint from, string reason);
 }

@@ -7,7 +7,7 @@ namespace Bexu.Server;
 /// One client connection over either transport: cuts its bytes into frames, and closes it at the first bad one. Whole frames
 /// are read where they arrive; only an unfinished one is kept, in a buffer of its own length taken from the budget.
 /// </summary>
-internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudget budget)
+internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudget budget) : IPlaceHolder
 {
     /// <summary>
     /// The size field of the largest frame that a client may send. The largest message is a login, whose name, open id and
@@ -36,6 +36,14 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudge
     /// </summary>
     public bool MayKeepQuiet { get; private set; }
 
+    /// <summary>
+    /// Its ticket names a seat in a battle, or its player holds one: the proof of a player's use, by which its place never
+    /// makes way. A login alone proves nothing, since anyone can make a guest account.
+    /// </summary>
+    public bool HoldsSeat { get; set; }
+
+    public Standing Standing => HoldsSeat ? Standing.Proven : IsAdmitted ? Standing.Busy : Standing.Idle;
+
     /// <summary>The bytes that this peer takes from the budget.</summary>
     public int Unfinished => _unfinished?.Length ?? 0;
 
@@ -58,6 +66,7 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudge
 
     protected abstract void Write(ReadOnlySpan<byte> frame);
 
+    /// <summary>Every frame of every peer is handled here: a fault of any kind closes this peer, and no other.</summary>
     protected void Accept(ReadOnlySpan<byte> bytes)
     {
         try
@@ -75,9 +84,9 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudge
                 bytes = bytes[length..];
             }
         }
-        catch (InvalidDataException error)
+        catch (Exception error)
         {
-            Close(error.Message);
+            Close(PeerGuard.Reason(error));
         }
     }
 

@@ -6,39 +6,40 @@ namespace Bexu.Server;
 /// <summary>
 /// The TCP port and the connections that came in through it. Connections that never log in can't keep players out: each
 /// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
-/// first makes way for a newcomer. One address holds at most <see cref="MaxPerAddress"/>, and a step takes in at most
+/// first makes way for a newcomer. The connections share their places by network (<see cref="PlaceShare{T}"/>): one network
+/// holds at most <see cref="MaxPerNetwork"/>, and when all are taken a newcomer from a network that holds fewer takes the
+/// place of one of the network that holds the most, unless that one's player holds a seat. A step takes in at most
 /// <see cref="MaxAcceptsPerStep"/>, leaving the rest in the system's queue, so that a flood of connections can't stretch it.
-/// When every connection that it keeps belongs to a player, a newcomer is told that the server is full, never left unanswered.
+/// A newcomer that finds no place is told why, never left unanswered.
 /// </summary>
 internal sealed class TcpGate : IDisposable
 {
     public const int MaxWaiting = 1024;
 
     /// <summary>A few players behind one router, each with a Player and a Battle connection, and their reconnections.</summary>
-    public const int MaxPerAddress = 16;
+    public const int MaxPerNetwork = 16;
 
     public const int MaxAcceptsPerStep = 64;
 
-    /// <summary>Admitted or not. When all are admitted, a newcomer is told that the server is full.</summary>
+    /// <summary>Logged in or not.</summary>
     public const int MaxPeers = 4096;
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
     private readonly IPeerListener _listener;
     private readonly FrameBudget _budget;
-    private readonly int _maxPeers;
+    private readonly PlaceShare<TcpPeer> _places;
 
     // In the order they came in, which is the order in which those who wait make way.
     private readonly List<TcpPeer> _peers = [];
-    private readonly Dictionary<IPAddress, int> _perAddress = [];
     private readonly byte[] _buffer = new byte[1 << 16];
-    private int _open;
     private int _waiting;
     private int _firstWaiting;
 
     /// <param name="maxPeers">The connections that the gate keeps, <see cref="MaxPeers"/> unless a test needs fewer.</param>
     public TcpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget, int maxPeers = MaxPeers)
     {
-        (_listener, _budget, _maxPeers) = (listener, budget, maxPeers);
+        (_listener, _budget) = (listener, budget);
+        _places = new(maxPeers, MaxPerNetwork);
         _socket.Bind(place);
         _socket.Listen();
     }
@@ -48,10 +49,19 @@ internal sealed class TcpGate : IDisposable
     /// <param name="now">Milliseconds on a clock that never goes back.</param>
     public void Receive(long now)
     {
-        CountOpen();
+        CountWaiting();
         AcceptNewcomers(now);
         foreach (var peer in _peers)
-            peer.Receive(_buffer, now);
+        {
+            try
+            {
+                peer.Receive(_buffer, now);
+            }
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, peer, peer.Remote, error);
+            }
+        }
     }
 
     public void Flush()
@@ -59,13 +69,16 @@ internal sealed class TcpGate : IDisposable
         for (int i = _peers.Count - 1; i >= 0; i--)
         {
             var peer = _peers[i];
-            peer.Flush();
-            if (!peer.IsClosed)
-                continue;
-            _peers.RemoveAt(i);
-            Forget(peer.Address);
-            peer.Dispose();
-            _listener.OnClosed(peer);
+            try
+            {
+                peer.Flush();
+            }
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, peer, peer.Remote, error);
+            }
+            if (peer.IsClosed)
+                Forget(i, peer);
         }
     }
 
@@ -76,13 +89,31 @@ internal sealed class TcpGate : IDisposable
         _peers.Clear();
     }
 
-    private void CountOpen()
+    private void Forget(int index, TcpPeer peer)
     {
-        (_open, _waiting, _firstWaiting) = (0, 0, 0);
+        _peers.RemoveAt(index);
+        _places.Give(peer);
+        peer.Dispose();
+        try
+        {
+            _listener.OnClosed(peer);
+        }
+        catch (Exception error)
+        {
+            PeerGuard.Contain(_listener, peer, peer.Remote, error);
+        }
+    }
+
+    /// <summary>A connection that was closed since the last step gives its place up at once.</summary>
+    private void CountWaiting()
+    {
+        (_waiting, _firstWaiting) = (0, 0);
         foreach (var peer in _peers)
         {
-            _open += peer.IsClosed ? 0 : 1;
-            _waiting += peer.IsClosed || peer.IsAdmitted ? 0 : 1;
+            if (peer.IsClosed)
+                _places.Give(peer);
+            else if (!peer.IsAdmitted)
+                _waiting++;
         }
     }
 
@@ -90,18 +121,34 @@ internal sealed class TcpGate : IDisposable
     {
         for (int accepted = 0; accepted < MaxAcceptsPerStep && _socket.Poll(0, SelectMode.SelectRead); accepted++)
         {
-            bool isFull = (_waiting == MaxWaiting || _open == _maxPeers) && !MakeWay();
+            if (_waiting == MaxWaiting)
+                MakeWay(FirstWaiting());
             if (TryAccept(now) is not { } newcomer)
                 return;
             _peers.Add(newcomer);
-            bool hasShare = Admits(newcomer.Address);
-            if (isFull || !hasShare)
+            try
             {
-                TurnAway(newcomer, isFull ? TurnedAway.ServerFull : TurnedAway.AddressFull);
-                continue;
+                Admit(newcomer);
             }
-            (_open, _waiting) = (_open + 1, _waiting + 1);
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, newcomer, newcomer.Remote, error);
+            }
         }
+    }
+
+    private void Admit(TcpPeer newcomer)
+    {
+        var taking = _places.Find(newcomer.Address, out var makingWay);
+        if (taking != Taking.Room)
+        {
+            TurnAway(newcomer, taking == Taking.Full ? TurnedAway.ServerFull : TurnedAway.NetworkFull);
+            return;
+        }
+        if (makingWay != null)
+            MakeWay(makingWay);
+        _places.Take(newcomer, makingWay: null);
+        _waiting++;
     }
 
     /// <summary>
@@ -111,32 +158,21 @@ internal sealed class TcpGate : IDisposable
     private void TurnAway(TcpPeer newcomer, TurnedAway why)
     {
         _listener.OnTurnedAway(newcomer, why);
-        newcomer.Close(why == TurnedAway.ServerFull ? "the server is full" : "too many connections from one address");
+        newcomer.Close(why == TurnedAway.ServerFull ? "the server is full" : "too many connections from one network");
     }
 
-    /// <summary>The stranger that came first makes way for a newcomer. False when all are admitted.</summary>
-    private bool MakeWay()
+    private TcpPeer FirstWaiting()
     {
-        if (_waiting == 0)
-            return false;
         _firstWaiting = _peers.FindIndex(_firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted);
-        _peers[_firstWaiting].Close("made way for a newcomer");
-        (_open, _waiting) = (_open - 1, _waiting - 1);
-        return true;
+        return _peers[_firstWaiting];
     }
 
-    /// <summary>Counts the connection against its address, unless that address already holds its share.</summary>
-    private bool Admits(IPAddress address)
+    private void MakeWay(TcpPeer peer)
     {
-        int held = _perAddress.GetValueOrDefault(address);
-        _perAddress[address] = held + 1;
-        return held < MaxPerAddress;
-    }
-
-    private void Forget(IPAddress address)
-    {
-        if (--_perAddress[address] == 0)
-            _perAddress.Remove(address);
+        if (!peer.IsAdmitted)
+            _waiting--;
+        peer.Close("made way for a newcomer");
+        _places.Give(peer);
     }
 
     private TcpPeer? TryAccept(long now)

@@ -9,14 +9,15 @@ namespace Bexu.Server;
 /// The UDP port: answers handshakes and keep-alives, and hands other datagrams to their conversation. A greeting costs its
 /// sender nothing and may come from a forged address, so it is answered from a <see cref="GreetingCookie"/> and leaves no
 /// trace; a conversation begins when its first datagram comes back with the cookie, from the address that was answered.
-/// One address holds few conversations, and one without a ticket makes way for a newcomer, never one with a ticket.
+/// Conversations share their places by network (<see cref="PlaceShare{T}"/>), and one whose ticket names a seat never
+/// makes way.
 /// </summary>
 internal sealed class UdpGate : IDisposable
 {
     public const int MaxPeers = 512;
 
     /// <summary>A few players behind one router, and a reconnection for each.</summary>
-    public const int MaxPerAddress = 8;
+    public const int MaxPerNetwork = 8;
 
     private const int MaxDatagramsPerStep = 1024;
 
@@ -27,19 +28,21 @@ internal sealed class UdpGate : IDisposable
     private readonly Dictionary<(EndPoint Remote, uint Conversation), UdpPeer> _peers = [];
     private readonly Dictionary<EndPoint, List<UdpPeer>> _byRemote = [];
 
-    /// <summary>Each address's conversations in the order they began, which is the order in which they make way.</summary>
-    private readonly Dictionary<IPAddress, List<UdpPeer>> _byAddress = [];
-
-    /// <summary>Those without a ticket, in the order they began.</summary>
-    private readonly LinkedList<UdpPeer> _ticketless = [];
+    /// <summary>
+    /// A conversation that can't find a place is never told so, and comes again as a newcomer: so when its network holds its
+    /// share, the oldest of that network that may make way does.
+    /// </summary>
+    private readonly PlaceShare<UdpPeer> _places;
     private readonly byte[] _buffer = new byte[Wire.MaxDatagramSize];
     private readonly byte[] _message = new byte[Kcp.MaxMessageSize];
     private readonly List<UdpPeer> _gone = [];
     private readonly List<UdpPeer> _madeWay = [];
 
-    public UdpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget)
+    /// <param name="maxPeers">The conversations that the gate keeps, <see cref="MaxPeers"/> unless a test needs fewer.</param>
+    public UdpGate(IPEndPoint place, IPeerListener listener, FrameBudget budget, int maxPeers = MaxPeers)
     {
         (_listener, _budget) = (listener, budget);
+        _places = new(maxPeers, MaxPerNetwork, mayMakeWayInNetwork: true);
         _socket.Bind(place);
     }
 
@@ -49,8 +52,16 @@ internal sealed class UdpGate : IDisposable
     {
         for (int i = 0; i < MaxDatagramsPerStep && _socket.Poll(0, SelectMode.SelectRead); i++)
         {
-            if (TryReceive(out var sender) is >= Wire.FieldSize and int count)
+            if (TryReceive(out var sender) is not (>= Wire.FieldSize and int count))
+                continue;
+            try
+            {
                 Route(_buffer.AsSpan(0, count), sender, now);
+            }
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, _peers.GetValueOrDefault((sender, (uint)Wire.Field(_buffer, 0))), sender, error);
+            }
         }
     }
 
@@ -58,7 +69,14 @@ internal sealed class UdpGate : IDisposable
     {
         foreach (var peer in _peers.Values)
         {
-            peer.Flush(now);
+            try
+            {
+                peer.Flush(now);
+            }
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, peer, peer.Remote, error);
+            }
             if (peer.IsClosed)
                 _gone.Add(peer);
         }
@@ -67,7 +85,16 @@ internal sealed class UdpGate : IDisposable
         _gone.AddRange(_madeWay);
         _madeWay.Clear();
         foreach (var peer in _gone)
-            _listener.OnClosed(peer);
+        {
+            try
+            {
+                _listener.OnClosed(peer);
+            }
+            catch (Exception error)
+            {
+                PeerGuard.Contain(_listener, peer, peer.Remote, error);
+            }
+        }
         _gone.Clear();
     }
 
@@ -107,7 +134,7 @@ internal sealed class UdpGate : IDisposable
         else if (first == Wire.KeepAliveFlag)
             KeepAlive(sender, now);
         else if (_peers.TryGetValue((sender, first), out var peer))
-            Receive(peer, datagram, now);
+            peer.Receive(datagram, _message, now);
         else if (BeginsAConversation(datagram) && _cookie.Check(first, (IPEndPoint)sender, now))
             TryOpen(first, sender, datagram, now);
     }
@@ -143,55 +170,29 @@ internal sealed class UdpGate : IDisposable
         }
     }
 
-    private void Receive(UdpPeer peer, ReadOnlySpan<byte> datagram, long now)
-    {
-        peer.Receive(datagram, _message, now);
-        if (peer.IsAdmitted && peer.Waiting.List != null)
-            _ticketless.Remove(peer.Waiting);
-    }
-
     /// <summary>
-    /// Begins the conversation whose cookie came back, where there is room or one without a ticket can make way for it. The
-    /// client sends its ticket in its first datagram, so a player's conversation has one from its start.
+    /// Begins the conversation whose cookie came back, where there is room or one can make way for it. The client sends its
+    /// ticket in its first datagram, so a player's conversation has one, and never makes way, from its start.
     /// </summary>
     private void TryOpen(uint conversation, EndPoint sender, ReadOnlySpan<byte> datagram, long now)
     {
-        var ofAddress = _byAddress.GetValueOrDefault(((IPEndPoint)sender).Address);
-        if (!FindRoom(ofAddress, out var makingWay))
+        if (_places.Find(((IPEndPoint)sender).Address, out var makingWay) != Taking.Room)
             return;
-
         var newcomer = new UdpPeer(conversation, sender, this, _listener, _budget, now);
         if (!newcomer.Receive(datagram, _message, now))
             return;
         if (makingWay != null)
             MakeWay(makingWay);
-        Add(newcomer, ofAddress);
-        if (!newcomer.IsAdmitted)
-            _ticketless.AddLast(newcomer.Waiting);
+        Add(newcomer);
     }
 
-    /// <summary>False when the address, or else the server, is full and every conversation of it has a ticket.</summary>
-    private bool FindRoom(List<UdpPeer>? ofAddress, out UdpPeer? makingWay)
+    private void Add(UdpPeer peer)
     {
-        makingWay = null;
-        if (ofAddress?.Count >= MaxPerAddress)
-            makingWay = ofAddress.Find(peer => !peer.IsAdmitted);
-        else if (_peers.Count >= MaxPeers)
-            makingWay = _ticketless.First?.Value;
-        else
-            return true;
-        return makingWay != null;
-    }
-
-    private void Add(UdpPeer peer, List<UdpPeer>? ofAddress)
-    {
+        _places.Take(peer, makingWay: null);
         _peers.Add((peer.Remote, peer.Conversation), peer);
         if (!_byRemote.TryGetValue(peer.Remote, out var ofRemote))
             _byRemote[peer.Remote] = ofRemote = [];
         ofRemote.Add(peer);
-        if (ofAddress == null)
-            _byAddress[peer.Address] = ofAddress = [];
-        ofAddress.Add(peer);
     }
 
     /// <summary>The conversation is forgotten at once; the listener hears of it at the next flush.</summary>
@@ -206,18 +207,10 @@ internal sealed class UdpGate : IDisposable
     {
         if (!_peers.Remove((peer.Remote, peer.Conversation)))
             return;
-        RemoveFrom(_byRemote, peer.Remote, peer);
-        RemoveFrom(_byAddress, peer.Address, peer);
-        if (peer.Waiting.List != null)
-            _ticketless.Remove(peer.Waiting);
-    }
-
-    private static void RemoveFrom<TKey>(Dictionary<TKey, List<UdpPeer>> groups, TKey key, UdpPeer peer)
-        where TKey : notnull
-    {
-        var group = groups[key];
-        group.Remove(peer);
-        if (group.Count == 0)
-            groups.Remove(key);
+        _places.Give(peer);
+        var ofRemote = _byRemote[peer.Remote];
+        ofRemote.Remove(peer);
+        if (ofRemote.Count == 0)
+            _byRemote.Remove(peer.Remote);
     }
 }

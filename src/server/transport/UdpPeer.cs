@@ -5,7 +5,8 @@ namespace Bexu.Server;
 
 /// <summary>
 /// One KCP conversation, which begins when its client speaks in the conversation that the handshake's reply named. UDP has no
-/// closing, so it ends by silence, or early when its client doesn't show by its ticket that it has a seat.
+/// closing, so it ends by silence, or early when its client doesn't show by its ticket that it has a seat: a login inside it
+/// shows nothing of the kind.
 /// </summary>
 internal sealed class UdpPeer : Peer
 {
@@ -29,14 +30,10 @@ internal sealed class UdpPeer : Peer
         : base(remote, listener, budget)
     {
         _channel = new Kcp(conversation, packet => gate.Send(packet, remote));
-        Waiting = new LinkedListNode<UdpPeer>(this);
         _openedAt = _heardAt = _probedAt = now;
     }
 
     public uint Conversation => _channel.Conversation;
-
-    /// <summary>Its place in the gate's line of those that make way, while it has no ticket.</summary>
-    public LinkedListNode<UdpPeer> Waiting { get; }
 
     /// <summary>Returns false, and takes nothing, when the datagram is not of this conversation.</summary>
     /// <param name="message">Room for the largest message, lent for the call.</param>
@@ -61,7 +58,7 @@ internal sealed class UdpPeer : Peer
 
     public void Flush(long now)
     {
-        if (!IsAdmitted && now - _openedAt > TicketLimit)
+        if (!HoldsSeat && now - _openedAt > TicketLimit)
             Close("no ticket in time");
         else if (now - _heardAt > SilenceLimit)
             Close("silent");

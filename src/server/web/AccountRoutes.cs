@@ -9,7 +9,7 @@ namespace Bexu.Server;
 /// <summary>The publisher's account service, as far as guests need it, and its notices.</summary>
 internal static class AccountRoutes
 {
-    public const string TooManyGuests = "This address has made as many guest accounts as it may for now.";
+    public const string TooManyGuests = "This network has made as many guest accounts as it may for now.";
 
     public static void Map(IEndpointRouteBuilder routes, ServerOptions options)
     {

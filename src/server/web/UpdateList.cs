@@ -5,8 +5,8 @@ namespace Bexu.Server;
 
 /// <summary>
 /// The version list of the update folder, read as the game would read it before it is served: a list that the game would
-/// refuse is damaged, and a damaged one is never served as if it were an answer, nor opened if it is no plain file, as a pipe
-/// would hold the request for good.
+/// refuse is damaged, and a damaged one is never served as if it were an answer. It is opened through
+/// <see cref="FolderFile"/>, so a pipe in its place is refused without a wait.
 /// </summary>
 internal static class UpdateList
 {
@@ -18,24 +18,17 @@ internal static class UpdateList
     {
         if (folder is null)
             return (new VersionList().ToJson(), null);
-        string path = Path.Combine(folder, VersionList.FileName);
-        var file = new FileInfo(path);
-        if (file.LinkTarget is not null)
-            return Damaged("it is a link");
-        if (Directory.Exists(path))
-            return Damaged("it is a folder");
-        if (!file.Exists)
-            return (new VersionList().ToJson(), null);
-        // A pipe or a device states no length, and an empty file is no list either: neither is opened.
-        if (file.Length == 0)
-            return Damaged("it is empty, or no plain file");
-        if (file.Length > LargestList)
-            return Damaged($"it holds more than the {LargestList >> 10} KiB that a version list may");
         try
         {
-            byte[] bytes = ReadAtMost(path, LargestList);
+            byte[] bytes = ReadAtMost(folder, LargestList);
+            if (bytes.Length == 0)
+                return Damaged("it is empty");
             VersionList.Parse(bytes);
             return (bytes, null);
+        }
+        catch (FileNotFoundException)
+        {
+            return (new VersionList().ToJson(), null);
         }
         catch (InvalidDataException error) when (error.InnerException is JsonException json)
         {
@@ -45,21 +38,31 @@ internal static class UpdateList
         {
             return Damaged("it names a bad version, size or digest");
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (TooLong)
         {
-            return Damaged(error.Message);
+            return Damaged($"it holds more than the {LargestList >> 10} KiB that a version list may");
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return Damaged("it may not be read");
+        }
+        catch (IOException)
+        {
+            return Damaged("it is no plain file of the folder, or can't be read");
         }
     }
 
-    /// <exception cref="IOException">The file has grown past the limit since its length was asked.</exception>
-    private static byte[] ReadAtMost(string path, int limit)
+    /// <exception cref="TooLong">The file holds more than the limit.</exception>
+    private static byte[] ReadAtMost(string folder, int limit)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        using FileStream file = FolderFile.OpenRead(folder, VersionList.FileName);
         var bytes = new byte[limit + 1];
         int count = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
-        return count <= limit ? bytes[..count] : throw new IOException($"it holds more than {limit} bytes");
+        return count <= limit ? bytes[..count] : throw new TooLong();
     }
 
     private static (byte[]?, string) Damaged(string reason) =>
-        (null, $"The update folder's {VersionList.FileName} is damaged ({reason.TrimEnd('.')}). Mend or remove it, and retry.");
+        (null, $"The update folder's {VersionList.FileName} is damaged ({reason}). Mend or remove it, and retry.");
+
+    private sealed class TooLong : Exception;
 }

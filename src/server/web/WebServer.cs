@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 
@@ -21,19 +22,29 @@ internal sealed class WebServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         long descriptors = DescriptorLimit.Free();
         int connections = WebLimits.ConnectionsWithin(descriptors);
-        var guard = new WebConnections(connections, WebLimits.PerAddressOf(connections));
+        var guard = new WebConnections(connections, WebLimits.PerNetworkOf(connections));
+        var deadline = new RequestDeadline(options.RequestTime);
+        var lines = options.Lines;
+        Action<string> faults = line => lines.WriteCaused(EventKind.Fault, line);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>
         {
-            WebLimits.Apply(host.Limits);
-            host.Listen(options.Address, options.WebPort, listen => listen.Use(guard.Guard));
+            WebLimits.Apply(host.Limits, options.RequestTime, options.BodyRate);
+            host.Listen(options.Address, options.WebPort, listen =>
+            {
+                // One request at a time on a connection, as the game asks: a request's deadline is kept by its connection.
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(PeerGuard.Connections(faults)).Use(guard.Guard).Use(deadline.Watch);
+            });
         });
         builder.Services.AddRoutingCore()
             .AddSingleton<IHostLifetime, OwnedLifetime>()
             .AddSingleton<IConnectionListenerFactory>(
                 new SteadyListenerFactory((int)Math.Min(int.MaxValue, WebLimits.OpenOrClosingWithin(descriptors))));
         _app = builder.Build();
+        PeerGuard.Use(_app, faults);
         guard.MarkRequests(_app);
         BodyLimits.Use(_app);
+        deadline.Use(_app);
         MapRoutes(_app, options);
         try
         {

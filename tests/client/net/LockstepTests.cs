@@ -91,7 +91,9 @@ public sealed class LockstepTests() : NetTest("""
         Scripts.Run("LuaNetwork.BattleSendNetEmptyMessage = function() end");
         Play(server, until: "entry ~= nil");
         Play(server, frames: (Room.LoadLimit - 15_000) / 20);
-        Assert.Equal(["entered the battle as Ann"], server.Lines.Skip(1).Select(line => line[(line.IndexOf(' ') + 1)..]));
+        Assert.Equal(
+            ["Battle 1 began, with players in 1 of its 6 seats", "entered the battle as Ann"],
+            server.Lines.Skip(1).Select(line => line.StartsWith("Battle ", StringComparison.Ordinal) ? line : line[(line.IndexOf(' ') + 1)..]));
 
         server.Link!.Loss = 1;
         Play(server, frames: 320);

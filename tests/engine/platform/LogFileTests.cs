@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Bexu.Engine.Tests;
 
 public class LogFileTests
@@ -36,24 +39,92 @@ public class LogFileTests
     }
 
     [Fact]
-    public void AFileThatOutgrowsItsBoundRollsOverAndTheTwoStayBounded()
+    public void AFileThatOutgrowsItsBoundRollsOverKeepsTheLastRunAndStaysBounded()
     {
         using var world = new TestWorld();
         const long bound = 4096;
+        using (new LogFile(App.DataPath))
+            Log.Info("the last run");
         using (new LogFile(App.DataPath, bound))
         {
             for (int line = 0; line < 1000; line++)
                 Log.Info($"line {line} of many");
         }
 
-        string current = File.ReadAllText(Path.Combine(App.DataPath, LogFile.FileName));
-        string previous = File.ReadAllText(Path.Combine(App.DataPath, LogFile.PreviousFileName));
+        string current = Text(LogFile.FileName), earlier = Text(LogFile.EarlierFileName);
+        Assert.EndsWith("Info: the last run\n", Text(LogFile.PreviousFileName));
         Assert.InRange(current.Length, 1, bound);
-        Assert.InRange(previous.Length, bound - 100, bound);
-        Assert.StartsWith($"The log goes on from {LogFile.PreviousFileName}", current);
-        // Nothing is lost at the seam: the newest lines are in the new file, those just before them in the old one.
+        Assert.InRange(earlier.Length, bound - 100, bound);
+        Assert.StartsWith($"The log goes on from {LogFile.EarlierFileName}", current);
+        // Nothing is lost at the seam: the newest lines are in the new file, those just before them in the earlier one.
         Assert.EndsWith("Info: line 999 of many\n", current);
-        int firstKept = int.Parse(current.Split('\n')[1].Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.EndsWith($"Info: line {firstKept - 1} of many\n", previous);
+        Assert.EndsWith($"Info: line {FirstNumberIn(current) - 1} of many\n", earlier);
+
+        // The next run keeps this one's last lines, and its earlier ones go.
+        using (new LogFile(App.DataPath, bound))
+            Log.Info("the next run");
+        Assert.Equal(current, Text(LogFile.PreviousFileName));
+        Assert.False(File.Exists(Path.Combine(App.DataPath, LogFile.EarlierFileName)));
     }
+
+    public static TheoryData<string> Refusals => ["a folder in the way", "a folder that refuses changes"];
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void ARollOverThatFailsKeepsWritingWhereItWasSaysSoOnceAndTriesAgainLater(string refusal)
+    {
+        using var world = new TestWorld();
+        const long bound = 4096;
+        string blocker = Path.Combine(App.DataPath, LogFile.EarlierFileName, "inside");
+        using (new LogFile(App.DataPath, bound))
+        {
+            if (refusal == "a folder in the way")
+                Directory.CreateDirectory(blocker);
+            else
+                Refuse(App.DataPath, true);
+            try
+            {
+                for (int line = 0; line < 200; line++)
+                    Log.Info($"line {line} of many");
+            }
+            finally
+            {
+                Refuse(App.DataPath, false);
+            }
+            if (Directory.Exists(Path.GetDirectoryName(blocker)))
+                Directory.Delete(Path.GetDirectoryName(blocker)!, recursive: true);
+            // Enough for the next try, once the file has grown by a bound again, and not for another after it.
+            for (int line = 200; line < 300; line++)
+                Log.Info($"line {line} of many");
+        }
+
+        string current = Text(LogFile.FileName), earlier = Text(LogFile.EarlierFileName);
+        Assert.Single(Regex.Matches(earlier, "Warning: The log could not make way for further lines"));
+        string[] lines = Regex.Replace(earlier, "^[0-9: .-]+ ", "", RegexOptions.Multiline).Split('\n');
+        Assert.Equal("Info: line 0 of many", lines[0]);
+        Assert.Contains("Info: line 200 of many", lines);
+        Assert.InRange(earlier.Length, 2 * bound, 3 * bound + 200);
+        Assert.Equal(FirstNumberIn(current) - 1, LastNumberIn(earlier));
+        Assert.EndsWith("Info: line 299 of many\n", current);
+    }
+
+    /// <summary>A folder's mode keeps everyone but its owner's superuser out; the superuser is kept out by the folder's attributes.</summary>
+    private static void Refuse(string folder, bool refused)
+    {
+        if (!Environment.IsPrivilegedProcess && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(folder, (UnixFileMode)Convert.ToInt32(refused ? "555" : "755", 8));
+            return;
+        }
+        using var chattr = System.Diagnostics.Process.Start("chattr", [refused ? "+i" : "-i", folder]);
+        chattr.WaitForExit();
+        Assert.Equal(0, chattr.ExitCode);
+    }
+
+    private static string Text(string name) => File.ReadAllText(Path.Combine(App.DataPath, name));
+
+    private static int FirstNumberIn(string log) => int.Parse(Regex.Match(log, "line ([0-9]+)").Groups[1].Value, CultureInfo.InvariantCulture);
+
+    private static int LastNumberIn(string log) =>
+        int.Parse(Regex.Match(log, "line ([0-9]+)", RegexOptions.RightToLeft).Groups[1].Value, CultureInfo.InvariantCulture);
 }

@@ -6,17 +6,17 @@ using Microsoft.AspNetCore.Connections.Features;
 namespace Bexu.Server;
 
 /// <summary>
-/// Holds the web side to so many connections, and each address to its share of them. One over its address's share is closed
-/// before a byte of it is read. When all are taken, an idle connection of the address that holds the most makes way for a
-/// newcomer, the oldest of them, so strangers that hold connections idle keep no player out however fast they come; only when
-/// none is idle is the newcomer closed. For any thread.
+/// Holds the web side to so many connections, shared by network (<see cref="PlaceShare{T}"/>): one over its network's share
+/// is closed before a byte of it is read. When all are taken, a connection of the network that holds the most makes way for
+/// a newcomer from a network that holds fewer, an idle one before one whose request is under way, the oldest first, so
+/// strangers that hold connections, idle or trickling a request, keep no player out however fast they come; a newcomer of a
+/// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed. For any thread.
 /// </summary>
-internal sealed class WebConnections(int total, int perAddress)
+internal sealed class WebConnections(int total, int perNetwork)
 {
     private static readonly object HeldKey = new();
 
-    private readonly Dictionary<IPAddress, int> _byAddress = [];
-    private readonly LinkedList<Held> _open = [];
+    private readonly PlaceShare<Held> _places = new(total, perNetwork);
     private readonly Lock _gate = new();
 
     /// <summary>Counts the connections; it runs before the web host reads anything of one.</summary>
@@ -24,7 +24,7 @@ internal sealed class WebConnections(int total, int perAddress)
     {
         var address = (connection.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
         var held = new Held(connection, address);
-        if (!TryTake(address, held, out Held? madeWay))
+        if (!TryTake(held, out Held? madeWay))
         {
             connection.Abort(new ConnectionAbortedException("too many connections"));
             return;
@@ -37,11 +37,11 @@ internal sealed class WebConnections(int total, int perAddress)
         }
         finally
         {
-            Give(address, held);
+            Give(held);
         }
     };
 
-    /// <summary>Marks a connection busy while a request of it is answered, so that it isn't closed in the middle.</summary>
+    /// <summary>Marks a connection busy while a request of it is answered, so that it makes way only after idle ones.</summary>
     public void MarkRequests(IApplicationBuilder app) => app.Use(async (context, next) =>
     {
         var held = context.Features.Get<IConnectionItemsFeature>()?.Items[HeldKey] as Held;
@@ -56,61 +56,31 @@ internal sealed class WebConnections(int total, int perAddress)
         }
     });
 
-    private bool TryTake(IPAddress address, Held held, out Held? madeWay)
+    private bool TryTake(Held held, out Held? madeWay)
     {
-        madeWay = null;
         lock (_gate)
         {
-            int ofAddress = _byAddress.GetValueOrDefault(address);
-            if (ofAddress >= perAddress)
+            if (_places.Find(held.Address, out madeWay) != Taking.Room)
                 return false;
-            if (_open.Count >= total)
-            {
-                madeWay = IdleOfTheMost();
-                if (madeWay is null)
-                    return false;
-                _open.Remove(madeWay.Node!);
-                madeWay.Node = null;
-            }
-            _byAddress[address] = ofAddress + 1;
-            held.Node = _open.AddLast(held);
+            _places.Take(held, madeWay);
             return true;
         }
     }
 
-    private Held? IdleOfTheMost()
-    {
-        (Held? chosen, int most) = (null, 0);
-        for (var node = _open.First; node is not null; node = node.Next)
-        {
-            if (!node.Value.IsBusy && _byAddress[node.Value.Address] is var held && held > most)
-                (chosen, most) = (node.Value, held);
-        }
-        return chosen;
-    }
-
-    private void Give(IPAddress address, Held held)
+    private void Give(Held held)
     {
         lock (_gate)
-        {
-            if (held.Node is not null)
-                _open.Remove(held.Node);
-            if (--_byAddress[address] == 0)
-                _byAddress.Remove(address);
-        }
+            _places.Give(held);
     }
 
-    private sealed class Held(ConnectionContext connection, IPAddress address)
+    private sealed class Held(ConnectionContext connection, IPAddress address) : IPlaceHolder
     {
         private int _requests;
 
         public ConnectionContext Connection { get; } = connection;
         public IPAddress Address { get; } = address;
 
-        /// <summary>Its place among the open connections; null once it has made way.</summary>
-        public LinkedListNode<Held>? Node { get; set; }
-
-        public bool IsBusy => Volatile.Read(ref _requests) > 0;
+        public Standing Standing => Volatile.Read(ref _requests) > 0 ? Standing.Busy : Standing.Idle;
 
         public void Begin() => Interlocked.Increment(ref _requests);
 

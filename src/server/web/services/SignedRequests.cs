@@ -20,11 +20,25 @@ internal static class SignedRequests
         this IEndpointRouteBuilder routes, string path, string[] signed, Func<Form, IResult> answer) =>
         routes.MapChecked(path, async request =>
         {
-            if (!request.HasFormContentType)
-                throw new InvalidDataException("The body is no form.");
-            var form = new Form(request, await request.ReadFormAsync(FormLimits));
+            var form = new Form(request, await ReadForm(request));
             return Matches(form["sign"], string.Concat(signed.Select(name => form[name]))) ? answer(form) : BadSignature();
         });
+
+    /// <exception cref="InvalidDataException">The body is no form, or says that it is multipart and isn't.</exception>
+    private static async Task<IFormCollection> ReadForm(HttpRequest request)
+    {
+        if (!request.HasFormContentType)
+            throw new InvalidDataException("The body is no form.");
+        try
+        {
+            return await request.ReadFormAsync(FormLimits);
+        }
+        catch (IOException error) when (error is not BadHttpRequestException)
+        {
+            // The multipart reader tells a body that ends before its closing boundary as a stream that ended.
+            throw new InvalidDataException("The body is no form.", error);
+        }
+    }
 
     /// <param name="signed">The text that the signature covers.</param>
     public static void MapSignedJson(
