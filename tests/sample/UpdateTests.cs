@@ -206,7 +206,7 @@ public sealed class UpdateTests : IDisposable
         AwaitBox(
             client,
             "The update could not be stored: Movie/news.mp4.new leads out of the data folder. "
-            + "Remove the link, and the game makes its own.");
+            + "Remove the link Movie/, and the update makes the folder.");
         Assert.Contains(client.World.Lines, line => line.Contains("Movie/news.mp4.new leads out of the data folder"));
         Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
 

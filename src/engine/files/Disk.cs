@@ -403,10 +403,7 @@ internal static partial class Disk
     internal static Exception Failure(string path, int error, string? reason = null)
     {
         if (error == CrossesDevices)
-        {
-            return new IOException(
-                $"{path} leads out of the data folder. Remove the link, and the game makes its own.", error);
-        }
+            return new IOException($"{path} leads out of the data folder.", error);
         string message = $"{path}: {reason ?? Marshal.GetPInvokeErrorMessage(error)}";
         return error switch
         {

@@ -267,12 +267,30 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 DiskRoom.Require(folder, entry.Length, what);
             if (PackageEntries.IsMovie(entry))
             {
-                movies.Add(ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder)));
+                movies.Add(ExtractMovie(entry, folder));
                 movieNames.Add(entry.FullName.Replace('\\', '/'));
             }
             else
                 yield return new PackSource(PackageEntries.KeyOf(entry), entry.Length, () => ZipEntries.OpenChecked(entry));
             Report(_stage, package.Entries.Count, index + 1);
+        }
+    }
+
+    /// <summary>
+    /// The movie folder is the game's own, so a link there that leads elsewhere is in the way, and the player is told to
+    /// remove it; the folder's guard, not this, keeps the movie from going through it.
+    /// </summary>
+    private static AtomicFile ExtractMovie(ZipArchiveEntry entry, string folder)
+    {
+        try
+        {
+            return ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder));
+        }
+        catch (IOException error) when (Disk.KindOf(Path.Combine(folder, PackageEntries.MovieFolder)) == Disk.Kind.Link)
+        {
+            throw new IOException(
+                $"{error.Message.TrimEnd('.')}. Remove the link {PackageEntries.MovieFolder}, and the update makes the folder.",
+                error);
         }
     }
 
