@@ -25,6 +25,10 @@ public sealed partial class LuaMachine
     internal LuaValue RegistryValue => _registry;
     private readonly Stack<int> _freeReferences = new();
     private int _lastReference;
+    /// <summary>
+    /// The error that the last failed call caught, for the host to read back. No root: a collection that finds nothing else
+    /// reaching it forgets it, as a weak table forgets a value, so that it goes when lua5.1 would let it go.
+    /// </summary>
     private LuaValue _lastError;
     private int _lastSerial;
 
@@ -266,7 +270,8 @@ public sealed partial class LuaMachine
 
     /// <summary>
     /// Pushes what is known about a failure: inside a host function the traceback of the scripts that called it, otherwise the
-    /// most recent script error, or nil when there was none.
+    /// most recent script error, or nil when there was none or when it was an object that a collection has since found
+    /// dropped.
     /// </summary>
     public void PushErrorInfo()
     {

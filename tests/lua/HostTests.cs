@@ -284,6 +284,20 @@ public sealed class HostTests
         Assert.Equal(expected, _lua.ToText(-1));
     }
 
+    /// <summary>
+    /// The processor time that the whole process has used, as the C library's clock counts it: a test host has used some
+    /// before this state was made, which a clock started with the library would not show.
+    /// </summary>
+    [Fact]
+    public void OsClockIsTheProcessorTimeOfTheProcess()
+    {
+        var before = Environment.CpuUsage.TotalTime;
+        _lua.Run("return os.clock()");
+        var after = Environment.CpuUsage.TotalTime;
+        double step = 1.0 / 2048;
+        Assert.InRange(_lua.ToNumber(-1), before.TotalSeconds - step, after.TotalSeconds + step);
+    }
+
     [Fact]
     public void OsExitHandsItsCodeToTheHostAndTheScriptGoesOn()
     {

@@ -41,21 +41,6 @@ public sealed class RootTests
             int reference = lua.Ref();
             return () => lua.Unref(reference);
         },
-        ["the last error, which the host reads back"] = lua =>
-        {
-            lua.SetGlobal("passed");
-            lua.Run("fail = function() local held = passed passed = nil error(held) end");
-            lua.GetGlobal("fail");
-            Assert.Equal(ThreadStatus.LUA_ERRRUN, lua.PCall(0, 0));
-            lua.Pop();
-            return () =>
-            {
-                lua.GetGlobal("error");
-                lua.PushString("another");
-                lua.PCall(1, 0);
-                lua.Pop();
-            };
-        },
     };
 
     [Theory]
@@ -75,6 +60,41 @@ public sealed class RootTests
         lua.SetTop(0);
         lua.Run("collectgarbage() return state()");
         Assert.Equal(["False", "False", "True"], Booleans(lua));
+    }
+
+    /// <summary>
+    /// The host reads the last error back, but holding it there is no root: once the scripts and the stack let it go, a
+    /// collection takes it, as lua5.1's does, and the host reads nil. A string stays, as weak tables keep strings.
+    /// </summary>
+    [Fact]
+    public void TheLastErrorIsReadBackUntilACollectionFindsItDropped()
+    {
+        var lua = new LuaMachine();
+        lua.OpenLibraries();
+        lua.Run(Watch);
+        lua.Run("fail = function() error(watched()) end");
+        lua.GetGlobal("fail");
+        Assert.Equal(ThreadStatus.LUA_ERRRUN, lua.PCall(0, 0));
+        lua.SetGlobal("caught");
+        lua.PushErrorInfo();
+        lua.SetGlobal("readBack");
+        lua.Run("local same = rawequal(caught, readBack) and type(caught) == 'table' caught, readBack = nil, nil return same");
+        Assert.True(lua.ToBoolean(-1));
+        lua.SetTop(0);
+
+        lua.Run("collectgarbage() return state()");
+        Assert.Equal(["False", "False", "True"], Booleans(lua));
+        lua.SetTop(0);
+        lua.PushErrorInfo();
+        Assert.Equal(LuaType.LUA_TNIL, lua.Type(-1));
+
+        lua.GetGlobal("error");
+        lua.PushString("a text");
+        Assert.Equal(ThreadStatus.LUA_ERRRUN, lua.PCall(1, 0));
+        lua.SetTop(0);
+        lua.Run("collectgarbage()");
+        lua.PushErrorInfo();
+        Assert.Equal("a text", lua.ToText(-1));
     }
 
 #if DEBUG

@@ -17,8 +17,8 @@ public sealed class MenuTests : SampleTest
     private const int Frame = 101003;
     private const string Reading = "Reading…";
 
-    /// <summary>Ten times the frames in which the list reads the long replay's 1,100,000 frames, 2,500 a frame.</summary>
-    private const int ReadingFrameLimit = 1_100_000 / 2_500 * 10;
+    /// <summary>Ten times the frames in which the list plays the longest battle's 3,600 frames, 40 a frame.</summary>
+    private const int ReadingFrameLimit = 3_600 / 40 * 10;
 
     /// <summary>Far above what the worker takes to read the long replay's records, however busy the machine.</summary>
     private static readonly TimeSpan WorkerLimit = TimeSpan.FromMinutes(10);
@@ -30,7 +30,7 @@ public sealed class MenuTests : SampleTest
                 kills = seat * 2, deaths = 7 - seat, damage = seat * 900 }
         end
         local onEnd = require("UI.Screens").ReturnTo("Lobby")
-        onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes })
+        onEnd({ outcome = "won", winner = 2, seconds = 125, replayPath = "a", heroes = heroes, kills = { 21, 24 } })
         """;
 
     [Fact]
@@ -237,6 +237,42 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
+    /// The list looks for the next file to read once for each file, and each look costs the same however many files there
+    /// are: sixteen times the files take about sixteen times the work, counted in the script's instructions.
+    /// </summary>
+    [Fact]
+    public void FindingTheNextReplayToReadCostsTheSameForEveryFile()
+    {
+        LogIn("Ann");
+        Player.Click("Replays");
+        Player.Click("Back");
+        Client.Run("""
+            -- An id, as the count passes what a number holds.
+            local find, one = ReplaysScreen.NextToRead, buffer.parse_id("1")
+            function ReplaysScreen:NextToRead()
+                debug.sethook(function() work = work + one end, "", 1)
+                local file = find(self)
+                debug.sethook()
+                finished = file == nil
+                return file
+            end
+            """);
+        long few = WorkOfReading(20), many = WorkOfReading(320);
+        Assert.InRange(many, 12 * few, 20 * few);
+
+        long WorkOfReading(int files)
+        {
+            AddReplays(files);
+            Client.Run("work, finished = buffer.parse_id('0'), false");
+            Player.Click("Replays");
+            World.AwaitWorkers(() => Client.Eval("finished") == "true");
+            Player.Click("Back");
+            Directory.Delete(Device.DataFile("Replays"), recursive: true);
+            return long.Parse(Client.Eval("work"));
+        }
+    }
+
+    /// <summary>
     /// A row scrolled out of the list's clip is not there to be clicked: the strip under the list, where the next row waits
     /// clipped, takes no click, and Back, once a row has passed under it, goes back.
     /// </summary>
@@ -270,6 +306,44 @@ public sealed class MenuTests : SampleTest
             && UIPanel.Find(under.Collider!.transform) == list.GetComponent<UIPanel>();
     }
 
+    /// <summary>
+    /// A tap, pressed and let go within one frame as a touchpad gives it, reaches what was on the screen at the press: Replays
+    /// opens the list, and the row that the list puts under the pointer takes nothing, as it does for a press held longer.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    [InlineData(true, 2)]
+    public void AClickReachesOnlyWhatWasOnTheScreenAtItsPress(bool isTouch, int framesHeld)
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        Vector2 replays = PlaceOf("Replays");
+
+        InputFeed.MouseMove(replays);
+        Hold(true);
+        World.Step(framesHeld);
+        Hold(false);
+        World.Step(5);
+
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+        Player.Drag(replays, Vector2.Zero, frames: 0);
+        Assert.True(Sees("This replay is damaged."), "the row under the button takes a click of its own");
+
+        void Hold(bool isDown)
+        {
+            if (isTouch)
+                InputFeed.Touch(0, isDown ? TouchPhase.Began : TouchPhase.Ended, replays);
+            else
+                InputFeed.MouseButton(0, isDown);
+        }
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {
@@ -278,10 +352,30 @@ public sealed class MenuTests : SampleTest
         World.Step();
         Assert.All(["Victory", "Red won after 2:05. The replay is saved.", "5400"], text => Assert.Contains(text, Texts));
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
+        Assert.Equal([21, 24], [KillsShown("Blue"), KillsShown("Red")]);
 
         World.StepSeconds(1);
         Player.Press(KeyCode.Return);
         Assert.True(Sees(Lobby));
+    }
+
+    /// <summary>A hero felled by a tower counts in its camp's score, and so in the Kills of that camp's table.</summary>
+    [Fact]
+    public void EachCampsKillsAddUpToItsScore()
+    {
+        LogIn("Ann");
+        EnterBattle();
+        Client.Run("""
+            for _, unit in ipairs(world.units) do
+                if unit.isBuilding and unit.camp ~= hero.camp and unit ~= world.bases[unit.camp] then hero:Hurt(hero.health, unit) end
+            end
+            world.frame = world:Frames(world.rules.TimeLimit) - 2
+            """);
+        Player.WaitFor("Continue");
+
+        string[] camps = ["Blue", "Red"];
+        Assert.Equal([Number("world.kills[1]"), Number("world.kills[2]")], camps.Select(camp => (float)KillsShown(camp)));
+        Assert.Equal(1, Number("world.kills[3 - hero.camp]"));
     }
 
     /// <summary>The result screen says why the clock gave the battle to a side that may have led on kills.</summary>
@@ -341,28 +435,31 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>
+    /// A replay ends where its battle does, for the list as for playback: one whose frames run out a frame before that, all
+    /// its records whole, is as damaged as one cut inside a record or with its entry data out of place.
+    /// </summary>
     [Fact]
     public void TheReplayListGivesEachLengthAndMarksADamagedOneThatWarnsOnceWhenOpened()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(4);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 4);
         int[] records = RecordStarts(whole);
         byte[] misplaced = [.. whole];
         BitConverter.GetBytes(103011).CopyTo(misplaced, records[records.Length / 2]);
         AddReplay(1, whole);
         AddReplay(2, whole[..(records[^1] + 6)]);
         AddReplay(3, misplaced);
+        AddReplay(4, WithEmptyFrames(whole, 4 * 20 - 1));
+        AddReplay(5, WithEmptyFrames(whole, 4 * 20));
         World.ClearLog();
 
         OpenReplays();
-        int seconds = (records.Length - 1) / 20;
-        Assert.Contains($"0:{seconds:00}", RowOf("2026-03-01 at 18:05"));
-        Assert.All(["2026-03-02 at 18:05", "2026-03-03 at 18:05"], title => Assert.Contains("Damaged", RowOf(title)));
+        Assert.All(["2026-03-01 at 18:05", "2026-03-05 at 18:05"], title => Assert.Contains("0:04", RowOf(title)));
+        string[] damaged = ["2026-03-02 at 18:05", "2026-03-03 at 18:05", "2026-03-04 at 18:05"];
+        Assert.All(damaged, title => Assert.Contains("Damaged", RowOf(title)));
         Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
 
-        foreach (string title in (string[])["2026-03-02 at 18:05", "2026-03-03 at 18:05"])
+        foreach (string title in damaged)
         {
             World.ClearLog();
             Player.Click(title);
@@ -374,25 +471,26 @@ public sealed class MenuTests : SampleTest
             Player.Press(KeyCode.Return);
         }
         Assert.True(Sees("Watch") && !Sees("is damaged"));
+
+        // Played, the file a frame short runs out before its battle ends, and the other ends in its result.
+        Assert.Equal("failed This replay is damaged.", PlayBack(4, "result.outcome .. ' ' .. result.reason"));
+        Assert.Equal("true 4", PlayBack(5, "tostring(result.winner ~= nil) .. ' ' .. result.seconds"));
     }
 
     /// <summary>
-    /// A million frames and more are more than a script number counts, and take seconds to read: the list goes on meanwhile, and
-    /// shows the replay's length in hours once it has been read.
+    /// A file of a million frames takes seconds to check, and the list goes on meanwhile. Its battle is over long before its
+    /// last frame, and the list shows the length of the battle, as playback would play it.
     /// </summary>
     [Fact]
-    public void AReplayOfHoursIsReadWhileTheListGoesOn()
+    public void AReplayFarLongerThanItsBattleIsReadWhileTheListGoesOn()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(1);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 3);
         AddReplay(2, whole);
         AddReplay(1, WithEmptyFrames(whole, 1_100_000));
 
         Player.Click("Replays");
         World.AwaitWorkers(() => !RowOf("2026-03-02 at 18:05").Contains(Reading));
-        Assert.Contains("0:01", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
 
         // The long replay's records are read on a worker, and then its frames a step of the list's at a time: each is waited
@@ -400,7 +498,7 @@ public sealed class MenuTests : SampleTest
         AwaitRecordsCounted();
         for (int frame = 0; frame < ReadingFrameLimit && Sees(Reading); frame++)
             World.Step(1, 0);
-        Assert.Contains("15:16:40", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-01 at 18:05"));
         Assert.Contains("Watch", RowOf("2026-03-01 at 18:05"));
     }
 
@@ -411,26 +509,23 @@ public sealed class MenuTests : SampleTest
     [Fact]
     public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
     {
-        LogIn("Ann");
-        EnterBattle();
-        World.StepSeconds(1);
-        byte[] whole = TakeReplay();
+        byte[] whole = PlayAReplay(seconds: 3);
         AddReplay(2, WithEmptyFrames(whole, 600_000));
         AddReplay(1, whole);
 
         Player.Click("Replays");
         World.AwaitWorkers(() => !RowOf("2026-03-01 at 18:05").Contains(Reading));
-        Assert.Contains("0:01", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-01 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-02 at 18:05"));
         World.AwaitWorkers(() => !Sees(Reading));
 
         Player.Click("Back");
-        AddReplay(1, WithEmptyFrames(whole, 200));
+        AddReplay(1, WithEmptyFrames(whole, 30));
         Player.Click("Replays");
-        Assert.Contains("8:20:00", RowOf("2026-03-02 at 18:05"));
+        Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
         Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
         World.AwaitWorkers(() => !Sees(Reading));
-        Assert.Contains("0:10", RowOf("2026-03-01 at 18:05"));
+        Assert.Contains("Damaged", RowOf("2026-03-01 at 18:05"));
     }
 
     /// <summary>
@@ -440,11 +535,7 @@ public sealed class MenuTests : SampleTest
     [Fact]
     public void AReplayWithACommandThatCannotBeReadIsMarkedAndOffersNoWatch()
     {
-        LogIn("Ann");
-        EnterBattle();
-        Player.Press(KeyCode.W);
-        World.StepSeconds(2);
-        byte[] whole = TakeReplay(), flipped = [.. whole];
+        byte[] whole = PlayAReplay(seconds: 3, () => Player.Press(KeyCode.W)), flipped = [.. whole];
         int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
         for (int i = seat; i < seat + 4; i++)
             flipped[i] ^= 0xFF;
@@ -462,6 +553,10 @@ public sealed class MenuTests : SampleTest
         Player.WaitFor("This replay is damaged.");
         Assert.Equal("nil", Client.Eval("Battle.Current()"));
     }
+
+    /// <summary>The sum of the Kills column of a camp's table on the result screen, its buildings' and minions' line included.</summary>
+    private static int KillsShown(string camp) => SceneObject.Find("Result(Clone)")!.transform.Find(camp)!.gameObject
+        .GetComponentsInChildren<UILabel>().Where(label => label.name == "Kills").Sum(label => int.Parse(label.text));
 
     /// <summary>
     /// Runs frames in which no time passes until the worker that the list started on the replay it reads has counted the
@@ -547,17 +642,34 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// Ends the battle under way with its replay written and goes back to the lobby; the replay's bytes are taken out of the
-    /// folder, for a test to put back as it wants them.
+    /// Logs in and plays a battle that the clock ends after so many seconds, and gives its replay's bytes, taken out of the
+    /// folder for the test to put back as it wants them. The rules keep that time limit for the rest of the test, so that the
+    /// list and playback play the replay to the same end. What is given runs once the battle is under way.
     /// </summary>
-    private byte[] TakeReplay()
+    private byte[] PlayAReplay(int seconds, Action? play = null)
     {
-        string recorded = Client.Eval("Battle.Current().feed:Finish()");
-        Client.Run("Battle.Abort() require('UI.Screens').Show('Lobby')");
+        LogIn("Ann");
+        Client.Run($"require('Utils.Tables').Row('Rules', 1).TimeLimit = {seconds}");
+        EnterBattle();
+        play?.Invoke();
+        Player.WaitFor("Continue");
+        World.StepSeconds(1);
+        Player.Click("Continue");
         Player.WaitFor(Lobby);
+        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
         byte[] replay = File.ReadAllBytes(recorded);
         File.Delete(recorded);
         return replay;
+    }
+
+    /// <summary>Plays the replay of that day to its end, and gives what the expression makes of the global <c>result</c>.</summary>
+    private string PlayBack(int day, string expression)
+    {
+        string path = Path.Combine(Device.DataFile("Replays"), $"202603{day:00}-180500_1.bexu");
+        Client.Run($"result = nil Battle.Replay([[{path}]], function(ended) result = ended end)");
+        World.StepUntil(() => Client.Eval("result") != "nil" || World.Errors.Count > 0, maxFrames: 8000);
+        Assert.Empty(World.Errors);
+        return Client.Eval(expression);
     }
 
     /// <summary>Opens the list of replays, and waits until every row on the screen has been read.</summary>

@@ -276,7 +276,8 @@ public sealed class ScriptFaultTests : IDisposable
         // A battle to its end, with a cast that is only tapped, and then its replay, left by its button.
         Until(() => Logged("Battle: started") == 2, Tap("Battle"), Leave);
         player.Drag(UICamera.mainCamera!.WorldToScreenPoint(button), Vector2.Zero, frames: 2);
-        client.Run("require('Battle.Battle').Current().world.bases[2]:Fall()");
+        // The clock ends it, as it does in its replay, which is left, a retry later, before it ends.
+        client.Run("local world = require('Battle.Battle').Current().world world.rules.TimeLimit = math.floor(world:Seconds()) + 60");
         Wait(() => Sees("Continue"));
         // The result takes no click at first, lest the last moments of the battle dismiss it.
         world.StepSeconds(1);

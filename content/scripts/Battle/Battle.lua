@@ -120,10 +120,7 @@ function Battle:PlayFrame()
     if not commands then
         return false
     end
-    for _, command in ipairs(commands) do
-        Protocol.Obey(world, command)
-    end
-    world:Step()
+    Protocol.Play(world, commands)
     self.stage:ShowFrame()
     GameClient.get_Instance():UpdateFPS(world.frame)
     if world.winner then
@@ -144,7 +141,7 @@ function Battle:Summarize()
     return {
         outcome = world.winner == self.ownHero.camp and "won" or "lost", isReplay = self.feed.isReplay,
         camp = self.ownHero.camp, winner = world.winner, seconds = math.floor(world:Seconds()), timeUp = world.timeUp,
-        heroes = heroes,
+        heroes = heroes, kills = { world.kills[1], world.kills[2] },
         digest = LuaUtil.HashEncrypt(world:Describe()),
     }
 end

@@ -9,6 +9,7 @@ LiveFeed.__index = LiveFeed
 local RELIABLE_UDP = 1
 -- Each handshake tries for 5 s, so under heavy loss a battle still starts long before the server gives its seat to a bot.
 local CONNECTIONS = 3
+local MOST_PORTS = 65535
 
 function LiveFeed.New(heroId, replayFolder)
     return setmetatable({ heroId = heroId, replayFolder = replayFolder, frames = {}, handlers = {} }, LiveFeed)
@@ -18,7 +19,7 @@ function LiveFeed:Open(battle)
     local ticket, entry
     self.handlers = {
         [Messages.BattleTicket] = function(reader)
-            self.port, self.connections = reader:Int(), 1
+            self.port, self.connections = reader:IntIn(1, MOST_PORTS), 1
             ticket = reader:Id()
             LuaNetwork.BattleConnect(ServerAddress.get_Host(), self.port, RELIABLE_UDP)
         end,
@@ -33,15 +34,23 @@ function LiveFeed:Open(battle)
             self.isEntered = true
             battle:OnEntry(entry)
         end,
-        [Messages.Frame] = function(reader)
-            table.insert(self.frames, Protocol.ReadFrame(Messages.Frame, reader, #entry.seats))
-        end,
-        [Messages.EmptyFrame] = function() table.insert(self.frames, Protocol.ReadFrame(Messages.EmptyFrame)) end,
+        [Messages.Frame] = function(reader) self:Receive(reader, Messages.Frame, entry) end,
+        [Messages.EmptyFrame] = function(reader) self:Receive(reader, Messages.EmptyFrame, entry) end,
     }
+    -- A message of the battle's that can't be read ends it.
+    local function unreadable() battle:Fail(Text.AnswerUnreadable) end
     for id, handler in pairs(self.handlers) do
-        Messages.On(id, handler)
+        Messages.On(id, handler, unreadable)
     end
     LuaNetwork.PlayerSendNetMessage(Messages.JoinBattle, Messages.Write():Int(self.heroId):Body())
+end
+
+-- Frames come after the entry data, which says whose commands they can hold.
+function LiveFeed:Receive(reader, id, entry)
+    if not entry then
+        reader:Fail()
+    end
+    table.insert(self.frames, Protocol.ReadFrame(reader, id, #entry.seats))
 end
 
 -- A battle connection that failed before the battle's entry data came is made again, with the same ticket, a few times.

@@ -1,6 +1,7 @@
 -- The battle's own messages. A replay holds them as they came from the server, so both are read here.
 
 local Messages = require "Net.Messages"
+local Tables = require "Utils.Tables"
 
 local Protocol = {}
 
@@ -8,33 +9,47 @@ local Protocol = {}
 Protocol.MOVE = 0
 
 local COMMAND_SIZE = 12
-local MOST_FRAMES_A_SECOND = 120
 local NO_COMMANDS = {}
 
--- Seats count from 1 in the scripts, and from 0 on the wire. Both readers raise an error for what can't be played.
+-- The bounds that the server's rules give the fields of its messages. A battle has the seats of its two camps, and no more.
+local MOST_FRAMES_A_SECOND = 120
+local MOST_SEEDS = 65535
+local NAME_LENGTH = 24
+local MOST_COMMAND_BYTES = 64
+-- Besides its commands, a seat may have an empty one in the frame in which it leaves.
+local MOST_COMMANDS_OF_A_SEAT = 16 + 1
+
+local function seatsOfABattle()
+    return 2 * Tables.Row("Rules", 1).HeroesPerCamp
+end
+
+-- Seats count from 1 in the scripts, and from 0 on the wire. The reader ends on what can't be played.
 function Protocol.ReadEntry(reader)
     local entry = { seats = {} }
-    entry.seed, entry.frameRate, entry.ownSeat = reader:Int(), reader:Int(), reader:Int() + 1
-    for seat = 1, reader:Int() do
+    entry.seed, entry.frameRate = reader:IntIn(1, MOST_SEEDS), reader:IntIn(1, MOST_FRAMES_A_SECOND)
+    local ownSeat = reader:Int()
+    for seat = 1, reader:IntIn(1, seatsOfABattle()) do
         local player = reader:Id()
-        entry.seats[seat] = { isBot = tonumber(player) == 0, camp = reader:Int(), heroId = reader:Int(), name = reader:Text() }
-        assert(entry.seats[seat].camp == 1 or entry.seats[seat].camp == 2, "no such camp")
+        entry.seats[seat] = {
+            isBot = tonumber(player) == 0, camp = reader:IntIn(1, 2), heroId = reader:Int(), name = reader:Text(NAME_LENGTH),
+        }
     end
-    assert(entry.seats[entry.ownSeat], "no such seat")
-    assert(entry.frameRate >= 1 and entry.frameRate <= MOST_FRAMES_A_SECOND, "no such frame rate")
+    if ownSeat < 0 or ownSeat >= #entry.seats then
+        reader:Fail()
+    end
+    entry.ownSeat = ownSeat + 1
     return entry
 end
 
 -- The frame's commands in order. Those of an unknown size are dropped: they come from other players, who may send anything.
-function Protocol.ReadFrame(id, reader, seatCount)
+function Protocol.ReadFrame(reader, id, seatCount)
+    reader:Int()
     if id == Messages.EmptyFrame then
         return NO_COMMANDS
     end
-    reader:Int()
     local commands = {}
-    for _ = 1, reader:Int() do
-        local seat, size = reader:Int() + 1, reader:Int()
-        assert(seat >= 1 and seat <= seatCount and size >= 0, "no such command")
+    for _ = 1, reader:Count(MOST_COMMANDS_OF_A_SEAT * seatCount) do
+        local seat, size = reader:IntIn(0, seatCount - 1) + 1, reader:Count(MOST_COMMAND_BYTES)
         if size == COMMAND_SIZE then
             commands[#commands + 1] = { seat = seat, slot = reader:Int(), x = reader:Number(), y = reader:Number() }
         elseif size == 0 then
@@ -44,6 +59,14 @@ function Protocol.ReadFrame(id, reader, seatCount)
         end
     end
     return commands
+end
+
+-- One frame of the battle: its commands in order, then the rules' step.
+function Protocol.Play(world, commands)
+    for _, command in ipairs(commands) do
+        Protocol.Obey(world, command)
+    end
+    world:Step()
 end
 
 function Protocol.Obey(world, command)

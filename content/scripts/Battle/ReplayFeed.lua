@@ -2,6 +2,7 @@
 
 local Messages = require "Net.Messages"
 local Protocol = require "Battle.Protocol"
+local World = require "Battle.Rules.World"
 
 local ReplayFeed = { isReplay = true }
 ReplayFeed.__index = ReplayFeed
@@ -12,20 +13,22 @@ function ReplayFeed.New(path)
     return setmetatable({ path = path }, ReplayFeed)
 end
 
--- Playback and the replay list read a file through these two alone, so that the list calls damaged whatever playback
--- would stop at on its way. Each gives nil for what can't be played; the second also gives true at the end of the file.
+-- Playback and the replay list read a file through these two alone, and play its frames by the same rules until the
+-- battle is decided, so that the list calls damaged whatever playback would stop at: a record that can't be read, or the
+-- end of the file before the end of the battle. Only finished battles are saved, so frames that run out are damage. Each
+-- gives nil for what can't be played.
 
 local function readEntry(file)
-    local isRead, entry = pcall(Protocol.ReadEntry, Messages.Read((LuaRecordFile.GetEnterData(file))))
+    local isRead, entry = Messages.Try(Protocol.ReadEntry, LuaRecordFile.GetEnterData(file))
     return isRead and entry or nil
 end
 
 local function readFrame(file, seatCount)
-    local id, body = LuaRecordFile.GetNextFrameInfo(file)
+    local id, body, length = LuaRecordFile.GetNextFrameInfo(file)
     if id == END_OF_FILE then
-        return nil, true
+        return nil
     end
-    local isRead, commands = pcall(Protocol.ReadFrame, id, Messages.Read(body), seatCount)
+    local isRead, commands = Messages.Try(Protocol.ReadFrame, body, length, id, seatCount)
     return isRead and commands or nil
 end
 
@@ -46,14 +49,15 @@ function ReplayFeed.Remember(fileInfo, seconds)
     known[fileInfo:get_FullName()] = { stamp = fileInfo:get_Stamp(), seconds = seconds }
 end
 
--- Reads a replay through as playback would, some frames at a time, to learn its length. The host first checks that its
--- records are whole (fileInfo:CountFrames), and this that its entry data and every frame read as they do in playback.
+-- Plays a replay through as playback would, some frames at a time, to learn its length: that of its battle. The host first
+-- checks that its records are whole (fileInfo:CountFrames), and this that its entry data and its frames read and play as
+-- they do in playback, up to the frame that decides the battle.
 local Check = {}
 Check.__index = Check
 
 function ReplayFeed.Check(fileInfo)
     fileInfo:BeginCount()
-    return setmetatable({ fileInfo = fileInfo, seconds = 0, framesOfSecond = 0 }, Check)
+    return setmetatable({ fileInfo = fileInfo }, Check)
 end
 
 function Check:Open()
@@ -61,20 +65,16 @@ function Check:Open()
         return false
     end
     self.file = LuaRecordFile.GetRecordFile(self.fileInfo:get_FullName())
-    self.entry = readEntry(self.file)
-    return self.entry ~= nil
-end
-
--- A frame count can be larger than a number holds, so it is kept as whole seconds and the frames of the one begun.
-function Check:Count()
-    self.framesOfSecond = self.framesOfSecond + 1
-    if self.framesOfSecond == self.entry.frameRate then
-        self.seconds, self.framesOfSecond = self.seconds + 1, 0
+    local entry = readEntry(self.file)
+    if not entry then
+        return false
     end
+    self.world, self.seatCount = World.New(entry), #entry.seats
+    return true
 end
 
--- Reads at most frameCount frames. Gives nil while there are more to read, then the length in whole seconds, or false for a
--- replay that can't be played. It waits, reading nothing, while the host is still checking the records.
+-- Plays at most frameCount frames. Gives nil while the battle goes on, then its length in whole seconds, or false for a
+-- replay that can't be played to its end. It waits, playing nothing, while the host is still checking the records.
 function Check:Read(frameCount)
     if not self.file then
         if not self.fileInfo:get_IsCounted() then
@@ -84,14 +84,16 @@ function Check:Read(frameCount)
             return self:Finish(false)
         end
     end
+    local world = self.world
     for _ = 1, frameCount do
-        local commands, isEnd = readFrame(self.file, #self.entry.seats)
-        if isEnd then
-            return self:Finish(self.seconds)
-        elseif not commands then
+        local commands = readFrame(self.file, self.seatCount)
+        if not commands then
             return self:Finish(false)
         end
-        self:Count()
+        Protocol.Play(world, commands)
+        if world.winner then
+            return self:Finish(math.floor(world:Seconds()))
+        end
     end
     return nil
 end
@@ -131,7 +133,6 @@ end
 
 function ReplayFeed:Ready() end
 
--- Only finished battles are saved, so frames that run out before the end are a fault.
 function ReplayFeed:NextFrame()
     return readFrame(self.file, self.seatCount) or self:FailDamaged()
 end

@@ -36,31 +36,29 @@ local function connect(account, problem)
     end
 end
 
+-- The server's own rule for a name.
+local NAME_LENGTH = 24
+
 -- A server that turns a connection away answers before the login, and one that it knows nothing of is still a refusal. An
--- answer too short for what its result needs is no answer, and the login ends on it, with nothing read past its end.
+-- answer that can't be read is no answer, and the login ends on it.
 Messages.On(Messages.LoginReply, function(reader)
     if not attempt then
         return
-    end
-    if not reader:Has(4) then
-        return fail(Text.AnswerUnreadable)
     end
     local result = reader:Int()
     if result ~= 0 then
         return fail(REFUSALS[result] or Text.LoginRefused)
     end
-    if not reader:Has(8) then
-        return fail(Text.AnswerUnreadable)
-    end
-    local player = reader:Id()
-    if not reader:HasText() then
-        return fail(Text.AnswerUnreadable)
-    end
+    local player, name = reader:Id(), reader:Text(NAME_LENGTH)
     -- The error log names the player that it finds in these two.
-    Client.MainPlayerId, Client.MainPlayerName = player, reader:Text()
+    Client.MainPlayerId, Client.MainPlayerName = player, name
     local onDone = attempt.onDone
     attempt = nil
     onDone()
+end, function()
+    if attempt then
+        fail(Text.AnswerUnreadable)
+    end
 end)
 
 Messages.On(Messages.PingReply, function()

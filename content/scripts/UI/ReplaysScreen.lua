@@ -5,9 +5,9 @@ local Tables = require "Utils.Tables"
 
 ReplaysScreen = {}
 
--- Frames of replays read in one frame of the game: a few milliseconds of work, so that the list moves while a long replay,
--- of two million frames say, is read over some seconds.
-local FRAMES_A_STEP = 2500
+-- Frames of replays played in one frame of the game: a few milliseconds of work, so that the list moves while a battle of
+-- the longest, three minutes of 3,600 frames, is played through over a few seconds.
+local FRAMES_A_STEP = 40
 
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
@@ -33,6 +33,10 @@ function ReplaysScreen:Open()
         end
         return a:get_Name() > b:get_Name()
     end)
+    self.sizeRanks = {}
+    for rank, file in ipairs(self.bySize) do
+        self.sizeRanks[file] = rank
+    end
     self.Empty:SetActive(#self.files == 0)
     self.List:SetDataSources(#self.files, false)
 end
@@ -44,8 +48,8 @@ function ReplaysScreen:SetCellDataReplays(row)
     cell:Show(file, self.lengths[file])
 end
 
--- Every file is read through, as playback would read it, so that a damaged one is marked before anyone waits for it. It
--- takes frames, and each row shows its length once it has been read.
+-- Every file is played through to the end of its battle, as playback would play it, so that a damaged one is marked
+-- before anyone waits for it. It takes frames, and each row shows its length once it has been read.
 function ReplaysScreen:Update()
     if not self.check then
         self.checked = self.files and self:NextToRead()
@@ -67,26 +71,19 @@ function ReplaysScreen:Update()
     end
 end
 
-function ReplaysScreen:IsShown(file)
-    for _, shown in pairs(self.shown) do
-        if shown == file then
-            return true
-        end
-    end
-    return false
-end
-
--- The rows on the screen first, and then the rest, the shortest first of each, so that scrolling finds them read.
+-- The rows on the screen first, and then the rest, the shortest first of each, so that scrolling finds them read. A call
+-- looks at the few cells and at most a few files besides, so reading the whole list costs time in step with its files.
 function ReplaysScreen:NextToRead()
-    -- Every file before unreadFrom in bySize has been read, so past the end there is nothing left to look for.
-    if self.unreadFrom > #self.bySize then
-        return nil
-    end
-    for _, file in ipairs(self.bySize) do
-        if self.lengths[file] == nil and self:IsShown(file) then
-            return file
+    local shown
+    for _, file in pairs(self.shown) do
+        if self.lengths[file] == nil and (not shown or self.sizeRanks[file] < self.sizeRanks[shown]) then
+            shown = file
         end
     end
+    if shown then
+        return shown
+    end
+    -- Every file before unreadFrom in bySize has been read, and none is read twice, so unreadFrom only moves on.
     while self.bySize[self.unreadFrom] and self.lengths[self.bySize[self.unreadFrom]] ~= nil do
         self.unreadFrom = self.unreadFrom + 1
     end

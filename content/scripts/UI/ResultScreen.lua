@@ -6,6 +6,8 @@ ResultScreen = {}
 
 local GOLD, RED = "f5b942", "ff5d5d"
 local ROW_PITCH = 88
+-- The line of a camp's other kills sits closer under the last row than a row would.
+local OTHERS_RISE = 30
 
 -- The attack key is also a submit key, and players press it as the base falls. So for a while the screen takes no key or
 -- click, and then only a press that begins after every key of the battle's last moments has been let go.
@@ -58,12 +60,19 @@ function ResultScreen:Open(ending)
     self.Summary:set_text(summaryOf(result))
     self:Guard()
 
-    local camps, rowCounts = { self.Blue, self.Red }, { 0, 0 }
+    local camps, rowCounts, heroKills = { self.Blue, self.Red }, { 0, 0 }, { 0, 0 }
     for _, hero in ipairs(result.heroes) do
         local row = LuaNTools.AddChildNotLose(camps[hero.camp], "Menu/ResultRow")
         LuaTransform.SetObjLocalPosXY(row.gameObject, 0, -ROW_PITCH * rowCounts[hero.camp])
         rowCounts[hero.camp] = rowCounts[hero.camp] + 1
+        heroKills[hero.camp] = heroKills[hero.camp] + hero.kills
         row:Show(hero)
+    end
+    -- A camp's score counts every hero that its side felled, by a building or a minion too.
+    for camp, holder in ipairs(camps) do
+        local others = LuaNTools.AddChildNotLose(holder, "Menu/ResultOthers")
+        LuaTransform.SetObjLocalPosXY(others.gameObject, 0, -ROW_PITCH * rowCounts[camp] + OTHERS_RISE)
+        others.Kills:set_text(tostring(result.kills[camp] - heroKills[camp]))
     end
 end
 
@@ -76,6 +85,8 @@ end
 ResultScreen.Continue_OnClick = ResultScreen.Back
 
 ResultRow = {}
+
+ResultOthers = {}
 
 function ResultRow:Show(hero)
     local row = Tables.Row("Heroes", hero.heroId)

@@ -22,14 +22,18 @@ internal sealed partial class Parser
         _ => 0,
     };
 
-    private Expression[] ParseList()
+    /// <summary>A list of expressions, each but the last put in the next register; the last was read from <paramref name="lastStart"/>.</summary>
+    private Expression[] ParseList(out int lastStart)
     {
         // An inner list gathers its expressions above these, so each list's array is made once, at its size.
         int first = _expressions.Count;
+        lastStart = _registers;
         _expressions.Add(ParseExpression());
         while (Accept(TokenKind.Comma))
         {
             _expressions[^1].FetchLine = _previousLine;
+            ToNextRegister(lastStart);
+            lastStart = _registers;
             _expressions.Add(ParseExpression());
         }
         _expressions[^1].FetchLine = _previousLine;
@@ -42,39 +46,66 @@ internal sealed partial class Parser
     private Expression ParseExpression(int limit = 0)
     {
         Nest();
-        var left = _token.Kind is TokenKind.Not or TokenKind.Minus or TokenKind.Hash ? ParseUnary() : ParseSimple();
+        int start = _registers;
+        var left = _token.Kind is TokenKind.Not or TokenKind.Minus or TokenKind.Hash ? ParseUnary(start) : ParseSimple();
         while (Precedence(_token.Kind) > limit)
-            left = _token.Kind == TokenKind.Concat ? ParseConcat(left) : ParseBinary(left);
+            left = _token.Kind == TokenKind.Concat ? ParseConcat(left, start) : ParseBinary(left, start);
         _nesting--;
         return left;
     }
 
-    private Expression ParseUnary()
+    private Expression ParseUnary(int start)
     {
         var kind = Advance().Kind;
         var operand = ParseExpression(UnaryPrecedence);
         if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
             return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw)));
+        if (kind == TokenKind.Not)
+            Test(operand, start, TestKind.Not);
+        else if (!(kind == TokenKind.Minus && IsNumeral(operand)))
+            ToAnyRegister(operand, start);
+        _registers = start;
         return new UnaryExpression(_previousLine, kind, operand);
     }
 
-    private BinaryExpression ParseBinary(Expression left)
+    private BinaryExpression ParseBinary(Expression left, int start)
     {
         left.FetchLine = _token.Line;
         var kind = Advance().Kind;
+        bool isLogical = kind is TokenKind.And or TokenKind.Or;
+        if (isLogical)
+            Test(left, start, kind == TokenKind.And ? TestKind.And : TestKind.Or);
+        else
+            ToOperand(left, start);
+        int rightStart = _registers;
         // "^" groups from the right.
         var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
-        return new BinaryExpression(_previousLine, kind, left, right);
+        // The value of "and" and "or" is the right operand's, where that one left it.
+        bool folds = Folds(kind, left, right);
+        if (isLogical)
+            Fetch(right, rightStart);
+        else
+        {
+            if (!folds)
+                ToOperand(right, rightStart);
+            _registers = start;
+        }
+        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folds };
     }
 
-    /// <summary>".." groups from the right, so each operand is a syntax level deeper than the one before.</summary>
-    private ConcatExpression ParseConcat(Expression first)
+    /// <summary>
+    /// ".." groups from the right, so each operand is a syntax level deeper than the one before; each goes in the register
+    /// after the one before's.
+    /// </summary>
+    private ConcatExpression ParseConcat(Expression first, int start)
     {
         List<Expression> operands = [first];
-        int deeper = 0;
+        int deeper = 0, operandStart = start;
         while (_token.Kind == TokenKind.Concat)
         {
             operands[^1].FetchLine = Advance().Line;
+            ToNextRegister(operandStart);
+            operandStart = _registers;
             if (operands.Count > 1)
             {
                 Nest();
@@ -83,6 +114,8 @@ internal sealed partial class Parser
             operands.Add(ParseExpression(ConcatPrecedence));
         }
         _nesting -= deeper;
+        ToNextRegister(operandStart);
+        _registers = start;
         return new ConcatExpression(_previousLine, operands);
     }
 
@@ -115,8 +148,10 @@ internal sealed partial class Parser
         if (_token.Kind != TokenKind.OpenParen)
             throw Error("unexpected symbol");
         var opening = Advance();
+        int start = _registers;
         var inner = ParseExpression();
         ExpectClosing(TokenKind.CloseParen, opening);
+        Fetch(inner, start);
         inner.FetchLine = _previousLine;
         // Parentheses matter only where they cut a list to one value or make a name unassignable.
         bool matter = inner is not (BinaryExpression or UnaryExpression or ConstantExpression);
@@ -125,23 +160,52 @@ internal sealed partial class Parser
 
     private Expression ParseSuffixed()
     {
+        int start = _registers;
         var expression = ParsePrimary();
         while (true)
         {
-            if (Accept(TokenKind.Dot))
-                expression = ParseFieldOf(expression);
+            if (_token.Kind == TokenKind.Dot)
+                expression = ParseFieldOf(expression, start);
             else if (_token.Kind == TokenKind.OpenBracket)
-                expression = new IndexExpression(_token.Line, expression, ParseBracketedKey());
+                expression = ParseIndexOf(expression, start);
             else if (Accept(TokenKind.Colon))
-                expression = ParseCall(expression, Expect(TokenKind.Name).Value);
+                expression = ParseMethodCall(expression, Expect(TokenKind.Name).Value, start);
             else if (_token.Kind is TokenKind.OpenParen or TokenKind.OpenBrace or TokenKind.String)
-                expression = ParseCall(expression, default);
+            {
+                ToNextRegister(start);
+                expression = ParseCall(expression, default, start);
+            }
             else
                 return expression;
         }
     }
 
-    private IndexExpression ParseFieldOf(Expression target) => new(_token.Line, target, ParseNameAsKey());
+    /// <summary>A field named after the "." or ":" at hand; the table is in a register from that token on.</summary>
+    private IndexExpression ParseFieldOf(Expression target, int start)
+    {
+        ToAnyRegister(target, start);
+        Advance();
+        return new(_token.Line, target, ParseNameAsKey());
+    }
+
+    private IndexExpression ParseIndexOf(Expression target, int start)
+    {
+        int line = _token.Line;
+        ToAnyRegister(target, start);
+        int keyStart = _registers;
+        var key = ParseBracketedKey();
+        ToOperand(key, keyStart);
+        return new IndexExpression(line, target, key);
+    }
+
+    /// <summary>A method call: the method and its object take two registers, where the call's result goes.</summary>
+    private CallExpression ParseMethodCall(Expression target, LuaValue method, int start)
+    {
+        ToAnyRegister(target, start);
+        _registers = start;
+        Hold(2);
+        return ParseCall(target, method, start);
+    }
 
     /// <summary>
     /// The key of a field named as in "a.name" or "{ name = v }". The generator never fetches a string key into a register, so
@@ -157,43 +221,90 @@ internal sealed partial class Parser
     private Expression ParseBracketedKey()
     {
         Advance();
+        int start = _registers;
         var key = ParseExpression();
+        // The value of "and" or "or" comes by jumps, which land in a register before the bracket is read.
+        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or })
+            ToAnyRegister(key, start);
+        else
+            Fetch(key, start);
         Expect(TokenKind.CloseBracket);
         return key;
     }
 
-    private CallExpression ParseCall(Expression target, LuaValue method) => new(_token.Line, target, method, _token.Kind switch
+    /// <summary>The arguments of a call whose function is in the register at <paramref name="start"/>, where its result goes.</summary>
+    private CallExpression ParseCall(Expression target, LuaValue method, int start)
     {
-        TokenKind.String => [ParseConstant(_token.Value)],
-        TokenKind.OpenBrace => [ParseTable()],
-        TokenKind.OpenParen => ParseArguments(),
-        _ => throw Error("function arguments expected"),
-    });
+        int line = _token.Line, argumentStart = _registers;
+        bool isLone = _token.Kind != TokenKind.OpenParen;
+        Expression[] arguments = _token.Kind switch
+        {
+            TokenKind.String => [ParseConstant(_token.Value)],
+            TokenKind.OpenBrace => [ParseTable()],
+            TokenKind.OpenParen => ParseArguments(),
+            _ => throw Error("function arguments expected"),
+        };
+        if (isLone)
+            ToNextRegister(argumentStart);
+        _registers = start + 1;
+        return new(line, target, method, arguments);
+    }
 
     private Expression[] ParseArguments()
     {
         if (_token.Line != _previousLine)
             throw Error("ambiguous syntax (function call x new statement)");
         var opening = Advance();
-        var arguments = _token.Kind == TokenKind.CloseParen ? [] : ParseList();
+        int lastStart = _registers;
+        var arguments = _token.Kind == TokenKind.CloseParen ? [] : ParseList(out lastStart);
+        // All that "..." gives goes on from the next register.
+        if (arguments is [.., VarargExpression])
+            ToNextRegister(lastStart);
         ExpectClosing(TokenKind.CloseParen, opening);
         if (arguments is [.., var last])
+        {
             last.FetchLine = _previousLine;
+            if (!last.IsMultiple)
+                ToNextRegister(lastStart);
+        }
         return arguments;
     }
 
+    /// <summary>
+    /// The table takes a register before its brace is read. Each item of its list waits in a register until the next entry
+    /// begins, and every 50 of them are stored at once, freeing theirs; a keyed entry is stored as soon as its value is read.
+    /// </summary>
     private TableExpression ParseTable()
     {
-        // The table is made before its brace is read, and a keyed entry is stored as soon as its value is read.
-        int line = _previousLine;
+        int line = _previousLine, table = _registers;
+        Hold(1);
         var opening = Advance();
         // A nested constructor gathers its entries above these, so each table's array is made once, at its size.
         int first = _entries.Count;
+        int waiting = 0, itemStart = -1;
         while (_token.Kind != TokenKind.CloseBrace)
         {
-            var (key, value) = (ParseEntryKey(), ParseExpression());
+            if (itemStart >= 0)
+            {
+                ToNextRegister(itemStart);
+                itemStart = -1;
+                if (++waiting == ItemsPerStore)
+                    (_registers, waiting) = (table + 1, 0);
+            }
+            int entryStart = _registers;
+            var key = ParseEntryKey();
             if (key is not null)
+                ToOperand(key, entryStart);
+            int valueStart = _registers;
+            var value = ParseExpression();
+            if (key is not null)
+            {
                 value.FetchLine = _previousLine;
+                ToOperand(value, valueStart);
+                _registers = entryStart;
+            }
+            else
+                itemStart = entryStart;
             _entries.Add((key, value));
             if (!Accept(TokenKind.Comma) && !Accept(TokenKind.Semicolon))
                 break;
@@ -202,7 +313,12 @@ internal sealed partial class Parser
         }
         ExpectClosing(TokenKind.CloseBrace, opening);
         if (_entries.Count > first && _entries[^1] is (null, var last))
+        {
             last.FetchLine = _previousLine;
+            if (last is VarargExpression || !last.IsMultiple)
+                ToNextRegister(itemStart);
+        }
+        _registers = table + 1;
         var entries = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
         _entries.RemoveRange(first, _entries.Count - first);
         return new TableExpression(line, entries, _previousLine);
@@ -233,12 +349,13 @@ internal sealed partial class Parser
         var opening = _token;
         ParseParameters();
 
-        var (outerLoopDepth, outerScope) = (_loopDepth, _functionScope);
-        (_loopDepth, _functionScope) = (0, _scope.Count);
+        var (outerLoopDepth, outerScope, outerRegisters, outerHidden) = (_loopDepth, _functionScope, _registers, _hiddenLocals);
+        (_loopDepth, _functionScope, _registers, _hiddenLocals) = (0, _scope.Count, 0, 0);
+        Hold(function.Parameters.Count + (function.Extras is null ? 0 : 1));
         function.Body = function.Extras is { } extras
             ? ParseBlock([.. function.Parameters, extras])
             : ParseBlock(CollectionsMarshal.AsSpan(function.Parameters));
-        (_loopDepth, _functionScope) = (outerLoopDepth, outerScope);
+        (_loopDepth, _functionScope, _registers, _hiddenLocals) = (outerLoopDepth, outerScope, outerRegisters, outerHidden);
 
         function.LastLine = _token.Line;
         function.Text = new FunctionText(opening.Start, _token.End, opening.Line, isMethod);

@@ -17,6 +17,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     /// <summary>How many local variables a function may have in scope at once, as the language has always allowed.</summary>
     private const int MaxLocals = 200;
 
+    /// <summary>How many variables of enclosing functions a function may use, itself or in the functions inside it.</summary>
+    private const int MaxUpvalues = 60;
+
     /// <summary>The variables in scope, of all enclosing functions, innermost last.</summary>
     private readonly List<Variable> _scope = [];
     private readonly List<FunctionSyntax> _functions = [];
@@ -134,11 +137,16 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private Variable ParseNewVariable() => new(Expect(TokenKind.Name).Value, Function);
 
-    private List<Variable> ParseNewVariables()
+    /// <summary>Names declared after <paramref name="hidden"/> locals of the statement's own, each counted as it is read.</summary>
+    private List<Variable> ParseNewVariables(int hidden = 0)
     {
         List<Variable> variables = [ParseNewVariable()];
+        CheckLocalRoom(hidden + 1, _token.Line);
         while (Accept(TokenKind.Comma))
+        {
             variables.Add(ParseNewVariable());
+            CheckLocalRoom(hidden + variables.Count, _token.Line);
+        }
         return variables;
     }
 
@@ -156,11 +164,19 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         return new GlobalExpression(name.Line, name.Value);
     }
 
-    /// <summary>Hands a variable down through every function between its owner and the one that uses it.</summary>
+    /// <summary>
+    /// Hands a variable down through every function between its owner and the one that uses it, the outermost first, each of
+    /// which may have 60 upvalues.
+    /// </summary>
     private Variable Capture(Variable variable)
     {
-        for (int i = _functions.Count - 1; _functions[i] != variable.Owner && !_functions[i].Upvalues.Contains(variable); i--)
+        int holder = _functions.Count - 1;
+        while (_functions[holder] != variable.Owner && !_functions[holder].Upvalues.Contains(variable))
+            holder--;
+        for (int i = holder + 1; i < _functions.Count; i++)
         {
+            if (_functions[i].Upvalues.Count == MaxUpvalues)
+                throw LimitError(_token.Line, MaxUpvalues, "upvalues", _functions[i]);
             _functions[i].Upvalues.Add(variable);
             variable.IsCaptured = true;
         }
@@ -170,13 +186,14 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private void OpenScope(params ReadOnlySpan<Variable> variables)
     {
         _scope.AddRange(variables);
-        if (_scope.Count - _functionScope > MaxLocals)
+        if (ActiveLocals > MaxLocals)
             throw LimitError(_previousLine, MaxLocals, "local variables");
     }
 
-    private SyntaxException LimitError(int line, int limit, string what)
+    private SyntaxException LimitError(int line, int limit, string what, FunctionSyntax? of = null)
     {
-        string function = Function.FirstLine == 0 ? "main function" : $"function at line {Function.FirstLine}";
+        int first = (of ?? Function).FirstLine;
+        string function = first == 0 ? "main function" : $"function at line {first}";
         return lexer.Error(line, $"{function} has more than {limit} {what}");
     }
 
@@ -188,6 +205,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         OpenScope(variables);
         var block = ParseStatements();
         CloseScope(outer);
+        _registers = ActiveLocals;
         return block;
     }
 
@@ -199,6 +217,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         while (!AtBlockEnd && !(_statements.Count > first && _statements[^1] is ReturnStatement or BreakStatement))
         {
             _statements.Add(ParseStatement());
+            // A statement leaves only its locals in registers.
+            _registers = ActiveLocals;
             Accept(TokenKind.Semicolon);
         }
         _nesting--;
@@ -221,9 +241,17 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         _ => ParseCallOrAssignment(),
     };
 
+    /// <summary>One value is returned from wherever it is, and more from the registers after the locals.</summary>
     private ReturnStatement ParseReturn(Token keyword)
     {
-        var values = AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList();
+        int lastStart = _registers;
+        var values = AtBlockEnd || _token.Kind == TokenKind.Semicolon ? [] : ParseList(out lastStart);
+        if (values is [.., VarargExpression])
+            ToNextRegister(lastStart);
+        else if (values is [var single] && !single.IsMultiple)
+            ToAnyRegister(single, lastStart);
+        else if (values is [_, _, ..] && !values[^1].IsMultiple)
+            ToNextRegister(lastStart);
         return new(keyword.Line, values, _previousLine);
     }
 
@@ -268,18 +296,22 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private WhileStatement ParseWhile(Token keyword)
     {
         var condition = ParseCondition();
-        var body = ParseLoopBody(keyword, out int backLine);
+        var body = ParseLoopBody(keyword, out int backLine, 0);
         return new(keyword.Line, condition, body, backLine);
     }
 
     /// <param name="lastLine">The line of the body's last token, or of "do" when it has none.</param>
-    private Statement[] ParseLoopBody(Token keyword, out int lastLine, params ReadOnlySpan<Variable> variables)
+    /// <param name="hidden">The loop's own locals, which hold its state in registers below its variables.</param>
+    private Statement[] ParseLoopBody(Token keyword, out int lastLine, int hidden, params ReadOnlySpan<Variable> variables)
     {
         Expect(TokenKind.Do);
+        _hiddenLocals += hidden;
+        Hold(variables.Length);
         var outerLoopScope = _loopScope;
         (_loopDepth, _loopScope) = (_loopDepth + 1, _scope.Count);
         var body = ParseBlock(variables);
         (_loopDepth, _loopScope) = (_loopDepth - 1, outerLoopScope);
+        _hiddenLocals -= hidden;
         lastLine = _previousLine;
         ExpectClosing(TokenKind.End, keyword);
         return body;
@@ -301,50 +333,74 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private Statement ParseFor(Token keyword)
     {
-        var variables = ParseNewVariables();
+        var variables = ParseNewVariables(LoopLocals);
         if (variables.Count == 1 && Accept(TokenKind.Assign))
         {
             var range = ParseRange();
             int checkLine = _token.Line;
-            var loopBody = ParseLoopBody(keyword, out int endLine, variables[0]);
+            var loopBody = ParseLoopBody(keyword, out int endLine, LoopLocals, variables[0]);
             return new NumericForStatement(keyword.Line, variables[0], range, loopBody, checkLine, endLine);
         }
         if (variables.Count == 1 && _token.Kind != TokenKind.In)
             throw Error("'=' or 'in' expected");
         Expect(TokenKind.In);
         int callLine = _token.Line;
-        var values = ParseList();
+        var values = ParseList(out int lastStart);
+        Adjust(LoopLocals, values, lastStart);
+        // Room to call the iterator with its two arguments.
+        if (_registers + LoopLocals >= MaxRegisters)
+            throw Error("function or expression too complex");
         int doLine = _token.Line;
-        var body = ParseLoopBody(keyword, out int lastLine, CollectionsMarshal.AsSpan(variables));
+        var body = ParseLoopBody(keyword, out int lastLine, LoopLocals, CollectionsMarshal.AsSpan(variables));
         return new GenericForStatement(keyword.Line, variables, values, body, callLine, doLine, lastLine);
     }
+
+    /// <summary>The hidden locals of a loop: a numeric one's count, limit and step, or a generic one's iterator, state and key.</summary>
+    private const int LoopLocals = 3;
 
     /// <summary>A condition is tested once it is read whole, on the line of its last token.</summary>
     private Expression ParseCondition()
     {
+        int start = _registers;
         var condition = ParseExpression();
+        Test(condition, start, TestKind.Condition);
         condition.FetchLine = _previousLine;
         return condition;
     }
 
+    /// <summary>The start, limit and step of a numeric loop, each in the next register.</summary>
     private Expression[] ParseRange()
     {
-        var start = ParseExpression();
+        var start = ParseRangeValue();
         Expect(TokenKind.Comma);
-        var limit = ParseExpression();
-        var step = Accept(TokenKind.Comma) ? ParseExpression() : new ConstantExpression(_previousLine, LuaValue.FromInteger(1));
-        return [start, limit, step];
+        var limit = ParseRangeValue();
+        if (Accept(TokenKind.Comma))
+            return [start, limit, ParseRangeValue()];
+        Hold(1);
+        return [start, limit, new ConstantExpression(_previousLine, LuaValue.FromInteger(1))];
+    }
+
+    private Expression ParseRangeValue()
+    {
+        int start = _registers;
+        var value = ParseExpression();
+        ToNextRegister(start);
+        return value;
     }
 
     private AssignStatement ParseFunctionStatement(Token keyword)
     {
+        int start = _registers;
         var target = Resolve(Expect(TokenKind.Name));
-        while (Accept(TokenKind.Dot))
-            target = ParseFieldOf(target);
-        bool isMethod = Accept(TokenKind.Colon);
+        while (_token.Kind == TokenKind.Dot)
+            target = ParseFieldOf(target, start);
+        bool isMethod = _token.Kind == TokenKind.Colon;
         if (isMethod)
-            target = ParseFieldOf(target);
-        return new AssignStatement(keyword.Line, [AsTarget(target)], [ParseFunction(keyword, isMethod)]);
+            target = ParseFieldOf(target, start);
+        int valueStart = _registers;
+        var function = ParseFunction(keyword, isMethod);
+        Store(target, function, valueStart);
+        return new AssignStatement(keyword.Line, [AsTarget(target)], [function]);
     }
 
     private Statement ParseLocal(Token keyword)
@@ -353,16 +409,23 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         {
             var function = Advance();
             var variable = ParseNewVariable();
+            Hold(1);
             OpenScope(variable);
             var value = ParseFunction(CountedFromParameters(function), isMethod: false);
             return new LocalFunctionStatement(keyword.Line, variable, value);
         }
         var variables = ParseNewVariables();
-        var values = Accept(TokenKind.Assign) ? ParseList() : [];
+        int lastStart = _registers;
+        var values = Accept(TokenKind.Assign) ? ParseList(out lastStart) : [];
+        Adjust(variables.Count, values, lastStart);
         OpenScope(CollectionsMarshal.AsSpan(variables));
         return new LocalStatement(keyword.Line, variables, values);
     }
 
+    /// <summary>
+    /// Each target holds the registers of its table and key until the values are stored. As many values as targets are
+    /// stored from where they are, the last one first; otherwise the list is adjusted in registers.
+    /// </summary>
     private Statement ParseCallOrAssignment()
     {
         var first = ParseSuffixed();
@@ -372,14 +435,47 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         while (Accept(TokenKind.Comma))
         {
             var target = ParseSuffixed();
+            if (target is VariableExpression { Variable: var assigned } && IsOwnLocal(target) && IsIndexedBy(targets, assigned))
+                // A field target before it that the local indexes reads a copy of it, kept in a register.
+                Hold(1);
             // The language's parser takes each further target a level deeper.
             if (targets.Count > MaxNesting - _nesting)
                 throw LimitError(_token.Line, MaxNesting - _nesting, "variables in assignment");
             targets.Add(AsTarget(target));
         }
         Expect(TokenKind.Assign);
-        var values = ParseList();
+        var values = ParseList(out int lastStart);
+        if (values.Length == targets.Count)
+            Store(targets[^1], values[^1], lastStart);
+        else
+            Adjust(targets.Count, values, lastStart);
         return new AssignStatement(_previousLine, targets, values);
+    }
+
+    private static bool IsIndexedBy(List<Expression> targets, Variable local)
+    {
+        foreach (var target in targets)
+        {
+            if (target is IndexExpression { Target: var table, Key: var key } && (Names(table, local) || Names(key, local)))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Names(Expression value, Variable variable) => value switch
+    {
+        VariableExpression { Variable: var named } => named == variable,
+        ParenthesizedExpression { Inner: var inner } => Names(inner, variable),
+        _ => false,
+    };
+
+    /// <summary>A local takes a value in its own register, a field's value is an operand, and a global's is in a register.</summary>
+    private void Store(Expression target, Expression value, int valueStart)
+    {
+        if (target is IndexExpression)
+            ToOperand(value, valueStart);
+        else if (!IsOwnLocal(target))
+            ToAnyRegister(value, valueStart);
     }
 
     private Expression AsTarget(Expression target)

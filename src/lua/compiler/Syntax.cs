@@ -87,7 +87,11 @@ internal sealed record ParenthesizedExpression(int Line, Expression Inner) : Exp
 
 internal sealed record UnaryExpression(int Line, TokenKind Operator, Expression Operand) : Expression(Line);
 
-internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression Left, Expression Right) : Expression(Line);
+internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression Left, Expression Right) : Expression(Line)
+{
+    /// <summary>Whether the language's own compiler folds it to a number as it reads it: arithmetic on numbers.</summary>
+    public bool IsNumeral { get; init; }
+}
 
 internal sealed record ConcatExpression(int Line, List<Expression> Operands) : Expression(Line);
 

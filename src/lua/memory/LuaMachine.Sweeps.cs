@@ -96,9 +96,10 @@ public sealed partial class LuaMachine
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
         // What finalizers reach lives on for them, and a finalizer still finds what weak keys hold for its userdata. Weak
         // entries that not even they reach are gone before any runs, and so is a weak value that is a userdata being finalized.
+        // The last error is held as weakly: once the call that caught it has handed it on, it is the scripts' to drop.
         foreach (var proxy in _finalizing)
             sweep.Mark(proxy);
-        sweep.ClearWeakValues(_finalizing);
+        sweep.ClearWeakValues(_finalizing, ref _lastError);
         sweep.ClearWeakKeys();
         sweep.Close();
         _cycle = null;
@@ -297,8 +298,6 @@ public sealed partial class LuaMachine
             walk.Reach(metatable);
         walk.Reach(_main);
         walk.Reach(_running);
-        // The host reads the last error back after the call that raised it has gone.
-        walk.Reach(_lastError);
     }
 
     /// <summary>

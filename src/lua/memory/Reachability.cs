@@ -165,10 +165,14 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         _weakTablesFound.Clear();
     }
 
-    /// <summary>Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>.</summary>
-    public void ClearWeakValues(List<Userdata> finalizing)
+    /// <summary>
+    /// Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>; and so
+    /// <paramref name="weaklyHeld"/>, a value that the state holds as a weak table holds its values.
+    /// </summary>
+    public void ClearWeakValues(List<Userdata> finalizing, ref LuaValue weaklyHeld)
     {
         var gone = finalizing.Count > 0 ? new HashSet<object>(finalizing, ReferenceEqualityComparer.Instance) : null;
+        ClearIfLost(ref weaklyHeld, gone);
         foreach (var (table, _, _) in _weakTables.Where(weak => weak.WeakValues))
         {
             foreach (ref var item in table.Items.AsSpan())

@@ -6,8 +6,8 @@ namespace Bexu.Lua;
 
 /// <summary>
 /// Times, dates, the environment, commands, and removing and renaming files. Seconds since 1970 fit no number, so times are
-/// ids. Dates follow the state's <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> counts the process's own time since the
-/// library opened.
+/// ids. Dates follow the state's <see cref="LuaMachine.WallClock"/>; <c>os.clock</c> is the processor time that the process has
+/// used, all its threads', as the C library's <c>clock</c> counts it, so a wait costs it nothing.
 /// </summary>
 internal static class OsLibrary
 {
@@ -16,9 +16,8 @@ internal static class OsLibrary
 
     public static LuaTable Open(LuaMachine lua)
     {
-        long opened = Stopwatch.GetTimestamp();
         return lua.Define(new LuaTable(),
-            ("clock", lua => lua.ReturnRaw(Seconds(Stopwatch.GetElapsedTime(opened)))),
+            ("clock", lua => lua.ReturnRaw(Seconds(Environment.CpuUsage.TotalTime))),
             ("date", Date),
             ("difftime", Difference),
             ("execute", Execute),
