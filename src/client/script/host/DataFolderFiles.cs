@@ -7,13 +7,19 @@ namespace Bexu.Script;
 /// </summary>
 internal static class DataFolderFiles
 {
+    /// <summary>
+    /// The most that a script's file in the data folder may hold to be read: the scripts keep saves and notes there, far
+    /// smaller, and a larger file is refused at its open as one that can't be read, with the reason.
+    /// </summary>
+    internal const long LargestFile = 1L << 30;
+
     /// <summary>Null for a path outside the data folder.</summary>
     public static Stream? Open(string path, FileMode creation, FileAccess access)
     {
         if (!RegularFile.IsInDataFolder(path))
             return null;
         if (access == FileAccess.Read)
-            return RegularFile.OpenRead(path);
+            return OpenRead(path);
         // Something other than a file where a script makes one, a folder, a pipe or a link, is kept aside and replaced.
         if (creation != FileMode.Open)
             DamagedFile.ClearWay(path, $"the file {Path.GetFileName(path)}");
@@ -25,5 +31,18 @@ internal static class DataFolderFiles
             _ => RegularFile.Writing.Emptied,
         };
         return RegularFile.OpenWrite(path, writing, access);
+    }
+
+    /// <exception cref="IOException">The file can't be read, or holds more than <see cref="LargestFile"/>.</exception>
+    private static Stream OpenRead(string path)
+    {
+        try
+        {
+            return RegularFile.OpenRead(path, LargestFile);
+        }
+        catch (InvalidDataException tooLarge)
+        {
+            throw new IOException(tooLarge.Message, tooLarge);
+        }
     }
 }
