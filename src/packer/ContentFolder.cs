@@ -6,6 +6,12 @@ namespace Bexu.Packer;
 /// <summary>The source files of one build, by their paths inside the content folder (with forward slashes).</summary>
 internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
 {
+    /// <summary>
+    /// The most one content file may hold: the store's offsets are 32 bits, so all it holds comes to 2 GiB, and a file of half
+    /// that is already more than any game ships in one piece.
+    /// </summary>
+    private const int LargestFile = 1 << 30;
+
     private readonly SortedDictionary<string, byte[]> _files = new(files.ToDictionary(), StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, byte[]> Files => _files;
@@ -22,7 +28,9 @@ internal sealed class ContentFolder(IReadOnlyDictionary<string, byte[]> files)
     /// <summary>Reads a folder, leaving out documents and hidden files.</summary>
     public static ContentFolder Read(string directory) => new(Disk.FilesBelow(directory)
         .Where(path => !path.EndsWith(".md", StringComparison.Ordinal) && !IsHidden(Path.GetRelativePath(directory, path)))
-        .ToDictionary(path => Path.GetRelativePath(directory, path).Replace('\\', '/'), RegularFile.ReadWhole));
+        .ToDictionary(
+            path => Path.GetRelativePath(directory, path).Replace('\\', '/'),
+            path => RegularFile.ReadAtMost(path, LargestFile)));
 
     /// <summary>A name that begins with a dot is hidden, and so is all in a folder so named.</summary>
     private static bool IsHidden(string relative) => relative.Split('/').Any(part => part.StartsWith('.'));

@@ -86,7 +86,7 @@ internal static class Installation
         PackedContent content, string earlierInstallation, string packagePath, params HashSet<string> inAnyCase)
     {
         string assets = Path.Combine(earlierInstallation, AssetsFolder);
-        using var earlier = new ZipArchive(RegularFile.OpenRead(Path.Combine(assets, FirstPackage)), ZipArchiveMode.Read);
+        using var earlier = new ZipArchive(RegularFile.OpenRead(Path.Combine(assets, FirstPackage), PackageEntries.LargestPackage), ZipArchiveMode.Read);
         var movies = content.LooseFiles
             .Where(file => file.Key.StartsWith(PackedContent.MovieFolder, StringComparison.Ordinal))
             .Select(file => (Name: file.Key, Bytes: file.Value))

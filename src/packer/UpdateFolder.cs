@@ -23,7 +23,7 @@ internal static class UpdateFolder
 
         string name = $"{version}.zip", path = Path.Combine(folder, name);
         Installation.WriteUpdate(content, installation, path, list.Resources is { } last ? NamesIn(folder, last) : []);
-        using FileStream package = RegularFile.OpenRead(path);
+        using FileStream package = RegularFile.OpenRead(path, PackageEntries.LargestPackage);
         var release = new Release(
             version, oldest, name, package.Length, Convert.ToHexStringLower(SHA256.HashData(package)), Unpacked: UnpackedSize(path));
         // The list comes last, so that a running server never names a package that is still being written.
@@ -51,13 +51,13 @@ internal static class UpdateFolder
 
     private static long UnpackedSize(string path)
     {
-        using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
+        using var package = new ZipArchive(RegularFile.OpenRead(path, PackageEntries.LargestPackage), ZipArchiveMode.Read);
         return package.Entries.Sum(entry => entry.Length);
     }
 
     private static HashSet<string> NamesIn(string folder, Release release)
     {
-        using var package = new ZipArchive(RegularFile.OpenRead(Files.PathInside(folder, release.File)), ZipArchiveMode.Read);
+        using var package = new ZipArchive(RegularFile.OpenRead(Files.PathInside(folder, release.File), PackageEntries.LargestPackage), ZipArchiveMode.Read);
         return [.. package.Entries.Select(entry => entry.FullName)];
     }
 }

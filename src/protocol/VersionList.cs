@@ -12,6 +12,12 @@ internal sealed record VersionList(Release? Resources = null, Release? Program =
 
     public const string FileName = "versions.json";
 
+    /// <summary>
+    /// A pebibyte, past any disk that a game is installed on: a list that names a larger package or install is damaged, and
+    /// sizes within it can be added without overflow.
+    /// </summary>
+    public const long LargestSize = 1L << 50;
+
     private static readonly JsonSerializerOptions Format = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -41,7 +47,8 @@ internal sealed record VersionList(Release? Resources = null, Release? Program =
 
     private static bool IsSound(Release? release) =>
         release is null
-        || (Versions.Fits(release.Version) && release.Size > 0 && release.Unpacked >= 0
+        || (Versions.Fits(release.Version) && release.Size is > 0 and <= LargestSize
+            && release.Unpacked is >= 0 and <= LargestSize
             && release.Sha256.Length == 2 * SHA256.HashSizeInBytes && release.Sha256.All(char.IsAsciiHexDigit));
 }
 

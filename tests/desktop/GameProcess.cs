@@ -183,7 +183,7 @@ internal sealed class GameProcess : IDisposable
     {
         try
         {
-            using var reader = new StreamReader(RegularFile.OpenRead(_logPath));
+            using var reader = new StreamReader(RegularFile.OpenRead(_logPath, 2 * LogFile.MaxBytes));
             return reader.ReadToEnd();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -191,6 +191,50 @@ public sealed class UpdateTests : IDisposable
         AwaitBox(client, told);
     }
 
+    /// <summary>
+    /// A link out in place of the movie folder is no full disk: the box names what stands in the way and how to clear it, and
+    /// once it is cleared the retry installs the update.
+    /// </summary>
+    [Fact]
+    public void AMovieFolderThatLeadsOutOfTheDataFolderIsNamedOnTheScreen()
+    {
+        _device.Publish("1.0.1", Edition("1.0.1"), ("movies/news.mp4", "film"));
+        using var elsewhere = new TempFolder();
+        Directory.CreateSymbolicLink(_device.DataFile("Movie"), elsewhere.Path);
+
+        using TestClient client = _device.Start();
+        AwaitBox(
+            client,
+            "The update could not be stored: Movie/news.mp4.new leads out of the data folder. "
+            + "Remove the link Movie/, and the update makes the folder.");
+        Assert.Contains(client.World.Lines, line => line.Contains("Movie/news.mp4.new leads out of the data folder"));
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
+
+        File.Delete(_device.DataFile("Movie"));
+        Click(client, "Retry");
+        client.BootToLogin();
+        Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
+        Assert.Equal("film", File.ReadAllText(_device.DataFile("Movie/news.mp4")));
+    }
+
+    /// <summary>A damaged list on the game's own server is the server's fault, not the network's, and the box says how to mend it.</summary>
+    [Fact]
+    public void ADamagedVersionListIsNamedOnTheScreenAndTheGamePlaysOn()
+    {
+        _device.Publish("1.0.1", Edition("1.0.1"));
+        File.WriteAllText(Path.Combine(_device.UpdatePath, VersionList.FileName), "{ \"resources\": ");
+
+        using TestClient client = _device.Start();
+        AwaitBox(
+            client,
+            "The update server has a fault: The update folder's versions.json is damaged (it is no version list, at line 1). "
+            + "Mend or remove it, and retry.");
+        Click(client, "Skip");
+        client.BootToLogin();
+
+        Assert.Equal("1.0.0", client.Eval("require 'Edition'"));
+    }
+
     [Fact]
     public void AForcedUpdateThatFailsCannotBeSkipped()
     {

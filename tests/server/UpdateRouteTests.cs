@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Http.Headers;
+using Bexu.Protocol;
 
 namespace Bexu.Server.Tests;
 
@@ -43,12 +44,41 @@ public sealed class UpdateRouteTests : IDisposable
         Assert.Equal((status, body), (response.StatusCode, await response.Content.ReadAsStringAsync()));
     }
 
+    /// <summary>
+    /// A list that the game would refuse is not served as an answer, nor as a missing one: the server owns to the fault, says
+    /// what is wrong and what mends it, in its answer and its log, and a pipe in the list's place answers at once.
+    /// </summary>
+    [Theory]
+    [InlineData("{ not json", "it is no version list, at line 1")]
+    [InlineData("""{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":-1,"sha256":"00"}}""", "it names a bad version")]
+    [InlineData("", "it is empty")]
+    [InlineData(OddFiles.Pipe, "it is no plain file of the folder")]
+    [InlineData(OddFiles.Folder, "it is no plain file of the folder")]
+    [InlineData("../secret", "it is no plain file of the folder")]
+    [InlineData("65 KiB", "it holds more than the 64 KiB that a version list may")]
+    public async Task ADamagedListIsTheServersFaultWithItsReason(string list, string reason)
+    {
+        string path = _folder.Combine("updates/" + VersionList.FileName);
+        if (list is OddFiles.Pipe or OddFiles.Folder)
+            OddFiles.Make(list, path);
+        else if (list == "../secret")
+            File.CreateSymbolicLink(path, list);
+        else
+            File.WriteAllText(path, list == "65 KiB" ? "{}" + new string(' ', 65 << 10) : list);
+
+        using HttpResponseMessage response = OddFiles.Bounded(() => _http.GetAsync("/updates/" + VersionList.FileName).GetAwaiter().GetResult());
+
+        string told = $"The update folder's versions.json is damaged ({reason}";
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, response.StatusCode);
+        Assert.StartsWith(told, await response.Content.ReadAsStringAsync());
+        Assert.EndsWith("Mend or remove it, and retry.", Assert.Single(_log));
+        Assert.StartsWith(told, Assert.Single(_log));
+    }
+
     [Theory]
     [InlineData("out.zip", "../secret", HttpStatusCode.NotFound, "")]
     [InlineData("within.zip", "1.zip", HttpStatusCode.OK, "package")]
-    [InlineData("versions.json", "../secret", HttpStatusCode.NotFound, "")]
     [InlineData("stuck.zip", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
-    [InlineData("versions.json", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
     [InlineData("inner", OddFiles.Folder, HttpStatusCode.NotFound, "")]
     public async Task OnlyTheFoldersRegularFilesAreServedAndALinkOutOrAPipeIsAnsweredAsMissing(
         string name, string what, HttpStatusCode status, string body)

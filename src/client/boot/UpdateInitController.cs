@@ -130,8 +130,7 @@ public sealed partial class UpdateInitController : Behaviour
             yield return request;
             if (request.Error is not null)
             {
-                ZQDebug.LogError("www error " + request.Url);
-                App.Abort(CannotStart);
+                RefuseDamagedInstallation(request);
                 yield break;
             }
             platformCfg = request.Text;
@@ -149,6 +148,17 @@ public sealed partial class UpdateInitController : Behaviour
             if (mupdateBehaviour == null)
                 App.Abort(CannotStart);
         }
+    }
+
+    /// <summary>
+    /// The installation is the game's own, and the start makes it anew when it is missing, so its damage is mended by
+    /// deleting it: the log and the refusal say what is wrong and that.
+    /// </summary>
+    private static void RefuseDamagedInstallation(WebRequest request)
+    {
+        string mend = $"Delete the folder {App.InstallPath}, and the next start makes it anew.";
+        ZQDebug.LogError($"www error {request.Url}: {request.Error}. The installation is damaged. {mend}");
+        App.Abort($"the game can't be started, as its installation is damaged ({request.Error}). {mend}");
     }
 
     private void CheckFirstEnterGame()

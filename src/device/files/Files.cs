@@ -16,15 +16,17 @@ internal static class Files
     }
 
     /// <summary>
-    /// Replaces the target, making its folder if need be, and reports the share that is written after each block.
+    /// Replaces the target, making its folder if need be, and reports the share that is written after each block. What is
+    /// copied is a package or a store's file, so a source is read no further than the largest package.
     /// </summary>
+    /// <exception cref="InvalidDataException">The source holds more than that.</exception>
     public static void Copy(string source, string target, Action<float>? progress)
     {
         // Opening the target empties it, which would lose a file that is copied onto itself.
         if (Path.GetFullPath(source) == Path.GetFullPath(target))
             throw new IOException($"{source} can't be copied onto itself.");
 
-        using FileStream input = RegularFile.OpenRead(source);
+        using FileStream input = RegularFile.OpenRead(source, PackageEntries.LargestPackage);
         // In the data folder the target is the game's, so whatever else stands there is kept aside rather than written through.
         if (RegularFile.IsInDataFolder(target))
             DamagedFile.ClearWay(target, $"the copy of {Path.GetFileName(source)}");

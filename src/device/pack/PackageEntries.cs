@@ -16,6 +16,15 @@ internal static class PackageEntries
     /// <summary>The largest entry that the store takes, and so the largest movie that a package may bring.</summary>
     public const long LargestEntry = int.MaxValue;
 
+    /// <summary>
+    /// The most a package file may hold, and so the most that a copy out of the installation reads: the larger of what an
+    /// update may download (the setting largestUpdate) and what the installation's own may hold. The store's offsets are
+    /// 32 bits, so all that it holds comes to 2 GiB, and a package with movies beside that to no more than twice as much.
+    /// </summary>
+    public static long LargestPackage => Math.Max(LargestInstalledPackage, (long)Settings.Current.LargestUpdate << 20);
+
+    private const long LargestInstalledPackage = 4L << 30;
+
     /// <summary>More than the names of any content; a list that claims more is not read.</summary>
     private const long LargestNameList = 16 << 20;
 

@@ -14,12 +14,18 @@ internal static class RecordFile
     private const int HeaderSize = 12;
     private const int RecordSize = 20;
 
+    /// <summary>
+    /// The most records a file may hold, 80 MiB of them: a store holds one a key, and a game's content has some tens of
+    /// thousands, so a file that claims more is damaged and is read no further.
+    /// </summary>
+    private const int LargestCount = 1 << 22;
+
     public static PackRecord[] Read(string path)
     {
         using var file = RegularFile.OpenHandle(path, FileAccess.Read);
         byte[] header = FileRanges.Read(file, 0, HeaderSize);
         int count = Word(header, 1);
-        if (!IsSealed(header) || (uint)Word(header, 0) != Magic || count is < 0 or > int.MaxValue / RecordSize)
+        if (!IsSealed(header) || (uint)Word(header, 0) != Magic || count is < 0 or > LargestCount)
             throw Damaged(path);
 
         byte[] body = FileRanges.Read(file, HeaderSize, count * RecordSize);
@@ -30,6 +36,8 @@ internal static class RecordFile
             if (!IsSealed(bytes))
                 throw Damaged(path);
             records[i] = new PackRecord(Word(bytes, 0), Word(bytes, 1), Word(bytes, 2), (uint)Word(bytes, 3));
+            if (!LiesInTheData(records[i]))
+                throw Damaged(path);
         }
         return records;
     }
@@ -78,6 +86,10 @@ internal static class RecordFile
 
     private static int Word(ReadOnlySpan<byte> bytes, int index) =>
         BinaryPrimitives.ReadInt32LittleEndian(bytes[(index * sizeof(int))..]);
+
+    /// <summary>An entry ends where the store's 32-bit offsets reach, so that where it ends is never a wrapped sum.</summary>
+    private static bool LiesInTheData(PackRecord record) =>
+        record.IsRemoval || (record.Offset >= 0 && (long)record.Offset + record.Length <= int.MaxValue);
 
     private static InvalidDataException Damaged(string path) => new($"\"{Path.GetFileName(path)}\" is damaged");
 }

@@ -24,13 +24,15 @@ internal static partial class Secrets
 
     // Every name of a secret holds one of these, and so does every other form that is masked.
     private static readonly SearchValues<string> Clues = SearchValues.Create(
-        ["token", "secret", "key", "passw", "pwd", "salt", "auth", "ticket", "cookie", "value", "sig", "bearer", "://"],
+        ["token", "secret", "key", "passw", "passphrase", "pwd", "salt", "auth", "ticket", "cookie", "value", "sig", "bearer",
+            "digest", "://"],
         StringComparison.OrdinalIgnoreCase);
 
     // A secret's name ends a word or stands in one ("access_token", "X-Api-Key", "statusSalt"), so a longer name is one too.
     private static readonly string[] Within = ["token", "secret"];
 
-    private static readonly string[] Endings = ["passwd", "password", "pwd", "salt", "auth", "authorization", "ticket", "cookie"];
+    private static readonly string[] Endings =
+        ["passwd", "password", "passphrase", "pwd", "salt", "auth", "authorization", "ticket", "cookie"];
 
     /// <summary>
     /// Masks the values that JSON members, query parameters, headers, script tables, markup elements, cookies, addresses that
@@ -80,9 +82,19 @@ internal static partial class Secrets
         ReadOnlySpan<char> word = text.AsSpan(start, end - start);
         if (word.Equals("bearer", StringComparison.OrdinalIgnoreCase))
             return MaskAt(BearerValue(), text, end, masked, ref copied);
+        if (word.Equals("digest", StringComparison.OrdinalIgnoreCase))
+            return MaskAt(DigestParameters(), text, end, masked, ref copied);
+        if (EncodedQuote(text, start, word) is { Length: > 0 } encoded && text.AsSpan(end).StartsWith(encoded)
+            && IsMemberName(word[(encoded.Length - 1)..]) && EncodedMemberValue().Match(text, end) is { Success: true } coded)
+            return Replace(masked, text, coded, MemberMask(coded, encoded), ref copied);
         if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length)
-            && IsMemberName(word) && MemberValue().Match(text, end + quote.Length) is { Success: true } member)
-            return Replace(masked, text, member, MemberMask(member, quote), ref copied);
+            && IsMemberName(word))
+        {
+            if (quote.Length > 1)
+                return MaskEscapedMember(text, end, end + quote.Length, quote, masked, ref copied);
+            if (MemberValue().Match(text, end + quote.Length) is { Success: true } member)
+                return Replace(masked, text, member, MemberMask(member, quote), ref copied);
+        }
         if (end < text.Length && text[end] is '=' or '%' && QueryName(text, start, word) is { } query && IsQueryName(query)
             && MaskAt(QueryValue(), text, end, masked, ref copied) is var queried && queried > end)
             return queried;
@@ -102,12 +114,18 @@ internal static partial class Secrets
     // lacks one is passed over without trying a pattern, so that a line of names alone costs no more than reading it.
     private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]");
 
-    private static readonly SearchValues<char> Blanks = SearchValues.Create(" \t\r\n\f\v");
-
+    /// <summary>A blank is any of Unicode's, a no-break space included, as the patterns' own blanks are.</summary>
     private static bool SignFollows(string text, int at)
     {
-        int sign = text.AsSpan(at).IndexOfAnyExcept(Blanks);
-        return sign >= 0 && Signs.Contains(text[at + sign]);
+        at = AfterBlanks(text, at);
+        return at < text.Length && Signs.Contains(text[at]);
+    }
+
+    private static int AfterBlanks(string text, int at)
+    {
+        while (at < text.Length && char.IsWhiteSpace(text[at]))
+            at++;
+        return at;
     }
 
     private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied)
@@ -129,17 +147,80 @@ internal static partial class Secrets
     }
 
     /// <summary>A member's unquoted value, a number say, becomes a text in the name's quotes, so that JSON stays JSON.</summary>
+    /// <param name="quote">The name's quote, plain, escaped or URL-encoded.</param>
     private static string MemberMask(Match found, string quote) =>
         found.Groups["open"].Success ? found.Groups["open"].Value + Mask + found.Groups["close"].Value : quote + Mask + quote;
 
     // JSON, a script table (["token"] = "X") and a dictionary's text ({'token': 'X'}) quote a name; JSON inside a text
-    // quotes it as \".
+    // quotes it as \", and JSON inside a text inside a text as \\\", and so on: the quote is the mark and the backslashes
+    // before it.
     private static string? QuoteBefore(string text, int start)
     {
         if (start == 0 || text[start - 1] is not ('"' or '\''))
             return null;
-        bool escaped = start > 1 && text[start - 2] == '\\';
-        return text[start - 1] == '"' ? (escaped ? "\\\"" : "\"") : (escaped ? "\\'" : "'");
+        int escapes = 0;
+        while (start - 2 - escapes >= 0 && text[start - 2 - escapes] == '\\')
+            escapes++;
+        return text.Substring(start - 1 - escapes, escapes + 1);
+    }
+
+    /// <summary>
+    /// A member of JSON that sits escaped inside a text: its value, quoted as the name is, ends at the first quote with as
+    /// many backslashes before it, so that one escaped a level deeper (more backslashes) stays inside. A value that is
+    /// not quoted, a number say, becomes a quoted mask, so that the JSON stays JSON.
+    /// </summary>
+    private static int MaskEscapedMember(string text, int end, int at, string quote, StringBuilder masked, ref int copied)
+    {
+        at = AfterBlanks(text, at);
+        if (at >= text.Length || text[at] is not (':' or '='))
+            return end;
+        at = AfterBlanks(text, text.AsSpan(at).StartsWith("=>") ? at + 2 : at + 1);
+        if (text.AsSpan(at).StartsWith(quote))
+        {
+            int value = at + quote.Length, close = ClosingQuote(text, value, quote);
+            masked.Append(text, copied, value - copied).Append(Mask);
+            copied = close;
+            return Math.Min(text.Length, close + quote.Length);
+        }
+
+        int bare = at;
+        while (bare < text.Length && (char.IsAsciiLetterOrDigit(text[bare]) || text[bare] is '.' or '+' or '-' or '_'))
+            bare++;
+        if (bare == at || text.AsSpan(at, bare - at) is "null")
+            return end;
+        masked.Append(text, copied, at - copied).Append(quote).Append(Mask).Append(quote);
+        copied = bare;
+        return bare;
+    }
+
+    /// <summary>Where the quote that closes a value begins; the text's end when none does. Each mark is looked at once.</summary>
+    private static int ClosingQuote(string text, int from, string quote)
+    {
+        char mark = quote[^1];
+        int escapes = quote.Length - 1;
+        for (int at = text.IndexOf(mark, from); at >= 0; at = text.IndexOf(mark, at + 1))
+        {
+            int before = 0;
+            while (at - before > from && text[at - 1 - before] == '\\')
+                before++;
+            if (before == escapes)
+                return at - escapes;
+        }
+
+        return text.Length;
+    }
+
+    /// <summary>
+    /// The quote of a URL-encoded member's name, "%22" or, encoded twice, "%2522", whose digits the word took in; empty when
+    /// the word follows no such quote.
+    /// </summary>
+    private static string EncodedQuote(string text, int start, ReadOnlySpan<char> word)
+    {
+        if (start == 0 || text[start - 1] != '%')
+            return "";
+        if (word.StartsWith("2522") && word.Length > 4)
+            return "%2522";
+        return word.StartsWith("22") && word.Length > 2 ? "%22" : "";
     }
 
     // A query's name follows "?" or "&", or their encodings once or twice, whose digits the word took in.
@@ -217,8 +298,9 @@ internal static partial class Secrets
 
     private const string Assign = $@"{Blank}(?:=>|[:=]|%3[AD]|%253[AD]){Blank}";
 
-    // "Authorization: Bearer X" keeps its scheme, which says what kind of secret was masked.
-    private const string Scheme = @"(?:(?:Bearer|Basic|Digest|Token|Negotiate)\s+)?";
+    // "Authorization: Bearer X" keeps its scheme, which says what kind of secret was masked. Digest's parameters are many,
+    // and go together after the word "Digest".
+    private const string Scheme = @"(?:(?:Bearer|Basic|Token|Negotiate)\s+)?";
 
     // A bytes or raw literal's letters stay before its quote ({'token': b'X'}).
     private const string Prefix = @"(?:[bru]{1,2}(?=[""']))?";
@@ -253,10 +335,29 @@ internal static partial class Secrets
 
     /// <summary>After a name, "=", ":" or their encodings, and the value.</summary>
     [GeneratedRegex($$"""
-        \G(?<head>{{Assign}}{{Scheme}}{{Prefix}})
+        \G(?<head>{{Assign}}{{Scheme}}{{Prefix}})(?!Digest\s)
         (?:{{Armoured}}|{{Quoted}}|{{Bare}})
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex AssignedValue();
+
+    /// <summary>
+    /// After a URL-encoded member's name, once or twice encoded, its value: quoted in the name's own quote, in which an
+    /// escaped quote stays, or a number or a word.
+    /// </summary>
+    [GeneratedRegex($$"""
+        \G(?<head>%(?<q>22|2522){{Assign}})
+        (?:(?<open>%\k<q>)(?>(?:[^%]+|%(?:5C|255C)%\k<q>|%(?!\k<q>))*)(?<close>(?:%\k<q>)?)|(?!null\b)[\w.+-]+)
+        """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
+    private static partial Regex EncodedMemberValue();
+
+    /// <summary>
+    /// Digest's answer to a server: "Digest username=..., nonce=..., response=...", whose parameters together are the
+    /// credential. At least one must follow, so that the word in prose is left alone.
+    /// </summary>
+    [GeneratedRegex("""
+        \G(?<head>[ \t]+)(?>[\w-]+[ \t]*=[ \t]*(?:"(?:[^"\\\r\n]|\\.)*"?|[^\s,"]*)(?:[ \t]*,[ \t]*(?=[\w-]+[ \t]*=))?)+
+        """, RegexOptions.IgnorePatternWhitespace)]
+    private static partial Regex DigestParameters();
 
     /// <summary>A cookie header holds many values, each under a name of its own, so all of it up to the line's end goes.</summary>
     [GeneratedRegex(@"\G(?<head>[ \t]*:[ \t]*)[^\r\n]+")]
@@ -267,7 +368,8 @@ internal static partial class Secrets
     private static partial Regex ElementValue();
 
     /// <summary>The user and password that an address carries before its host: <c>https://ann:s3cret@host/</c>.</summary>
-    [GeneratedRegex(@"\G(?<head>)[^\s/?#@""'<>]+(?=@)")]
+    /// <remarks>A password may hold "@", so the user's part ends at the last one before the host.</remarks>
+    [GeneratedRegex(@"\G(?<head>)[^\s/?#""'<>]+(?=@)")]
     private static partial Regex AddressCredentials();
 
     /// <summary>A bearer token written without its header's name. Eight signs at least, so that prose is left alone.</summary>

@@ -11,9 +11,11 @@ internal static class DamagedFile
     /// <summary>Moves whatever the path names aside: a file, a folder or a pipe.</summary>
     /// <param name="what">What the path holds, for the log: "the damaged preferences".</param>
     /// <returns>The new name.</returns>
-    /// <exception cref="IOException">It can't be moved.</exception>
+    /// <exception cref="IOException">It can't be moved, or it is the data folder itself, which holds all the rest.</exception>
     public static string SetAside(string path, string what)
     {
+        if (IsTheDataFolder(path))
+            throw new IOException($"{path} is the data folder itself, which is never set aside.");
         string aside = FreeName(path, what);
         Disk.Move(path, aside);
         return aside;
@@ -83,6 +85,10 @@ internal static class DamagedFile
             return RegularFile.Hold(path);
         }
     }
+
+    private static bool IsTheDataFolder(string path) =>
+        App.DataPath.Length > 0
+        && Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) == Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath));
 
     private static string FreeName(string path, string what)
     {

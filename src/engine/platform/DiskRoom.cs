@@ -25,20 +25,24 @@ internal static class DiskRoom
     /// <exception cref="DiskFull">The disk lacks room for the bytes.</exception>
     public static void RequireForInstallation(string folder, long bytes, string what) => Require(folder, bytes, what, 0);
 
+    /// <exception cref="InvalidDataException">The size is negative: what states it is damaged.</exception>
     private static void Require(string folder, long bytes, string what, long kept)
     {
-        long free = Probe(folder);
-        if (bytes <= free - kept)
+        if (bytes < 0)
+            throw new InvalidDataException($"{what} states a size of {bytes} bytes.");
+        long free = Probe(folder), room = free - kept;
+        if (bytes <= room)
             return;
         string reserve = kept > 0 ? $", of which {InMiB(kept)} MiB are kept for the game" : "";
-        long lacking = bytes - (free - kept);
+        // Saturated, as a size stated by a package may come near the largest number.
+        long lacking = room >= 0 ? bytes - room : Math.Min(bytes, long.MaxValue + room) - room;
         throw new DiskFull(
             $"{what} needs {InMiB(bytes)} MiB, and the disk has {Math.Max(free, 0) >> 20} MiB free{reserve}. "
             + $"Make {InMiB(lacking)} MiB of room on it, then try again.", lacking);
     }
 
     /// <summary>Rounded up, so that a need is never said to be smaller than it is.</summary>
-    public static long InMiB(long bytes) => (Math.Max(bytes, 0) + (1 << 20) - 1) >> 20;
+    public static long InMiB(long bytes) => bytes <= 0 ? 0 : ((bytes - 1) >> 20) + 1;
 
     private static long FreeBytesNear(string path) => Disk.FreeBytesNear(path);
 }

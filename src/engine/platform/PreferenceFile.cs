@@ -7,6 +7,12 @@ namespace Bexu.Engine;
 /// <summary>The preferences and the JSON file behind them. Trouble with the file is logged, and the game goes on.</summary>
 internal sealed class PreferenceFile
 {
+    /// <summary>
+    /// The most the file may hold: many times what a game keeps there (a few hundred keys of settings and short texts), and
+    /// no more is ever written, so a longer file is damage.
+    /// </summary>
+    internal const int LargestFile = 4 << 20;
+
     private static readonly JsonSerializerOptions Format = new()
     {
         WriteIndented = true,
@@ -67,7 +73,15 @@ internal sealed class PreferenceFile
         try
         {
             var content = new Content(AllOf<string>(), AllOf<int>(), AllOf<float>());
-            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(content, Format));
+            byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(content, Format);
+            // What is saved is read again at the next start, so the file never holds more than a read takes.
+            if (bytes.Length > LargestFile)
+            {
+                Log.Error($"The preferences are not saved: they come to {bytes.Length >> 20} MiB, more than the "
+                    + $"{LargestFile >> 20} MiB that they may take.");
+                return;
+            }
+            AtomicFile.Write(_path, bytes);
             _changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -89,6 +103,10 @@ internal sealed class PreferenceFile
         {
             SetAside("were corrupt");
         }
+        catch (InvalidDataException)
+        {
+            SetAside($"were larger than {LargestFile >> 20} MiB");
+        }
     }
 
     /// <summary>Every damaged copy is kept, and none is read again: the game starts with no preferences.</summary>
@@ -103,20 +121,13 @@ internal sealed class PreferenceFile
     /// beside the real one, and keep it for good.
     /// </summary>
     /// <exception cref="DecoderFallbackException">The file isn't UTF-8.</exception>
+    /// <exception cref="InvalidDataException">The file holds more than <see cref="LargestFile"/>.</exception>
     private string ReadText()
     {
-        using var file = RegularFile.OpenRead(_path);
-        ReadOnlySpan<byte> bytes = ReadAll(file);
+        ReadOnlySpan<byte> bytes = RegularFile.ReadAtMost(_path, LargestFile);
         if (bytes.StartsWith(Utf8.Preamble))
             bytes = bytes[Utf8.Preamble.Length..];
         return Utf8.GetString(bytes);
-    }
-
-    private static byte[] ReadAll(FileStream file)
-    {
-        using var bytes = new MemoryStream();
-        file.CopyTo(bytes);
-        return bytes.ToArray();
     }
 
     private void AddAll<T>(Dictionary<string, T> values) where T : notnull

@@ -60,9 +60,25 @@ internal static partial class RegularFile
     public static bool StandsInTheWay(string path) =>
         Disk.KindOf(path, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Regular);
 
+    /// <summary>
+    /// A stream over a file of at most <paramref name="limit"/> bytes, the most that whoever writes it would ever put there:
+    /// a longer file is refused at the open, and one that grows past the limit while it is read fails at that read, so that
+    /// no file costs its reader more than its limit, in memory or in time.
+    /// </summary>
     /// <exception cref="IOException">The path names no regular file, or it can't be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static FileStream OpenRead(string path) => Disk.StreamOf(OpenHandle(path, FileAccess.Read), FileAccess.Read);
+    /// <exception cref="InvalidDataException">The file holds more than the limit.</exception>
+    public static FileStream OpenRead(string path, long limit)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        var file = new BoundedRead(OpenHandle(path, FileAccess.Read), path, limit);
+        if (file.Length > limit)
+        {
+            file.Dispose();
+            throw TooLarge(path, limit);
+        }
+        return file;
+    }
 
     /// <summary>Creates the file, or empties it.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or it can't be written.</exception>
@@ -109,7 +125,9 @@ internal static partial class RegularFile
     public static byte[] ReadAtMost(string path, int limit)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(limit, Array.MaxLength);
-        using var file = OpenRead(path);
+        using var file = Disk.StreamOf(OpenHandle(path, FileAccess.Read), FileAccess.Read);
+        if (file.Length > limit)
+            throw TooLarge(path, limit);
         // The size only says how much room to start with: /proc and /sys state none, and a file may grow while it is read.
         byte[] bytes = new byte[(int)Math.Clamp(file.Length + 1, 1, limit + 1L)];
         int count = 0;
@@ -117,16 +135,12 @@ internal static partial class RegularFile
         {
             count += read;
             if (count > limit)
-                throw new InvalidDataException($"{path} holds more than {limit} bytes.");
+                throw TooLarge(path, limit);
             if (count == bytes.Length)
                 Array.Resize(ref bytes, (int)Math.Min(2L * bytes.Length, limit + 1L));
         }
         return count == bytes.Length ? bytes : bytes[..count];
     }
-
-    /// <summary>The whole file, for what the game's own developer wrote, of any length that fits in memory.</summary>
-    /// <inheritdoc cref="ReadAtMost"/>
-    public static byte[] ReadWhole(string path) => ReadAtMost(path, Array.MaxLength - 1);
 
     /// <summary>The text of the file, as UTF-8 with or without its mark, of at most <paramref name="limit"/> bytes.</summary>
     /// <inheritdoc cref="ReadAtMost"/>
@@ -193,6 +207,9 @@ internal static partial class RegularFile
 
     /// <summary>Whether the path lies in the data folder by its name, whatever it leads to.</summary>
     public static bool IsInDataFolder(string path) => Disk.IsInDataFolder(path);
+
+    /// <summary>What every bounded read throws for a file past its limit: the file is damaged, not the game.</summary>
+    public static InvalidDataException TooLarge(string path, long limit) => new($"{path} holds more than {limit} bytes.");
 
     [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(SafeFileHandle file, int operation);

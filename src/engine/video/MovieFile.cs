@@ -18,13 +18,26 @@ internal sealed class MovieFile(string location, CancellationToken stop)
 
     private const double DefaultFrameRate = 30;
 
+    /// <summary>
+    /// The sound is held whole, so a movie may bring no more than this: a quarter of an hour, several times the longest that
+    /// a game plays between its screens. A longer one is refused, as a damaged movie is.
+    /// </summary>
+    private const int LongestSoundMinutes = 15;
+
+    /// <summary>Far more than the report on any file's streams; a longer one is not read on.</summary>
+    private const int LongestReport = 1 << 20;
+
+    /// <summary>Of what the decoder says on its error stream, only the end is kept, as only the last line is told.</summary>
+    private const int KeptComplaint = 4096;
+
     public static bool IsWebAddress(string location) =>
         Uri.TryCreate(location, UriKind.Absolute, out Uri? address) && address.Scheme is "http" or "https";
 
     public MovieFormat ReadFormat()
     {
         JsonElement[] streams = [];
-        byte[] report = ReadAll("ffprobe", "-show_entries stream=codec_type,width,height,avg_frame_rate -of json");
+        byte[] report = ReadAll(
+            "ffprobe", "-show_entries stream=codec_type,width,height,avg_frame_rate -of json", LongestReport, "its report");
         if (JsonElement.Parse(report).TryGetProperty("streams", out JsonElement list))
             streams = [.. list.EnumerateArray()];
 
@@ -39,9 +52,13 @@ internal sealed class MovieFile(string location, CancellationToken stop)
     }
 
     /// <summary>The whole sound as stereo samples at the mixer's rate.</summary>
+    /// <exception cref="InvalidDataException">The sound is longer than a movie's may be.</exception>
     public short[] ReadSound() =>
-        [.. MemoryMarshal.Cast<byte, short>(
-            ReadAll("ffmpeg", $"-map 0:a:0 -ac {SoundChannels} -ar {Mixer.SampleRate} -f s16le -"))];
+        [.. MemoryMarshal.Cast<byte, short>(ReadAll(
+            "ffmpeg",
+            $"-map 0:a:0 -ac {SoundChannels} -ar {Mixer.SampleRate} -f s16le -",
+            LongestSoundMinutes * 60 * Mixer.SampleRate * SoundChannels * sizeof(short),
+            $"its sound, longer than {LongestSoundMinutes} minutes"))];
 
     /// <summary>Fills one buffer after another with the frames, evenly spaced in time and with their rows bottom-up.</summary>
     public void ReadFrames(MovieFormat format, Func<Color32[]> nextBuffer, Action<Color32[]> filled)
@@ -70,11 +87,35 @@ internal sealed class MovieFile(string location, CancellationToken stop)
             ? frames / seconds
             : DefaultFrameRate;
 
-    private byte[] ReadAll(string program, string outputOptions)
+    /// <exception cref="InvalidDataException">The output holds more than <paramref name="limit"/> bytes.</exception>
+    private byte[] ReadAll(string program, string outputOptions, int limit, string what)
     {
         var all = new MemoryStream();
-        Run(program, outputOptions, output => output.CopyTo(all));
+        Run(program, outputOptions, output =>
+        {
+            var buffer = new byte[64 << 10];
+            while (output.Read(buffer) is > 0 and var count)
+            {
+                if (all.Length + count > limit)
+                    throw new InvalidDataException($"{what} is more than a movie may bring");
+                all.Write(buffer, 0, count);
+            }
+        });
         return all.ToArray();
+    }
+
+    /// <summary>The end of what the stream says, of at most <see cref="KeptComplaint"/> characters.</summary>
+    private static async Task<string> LastWordsOf(StreamReader complaints)
+    {
+        var kept = new System.Text.StringBuilder();
+        var buffer = new char[KeptComplaint];
+        while (await complaints.ReadAsync(buffer).ConfigureAwait(false) is > 0 and var count)
+        {
+            kept.Append(buffer, 0, count);
+            if (kept.Length > KeptComplaint)
+                kept.Remove(0, kept.Length - KeptComplaint);
+        }
+        return kept.ToString();
     }
 
     private void Run(string program, string outputOptions, Action<Stream> read)
@@ -98,7 +139,7 @@ internal sealed class MovieFile(string location, CancellationToken stop)
         using CancellationTokenRegistration onStop = stop.Register(process.Kill);
         try
         {
-            Task<string> complaints = process.StandardError.ReadToEndAsync(CancellationToken.None);
+            Task<string> complaints = LastWordsOf(process.StandardError);
             read(process.StandardOutput.BaseStream);
             process.WaitForExit();
             if (process.ExitCode != 0)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Bexu.Bindings;
 using Bexu.Device;
 using Bexu.Resources;
@@ -216,9 +217,12 @@ public sealed class BootTests : IDisposable
     }
 
     [Theory]
-    [InlineData("platformconfig", "www error jar:file://")]
-    [InlineData("temp/index", "CopyAssetFromPackageToSdcard  error")]
-    public void AnIncompleteInstallationStopsTheBoot(string missing, string error)
+    [InlineData(
+        "platformconfig",
+        "www error jar:file://",
+        "installation is damaged (*platformconfig: No such file or directory). Delete the folder *, and the next start makes it anew.")]
+    [InlineData("temp/index", "CopyAssetFromPackageToSdcard  error", "The log says why.")]
+    public void AnIncompleteInstallationStopsTheBoot(string missing, string error, string refusal)
     {
         File.Delete(Path.Combine(_device.InstallPath, "assets", missing));
         using TestClient client = _device.Start();
@@ -229,7 +233,7 @@ public sealed class BootTests : IDisposable
         Assert.StartsWith(error, Assert.Single(client.World.Errors));
         Assert.Null(SceneObject.FindOfType<UIRoot>());
         Assert.Null(GlobalUpdate.Instance);
-        Assert.NotNull(App.AbortReason);
+        Assert.Matches(string.Join(".*", refusal.Split('*').Select(Regex.Escape)) + "$", App.AbortReason);
     }
 
     [Fact]

@@ -144,13 +144,19 @@ public sealed class UpdateRunTests : IDisposable
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"../a"}}""", 0x0930_0013)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.1","file":"a","size":1,"sha256":"DIGEST"}}""", 0x0930_000F)]
     [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST"}}""", 0x1912_0194)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1,"sha256":"DIGEST","unpacked":9223372036854775807}}""", 0x0930_0013)]
+    [InlineData(null, """{"resources":{"version":"2.0","oldest":"1.0","file":"a","size":1125899906842625,"sha256":"DIGEST"}}""", 0x0930_0013)]
     public void AListThatCannotBeUsedRaisesTheRetryBox(string? address, string list, int code)
     {
-        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10));
-        File.WriteAllText(_updates.Combine(VersionList.FileName), list.Replace("DIGEST", new string('0', 64)));
+        list = list.Replace("A LIST OF 65 KiB", "{}" + new string(' ', 65 << 10)).Replace("DIGEST", new string('0', 64));
+        // The game's own server refuses to serve a damaged list, so another serves it as it stands.
+        RequestDelegate serveList = TestWebSite.Body(Encoding.UTF8.GetBytes(list));
+        using var site = new TestWebSite(context => context.Request.Path.Value!.EndsWith("/" + VersionList.FileName)
+            ? serveList(context)
+            : Task.FromResult(context.Response.StatusCode = StatusCodes.Status404NotFound));
         ContinueAtOnce();
 
-        Start(Source, address);
+        Start(Source, address ?? site.Url + VersionList.Route);
 
         Assert.EndsWith($$"""","msgBoxType":2,"isError":true,"errorCode":{{code}}}"""", Await(Box));
         Assert.True(CorvelController.IsUpdating);
@@ -262,6 +268,29 @@ public sealed class UpdateRunTests : IDisposable
         _world.AwaitWorkers(() => !CorvelController.IsUpdating && File.Exists(movie));
         Assert.Equal("film", File.ReadAllText(movie));
         Assert.Equal([movie], Directory.GetFiles(Path.Combine(App.DataPath, "Movie")));
+    }
+
+    /// <summary>
+    /// A kill after the store's commit and before the download is deleted leaves the package for no later start to take: the
+    /// next start deletes it, though it has no network and nothing is due.
+    /// </summary>
+    [Fact]
+    public void ADownloadLeftBehindItsCommitIsDeletedByTheNextStart()
+    {
+        Release release = Package("1.0.1", movie: "Movie/news.mp4");
+        Offer(new VersionList(release));
+        ContinueAtOnce();
+        Start(Source);
+        Await(Success);
+        string left = Path.Combine(App.DataPath, $"update-{release.Sha256}.zip"), other = Path.Combine(App.DataPath, "update-0.zip");
+        File.Copy(_updates.Combine(release.File), left);
+        File.WriteAllText(other, "a download that no commit names");
+
+        Start(Source, "http://updates.invalid");
+        Await(Box);
+
+        Assert.Equal("1.0.1", Installed);
+        Assert.Equal([other], Directory.GetFiles(App.DataPath, "update-*"));
     }
 
     [Theory]
@@ -406,14 +435,12 @@ public sealed class UpdateRunTests : IDisposable
         Assert.Equal("", Order);
 
         _world.Clock.Advance(0.1);
-        Assert.Equal(
-            Json(new { msg = "网络超时，请确认网络状态后重试", msgBoxType = 2, isError = true, errorCode = 0x0911_0000 }),
-            Await(Box));
         Uri address = new(site.Url);
-        Assert.Contains(
-            $"The update failed at VS_Corvel_Version: The update server at {address.Authority} timed out: "
-            + "no whole answer came within 10 seconds.",
-            _world.Lines);
+        string reason = $"The update server at {address.Authority} timed out: no whole answer came within 10 seconds.";
+        Assert.Equal(
+            Json(new { msg = "网络超时，请确认网络状态后重试", reason, msgBoxType = 2, isError = true, errorCode = 0x0911_0000 }),
+            Await(Box));
+        Assert.Contains($"The update failed at VS_Corvel_Version: {reason}", _world.Lines);
     }
 
     /// <summary>

@@ -111,6 +111,21 @@ public sealed class ReplayTests : NetTest
         Assert.Empty(World.Lines);
     }
 
+    /// <summary>No replay is written longer than its limit, so a longer file is damaged for the list and for playback alike.</summary>
+    [Fact]
+    public void AFileLongerThanAnyReplayIsDamagedAndReadNoFurther()
+    {
+        File.WriteAllBytes(FilePath, Replay);
+        using (var file = new FileStream(FilePath, FileMode.Open))
+            file.SetLength(BaseRecordFile.LargestFile + 1L);
+        Scripts.Set("folder", App.DataPath);
+
+        Assert.Equal("-1", Scripts.Eval("LuaRecordFile.GetAllFileInDir(folder)[1]:CountFrames()"));
+        Scripts.Run("replay, version = LuaRecordFile.GetRecordFile(path)");
+        Assert.Equal("nil,nil,-1", Scripts.Eval("version, entry(), frame()"));
+        Assert.Contains("is damaged: ", Assert.Single(World.Entries, entry => entry.Kind != LogKind.Info).Message);
+    }
+
     [Fact]
     public void MutatedOrCutReplaysNeverThrowOrAllocateWhatTheyClaim()
     {

@@ -87,6 +87,22 @@ public sealed class PackStoreTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A sealed record whose end lies past what 32-bit offsets reach would make a writer's free space wrap: such an index is
+    /// damaged, as a flipped byte is.
+    /// </summary>
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(int.MaxValue - 1, 10)]
+    public void ARecordThatEndsPastTheStoresReachIsDamage(int offset, int length)
+    {
+        PackStore.Create(Folder).Dispose();
+        RecordFile.Write(Path.Combine(Folder, PackStore.IndexFile), [new PackRecord(1, offset, length, 0)]);
+
+        Assert.Null(PackStore.Open(Folder));
+        Assert.Contains("\"index\" is damaged", Assert.Single(_world.Errors));
+    }
+
     [Fact]
     public async Task ReadsSeeWholeEntriesWhileAWorkerWrites()
     {

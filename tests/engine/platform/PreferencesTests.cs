@@ -114,4 +114,41 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Assert.Equal(2, new PreferenceFile(FilePath).Find("level"));
     }
+
+    /// <summary>
+    /// A file of gigabytes (sparse, so that it costs the disk nothing) is damage: it is set aside after a read of no more than
+    /// the limit, and the game goes on with no preferences.
+    /// </summary>
+    [Theory]
+    [InlineData(PreferenceFile.LargestFile + 1L)]
+    [InlineData(2L << 30)]
+    public void AFileLargerThanAnyThatIsWrittenIsSetAside(long length)
+    {
+        using (var file = new FileStream(FilePath, FileMode.Create))
+            file.SetLength(length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.False(Preferences.HasKey("a"));
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, PreferenceFile.LargestFile);
+        Assert.Contains("were larger than 4 MiB", Assert.Single(_world.Entries).Message);
+        Assert.Equal(length, new FileInfo(FilePath + ".corrupt").Length);
+        Preferences.SetInt("level", 1);
+        Preferences.Save();
+        Assert.Equal(1, new PreferenceFile(FilePath).Find("level"));
+    }
+
+    /// <summary>What can't be read again is never written: the last good file stays, and the save fails aloud.</summary>
+    [Fact]
+    public void PreferencesTooLargeToReadAgainAreNotSaved()
+    {
+        Preferences.SetInt("level", 1);
+        Preferences.Save();
+        Preferences.SetString("long", new string('x', PreferenceFile.LargestFile));
+        Preferences.Save();
+
+        Assert.Contains("not saved", Assert.Single(_world.Errors));
+        var again = new PreferenceFile(FilePath);
+        Assert.Equal((1, null), (again.Find("level"), again.Find("long")));
+    }
 }

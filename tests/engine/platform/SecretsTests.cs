@@ -39,6 +39,16 @@ public class SecretsTests
     [InlineData("""{"cookie":"sid=abc; t=1"}""", """{"cookie":"***"}""")]
     [InlineData("http://h/f?a=1&signature=d41d&X-Amz-Signature=e5&b=2", "http://h/f?a=1&signature=***&X-Amz-Signature=***&b=2")]
     [InlineData("mailto:ann@example.org and http://host/a@b", "mailto:ann@example.org and http://host/a@b")]
+    [InlineData("q=%7B%22token%22%3A%22a%20b%22%2C%22n%22%3A1%7D", "q=%7B%22token%22%3A%22***%22%2C%22n%22%3A1%7D")]
+    [InlineData("q=%7B%22token%22%3A%22a%5C%22b%22%7D&r=%7B%22token%22%3A%20123%7D", "q=%7B%22token%22%3A%22***%22%7D&r=%7B%22token%22%3A%20%22***%22%7D")]
+    [InlineData("q=%257B%2522password%2522%253A%2522s3%2522%257D", "q=%257B%2522password%2522%253A%2522***%2522%257D")]
+    [InlineData("""{"log":"{\"m\":\"{\\\"token\\\":\\\"a b\\\"}\"}"}""", """{"log":"{\"m\":\"{\\\"token\\\":\\\"***\\\"}\"}"}""")]
+    [InlineData("""{"log":"{\"m\":\"{\\\"token\\\":\\\"a\\\\\\\"b\\\"}\"}"}""", """{"log":"{\"m\":\"{\\\"token\\\":\\\"***\\\"}\"}"}""")]
+    [InlineData("fetched https://ann:p@ss@cdn.example/p.zip", "fetched https://***@cdn.example/p.zip")]
+    [InlineData("Authorization: Digest username=\"ann\", realm=\"r\", nonce=\"n\", response=\"6629fae4\"\nok", "Authorization: Digest ***\nok")]
+    [InlineData("""sent Digest username="ann", response="6629fae4" to h; a Digest of news""", "sent Digest *** to h; a Digest of news")]
+    [InlineData("passphrase=open sesame_passphrase: X", "passphrase=*** sesame_passphrase: ***")]
+    [InlineData("token\u00A0=\u00A0abc password\u2007:\u202Fxyz", "token\u00A0=\u00A0*** password\u2007:\u202F***")]
     public void SecretsAreMaskedWhereverTheyStand(string text, string masked) => Assert.Equal(masked, Secrets.Hide(text));
 
     /// <summary>

@@ -12,7 +12,8 @@ local DOWNLOAD_SHARE = 0.8
 
 -- Parts of an error code, which src/device/update/protocol/UpdateErrorCode.cs lays out.
 local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
-local CLASS_TIMEOUT, TOO_SLOW, NO_SPACE = 1, 1, 28
+local CLASS_TIMEOUT, CLASS_NETWORK, TOO_SLOW, NO_SPACE = 1, 2, 1, 28
+local FIRST_FAULT = 500
 local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
     [16] = "The update is larger than the setting largestUpdate allows.",
@@ -23,13 +24,19 @@ local VERSION_REFUSALS = {
 local controller = CorvelController.get_Instance()
 
 -- The host's own texts are Chinese, so the sample words its own from the code. That is an id: divisions drop the remainder.
--- A full disk's box also gives the MiB to free, which the player needs to know to make the room.
-local function describe(errorCode, hasVersion, roomToMake)
+-- A full disk's box also gives the MiB to free, which the player needs to know to make the room, and a box may give the
+-- reason in the game's own words, where the code alone can't tell what to mend.
+local function describe(errorCode, hasVersion, roomToMake, reason)
     local code = buffer.parse_id(tostring(errorCode))
     local kind = tonumber(code / 1024 / 1024 % 8)
     if kind == KIND_DOWNLOAD then
-        if tonumber(code / 65536 % 16) == CLASS_TIMEOUT and tonumber(code % 65536) == TOO_SLOW then
+        local class, detail = tonumber(code / 65536 % 16), tonumber(code % 65536)
+        if class == CLASS_TIMEOUT and detail == TOO_SLOW then
             return "The update server is sending too slowly."
+        end
+        -- A server that owns to a fault, a damaged version list say, is reached, and its reason says what to mend.
+        if class == CLASS_NETWORK and detail >= FIRST_FAULT and reason then
+            return reason
         end
         return hasVersion and "The download was interrupted." or "The update server can't be reached."
     elseif kind == KIND_SYSTEM then
@@ -38,6 +45,9 @@ local function describe(errorCode, hasVersion, roomToMake)
                 return "The disk is too full for the update. Make " .. roomToMake .. " MiB of room on it, then try again."
             end
             return "The disk is too full for the update. Make room on it, then try again."
+        end
+        if reason then
+            return "The update could not be stored: " .. reason
         end
         return "The update could not be stored. Check the free disk space."
     elseif hasVersion then
@@ -72,7 +82,7 @@ local function handlersFor(listener)
 
     function handlers.OnUpdateMessageBoxInfo(json)
         local box = Json.Decode(json)
-        listener:OnUpdateFailed(describe(box.errorCode, release ~= nil, box.roomToMakeMiB), isForced)
+        listener:OnUpdateFailed(describe(box.errorCode, release ~= nil, box.roomToMakeMiB, box.reason), isForced)
         release = nil
     end
 

@@ -41,7 +41,7 @@ public sealed class ZQUnZip
     /// <exception cref="InvalidDataException">The archive is damaged, or a name leads out of the folder.</exception>
     public static void SynchroUnzip(string zipPath, string destPath)
     {
-        using var archive = new ZipArchive(RegularFile.OpenRead(zipPath), ZipArchiveMode.Read);
+        using var archive = new ZipArchive(RegularFile.OpenRead(zipPath, PackageEntries.LargestPackage), ZipArchiveMode.Read);
         foreach (ZipArchiveEntry entry in archive.Entries)
         {
             if (ZipEntries.IsFolder(entry))
@@ -85,7 +85,7 @@ public sealed class ZQUnZip
     /// <summary>False when it was stopped.</summary>
     private bool InstallEntries(string zipPath, string destPath)
     {
-        using var archive = new ZipArchive(RegularFile.OpenRead(zipPath), ZipArchiveMode.Read);
+        using var archive = new ZipArchive(RegularFile.OpenRead(zipPath, PackageEntries.LargestPackage), ZipArchiveMode.Read);
         int total = archive.Entries.Count, count = 0;
         ZQDebug.Log("*****************ZIP  COUNT****************" + total);
         Dictionary<int, string> names = PackageEntries.NamesOf(archive);

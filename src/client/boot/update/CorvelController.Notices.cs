@@ -64,14 +64,22 @@ public sealed partial class CorvelController : CorvelCallBackInterface
         Notify("OnUpdateProgressInfo", CompactJson.Write(notice));
     }
 
-    /// <summary>A full disk's box also says, in MiB rounded up, how much room the player must make.</summary>
+    /// <summary>
+    /// A full disk's box also says, in MiB rounded up, how much room the player must make, and any box what went wrong in the
+    /// game's own words, when the library told it.
+    /// </summary>
     void CorvelCallBackInterface.OnUpdateMessageBoxInfo(
-        string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake)
+        string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake, string reason)
     {
         Log.Info(isError ? $"{msg},更新错误:{errorCode}，是否重试？" : msg);
-        object box = roomToMake > 0
-            ? new { msg, msgBoxType, isError, errorCode, roomToMakeMiB = DiskRoom.InMiB(roomToMake) }
-            : new { msg, msgBoxType, isError, errorCode };
+        var box = new OrderedDictionary<string, object> { ["msg"] = msg };
+        if (reason.Length > 0)
+            box["reason"] = reason;
+        box["msgBoxType"] = msgBoxType;
+        box["isError"] = isError;
+        box["errorCode"] = errorCode;
+        if (roomToMake > 0)
+            box["roomToMakeMiB"] = DiskRoom.InMiB(roomToMake);
         Notify("OnUpdateMessageBoxInfo", CompactJson.Write(box));
     }
 

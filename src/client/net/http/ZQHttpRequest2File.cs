@@ -229,8 +229,9 @@ public sealed class ZQHttpRequest2File(
             return 0;
         try
         {
-            using var side = new BinaryReader(RegularFile.OpenRead(writeSizeFilePath));
-            int count = side.ReadInt32();
+            // The side file holds one count and nothing else; a longer one is damaged.
+            byte[] side = RegularFile.ReadAtMost(writeSizeFilePath, sizeof(int));
+            int count = side.Length == sizeof(int) ? BitConverter.ToInt32(side) : -1;
             return count >= 0 && count <= saved ? count : 0;
         }
         catch (Exception failure) when (IsFileFailure(failure))
@@ -278,5 +279,5 @@ public sealed class ZQHttpRequest2File(
     }
 
     private static bool IsFileFailure(Exception failure) =>
-        failure is IOException or UnauthorizedAccessException or ArgumentException;
+        failure is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException;
 }

@@ -13,6 +13,12 @@ public abstract class BaseRecordFile
     private const string NotEntryData = "录像文件格式错误，检查录制过程是否正确。";
     private const string NotAFrame = "先获取EnterData进入数据，才能获取FrameInfo帧数据。";
 
+    /// <summary>
+    /// The most a replay file may hold: an hour of a battle of ten at thirty frames a second comes to about 40 MiB. The
+    /// recorder writes no more, so a longer file is damaged, and neither the list nor playback reads past this.
+    /// </summary>
+    internal const int LargestFile = 256 << 20;
+
     /// <summary>The text that was given when the recording started.</summary>
     public string? FileMD5;
 

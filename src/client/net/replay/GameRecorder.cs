@@ -19,6 +19,7 @@ public sealed class GameRecorder : Singleton<GameRecorder>
     private CNetWorkGlobal? _source;
     private string curMD5 = "";
     private int frameCount;
+    private bool _isFull;
 
     public bool mIsRecorderRunning => mRecordMem != null;
 
@@ -32,7 +33,7 @@ public sealed class GameRecorder : Singleton<GameRecorder>
         _source = LuaNetwork.Net;
         _source?.BattleNetCtrl.MsgReader.HandleMessge += Feed;
         _source?.BattleUdpNetCtrl.MsgReader.KHandleMessage += Feed;
-        (mRecordMem, frameCount, curMD5) = (new MemoryStream(), 0, MD5 ?? "");
+        (mRecordMem, frameCount, curMD5, _isFull) = (new MemoryStream(), 0, MD5 ?? "", false);
     }
 
     /// <summary>Discards the recording.</summary>
@@ -70,6 +71,14 @@ public sealed class GameRecorder : Singleton<GameRecorder>
     {
         if (mRecordMem == null || !(BaseRecordFile.IsEntry(msgId) || BaseRecordFile.IsFrame(msgId)))
             return;
+        // The header's text and count come first; what would take the file past what a replay may hold ends the replay.
+        if (mRecordMem.Length + 2 * Wire.FieldSize + data.Length + HeaderRoom > BaseRecordFile.LargestFile)
+        {
+            if (!_isFull)
+                Log.Warning("The battle is too long to keep whole: its replay ends here.");
+            _isFull = true;
+            return;
+        }
         Span<byte> header = stackalloc byte[2 * Wire.FieldSize];
         Wire.SetField(header, 0, msgId);
         Wire.SetField(header, 1, data.Length);
@@ -77,6 +86,9 @@ public sealed class GameRecorder : Singleton<GameRecorder>
         mRecordMem.Write(data);
         frameCount++;
     }
+
+    /// <summary>The header: the recording's text, of any length the scripts give, and the count.</summary>
+    private long HeaderRoom => 3 * sizeof(int) + System.Text.Encoding.UTF8.GetByteCount(curMD5);
 
     private void Feed(int msgId, MemoryStream data) => FeedSingleModeData(msgId, data.GetBuffer().AsSpan(0, (int)data.Length));
 

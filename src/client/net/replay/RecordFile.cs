@@ -16,7 +16,7 @@ public sealed class RecordFile : BaseRecordFile
 
     public int HeroId = DefaultHero;
 
-    private readonly FileStream mFs;
+    private readonly Stream mFs;
     private readonly string mPath;
 
     /// <summary>Writing replaces the file. An empty file reads as a replay without header or records.</summary>
@@ -24,7 +24,7 @@ public sealed class RecordFile : BaseRecordFile
     {
         mReadEnd = openType == RecordFileOpenType.Write;
         mPath = path;
-        mFs = mReadEnd ? RegularFile.Create(path) : RegularFile.OpenRead(path);
+        mFs = mReadEnd ? RegularFile.Create(path) : OpenToRead(path);
         if (mFs.Length == 0)
             return;
         ReadHeader();
@@ -43,6 +43,21 @@ public sealed class RecordFile : BaseRecordFile
     {
         mReadEnd = true;
         mFs.Dispose();
+    }
+
+    /// <summary>A file longer than any replay is damaged, and reads as one that has ended.</summary>
+    private Stream OpenToRead(string path)
+    {
+        try
+        {
+            return RegularFile.OpenRead(path, LargestFile);
+        }
+        catch (InvalidDataException tooLarge)
+        {
+            Log.Warning($"The replay {path} is damaged: {tooLarge.Message}");
+            mReadEnd = true;
+            return Stream.Null;
+        }
     }
 
     /// <summary>The number between a path's last "_" and its last ".", as in "battle_12.bexu"; 1 when there is none.</summary>

@@ -19,11 +19,11 @@ internal static class ReplayCheck
     {
         try
         {
-            using var file = new BufferedStream(RegularFile.OpenRead(path), 1 << 16);
+            using var file = new BufferedStream(RegularFile.OpenRead(path, BaseRecordFile.LargestFile), 1 << 16);
             using var reader = new BinaryReader(file);
             return CountFrames(reader);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Damaged;
         }

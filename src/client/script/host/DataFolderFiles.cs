@@ -12,6 +12,12 @@ internal sealed class DataFolderFiles : IHostFiles
 {
     private const int IsADirectory = 21, NoSuchFile = 2, InputOutput = 5;
 
+    /// <summary>
+    /// The most that a script's file in the data folder may hold to be read: the scripts keep saves and notes there, far
+    /// smaller, and a larger file is refused at its open as one that can't be read, with the reason.
+    /// </summary>
+    internal const long LargestFile = 1L << 30;
+
     public static readonly DataFolderFiles Instance = new();
 
     public Stream? Open(string path, FileMode creation, FileAccess access)
@@ -24,7 +30,7 @@ internal sealed class DataFolderFiles : IHostFiles
         if (kind == Disk.Kind.Other)
             throw new SystemError("Not a regular file", InputOutput);
         return AsTheSystemSays(path, () => access == FileAccess.Read
-            ? RegularFile.OpenRead(path)
+            ? OpenRead(path)
             : RegularFile.OpenWrite(path, WritingOf(creation), access));
     }
 
@@ -60,6 +66,19 @@ internal sealed class DataFolderFiles : IHostFiles
             return 0;
         });
         return true;
+    }
+
+    /// <exception cref="IOException">The file can't be read, or holds more than <see cref="LargestFile"/>.</exception>
+    private static Stream OpenRead(string path)
+    {
+        try
+        {
+            return RegularFile.OpenRead(path, LargestFile);
+        }
+        catch (InvalidDataException tooLarge)
+        {
+            throw new IOException(tooLarge.Message, tooLarge);
+        }
     }
 
     private static RegularFile.Writing WritingOf(FileMode creation) => creation switch

@@ -40,7 +40,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         try
         {
             if (config.InstallFolder is { } folder)
+            {
                 PendingMovies.Finish(folder);
+                SpentDownload.Delete(folder, config.DownloadFolder);
+            }
             ExtractFirstPackages();
             Release? release = await FindRelease();
             if (!await AskToGoOn(release))
@@ -58,8 +61,21 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 Log.Warning($"The update failed at {_stage}: {error.Message}");
             if (error is DiskFull full)
                 reports.ActionMessage(UpdateNames.RoomToMake(full.Lacking));
+            reports.ActionMessage(UpdateNames.Reason(ReasonOf(error)));
             reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
         }
+    }
+
+    /// <summary>
+    /// What the screen says is wrong, which the code alone can't tell: a link in the way, a damaged list. Names inside the
+    /// data folder are given from it, so that the reason fits its box.
+    /// </summary>
+    private static string ReasonOf(Exception error)
+    {
+        string reason = Secrets.Hide(error.Message);
+        return App.DataPath.Length == 0
+            ? reason
+            : reason.Replace(Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + "/", "", StringComparison.Ordinal);
     }
 
     private void ExtractFirstPackages()
@@ -102,9 +118,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 $"{release.File} is {release.Size >> 20} MiB, more than the {Settings.Current.LargestUpdate} MiB that "
                 + "the setting largestUpdate allows.");
         }
-        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it.
+        // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it. The
+        // list has bounded both sizes, and the sum is checked all the same, as a wrapped one would pass any disk.
         long install = config.InstallFolder is null ? 0 : release.Unpacked;
-        DiskRoom.Require(config.DownloadFolder, BytesMissing(release) + install, $"The update {release.File}");
+        DiskRoom.Require(config.DownloadFolder, checked(BytesMissing(release) + install), $"The update {release.File}");
     }
 
     private Task<bool> AskToGoOn(Release? release)
@@ -139,7 +156,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             return;
         }
 
-        Install(VS_SourceExtract, path, folder);
+        Install(VS_SourceExtract, path, folder, spent: Path.GetFileName(path));
         Disk.Delete(path);
         reports.Success();
     }
@@ -180,14 +197,25 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     private async Task Verify(Release release, string path)
     {
         Report(config.IsProgram ? VS_ApkUpdateCheckFull : VS_SourcePrepareUpdate, 0, 0);
-        using (FileStream file = RegularFile.OpenRead(path))
-        {
-            string digest = Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
-            if (digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
-                return;
-        }
+        string? digest = await DigestOf(path, release.Size);
+        if (digest is not null && digest.Equals(release.Sha256, StringComparison.OrdinalIgnoreCase))
+            return;
         Disk.Delete(path);
         throw new UpdateFailure(UpdateFailure.WrongPackage(Module), $"{release.File} is not what the version list describes.");
+    }
+
+    /// <summary>Null for a file longer than the package it should be, which can't be that package.</summary>
+    private async Task<string?> DigestOf(string path, long size)
+    {
+        try
+        {
+            using FileStream file = RegularFile.OpenRead(path, size);
+            return Convert.ToHexString(await SHA256.HashDataAsync(file, cancel));
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     /// <summary>
@@ -195,7 +223,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
     /// Movies are drafts until the store has taken every other entry, so that a package that fails leaves none behind; the
     /// store's commit names them, so that once it is made they are the new version's even if putting them in place fails.
     /// </summary>
-    private void Install(VERSIONSTAGE stage, string path, string folder)
+    /// <param name="spent">The download's name, which the commit keeps for the next start to delete, should this one not.</param>
+    private void Install(VERSIONSTAGE stage, string path, string folder, string? spent = null)
     {
         Report(stage, 0, 0);
         var movies = new List<AtomicFile>();
@@ -203,8 +232,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         bool committed = false;
         try
         {
-            using var package = new ZipArchive(RegularFile.OpenRead(path), ZipArchiveMode.Read);
+            using var package = new ZipArchive(RegularFile.OpenRead(path, PackageEntries.LargestPackage), ZipArchiveMode.Read);
             var entries = Unpack(package, folder, movies, movieNames, ownInstallation: stage == VS_FirstExtract);
+            if (spent is not null)
+                entries = entries.Append(SpentDownload.Naming(spent));
             Pack.Install(folder, PendingMovies.After(entries, movieNames));
             committed = true;
         }
@@ -240,12 +271,30 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 DiskRoom.Require(folder, entry.Length, what);
             if (PackageEntries.IsMovie(entry))
             {
-                movies.Add(ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder)));
+                movies.Add(ExtractMovie(entry, folder));
                 movieNames.Add(entry.FullName.Replace('\\', '/'));
             }
             else
                 yield return new PackSource(PackageEntries.KeyOf(entry), entry.Length, () => ZipEntries.OpenChecked(entry));
             Report(_stage, package.Entries.Count, index + 1);
+        }
+    }
+
+    /// <summary>
+    /// The movie folder is the game's own, so a link there that leads elsewhere is in the way, and the player is told to
+    /// remove it; the folder's guard, not this, keeps the movie from going through it.
+    /// </summary>
+    private static AtomicFile ExtractMovie(ZipArchiveEntry entry, string folder)
+    {
+        try
+        {
+            return ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder));
+        }
+        catch (IOException error) when (Disk.KindOf(Path.Combine(folder, PackageEntries.MovieFolder)) == Disk.Kind.Link)
+        {
+            throw new IOException(
+                $"{error.Message.TrimEnd('.')}. Remove the link {PackageEntries.MovieFolder}, and the update makes the folder.",
+                error);
         }
     }
 

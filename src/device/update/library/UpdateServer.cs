@@ -21,6 +21,14 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         LargestSource = "the update",
         WholeWithin = TimeSpan.FromSeconds(30),
     };
+    private static readonly TransferRules FaultRules = new()
+    {
+        Sender = Sender,
+        Body = "the reason for its fault",
+        Largest = 1 << 10,
+        WholeWithin = TimeSpan.FromSeconds(10),
+    };
+
     private static readonly HttpPool Connections = new();
 
     /// <summary>Where the list was found, after any redirection. Its packages' addresses are relative to that.</summary>
@@ -112,7 +120,29 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         if (response.IsSuccessStatusCode)
             return response;
         using (response)
-            throw new HttpRequestException($"{address} answers {(int)response.StatusCode}.", null, response.StatusCode);
+        {
+            string said = (int)response.StatusCode >= 500 ? await FaultOf(response) : "";
+            throw new HttpRequestException(
+                said.Length > 0 ? $"{Sender} has a fault: {said}" : $"{address} answers {(int)response.StatusCode}.",
+                null,
+                response.StatusCode);
+        }
+    }
+
+    /// <summary>A server that owns to a fault may say what it is, in a line; anything else it sends is passed over.</summary>
+    private async Task<string> FaultOf(HttpResponseMessage response)
+    {
+        using var text = new MemoryStream();
+        try
+        {
+            await Transfer.Copy(response, FaultRules, text.Write, cancel);
+        }
+        catch (Exception error) when (error is TransferTooLarge or TimeoutException or HttpRequestException or IOException)
+        {
+            return "";
+        }
+        string said = System.Text.Encoding.UTF8.GetString(text.ToArray()).Trim();
+        return said.Contains('\n') ? "" : said;
     }
 
     /// <summary>Runs a step of the exchange, which fails as a time-out when no whole answer has come in time.</summary>

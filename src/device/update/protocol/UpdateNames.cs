@@ -13,6 +13,12 @@ internal static class UpdateNames
 
     public static string RoomToMake(long bytes) => FormattableString.Invariant($"{RoomToMakeStart}{bytes}}}");
 
+    /// <summary>Starts the action message that goes before every error: what went wrong, in the game's own words.</summary>
+    public const string ReasonStart = """{"reason":""";
+
+    public static string Reason(string text) =>
+        System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["reason"] = text });
+
     /// <summary>Starts the address of a file inside the installed application: "apk://PACKAGE?PATH".</summary>
     public const string PackageScheme = "apk://";
 }

@@ -10,7 +10,9 @@ internal interface CorvelCallBackInterface
 
     /// <summary>The run waits after this; <see cref="CorvelMgrInterface.Continue"/> tries again.</summary>
     /// <param name="roomToMake">For a full disk, the bytes to free on it before the retry can succeed; otherwise 0.</param>
-    void OnUpdateMessageBoxInfo(string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake);
+    /// <param name="reason">What went wrong, in the game's own words; empty when the library gave none.</param>
+    void OnUpdateMessageBoxInfo(
+        string msg, MessageBoxType msgBoxType, bool isError, uint errorCode, long roomToMake, string reason);
 
     void OnNoticeInstallApk(string apkPath);
 

@@ -94,6 +94,10 @@ internal sealed partial class CorvelMgrImp : XERLMobileVersionCallBackInterface
         {
             updateVariables.roomToMake = bytes;
         }
+        else if (msg.StartsWith(UpdateNames.ReasonStart, StringComparison.Ordinal))
+        {
+            updateVariables.reason = ReasonIn(msg);
+        }
         else
         {
             updateVariables.newVerInfo.userDefineStr = msg;
@@ -114,5 +118,19 @@ internal sealed partial class CorvelMgrImp : XERLMobileVersionCallBackInterface
     {
         speedCounter.StopSpeedCounter();
         mCurVersionStage = VERSIONSTAGE.VS_Start;
+    }
+
+    /// <summary>The text of a reason's message; empty for one that can't be read, which then says nothing.</summary>
+    private static string ReasonIn(string message)
+    {
+        try
+        {
+            using var json = System.Text.Json.JsonDocument.Parse(message);
+            return json.RootElement.TryGetProperty("reason", out var reason) ? reason.GetString() ?? "" : "";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return "";
+        }
     }
 }

@@ -151,10 +151,10 @@ internal sealed partial class CorvelMgrImp(CorvelCallBackInterface mCallBack, Co
 
     private void RaiseErrorBox(uint code)
     {
-        long roomToMake = updateVariables.roomToMake;
+        (long roomToMake, string reason) = (updateVariables.roomToMake, updateVariables.reason);
         Reset();
         mWaitMessageBox = true;
         string text = mUpdateErrorString.GetUpdateErrorString(mErrorCheck.CheckXERLErrorCode((int)code).m_nErrorType);
-        mCallBack.OnUpdateMessageBoxInfo(text, MessageBoxType.MessageBoxType_Retry, isError: true, code, roomToMake);
+        mCallBack.OnUpdateMessageBoxInfo(text, MessageBoxType.MessageBoxType_Retry, isError: true, code, roomToMake, reason);
     }
 }

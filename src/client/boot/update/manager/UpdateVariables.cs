@@ -14,4 +14,7 @@ internal sealed class UpdateVariables
 
     /// <summary>The bytes that a full disk lacks, as the library tells them before its error; 0 otherwise.</summary>
     public long roomToMake;
+
+    /// <summary>What went wrong, as the library tells it before its error; empty otherwise.</summary>
+    public string reason = "";
 }
