@@ -25,6 +25,9 @@ internal static class Files
         // Opening the target empties it, which would lose a file that is copied onto itself.
         if (Path.GetFullPath(source) == Path.GetFullPath(target))
             throw new IOException($"{source} can't be copied onto itself.");
+        // Nor into itself: the folder that is to hold the copy would be made in the source's place, setting the source aside.
+        if (Path.GetFullPath(target).StartsWith(Path.GetFullPath(source) + "/", StringComparison.Ordinal))
+            throw new IOException($"{source} can't be copied into itself.");
 
         using FileStream input = RegularFile.OpenRead(source, PackageEntries.LargestPackage);
         // In the data folder the target is the game's, so whatever else stands there is kept aside rather than written through.

@@ -34,7 +34,7 @@ internal static class SpentDownload
             string path = Path.Combine(downloadFolder, name);
             if (RegularFile.KindOf(path) != RegularFile.Kind.Regular)
                 return;
-            File.Delete(path);
+            Disk.Delete(path);
             Log.Info($"The update's download {name} was installed, and has been deleted.");
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
