@@ -196,25 +196,19 @@ public sealed class UpdateTests : IDisposable
     /// once it is cleared the retry installs the update.
     /// </summary>
     [Fact]
-    public void AMovieFolderThatLeadsOutOfTheDataFolderIsNamedOnTheScreen()
+    public void AMovieFolderThatLeadsOutOfTheDataFolderIsSetAsideAndTheUpdateGoesOn()
     {
         _device.Publish("1.0.1", Edition("1.0.1"), ("movies/news.mp4", "film"));
         using var elsewhere = new TempFolder();
         Directory.CreateSymbolicLink(_device.DataFile("Movie"), elsewhere.Path);
 
         using TestClient client = _device.Start();
-        AwaitBox(
-            client,
-            "The update could not be stored: Movie/news.mp4.new leads out of the data folder. "
-            + "Remove the link Movie/, and the update makes the folder.");
-        Assert.Contains(client.World.Lines, line => line.Contains("Movie/news.mp4.new leads out of the data folder"));
-        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
-
-        File.Delete(_device.DataFile("Movie"));
-        Click(client, "Retry");
         client.BootToLogin();
+
         Assert.Equal("1.0.1", client.Eval("require 'Edition'"));
         Assert.Equal("film", File.ReadAllText(_device.DataFile("Movie/news.mp4")));
+        Assert.Contains(client.World.Lines, line => line.Contains($"{_device.DataFile("Movie")} was not a folder, so it has been set aside"));
+        Assert.Empty(Directory.GetFileSystemEntries(elsewhere.Path));
     }
 
     /// <summary>A damaged list on the game's own server is the server's fault, not the network's, and the box says how to mend it.</summary>
