@@ -38,7 +38,10 @@ internal static partial class Secrets
     /// also where the text is URL-encoded once or twice. It goes by pattern, so it also works on broken JSON and on JSON
     /// carried inside a text; sound JSON stays sound. A name with no value, as a word of a sentence, is left alone.
     /// </summary>
-    public static string Hide(string? text)
+    public static string Hide(string? text) => Hide(text, null);
+
+    /// <summary>Masks as <see cref="Hide(string?)"/> does, and counts its steps in <paramref name="work"/> when given one.</summary>
+    internal static string Hide(string? text, Work? work)
     {
         text ??= "";
         if (text.AsSpan().IndexOfAny(Clues) < 0)
@@ -48,6 +51,7 @@ internal static partial class Secrets
         int at = 0;
         while (at < text.Length)
         {
+            work?.Step(1);
             if (!WordChars.Contains(text[at]))
             {
                 at++;
@@ -57,10 +61,32 @@ internal static partial class Secrets
             int start = at;
             while (at < text.Length && WordChars.Contains(text[at]))
                 at++;
-            at = MaskAfterWord(text, start, at, masked, ref copied);
+            work?.Step(at - start - 1);
+            at = MaskAfterWord(text, start, at, masked, ref copied, work);
         }
 
         return masked.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    /// <summary>
+    /// The steps of one masking: the characters that its search and its patterns passed over, and the patterns that it tried.
+    /// Its cost is made of these, so a test sees from them how it grows with a text, whatever the speed of the machine.
+    /// </summary>
+    internal sealed class Work
+    {
+        public long Passed { get; private set; }
+
+        public int Tries { get; private set; }
+
+        public void Step(int characters) => Passed += characters;
+
+        /// <summary>A pattern tried at <paramref name="at"/> passes over everything up to the end of what it found.</summary>
+        public void Tried(int at, Match found)
+        {
+            Tries++;
+            if (found.Success)
+                Passed += found.Index + found.Length - at;
+        }
     }
 
     // Names are written in these; a letter of another script ends one, which leaves the name's end, all that is judged.
@@ -71,30 +97,30 @@ internal static partial class Secrets
     /// Judges the word at <paramref name="start"/> by what stands around it, masks the value that it names if it names one,
     /// and returns where the search goes on: after the value, or after the word.
     /// </summary>
-    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied)
+    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied, Work? work)
     {
         if (text.AsSpan(end).StartsWith("://"))
-            return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied);
+            return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied, work);
         if (end - start < 3)
             return end;
         ReadOnlySpan<char> word = text.AsSpan(start, end - start);
         if (word.Equals("bearer", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(BearerValue(), text, end, masked, ref copied);
-        if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length)
-            && IsMemberName(word) && MemberValue().Match(text, end + quote.Length) is { Success: true } member)
+            return MaskAt(BearerValue(), text, end, masked, ref copied, work);
+        if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length, work)
+            && IsMemberName(word) && Try(MemberValue(), text, end + quote.Length, work) is { Success: true } member)
             return Replace(masked, text, member, MemberMask(member, quote), ref copied);
         if (end < text.Length && text[end] is '=' or '%' && QueryName(text, start, word) is { } query && IsQueryName(query)
-            && MaskAt(QueryValue(), text, end, masked, ref copied) is var queried && queried > end)
+            && MaskAt(QueryValue(), text, end, masked, ref copied, work) is var queried && queried > end)
             return queried;
         if (start > 0 && text[start - 1] == '<' && IsSecretName(word))
-            return MaskAt(ElementValue(), text, end, masked, ref copied);
-        if (!SignFollows(text, end))
+            return MaskAt(ElementValue(), text, end, masked, ref copied, work);
+        if (!SignFollows(text, end, work))
             return end;
         if (word.EndsWith("cookie", StringComparison.OrdinalIgnoreCase)
-            && CookieHeader().Match(text, end) is { Success: true } cookie)
+            && Try(CookieHeader(), text, end, work) is { Success: true } cookie)
             return Replace(masked, text, cookie, Mask, ref copied);
         if (IsSecretName(word) || word.Equals("key", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(AssignedValue(), text, end, masked, ref copied);
+            return MaskAt(AssignedValue(), text, end, masked, ref copied, work);
         return end;
     }
 
@@ -104,18 +130,26 @@ internal static partial class Secrets
 
     private static readonly SearchValues<char> Blanks = SearchValues.Create(" \t\r\n\f\v");
 
-    private static bool SignFollows(string text, int at)
+    private static bool SignFollows(string text, int at, Work? work)
     {
         int sign = text.AsSpan(at).IndexOfAnyExcept(Blanks);
+        work?.Step(sign < 0 ? text.Length - at : sign + 1);
         return sign >= 0 && Signs.Contains(text[at + sign]);
     }
 
-    private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied)
+    private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied, Work? work)
     {
-        Match found = value.Match(text, at);
+        Match found = Try(value, text, at, work);
         if (!found.Success)
             return at;
         return Replace(masked, text, found, found.Groups["open"].Value + Mask + found.Groups["close"].Value, ref copied);
+    }
+
+    private static Match Try(Regex value, string text, int at, Work? work)
+    {
+        Match found = value.Match(text, at);
+        work?.Tried(at, found);
+        return found;
     }
 
     /// <summary>Puts <paramref name="mask"/> in place of the value, which starts where the match's head ends.</summary>
