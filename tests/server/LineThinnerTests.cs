@@ -42,7 +42,7 @@ public sealed class LineThinnerTests
         Assert.Equal(OtherLines, written.Count(text => text.EndsWith("logged in as Player", StringComparison.Ordinal)));
 
         _clock.Advance(LineThinner.Period.TotalSeconds);
-        Assert.True(SpinWait.SpinUntil(() => Written().Length > written.Length, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => Written().Length > written.Length, WaitLimit.OfAFault));
         string summary = $"{line(0)} ... and {FloodLines - LineThinner.LinesPerKey:N0} more like it in the last minute";
         Assert.Equal([.. written, summary], Written());
 

@@ -32,7 +32,7 @@ public sealed class ServerLogTests : IDisposable
                 answered |= stranger.Take()?.Id == MessageId.PingReply;
                 return answered && bystander.IsClosed;
             },
-            TimeSpan.FromSeconds(30)));
+            WaitLimit.OfAFault));
         _server.Step(0);
         Assert.Equal(LineThinner.LinesPerKey, _log.Count(line => line.EndsWith("sent the unknown message 999999")));
         Assert.Single(_log, line => line.EndsWith("is gone: bad frame size 1"));
