@@ -7,18 +7,18 @@ namespace Bexu.Engine;
 /// <summary>
 /// The one way in to a file, for every part of the game: anything could stand where a file is expected, a folder, a pipe, a
 /// device or a link. Opening a pipe waits for its other end without a limit, so every file is opened without waiting, and only
-/// a regular file is used. Inside the data folder (<see cref="App.DataPath"/>), a link that leads out of it is refused before
-/// a byte is read or written, so that no file of the player's elsewhere is read as the game's or overwritten.
+/// a regular file is used. Inside the data folder (<see cref="App.DataPath"/>), the file is reached through <see cref="Disk"/>,
+/// so a link that leads out of it is refused before a byte is read or written, and no file of the player's elsewhere is read as
+/// the game's or overwritten.
 /// </summary>
 internal static partial class RegularFile
 {
     private const string Libc = "libc.so.6";
     private const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, MakeIfMissing = 0x40, OnlyNew = 0x80, NoWait = 0x800;
-    private const int NotALink = 0x20000, CloseOnRun = 0x80000, PathOnly = 0x200000;
-    private const int CurrentFolder = -100, OfTheFileItself = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
+    private const int NotALink = 0x20000;
     private const int ExclusiveLock = 2, NoWaitForLock = 4;
     private const uint TypeOnly = 1;
-    private const int NoSuchFile = 2, NoAccess = 13, NotAFolder = 20, IsALink = 40;
+    private const int Empty = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
 
     /// <summary>What a write to a file does with what it holds already.</summary>
     public enum Writing
@@ -46,25 +46,23 @@ internal static partial class RegularFile
     }
 
     /// <summary>What a path names, following links. A path through something that is no folder names nothing.</summary>
-    public static Kind KindOf(string path)
+    public static Kind KindOf(string path) => Disk.KindOf(path) switch
     {
-        if (!OperatingSystem.IsLinux())
-            return File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Other : Kind.Missing;
-        if (Statx(CurrentFolder, path, 0, TypeOnly, out var status) == 0)
-            return (status.Mode & TypeBits) == Regular ? Kind.Regular : Kind.Other;
-        return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
-    }
+        Disk.Kind.Missing => Kind.Missing,
+        Disk.Kind.Regular => Kind.Regular,
+        _ => Kind.Other,
+    };
 
     /// <summary>
     /// True when something other than a plain file stands where the game keeps one of its own: a folder, a pipe, a device, or
     /// a link, wherever it leads. The game never makes its files as links, so one is always something else's.
     /// </summary>
     public static bool StandsInTheWay(string path) =>
-        new FileInfo(path).LinkTarget is not null || KindOf(path) == Kind.Other;
+        Disk.KindOf(path, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Regular);
 
     /// <exception cref="IOException">The path names no regular file, or it can't be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static FileStream OpenRead(string path) => new(OpenHandle(path, FileAccess.Read), FileAccess.Read, bufferSize: 0);
+    public static FileStream OpenRead(string path) => Disk.StreamOf(OpenHandle(path, FileAccess.Read), FileAccess.Read);
 
     /// <summary>Creates the file, or empties it.</summary>
     /// <exception cref="IOException">The path names something other than a regular file, or it can't be written.</exception>
@@ -72,7 +70,7 @@ internal static partial class RegularFile
 
     /// <inheritdoc cref="Create"/>
     public static FileStream OpenWrite(string path, Writing writing, FileAccess access = FileAccess.Write, bool ownerOnly = false) =>
-        new(OpenHandle(path, access, writing, ownerOnly), access, bufferSize: 0);
+        Disk.StreamOf(OpenHandle(path, access, writing, ownerOnly), access);
 
     /// <summary>
     /// A handle for reading at offsets, or with <see cref="FileAccess.Write"/> for writing in place as well.
@@ -83,7 +81,7 @@ internal static partial class RegularFile
         string path, FileAccess access, Writing writing = Writing.InPlace, bool ownerOnly = false)
     {
         if (!OperatingSystem.IsLinux())
-            return File.OpenHandle(path, ModeOf(access, writing), access, FileShare.ReadWrite | FileShare.Delete);
+            return Disk.PortableOpen(path, ModeOf(access, writing), access, FileShare.ReadWrite | FileShare.Delete);
         return Opened(path, access, writing, ownerOnly);
     }
 
@@ -95,7 +93,7 @@ internal static partial class RegularFile
     public static SafeFileHandle Hold(string path)
     {
         if (!OperatingSystem.IsLinux())
-            return File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
+            return Disk.PortableOpen(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None);
         var handle = Opened(path, FileAccess.Write, Writing.MakeIfMissing, ownerOnly: false);
         if (Flock(handle, ExclusiveLock | NoWaitForLock) == 0)
             return handle;
@@ -161,34 +159,27 @@ internal static partial class RegularFile
 
     /// <summary>
     /// A pipe opened without waiting is refused by its type before a byte moves. A file that may be made is first asked for
-    /// without following a link, so that a link out of the data folder neither makes nor empties a file where it leads; a link
-    /// is then followed only to see where it leads, and the file is emptied only once it is known to be the right one.
+    /// without following a link, so that a link neither makes nor empties a file where it leads; a link is then followed only
+    /// to a file that exists, and in the data folder only while it stays inside. The file is emptied only once it is known
+    /// to be the right one, through the handle that was checked.
     /// </summary>
     private static SafeFileHandle Opened(string path, FileAccess access, Writing writing, bool ownerOnly)
     {
-        int flags = (access switch { FileAccess.Read => ReadOnly, FileAccess.Write => WriteOnly, _ => ReadWrite })
-            | NoWait | CloseOnRun;
+        int flags = (access switch { FileAccess.Read => ReadOnly, FileAccess.Write => WriteOnly, _ => ReadWrite }) | NoWait;
         bool makes = access != FileAccess.Read && writing != Writing.InPlace;
-        string? root = DataFolderOf(path);
-        if (makes && root is not null)
-            CheckInside(Path.GetDirectoryName(Path.GetFullPath(path))!, root, path);
-
         int mode = ownerOnly ? 0b110_000_000 : 0b110_110_110;
-        int descriptor = makes
-            ? Open(path, flags | MakeIfMissing | NotALink | (writing == Writing.New ? OnlyNew : 0), mode)
-            : Open(path, flags, mode);
-        if (descriptor < 0 && makes && writing != Writing.New && Marshal.GetLastPInvokeError() == IsALink)
-            descriptor = Open(path, flags, mode);
-        if (descriptor < 0)
-            throw Failure(path, Marshal.GetLastPInvokeError());
-
-        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        int error = 0;
+        var handle = makes
+            ? Disk.TryOpen(path, flags | MakeIfMissing | NotALink | (writing == Writing.New ? OnlyNew : 0), mode, out error)
+            : Disk.TryOpen(path, flags, mode, out error);
+        if (handle is null && makes && writing != Writing.New && error == Disk.IsALink)
+            handle = Disk.TryOpen(path, flags, mode, out error);
+        if (handle is null)
+            throw Disk.Failure(path, error);
         try
         {
-            if (Statx(descriptor, "", OfTheFileItself, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
+            if (Disk.Statx(handle, "", Empty, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
                 throw new IOException($"{path} is not a regular file.");
-            if (root is not null)
-                CheckInside($"/proc/self/fd/{descriptor}", root, path);
             if (makes && writing == Writing.Emptied)
                 RandomAccess.SetLength(handle, 0);
             return handle;
@@ -201,69 +192,8 @@ internal static partial class RegularFile
     }
 
     /// <summary>Whether the path lies in the data folder by its name, whatever it leads to.</summary>
-    public static bool IsInDataFolder(string path)
-    {
-        if (App.DataPath.Length == 0)
-            return false;
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + "/";
-        return Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal);
-    }
-
-    /// <summary>The real path of the data folder when the path lies in it by its name, or null.</summary>
-    private static string? DataFolderOf(string path)
-    {
-        if (!IsInDataFolder(path))
-            return null;
-        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath));
-        return RealPath(folder) ?? folder;
-    }
-
-    private static void CheckInside(string path, string root, string named)
-    {
-        string? real = RealPath(path);
-        if (real is null)
-            throw new IOException($"{named}: No such file or directory");
-        if (real != root && !real.StartsWith(root + "/", StringComparison.Ordinal))
-            throw new IOException($"{named} leads out of the data folder, to {real}.");
-    }
-
-    /// <summary>Where the path leads once every link on the way is followed; null when it leads nowhere.</summary>
-    private static string? RealPath(string path)
-    {
-        if (path.StartsWith("/proc/self/fd/", StringComparison.Ordinal))
-            return new FileInfo(path).LinkTarget;
-        int descriptor = Open(path, PathOnly | CloseOnRun, 0);
-        if (descriptor < 0)
-            return null;
-        using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        return new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
-    }
-
-    private static Exception Failure(string path, int error)
-    {
-        string reason = $"{path}: {Marshal.GetPInvokeErrorMessage(error)}";
-        return error switch
-        {
-            NoSuchFile => new FileNotFoundException(reason, path),
-            NoAccess => new UnauthorizedAccessException(reason),
-            _ => new IOException(reason, error),
-        };
-    }
-
-    [LibraryImport(Libc, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags, int mode);
+    public static bool IsInDataFolder(string path) => Disk.IsInDataFolder(path);
 
     [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
     private static partial int Flock(SafeFileHandle file, int operation);
-
-    [LibraryImport(Libc, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, out Status status);
-
-    /// <summary>The kernel's record of a file, of which only the type matters here; it has this layout on every machine.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
-    private struct Status
-    {
-        [FieldOffset(28)]
-        public ushort Mode;
-    }
 }
