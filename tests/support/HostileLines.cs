@@ -25,6 +25,12 @@ internal static class HostileLines
         yield return ("members", Repeat("{\"token\":\"a\",\"n\":1}", length));
         yield return ("queries", Repeat("&sign=a%26", length));
         yield return ("addresses", Repeat("a://b:", length));
+        yield return ("no-break blanks before the sign", "token" + new string('\u00a0', length) + "=");
+        yield return ("escaped members", Repeat("{\\\"token\\\":\\\"a\\\"}", length));
+        yield return ("an unclosed escaped value", "\\\"token\\\":\\\"" + Repeat("a\\\\", length));
+        yield return ("encoded members", Repeat("%22token%22%3A%22a%22%2C", length));
+        yield return ("digest parameters", Repeat("Digest response=", length));
+        yield return ("addresses with a sign in the password", Repeat("a://b:c@d@", length));
     }
 
     private static string Repeat(string part, int length) => new StringBuilder().Insert(0, part, length / part.Length).ToString();
