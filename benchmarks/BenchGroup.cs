@@ -14,19 +14,25 @@ internal abstract class BenchGroup
     protected static void Report(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
 
-    /// <summary>The shortest of several runs after a warm-up: other work on the machine can only add time.</summary>
-    protected static double BestSeconds(Action work, int runs = 7)
+    /// <summary>
+    /// The shortest of several runs after a warm-up: other work on the machine can only add time. Timed in wall time unless
+    /// a clock of seconds is given.
+    /// </summary>
+    protected static double BestSeconds(Action work, int runs = 7, Func<double>? clock = null)
     {
         WarmUp(work);
+        clock ??= WallSeconds;
         double best = double.MaxValue;
         for (int i = 0; i < runs; i++)
         {
-            long start = Stopwatch.GetTimestamp();
+            double start = clock();
             work();
-            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalSeconds);
+            best = Math.Min(best, clock() - start);
         }
         return best;
     }
+
+    private static double WallSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     /// <summary>The value that a share of the others does not exceed: 0.5 gives the median.</summary>
     protected static double Percentile(IReadOnlyCollection<double> values, double share) =>
@@ -43,7 +49,7 @@ internal abstract class BenchGroup
     }
 
     /// <summary>Runs long enough for the runtime to have replaced its first, unoptimised code.</summary>
-    private static void WarmUp(Action work)
+    protected static void WarmUp(Action work)
     {
         long start = Stopwatch.GetTimestamp();
         do

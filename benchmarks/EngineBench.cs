@@ -11,7 +11,17 @@ internal sealed class EngineBench : BenchGroup
         double large = Measure(100_000, frame => BestSeconds(frame, runs: 50));
         Report("engine.frame_10k_ms", small * 1000);
         Report("engine.scale_10x", large / small);
+        Report("engine.mask_hostile_mb_ms", SlowestMasking() * 1000);
         return 0;
+    }
+
+    /// <summary>The slowest kind of hostile line of a megabyte to mask, from the best of its runs.</summary>
+    private static double SlowestMasking()
+    {
+        double slowest = 0;
+        foreach (var (_, line) in HostileLines.Of(1 << 20))
+            slowest = Math.Max(slowest, BestSeconds(() => Secrets.Hide(line), runs: 5));
+        return slowest;
     }
 
     private static double Measure(int objects, Func<Action, double> measure)

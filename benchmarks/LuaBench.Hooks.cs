@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Bexu.Lua;
 
@@ -11,6 +10,9 @@ internal sealed partial class LuaBench
 {
     /// <summary>The kinds of work that the hooks watch: arithmetic loops, calls, strings and tables.</summary>
     private static readonly string[] HookedWorkloads = ["arithmetic", "calls", "strings", "tables"];
+
+    /// <summary>The rounds of plain and hooked runs, on each side, of which the best of each kind counts.</summary>
+    private const int HookRounds = 7;
 
     /// <summary>Each figure's hook: its events and count, as <c>debug.sethook</c> takes them.</summary>
     private static readonly (string Figure, string Events, int Count)[] Hooks =
@@ -99,6 +101,7 @@ internal sealed partial class LuaBench
             ["WORK"] = HookedWork,
             ["WORKLOAD"] = path,
             ["MODES"] = string.Concat(modes.Select(mode => $"{mode.Item1 ?? "-"},{mode.Count};")),
+            ["RUNS"] = $"{HookRounds}",
         };
         if (RunOnYardstick(HookedDriver, environment) is not var (printed, _))
             return null;
@@ -124,13 +127,13 @@ internal sealed partial class LuaBench
         foreach (var (events, count) in modes)
             BestSeconds(() => RunHooked(lua, events, count), 1);
         double[] best = modes.Select(_ => double.MaxValue).ToArray();
-        for (int round = 0; round < Runs; round++)
+        for (int round = 0; round < HookRounds; round++)
         {
             for (int i = 0; i < modes.Length; i++)
             {
-                long start = Stopwatch.GetTimestamp();
+                double start = ProcessClock.Seconds();
                 RunHooked(lua, modes[i].Events, modes[i].Count);
-                best[i] = Math.Min(best[i], Stopwatch.GetElapsedTime(start).TotalSeconds);
+                best[i] = Math.Min(best[i], ProcessClock.Seconds() - start);
             }
         }
         return best;

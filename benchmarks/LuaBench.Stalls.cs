@@ -4,15 +4,22 @@ using Bexu.Lua;
 namespace Bexu.Benchmarks;
 
 // How long the longest frame of a script that keeps a large heap takes, here and on lua5.1: the collector's pauses. Each side
-// times the same frames in the time of the thread that runs them, and takes the best of a few runs of each, since other work
-// on the machine can only lengthen a frame.
+// times the same frames in its process's processor time, the clock of lua5.1's os.clock. The two take turns, a run each, and
+// a figure is the median of the runs, so that it rests neither on one run nor on a spell of other work on the machine that
+// fell on one side. A run spans whole cycles of each collector: the longest
+// frame is where a cycle does its most, and a run that ends before its first cycle does has no such frame to show.
 internal sealed partial class LuaBench
 {
     /// <summary>The heaps of live tables, in megabytes as lua5.1 counts them.</summary>
     private static readonly int[] StallHeaps = [5, 25, 100];
 
-    private const int StallFrames = 2000;
-    private const int StallRuns = 3;
+    /// <summary>
+    /// The frames of a run, at least 2,000 and enough for two whole cycles of lua5.1's collector at the heap's size: a cycle
+    /// waits for the heap to double, and a frame leaves about 75 KB of garbage, so a megabyte kept takes some 30 frames of
+    /// a cycle.
+    /// </summary>
+    private static int StallFrames(int megabytes) => Math.Max(2000, 80 * megabytes);
+    private const int StallRuns = 5;
 
     /// <summary>
     /// Given a size, whether frames make strings and whether they step the collector, keeps that much and returns a frame: a
@@ -55,77 +62,83 @@ internal sealed partial class LuaBench
         {
             foreach (bool strings in new[] { false, true })
             {
-                if (LongestStockFrame(megabytes, strings, stepped: false) is not { } stock)
+                if (StallsInTurns(megabytes, strings, stepped: false) is not var (ratio, ours, stock))
                     return Fail($"{Yardstick} could not run the frames of {megabytes} MB");
-                double ours = LongestFrame(megabytes, strings, stepped: false);
                 Report($"lua.stall_{megabytes}mb{(strings ? "_strings" : "")}_ms", ours * 1000);
                 Report($"lua.stall_{megabytes}mb{(strings ? "_strings" : "")}_stock_ms", stock * 1000);
-                worstRatio = Math.Max(worstRatio, ours / stock);
+                worstRatio = Math.Max(worstRatio, ratio);
             }
         }
         Report("lua.stall_vs_stock", worstRatio);
         foreach (bool strings in new[] { false, true })
         {
-            steppedWorst = Math.Max(steppedWorst, LongestFrame(StallHeaps[^1], strings, stepped: true));
-            if (LongestStockFrame(StallHeaps[^1], strings, stepped: true) is { } stock)
-                Report($"lua.stepped_stall{(strings ? "_strings" : "")}_stock_ms", stock * 1000);
+            if (StallsInTurns(StallHeaps[^1], strings, stepped: true) is not var (_, ours, stock))
+                return Fail($"{Yardstick} could not run the stepped frames");
+            steppedWorst = Math.Max(steppedWorst, ours);
+            Report($"lua.stepped_stall{(strings ? "_strings" : "")}_stock_ms", stock * 1000);
         }
         Report("lua.stepped_stall_ms", steppedWorst * 1000);
         return 0;
     }
 
-    /// <summary>Our longest frame in seconds, the best of <see cref="StallRuns"/> runs, each in a state of its own.</summary>
-    private static double LongestFrame(int megabytes, bool strings, bool stepped)
+    /// <summary>
+    /// Over <see cref="StallRuns"/> turns of a run of lua5.1's and then one of ours: the median of the ratios of the two
+    /// longest frames, and the median longest frame of each side, in seconds. Null when lua5.1 can't run.
+    /// </summary>
+    private static (double Ratio, double Ours, double Stock)? StallsInTurns(int megabytes, bool strings, bool stepped)
     {
-        double best = double.MaxValue;
+        List<double> ratios = [], ours = [], stocks = [];
         for (int run = 0; run < StallRuns; run++)
         {
-            GC.Collect();
-            var lua = new LuaMachine();
-            lua.OpenLibraries();
-            lua.PushString(ScriptBallast.Build);
-            lua.SetGlobal("BALLAST");
-            lua.LoadString(StallWork);
-            lua.PushInteger(megabytes);
-            lua.PushBoolean(strings);
-            lua.PushBoolean(stepped);
-            if (lua.PCall(3, 1) != ThreadStatus.LUA_OK)
-                throw new InvalidOperationException(lua.ToText(-1));
-            double worst = 0;
-            for (int i = 1; i <= StallFrames; i++)
-            {
-                double start = ThreadClock.Seconds();
-                lua.PushValue(1);
-                lua.PushInteger(i);
-                if (lua.PCall(1, 0) != ThreadStatus.LUA_OK)
-                    throw new InvalidOperationException(lua.ToText(-1));
-                worst = Math.Max(worst, ThreadClock.Seconds() - start);
-            }
-            lua.Close();
-            best = Math.Min(best, worst);
+            if (LongestStockFrame(megabytes, strings, stepped) is not { } stock)
+                return null;
+            ours.Add(LongestFrame(megabytes, strings, stepped));
+            stocks.Add(stock);
+            ratios.Add(ours[^1] / stock);
         }
-        return best;
+        return (Percentile(ratios, 0.5), Percentile(ours, 0.5), Percentile(stocks, 0.5));
     }
 
-    /// <summary>lua5.1's longest frame in seconds, the best of <see cref="StallRuns"/> runs, or null when it can't run.</summary>
+    /// <summary>Our longest frame of a run in seconds, in a state of its own.</summary>
+    private static double LongestFrame(int megabytes, bool strings, bool stepped)
+    {
+        GC.Collect();
+        var lua = new LuaMachine();
+        lua.OpenLibraries();
+        lua.PushString(ScriptBallast.Build);
+        lua.SetGlobal("BALLAST");
+        lua.LoadString(StallWork);
+        lua.PushInteger(megabytes);
+        lua.PushBoolean(strings);
+        lua.PushBoolean(stepped);
+        if (lua.PCall(3, 1) != ThreadStatus.LUA_OK)
+            throw new InvalidOperationException(lua.ToText(-1));
+        double worst = 0;
+        for (int i = 1; i <= StallFrames(megabytes); i++)
+        {
+            double start = ProcessClock.Seconds();
+            lua.PushValue(1);
+            lua.PushInteger(i);
+            if (lua.PCall(1, 0) != ThreadStatus.LUA_OK)
+                throw new InvalidOperationException(lua.ToText(-1));
+            worst = Math.Max(worst, ProcessClock.Seconds() - start);
+        }
+        lua.Close();
+        return worst;
+    }
+
+    /// <summary>lua5.1's longest frame of a run in seconds, or null when it can't run.</summary>
     private static double? LongestStockFrame(int megabytes, bool strings, bool stepped)
     {
-        double best = double.MaxValue;
-        for (int run = 0; run < StallRuns; run++)
+        var environment = new Dictionary<string, string>
         {
-            var environment = new Dictionary<string, string>
-            {
-                ["WORK"] = StallWork,
-                ["BALLAST"] = ScriptBallast.Build,
-                ["MEGABYTES"] = megabytes.ToString(CultureInfo.InvariantCulture),
-                ["STRINGS"] = strings ? "1" : "0",
-                ["STEPPED"] = stepped ? "1" : "0",
-                ["FRAMES"] = $"{StallFrames}",
-            };
-            if (RunOnYardstick(StallDriver, environment) is not var (_, seconds))
-                return null;
-            best = Math.Min(best, seconds);
-        }
-        return best;
+            ["WORK"] = StallWork,
+            ["BALLAST"] = ScriptBallast.Build,
+            ["MEGABYTES"] = megabytes.ToString(CultureInfo.InvariantCulture),
+            ["STRINGS"] = strings ? "1" : "0",
+            ["STEPPED"] = stepped ? "1" : "0",
+            ["FRAMES"] = $"{StallFrames(megabytes)}",
+        };
+        return RunOnYardstick(StallDriver, environment)?.Seconds;
     }
 }

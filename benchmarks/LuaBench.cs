@@ -14,7 +14,9 @@ namespace Bexu.Benchmarks;
 internal sealed partial class LuaBench : BenchGroup
 {
     private const string Yardstick = "lua5.1";
-    private const int Runs = 7;
+
+    /// <summary>The runs of a workload in each round of <see cref="InTurns"/>, on each side; lua5.1's best counts.</summary>
+    private const int Runs = 3;
 
     /// <summary>Prints a workload's output once and then its best time, so that starting the process doesn't count.</summary>
     private const string YardstickDriver = """
@@ -34,8 +36,8 @@ internal sealed partial class LuaBench : BenchGroup
     /// <summary>How many times a run compiles each of the sample's scripts.</summary>
     private const int CompileRounds = 20;
 
-    /// <summary>A run of compiling is short, so it takes more of them for the best to hold still on a busy machine.</summary>
-    private const int CompileRuns = 21;
+    /// <summary>A run of compiling is short, so it takes more of them in each round for its best to hold still.</summary>
+    private const int CompileRuns = 7;
 
     /// <summary>Given the scripts' paths, a line each, and a number of rounds: a function that compiles each that often.</summary>
     private const string CompileWork = """
@@ -78,6 +80,7 @@ internal sealed partial class LuaBench : BenchGroup
     public override int Run(string[] args) => args switch
     {
         ["--stalls"] => CompareStalls(),
+        ["--compile"] => CompareAllCompiling(),
         [var path, ..] => RunFile(path),
         _ => CompareWorkloads(),
     };
@@ -121,19 +124,25 @@ internal sealed partial class LuaBench : BenchGroup
         foreach (string path in Directory.GetFiles(folder, "*.lua").Order())
         {
             string name = Path.GetFileNameWithoutExtension(path);
-            if (RunOnYardstick(path) is not var (expected, seconds))
+            if (RunOnYardstick(path) is not var (expected, _))
                 return Fail($"{Yardstick} is not installed, or could not run {name}");
             using var output = new MemoryStream();
             string actual = Execute(path, output) ?? Encoding.UTF8.GetString(output.ToArray());
             if (actual != expected)
                 return Fail($"{name} printed\n{actual}\nwhere {Yardstick} printed\n{expected}");
-            ratios.Add(BestSeconds(() => Execute(path, Stream.Null), Runs) / seconds);
-            Report($"lua.{name}_vs_stock", ratios[^1]);
+            if (InTurns(() => RunOnYardstick(path)?.Seconds, () => Execute(path, Stream.Null), Runs) is not var (ratio, _, _))
+                return Fail($"{Yardstick} could not run {name}");
+            ratios.Add(ratio);
+            Report($"lua.{name}_vs_stock", ratio);
         }
         Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
         Report("lua.steady_bytes", SteadyBytes());
-        if (CompareHooks(folder) != 0 || CompareStalls() != 0)
-            return 1;
+        return CompareHooks(folder) != 0 || CompareStalls() != 0 ? 1 : CompareAllCompiling();
+    }
+
+    /// <summary>Compiling the sample's scripts, and then a large generated chunk.</summary>
+    private static int CompareAllCompiling()
+    {
         string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
         if (CompareCompiling("compile", scripts, CompileRounds) != 0)
             return 1;
@@ -159,8 +168,6 @@ internal sealed partial class LuaBench : BenchGroup
             ["ROUNDS"] = $"{rounds}",
             ["RUNS"] = $"{CompileRuns}",
         };
-        if (RunOnYardstick(CompileDriver, environment) is not var (_, seconds))
-            return Fail($"{Yardstick} could not compile {scripts}");
         var lua = new LuaMachine();
         lua.OpenLibraries();
         lua.LoadString(CompileWork);
@@ -168,7 +175,14 @@ internal sealed partial class LuaBench : BenchGroup
         lua.PushInteger(rounds);
         if (lua.PCall(2, 1) != ThreadStatus.LUA_OK)
             return Fail($"{scripts} could not be read: {lua.ToText(-1)}");
-        Report($"lua.{figure}_vs_stock", BestSeconds(() => Call(lua, 1), CompileRuns) / seconds);
+        if (InTurns(() => RunOnYardstick(CompileDriver, environment)?.Seconds, () => Call(lua, 1), CompileRuns) is not
+            var (ratio, ours, stock))
+        {
+            return Fail($"{Yardstick} could not compile {scripts}");
+        }
+        Report($"lua.{figure}_vs_stock", ratio);
+        Report($"lua.{figure}_ms", ours * 1000);
+        Report($"lua.{figure}_stock_ms", stock * 1000);
         return 0;
     }
 

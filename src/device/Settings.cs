@@ -130,6 +130,13 @@ internal sealed record Settings
     /// <summary>The game's id with the quality service, for scripts that name none.</summary>
     public string QualityAppId { get; init; } = "bexu";
 
+    /// <summary>
+    /// How long the update server may take to answer a request before the update fails as timed out, on the engine's wall
+    /// clock. Not public, as that would make it a setting: a test that steps that clock while its own server answers in real
+    /// time sets it wide.
+    /// </summary>
+    internal TimeSpan UpdatePatience { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>The address of the server's web side, without a closing slash. Not public, as that would make it a setting.</summary>
     internal string WebRoot => $"http://{ServerHost}:{WebPort}";
 

@@ -6,8 +6,7 @@ namespace Bexu.Desktop.Tests;
 /// <summary>The real executable, followed through its log. Disposal ends it if it still runs.</summary>
 internal sealed class GameProcess : IDisposable
 {
-    /// <summary>Only a failure waits this long, so it can be generous towards a busy machine.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Patience = WaitLimit.OfAFault;
 
     private readonly Process _process;
     private readonly Task<string> _errors;

@@ -26,7 +26,7 @@ public sealed class LoopbackServerTests
         Assert.Equal(
             $"A second player on this machine joins with: ./run --server 127.0.0.1:{server.Port} --data-dir DIR{Environment.NewLine}",
             terminal.ToString());
-        using var web = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        using var web = new HttpClient { Timeout = WaitLimit.OfAFault };
         using HttpResponseMessage notices = await web.GetAsync(new Uri($"http://127.0.0.1:{server.Port + 1}/notices"));
         Assert.True(notices.IsSuccessStatusCode);
     }

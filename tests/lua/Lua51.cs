@@ -20,7 +20,7 @@ internal static class Lua51
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "lua5.1 did not finish");
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "lua5.1 did not finish");
         Assert.True(process.ExitCode == 0, errors.Result);
         return output;
     }

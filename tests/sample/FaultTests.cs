@@ -67,7 +67,7 @@ public sealed class FaultTests : SampleTest
         FrameLoop.Shutdown();
 
         Assert.Contains("Ann", File.ReadAllText(Device.DataFile(Preferences.FileName)));
-        Assert.True(SpinWait.SpinUntil(HasServerNoticed, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(HasServerNoticed, WaitLimit.OfAFault));
 
         bool HasServerNoticed()
         {

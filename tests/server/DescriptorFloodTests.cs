@@ -11,7 +11,7 @@ public sealed partial class DescriptorFloodTests : IDisposable
     private const int DescriptorLimit = 512;
 
     /// <summary>Only a failure waits this long.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Patience = WaitLimit.OfAFault;
 
     private readonly Process _server;
 

@@ -39,7 +39,7 @@ public sealed class LineThinnerTests
 
         // With no further line, the minute's end writes the summary by itself.
         _clock.Advance(LineThinner.Period.TotalSeconds);
-        Assert.True(SpinWait.SpinUntil(() => Written().Length > written.Length, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => Written().Length > written.Length, WaitLimit.OfAFault));
         Assert.Equal([.. written, $"{FloodLines - LineThinner.LinesPerKind:N0} lines about {kind} left out in the last minute"], Written());
 
         thinner.WriteCaused(flooded, line(1));

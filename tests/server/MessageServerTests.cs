@@ -371,7 +371,7 @@ public sealed class MessageServerTests : IDisposable
                 answered.UnionWith(crowd.Where(client => client.Take() != null));
                 return answered.Count >= count;
             },
-            TimeSpan.FromSeconds(10));
+            WaitLimit.OfAFault);
 
         for (int step = 1; step <= 3; step++)
         {
@@ -438,7 +438,7 @@ public sealed class MessageServerTests : IDisposable
         using var late = Udp(IPAddress.Loopback);
         uint stale = (uint)Wire.Field(Ask(late, "BXHI"u8.ToArray()), 2);
         ann.Say(conversation, MessageId.Ping);
-        Assert.True(Hears(ann, Wire.PingReplyId));
+        Assert.True(Hears(ann, Wire.PingReplyId, WaitLimit.OfAFault));
         Assert.True(ann.IsOfTheConversation(Ask(ann, "BXKA"u8.ToArray())));
 
         Pass(GreetingCookie.Lifetime + 1);
@@ -490,7 +490,8 @@ public sealed class MessageServerTests : IDisposable
             Assert.Equal(2, _log.Count(line => line.EndsWith("made way for a newcomer")));
 
             // The oldest of Ann's address made way for her, and the oldest of all for Bob. Theirs can't come back.
-            Assert.Equal([false, false, true, true], strangers[..2].Concat(strangers[^2..]).Select(Answers));
+            Assert.False(Answers(strangers[0], Unanswered) || Answers(strangers[1], Unanswered));
+            Assert.True(Answers(strangers[^2]) && Answers(strangers[^1]));
 
             // More newcomers without tickets take the places of the oldest of them, and never of Ann's or Bob's.
             strangers.AddRange(Strangers(UdpGate.MaxPeers, i => RawClient.Loopback(100 + i / UdpGate.MaxPerNetwork)));
@@ -586,7 +587,7 @@ public sealed class MessageServerTests : IDisposable
                 answered = answered || bystander.Take()?.Id == MessageId.PingReply;
                 return answered && offender.IsClosed;
             },
-            TimeSpan.FromSeconds(10)));
+            WaitLimit.OfAFault));
     }
 
     /// <summary>
@@ -791,34 +792,42 @@ public sealed class MessageServerTests : IDisposable
                 group[i].Say((uint)Wire.Field(reply!, 2), id, body);
             }
             Pass(Kcp.Interval);
-            group.ForEach(stranger => Assert.True(Hears(stranger, logIn ? (int)MessageId.LoginReply : Wire.PingReplyId)));
+            group.ForEach(stranger => Assert.True(Hears(stranger, logIn ? (int)MessageId.LoginReply : Wire.PingReplyId, WaitLimit.OfAFault)));
         }
         return strangers;
     }
 
-    /// <summary>Whether a ping in the client's conversation is answered.</summary>
-    private bool Answers(RawUdpClient client)
+    /// <summary>
+    /// A ping that the server has been stepped this long without answering is taken as never to be answered. Only a
+    /// conversation that the server dropped is asked to wait for that, so a busy machine can't turn its answer around.
+    /// </summary>
+    private static readonly TimeSpan Unanswered = TimeSpan.FromSeconds(2);
+
+    /// <summary>Whether a ping in the client's conversation is answered, waiting for it at most so long.</summary>
+    private bool Answers(RawUdpClient client, TimeSpan patience)
     {
         client.Say(MessageId.Ping);
         Pass(Kcp.Interval);
-        return Hears(client, Wire.PingReplyId);
+        return Hears(client, Wire.PingReplyId, patience);
     }
+
+    private bool Answers(RawUdpClient client) => Answers(client, WaitLimit.OfAFault);
 
     private bool Enters(RawUdpClient battle, byte[] ticket)
     {
         battle.Say((uint)Wire.Field(Ask(battle, "BXHI"u8.ToArray()), 2), MessageId.EnterBattle, ticket);
         Pass(Kcp.Interval);
-        return Hears(battle, (int)MessageId.EntryData);
+        return Hears(battle, (int)MessageId.EntryData, WaitLimit.OfAFault);
     }
 
     /// <summary>Steps the server until the client hears a message of that id, for a little while.</summary>
-    private bool Hears(RawUdpClient client, int id) => SpinWait.SpinUntil(
+    private bool Hears(RawUdpClient client, int id, TimeSpan patience) => SpinWait.SpinUntil(
         () =>
         {
             _server.Step(_now);
             return client.Take() is { } datagram && client.Hear(datagram) is { } message && Wire.Field(message, 1) == id;
         },
-        TimeSpan.FromSeconds(2));
+        patience);
 
     [Fact]
     public async Task TheWholeServerRunsByItselfAndATakenPortIsOneClearError()
@@ -826,7 +835,7 @@ public sealed class MessageServerTests : IDisposable
         using var server = new GameServer(new ServerOptions());
         using var client = new RawClient(server.Port);
         client.Send(MessageId.Ping);
-        Assert.True(SpinWait.SpinUntil(() => client.Take()?.Id == MessageId.PingReply, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => client.Take()?.Id == MessageId.PingReply, WaitLimit.OfAFault));
         using var web = new HttpClient();
         Assert.StartsWith("Bexu server", await web.GetStringAsync($"http://127.0.0.1:{server.WebPort}/"));
 
@@ -925,5 +934,5 @@ public sealed class MessageServerTests : IDisposable
             _server.Step(_now);
             return condition();
         },
-        TimeSpan.FromSeconds(10)));
+        WaitLimit.OfAFault));
 }

@@ -8,7 +8,7 @@ namespace Bexu.Server.Tests;
 internal sealed class RawWebClient : IDisposable
 {
     /// <summary>Only a failure waits this long.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = WaitLimit.OfAFault;
 
     private readonly Socket _socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
 

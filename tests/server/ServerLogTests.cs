@@ -54,5 +54,5 @@ public sealed class ServerLogTests : IDisposable
             _server.Step(_now += 10);
             return condition();
         },
-        TimeSpan.FromSeconds(30)));
+        WaitLimit.OfAFault));
 }

@@ -24,7 +24,7 @@ internal static class OddFiles
     public static T Bounded<T>(Func<T> work)
     {
         var task = Task.Run(work);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "it hangs");
+        Assert.True(task.Wait(WaitLimit.OfAFault), "it hangs");
         return task.Result;
     }
 }

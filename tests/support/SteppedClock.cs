@@ -57,13 +57,16 @@ internal sealed class SteppedClock : TimeProvider
         private long _dueAt = long.MaxValue;
         private long _period;
 
+        /// <summary>A time that has come already fires the timer at once, as it does a real one, not at the next step.</summary>
         public bool Change(TimeSpan dueTime, TimeSpan period)
         {
+            long now = clock.GetTimestamp();
             lock (_gate)
             {
-                _dueAt = dueTime == Timeout.InfiniteTimeSpan ? long.MaxValue : clock.GetTimestamp() + dueTime.Ticks;
+                _dueAt = dueTime == Timeout.InfiniteTimeSpan ? long.MaxValue : now + dueTime.Ticks;
                 _period = period == Timeout.InfiniteTimeSpan ? 0 : period.Ticks;
             }
+            Fire(now);
             return true;
         }
 

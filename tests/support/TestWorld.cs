@@ -55,12 +55,12 @@ internal sealed class TestWorld : IDisposable
 
     /// <summary>
     /// Runs frames in which no time passes until other threads (sockets, file workers) have made the condition hold, so
-    /// that a slow machine trips no time-out of the game's. Fails after half a minute.
+    /// that a slow machine trips no time-out of the game's. Fails after <see cref="WaitLimit.OfAFault"/>.
     /// </summary>
     public void AwaitWorkers(Func<bool> condition, double frameSeconds = 0)
     {
         long start = Stopwatch.GetTimestamp();
-        while (!condition() && Stopwatch.GetElapsedTime(start).TotalSeconds < 30)
+        while (!condition() && Stopwatch.GetElapsedTime(start) < WaitLimit.OfAFault)
         {
             Step(1, frameSeconds);
             Thread.Sleep(1);

@@ -40,7 +40,10 @@ internal static partial class Secrets
     /// also where the text is URL-encoded once or twice. It goes by pattern, so it also works on broken JSON and on JSON
     /// carried inside a text; sound JSON stays sound. A name with no value, as a word of a sentence, is left alone.
     /// </summary>
-    public static string Hide(string? text)
+    public static string Hide(string? text) => Hide(text, null);
+
+    /// <summary>Masks as <see cref="Hide(string?)"/> does, and counts its steps in <paramref name="work"/> when given one.</summary>
+    internal static string Hide(string? text, Work? work)
     {
         text ??= "";
         if (text.AsSpan().IndexOfAny(Clues) < 0)
@@ -50,6 +53,7 @@ internal static partial class Secrets
         int at = 0;
         while (at < text.Length)
         {
+            work?.Step(1);
             if (!WordChars.Contains(text[at]))
             {
                 at++;
@@ -59,10 +63,32 @@ internal static partial class Secrets
             int start = at;
             while (at < text.Length && WordChars.Contains(text[at]))
                 at++;
-            at = MaskAfterWord(text, start, at, masked, ref copied);
+            work?.Step(at - start - 1);
+            at = MaskAfterWord(text, start, at, masked, ref copied, work);
         }
 
         return masked.Append(text, copied, text.Length - copied).ToString();
+    }
+
+    /// <summary>
+    /// The steps of one masking: the characters that its search and its patterns passed over, and the patterns that it tried.
+    /// Its cost is made of these, so a test sees from them how it grows with a text, whatever the speed of the machine.
+    /// </summary>
+    internal sealed class Work
+    {
+        public long Passed { get; private set; }
+
+        public int Tries { get; private set; }
+
+        public void Step(int characters) => Passed += characters;
+
+        /// <summary>A pattern tried at <paramref name="at"/> passes over everything up to the end of what it found.</summary>
+        public void Tried(int at, Match found)
+        {
+            Tries++;
+            if (found.Success)
+                Passed += found.Index + found.Length - at;
+        }
     }
 
     // Names are written in these; a letter of another script ends one, which leaves the name's end, all that is judged.
@@ -73,40 +99,40 @@ internal static partial class Secrets
     /// Judges the word at <paramref name="start"/> by what stands around it, masks the value that it names if it names one,
     /// and returns where the search goes on: after the value, or after the word.
     /// </summary>
-    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied)
+    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied, Work? work)
     {
         if (text.AsSpan(end).StartsWith("://"))
-            return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied);
+            return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied, work);
         if (end - start < 3)
             return end;
         ReadOnlySpan<char> word = text.AsSpan(start, end - start);
         if (word.Equals("bearer", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(BearerValue(), text, end, masked, ref copied);
+            return MaskAt(BearerValue(), text, end, masked, ref copied, work);
         if (word.Equals("digest", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(DigestParameters(), text, end, masked, ref copied);
+            return MaskAt(DigestParameters(), text, end, masked, ref copied, work);
         if (EncodedQuote(text, start, word) is { Length: > 0 } encoded && text.AsSpan(end).StartsWith(encoded)
-            && IsMemberName(word[(encoded.Length - 1)..]) && EncodedMemberValue().Match(text, end) is { Success: true } coded)
+            && IsMemberName(word[(encoded.Length - 1)..]) && Try(EncodedMemberValue(), text, end, work) is { Success: true } coded)
             return Replace(masked, text, coded, MemberMask(coded, encoded), ref copied);
-        if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length)
+        if (QuoteBefore(text, start) is { } quote && text.AsSpan(end).StartsWith(quote) && SignFollows(text, end + quote.Length, work)
             && IsMemberName(word))
         {
             if (quote.Length > 1)
-                return MaskEscapedMember(text, end, end + quote.Length, quote, masked, ref copied);
-            if (MemberValue().Match(text, end + quote.Length) is { Success: true } member)
+                return MaskEscapedMember(text, end, end + quote.Length, quote, masked, ref copied, work);
+            if (Try(MemberValue(), text, end + quote.Length, work) is { Success: true } member)
                 return Replace(masked, text, member, MemberMask(member, quote), ref copied);
         }
         if (end < text.Length && text[end] is '=' or '%' && QueryName(text, start, word) is { } query && IsQueryName(query)
-            && MaskAt(QueryValue(), text, end, masked, ref copied) is var queried && queried > end)
+            && MaskAt(QueryValue(), text, end, masked, ref copied, work) is var queried && queried > end)
             return queried;
         if (start > 0 && text[start - 1] == '<' && IsSecretName(word))
-            return MaskAt(ElementValue(), text, end, masked, ref copied);
-        if (!SignFollows(text, end))
+            return MaskAt(ElementValue(), text, end, masked, ref copied, work);
+        if (!SignFollows(text, end, work))
             return end;
         if (word.EndsWith("cookie", StringComparison.OrdinalIgnoreCase)
-            && CookieHeader().Match(text, end) is { Success: true } cookie)
+            && Try(CookieHeader(), text, end, work) is { Success: true } cookie)
             return Replace(masked, text, cookie, Mask, ref copied);
         if (IsSecretName(word) || word.Equals("key", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(AssignedValue(), text, end, masked, ref copied);
+            return MaskAt(AssignedValue(), text, end, masked, ref copied, work);
         return end;
     }
 
@@ -115,25 +141,34 @@ internal static partial class Secrets
     private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]");
 
     /// <summary>A blank is any of Unicode's, a no-break space included, as the patterns' own blanks are.</summary>
-    private static bool SignFollows(string text, int at)
+    private static bool SignFollows(string text, int at, Work? work)
     {
-        at = AfterBlanks(text, at);
+        at = AfterBlanks(text, at, work);
         return at < text.Length && Signs.Contains(text[at]);
     }
 
-    private static int AfterBlanks(string text, int at)
+    private static int AfterBlanks(string text, int at, Work? work)
     {
+        int from = at;
         while (at < text.Length && char.IsWhiteSpace(text[at]))
             at++;
+        work?.Step(at - from + 1);
         return at;
     }
 
-    private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied)
+    private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied, Work? work)
     {
-        Match found = value.Match(text, at);
+        Match found = Try(value, text, at, work);
         if (!found.Success)
             return at;
         return Replace(masked, text, found, found.Groups["open"].Value + Mask + found.Groups["close"].Value, ref copied);
+    }
+
+    private static Match Try(Regex value, string text, int at, Work? work)
+    {
+        Match found = value.Match(text, at);
+        work?.Tried(at, found);
+        return found;
     }
 
     /// <summary>Puts <paramref name="mask"/> in place of the value, which starts where the match's head ends.</summary>
@@ -169,15 +204,17 @@ internal static partial class Secrets
     /// many backslashes before it, so that one escaped a level deeper (more backslashes) stays inside. A value that is
     /// not quoted, a number say, becomes a quoted mask, so that the JSON stays JSON.
     /// </summary>
-    private static int MaskEscapedMember(string text, int end, int at, string quote, StringBuilder masked, ref int copied)
+    private static int MaskEscapedMember(string text, int end, int at, string quote, StringBuilder masked, ref int copied,
+        Work? work)
     {
-        at = AfterBlanks(text, at);
+        at = AfterBlanks(text, at, work);
         if (at >= text.Length || text[at] is not (':' or '='))
             return end;
-        at = AfterBlanks(text, text.AsSpan(at).StartsWith("=>") ? at + 2 : at + 1);
+        at = AfterBlanks(text, text.AsSpan(at).StartsWith("=>") ? at + 2 : at + 1, work);
         if (text.AsSpan(at).StartsWith(quote))
         {
             int value = at + quote.Length, close = ClosingQuote(text, value, quote);
+            work?.Step(close - value);
             masked.Append(text, copied, value - copied).Append(Mask);
             copied = close;
             return Math.Min(text.Length, close + quote.Length);
@@ -186,6 +223,7 @@ internal static partial class Secrets
         int bare = at;
         while (bare < text.Length && (char.IsAsciiLetterOrDigit(text[bare]) || text[bare] is '.' or '+' or '-' or '_'))
             bare++;
+        work?.Step(bare - at);
         if (bare == at || text.AsSpan(at, bare - at) is "null")
             return end;
         masked.Append(text, copied, at - copied).Append(quote).Append(Mask).Append(quote);

@@ -203,7 +203,7 @@ public sealed class BootTests : IDisposable
         using (TestClient cut = _device.Start())
         {
             cut.Await(() => HasInstalled(cut));
-            Assert.True(SpinWait.SpinUntil(() => HasInstalledEveryEntry(cut), TimeSpan.FromSeconds(30)));
+            Assert.True(SpinWait.SpinUntil(() => HasInstalledEveryEntry(cut), WaitLimit.OfAFault));
             FrameLoop.Shutdown();
         }
         Assert.False(File.Exists(_device.DataFile(InstalledContent.VersionFile)));

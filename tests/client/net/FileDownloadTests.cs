@@ -289,12 +289,12 @@ public sealed class FileDownloadTests : IDisposable
     }
 
     /// <summary>
-    /// Runs a call of the main thread. Should it wait for the held-up worker after all, the worker is let go for it after 20 s,
-    /// so that the test fails and does not hang; true when that was needed.
+    /// Runs a call of the main thread. Should it wait for the held-up worker after all, the worker is let go for it after a
+    /// wait that only a fault reaches, so that the test fails and does not hang; true when that was needed.
     /// </summary>
     private static bool NeededARescue(Action letGo, Action call)
     {
-        using var rescue = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        using var rescue = new CancellationTokenSource(WaitLimit.OfAFault);
         rescue.Token.Register(letGo);
         call();
         return rescue.IsCancellationRequested;

@@ -23,7 +23,7 @@ public abstract class NetTest(string firstScript = "") : ScriptTest(Handlers + f
 
         """;
 
-    private protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private protected static readonly TimeSpan Patience = WaitLimit.OfAFault;
 
     private protected static CNetWorkGlobal Net => LuaNetwork.Net!;
 

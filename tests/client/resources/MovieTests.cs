@@ -204,7 +204,7 @@ public sealed class MovieTests : IDisposable
         string options = $"-nostdin -v error -f lavfi -i {picture} {soundInput} -pix_fmt yuv420p -movflags faststart";
         using Process encoder = Process.Start(
             "ffmpeg", [.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries), folder.Combine("movie.mp4")]);
-        Assert.True(encoder.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.True(encoder.WaitForExit(WaitLimit.OfAFault));
         return File.ReadAllBytes(folder.Combine("movie.mp4"));
     }
 

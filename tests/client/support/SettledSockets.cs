@@ -8,7 +8,7 @@ namespace Bexu.Testing;
 /// </summary>
 internal sealed class SettledSockets : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = WaitLimit.OfAFault;
 
     public SettledSockets()
     {

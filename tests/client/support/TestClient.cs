@@ -15,7 +15,9 @@ internal sealed class TestClient : IDisposable
     {
         World = new TestWorld(width, height);
         (App.DataPath, App.InstallPath) = (dataPath, installPath);
-        Settings.Current = Settings.Current with { UpdateAddress = updateAddress };
+        // The client's frames step the clock while the test's own update server answers in real time, which on a busy
+        // machine can take more than the game's patience of stepped time.
+        Settings.Current = Settings.Current with { UpdateAddress = updateAddress, UpdatePatience = TimeSpan.FromHours(1) };
         StandIns.Register();
         BuiltInScenes.LoadFirst();
     }

@@ -53,33 +53,28 @@ public class SecretsTests
 
     /// <summary>
     /// The server masks lines that anyone may send it, so a line made to make the patterns try again and again costs no
-    /// more than its length: a megabyte of each kind is masked in a tenth of a second.
+    /// more than its length: four times the line, four times the steps, and a few steps for each character. The time that
+    /// this takes is measured by the engine's benchmarks.
     /// </summary>
     [Fact]
-    public void AHostileLineIsMaskedInTimeItsLengthAllows()
+    public void AHostileLineCostsStepsInProportionToItsLength()
     {
-        const int length = 1 << 20;
-        string[] hostile =
-        [
-            Repeat("token"), Repeat("private_key"), "\"token\"" + new string(' ', length) + "]",
-            Repeat("-----BEGIN X-----"), "password=" + Repeat("a"), "token" + new string(' ', length) + "=", "token=\"" + Repeat("a b "),
-        ];
-        foreach (string line in hostile)
-            Secrets.Hide(line[..4096]);
-        foreach (string line in hostile)
+        const int length = 1 << 16, StepsPerCharacter = 4;
+        var longer = HostileLines.Of(4 * length).ToDictionary(line => line.Kind, line => line.Line);
+        foreach (var (kind, line) in HostileLines.Of(length))
         {
-            // The fastest of three, as other work on the machine can only make a run slower than its own cost.
-            TimeSpan fastest = TimeSpan.MaxValue;
-            for (int run = 0; run < 3 && fastest >= TimeSpan.FromSeconds(0.1); run++)
-            {
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                Secrets.Hide(line);
-                fastest = TimeSpan.FromTicks(Math.Min(fastest.Ticks, watch.Elapsed.Ticks));
-            }
-            Assert.True(fastest < TimeSpan.FromSeconds(0.1), $"{line[..24]}...: {fastest.TotalSeconds:0.000} s");
+            Secrets.Work work = Steps(line), longerWork = Steps(longer[kind]);
+            Assert.True(work.Passed <= StepsPerCharacter * line.Length, $"{kind}: {work.Passed} steps for {line.Length} characters");
+            Assert.True(longerWork.Passed <= 4.2 * work.Passed, $"{kind}: {work.Passed} steps, and {longerWork.Passed} at four times");
+            Assert.True(longerWork.Tries <= 4.2 * work.Tries + 4, $"{kind}: {work.Tries} tries, and {longerWork.Tries} at four times");
         }
 
-        static string Repeat(string part) => new System.Text.StringBuilder().Insert(0, part, length / part.Length).ToString();
+        static Secrets.Work Steps(string line)
+        {
+            var work = new Secrets.Work();
+            Secrets.Hide(line, work);
+            return work;
+        }
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -12,6 +11,9 @@ namespace Bexu.Engine.Tests;
 public sealed class TransferTests : IDisposable
 {
     private static readonly TransferRules Quiet = new() { Silence = TimeSpan.FromHours(1) };
+
+    /// <summary>The seconds over which a server must keep up its rate by default.</summary>
+    private const int Window = 30;
 
     private readonly TestWorld _world = new();
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -39,24 +41,21 @@ public sealed class TransferTests : IDisposable
     public void AServerThatTricklesFailsAtTheEndOfItsFirstWindowThoughItIsNeverSilent(int secondsApart, int chunk, int moved)
     {
         Task<long> copy = StartCopy(new TransferRules(), announced: 1 << 20);
-        int elapsed = 0;
-        while (!copy.IsCompleted && elapsed < 60)
+        for (int second = 0; second < Window; second += secondsApart)
         {
             Send(new byte[chunk]);
             AwaitReceived(_sent, copy);
-            for (int i = 0; i < secondsApart && !copy.IsCompleted; i++, elapsed++)
-                Advance(1, copy);
+            Assert.False(copy.IsCompleted, $"it ended at {second} s");
+            Advance(Math.Min(secondsApart, Window - second), copy);
         }
 
+        // The window ends where the clock stands now, and the copy fails there, with the bytes moved in it.
         var failure = Assert.IsType<TransferTimeout>(Settle(copy));
         Assert.True(failure.TooSlow);
         Assert.Equal(
             $"The server at {Authority} is sending too slowly: {moved} bytes of the reply in 30 seconds, "
             + "less than 1 KiB a second.",
             failure.Message);
-        // The bytes moved pin the end of the first window at 30 s of the clock; the loop, which gives the copy only moments
-        // of real time to end, may step a few seconds more before it sees that on a busy machine.
-        Assert.InRange(elapsed, 30, 35);
     }
 
     [Fact]
@@ -78,7 +77,7 @@ public sealed class TransferTests : IDisposable
                 // A disk that holds the writer for a minute: the server is not to blame for it.
                 writing.Reset();
                 Send(new byte[2048]);
-                Assert.True(held.Wait(TimeSpan.FromSeconds(30)));
+                held.Wait();
                 Advance(60, copy);
                 writing.Set();
                 AwaitReceived(51 * 2048, copy);
@@ -177,11 +176,10 @@ public sealed class TransferTests : IDisposable
     {
         _peer?.Dispose();
         Task<HttpResponseMessage> asked = _client.GetAsync($"http://{Authority}/", HttpCompletionOption.ResponseHeadersRead);
-        Assert.True(_listener.Server.Poll(TimeSpan.FromSeconds(30), SelectMode.SelectRead));
         _peer = _listener.AcceptSocket();
         string length = announced is { } bytes ? $"Content-Length: {bytes}\r\n" : "Connection: close\r\n";
         _peer.Send(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}\r\n"));
-        HttpResponseMessage response = asked.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        HttpResponseMessage response = asked.GetAwaiter().GetResult();
         return Task.Run(async () =>
         {
             using (response)
@@ -198,8 +196,7 @@ public sealed class TransferTests : IDisposable
     /// <summary>Waits until the copy has handed on that many bytes, or has ended.</summary>
     private void AwaitReceived(long count, Task copy)
     {
-        long start = Stopwatch.GetTimestamp();
-        while (Interlocked.Read(ref _received) < count && !copy.IsCompleted && Stopwatch.GetElapsedTime(start).TotalSeconds < 30)
+        while (Interlocked.Read(ref _received) < count && !copy.IsCompleted)
             Thread.Sleep(1);
         Assert.True(copy.IsCompleted || Interlocked.Read(ref _received) == count);
     }
@@ -222,9 +219,9 @@ public sealed class TransferTests : IDisposable
     {
         try
         {
-            return copy.WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+            return copy.GetAwaiter().GetResult();
         }
-        catch (Exception failure) when (failure is not TimeoutException || failure is TransferTimeout)
+        catch (Exception failure)
         {
             return failure;
         }

@@ -10,7 +10,6 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
 {
     private const string Sender = "The update server";
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     /// <summary>A list is a few hundred bytes; one that takes longer than this holds the game's start for nothing.</summary>
     private static readonly TransferRules ListRules = new()
@@ -30,6 +29,8 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
     };
 
     private static readonly HttpPool Connections = new();
+
+    private readonly TimeSpan _patience = Settings.Current.UpdatePatience;
 
     /// <summary>Where the list was found, after any redirection. Its packages' addresses are relative to that.</summary>
     private Uri _listSource = listAddress;
@@ -148,7 +149,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
     /// <summary>Runs a step of the exchange, which fails as a time-out when no whole answer has come in time.</summary>
     private async Task<T> WithPatience<T>(Uri address, Func<CancellationToken, Task<T>> step)
     {
-        using var silence = new CancellationTokenSource(Patience, FrameClock.Wall);
+        using var silence = new CancellationTokenSource(_patience, FrameClock.Wall);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(cancel, silence.Token);
         try
         {
@@ -157,7 +158,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
             throw new TimeoutException(
-                $"{Sender} at {address.Authority} timed out: no whole answer came within {Patience.TotalSeconds:0} seconds.");
+                $"{Sender} at {address.Authority} timed out: no whole answer came within {_patience.TotalSeconds:0} seconds.");
         }
     }
 }
