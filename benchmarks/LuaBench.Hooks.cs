@@ -131,9 +131,9 @@ internal sealed partial class LuaBench
         {
             for (int i = 0; i < modes.Length; i++)
             {
-                double start = ProcessClock.Seconds();
+                double start = CpuClock.ProcessSeconds();
                 RunHooked(lua, modes[i].Events, modes[i].Count);
-                best[i] = Math.Min(best[i], ProcessClock.Seconds() - start);
+                best[i] = Math.Min(best[i], CpuClock.ProcessSeconds() - start);
             }
         }
         return best;

@@ -116,12 +116,12 @@ internal sealed partial class LuaBench
         double worst = 0;
         for (int i = 1; i <= StallFrames(megabytes); i++)
         {
-            double start = ProcessClock.Seconds();
+            double start = CpuClock.ProcessSeconds();
             lua.PushValue(1);
             lua.PushInteger(i);
             if (lua.PCall(1, 0) != ThreadStatus.LUA_OK)
                 throw new InvalidOperationException(lua.ToText(-1));
-            worst = Math.Max(worst, ProcessClock.Seconds() - start);
+            worst = Math.Max(worst, CpuClock.ProcessSeconds() - start);
         }
         lua.Close();
         return worst;

@@ -27,9 +27,9 @@ internal sealed partial class LuaBench
             {
                 // As lua5.1's drivers collect before each run: no run pays for the garbage of the one before it.
                 GC.Collect();
-                double start = ProcessClock.Seconds();
+                double start = CpuClock.ProcessSeconds();
                 ours();
-                best = Math.Min(best, ProcessClock.Seconds() - start);
+                best = Math.Min(best, CpuClock.ProcessSeconds() - start);
             }
             ratios.Add(best / stock);
             oursBest.Add(best);

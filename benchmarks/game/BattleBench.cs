@@ -146,12 +146,12 @@ internal sealed partial class BattleBench : BenchGroup
     private static Frame Measure(TestWorld world, bool churn)
     {
         (long bytes, long draws) = (GC.GetAllocatedBytesForCurrentThread(), IdleDriver.Draws);
-        (long wall, double thread) = (Stopwatch.GetTimestamp(), ThreadClock.Seconds());
+        (long wall, double thread) = (Stopwatch.GetTimestamp(), CpuClock.ThreadSeconds());
         if (churn)
             LuaInstance.instance.Get().CallGlobal("Ballast", "Churn", FrameClock.FrameCount);
         world.Step();
         GraphicsDevice.Current!.Present();
-        return new Frame(ThreadClock.Seconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
+        return new Frame(CpuClock.ThreadSeconds() - thread, Stopwatch.GetElapsedTime(wall).TotalSeconds,
             GC.GetAllocatedBytesForCurrentThread() - bytes, IdleDriver.Draws - draws);
     }
 
