@@ -301,24 +301,5 @@ internal sealed class PlaceFloods
         }
     }
 
-    private HttpClient WebClient(IPAddress from) => new(new SocketsHttpHandler
-    {
-        UseProxy = false,
-        ConnectCallback = async (context, stop) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                socket.Bind(new IPEndPoint(from, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, stop);
-                return new NetworkStream(socket, ownsSocket: true);
-            }
-            catch
-            {
-                socket.Dispose();
-                throw;
-            }
-        },
-    })
-    { BaseAddress = new Uri($"http://127.0.0.1:{_server.WebPort}"), Timeout = Patience };
+    private HttpClient WebClient(IPAddress from) => WebClientFrom.Address(from, _server.WebPort, Patience);
 }

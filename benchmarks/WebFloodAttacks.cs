@@ -248,26 +248,7 @@ internal sealed class WebFloodAttacks : IDisposable
         });
     }
 
-    private HttpClient Client(IPAddress from, TimeSpan patience) => new(new SocketsHttpHandler
-    {
-        UseProxy = false,
-        ConnectCallback = async (context, stop) =>
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                socket.Bind(new IPEndPoint(from, 0));
-                await socket.ConnectAsync(context.DnsEndPoint, stop);
-                return new NetworkStream(socket, ownsSocket: true);
-            }
-            catch
-            {
-                socket.Dispose();
-                throw;
-            }
-        },
-    })
-    { BaseAddress = new Uri($"http://127.0.0.1:{_server.WebPort}"), Timeout = patience };
+    private HttpClient Client(IPAddress from, TimeSpan patience) => WebClientFrom.Address(from, _server.WebPort, patience);
 
     private static double WorkingSetMegabytes()
     {
