@@ -78,13 +78,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
             MakeOdd(name, kind);
         var outsideBefore = Snapshot(_outside.Path);
 
-        using (var game = Start(kind))
-        {
-            game.AwaitLog(AtLogin);
-            game.AskToEnd();
-            var (code, errors) = game.Finish();
-            Assert.True(code == 0, errors);
-        }
+        ReachLoginAndEnd(kind);
 
         Assert.Equal(outsideBefore, Snapshot(_outside.Path));
         foreach (string name in GameFiles)
@@ -115,13 +109,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         File.Delete(_data.Combine(LogFile.FileName));
         var outsideBefore = Snapshot(_outside.Path);
 
-        using (var game = Start(kind))
-        {
-            game.AwaitLog(AtLogin);
-            game.AskToEnd();
-            var (code, errors) = game.Finish();
-            Assert.True(code == 0, errors);
-        }
+        ReachLoginAndEnd(kind);
 
         Assert.Equal(outsideBefore, Snapshot(_outside.Path));
         foreach (string name in folders)
@@ -182,14 +170,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         File.Delete(_data.Combine(LogFile.FileName));
         var outsideBefore = Snapshot(_outside.Path);
 
-        using (var game = Start(kind))
-        {
-            game.AwaitLog($"The movie {StartMovie.MoviePath} can't be played: {_data.Combine(movie)} {reason}");
-            game.AwaitLog(AtLogin);
-            game.AskToEnd();
-            var (code, errors) = game.Finish();
-            Assert.True(code == 0, errors);
-        }
+        ReachLoginAndEnd(kind, $"The movie {StartMovie.MoviePath} can't be played: {_data.Combine(movie)} {reason}");
 
         Assert.Equal(outsideBefore, Snapshot(_outside.Path));
     }
@@ -221,6 +202,18 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     }
 
     /// <summary>Only a user without root's rights is kept from reading a file that may not be read.</summary>
+    /// <summary>A start that reaches the login, after the line it must write first if one is named, and ends cleanly.</summary>
+    private void ReachLoginAndEnd(Odd kind, string? firstLine = null)
+    {
+        using var game = Start(kind);
+        if (firstLine is not null)
+            game.AwaitLog(firstLine);
+        game.AwaitLog(AtLogin);
+        game.AskToEnd();
+        var (code, errors) = game.Finish();
+        Assert.True(code == 0, errors);
+    }
+
     private GameProcess Start(Odd kind)
     {
         bool unprivileged = kind == Odd.Unreadable;
