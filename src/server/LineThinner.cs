@@ -102,16 +102,20 @@ internal sealed class LineThinner(TimeProvider clock, Action<string> write, Line
     private void Hold(Tally tally, long now)
     {
         tally.Held++;
+        long start = _minuteStart!.Value;
         _summaryTimer ??= clock.CreateTimer(
-            _ => WriteSummaries(), null, Period - clock.GetElapsedTime(_minuteStart!.Value, now), Timeout.InfiniteTimeSpan);
+            _ => WriteSummaries(start), null, Period - clock.GetElapsedTime(start, now), Timeout.InfiniteTimeSpan);
     }
 
-    /// <summary>A timer that fires late, after a line has begun another minute, finds nothing to sum up.</summary>
-    private void WriteSummaries()
+    /// <summary>
+    /// Ends the minute that the timer was set for: its firing is that minute's end, even a moment before the timestamps say so,
+    /// which a system's timers may. A timer that fires late, after a line has begun another minute, finds nothing to sum up.
+    /// </summary>
+    private void WriteSummaries(long start)
     {
         lock (_gate)
         {
-            if (_minuteStart is { } start && clock.GetElapsedTime(start) >= Period)
+            if (_minuteStart == start)
                 EndMinute();
         }
     }

@@ -29,6 +29,12 @@ internal sealed record ServerOptions
     /// <summary>The slowest web request body that is waited for, <see cref="WebLimits.BodyRate"/>; null waits for any.</summary>
     public MinDataRate? BodyRate { get; init; } = WebLimits.BodyRate;
 
+    /// <summary>
+    /// The clock of the server's threads: of the log's minutes and the web side's newcomers. The message side keeps the time
+    /// of its steps.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
@@ -72,7 +78,7 @@ internal sealed record ServerOptions
 
     /// <summary>The way into <see cref="Log"/> for every part of the server.</summary>
     public LineThinner Lines =>
-        LazyInitializer.EnsureInitialized(ref _lines, () => new LineThinner(TimeProvider.System, _sink, _logShares));
+        LazyInitializer.EnsureInitialized(ref _lines, () => new LineThinner(Clock, _sink, _logShares));
 
     /// <summary>How many lines that strangers cause the log takes in a minute before it sums them up.</summary>
     public LineThinner.Shares LogShares { get => _logShares; init => (_logShares, _lines) = (value, null); }

@@ -127,12 +127,12 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
         {
             _seatsByPlayer.Remove(seat.Player);
-            seat.Player.Connection.HoldsSeat = false;
+            seat.Player.Connection.Seat = null;
         }
         if (seat.BattleConnection is { } connection)
         {
             _seatsByConnection.Remove(connection);
-            connection.HoldsSeat = false;
+            connection.Seat = null;
         }
     }
 
@@ -211,7 +211,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (room == null)
             _rooms.Add(room = new Room(OnLeft) { Number = ++_lastBattle });
         var seat = _seatsByPlayer[player] = room.Join(player, hero);
-        player.Connection.HoldsSeat = true;
+        player.Connection.Seat = seat;
         // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
         _seatsByTicket[seat.Ticket] = seat;
     }
@@ -233,11 +233,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (seat.BattleConnection is { } dead && dead != peer)
         {
             _seatsByConnection.Remove(dead);
-            dead.HoldsSeat = false;
+            dead.Seat = null;
             dead.Close("replaced by a new battle connection of its seat");
         }
         peer.Admit(mayKeepQuiet: true);
-        peer.HoldsSeat = true;
+        peer.Seat = seat;
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
         log.WriteOwn($"{peer.Remote} entered the battle as {seat.Player.Name}");

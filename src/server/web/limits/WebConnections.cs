@@ -10,9 +10,11 @@ namespace Bexu.Server;
 /// is closed before a byte of it is read. When all are taken, a connection of the network that holds the most makes way for
 /// a newcomer from a network that holds fewer, an idle one before one whose request is under way, the oldest first, so
 /// strangers that hold connections, idle or trickling a request, keep no player out however fast they come; a newcomer of a
-/// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed. For any thread.
+/// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed, and nobody made
+/// way for it. A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to begin its request before it can be made to give
+/// way, so that the newcomers of a flood can't push a player's out before its request is read. For any thread.
 /// </summary>
-internal sealed class WebConnections(int total, int perNetwork)
+internal sealed class WebConnections(int total, int perNetwork, TimeProvider clock)
 {
     private static readonly object HeldKey = new();
 
@@ -23,7 +25,7 @@ internal sealed class WebConnections(int total, int perNetwork)
     public ConnectionDelegate Guard(ConnectionDelegate next) => async connection =>
     {
         var address = (connection.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-        var held = new Held(connection, address);
+        var held = new Held(connection, address, clock);
         if (!TryTake(held, out Held? madeWay))
         {
             connection.Abort(new ConnectionAbortedException("too many connections"));
@@ -73,16 +75,25 @@ internal sealed class WebConnections(int total, int perNetwork)
             _places.Give(held);
     }
 
-    private sealed class Held(ConnectionContext connection, IPAddress address) : IPlaceHolder
+    private sealed class Held(ConnectionContext connection, IPAddress address, TimeProvider clock) : IPlaceHolder
     {
+        private readonly long _arrived = clock.GetTimestamp();
         private int _requests;
+        private volatile bool _hasAsked;
 
         public ConnectionContext Connection { get; } = connection;
         public IPAddress Address { get; } = address;
 
-        public Standing Standing => Volatile.Read(ref _requests) > 0 ? Standing.Busy : Standing.Idle;
+        public Standing Standing =>
+            Volatile.Read(ref _requests) > 0 ? Standing.Busy
+            : !_hasAsked && clock.GetElapsedTime(_arrived).TotalMilliseconds < PlaceShare<Held>.SpeakingTime ? Standing.Arriving
+            : Standing.Idle;
 
-        public void Begin() => Interlocked.Increment(ref _requests);
+        public void Begin()
+        {
+            _hasAsked = true;
+            Interlocked.Increment(ref _requests);
+        }
 
         public void End() => Interlocked.Decrement(ref _requests);
     }
