@@ -41,9 +41,9 @@ internal sealed record ServerOptions
     /// <summary>How many guest accounts one network may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
-    /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>
-    public AddressRate ErrorReports { get; init; } =
-        new(TimeProvider.System, ErrorLogRoutes.ReportsPerAddress, ErrorLogRoutes.ReportPeriod);
+    /// <summary>How many error reports one network, and all together, may send to the store; see <see cref="ErrorLogRoutes"/>.</summary>
+    public NetworkRate ErrorReports { get; init; } =
+        new(TimeProvider.System, ErrorLogRoutes.ReportsPerNetwork, ErrorLogRoutes.ReportsInAll, ErrorLogRoutes.ReportPeriod);
 
     /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
     public Roster Roster { get; init; } = new();

@@ -114,12 +114,15 @@ public sealed class WebLimitTests : IDisposable
     /// <summary>
     /// A player's connection that has yet to send its request, in a web side full of connections of networks of their own in
     /// the middle of a request, can't be made to give way for the next newcomer: the oldest of those does, and the player's
-    /// request is answered. The clock stands still, so the player's time to speak never runs out.
+    /// request is answered. The clock stands still, so the player's time to speak never runs out. A request cut to make way is
+    /// no fault of the server's.
     /// </summary>
     [Fact]
     public void ANewcomerHasItsTimeToSpeakBeforeItMakesWay()
     {
-        using var web = new WebServer(new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = new SteppedClock() });
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var web = new WebServer(
+            new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = new SteppedClock(), Log = lines.Enqueue });
         var clients = new List<RawWebClient>();
         try
         {
@@ -135,6 +138,7 @@ public sealed class WebLimitTests : IDisposable
             Assert.Equal(0, clients[1].Status());
             Assert.Equal(200, player.AskFrontPage());
             Assert.Equal(200, next.AskFrontPage());
+            Assert.DoesNotContain(lines, line => line.Contains("fault of the server", StringComparison.Ordinal));
         }
         finally
         {

@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
+using Microsoft.AspNetCore.Http;
 
 namespace Bexu.Server;
 
@@ -31,7 +32,7 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             connection.Abort(new ConnectionAbortedException("too many connections"));
             return;
         }
-        madeWay?.Connection.Abort(new ConnectionAbortedException("made way for a newcomer"));
+        madeWay?.Cut();
         connection.Items[HeldKey] = held;
         try
         {
@@ -42,6 +43,10 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             Give(held);
         }
     };
+
+    /// <summary>Whether the request's connection was closed to make way for a newcomer, which cuts its request short.</summary>
+    public static bool WasCut(HttpContext context) =>
+        context.Features.Get<IConnectionItemsFeature>()?.Items.TryGetValue(HeldKey, out var held) == true && held is Held { IsCut: true };
 
     /// <summary>Marks a connection busy while a request of it is answered, so that it makes way only after idle ones.</summary>
     public void MarkRequests(IApplicationBuilder app) => app.Use(async (context, next) =>
@@ -80,6 +85,7 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         private readonly long _arrived = clock.GetTimestamp();
         private int _requests;
         private volatile bool _hasAsked;
+        private volatile bool _isCut;
 
         public ConnectionContext Connection { get; } = connection;
         public IPAddress Address { get; } = address;
@@ -88,6 +94,15 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             Volatile.Read(ref _requests) > 0 ? Standing.Busy
             : !_hasAsked && clock.GetElapsedTime(_arrived).TotalMilliseconds < PlaceShare<Held>.SpeakingTime ? Standing.Arriving
             : Standing.Idle;
+
+        public bool IsCut => _isCut;
+
+        /// <summary>Closes the connection for a newcomer; its request, if one is under way, ends on it, and that is no fault.</summary>
+        public void Cut()
+        {
+            _isCut = true;
+            Connection.Abort(new ConnectionAbortedException("made way for a newcomer"));
+        }
 
         public void Begin()
         {
