@@ -10,7 +10,8 @@ namespace Bexu.Benchmarks;
 /// <summary>
 /// The attacks that fill a kind of place from many networks while each keeps within every share of one: conversations of the
 /// battle port that log in and never show a ticket, web connections that trickle a body, and message connections that log
-/// in. Each runs against a whole server of its own, in real time as the game runs it, from 64 networks. During each, a player
+/// in, those that log in and join a battle whose seat they never take, and connections of 2,000 networks that come again and
+/// again and say nothing. Each runs against a whole server of its own, in real time as the game runs it, from 64 networks. During each, a player
 /// who logged in before and a newcomer from a network of its own make their guest accounts on the web side, log in, and enter
 /// a battle over UDP with the client's three tries. For each attack NAME and each of <c>ann</c> (who played before) and
 /// <c>neo</c>: <c>places.NAME.WHO_web_first_try</c>, <c>_login_first_try</c> and <c>_entry_first_try</c>, 1 when the first
@@ -33,7 +34,9 @@ internal sealed class PlaceFloods
     {
         Measure("places.udp_logins", LogInOverUdp, report);
         Measure("places.web_trickle", TrickleBodies, report);
-        Measure("places.message_logins", LogInTwiceEach, report);
+        Measure("places.message_logins", stop => LogInTwiceEach(stop, join: false), report);
+        Measure("places.message_joins", stop => LogInTwiceEach(stop, join: true), report);
+        Measure("places.message_churn", Churn, report);
     }
 
     /// <summary>An address of the attacker's: 64 networks (a /24 each), a few hosts in each.</summary>
@@ -224,15 +227,17 @@ internal sealed class PlaceFloods
 
     /// <summary>
     /// 4,096 connections, 16 from each of 4 addresses of each network, that log in with 2,048 accounts, 8 of each address,
-    /// twice each, and ping every 10 s; a connection that the server closes logs in again.
+    /// twice each, and ping every 10 s; a connection that the server closes logs in again. With <paramref name="join"/>, each
+    /// joins a battle as it logs in, and its seat waits for it in vain.
     /// </summary>
-    private void LogInTwiceEach(CancellationToken stop)
+    private void LogInTwiceEach(CancellationToken stop, bool join)
     {
         const int AddressesPerNetwork = 4;
         const int PerAddress = 16;
         const int Threads = 16;
         int count = Networks * AddressesPerNetwork * PerAddress;
-        byte[][] logins = [.. Enumerable.Range(0, count / 2).Select(i => FloodPlayer.Login(_options, $"tcp{i}"))];
+        byte[] joining = join ? FloodPlayer.Frame(102003, new BodyWriter().Int(1).Written) : [];
+        byte[][] logins = [.. Enumerable.Range(0, count / 2).Select(i => (byte[])[.. FloodPlayer.Login(_options, $"tcp{i}"), .. joining])];
         byte[] ping = FloodPlayer.Frame(104002, []);
         var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
         {
@@ -250,6 +255,35 @@ internal sealed class PlaceFloods
                 if (pings)
                     pinged.Restart();
                 stop.WaitHandle.WaitOne(1000);
+            }
+            Array.ForEach(sockets, socket => socket?.Dispose());
+        })
+        { IsBackground = true }).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+    }
+
+    /// <summary>
+    /// Connections from 2,000 networks, one address each, that 16 threads open again and again, some 1,300 a second in all,
+    /// closing each one's last connection as they do and saying nothing: each newcomer could push out one that came a moment
+    /// before it.
+    /// </summary>
+    private void Churn(CancellationToken stop)
+    {
+        const int Churners = 2000;
+        const int Threads = 16;
+        var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
+        {
+            var sockets = new Socket?[Churners / Threads];
+            while (!stop.IsCancellationRequested)
+            {
+                for (int i = 0; i < sockets.Length && !stop.IsCancellationRequested; i++)
+                {
+                    int index = thread * sockets.Length + i;
+                    sockets[i]?.Dispose();
+                    sockets[i] = Connect(new IPAddress([127, (byte)(100 + index / 250), (byte)(index % 250), 2]), _server.Port, []);
+                    stop.WaitHandle.WaitOne(12);
+                }
             }
             Array.ForEach(sockets, socket => socket?.Dispose());
         })
