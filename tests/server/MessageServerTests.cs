@@ -826,6 +826,31 @@ public sealed class MessageServerTests : IDisposable
         battles.ForEach(battle => battle.Dispose());
     }
 
+    /// <summary>
+    /// The same over UDP: the conversations of seats waiting for their battle make way for the ticket of a player of a network
+    /// of its own; those of a battle played don't, and the newcomer's conversation is not begun.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAPlayedSeatKeepsItsConversation(bool played)
+    {
+        Restart(new ServerOptions { Conversations = Room.SeatCount });
+        var (_, battles) = Seated(ready: played);
+        for (int frames = 0; frames < 3; frames++)
+            Play(Room.FrameMilliseconds, battles);
+        var neo = LogIn("Neo", RawClient.Loopback(100));
+        Join(neo, hero: 2);
+        Pass(1);
+        using var neoBattle = Udp(RawClient.Loopback(100, host: 1));
+        byte[] ticket = Expect(neo, MessageId.BattleTicket)[4..];
+        neoBattle.Say((uint)Wire.Field(Ask(neoBattle, "BXHI"u8.ToArray()), 2), MessageId.EnterBattle, ticket);
+        Pass(Kcp.Interval);
+        Assert.Equal(!played, Hears(neoBattle, (int)MessageId.EntryData, played ? Unanswered : WaitLimit.OfAFault));
+        Assert.Equal(played ? 0 : 1, _log.Count(line => line.EndsWith("made way for a newcomer")));
+        battles.ForEach(battle => battle.Dispose());
+    }
+
     /// <summary>Six players of networks of their own, in one battle, entered over UDP and ready when so asked.</summary>
     private (List<RawClient> Players, List<RawUdpClient> Battles) Seated(bool ready)
     {
