@@ -8,7 +8,7 @@ namespace Bexu.Server;
 /// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
 /// first makes way for a newcomer. The connections share their places by network (<see cref="PlaceShare{T}"/>): one network
 /// holds at most <see cref="MaxPerNetwork"/>, and when all are taken a newcomer from a network that holds fewer takes the
-/// place of one of the network that holds the most, unless that one's player holds a seat. A step takes in at most
+/// place of one of the network that holds the most, unless that one's player plays a battle. A step takes in at most
 /// <see cref="MaxAcceptsPerStep"/>, leaving the rest in the system's queue, so that a flood of connections can't stretch it.
 /// A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to log in before it can be made to give way, and nobody gives way
 /// for a newcomer that finds no place: it is told why, never left unanswered.
