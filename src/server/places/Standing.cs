@@ -19,6 +19,13 @@ internal enum Standing
     Arriving,
 
     /// <summary>
+    /// A web request that has come whole and is being answered, for <see cref="PlaceShare{T}.SpeakingTime"/> after that: makes
+    /// no way, so that a flood of newcomers can't cut the answer of a request that a player sent at once, while one that
+    /// trickles its body is only busy. An answer that takes longer, as a large file to a slow reader, may be cut.
+    /// </summary>
+    Answering,
+
+    /// <summary>
     /// Proves a player's use at the cost that play has for a player: a seat in a battle that has begun, whose frames its
     /// client acknowledges. Never makes way.
     /// </summary>

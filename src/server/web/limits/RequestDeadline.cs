@@ -58,6 +58,7 @@ internal sealed class RequestDeadline(TimeSpan limit, MinDataRate? bodyRate)
                 context.Response.StatusCode = StatusCodes.Status408RequestTimeout;
                 return;
             }
+            WebConnections.MarkHeard(context);
             await next(context);
         }
         finally

@@ -13,7 +13,9 @@ namespace Bexu.Server;
 /// strangers that hold connections, idle or trickling a request, keep no player out however fast they come; a newcomer of a
 /// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed, and nobody made
 /// way for it. A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to begin its request before it can be made to give
-/// way, so that the newcomers of a flood can't push a player's out before its request is read. For any thread.
+/// way, so that the newcomers of a flood can't push a player's out before its request is read, and a request that has come
+/// whole has as long again for its answer, so that a flood can't cut it while tricklers of a body are there to go first. For
+/// any thread.
 /// </summary>
 internal sealed class WebConnections(int total, int perNetwork, TimeProvider clock)
 {
@@ -43,6 +45,13 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             Give(held);
         }
     };
+
+    /// <summary>The request has come whole, and its answer begins: its connection makes no way for a moment.</summary>
+    public static void MarkHeard(HttpContext context)
+    {
+        if (context.Features.Get<IConnectionItemsFeature>()?.Items.TryGetValue(HeldKey, out var held) == true && held is Held connection)
+            connection.Heard();
+    }
 
     /// <summary>Whether the request's connection was closed to make way for a newcomer, which cuts its request short.</summary>
     public static bool WasCut(HttpContext context) =>
@@ -83,6 +92,7 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
     private sealed class Held(ConnectionContext connection, IPAddress address, TimeProvider clock) : IPlaceHolder
     {
         private readonly long _arrived = clock.GetTimestamp();
+        private long _heardAt = long.MinValue;
         private int _requests;
         private volatile bool _hasAsked;
         private volatile bool _isCut;
@@ -91,9 +101,12 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         public IPAddress Address { get; } = address;
 
         public Standing Standing =>
-            Volatile.Read(ref _requests) > 0 ? Standing.Busy
-            : !_hasAsked && clock.GetElapsedTime(_arrived).TotalMilliseconds < PlaceShare<Held>.SpeakingTime ? Standing.Arriving
+            Volatile.Read(ref _requests) > 0
+                ? Interlocked.Read(ref _heardAt) is var heard && heard != long.MinValue && Within(heard) ? Standing.Answering : Standing.Busy
+            : !_hasAsked && Within(_arrived) ? Standing.Arriving
             : Standing.Idle;
+
+        public void Heard() => Interlocked.Exchange(ref _heardAt, clock.GetTimestamp());
 
         public bool IsCut => _isCut;
 
@@ -110,6 +123,12 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             Interlocked.Increment(ref _requests);
         }
 
-        public void End() => Interlocked.Decrement(ref _requests);
+        public void End()
+        {
+            Interlocked.Exchange(ref _heardAt, long.MinValue);
+            Interlocked.Decrement(ref _requests);
+        }
+
+        private bool Within(long since) => clock.GetElapsedTime(since).TotalMilliseconds < PlaceShare<Held>.SpeakingTime;
     }
 }
