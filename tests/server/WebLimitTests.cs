@@ -121,8 +121,9 @@ public sealed class WebLimitTests : IDisposable
     public void ANewcomerHasItsTimeToSpeakBeforeItMakesWay()
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var clock = new SteppedClock();
         using var web = new WebServer(
-            new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = new SteppedClock(), Log = lines.Enqueue });
+            new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = clock, Log = lines.Enqueue });
         var clients = new List<RawWebClient>();
         try
         {

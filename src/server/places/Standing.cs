@@ -19,9 +19,10 @@ internal enum Standing
     Arriving,
 
     /// <summary>
-    /// A web request that has come whole and is being answered, for <see cref="PlaceShare{T}.SpeakingTime"/> after that: makes
-    /// no way, so that a flood of newcomers can't cut the answer of a request that a player sent at once, while one that
-    /// trickles its body is only busy. An answer that takes longer, as a large file to a slow reader, may be cut.
+    /// The first request of a web connection, from the moment it has come whole while it is answered, for at most
+    /// <see cref="PlaceShare{T}.SpeakingTime"/>: makes no way, so that a flood of newcomers can't cut the answer of a request
+    /// that a player sent at once, while one that trickles its body is only busy. Later requests of the connection are only
+    /// busy.
     /// </summary>
     Answering,
 

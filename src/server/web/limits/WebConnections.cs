@@ -14,27 +14,39 @@ namespace Bexu.Server;
 /// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed, and nobody made
 /// way for it. A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to begin its request before it can be made to give
 /// way, so that the newcomers of a flood can't push a player's out before its request is read, and a request that has come
-/// whole has as long again for its answer, so that a flood can't cut it while tricklers of a body are there to go first. For
-/// any thread.
+/// whole has as long again while it is answered, so that a flood can't cut it while tricklers of a body are there to go first.
+/// A network whose connection made way in the last <see cref="ChurnMemory"/> has no such time for its next: a flood whose
+/// connections come back as soon as they are cut would otherwise hold every place in its newcomers' time, and turn every
+/// player away. For any thread.
 /// </summary>
 internal sealed class WebConnections(int total, int perNetwork, TimeProvider clock)
 {
     private static readonly object HeldKey = new();
 
+    /// <summary>Longer than a flood's connection waits to come back, shorter than a player's pause between visits.</summary>
+    public static readonly TimeSpan ChurnMemory = TimeSpan.FromSeconds(10);
+
     private readonly PlaceShare<Held> _places = new(total, perNetwork);
     private readonly Lock _gate = new();
+
+    /// <summary>When each network last had a connection cut for a newcomer; beyond its bound, the oldest is forgotten.</summary>
+    private readonly RecentRecords<Network, long?> _cutAt = new();
 
     /// <summary>Counts the connections; it runs before the web host reads anything of one.</summary>
     public ConnectionDelegate Guard(ConnectionDelegate next) => async connection =>
     {
         var address = (connection.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
-        var held = new Held(connection, address, clock);
+        var held = new Held(connection, address, clock, mayArrive: !WasCutLately(address));
         if (!TryTake(held, out Held? madeWay))
         {
             connection.Abort(new ConnectionAbortedException("too many connections"));
             return;
         }
-        madeWay?.Cut();
+        if (madeWay != null)
+        {
+            _cutAt.Put(Network.Of(madeWay.Address), clock.GetTimestamp());
+            madeWay.Cut();
+        }
         connection.Items[HeldKey] = held;
         try
         {
@@ -65,12 +77,17 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         try
         {
             await next(context);
+            // The answer is on its way before the connection counts as idle again.
+            await context.Response.CompleteAsync();
         }
         finally
         {
             held?.End();
         }
     });
+
+    private bool WasCutLately(IPAddress address) =>
+        _cutAt.Find(Network.Of(address)) is { } cut && clock.GetElapsedTime(cut) < ChurnMemory;
 
     private bool TryTake(Held held, out Held? madeWay)
     {
@@ -89,12 +106,20 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
             _places.Give(held);
     }
 
-    private sealed class Held(ConnectionContext connection, IPAddress address, TimeProvider clock) : IPlaceHolder
+    /// <summary>
+    /// A connection's place. Its first request is a newcomer's say: from the moment it has come whole while it is answered, for
+    /// <see cref="PlaceShare{T}.SpeakingTime"/> at most, the place makes no way. Later requests of the connection are only
+    /// busy, so that asking again and again buys no standing.
+    /// </summary>
+    /// <param name="mayArrive">Whether it has a newcomer's time to speak.</param>
+    private sealed class Held(ConnectionContext connection, IPAddress address, TimeProvider clock, bool mayArrive) : IPlaceHolder
     {
+        private const long Never = long.MinValue;
+
         private readonly long _arrived = clock.GetTimestamp();
-        private long _heardAt = long.MinValue;
+        private long _firstHeardAt = Never;
         private int _requests;
-        private volatile bool _hasAsked;
+        private int _begun;
         private volatile bool _isCut;
 
         public ConnectionContext Connection { get; } = connection;
@@ -102,11 +127,11 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
 
         public Standing Standing =>
             Volatile.Read(ref _requests) > 0
-                ? Interlocked.Read(ref _heardAt) is var heard && heard != long.MinValue && Within(heard) ? Standing.Answering : Standing.Busy
-            : !_hasAsked && Within(_arrived) ? Standing.Arriving
+                ? Volatile.Read(ref _begun) == 1 && Interlocked.Read(ref _firstHeardAt) is var heard && heard != Never && Within(heard)
+                    ? Standing.Answering
+                    : Standing.Busy
+            : mayArrive && Volatile.Read(ref _begun) == 0 && Within(_arrived) ? Standing.Arriving
             : Standing.Idle;
-
-        public void Heard() => Interlocked.Exchange(ref _heardAt, clock.GetTimestamp());
 
         public bool IsCut => _isCut;
 
@@ -119,15 +144,17 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
 
         public void Begin()
         {
-            _hasAsked = true;
+            Interlocked.Increment(ref _begun);
             Interlocked.Increment(ref _requests);
         }
 
-        public void End()
+        public void Heard()
         {
-            Interlocked.Exchange(ref _heardAt, long.MinValue);
-            Interlocked.Decrement(ref _requests);
+            if (mayArrive && Volatile.Read(ref _begun) == 1)
+                Interlocked.Exchange(ref _firstHeardAt, clock.GetTimestamp());
         }
+
+        public void End() => Interlocked.Decrement(ref _requests);
 
         private bool Within(long since) => clock.GetElapsedTime(since).TotalMilliseconds < PlaceShare<Held>.SpeakingTime;
     }
