@@ -354,8 +354,32 @@ public sealed class MenuTests : SampleTest
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
         Assert.Equal([21, 24], [KillsShown("Blue"), KillsShown("Red")]);
 
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Press(KeyCode.Return);
+        Assert.True(Sees(Lobby));
+    }
+
+    /// <summary>
+    /// The result takes no key for a second of real time, however many timer ticks a long frame before it left to catch up on:
+    /// the attack key, pressed again and again as the battle ends, leaves it on the screen.
+    /// </summary>
+    [Fact]
+    public void TheResultTakesNoKeyForASecondAfterALongFrame()
+    {
+        LogIn("Ann");
+        World.Step(1, seconds: 3);
+        Client.Run(EndBattle);
+        for (double shown = 0; shown < 0.95; shown += 2 * World.FrameSeconds)
+        {
+            InputFeed.Key(KeyCode.Space, true);
+            World.Step();
+            InputFeed.Key(KeyCode.Space, false);
+            World.Step();
+        }
+        Assert.True(Sees("Continue") && !Sees(Lobby));
+
+        World.StepSeconds(0.2);
+        Player.Press(KeyCode.Space);
         Assert.True(Sees(Lobby));
     }
 
@@ -407,7 +431,7 @@ public sealed class MenuTests : SampleTest
         string[] result = PlayToTheResult("Battle");
         string length = Regex.Match(string.Join(" ", result), @"won after (\d+:\d\d)\.").Groups[1].Value;
         Assert.Matches(@"^\d+:\d\d$", length);
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
         OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
@@ -653,7 +677,7 @@ public sealed class MenuTests : SampleTest
         EnterBattle();
         play?.Invoke();
         Player.WaitFor("Continue");
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
         Player.WaitFor(Lobby);
         string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));

@@ -53,6 +53,9 @@ internal sealed class SamplePlayer(TestClient client)
         World.Step(2);
     }
 
+    /// <summary>Steps until the result screen takes keys and clicks, which it does a second after it opened.</summary>
+    public void AwaitResultGuard() => World.StepUntil(() => UICamera.selectedObject?.name == "Continue");
+
     public void Type(string text)
     {
         World.StepUntil(() => SceneObject.FindOfType<UIInput>()!.selected);
