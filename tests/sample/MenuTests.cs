@@ -344,6 +344,51 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>
+    /// A double click comes as SDL gives it: a press and release that it counts as one click, and a fifth of a second later, at
+    /// the same place, a press and release that it counts as the second. Some desktops make that pair of one click. The second
+    /// presses nothing on a screen that the first opened, or uncovered, and presses again what is still on the screen.
+    /// </summary>
+    [Fact]
+    public void TheSecondClickOfADoubleClickPressesNothingOnTheScreenThatTheFirstOpened()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        using var mouse = new SdlMouse();
+        Vector2 replays = PlaceOf("Replays");
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+
+        // Back at once, and again on the lobby that is built anew.
+        Player.Press(KeyCode.Escape);
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees("This replay is damaged."));
+
+        // The row under the button takes a click of its own. The message's OK closes it, and the row behind takes nothing.
+        mouse.Click(replays, clicks: 1);
+        Player.WaitFor("This replay is damaged.");
+        DoubleClick(PlaceOf("OK"));
+        Assert.False(Sees("This replay is damaged."));
+
+        // On the screen that stays, both clicks press.
+        Player.Press(KeyCode.Escape);
+        World.ClearLog();
+        DoubleClick(PlaceOf("Wren"));
+        Assert.Equal(2, World.Lines.Count(line => line == "Hero: Wren"));
+
+        void DoubleClick(Vector2 at)
+        {
+            mouse.Click(at, clicks: 1);
+            World.StepSeconds(0.2);
+            mouse.Click(at, clicks: 2);
+            World.Step(5);
+        }
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {

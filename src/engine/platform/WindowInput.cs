@@ -115,7 +115,7 @@ internal sealed unsafe class WindowInput(SDL_Window* window)
             _ => -1,
         };
         MoveMouse(e.x, e.y);
-        InputFeed.MouseButton(button, e.down);
+        InputFeed.MouseButton(button, e.down, e.clicks);
     }
 
     private void MoveMouse(float x, float y)
