@@ -389,6 +389,21 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>A message box breaks its lines at blanks, however its words fall, and keeps every word whole.</summary>
+    [Theory]
+    [InlineData("Wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww.")]
+    [InlineData("iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii.")]
+    [InlineData("Make 127 MiB of room on the disk that holds /home/ann/.local/share/bexu, and start the game again.")]
+    public void AMessageBreaksItsLinesAtBlanks(string text)
+    {
+        using var canvas = new TestCanvas();
+        LogIn("Ann");
+        Client.Run($"require('UI.Screens').Tell([[{text}]])");
+        World.Step(2);
+
+        AssertBreaksAtBlanks(SceneObject.Find("MessageBox(Clone)")!.transform.Find("Message")!.GetComponent<UILabel>()!, text);
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {
