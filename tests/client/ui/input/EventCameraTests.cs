@@ -99,13 +99,15 @@ public sealed class EventCameraTests : IDisposable
     [InlineData(true, true, "a click a")]
     public void AFurtherClickPressesOnlyOnTheScreenOfTheFirst(bool opensAScreen, bool closesItsOwn, string heard)
     {
-        var opener = _a.AddComponent<Opener>();
-        opener.Opens = opensAScreen ? () =>
+        if (opensAScreen)
         {
-            // Nearer to the camera than a, so that it takes the press where a stays.
-            AddButton("c", OnA).transform.position = new Vector3(OnA.x, OnA.y, -10);
-            _a.SetActive(!closesItsOwn);
-        } : null;
+            _a.AddComponent<Opener>().Opens = () =>
+            {
+                // Nearer to the camera than a, so that it takes the press where a stays.
+                AddButton("c", OnA).transform.position = new Vector3(OnA.x, OnA.y, -10);
+                _a.SetActive(!closesItsOwn);
+            };
+        }
         using var mouse = new SdlMouse();
 
         mouse.Click(OnA, clicks: 1);
