@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Bexu.Net;
 
 /// <summary>
@@ -13,21 +15,27 @@ internal static class ReplayCheck
     /// <summary>
     /// The number of frame records of a whole replay: a header whose record count matches the records, the entry data first
     /// and only frames after it, every record whole and nothing behind the last. <see cref="Damaged"/> for anything else,
-    /// a file that can't be read included. It logs nothing.
+    /// a file that can't be read included. It logs nothing. With it, the digest of the bytes counted, unless it is damaged.
     /// </summary>
-    public static int CountFrames(string path)
+    public static Reading Read(string path)
     {
         try
         {
-            using var file = new BufferedStream(RegularFile.OpenRead(path, BaseRecordFile.LargestFile), 1 << 16);
-            using var reader = new BinaryReader(file);
-            return CountFrames(reader);
+            using var file = RegularFile.OpenRead(path, BaseRecordFile.LargestFile);
+            string digest = DigestOf(file);
+            file.Position = 0;
+            using var reader = new BinaryReader(new BufferedStream(file, 1 << 16));
+            int frames = CountFrames(reader);
+            return new Reading(frames, frames == Damaged ? null : digest);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Damaged;
+            return new Reading(Damaged, null);
         }
     }
+
+    /// <summary>SHA-256 of the rest of the stream, in lower-case hexadecimal, as <see cref="ReplayLengths"/> keeps it.</summary>
+    public static string DigestOf(Stream file) => Convert.ToHexStringLower(SHA256.HashData(file));
 
     private static int CountFrames(BinaryReader reader)
     {
@@ -60,4 +68,7 @@ internal static class ReplayCheck
     }
 
     private static long Remaining(BinaryReader reader) => reader.BaseStream.Length - reader.BaseStream.Position;
+
+    /// <summary>What reading a replay through found: its frames or <see cref="Damaged"/>, and the digest of a whole one.</summary>
+    public readonly record struct Reading(int Frames, string? Digest);
 }
