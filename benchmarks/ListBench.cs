@@ -29,11 +29,13 @@ internal sealed class ListBench : BenchGroup
         Report("list.scroll_bytes_per_frame", many.FrameBytes);
 
         var replays = ReplayListRun.Measure();
-        Report("list.replays_first_screen_s", replays.FirstScreen);
-        Report("list.replays_all_s", replays.All);
-        Report("list.replays_second_opening_s", replays.SecondAll);
-        Report("list.replays_longest_frame_ms", replays.LongestFrameMs);
+        Report("list.replays_battle_s", replays.Battle);
+        Report("list.replays_first_screen_s", replays.FirstScreen, atMost: 1);
+        Report("list.replays_all_s", replays.All, atMost: 3);
+        Report("list.replays_second_opening_s", replays.SecondAll, atMost: 0.5);
+        Report("list.replays_longest_frame_ms", replays.LongestFrameMs, atMost: 17);
         Report("list.replays_screen_frame_ms", replays.BuildingFrameMs);
+        Report("list.replays_longest_frame_wall_ms", replays.LongestWallMs);
         return 0;
     }
 

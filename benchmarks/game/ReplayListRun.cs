@@ -7,7 +7,8 @@ namespace Bexu.Benchmarks;
 
 /// <summary>
 /// The game's replay list, opened twice on a hundred replays of a full battle, each saved by the game's recorder, in frames
-/// of 1/41 s paced in wall time, so that the workers that read the files have the time that they would have in the game.
+/// of 1/41 s paced in wall time, so that the workers that read the files have the time that they would have in the game. A
+/// frame is timed in the main thread's own running time, which other work on the machine doesn't lengthen, and in wall time.
 /// </summary>
 internal static class ReplayListRun
 {
@@ -22,6 +23,9 @@ internal static class ReplayListRun
     private const int MostFrames = 600 * FrameRate;
 
     private const int EmptyFrame = 101004;
+
+    /// <summary>The longest that the battle may last: its bots may end it sooner.</summary>
+    private const int BattleSeconds = 155;
 
     /// <summary>
     /// Of the list given, "none" until every row on the screen is known, "first" then, and "all" when every row is.
@@ -40,20 +44,21 @@ internal static class ReplayListRun
         """;
 
     /// <summary>
-    /// Seconds from the click to each mark, the longest frame meanwhile of both openings, and the longest that built the screen.
+    /// The length of the battle; seconds from the click to each mark; of both openings, the longest frame meanwhile and the longest that built the screen,
+    /// in running time, and the longest in wall time.
     /// </summary>
     public readonly record struct Figures(
-        double FirstScreen, double All, double SecondAll, double LongestFrameMs, double BuildingFrameMs);
+        int Battle, double FirstScreen, double All, double SecondAll, double LongestFrameMs, double BuildingFrameMs, double LongestWallMs);
 
     public static Figures Measure()
     {
         using var game = new SampleGame(BattleFrameSeconds);
-        string folder = RecordReplays(game);
+        var (folder, battle) = RecordReplays(game);
         game.World.FrameSeconds = 1.0 / FrameRate;
         Opening first = Open(game), second = Open(game);
         Directory.Delete(folder, recursive: true);
-        return new Figures(first.FirstScreen, first.All, second.All, Math.Max(first.LongestFrameMs, second.LongestFrameMs),
-            Math.Max(first.BuildingFrameMs, second.BuildingFrameMs));
+        return new Figures(battle, first.FirstScreen, first.All, second.All, Math.Max(first.LongestFrameMs, second.LongestFrameMs),
+            Math.Max(first.BuildingFrameMs, second.BuildingFrameMs), Math.Max(first.LongestWallMs, second.LongestWallMs));
     }
 
     /// <summary>
@@ -62,8 +67,9 @@ internal static class ReplayListRun
     /// has the frames that came while its battle ended: their bytes differ, and so does all that the list reads of them, but
     /// not their battle.
     /// </summary>
-    private static string RecordReplays(SampleGame game)
+    private static (string Folder, int Seconds) RecordReplays(SampleGame game)
     {
+        game.Client.Run($"{SampleGame.Rules}.TimeLimit = {BattleSeconds}");
         game.EnterBattle();
         game.PlayUntil(() => SamplePlayer.Sees("Continue"));
         game.Player.Click("Continue");
@@ -87,7 +93,7 @@ internal static class ReplayListRun
             if (!recorder.SaveFinished(Path.Combine(folder, $"{day:yyyyMMdd-HHmmss}_1.bexu"), seconds))
                 throw new InvalidOperationException("The recorder saved no replay.");
         }
-        return folder;
+        return (folder, seconds);
     }
 
     /// <summary>The header's text and the records of a replay.</summary>
@@ -111,7 +117,7 @@ internal static class ReplayListRun
     private static Opening Open(SampleGame game)
     {
         long clicked = Stopwatch.GetTimestamp();
-        double firstScreen = double.NaN, building = 0, longest = 0;
+        double firstScreen = double.NaN, building = 0, longest = 0, longestWall = 0;
         InputFeed.MouseMove(SamplePlayer.PlaceOf("Replays"));
         InputFeed.MouseButton(0, true);
         for (int frame = 0; frame < MostFrames; frame++)
@@ -122,12 +128,12 @@ internal static class ReplayListRun
             while (Stopwatch.GetTimestamp() < slot)
                 Thread.Sleep(1);
             bool isBuilt = Screen() != null;
-            long start = Stopwatch.GetTimestamp();
+            (long start, double running) = (Stopwatch.GetTimestamp(), CpuClock.ThreadSeconds());
             game.Serve();
             game.World.Step();
-            double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double milliseconds = (CpuClock.ThreadSeconds() - running) * 1000;
             if (isBuilt)
-                longest = Math.Max(longest, milliseconds);
+                (longest, longestWall) = (Math.Max(longest, milliseconds), Math.Max(longestWall, Stopwatch.GetElapsedTime(start).TotalMilliseconds));
             else
                 building = Math.Max(building, milliseconds);
             string progress = ProgressOf(game);
@@ -139,7 +145,7 @@ internal static class ReplayListRun
                 game.Player.Click("Back");
                 game.PlayUntil(() => SamplePlayer.Sees(SampleGame.Lobby));
                 game.ForgetLog();
-                return new Opening(firstScreen, since, longest, building);
+                return new Opening(firstScreen, since, longest, building, longestWall);
             }
         }
         throw new TimeoutException($"The replay list was still reading after {MostFrames} frames.");
@@ -153,5 +159,6 @@ internal static class ReplayListRun
         return screen == null ? "none" : game.Client.Eval($"{Progress}(debug.getregistry()[{screen.Object_ref}])");
     }
 
-    private readonly record struct Opening(double FirstScreen, double All, double LongestFrameMs, double BuildingFrameMs);
+    private readonly record struct Opening(
+        double FirstScreen, double All, double LongestFrameMs, double BuildingFrameMs, double LongestWallMs);
 }

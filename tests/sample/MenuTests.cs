@@ -262,7 +262,7 @@ public sealed class MenuTests : SampleTest
                 end
             end
             """);
-        long few = WorstFrame(40), many = WorstFrame(640);
+        long few = WorstFrame(100), many = WorstFrame(1600);
         Assert.InRange(many, few / 2, few * 13 / 10);
 
         long WorstFrame(int files)
@@ -336,6 +336,9 @@ public sealed class MenuTests : SampleTest
         World.Step(5);
 
         Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+        // A row that is still being read takes no click; once read, the one under the button takes one of its own.
+        World.AwaitWorkers(() => !Sees(Reading));
         Assert.False(Sees("This replay is damaged."));
         Player.Drag(replays, Vector2.Zero, frames: 0);
         Assert.True(Sees("This replay is damaged."), "the row under the button takes a click of its own");

@@ -10,7 +10,7 @@ ReplaysScreen = {}
 local FRAMES_A_STEP = 40
 -- Replays looked up in one frame, beside those on the screen: each look is a few calls to the host, so that a list of
 -- thousands costs a frame little, and a list of a hundred is looked through in a few frames.
-local LOOKS_A_FRAME = 32
+local LOOKS_A_FRAME = 64
 
 function ReplaysScreen:Open()
     self.files = LuaRecordFile.GetAllFileInDir(Battle.ReplayFolder())
