@@ -22,11 +22,9 @@ internal static class ReplayCheck
         try
         {
             using var file = RegularFile.OpenRead(path, BaseRecordFile.LargestFile);
-            string digest = DigestOf(file);
-            file.Position = 0;
-            using var reader = new BinaryReader(new BufferedStream(file, 1 << 16));
-            int frames = CountFrames(reader);
-            return new Reading(frames, frames == Damaged ? null : digest);
+            using var walk = new ReplayWalk(file);
+            int frames = CountFrames(walk);
+            return new Reading(frames, frames == Damaged ? null : walk.Digest());
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -34,40 +32,27 @@ internal static class ReplayCheck
         }
     }
 
-    /// <summary>SHA-256 of the rest of the stream, in lower-case hexadecimal, as <see cref="ReplayLengths"/> keeps it.</summary>
+    /// <summary>SHA-256 of the rest of the stream, in lower-case hexadecimal, as <see cref="ReplayWalk.Digest"/> gives it.</summary>
     public static string DigestOf(Stream file) => Convert.ToHexStringLower(SHA256.HashData(file));
 
-    private static int CountFrames(BinaryReader reader)
+    private static int CountFrames(ReplayWalk walk)
     {
-        if (!TrySkipBlock(reader) || Remaining(reader) < sizeof(int))
+        if (!walk.TryTakeInt32(out int text) || !walk.TrySkip(text) || !walk.TryTakeInt32(out int declared))
             return Damaged;
-        int declared = reader.ReadInt32(), records = 0;
-        while (Remaining(reader) > 0)
+        int records = 0;
+        while (walk.Remaining > 0)
         {
-            if (Remaining(reader) < RecordHead)
+            if (walk.Remaining < RecordHead)
                 return Damaged;
-            int id = reader.ReadInt32();
+            walk.TryTakeInt32(out int id);
+            walk.TryTakeInt32(out int length);
             bool fits = records == 0 ? BaseRecordFile.IsEntry(id) : BaseRecordFile.IsFrame(id);
-            if (!fits || !TrySkip(reader, reader.ReadInt32()))
+            if (!fits || !walk.TrySkip(length))
                 return Damaged;
             records++;
         }
         return records > 0 && records == declared ? records - 1 : Damaged;
     }
-
-    /// <summary>A length and that many bytes.</summary>
-    private static bool TrySkipBlock(BinaryReader reader) =>
-        Remaining(reader) >= sizeof(int) && TrySkip(reader, reader.ReadInt32());
-
-    private static bool TrySkip(BinaryReader reader, int length)
-    {
-        if (length < 0 || length > Remaining(reader))
-            return false;
-        reader.BaseStream.Seek(length, SeekOrigin.Current);
-        return true;
-    }
-
-    private static long Remaining(BinaryReader reader) => reader.BaseStream.Length - reader.BaseStream.Position;
 
     /// <summary>What reading a replay through found: its frames or <see cref="Damaged"/>, and the digest of a whole one.</summary>
     public readonly record struct Reading(int Frames, string? Digest);
