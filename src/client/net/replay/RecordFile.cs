@@ -27,6 +27,8 @@ public sealed class RecordFile : BaseRecordFile
     /// <summary>In write mode: the digest of what has been written, which is what the committed file holds.</summary>
     private readonly IncrementalHash? _written;
 
+    private string? _writtenDigest;
+
     /// <summary>
     /// Writing fills a draft beside the file, made the one way a draft is made, and <see cref="CloseAndSave"/> puts it in the
     /// file's place: whatever stood under either name is replaced, never written through. An empty file reads as a replay
@@ -68,10 +70,12 @@ public sealed class RecordFile : BaseRecordFile
             return;
         }
         using (_replacement)
+        using (_written)
         {
             using (mFs)
                 ((FileStream)mFs).Flush(flushToDisk: true);
             _replacement.Commit();
+            _writtenDigest = Convert.ToHexStringLower(_written!.GetCurrentHash());
         }
     }
 
@@ -80,6 +84,7 @@ public sealed class RecordFile : BaseRecordFile
     {
         mReadEnd = true;
         mFs.Dispose();
+        _written?.Dispose();
         _replacement?.Dispose();
     }
 
@@ -103,8 +108,8 @@ public sealed class RecordFile : BaseRecordFile
         }
     }
 
-    /// <summary>The digest of what was written, as <see cref="ReplayCheck.DigestOf"/> gives it of a file.</summary>
-    internal string WrittenDigest() => Convert.ToHexStringLower(_written!.GetCurrentHash());
+    /// <summary>After <see cref="CloseAndSave"/> in write mode, the digest of what was saved, as a listing takes it of a file.</summary>
+    internal string WrittenDigest() => _writtenDigest!;
 
     /// <summary>A file longer than any replay is damaged, and reads as one that has ended.</summary>
     private Stream OpenToRead(string path)
