@@ -36,6 +36,7 @@ internal sealed class ListBench : BenchGroup
         Report("list.replays_longest_frame_ms", replays.LongestFrameMs, atMost: 17);
         Report("list.replays_screen_frame_ms", replays.BuildingFrameMs);
         Report("list.replays_longest_frame_wall_ms", replays.LongestWallMs);
+        Report("list.replays_unkept_first_screen_s", replays.UnkeptFirstScreen);
         return 0;
     }
 

@@ -44,11 +44,11 @@ internal static class ReplayListRun
         """;
 
     /// <summary>
-    /// The length of the battle; seconds from the click to each mark; of both openings, the longest frame meanwhile and the longest that built the screen,
+    /// The length of the battle; seconds from the click to each mark, the first when no lengths were kept; of both openings, the longest frame meanwhile and the longest that built the screen,
     /// in running time, and the longest in wall time.
     /// </summary>
     public readonly record struct Figures(
-        int Battle, double FirstScreen, double All, double SecondAll, double LongestFrameMs, double BuildingFrameMs, double LongestWallMs);
+        int Battle, double UnkeptFirstScreen, double FirstScreen, double All, double SecondAll, double LongestFrameMs, double BuildingFrameMs, double LongestWallMs);
 
     public static Figures Measure()
     {
@@ -56,8 +56,11 @@ internal static class ReplayListRun
         var (folder, battle) = RecordReplays(game);
         game.World.FrameSeconds = 1.0 / FrameRate;
         Opening first = Open(game), second = Open(game);
+        // As the replays of a game that kept no lengths: the rows on the screen are played through first.
+        File.Delete(Path.Combine(folder, ReplayLengths.FileName));
+        Opening unkept = Open(game, untilAll: false);
         Directory.Delete(folder, recursive: true);
-        return new Figures(battle, first.FirstScreen, first.All, second.All, Math.Max(first.LongestFrameMs, second.LongestFrameMs),
+        return new Figures(battle, unkept.FirstScreen, first.FirstScreen, first.All, second.All, Math.Max(first.LongestFrameMs, second.LongestFrameMs),
             Math.Max(first.BuildingFrameMs, second.BuildingFrameMs), Math.Max(first.LongestWallMs, second.LongestWallMs));
     }
 
@@ -111,10 +114,10 @@ internal static class ReplayListRun
     }
 
     /// <summary>
-    /// Clicks Replays in the lobby, and steps paced frames until every row is known; then goes back. The frames before the
+    /// Clicks Replays in the lobby, and steps paced frames until every row is known, or those on the screen; then goes back. The frames before the
     /// screen is there, which build it, are told apart from those in which the list reads.
     /// </summary>
-    private static Opening Open(SampleGame game)
+    private static Opening Open(SampleGame game, bool untilAll = true)
     {
         long clicked = Stopwatch.GetTimestamp();
         double firstScreen = double.NaN, building = 0, longest = 0, longestWall = 0;
@@ -140,7 +143,7 @@ internal static class ReplayListRun
             double since = Stopwatch.GetElapsedTime(clicked).TotalSeconds;
             if (double.IsNaN(firstScreen) && progress != "none")
                 firstScreen = since;
-            if (progress == "all")
+            if (progress == "all" || (!untilAll && progress == "first"))
             {
                 game.Player.Click("Back");
                 game.PlayUntil(() => SamplePlayer.Sees(SampleGame.Lobby));
