@@ -545,6 +545,32 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
+    /// Of replays that must be played through, the rows on the screen go first, before shorter ones further down: each here
+    /// is a whole battle with its own number of frames after the end, the oldest the shortest.
+    /// </summary>
+    [Fact]
+    public void TheRowsOnTheScreenArePlayedThroughFirst()
+    {
+        byte[] whole = PlayAReplay(seconds: 3);
+        for (int day = 1; day <= 20; day++)
+            AddReplay(day, WithEmptyFrames(whole, 3 * 20 + day * 50));
+        Client.Run("""
+            played = {}
+            local open = LuaRecordFile.GetRecordFile
+            function LuaRecordFile.GetRecordFile(path)
+                table.insert(played, (path:match("202603(%d%d)")))
+                return open(path)
+            end
+            """);
+
+        OpenReplays();
+
+        string[] shown = [.. Enumerable.Range(1, 20).Select(day => $"{day:00}").Where(day => Sees($"2026-03-{day} at 18:05"))];
+        Assert.InRange(shown.Length, 6, 7);
+        Assert.Equal(shown, Client.Eval("table.concat(played, ' ', 1, " + shown.Length + ")").Split(' ').Order());
+    }
+
+    /// <summary>
     /// A replay that the game didn't record, as one of an older game, is played through once, ever: its length is known at
     /// the next opening, and a copy's at once. One changed in place, with its size and time put back, is played again.
     /// </summary>

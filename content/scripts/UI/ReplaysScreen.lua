@@ -121,8 +121,11 @@ end
 function ReplaysScreen:NextToRead()
     local shown
     for _, file in pairs(self.shown) do
-        if self.lengths[file] == nil and self.mustPlay[file]
-            and (not shown or self.sizeRanks[file] < self.sizeRanks[shown]) then
+        -- A row on the screen that the host is still reading may need playing, and goes before any that isn't shown.
+        if self.lengths[file] == nil and not self.mustPlay[file] then
+            return nil
+        end
+        if self.lengths[file] == nil and (not shown or self.sizeRanks[file] < self.sizeRanks[shown]) then
             shown = file
         end
     end
