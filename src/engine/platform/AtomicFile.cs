@@ -17,8 +17,11 @@ internal sealed class AtomicFile : IDisposable
         _path = path;
     }
 
-    /// <summary>Where the new content is to be written.</summary>
-    public string Draft => _path + ".new";
+    /// <summary>
+    /// Where the new content is written. Private, so that <see cref="OpenDraft"/> is the one way to a draft: a draft made by
+    /// name elsewhere would write through whatever stood there.
+    /// </summary>
+    private string Draft => _path + ".new";
 
     /// <param name="ownerOnly">No other user can read it, not even while it is being written.</param>
     public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
