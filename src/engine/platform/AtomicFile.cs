@@ -59,10 +59,15 @@ internal sealed class AtomicFile : IDisposable
             Disk.Delete(Draft);
     }
 
-    /// <summary>A folder under the draft's name is left to fail the write: the game never makes one there.</summary>
+    /// <summary>
+    /// The game never makes a folder under the draft's name. In the data folder one there is set aside, with a warning, once;
+    /// elsewhere it is the player's, and is left to fail the write.
+    /// </summary>
     private void RemoveDraft()
     {
         if (Disk.KindOf(Draft, followLinks: false) != Disk.Kind.Folder)
             Disk.Delete(Draft);
+        else if (RegularFile.IsInDataFolder(Draft))
+            DamagedFile.ClearWay(Draft, $"the draft of {Path.GetFileName(_path)}");
     }
 }
