@@ -55,6 +55,9 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         LinkOutside,
         Empty,
         Unreadable,
+
+        /// <summary>Another name of a file of the player's, as a backup that keeps its snapshots as hard links makes.</summary>
+        HardLink,
     }
 
     public void Dispose()
@@ -72,6 +75,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     [InlineData(Odd.LinkOutside)]
     [InlineData(Odd.Empty)]
     [InlineData(Odd.Unreadable)]
+    [InlineData(Odd.HardLink)]
     public void EveryFileOfTheGameInTheDataFolderCanBeSomethingElseAndTheStartStillReachesLogin(Odd kind)
     {
         foreach (string name in GameFiles)
@@ -256,8 +260,16 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
                 File.WriteAllText(path, "{}");
                 File.SetUnixFileMode(path, UnixFileMode.None);
                 break;
+            case Odd.HardLink:
+                string own = Path.Combine(_outside.Path, name.Replace('/', '-'));
+                File.WriteAllText(own, $"the player's own {name}, which the game must leave alone");
+                Assert.Equal(0, LinkFile(own, path));
+                break;
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int LinkFile(string existing, string name);
 
     [UnsupportedOSPlatform("windows")]
     private void MakeOddFolder(string name, Odd kind, string? root = null)

@@ -9,6 +9,7 @@ namespace Bexu.Engine;
 internal sealed class AtomicFile : IDisposable
 {
     private readonly string _path;
+    private bool _committed;
 
     public AtomicFile(string path)
     {
@@ -50,12 +51,13 @@ internal sealed class AtomicFile : IDisposable
         if (RegularFile.IsInDataFolder(_path) && Disk.KindOf(_path, followLinks: false) == Disk.Kind.Folder)
             DamagedFile.ClearWay(_path, $"the file {Path.GetFileName(_path)}");
         Disk.Move(Draft, _path, overwrite: true);
+        _committed = true;
     }
 
     /// <summary>Removes a draft that was not committed.</summary>
     public void Dispose()
     {
-        if (Disk.KindOf(Draft, followLinks: false) == Disk.Kind.Regular)
+        if (!_committed && Disk.KindOf(Draft, followLinks: false) == Disk.Kind.Regular)
             Disk.Delete(Draft);
     }
 

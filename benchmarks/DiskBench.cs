@@ -1,0 +1,55 @@
+namespace Bexu.Benchmarks;
+
+/// <summary>
+/// What the data folder's guard adds to an operation: a save of a small file five folders deep, through a draft and a move,
+/// and a listing of a folder of a hundred files, each in the data folder and the same outside it, where a path is taken as
+/// the system takes it. The data folder is held once, so an operation there costs what its own folders cost.
+/// </summary>
+internal sealed class DiskBench : BenchGroup
+{
+    private const int Rounds = 200;
+    private const string Deep = "a/b/c/d/e";
+
+    public override string Name => "disk";
+
+    public override int Run(string[] args)
+    {
+        using var world = new TestWorld();
+        using var outside = new TempFolder();
+        byte[] content = new byte[1024];
+        double saveInside = Seconds(() => Save(App.DataPath, content));
+        double saveOutside = Seconds(() => Save(outside.Path, content));
+        Fill(App.DataPath);
+        Fill(outside.Path);
+        double listInside = Seconds(() => Disk.List(Path.Combine(App.DataPath, "many")));
+        double listOutside = Seconds(() => Disk.List(Path.Combine(outside.Path, "many")));
+        Report("disk.save_us", saveInside * 1e6);
+        Report("disk.save_vs_outside", saveInside / saveOutside, atMost: 1.5);
+        Report("disk.list_us", listInside * 1e6);
+        Report("disk.list_vs_outside", listInside / listOutside, atMost: 1.5);
+        return 0;
+    }
+
+    /// <summary>One operation's time, the best of several rounds of many, in each of which the disk's own flush is left out.</summary>
+    private static double Seconds(Action operation) => BestSeconds(() =>
+    {
+        for (int i = 0; i < Rounds; i++)
+            operation();
+    }) / Rounds;
+
+    /// <summary>As the game saves a file, but for the flush to the disk, whose time is the disk's and not the guard's.</summary>
+    private static void Save(string folder, byte[] content)
+    {
+        using var replacement = new AtomicFile(Path.Combine(folder, Deep, "settings.json"));
+        using (var file = replacement.OpenDraft())
+            file.Write(content);
+        replacement.Commit();
+    }
+
+    private static void Fill(string folder)
+    {
+        Disk.MakeFolder(Path.Combine(folder, "many"));
+        for (int i = 0; i < 100; i++)
+            RegularFile.WriteAll(Path.Combine(folder, "many", $"replay_{i:000}.rec"), [1]);
+    }
+}
