@@ -30,12 +30,17 @@ internal sealed class DiskBench : BenchGroup
         return 0;
     }
 
-    /// <summary>One operation's time, the best of several rounds of many, in each of which the disk's own flush is left out.</summary>
-    private static double Seconds(Action operation) => BestSeconds(() =>
-    {
-        for (int i = 0; i < Rounds; i++)
-            operation();
-    }) / Rounds;
+    /// <summary>
+    /// One operation's time, the best of several rounds of many, in the thread's own running time, the system's work for its
+    /// calls included: other work on a busy machine then lengthens neither side.
+    /// </summary>
+    private static double Seconds(Action operation) => BestSeconds(
+        () =>
+        {
+            for (int i = 0; i < Rounds; i++)
+                operation();
+        },
+        clock: CpuClock.ThreadSeconds) / Rounds;
 
     /// <summary>As the game saves a file, but for the flush to the disk, whose time is the disk's and not the guard's.</summary>
     private static void Save(string folder, byte[] content)
