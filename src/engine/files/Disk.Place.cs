@@ -55,7 +55,7 @@ internal static partial class Disk
                 error = LeadsOut;
                 return null;
             }
-            return Beneath(root, slash < 0 ? "." : inside[..slash], PathOnly | IsFolderOnly, 0, out error);
+            return root.Open(slash < 0 ? "." : inside[..slash], PathOnly | IsFolderOnly, 0, out error);
         }
 
         public void Dispose()

@@ -7,7 +7,8 @@ namespace Bexu.Engine;
 /// <summary>
 /// Every operation on a path, for every part of the game: opening, listing, deleting, moving, making a folder, setting a
 /// mode and asking what is there. Inside the data folder (<see cref="App.DataPath"/>) a path is reached from the folder's own
-/// handle, one step at a time, and never leaves it: a link that leads out, wherever on the way it stands, is refused, and
+/// handle, held once for the run (<see cref="DataRoot"/>), and never leaves it: a link that stays inside is followed, one that
+/// leads out, wherever on the way it stands, is refused, and
 /// each operation is done on the handle that the check found, so no swap of a folder for a link between a check and a use
 /// moves where the operation lands. A folder is listed through the handle that was opened for it. Elsewhere a path is the
 /// player's, and is taken as the system takes it.
@@ -139,7 +140,7 @@ internal static partial class Disk
         if (inside.Length == 0)
             return HandleOf(OpenAt(CurrentFolder, path, flags | CloseOnRun, mode), out error);
         var root = Root(out error);
-        return root is null ? null : Beneath(root, inside, flags, mode, out error);
+        return root is null ? null : root.Open(inside, flags, mode, out error);
     }
 
     /// <summary>
@@ -377,9 +378,6 @@ internal static partial class Disk
         }
     }
 
-    private static SafeFileHandle? Beneath(DataRoot root, string inside, int flags, int mode, out int error) =>
-        root.Open(inside, flags, mode, out error);
-
     private static int StatusFollowing(string path, out Kind kind)
     {
         kind = Kind.Missing;
@@ -422,7 +420,7 @@ internal static partial class Disk
         if (error != Exists)
             throw Failure(path, error);
         // What stands there must be a folder, reached beneath the root: a link out fails here, before anything is made in it.
-        using var made = Beneath(root, reached, PathOnly | IsFolderOnly, 0, out error) ?? throw Failure(path, error);
+        using var made = root.Open(reached, PathOnly | IsFolderOnly, 0, out error) ?? throw Failure(path, error);
     }
 
     private static void MakeOutside(string path, int mode)

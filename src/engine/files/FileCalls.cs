@@ -154,7 +154,8 @@ internal static partial class FileCalls
         return length < 0 ? null : SystemName.Decode(new ReadOnlySpan<byte>(target, (int)length));
     }
 
-    /// <summary>The kind of what is open on the handle, or <see cref="FolderType"/>-style mode bits of 0 when it can't be told.</summary>
+    /// <summary>The type bits of the mode of what is open on the handle (<see cref="RegularType"/> and the others), or 0 when
+    /// they can't be told.</summary>
     public static int TypeOf(SafeFileHandle file) =>
         Statx(file, "", OfTheHandle, TypeOnly, out var status) == 0 ? status.Mode & TypeBits : 0;
 
