@@ -48,7 +48,7 @@ internal static class FolderFile
         {
             using var held = HandleOf(OpenAt(CurrentFolder, folder, PathOnly | IsFolderOnly | CloseOnRun, 0), out int error)
                 ?? throw Failure(folder, error);
-            handle = Unshared(held, name, handle, PathOf(folder, name), keep: true);
+            Separate(held, name, handle, PathOf(folder, name), keep: true);
         }
         var file = new FileStream(handle, FileAccess.Write, bufferSize: 0);
         // The new file is open to write at any place: every write of the store's goes at its end.

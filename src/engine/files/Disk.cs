@@ -145,14 +145,18 @@ internal static partial class Disk
 
     /// <summary>
     /// Puts a file of its own under the path in place of the file of several names that the handle holds, as
-    /// <see cref="FileCalls.Unshared"/> does, reached as every other path is.
+    /// <see cref="FileCalls.Separate"/> does, reached as every other path is; the handle is then open on it.
     /// </summary>
     /// <exception cref="IOException">The new file can't be made, filled or moved in; the old one is then as it was.</exception>
-    internal static SafeFileHandle Unshared(string path, SafeFileHandle shared, bool keep)
+    internal static void Separate(string path, SafeFileHandle shared, bool keep)
     {
         using var place = Place.Of(path);
-        return FileCalls.Unshared(place.Folder, place.Name, shared, path, keep);
+        FileCalls.Separate(place.Folder, place.Name, shared, path, keep);
     }
+
+    /// <summary>A stream to write a file that the game holds, which is written through no other name of it (see <see cref="SoleNameStream"/>).</summary>
+    internal static FileStream WritingStreamOf(SafeFileHandle handle, FileAccess access, string path) =>
+        new SoleNameStream(handle, access, path);
 
     /// <summary>Where the system can't open beneath a folder, a file is opened as the runtime opens it.</summary>
     internal static SafeFileHandle PortableOpen(string path, FileMode mode, FileAccess access, FileShare share) =>

@@ -26,7 +26,8 @@ internal static partial class FileCalls
     public const int CurrentFolder = -100, NoFollow = 0x100, RemovesFolder = 0x200, OfTheHandle = 0x1000;
 
     /// <summary>What a record of a file is asked for.</summary>
-    public const uint TypeOnly = 1, ModeOnly = 2, LinkCount = 4, TypeAndSize = 0x201, TypeSizeAndTimes = TypeAndSize | 0x40 | 0x80;
+    public const uint TypeOnly = 1, ModeOnly = 2, LinkCount = 4, Identity = 0x100, TypeAndSize = 0x201,
+        TypeSizeAndTimes = TypeAndSize | 0x40 | 0x80;
 
     /// <summary>The kinds in a mode.</summary>
     public const int TypeBits = 0xF000, RegularType = 0x8000, FolderType = 0x4000, LinkType = 0xA000;
@@ -93,30 +94,36 @@ internal static partial class FileCalls
     /// A file of several names is never written in place, or every other name would change with it, and a backup that keeps
     /// its copies as such names would change each one. In its place under this one name a new file is made, under a fresh
     /// name first (O_EXCL) and then moved in, holding what the old one held when <paramref name="keep"/>: the other names keep
-    /// what they held. The handle of the old file is disposed; the new one is open to read and write.
+    /// what they held. The handle is then open on the new file, to read and write, at the same number, so that a stream over
+    /// it writes on where it was.
     /// </summary>
     /// <param name="folder">The folder of the name, or the current one for a whole path.</param>
     /// <exception cref="IOException">The new file can't be made, filled or moved in; the old one is then as it was.</exception>
-    public static SafeFileHandle Unshared(SafeFileHandle folder, string name, SafeFileHandle shared, string shown, bool keep)
+    public static void Separate(SafeFileHandle folder, string name, SafeFileHandle shared, string shown, bool keep)
     {
-        if (Statx(shared, "", OfTheHandle, ModeOnly, out var status) != 0)
+        if (Statx(shared, "", OfTheHandle, ModeOnly | Identity, out var status) != 0)
             throw Failure(shown, Marshal.GetLastPInvokeError());
+        // The name must still be the file's: another file under it now is no snapshot of this one, and is not replaced.
+        if (Statx(folder, name, NoFollow, Identity, out var named) != 0 || !named.IsTheFileOf(status))
+            throw new IOException($"{shown} has other names too, and is no longer under its own, so it is not written.", NotPermitted);
         var (fresh, made) = MadeBeside(folder, name, status.Mode & 0x1FF, shown);
-        try
+        using (made)
         {
-            if (keep)
-                CopyAll(shared, made, shown);
-            if (RenameAt(folder, fresh, folder, name, 0) != 0)
+            try
+            {
+                if (keep)
+                    CopyAll(shared, made, shown);
+                if (RenameAt(folder, fresh, folder, name, 0) != 0)
+                    throw Failure(shown, Marshal.GetLastPInvokeError());
+            }
+            catch
+            {
+                UnlinkAt(folder, fresh, 0);
+                throw;
+            }
+            if (Duplicate(made, (int)shared.DangerousGetHandle(), CloseOnRun) < 0)
                 throw Failure(shown, Marshal.GetLastPInvokeError());
         }
-        catch
-        {
-            made.Dispose();
-            UnlinkAt(folder, fresh, 0);
-            throw;
-        }
-        shared.Dispose();
-        return made;
     }
 
     /// <summary>A new file beside the name, under a name that nothing else had.</summary>
@@ -211,6 +218,9 @@ internal static partial class FileCalls
     private static unsafe partial long ReadLinkAt(
         SafeFileHandle folder, [MarshalUsing(typeof(SystemName))] string path, byte* buffer, nuint size);
 
+    [LibraryImport(Libc, EntryPoint = "dup3", SetLastError = true)]
+    private static partial int Duplicate(SafeFileHandle file, int number, int flags);
+
     [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
     public static partial int Flock(SafeFileHandle file, int operation);
 
@@ -231,6 +241,9 @@ internal static partial class FileCalls
         [FieldOffset(28)]
         public ushort Mode;
 
+        [FieldOffset(32)]
+        public ulong Inode;
+
         [FieldOffset(40)]
         public ulong Size;
 
@@ -239,6 +252,16 @@ internal static partial class FileCalls
 
         [FieldOffset(112)]
         public Time Written;
+
+        [FieldOffset(136)]
+        public uint DeviceMajor;
+
+        [FieldOffset(140)]
+        public uint DeviceMinor;
+
+        /// <summary>Whether both records are of one file, asked with <see cref="Identity"/>.</summary>
+        public readonly bool IsTheFileOf(in Status other) =>
+            Inode == other.Inode && DeviceMajor == other.DeviceMajor && DeviceMinor == other.DeviceMinor;
     }
 
     /// <summary>The kernel's time of a file: seconds and nanoseconds since 1970, universal time.</summary>

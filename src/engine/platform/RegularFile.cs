@@ -79,8 +79,12 @@ internal static class RegularFile
     public static FileStream Create(string path) => OpenWrite(path, Writing.Emptied);
 
     /// <inheritdoc cref="Create"/>
+    /// <remarks>A name that the file gets elsewhere while it is open, as a backup's snapshot, is left as it was at the next write.
+    /// </remarks>
     public static FileStream OpenWrite(string path, Writing writing, FileAccess access = FileAccess.Write, bool ownerOnly = false) =>
-        Disk.StreamOf(OpenHandle(path, access, writing, ownerOnly), access);
+        OperatingSystem.IsLinux()
+            ? Disk.WritingStreamOf(OpenHandle(path, access, writing, ownerOnly), access, path)
+            : Disk.StreamOf(OpenHandle(path, access, writing, ownerOnly), access);
 
     /// <summary>
     /// A handle for reading at offsets, or with <see cref="FileAccess.Write"/> for writing in place as well.
@@ -191,7 +195,7 @@ internal static class RegularFile
             bool empties = makes && writing == Writing.Emptied;
             // Asked of the handle that is written, so that no swap between the question and the open changes the answer.
             if (access != FileAccess.Read && LinksOf(handle) > 1)
-                handle = Disk.Unshared(path, handle, keep: !empties);
+                Disk.Separate(path, handle, keep: !empties);
             else if (empties)
                 RandomAccess.SetLength(handle, 0);
             return handle;

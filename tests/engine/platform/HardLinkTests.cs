@@ -79,6 +79,62 @@ public sealed class HardLinkTests : IDisposable
         Assert.Equal([1, 1], new[] { LinksOf(one), LinksOf(two) });
     }
 
+    /// <summary>
+    /// A name that the file gets while the game holds it open, as a backup's snapshot taken during a run: the next write, by
+    /// any way of writing a stream, leaves the snapshot with what it held.
+    /// </summary>
+    [Theory]
+    [InlineData("span")]
+    [InlineData("array")]
+    [InlineData("byte")]
+    [InlineData("async")]
+    public async Task ANameGivenWhileTheFileIsOpenKeepsWhatItHeld(string way)
+    {
+        string path = Path.Combine(App.DataPath, "bexu.log"), snapshot = _elsewhere.Combine("snapshot");
+        await using var file = RegularFile.Create(path);
+        file.Write("first "u8);
+        Link(path, snapshot);
+
+        switch (way)
+        {
+            case "span":
+                file.Write("second"u8);
+                break;
+            case "array":
+                file.Write("second"u8.ToArray(), 0, 6);
+                break;
+            case "byte":
+                foreach (byte letter in "second"u8.ToArray())
+                    file.WriteByte(letter);
+                break;
+            default:
+                await file.WriteAsync("second"u8.ToArray());
+                break;
+        }
+        file.Write(" third"u8);
+
+        Assert.Equal("first ", File.ReadAllText(snapshot));
+        Assert.Equal("first second third", File.ReadAllText(path));
+        Assert.Equal(1, LinksOf(path));
+    }
+
+    /// <summary>A file that was moved while open, with another name now in its old place, is not put there.</summary>
+    [Fact]
+    public void AFileMovedWhileOpenIsNotPutWhereItWas()
+    {
+        string path = Path.Combine(App.DataPath, "bexu.log"), moved = Path.Combine(App.DataPath, "bexu.earlier.log");
+        using var file = RegularFile.Create(path);
+        file.Write("first"u8);
+        File.Move(path, moved);
+        File.WriteAllText(path, "the next log");
+        Link(moved, _elsewhere.Combine("snapshot"));
+
+        Assert.Throws<IOException>(() => file.Write(" second"u8));
+
+        Assert.Equal("the next log", File.ReadAllText(path));
+        Assert.Equal("first", File.ReadAllText(_elsewhere.Combine("snapshot")));
+    }
+
     private static void Write(FileStream file, string text)
     {
         using (file)
