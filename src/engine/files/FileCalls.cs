@@ -60,6 +60,7 @@ internal static partial class FileCalls
     /// <summary>The system's reason, worded as the system words it, in the exception type that callers tell apart.</summary>
     public static Exception Failure(string path, int error, string? reason = null)
     {
+        // The number that callers and scripts see is the one that the kernel gives a way out, EXDEV.
         if (error == LeadsOut)
             return new IOException($"{path} leads out of the data folder.", CrossesDevices);
         string message = $"{path}: {reason ?? Marshal.GetPInvokeErrorMessage(error)}";
