@@ -17,29 +17,43 @@ internal sealed class DiskBench : BenchGroup
         using var world = new TestWorld();
         using var outside = new TempFolder();
         byte[] content = new byte[1024];
-        double saveInside = Seconds(() => Save(App.DataPath, content));
-        double saveOutside = Seconds(() => Save(outside.Path, content));
         Fill(App.DataPath);
         Fill(outside.Path);
-        double listInside = Seconds(() => Disk.List(Path.Combine(App.DataPath, "many")));
-        double listOutside = Seconds(() => Disk.List(Path.Combine(outside.Path, "many")));
-        Report("disk.save_us", saveInside * 1e6);
-        Report("disk.save_vs_outside", saveInside / saveOutside, atMost: 1.5);
-        Report("disk.list_us", listInside * 1e6);
-        Report("disk.list_vs_outside", listInside / listOutside, atMost: 1.5);
+        var (save, saveRatio) = InTurns(() => Save(App.DataPath, content), () => Save(outside.Path, content));
+        var (list, listRatio) = InTurns(
+            () => Disk.List(Path.Combine(App.DataPath, "many")), () => Disk.List(Path.Combine(outside.Path, "many")));
+        Report("disk.save_us", save * 1e6);
+        Report("disk.save_vs_outside", saveRatio, atMost: 1.5);
+        Report("disk.list_us", list * 1e6);
+        Report("disk.list_vs_outside", listRatio, atMost: 1.5);
         return 0;
     }
 
     /// <summary>
-    /// One operation's time, the best of several rounds of many, in the thread's own running time, the system's work for its
-    /// calls included: other work on a busy machine then lengthens neither side.
+    /// An operation in the data folder and the same outside it, in turns: each of seven rounds times both sides, each its best
+    /// of a few runs of many in the thread's own running time, the system's work for its calls included. The figures are the
+    /// medians of the rounds' times and ratios, so that a busy spell falls on one round of both sides.
     /// </summary>
+    private static (double Seconds, double Ratio) InTurns(Action inside, Action outside)
+    {
+        var times = new List<double>();
+        var ratios = new List<double>();
+        for (int round = 0; round < 7; round++)
+        {
+            double own = Seconds(inside), other = Seconds(outside);
+            times.Add(own);
+            ratios.Add(own / other);
+        }
+        return (Percentile(times, 0.5), Percentile(ratios, 0.5));
+    }
+
     private static double Seconds(Action operation) => BestSeconds(
         () =>
         {
             for (int i = 0; i < Rounds; i++)
                 operation();
         },
+        runs: 3,
         clock: CpuClock.ThreadSeconds) / Rounds;
 
     /// <summary>As the game saves a file, but for the flush to the disk, whose time is the disk's and not the guard's.</summary>

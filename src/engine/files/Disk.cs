@@ -69,6 +69,25 @@ internal static partial class Disk
         };
     }
 
+    /// <summary>
+    /// What the path itself names, a link not followed, and, for a folder, whether this user may read, write and enter it: the
+    /// two questions asked of each folder on the way to a file, reached once.
+    /// </summary>
+    public static Kind KindOfStep(string path, out bool mayUse)
+    {
+        mayUse = true;
+        if (!OperatingSystem.IsLinux())
+            return PortableKindOf(path);
+        using var place = Place.TryOf(path, out int error);
+        if (place.Folder is null)
+            return error is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
+        if (Statx(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
+            return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
+        var kind = KindOfMode(status.Mode);
+        mayUse = kind != Kind.Folder || MayAccess(place.Folder, place.Name, AllAccess, EffectiveUser | NoFollow) == 0;
+        return kind;
+    }
+
     /// <summary>True when the path names a regular file, following links that stay in the data folder.</summary>
     public static bool IsFile(string path) => KindOf(path) == Kind.Regular;
 

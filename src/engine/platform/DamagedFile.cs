@@ -54,8 +54,8 @@ internal static class DamagedFile
         bool allThere = true;
         foreach (string folder in chain)
         {
-            var kind = Disk.KindOf(folder, followLinks: false);
-            if (kind is not (Disk.Kind.Missing or Disk.Kind.Folder) || (kind == Disk.Kind.Folder && !Disk.MayUse(folder)))
+            var kind = Disk.KindOfStep(folder, out bool mayUse);
+            if (kind is not (Disk.Kind.Missing or Disk.Kind.Folder) || !mayUse)
             {
                 Log.Warning(
                     $"{folder} was not a folder, so it has been set aside as {SetAside(folder, what)}, and {what} made anew.");
