@@ -90,6 +90,34 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     }
 
     /// <summary>
+    /// EPERM is also one file's own answer: with the SDK's log immutable, its write alone is refused, and the store's data, a
+    /// link that stays inside the data folder, is never taken to lead out of it.
+    /// </summary>
+    [NeedsFileFlagsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void AnImmutableFileRefusesOnlyItsOwnWrite()
+    {
+        string log = _data.Combine("reports/sdk.log"), store = _data.Combine(PackStore.DataFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        File.WriteAllText(log, "kept");
+        File.Move(store, _data.Combine("data.kept"));
+        File.CreateSymbolicLink(store, "data.kept");
+        File.Delete(_data.Combine(LogFile.FileName));
+        FileFlags.SetImmutable(log, on: true);
+        try
+        {
+            ReachLoginAndEnd(Odd.Empty);
+        }
+        finally
+        {
+            FileFlags.SetImmutable(log, on: false);
+        }
+
+        Assert.Equal("kept", File.ReadAllText(log));
+        Assert.DoesNotContain("leads out", File.ReadAllText(_data.Combine(LogFile.FileName)));
+    }
+
+    /// <summary>
     /// For a folder, <see cref="Odd.Folder"/> stands for a plain file in its place, <see cref="Odd.Empty"/> for an empty one,
     /// and <see cref="Odd.LinkOutside"/> leads to a folder of the player's that holds files of the names the game uses.
     /// </summary>
