@@ -34,6 +34,7 @@ public sealed partial class LuaMachine
 
     public LuaMachine()
     {
+        Builds.Prepare();
         Events = new EventNames(Strings);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
