@@ -91,6 +91,12 @@ public sealed partial class LuaMachine
 
     private ChunkCompiler? _compiler;
 
+    /// <summary>The functions of the binary chunks loaded so far, which a load of the same bytes takes again.</summary>
+    internal LoadedChunks LoadedChunks { get; } = new();
+
+    /// <summary>How many host functions are under way, which a compile counts among its levels of nesting.</summary>
+    internal int HostDepth => _hostDepth;
+
     internal EventNames Events { get; }
 
     internal byte[]? ReadDebugInput() => DebugInput?.Invoke();
