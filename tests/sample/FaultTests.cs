@@ -94,14 +94,18 @@ public sealed class FaultTests : SampleTest
         World.ClearLog();
     }
 
+    /// <summary>A folder in the way is named, as no room that is made on the disk would mend it.</summary>
     [Fact]
-    public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServer()
+    public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServerNorOnTheDisk()
     {
         // A file in the folder's place is set aside; a folder in the place of the secret's draft stops the write.
         Directory.CreateDirectory(Device.DataFile("account/guest.secret.new/inside"));
         Player.Type("Ann");
         Player.Submit();
         Player.WaitFor("could not be stored");
+        Assert.Contains(
+            "Your account could not be stored: account/guest.secret.new: File exists. Mend that and try again.",
+            SamplePlayer.Texts.Select(text => text.Replace('\n', ' ')));
     }
 
     [Fact]

@@ -61,21 +61,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 Log.Warning($"The update failed at {_stage}: {error.Message}");
             if (error is DiskFull full)
                 reports.ActionMessage(UpdateNames.RoomToMake(full.Lacking));
-            reports.ActionMessage(UpdateNames.Reason(ReasonOf(error)));
+            reports.ActionMessage(UpdateNames.Reason(ShownReason.Of(error)));
             reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
         }
-    }
-
-    /// <summary>
-    /// What the screen says is wrong, which the code alone can't tell: a link in the way, a damaged list. Names inside the
-    /// data folder are given from it, so that the reason fits its box.
-    /// </summary>
-    private static string ReasonOf(Exception error)
-    {
-        string reason = Secrets.Hide(error.Message);
-        return App.DataPath.Length == 0
-            ? reason
-            : reason.Replace(Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + "/", "", StringComparison.Ordinal);
     }
 
     private void ExtractFirstPackages()
