@@ -15,11 +15,10 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--frames -1", null, 2, "--frames")]
     [InlineData("--server nowhere", null, 2, "HOST:PORT")]
     [InlineData("--server key=s3cr3t", null, 2, "'key=***' is not a valid HOST:PORT")]
-    [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: \"serverPort\"")]
-    [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\"")]
-    [InlineData("", "{ \"serverHost\": \"a b\" }", 1, "\"serverHost\"")]
-    [InlineData("", "{ \"webRoot\": \"http://a\" }", 1, "\"webRoot\"")]
-    [InlineData("", "[", 1, "not a JSON object")]
+    [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: serverPort must be a port, 1 to 65535")]
+    [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\" is no setting")]
+    [InlineData("", "{ \"webRoot\": \"http://a\" }", 1, "\"webRoot\" is no setting")]
+    [InlineData("", "{\n\"serverPort\": 9100,", 1, "settings.json ends early at line 2")]
     [InlineData("", null, 1, "no display")]
     public void ItRefusesInOneLine(string arguments, string? settings, int exitCode, string reason)
     {

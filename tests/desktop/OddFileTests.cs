@@ -181,7 +181,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     [InlineData(Odd.Pipe, "is not a regular file")]
     [InlineData(Odd.LinkToZero, "leads out of the data folder")]
     [InlineData(Odd.LinkOutside, "leads out of the data folder")]
-    [InlineData(Odd.Empty, "line 1: not a JSON object")]
+    [InlineData(Odd.Empty, " is empty. Write settings in it as a JSON object, or remove it.")]
     [InlineData(Odd.Unreadable, "Permission denied")]
     public void OddSettingsAreRefusedInOneLineThatSaysWhatToDo(Odd kind, string reason)
     {

@@ -344,6 +344,66 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>
+    /// A double click comes as SDL gives it: a press and release that it counts as one click, and a fifth of a second later, at
+    /// the same place, a press and release that it counts as the second. Some desktops make that pair of one click. The second
+    /// presses nothing on a screen that the first opened, or uncovered, and presses again what is still on the screen.
+    /// </summary>
+    [Fact]
+    public void TheSecondClickOfADoubleClickPressesNothingOnTheScreenThatTheFirstOpened()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        using var mouse = new SdlMouse();
+        Vector2 replays = PlaceOf("Replays");
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+
+        // Back at once, and again on the lobby that is built anew.
+        Player.Press(KeyCode.Escape);
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees("This replay is damaged."));
+
+        // The row under the button takes a click of its own. The message's OK closes it, and the row behind takes nothing.
+        mouse.Click(replays, clicks: 1);
+        Player.WaitFor("This replay is damaged.");
+        DoubleClick(PlaceOf("OK"));
+        Assert.False(Sees("This replay is damaged."));
+
+        // On the screen that stays, both clicks press.
+        Player.Press(KeyCode.Escape);
+        World.ClearLog();
+        DoubleClick(PlaceOf("Wren"));
+        Assert.Equal(2, World.Lines.Count(line => line == "Hero: Wren"));
+
+        void DoubleClick(Vector2 at)
+        {
+            mouse.Click(at, clicks: 1);
+            World.StepSeconds(0.2);
+            mouse.Click(at, clicks: 2);
+            World.Step(5);
+        }
+    }
+
+    /// <summary>A message box breaks its lines at blanks, however its words fall, and keeps every word whole.</summary>
+    [Theory]
+    [InlineData("Wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww.")]
+    [InlineData("iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii.")]
+    [InlineData("Make 127 MiB of room on the disk that holds /home/ann/.local/share/bexu, and start the game again.")]
+    public void AMessageBreaksItsLinesAtBlanks(string text)
+    {
+        using var canvas = new TestCanvas();
+        LogIn("Ann");
+        Client.Run($"require('UI.Screens').Tell([[{text}]])");
+        World.Step(2);
+
+        AssertBreaksAtBlanks(SceneObject.Find("MessageBox(Clone)")!.transform.Find("Message")!.GetComponent<UILabel>()!, text);
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {
@@ -354,8 +414,32 @@ public sealed class MenuTests : SampleTest
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
         Assert.Equal([21, 24], [KillsShown("Blue"), KillsShown("Red")]);
 
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Press(KeyCode.Return);
+        Assert.True(Sees(Lobby));
+    }
+
+    /// <summary>
+    /// The result takes no key for a second of real time, however many timer ticks a long frame before it left to catch up on:
+    /// the attack key, pressed again and again as the battle ends, leaves it on the screen.
+    /// </summary>
+    [Fact]
+    public void TheResultTakesNoKeyForASecondAfterALongFrame()
+    {
+        LogIn("Ann");
+        World.Step(1, seconds: 3);
+        Client.Run(EndBattle);
+        for (double shown = 0; shown < 0.95; shown += 2 * World.FrameSeconds)
+        {
+            InputFeed.Key(KeyCode.Space, true);
+            World.Step();
+            InputFeed.Key(KeyCode.Space, false);
+            World.Step();
+        }
+        Assert.True(Sees("Continue") && !Sees(Lobby));
+
+        World.StepSeconds(0.2);
+        Player.Press(KeyCode.Space);
         Assert.True(Sees(Lobby));
     }
 
@@ -407,7 +491,7 @@ public sealed class MenuTests : SampleTest
         string[] result = PlayToTheResult("Battle");
         string length = Regex.Match(string.Join(" ", result), @"won after (\d+:\d\d)\.").Groups[1].Value;
         Assert.Matches(@"^\d+:\d\d$", length);
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
         OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
@@ -653,7 +737,7 @@ public sealed class MenuTests : SampleTest
         EnterBattle();
         play?.Invoke();
         Player.WaitFor("Continue");
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
         Player.WaitFor(Lobby);
         string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
