@@ -148,7 +148,7 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         Propagate(long.MaxValue);
         foreach (var target in _volatile)
         {
-            if (target is Coroutine coroutine && coroutine.Status != CoroutineStatus.Dead)
+            if (target is Coroutine coroutine)
                 // What finished calls left above the top would keep .NET from freeing it.
                 coroutine.Stack.AsSpan(coroutine.Top).Clear();
         }
@@ -325,9 +325,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         if (!_counted)
             ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
-        // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state.
+        // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state. So does it hand out
+        // the locals of one that died of an error, whose calls stay as they were when it failed; one that returned has none.
         Visit(coroutine.Hook);
-        if (coroutine.Status != CoroutineStatus.Dead)
-            Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
+        Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
     }
 }
