@@ -99,15 +99,16 @@ public sealed partial class LuaMachine
         Detach();
         ReachRoots(sweep);
         sweep.Finish();
-        _finalizing.InsertRange(0, _proxies.FindAll(proxy => !sweep.Reached(proxy)));
+        // A dropped userdata with no "__gc" now is done with: it holds nothing for a finalizer, and none is called for it later.
+        var dropped = _proxies.FindAll(proxy => !sweep.Reached(proxy));
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
+        _finalizing.InsertRange(0, dropped.FindAll(proxy => !Metamethod(new LuaValue(proxy), Events.Finalizer).IsNil));
         // What finalizers reach lives on for them, and a finalizer still finds what weak keys hold for its userdata. Weak
         // entries that not even they reach are gone before any runs, and so is a weak value that is a userdata being finalized.
         // The last error is held as weakly: once the call that caught it has handed it on, it is the scripts' to drop.
         long liveBytes = sweep.ByteCount, liveText = sweep.TextBytes;
-        foreach (var proxy in _finalizing)
-            sweep.Mark(proxy);
-        sweep.ClearWeakValues(_finalizing, ref _lastError);
+        sweep.MarkForFinalizers(_finalizing);
+        sweep.ClearWeakValues(ref _lastError);
         sweep.ClearWeakKeys();
         sweep.Close();
         _cycle = null;
