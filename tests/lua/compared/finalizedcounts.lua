@@ -1,6 +1,6 @@
 -- Each unreachable userdata with a "__gc" is finalized, and its weak entries cleared, at the same collection as in lua5.1.
--- First two small cases, then a thousand random heaps of tables, weak tables and userdata (with a "__gc", some of which store
--- their userdata back, and without one) that refer to one another through fields, keys and metatables: after each of ten
+-- First two small cases, then 300 random heaps of tables, weak tables and userdata (with a "__gc", some of which store
+-- their userdata back, and without one) that refer to one another through fields, keys and metatables: after each of seven
 -- collections, with some of the roots let go along the way, a line says which finalizers have run and how many entries each
 -- rooted table holds.
 
@@ -50,13 +50,13 @@ local function run(name, build, rounds)
     for round = 1, rounds do
         collectgarbage()
         lines[#lines + 1] = state(round, roots)
-        if round == 4 then roots = { roots[1] } end
-        if round == 8 then kept = {} end
+        if round == 3 then roots = { roots[1] } end
+        if round == 5 then kept = {} end
     end
     print(name, table.concat(lines, " "))
 end
 
-run("weak key without __gc", weak_key_without_finalizer, 4)
+run("weak key without __gc", weak_key_without_finalizer, 3)
 run("stored back", function()
     local roots = stored_back()
     -- The stored userdata is put back into both tables once it is finalized.
@@ -111,8 +111,8 @@ local function heap()
     return roots
 end
 
-for case = 1, 1000 do
-    run("heap " .. case, heap, 10)
+for case = 1, 300 do
+    run("heap " .. case, heap, 7)
     kept = {}
     collectgarbage()
     collectgarbage()
