@@ -34,7 +34,6 @@ public sealed partial class LuaMachine
     /// </summary>
     private const int FinalizersPerStep = 20;
 
-
     /// <summary>True while a sweep's finalizers run.</summary>
     private bool _inFinalizer;
 
