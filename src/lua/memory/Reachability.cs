@@ -221,8 +221,6 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         if (target is null || Reached(target))
             return;
         target.SweepMark = _number;
-        if (_markingFinalized && target is Userdata userdata)
-            userdata.Finalized = true;
         ByteCount += ObjectSize;
         Work += ObjectSize;
         _pending.Push(target);
@@ -286,6 +284,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
                 Visit(host.Environment);
                 break;
             case Userdata userdata:
+                // Each object that a visit marks is explored once, so this finds every userdata that only finalizers reach.
+                if (_markingFinalized)
+                    userdata.Finalized = true;
                 Visit(userdata.Metatable);
                 Visit(userdata.Environment);
                 break;
