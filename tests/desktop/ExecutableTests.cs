@@ -95,21 +95,36 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void ASetNumberOfFramesFailsOnALoggedErrorOrAnUnwritableScreenshot()
+    public void ASetNumberOfFramesFailsOnAnUnwritableScreenshot()
     {
         using var display = new VirtualDisplay();
         using GameProcess first = Start($"--size 320x240 --frames 1 --screenshot \"{_data.Path}\"", display.Name);
         var (code, errors) = first.Finish();
         Assert.Contains("could not save the screenshot", errors);
         Assert.Equal(1, code);
+    }
 
-        // The game goes on when its preferences can't be saved, so only the logged error can fail this run.
-        Directory.CreateDirectory(_data.Combine("preferences.json.new"));
-        using GameProcess second = Start("--size 320x240 --frames 150", display.Name);
-        (code, errors) = second.Finish();
-        Assert.Contains("Error: Could not save the preferences", errors);
-        Assert.DoesNotContain("bexu: ", errors);
-        Assert.Equal(1, code);
+    /// <summary>The game goes on when its preferences can't be saved, so only the logged error can fail this run: an
+    /// immutable file is replaced by no one.</summary>
+    [NeedsFileFlagsFact]
+    public void ASetNumberOfFramesFailsOnALoggedError()
+    {
+        using var display = new VirtualDisplay();
+        string preferences = _data.Combine("preferences.json");
+        File.WriteAllText(preferences, "{}");
+        FileFlags.SetImmutable(preferences, on: true);
+        try
+        {
+            using GameProcess game = Start("--size 320x240 --frames 150", display.Name);
+            var (code, errors) = game.Finish();
+            Assert.Contains("Error: Could not save the preferences", errors);
+            Assert.DoesNotContain("bexu: ", errors);
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            FileFlags.SetImmutable(preferences, on: false);
+        }
     }
 
     private GameProcess Start(string arguments, string? display) => new(_data.Path, arguments, display);

@@ -15,6 +15,7 @@ namespace Bexu.Sample.Tests;
 public sealed class MenuTests : SampleTest
 {
     private const int Frame = 101003;
+    private string KeptLengths => Path.Combine(Device.DataFile("Replays"), ReplayLengths.FileName);
     private const string Reading = "Reading…";
 
     /// <summary>Ten times the frames in which the list plays the longest battle's 3,600 frames, 40 a frame.</summary>
@@ -237,38 +238,42 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// The list looks for the next file to read once for each file, and each look costs the same however many files there
-    /// are: sixteen times the files take about sixteen times the work, counted in the script's instructions.
+    /// The list looks each file up once, a few in a frame, so that no frame's work grows with the files: sixteen times the
+    /// files cost the worst frame no more, counted in the script's instructions.
     /// </summary>
     [Fact]
-    public void FindingTheNextReplayToReadCostsTheSameForEveryFile()
+    public void NoFrameOfTheListsWorkGrowsWithItsReplays()
     {
         LogIn("Ann");
         Player.Click("Replays");
         Player.Click("Back");
         Client.Run("""
             -- An id, as the count passes what a number holds.
-            local find, one = ReplaysScreen.NextToRead, buffer.parse_id("1")
-            function ReplaysScreen:NextToRead()
+            local update, one = ReplaysScreen.Update, buffer.parse_id("1")
+            function ReplaysScreen:Update()
+                local work = buffer.parse_id("0")
                 debug.sethook(function() work = work + one end, "", 1)
-                local file = find(self)
+                update(self)
                 debug.sethook()
-                finished = file == nil
-                return file
+                worst = worst < work and work or worst
+                finished = true
+                for _, file in ipairs(self.files) do
+                    finished = finished and self.lengths[file] ~= nil
+                end
             end
             """);
-        long few = WorkOfReading(20), many = WorkOfReading(320);
-        Assert.InRange(many, 12 * few, 20 * few);
+        long few = WorstFrame(100), many = WorstFrame(1600);
+        Assert.InRange(many, few / 2, few * 13 / 10);
 
-        long WorkOfReading(int files)
+        long WorstFrame(int files)
         {
             AddReplays(files);
-            Client.Run("work, finished = buffer.parse_id('0'), false");
+            Client.Run("worst, finished = buffer.parse_id('0'), false");
             Player.Click("Replays");
             World.AwaitWorkers(() => Client.Eval("finished") == "true");
             Player.Click("Back");
             Directory.Delete(Device.DataFile("Replays"), recursive: true);
-            return long.Parse(Client.Eval("work"));
+            return long.Parse(Client.Eval("worst"));
         }
     }
 
@@ -331,6 +336,9 @@ public sealed class MenuTests : SampleTest
         World.Step(5);
 
         Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+        // A row that is still being read takes no click; once read, the one under the button takes one of its own.
+        World.AwaitWorkers(() => !Sees(Reading));
         Assert.False(Sees("This replay is damaged."));
         Player.Drag(replays, Vector2.Zero, frames: 0);
         Assert.True(Sees("This replay is damaged."), "the row under the button takes a click of its own");
@@ -493,13 +501,21 @@ public sealed class MenuTests : SampleTest
         Assert.Matches(@"^\d+:\d\d$", length);
         Player.AwaitResultGuard();
         Player.Click("Continue");
+        CountPlays();
         OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
+        Assert.Equal("0", Client.Eval("plays"));
+        // What the recorder kept is what playing the replay through finds.
+        File.Delete(KeptLengths);
+        Player.Click("Back");
+        OpenReplays();
+        Assert.Contains(length, RowOf("Watch"));
+        Assert.Equal("1", Client.Eval("plays"));
         Assert.Equal(result, PlayToTheResult("Watch"));
 
         World.StepSeconds(1);
         Player.Press(KeyCode.Escape);
-        string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays"), "*.bexu"));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
         Player.Press(KeyCode.Escape);
         OpenReplays();
@@ -587,8 +603,8 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// The short replay is read before the long one above it, and what was read is known at once when the list opens again,
-    /// unless the file has changed since.
+    /// The short replay is read before the long one above it, and what was read is known without playing when the list opens
+    /// again, unless the file has changed since.
     /// </summary>
     [Fact]
     public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
@@ -605,11 +621,84 @@ public sealed class MenuTests : SampleTest
 
         Player.Click("Back");
         AddReplay(1, WithEmptyFrames(whole, 30));
-        Player.Click("Replays");
+        CountPlays();
+        OpenReplays();
         Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
-        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
-        World.AwaitWorkers(() => !Sees(Reading));
         Assert.Contains("Damaged", RowOf("2026-03-01 at 18:05"));
+        Assert.Equal("1", Client.Eval("plays"));
+    }
+
+    /// <summary>
+    /// Of replays that must be played through, the rows on the screen go first, before shorter ones further down: each here
+    /// is a whole battle with its own number of frames after the end, the oldest the shortest.
+    /// </summary>
+    [Fact]
+    public void TheRowsOnTheScreenArePlayedThroughFirst()
+    {
+        byte[] whole = PlayAReplay(seconds: 3);
+        for (int day = 1; day <= 20; day++)
+            AddReplay(day, WithEmptyFrames(whole, 3 * 20 + day * 50));
+        Client.Run("""
+            played = {}
+            local open = LuaRecordFile.GetRecordFile
+            function LuaRecordFile.GetRecordFile(path)
+                table.insert(played, (path:match("202603(%d%d)")))
+                return open(path)
+            end
+            """);
+
+        OpenReplays();
+
+        string[] shown = [.. Enumerable.Range(1, 20).Select(day => $"{day:00}").Where(day => Sees($"2026-03-{day} at 18:05"))];
+        Assert.InRange(shown.Length, 6, 7);
+        Assert.Equal(shown, Client.Eval("table.concat(played, ' ', 1, " + shown.Length + ")").Split(' ').Order());
+    }
+
+    /// <summary>
+    /// A replay that the game didn't record, as one of an older game, is played through once, ever: its length is known at
+    /// the next opening, and a copy's at once. One changed in place, with its size and time put back, is played again.
+    /// </summary>
+    [Fact]
+    public void TheListPlaysAReplayThroughOnceAndAgainOnlyWhenItsBytesChange()
+    {
+        byte[] whole = PlayAReplay(seconds: 3, () => Player.Press(KeyCode.W)), flipped = [.. whole];
+        int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
+        for (int i = seat; i < seat + 4; i++)
+            flipped[i] ^= 0xFF;
+        AddReplay(1, whole);
+        CountPlays();
+
+        string[] openings = [Opened(), Opened(), AddedAndOpened(2, whole), Edited(1, flipped), Opened()];
+
+        Assert.Equal(["1 0:03", "1 0:03", "1 0:03 0:03", "2 Damaged 0:03", "2 Damaged 0:03"], openings);
+        Assert.Contains("Watch", RowOf("2026-03-02 at 18:05"));
+        Assert.DoesNotContain("Watch", RowOf("2026-03-01 at 18:05"));
+
+        string AddedAndOpened(int day, byte[] replay)
+        {
+            AddReplay(day, replay);
+            return Opened();
+        }
+
+        string Edited(int day, byte[] replay)
+        {
+            string path = Path.Combine(Device.DataFile("Replays"), $"202603{day:00}-180500_1.bexu");
+            DateTime written = File.GetLastWriteTimeUtc(path);
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
+                file.Write(replay);
+            File.SetLastWriteTimeUtc(path, written);
+            return Opened();
+        }
+
+        string Opened()
+        {
+            if (Sees("Back"))
+                Player.Click("Back");
+            OpenReplays();
+            var lengths = Enumerable.Range(1, 2).Select(day => $"2026-03-{day:00} at 18:05").Where(Sees)
+                .Select(title => RowOf(title).Contains("Damaged") ? "Damaged" : RowOf(title).Contains("0:03") ? "0:03" : "?");
+            return string.Join(" ", [Client.Eval("plays"), .. lengths]);
+        }
     }
 
     /// <summary>
@@ -659,6 +748,16 @@ public sealed class MenuTests : SampleTest
         }
         Assert.True(Client.Eval(counted) == "true" || !Sees(Reading), "the replay's records were never counted");
     }
+
+    /// <summary>From now on, the global <c>plays</c> counts the replays that are opened to be played, by the list or playback.</summary>
+    private void CountPlays() => Client.Run("""
+        plays = 0
+        local open = LuaRecordFile.GetRecordFile
+        function LuaRecordFile.GetRecordFile(path)
+            plays = plays + 1
+            return open(path)
+        end
+        """);
 
     /// <summary>The replay with only its entry data, followed by that many frames in which nobody did anything.</summary>
     private static byte[] WithEmptyFrames(byte[] replay, int frameCount)
@@ -740,9 +839,10 @@ public sealed class MenuTests : SampleTest
         Player.AwaitResultGuard();
         Player.Click("Continue");
         Player.WaitFor(Lobby);
-        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays"), "*.bexu"));
         byte[] replay = File.ReadAllBytes(recorded);
         File.Delete(recorded);
+        File.Delete(KeptLengths);
         return replay;
     }
 
