@@ -32,7 +32,7 @@ internal sealed partial class Parser
         while (Accept(TokenKind.Comma))
         {
             _expressions[^1].FetchLine = _previousLine;
-            ToNextRegister(lastStart);
+            ToNextRegister(lastStart, _expressions[^1]);
             lastStart = _registers;
             _expressions.Add(ParseExpression());
         }
@@ -58,8 +58,8 @@ internal sealed partial class Parser
     {
         var kind = Advance().Kind;
         var operand = ParseExpression(UnaryPrecedence);
-        if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
-            return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw)));
+        if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number } numeral)
+            return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw))) { Numeral = -numeral.Numeral };
         if (kind == TokenKind.Not)
             Test(operand, start, TestKind.Not);
         else if (!(kind == TokenKind.Minus && IsNumeral(operand)))
@@ -73,24 +73,31 @@ internal sealed partial class Parser
         left.FetchLine = _token.Line;
         var kind = Advance().Kind;
         bool isLogical = kind is TokenKind.And or TokenKind.Or;
+        // A number on the left of arithmetic waits to be folded with the right operand.
+        bool waits = IsArithmetic(kind) && IsNumeral(left);
         if (isLogical)
             Test(left, start, kind == TokenKind.And ? TestKind.And : TestKind.Or);
-        else
+        else if (!waits)
             ToOperand(left, start);
         int rightStart = _registers;
         // "^" groups from the right.
         var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
+        double? folded = waits && IsNumeral(right) ? Fold(kind, NumeralOf(left), NumeralOf(right)) : null;
         // The value of "and" and "or" is the right operand's, where that one left it.
-        bool folds = Folds(kind, left, right);
         if (isLogical)
             Fetch(right, rightStart);
         else
         {
-            if (!folds)
+            if (folded is null)
+            {
                 ToOperand(right, rightStart);
+                // The right operand is made an operand first, so a number on the left may find no room left among the constants.
+                if (waits)
+                    ToOperand(left, _registers);
+            }
             _registers = start;
         }
-        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folds };
+        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folded is not null, Numeral = folded ?? 0 };
     }
 
     /// <summary>
@@ -104,7 +111,7 @@ internal sealed partial class Parser
         while (_token.Kind == TokenKind.Concat)
         {
             operands[^1].FetchLine = Advance().Line;
-            ToNextRegister(operandStart);
+            ToNextRegister(operandStart, operands[^1]);
             operandStart = _registers;
             if (operands.Count > 1)
             {
@@ -114,7 +121,7 @@ internal sealed partial class Parser
             operands.Add(ParseExpression(ConcatPrecedence));
         }
         _nesting -= deeper;
-        ToNextRegister(operandStart);
+        ToNextRegister(operandStart, operands[^1]);
         _registers = start;
         return new ConcatExpression(_previousLine, operands);
     }
@@ -130,7 +137,15 @@ internal sealed partial class Parser
         _ => ParseSuffixed(),
     };
 
-    private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
+    /// <summary>A literal; a string is a constant of the function from here on, and a number where it is used.</summary>
+    private ConstantExpression ParseConstant(LuaValue value)
+    {
+        if (value.Tag == Tag.String)
+            AddText(value);
+        // The lexer has read no further than this token, so its last number is this one's.
+        double numeral = _token.Kind == TokenKind.Number ? lexer.Numeral : 0;
+        return new(Advance().Line, value) { Numeral = numeral };
+    }
 
     /// <summary>Its values are fetched before the token is taken, on the line of the one before it.</summary>
     private VarargExpression ParseVarargs()
@@ -172,7 +187,7 @@ internal sealed partial class Parser
                 expression = ParseMethodCall(expression, Expect(TokenKind.Name).Value, start);
             else if (_token.Kind is TokenKind.OpenParen or TokenKind.OpenBrace or TokenKind.String)
             {
-                ToNextRegister(start);
+                ToNextRegister(start, expression);
                 expression = ParseCall(expression, default, start);
             }
             else
@@ -180,12 +195,19 @@ internal sealed partial class Parser
         }
     }
 
-    /// <summary>A field named after the "." or ":" at hand; the table is in a register from that token on.</summary>
+    /// <summary>
+    /// A field named after the "." or ":" at hand; the table is in a register from that token on, and so is the name once it
+    /// is past the first 256 constants.
+    /// </summary>
     private IndexExpression ParseFieldOf(Expression target, int start)
     {
         ToAnyRegister(target, start);
         Advance();
-        return new(_token.Line, target, ParseNameAsKey());
+        int line = _token.Line;
+        var key = ParseNameAsKey();
+        if (!Constants.IsOperand(ConstantCount.Key.Text(key.Value)))
+            Hold(1);
+        return new(line, target, key);
     }
 
     private IndexExpression ParseIndexOf(Expression target, int start)
@@ -198,12 +220,21 @@ internal sealed partial class Parser
         return new IndexExpression(line, target, key);
     }
 
-    /// <summary>A method call: the method and its object take two registers, where the call's result goes.</summary>
+    /// <summary>
+    /// A method call: the method and its object take two registers, where the call's result goes. A name past the first 256
+    /// constants is loaded into the register after them to look the method up.
+    /// </summary>
     private CallExpression ParseMethodCall(Expression target, LuaValue method, int start)
     {
+        AddText(method);
         ToAnyRegister(target, start);
         _registers = start;
         Hold(2);
+        if (!Constants.IsOperand(ConstantCount.Key.Text(method)))
+        {
+            Hold(1);
+            _registers--;
+        }
         return ParseCall(target, method, start);
     }
 
@@ -214,6 +245,7 @@ internal sealed partial class Parser
     private ConstantExpression ParseNameAsKey()
     {
         var name = Expect(TokenKind.Name);
+        AddText(name.Value);
         ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
         return key ??= new ConstantExpression(name.Line, name.Value);
     }
@@ -245,7 +277,7 @@ internal sealed partial class Parser
             _ => throw Error("function arguments expected"),
         };
         if (isLone)
-            ToNextRegister(argumentStart);
+            ToNextRegister(argumentStart, arguments[0]);
         _registers = start + 1;
         return new(line, target, method, arguments);
     }
@@ -265,7 +297,7 @@ internal sealed partial class Parser
         {
             last.FetchLine = _previousLine;
             if (!last.IsMultiple)
-                ToNextRegister(lastStart);
+                ToNextRegister(lastStart, last);
         }
         return arguments;
     }
@@ -286,7 +318,7 @@ internal sealed partial class Parser
         {
             if (itemStart >= 0)
             {
-                ToNextRegister(itemStart);
+                ToNextRegister(itemStart, _entries[^1].Value);
                 itemStart = -1;
                 if (++waiting == ItemsPerStore)
                     (_registers, waiting) = (table + 1, 0);
@@ -316,7 +348,7 @@ internal sealed partial class Parser
         {
             last.FetchLine = _previousLine;
             if (last is VarargExpression || !last.IsMultiple)
-                ToNextRegister(itemStart);
+                ToNextRegister(itemStart, last);
         }
         _registers = table + 1;
         var entries = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
@@ -343,7 +375,7 @@ internal sealed partial class Parser
     private FunctionExpression ParseFunction(Token keyword, bool isMethod)
     {
         var function = new FunctionSyntax(keyword.Line);
-        _functions.Add(function);
+        OpenFunction(function);
         if (isMethod)
             function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
         var opening = _token;

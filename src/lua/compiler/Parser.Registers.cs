@@ -9,8 +9,8 @@ namespace Bexu.Lua;
 /// <remarks>
 /// Each expression leaves the count where it found it, plus the registers that it still holds: one for a call's result or a
 /// table, and for a field the table and the key that are in registers. What an expression holds only while it is worked out
-/// counts as well where it decides (the left operand of an operator, a test, a unary operand). The count takes every constant
-/// as an operand in itself, as it is while a function has fewer than 256 of them.
+/// counts as well where it decides (the left operand of an operator, a test, a unary operand). A constant is an operand in
+/// itself while the function's constants leave it room (<see cref="ConstantCount"/>), and takes a register otherwise.
 /// </remarks>
 internal sealed partial class Parser
 {
@@ -44,18 +44,25 @@ internal sealed partial class Parser
         Hold(1);
     }
 
+    /// <summary>Puts a value in the next register, where a number is loaded as a constant.</summary>
+    private void ToNextRegister(int start, Expression value)
+    {
+        ToNextRegister(start);
+        Discharge(value);
+    }
+
     /// <summary>Puts a value in a register, unless it is a local or a result that holds its own already.</summary>
     private void ToAnyRegister(Expression value, int start)
     {
         if (IsOwnLocal(value) || value is not IndexExpression && _registers > start)
             return;
-        ToNextRegister(start);
+        ToNextRegister(start, value);
     }
 
-    /// <summary>An operand of an instruction: a constant is one in itself, anything else is in a register.</summary>
+    /// <summary>An operand of an instruction: a constant is one in itself where there is room for it, anything else is in a register.</summary>
     private void ToOperand(Expression value, int start)
     {
-        if (!IsConstant(value))
+        if (!IsConstant(value) || !IsOperand(value, ShapeOf(value)))
             ToAnyRegister(value, start);
     }
 
@@ -125,7 +132,7 @@ internal sealed partial class Parser
             || kind == TestKind.And && shape == Shape.Nil
             || kind == TestKind.Or && shape is Shape.Number or Shape.Text;
         if (needed)
-            ToNextRegister(start);
+            ToNextRegister(start, value);
         _registers = start;
     }
 
@@ -138,14 +145,6 @@ internal sealed partial class Parser
 
     private static bool IsArithmetic(TokenKind kind) =>
         kind is TokenKind.Plus or TokenKind.Minus or TokenKind.Star or TokenKind.Slash or TokenKind.Percent or TokenKind.Caret;
-
-    /// <summary>
-    /// Arithmetic on two numbers is done as it is read. The language's compiler leaves a division by zero to run time, but
-    /// which numerals are zero differs here, where they are rounded to steps of 1/2048; so every such division counts as done,
-    /// which may count a register less than that compiler takes, never one more.
-    /// </summary>
-    private static bool Folds(TokenKind kind, Expression left, Expression right) =>
-        IsArithmetic(kind) && IsNumeral(left) && IsNumeral(right);
 
     /// <summary>
     /// Gives <paramref name="wanted"/> values from a list whose last value was read from <paramref name="lastStart"/>: a call
@@ -165,7 +164,7 @@ internal sealed partial class Parser
             return;
         }
         if (values.Length > 0)
-            ToNextRegister(lastStart);
+            ToNextRegister(lastStart, values[^1]);
         if (extra > 0)
             Hold(extra);
     }

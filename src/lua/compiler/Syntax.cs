@@ -65,7 +65,11 @@ internal abstract record Expression(int Line)
     public bool IsMultiple => this is CallExpression or VarargExpression;
 }
 
-internal sealed record ConstantExpression(int Line, LuaValue Value) : Expression(Line);
+internal sealed record ConstantExpression(int Line, LuaValue Value) : Expression(Line)
+{
+    /// <summary>A number's value as the language's own compiler reads it, in double precision.</summary>
+    public double Numeral { get; init; }
+}
 
 internal sealed record VarargExpression(int Line) : Expression(Line);
 
@@ -91,6 +95,9 @@ internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression
 {
     /// <summary>Whether the language's own compiler folds it to a number as it reads it: arithmetic on numbers.</summary>
     public bool IsNumeral { get; init; }
+
+    /// <summary>The number that it folds to there, in double precision.</summary>
+    public double Numeral { get; init; }
 }
 
 internal sealed record ConcatExpression(int Line, List<Expression> Operands) : Expression(Line);
