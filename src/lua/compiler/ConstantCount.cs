@@ -29,6 +29,13 @@ internal sealed class ConstantCount
 
     private bool IsExact => _added > Addressable;
 
+    /// <summary>Whether the function has 256 constants, so that no other is an operand and new ones change nothing here.</summary>
+    public bool IsFull
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _distinct >= Addressable;
+    }
+
     /// <summary>Forgets every constant, for the next function.</summary>
     public void Clear()
     {
@@ -36,6 +43,18 @@ internal sealed class ConstantCount
             Array.Clear(_slots!);
         (_added, _distinct) = (0, 0);
     }
+
+    /// <summary>Adds a string, as the language's compiler does as it reads one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void AddText(in LuaValue text)
+    {
+        if (!IsFull)
+            Add(Key.Text(text));
+    }
+
+    /// <summary>Whether a string, added when it was read, is among the first 256 constants.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool IsOperand(in LuaValue text) => !IsExact || Find(Key.Text(text), add: false);
 
     /// <summary>Adds a constant where the language's compiler adds one: a string as it is read, a number as it is used.</summary>
     public void Add(in Key constant)
@@ -71,9 +90,6 @@ internal sealed class ConstantCount
         Find(constant, add: true);
         return true;
     }
-
-    /// <summary>Whether a string, added when it was read, is among the first 256 constants.</summary>
-    public bool IsOperand(in Key text) => !IsExact || Find(text, add: false);
 
     private void Note(in Key constant)
     {

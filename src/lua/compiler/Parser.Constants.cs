@@ -11,7 +11,14 @@ internal sealed partial class Parser
     /// <summary>The constants of each function being parsed, innermost last; one of each depth is kept for the next.</summary>
     private readonly List<ConstantCount> _constantCounts = [];
 
-    private ConstantCount Constants => _constantCounts[_functions.Count - 1];
+    /// <summary>The constants of the function being parsed.</summary>
+    private ConstantCount _constants = null!;
+
+    /// <summary>
+    /// The numbers that lua5.1 reads in double precision where that isn't the script number that they are here, as 0.1 or
+    /// 1.00001, and what arithmetic folds to: most numerals are whole or halves, and need no entry.
+    /// </summary>
+    private Dictionary<Expression, double>? _numerals;
 
     /// <summary>Parses a function's body from here on, with no constants yet.</summary>
     private void OpenFunction(FunctionSyntax function)
@@ -19,33 +26,53 @@ internal sealed partial class Parser
         _functions.Add(function);
         if (_constantCounts.Count < _functions.Count)
             _constantCounts.Add(new ConstantCount());
-        Constants.Clear();
+        _constants = _constantCounts[_functions.Count - 1];
+        _constants.Clear();
     }
 
-    private void AddText(in LuaValue text) => Constants.Add(ConstantCount.Key.Text(text));
+    /// <summary>Goes back to the function around the one parsed.</summary>
+    private void CloseFunction()
+    {
+        _functions.RemoveAt(_functions.Count - 1);
+        _constants = _constantCounts[_functions.Count - 1];
+    }
 
     /// <summary>A value put in a register: a number is loaded there as a constant; true, false and nil need none.</summary>
     private void Discharge(Expression value)
     {
-        if (ShapeOf(value) == Shape.Number)
-            Constants.Add(ConstantCount.Key.Number(NumeralOf(value)));
+        if (_constants.IsFull)
+            return;
+        bool isNumber = value is ConstantExpression constant
+            ? constant.Value.IsNumber
+            : value is BinaryExpression or UnaryExpression or ParenthesizedExpression && ShapeOf(value) == Shape.Number;
+        if (isNumber)
+            _constants.Add(ConstantCount.Key.Number(NumeralOf(value)));
     }
 
     /// <summary>Whether a constant is an instruction's operand as it stands, or must first be loaded into a register.</summary>
     private bool IsOperand(Expression constant, Shape shape) => shape == Shape.Text
-        ? Constants.IsOperand(ConstantCount.Key.Text(TextOf(constant)))
-        : Constants.TakesAsOperand(shape switch
+        ? _constants.IsOperand(TextOf(constant))
+        : !_constants.IsFull && _constants.TakesAsOperand(shape switch
         {
             Shape.Nil => ConstantCount.Key.Nil,
             Shape.Number => ConstantCount.Key.Number(NumeralOf(constant)),
             _ => ConstantCount.Key.Boolean(shape == Shape.True),
         });
 
-    /// <summary>The number of a numeral, of arithmetic folded to one, or of the right operand that "and" or "or" gives.</summary>
-    private static double NumeralOf(Expression value) => value switch
+    /// <summary>Notes the number that lua5.1 reads, or folds, a numeral to.</summary>
+    private T Numeral<T>(T numeral, double value)
+        where T : Expression
     {
-        ConstantExpression { Numeral: var numeral } => numeral,
-        BinaryExpression { IsNumeral: true, Numeral: var folded } => folded,
+        if (numeral is not ConstantExpression { Value.Raw: var raw } || Fixed.ToDouble(raw) != value)
+            (_numerals ??= new(ReferenceEqualityComparer.Instance))[numeral] = value;
+        return numeral;
+    }
+
+    /// <summary>The number of a numeral, of arithmetic folded to one, or of the right operand that "and" or "or" gives.</summary>
+    private double NumeralOf(Expression value) => value switch
+    {
+        _ when _numerals is not null && _numerals.TryGetValue(value, out double numeral) => numeral,
+        ConstantExpression { Value.Raw: var raw } => Fixed.ToDouble(raw),
         BinaryExpression { Right: var right } => NumeralOf(right),
         UnaryExpression { Operand: var operand } => -NumeralOf(operand),
         ParenthesizedExpression { Inner: var inner } => NumeralOf(inner),

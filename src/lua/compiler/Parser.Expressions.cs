@@ -58,8 +58,8 @@ internal sealed partial class Parser
     {
         var kind = Advance().Kind;
         var operand = ParseExpression(UnaryPrecedence);
-        if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number } numeral)
-            return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw))) { Numeral = -numeral.Numeral };
+        if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
+            return Numeral(new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw))), -NumeralOf(operand));
         if (kind == TokenKind.Not)
             Test(operand, start, TestKind.Not);
         else if (!(kind == TokenKind.Minus && IsNumeral(operand)))
@@ -97,7 +97,8 @@ internal sealed partial class Parser
             }
             _registers = start;
         }
-        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folded is not null, Numeral = folded ?? 0 };
+        var binary = new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folded is not null };
+        return folded is { } value ? Numeral(binary, value) : binary;
     }
 
     /// <summary>
@@ -141,10 +142,11 @@ internal sealed partial class Parser
     private ConstantExpression ParseConstant(LuaValue value)
     {
         if (value.Tag == Tag.String)
-            AddText(value);
+            _constants.AddText(value);
         // The lexer has read no further than this token, so its last number is this one's.
-        double numeral = _token.Kind == TokenKind.Number ? lexer.Numeral : 0;
-        return new(Advance().Line, value) { Numeral = numeral };
+        bool isNumber = _token.Kind == TokenKind.Number;
+        var constant = new ConstantExpression(Advance().Line, value);
+        return isNumber ? Numeral(constant, lexer.Numeral) : constant;
     }
 
     /// <summary>Its values are fetched before the token is taken, on the line of the one before it.</summary>
@@ -205,7 +207,7 @@ internal sealed partial class Parser
         Advance();
         int line = _token.Line;
         var key = ParseNameAsKey();
-        if (!Constants.IsOperand(ConstantCount.Key.Text(key.Value)))
+        if (!_constants.IsOperand(key.Value))
             Hold(1);
         return new(line, target, key);
     }
@@ -226,11 +228,11 @@ internal sealed partial class Parser
     /// </summary>
     private CallExpression ParseMethodCall(Expression target, LuaValue method, int start)
     {
-        AddText(method);
+        _constants.AddText(method);
         ToAnyRegister(target, start);
         _registers = start;
         Hold(2);
-        if (!Constants.IsOperand(ConstantCount.Key.Text(method)))
+        if (!_constants.IsOperand(method))
         {
             Hold(1);
             _registers--;
@@ -245,7 +247,7 @@ internal sealed partial class Parser
     private ConstantExpression ParseNameAsKey()
     {
         var name = Expect(TokenKind.Name);
-        AddText(name.Value);
+        _constants.AddText(name.Value);
         ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
         return key ??= new ConstantExpression(name.Line, name.Value);
     }
@@ -392,7 +394,7 @@ internal sealed partial class Parser
         function.LastLine = _token.Line;
         function.Text = new FunctionText(opening.Start, _token.End, opening.Line, isMethod);
         ExpectClosing(TokenKind.End, keyword);
-        _functions.RemoveAt(_functions.Count - 1);
+        CloseFunction();
         return new FunctionExpression(keyword.Line, function);
     }
 

@@ -62,7 +62,9 @@ internal sealed partial class Parser
     /// <summary>An operand of an instruction: a constant is one in itself where there is room for it, anything else is in a register.</summary>
     private void ToOperand(Expression value, int start)
     {
-        if (!IsConstant(value) || !IsOperand(value, ShapeOf(value)))
+        var shape = ShapeOf(value);
+        bool isConstant = shape <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
+        if (!isConstant || !IsOperand(value, shape))
             ToAnyRegister(value, start);
     }
 

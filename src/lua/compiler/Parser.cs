@@ -161,7 +161,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
                 return new VariableExpression(name.Line, Capture(scope[i]));
             }
         }
-        AddText(name.Value);
+        _constants.AddText(name.Value);
         return new GlobalExpression(name.Line, name.Value);
     }
 
@@ -377,7 +377,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         var limit = ParseRangeValue();
         if (Accept(TokenKind.Comma))
             return [start, limit, ParseRangeValue()];
-        var step = new ConstantExpression(_previousLine, LuaValue.FromInteger(1)) { Numeral = 1 };
+        var step = new ConstantExpression(_previousLine, LuaValue.FromInteger(1));
         Hold(1);
         Discharge(step);
         return [start, limit, step];

@@ -65,11 +65,7 @@ internal abstract record Expression(int Line)
     public bool IsMultiple => this is CallExpression or VarargExpression;
 }
 
-internal sealed record ConstantExpression(int Line, LuaValue Value) : Expression(Line)
-{
-    /// <summary>A number's value as the language's own compiler reads it, in double precision.</summary>
-    public double Numeral { get; init; }
-}
+internal sealed record ConstantExpression(int Line, LuaValue Value) : Expression(Line);
 
 internal sealed record VarargExpression(int Line) : Expression(Line);
 
@@ -95,9 +91,6 @@ internal sealed record BinaryExpression(int Line, TokenKind Operator, Expression
 {
     /// <summary>Whether the language's own compiler folds it to a number as it reads it: arithmetic on numbers.</summary>
     public bool IsNumeral { get; init; }
-
-    /// <summary>The number that it folds to there, in double precision.</summary>
-    public double Numeral { get; init; }
 }
 
 internal sealed record ConcatExpression(int Line, List<Expression> Operands) : Expression(Line);
