@@ -117,10 +117,14 @@ internal sealed class ConstantCount
             if (!slot.IsUsed)
             {
                 if (add && _distinct < Addressable)
-                    (slot.Constant, slot.IsUsed, _distinct) = (constant, true, _distinct + 1);
+                {
+                    slot.Constant = constant;
+                    slot.IsUsed = true;
+                    _distinct++;
+                }
                 return false;
             }
-            if (slot.Constant.Equals(constant))
+            if (slot.Constant.Bits == constant.Bits && slot.Constant.Equals(constant))
                 return true;
         }
     }
@@ -130,12 +134,13 @@ internal sealed class ConstantCount
     {
         private static readonly object TrueMark = new(), FalseMark = new(), NilMark = new();
 
-        private readonly long _bits;
+        /// <summary>A string's tag and fingerprint, or a number's bits, which unequal constants mostly differ in.</summary>
+        public readonly long Bits;
 
         /// <summary>A string's bytes, the mark of true, false or nil, or null for a number.</summary>
         private readonly object? _reference;
 
-        private Key(long bits, object? reference, int hash) => (_bits, _reference, Hash) = (bits, reference, hash);
+        private Key(long bits, object? reference, int hash) => (Bits, _reference, Hash) = (bits, reference, hash);
 
         public static Key Nil => new(0, NilMark, 0);
 
@@ -147,7 +152,8 @@ internal sealed class ConstantCount
         public static Key Number(double value)
         {
             long bits = BitConverter.DoubleToInt64Bits(value == 0 ? 0 : value);
-            return new(bits, null, (int)(bits ^ bits >> 32) * -1640531535);
+            // A whole number's low bits are all zero, so the top bits of a multiplication spread it over the slots.
+            return new(bits, null, (int)((ulong)bits * 0x9E3779B97F4A7C15 >> 40));
         }
 
         public static Key Text(in LuaValue text)
@@ -160,7 +166,7 @@ internal sealed class ConstantCount
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public bool Equals(Key other) =>
-            _bits == other._bits
+            Bits == other.Bits
             && (ReferenceEquals(_reference, other._reference)
                 || (_reference is byte[] bytes && other._reference is byte[] others && bytes.AsSpan().SequenceEqual(others)));
 
