@@ -18,10 +18,10 @@ internal sealed class AvatarBench : BenchGroup
     {
         (double seconds, double bytes) = Measure(100);
         Report("avatars.frame_100_ms", seconds * 1000);
-        Report("avatars.bytes_per_frame", bytes);
+        Report("avatars.bytes_per_frame", bytes, atMost: 0);
         double crowdSeconds = Measure(1000).Seconds;
         Report("avatars.frame_1000_ms", crowdSeconds * 1000);
-        Report("avatars.scale_10x", crowdSeconds / seconds);
+        Report("avatars.scale_10x", crowdSeconds / seconds, atMost: 13);
         return 0;
     }
 

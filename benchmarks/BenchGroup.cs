@@ -11,8 +11,19 @@ internal abstract class BenchGroup
     /// <summary>Measures and reports; <paramref name="args"/> are the words after the group's name. Returns the exit code.</summary>
     public abstract int Run(string[] args);
 
+    /// <summary>Prints a figure that has no bound.</summary>
     protected static void Report(string name, double value) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###}"));
+
+    /// <summary>
+    /// Prints a figure and its bound, the number that the README names for it: one past it is named again after the group's
+    /// figures, and <c>./bench</c> then ends with <see cref="Bounds.ExitCode"/>.
+    /// </summary>
+    protected static void Report(string name, double value, double atMost)
+    {
+        Report(name, value);
+        Bounds.Check(name, value, atMost);
+    }
 
     /// <summary>
     /// The shortest of several runs after a warm-up: other work on the machine can only add time. Timed in wall time unless

@@ -23,9 +23,9 @@ internal sealed class BridgeBench : BenchGroup
 
         double scriptSeconds = BestSeconds(script, runs: 25);
         Report("bridge.script_ns", scriptSeconds / Calls * 1e9);
-        Report("bridge.raw_vs_script", BestSeconds(raw, runs: 25) / scriptSeconds);
-        Report("bridge.reflected_vs_script", BestSeconds(reflected, runs: 25) / scriptSeconds);
-        Report("bridge.bytes_per_call", Math.Max(BytesPerCall(raw, 5), BytesPerCall(reflected, 5)) / Calls);
+        Report("bridge.raw_vs_script", BestSeconds(raw, runs: 25) / scriptSeconds, atMost: 2);
+        Report("bridge.reflected_vs_script", BestSeconds(reflected, runs: 25) / scriptSeconds, atMost: 4);
+        Report("bridge.bytes_per_call", Math.Max(BytesPerCall(raw, 5), BytesPerCall(reflected, 5)) / Calls, atMost: 0);
 
         foreach (string error in world.Errors.Take(1))
             Console.Error.WriteLine(error);

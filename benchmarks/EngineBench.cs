@@ -6,12 +6,12 @@ internal sealed class EngineBench : BenchGroup
 
     public override int Run(string[] args)
     {
-        Report("engine.idle_bytes_per_frame", Measure(10_000, frame => BytesPerCall(frame)));
+        Report("engine.idle_bytes_per_frame", Measure(10_000, frame => BytesPerCall(frame)), atMost: 0);
         double small = Measure(10_000, frame => BestSeconds(frame, runs: 50));
         double large = Measure(100_000, frame => BestSeconds(frame, runs: 50));
         Report("engine.frame_10k_ms", small * 1000);
-        Report("engine.scale_10x", large / small);
-        Report("engine.mask_hostile_mb_ms", SlowestMasking() * 1000);
+        Report("engine.scale_10x", large / small, atMost: 15);
+        Report("engine.mask_hostile_mb_ms", SlowestMasking() * 1000, atMost: 100);
         return 0;
     }
 

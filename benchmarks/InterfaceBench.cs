@@ -17,10 +17,10 @@ internal sealed class InterfaceBench : BenchGroup
         world.Step(3);
 
         int fills = ui.Panel.FillCount;
-        Report("ui.idle_bytes_per_frame", BytesPerCall(Frame(moving: 0)));
+        Report("ui.idle_bytes_per_frame", BytesPerCall(Frame(moving: 0)), atMost: 0);
         Report("ui.idle_frame_ms", BestSeconds(Frame(moving: 0), runs: 50) * 1000);
-        Report("ui.idle_mesh_rebuilds", ui.Panel.FillCount - fills);
-        Report("ui.draws_one_atlas", ui.Panel.DrawCallCount);
+        Report("ui.idle_mesh_rebuilds", ui.Panel.FillCount - fills, atMost: 0);
+        Report("ui.draws_one_atlas", ui.Panel.DrawCallCount, atMost: 1);
         Report("ui.one_moving_frame_ms", BestSeconds(Frame(moving: 1), runs: 50) * 1000);
         Report("ui.all_moving_frame_ms", BestSeconds(Frame(Widgets), runs: 50) * 1000);
         Report("ui.all_moving_bytes_per_frame", BytesPerCall(Frame(Widgets)));

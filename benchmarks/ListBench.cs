@@ -20,7 +20,7 @@ internal sealed class ListBench : BenchGroup
 
         Report("list.rows_100_frame_us", few.FrameSeconds * 1e6);
         Report("list.rows_100k_frame_us", many.FrameSeconds * 1e6);
-        Report("list.rows_100k_vs_100", many.FrameSeconds / few.FrameSeconds);
+        Report("list.rows_100k_vs_100", many.FrameSeconds / few.FrameSeconds, atMost: 1.2);
         Report("list.rows_100_live_cells", few.Cells);
         Report("list.rows_100k_live_cells", many.Cells);
         Report("list.scroll_bytes_per_frame", many.FrameBytes);

@@ -69,7 +69,7 @@ internal sealed partial class LuaBench
                 worstRatio = Math.Max(worstRatio, ratio);
             }
         }
-        Report("lua.stall_vs_stock", worstRatio);
+        Report("lua.stall_vs_stock", worstRatio, atMost: 1);
         foreach (bool strings in new[] { false, true })
         {
             if (StallsInTurns(StallHeaps[^1], strings, stepped: true) is not var (_, ours, stock))
@@ -77,7 +77,7 @@ internal sealed partial class LuaBench
             steppedWorst = Math.Max(steppedWorst, ours);
             Report($"lua.stepped_stall{(strings ? "_strings" : "")}_stock_ms", stock * 1000);
         }
-        Report("lua.stepped_stall_ms", steppedWorst * 1000);
+        Report("lua.stepped_stall_ms", steppedWorst * 1000, atMost: 8);
         return 0;
     }
 

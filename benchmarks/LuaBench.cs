@@ -135,7 +135,7 @@ internal sealed partial class LuaBench : BenchGroup
             ratios.Add(ratio);
             Report($"lua.{name}_vs_stock", ratio);
         }
-        Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)));
+        Report("lua.geomean_vs_stock", Math.Exp(ratios.Average(Math.Log)), atMost: 1.5);
         Report("lua.steady_bytes", SteadyBytes());
         return CompareHooks(folder) != 0 || CompareStalls() != 0 ? 1 : CompareAllCompiling();
     }
@@ -144,13 +144,13 @@ internal sealed partial class LuaBench : BenchGroup
     private static int CompareAllCompiling()
     {
         string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
-        if (CompareCompiling("compile", scripts, CompileRounds) != 0)
+        if (CompareCompiling("compile", scripts, CompileRounds, atMost: 1.5) != 0)
             return 1;
         string large = Path.Combine(Path.GetTempPath(), $"bexu-large-chunk-{Environment.ProcessId}.lua");
         File.WriteAllText(large, LargeChunk.Generate());
         try
         {
-            return CompareCompiling("compile_large", large, 1);
+            return CompareCompiling("compile_large", large, 1, atMost: 1);
         }
         finally
         {
@@ -159,7 +159,7 @@ internal sealed partial class LuaBench : BenchGroup
     }
 
     /// <summary>Reports the time of compiling the scripts at the given paths (a line each) so many times, over lua5.1's.</summary>
-    private static int CompareCompiling(string figure, string scripts, int rounds)
+    private static int CompareCompiling(string figure, string scripts, int rounds, double atMost)
     {
         var environment = new Dictionary<string, string>
         {
@@ -180,7 +180,7 @@ internal sealed partial class LuaBench : BenchGroup
         {
             return Fail($"{Yardstick} could not compile {scripts}");
         }
-        Report($"lua.{figure}_vs_stock", ratio);
+        Report($"lua.{figure}_vs_stock", ratio, atMost);
         Report($"lua.{figure}_ms", ours * 1000);
         Report($"lua.{figure}_stock_ms", stock * 1000);
         return 0;

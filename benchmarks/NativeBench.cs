@@ -8,8 +8,8 @@ namespace Bexu.Benchmarks;
 /// <summary>
 /// An adapter entry with one text in and one text out, <c>GetNoticeData</c>, called through the real adapter library. What
 /// answers it there copies a constant into a fresh native buffer and touches no managed memory, so the figures are the host's
-/// own: the argument's native buffer, the call, and the result decoded and freed. Fails when a call allocates more managed
-/// memory than its result string.
+/// own: the argument's native buffer, the call, and the result decoded and freed. A call may allocate no more managed memory
+/// than its result string.
 /// </summary>
 internal sealed unsafe class NativeBench : BenchGroup
 {
@@ -30,9 +30,8 @@ internal sealed unsafe class NativeBench : BenchGroup
         };
 
         Report("native.call_ns", BestSeconds(calls) / Calls * 1e9);
-        double bytes = BytesPerCall(calls, calls: 3) / Calls;
-        Report("native.managed_bytes_per_call", bytes);
-        return bytes <= StringBytes(Answer.Length) ? 0 : 1;
+        Report("native.managed_bytes_per_call", BytesPerCall(calls, calls: 3) / Calls, atMost: StringBytes(Answer.Length));
+        return 0;
     }
 
     /// <summary>A string's size on the heap: header, length, and characters with a terminator, in steps of 8 bytes.</summary>

@@ -43,7 +43,7 @@ internal sealed class NetBench : BenchGroup
 
         Report("net.tcp_vs_socket", client / socket);
         Report("net.tcp_ns_per_message", client * 1e9 / Messages);
-        Report("net.bytes_per_message", Math.Max(0, allocated) / Messages);
+        Report("net.bytes_per_message", Math.Max(0, allocated) / Messages, atMost: 0);
         return world.Errors.Count == 0 ? 0 : 1;
     }
 

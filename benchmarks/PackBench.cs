@@ -14,7 +14,7 @@ internal sealed class PackBench : BenchGroup
         MeasureReads();
         double small = SecondsPerLookup(1_000);
         Report("pack.lookup_ns", small * 1e9);
-        Report("pack.lookup_100k_vs_1k", SecondsPerLookup(100_000) / small);
+        Report("pack.lookup_100k_vs_1k", SecondsPerLookup(100_000) / small, atMost: 3);
         return 0;
     }
 
@@ -38,7 +38,7 @@ internal sealed class PackBench : BenchGroup
             () => Array.ForEach(entries, entry => RandomAccess.Read(file, new byte[entry.Length], entry.Offset)), 25);
         double packed = BestSeconds(() => Array.ForEach(entries, entry => store.Read(entry.Name)), 25);
         Report("pack.read_mb_per_s", entries.Sum(entry => entry.Length) / packed / 1e6);
-        Report("pack.read_vs_file", packed / plain);
+        Report("pack.read_vs_file", packed / plain, atMost: 2);
     }
 
     private static double SecondsPerLookup(int entryCount)

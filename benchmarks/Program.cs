@@ -14,19 +14,48 @@ internal static class Program
             .OrderBy(group => group.Name, StringComparer.Ordinal)
             .ToList();
         if (args.Length == 0)
-            return groups.Count(group => !RunApart(group)) == 0 ? 0 : 1;
+            return RunAll(groups);
         if (groups.Find(group => group.Name == args[0]) is { } chosen)
-            return chosen.Run(args[1..]);
+            return Bounds.Finish(chosen.Run(args[1..]));
 
         Console.Error.WriteLine($"usage: ./bench [{string.Join(" | ", groups.Select(group => group.Name))}]");
         return args[0] is "--help" or "-h" ? 0 : 2;
     }
 
-    /// <summary>The client's managers live as long as their process, so one group would disturb the next.</summary>
-    private static bool RunApart(BenchGroup group)
+    /// <summary>
+    /// Each group in a process of its own, and then the figures of all that passed their bounds, together, after every figure.
+    /// A group that failed makes the run fail; else one past a bound ends it with <see cref="Bounds.ExitCode"/>.
+    /// </summary>
+    private static int RunAll(List<BenchGroup> groups)
     {
-        using var process = Process.Start(Environment.ProcessPath!, group.Name);
+        List<string> passed = [];
+        bool failed = false;
+        foreach (BenchGroup group in groups)
+        {
+            int code = RunApart(group, passed);
+            failed |= code != 0 && code != Bounds.ExitCode;
+        }
+        foreach (string line in passed)
+            Console.WriteLine(line);
+        return failed ? 1 : passed.Count > 0 ? Bounds.ExitCode : 0;
+    }
+
+    /// <summary>
+    /// The client's managers live as long as their process, so one group would disturb the next. Its figures are passed on as
+    /// they come, and the lines of those past their bounds are kept in <paramref name="passed"/>.
+    /// </summary>
+    private static int RunApart(BenchGroup group, List<string> passed)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!, [group.Name]) { RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            if (line.StartsWith(Bounds.Prefix, StringComparison.Ordinal))
+                passed.Add(line);
+            else
+                Console.WriteLine(line);
+        }
         process.WaitForExit();
-        return process.ExitCode == 0;
+        return process.ExitCode;
     }
 }

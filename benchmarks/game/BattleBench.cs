@@ -80,7 +80,7 @@ internal sealed partial class BattleBench : BenchGroup
         }
         game.Client.Run("ballast, Ballast = nil, nil");
         Report("battle.ballast_worst_frame_ms", worst * 1000);
-        Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds));
+        Report("battle.ballast_worst_vs_plain", worst / plain.Max(frame => frame.ThreadSeconds), atMost: 1.5);
         Report("battle.ballast_cycles", cycles);
     }
 
@@ -119,11 +119,11 @@ internal sealed partial class BattleBench : BenchGroup
         double[] seconds = [.. frames.Select(frame => frame.ThreadSeconds)];
         double median = Percentile(seconds, 0.5);
         Report("battle.frame_ms", median * 1000);
-        Report("battle.cpu_share", median * FrameRate);
-        Report("battle.p99_vs_median", Percentile(seconds, 0.99) / median);
+        Report("battle.cpu_share", median * FrameRate, atMost: 0.15);
+        Report("battle.p99_vs_median", Percentile(seconds, 0.99) / median, atMost: 3);
         Report("battle.worst_frame_ms", seconds.Max() * 1000);
-        Report("battle.bytes_per_frame", frames.Average(frame => frame.Bytes));
-        Report("battle.full_collections", fullCollections);
+        Report("battle.bytes_per_frame", frames.Average(frame => frame.Bytes), atMost: 32768);
+        Report("battle.full_collections", fullCollections, atMost: 0);
     }
 
     private static Frame[] Play(SampleGame game, int count, bool churn = false)

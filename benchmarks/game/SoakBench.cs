@@ -30,7 +30,7 @@ internal sealed class SoakBench : BenchGroup
         Report("soak.game_minutes", (FrameClock.Time - start) / 60);
         Report("soak.heap_mb", last.Heap / 1e6);
         Report("soak.heap_added_kb", (last.Heap - second.Heap) / 1e3);
-        Report("soak.heap_growth", last.Heap / (double)second.Heap);
+        Report("soak.heap_growth", last.Heap / (double)second.Heap, atMost: 1.05);
         ReportCount("scene_objects", holdings => holdings.SceneObjects);
         ReportCount("script_references", holdings => holdings.ScriptReferences);
         ReportCount("textures", holdings => holdings.Textures);
@@ -41,7 +41,7 @@ internal sealed class SoakBench : BenchGroup
         void ReportCount(string name, Func<Holdings, int> count)
         {
             Report($"soak.{name}", count(last));
-            Report($"soak.{name}_added", count(last) - count(second));
+            Report($"soak.{name}_added", count(last) - count(second), atMost: 0);
         }
     }
 

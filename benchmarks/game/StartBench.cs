@@ -30,7 +30,7 @@ internal sealed class StartBench : BenchGroup
         }
         Report("start.window_ms", Percentile(window, 0.5) * 1000);
         Report("start.login_ms", Percentile(login, 0.5) * 1000);
-        Report("start.login_vs_window", Percentile(login, 0.5) / Percentile(window, 0.5));
+        Report("start.login_vs_window", Percentile(login, 0.5) / Percentile(window, 0.5), atMost: 4);
         return 0;
     }
 
