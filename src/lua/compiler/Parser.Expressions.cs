@@ -258,7 +258,7 @@ internal sealed partial class Parser
         int start = _registers;
         var key = ParseExpression();
         // The value of "and" or "or" comes by jumps, which land in a register before the bracket is read.
-        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or })
+        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or } && Decided(key) == key)
             ToAnyRegister(key, start);
         else
             Fetch(key, start);

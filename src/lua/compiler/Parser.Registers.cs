@@ -63,7 +63,8 @@ internal sealed partial class Parser
     private void ToOperand(Expression value, int start)
     {
         var shape = ShapeOf(value);
-        bool isConstant = shape <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
+        bool isConstant = shape <= Shape.Text
+            && (value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or } || IsConstant(value));
         if (!isConstant || !IsOperand(value, shape))
             ToAnyRegister(value, start);
     }
@@ -111,17 +112,39 @@ internal sealed partial class Parser
         _ => Shape.Loose,
     };
 
-    /// <summary>A constant that an instruction can take as its operand; the value of "and" or "or" comes by jumps.</summary>
+    /// <summary>
+    /// A constant that an instruction can take as its operand. The value of "and" or "or" comes by jumps, unless its left
+    /// operand's test is decided without one (<see cref="Decided"/>).
+    /// </summary>
     private bool IsConstant(Expression value) =>
-        ShapeOf(value) <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
+        ShapeOf(value) <= Shape.Text && Decided(value) is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
 
     /// <summary>A number, or arithmetic that the language's compiler folds to one, a negation among it.</summary>
-    private static bool IsNumeral(Expression value) => value switch
+    private bool IsNumeral(Expression value) => value switch
     {
         ConstantExpression { Value.IsNumber: true } or BinaryExpression { IsNumeral: true } => true,
         UnaryExpression { Operator: TokenKind.Minus, Operand: var operand } => IsNumeral(operand),
+        BinaryExpression { Operator: TokenKind.And or TokenKind.Or } when Decided(value) is var right && right != value =>
+            IsNumeral(right),
         _ => false,
     };
+
+    /// <summary>
+    /// What "and" or "or" is to the language's compiler when its left operand is a constant that decides the test as it is
+    /// read, with no jump: a true constant before "and", nil or false before "or". It holds the right operand then, as that
+    /// one was left, so it counts as that value; any other value is itself.
+    /// </summary>
+    private Expression Decided(Expression value)
+    {
+        while (value is BinaryExpression { Operator: TokenKind.And or TokenKind.Or, Left: var left, Right: var right } logical
+            && IsConstant(left)
+            && (logical.Operator == TokenKind.And ? ShapeOf(left) is Shape.True or Shape.Number or Shape.Text
+                : ShapeOf(left) is Shape.Nil or Shape.False))
+        {
+            value = right;
+        }
+        return value;
+    }
 
     /// <summary>
     /// A test of a value's truth, after which the value's registers are free. A value still to be fetched takes one for the
@@ -142,6 +165,8 @@ internal sealed partial class Parser
     {
         VariableExpression { Variable.Owner: var owner } => owner == Function,
         ParenthesizedExpression { Inner: var inner } => IsOwnLocal(inner),
+        BinaryExpression { Operator: TokenKind.And or TokenKind.Or } when Decided(value) is var right && right != value =>
+            IsOwnLocal(right),
         _ => false,
     };
 

@@ -55,6 +55,7 @@ local shapes = {
     { "folded operands", 240, 260, function(n) return "f(" .. repeated("g * (1 + 2) - -(3 * 4)", n) .. ")" end },
     { "a folded division", 240, 260, function(n) return "f(" .. repeated("g * (1 / 0.0001)", n) .. ")" end },
     { "tests of constants", 240, 260, function(n) return "f(" .. repeated('1 or g, nil and g, "s" or h', math.floor(n / 3)) .. ")" end },
+    { "keys of tests decided as read", 240, 260, function(n) return "local a\nf(" .. repeated('t["s" and a]', n) .. ")" end },
     { "tests of not", 240, 260, function(n) return "f(" .. repeated("not not g, not (g == h) or h", math.floor(n / 2)) .. ")" end },
     { "a sum of constants past 255", 240, 260, function(n) return constants(300) .. "f(" .. numbered("a + ", n, " + a") .. ")" end },
     { "numbers on the left past 255 constants", 40, 80, function(n) return locals(190) .. constants(300) .. "x = " .. leaning("", n, " == ") .. "a1" .. (")"):rep(n) end },
