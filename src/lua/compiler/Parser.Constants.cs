@@ -40,7 +40,7 @@ internal sealed partial class Parser
     /// <summary>A value put in a register: a number is loaded there as a constant; true, false and nil need none.</summary>
     private void Discharge(Expression value)
     {
-        if (_constants.IsFull)
+        if (_constants.IsFull || value is ConstantExpression { Value.IsNumber: false })
             return;
         bool isNumber = value is ConstantExpression constant
             ? constant.Value.IsNumber
@@ -66,6 +66,22 @@ internal sealed partial class Parser
         if (numeral is not ConstantExpression { Value.Raw: var raw } || Fixed.ToDouble(raw) != value)
             (_numerals ??= new(ReferenceEqualityComparer.Instance))[numeral] = value;
         return numeral;
+    }
+
+    /// <summary>Whether a literal is an instruction's operand as it stands, or must first be loaded into a register.</summary>
+    private bool IsOperand(ConstantExpression literal)
+    {
+        var value = literal.Value;
+        if (value.Tag == Tag.String)
+            return _constants.IsOperand(value);
+        if (_constants.IsFull)
+            return false;
+        return _constants.TakesAsOperand(value.Tag switch
+        {
+            Tag.Nil => ConstantCount.Key.Nil,
+            Tag.Number => ConstantCount.Key.Number(NumeralOf(literal)),
+            _ => ConstantCount.Key.Boolean(value.Tag == Tag.True),
+        });
     }
 
     /// <summary>The number of a numeral, of arithmetic folded to one, or of the right operand that "and" or "or" gives.</summary>

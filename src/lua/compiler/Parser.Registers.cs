@@ -62,6 +62,13 @@ internal sealed partial class Parser
     /// <summary>An operand of an instruction: a constant is one in itself where there is room for it, anything else is in a register.</summary>
     private void ToOperand(Expression value, int start)
     {
+        // Most operands are literals, which hold no register of their own.
+        if (value is ConstantExpression literal)
+        {
+            if (!IsOperand(literal))
+                ToNextRegister(start, literal);
+            return;
+        }
         var shape = ShapeOf(value);
         bool isConstant = shape <= Shape.Text
             && (value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or } || IsConstant(value));
