@@ -2,7 +2,10 @@ using Bexu.UI;
 
 namespace Bexu.Benchmarks;
 
-/// <summary>The middle of a short and of a very long list, scrolled to and fro by a row in each frame.</summary>
+/// <summary>
+/// The middle of a short and of a very long list, scrolled to and fro by a row in each frame; and the game's replay list,
+/// opened twice on <see cref="ReplayListRun.Replays"/> replays of a full battle.
+/// </summary>
 internal sealed class ListBench : BenchGroup
 {
     private const int RowsEachWay = 40;
@@ -24,6 +27,16 @@ internal sealed class ListBench : BenchGroup
         Report("list.rows_100_live_cells", few.Cells);
         Report("list.rows_100k_live_cells", many.Cells);
         Report("list.scroll_bytes_per_frame", many.FrameBytes);
+
+        var replays = ReplayListRun.Measure();
+        Report("list.replays_battle_s", replays.Battle);
+        Report("list.replays_first_screen_s", replays.FirstScreen, atMost: 1);
+        Report("list.replays_all_s", replays.All, atMost: 3);
+        Report("list.replays_second_opening_s", replays.SecondAll, atMost: 0.5);
+        Report("list.replays_longest_frame_ms", replays.LongestFrameMs, atMost: 17);
+        Report("list.replays_screen_frame_ms", replays.BuildingFrameMs);
+        Report("list.replays_longest_frame_wall_ms", replays.LongestWallMs);
+        Report("list.replays_unkept_first_screen_s", replays.UnkeptFirstScreen);
         return 0;
     }
 

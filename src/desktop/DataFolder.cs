@@ -15,14 +15,23 @@ internal sealed class DataFolder : IDisposable
     private const int HeldByAnother = 11;
 
     private readonly IDisposable _lock;
+    private readonly List<LogEntry> _told = [];
 
+    /// <summary>
+    /// Makes the folder if need be, the one path of the data folder that is reached by its name, and makes it the data folder
+    /// (<see cref="App.DataPath"/>), so that the lock is reached beneath it as every other file is.
+    /// </summary>
     /// <exception cref="PlatformException">The folder is in use, or can't be written.</exception>
     public DataFolder(string folder)
     {
+        // The log is not open before the folder is held: what is said meanwhile is kept for it.
+        Action<LogEntry> keep = _told.Add;
+        Log.Written += keep;
         try
         {
             Folder = Path.GetFullPath(folder);
             Disk.MakeFolder(Folder);
+            App.DataPath = Folder;
             _lock = DamagedFile.HoldLock(Path.Combine(Folder, LockFile), "the lock");
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
@@ -31,9 +40,16 @@ internal sealed class DataFolder : IDisposable
                 ? $"another copy of the game is using {folder}. Close it, or give this one its own --data-dir."
                 : $"the data folder {folder} can't be written ({error.Message}). Choose another with --data-dir.");
         }
+        finally
+        {
+            Log.Written -= keep;
+        }
     }
 
     public string Folder { get; }
+
+    /// <summary>What was logged while the folder was taken, such as a lock of an odd kind set aside, for the log file.</summary>
+    public IReadOnlyList<LogEntry> Told => _told;
 
     public string InstallationFolder => Path.Combine(Folder, "installation");
 

@@ -22,7 +22,7 @@ internal sealed class Game(Options options)
         (App.DataPath, App.InstallPath) = (data.Folder, data.InstallationFolder);
         Settings.Current = Settings.Read(Path.Combine(App.DataPath, Settings.FileName));
         // The log comes before the window, so that what is set aside from here on is told in it.
-        using var logFile = new LogFile(App.DataPath);
+        using var logFile = new LogFile(App.DataPath, before: data.Told);
 
         using var signals = new StopSignals();
         // The server takes as long to start as the window and the installation together, and needs neither.

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -13,6 +14,9 @@ internal sealed record Settings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Port 0 has the game's own server take free ports, as tests do.</summary>
+    private const string APort = "a port, 1 to 65535, or 0 for any that is free", SomeMebibytes = "a whole number of MiB, 1 or more";
+
     /// <summary>Far more than any settings take; a longer file is not read at all.</summary>
     private const int LongestFile = 1 << 20;
 
@@ -23,6 +27,19 @@ internal sealed record Settings
         AllowTrailingCommas = true,
         RespectNullableAnnotations = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    private static readonly JsonReaderOptions Syntax = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>What a setting's value must be, where the kind of its value doesn't say it all.</summary>
+    private static readonly Dictionary<string, string> Rules = new()
+    {
+        ["serverHost"] = "a host name or an IP address",
+        ["serverPort"] = APort,
+        ["webPort"] = APort,
+        ["largestUpdate"] = SomeMebibytes,
+        ["largestReply"] = SomeMebibytes,
+        ["versionKey"] = "eight ASCII characters",
     };
 
     static Settings() => FrameLoop.ShuttingDown += () => Current = new Settings();
@@ -161,16 +178,48 @@ internal sealed record Settings
                 $"{e.Message.TrimEnd('.')}, so the settings can't be read. Make it a file of them in JSON, or remove it.", e);
         }
 
+        if (string.IsNullOrWhiteSpace(text))
+            throw new InvalidDataException($"{path} is empty. Write settings in it as a JSON object, or remove it.");
+        CheckIsObject(path, text);
         try
         {
             return JsonSerializer.Deserialize<Settings>(text, Format) ?? throw new JsonException();
         }
         catch (JsonException e)
         {
-            string fault =
-                e.Path is ['$', '.', .. var name] ? $"\"{name}\" is no setting, or has a bad value" : "not a JSON object";
-            throw new InvalidDataException($"{path}, line {e.LineNumber + 1 ?? 1}: {fault}", e);
+            throw new InvalidDataException($"{path}, line {e.LineNumber + 1 ?? 1}: {FaultOf(e.Path)}", e);
         }
+    }
+
+    /// <summary>The file's own syntax, before any setting is read: a text cut short, say, is told as that.</summary>
+    private static void CheckIsObject(string path, string text)
+    {
+        JsonValueKind kind;
+        try
+        {
+            using var document =
+                JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = Syntax.CommentHandling, AllowTrailingCommas = true });
+            kind = document.RootElement.ValueKind;
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException(JsonFault.Describe(path, e, text, Syntax), e);
+        }
+        if (kind != JsonValueKind.Object)
+            throw new InvalidDataException($"{path}, line 1: not a JSON object");
+    }
+
+    /// <summary>Which setting is wrong and why, from the place of the fault in the file.</summary>
+    private static string FaultOf(string? place)
+    {
+        string name = place is ['$', '.', .. var member] ? member : place ?? "";
+        PropertyInfo? setting =
+            typeof(Settings).GetProperty(name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
+        if (setting is null || Format.PropertyNamingPolicy!.ConvertName(setting.Name) != name)
+            return $"\"{name}\" is no setting";
+        string rule = Rules.GetValueOrDefault(name) ?? (setting.PropertyType == typeof(bool) ? "true or false"
+            : setting.PropertyType == typeof(int) ? "a whole number" : "a text");
+        return $"{name} must be {rule}";
     }
 
     private static int CheckedPort(int port) => port is >= 0 and <= ushort.MaxValue ? port : throw new JsonException();

@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using static Bexu.Server.FileCalls;
 
 namespace Bexu.Server;
 
@@ -9,21 +9,24 @@ namespace Bexu.Server;
 /// without a limit, or a link to a file elsewhere; so a file is opened without waiting, only a regular file is used, and one
 /// that lies elsewhere than in the folder, by whatever link, is refused before a byte is read or written. The folders and the
 /// names in them are made and renamed here too, so that the server has one file to read for every way that it reaches a path.
+/// A file of more than one name (a hard link) is neither served, as it may be any file of the machine's, nor written in place.
 /// </summary>
-internal static partial class FolderFile
+internal static class FolderFile
 {
-    private const string Libc = "libc.so.6";
-    private const int ReadOnly = 0, WriteOnly = 1, MakeIfMissing = 0x40, Append = 0x400, NoWait = 0x800;
-    private const int NotALink = 0x20000, CloseOnRun = 0x80000, PathOnly = 0x200000;
-    private const int OfTheFileItself = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
-    private const uint TypeOnly = 1;
-    private const int NoSuchFile = 2, NoAccess = 13;
-
     /// <exception cref="FileNotFoundException">Nothing of that name is in the folder.</exception>
-    /// <exception cref="IOException">The name is no bare name, or names no regular file of the folder, or it can't be read.</exception>
+    /// <exception cref="IOException">The name is no bare name, or names no regular file of the folder of its own, or it can't be
+    /// read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
-    public static FileStream OpenRead(string folder, string name) =>
-        new(Opened(folder, name, ReadOnly), FileAccess.Read, bufferSize: 0);
+    public static FileStream OpenRead(string folder, string name)
+    {
+        var handle = Opened(folder, name, ReadOnly);
+        if (OperatingSystem.IsLinux() && LinksOf(handle) != 1)
+        {
+            handle.Dispose();
+            throw new IOException($"{Path.Combine(folder, name)} has other names too, so it is not served.");
+        }
+        return new(handle, FileAccess.Read, bufferSize: 0);
+    }
 
     /// <summary>Adds the bytes at the end of the file, which is made if it is missing; a link in its place is never followed.</summary>
     /// <inheritdoc cref="OpenRead"/>
@@ -33,10 +36,25 @@ internal static partial class FolderFile
         file.Write(bytes);
     }
 
-    /// <summary>The file, made if it is missing, open for writing at its end.</summary>
+    /// <summary>
+    /// The file, made if it is missing, open for writing at its end. One of several names is first replaced by a file of its
+    /// own that holds what it held, so that the other names keep theirs.
+    /// </summary>
     /// <inheritdoc cref="OpenRead"/>
-    public static FileStream OpenAppending(string folder, string name) =>
-        new(Opened(folder, name, WriteOnly | Append | MakeIfMissing | NotALink), FileAccess.Write, bufferSize: 0);
+    public static FileStream OpenAppending(string folder, string name)
+    {
+        var handle = Opened(folder, name, WriteOnly | Appends | Makes | NotALink);
+        if (OperatingSystem.IsLinux() && LinksOf(handle) > 1)
+        {
+            using var held = HandleOf(OpenAt(CurrentFolder, folder, PathOnly | IsFolderOnly | CloseOnRun, 0), out int error)
+                ?? throw Failure(folder, error);
+            Separate(held, name, handle, PathOf(folder, name), keep: true);
+        }
+        var file = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+        // The new file is open to write at any place: every write of the store's goes at its end.
+        file.Seek(0, SeekOrigin.End);
+        return file;
+    }
 
     /// <summary>Whether a regular file stands at the path, as the system sees it.</summary>
     public static bool IsFile(string path) => File.Exists(path);
@@ -67,15 +85,13 @@ internal static partial class FolderFile
         if (!OperatingSystem.IsLinux())
             return OpenedElsewhere(path, flags);
 
-        int descriptor = Open(path, flags | NoWait | CloseOnRun, 0b110_110_110);
-        if (descriptor < 0)
-            throw Failure(path, Marshal.GetLastPInvokeError());
-        var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+        var handle = HandleOf(OpenAt(CurrentFolder, path, flags | NoWait | CloseOnRun, 0b110_110_110), out int error)
+            ?? throw Failure(path, error);
         try
         {
-            if (Statx(descriptor, "", OfTheFileItself, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
+            if (TypeOf(handle) != RegularType)
                 throw new IOException($"{path} is not a regular file.");
-            string? real = new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
+            string? real = new FileInfo($"/proc/self/fd/{handle.DangerousGetHandle()}").LinkTarget;
             if (real is null || Path.GetDirectoryName(real) != RealPath(folder))
                 throw new IOException($"{path} leads out of {folder}, to {real}.");
             return handle;
@@ -99,35 +115,7 @@ internal static partial class FolderFile
 
     private static string? RealPath(string folder)
     {
-        int descriptor = Open(folder, PathOnly | CloseOnRun, 0);
-        if (descriptor < 0)
-            return null;
-        using var handle = new SafeFileHandle(descriptor, ownsHandle: true);
-        return new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget;
-    }
-
-    private static Exception Failure(string path, int error)
-    {
-        string reason = $"{path}: {Marshal.GetPInvokeErrorMessage(error)}";
-        return error switch
-        {
-            NoSuchFile => new FileNotFoundException(reason, path),
-            NoAccess => new UnauthorizedAccessException(reason),
-            _ => new IOException(reason, error),
-        };
-    }
-
-    [LibraryImport(Libc, EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, out Status status);
-
-    /// <summary>The kernel's record of a file, of which only the type matters here; it has this layout on every machine.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
-    private struct Status
-    {
-        [FieldOffset(28)]
-        public ushort Mode;
+        using var handle = HandleOf(OpenAt(CurrentFolder, folder, PathOnly | CloseOnRun, 0), out _);
+        return handle is null ? null : new FileInfo($"/proc/self/fd/{handle.DangerousGetHandle()}").LinkTarget;
     }
 }

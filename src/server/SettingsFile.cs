@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bexu.Protocol;
 
 namespace Bexu.Server;
 
@@ -16,13 +17,20 @@ internal static class SettingsFile
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonReaderOptions Syntax = new()
+    {
+        CommentHandling = Format.CommentHandling,
+        AllowTrailingCommas = Format.AllowTrailingCommas,
+    };
+
     /// <summary>The options, with the keys that the file names.</summary>
     /// <exception cref="InvalidDataException">The file is broken; the message is one line that says where.</exception>
     public static ServerOptions ReadKeys(string path, ServerOptions options)
     {
+        string text = File.ReadAllText(path);
         try
         {
-            using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(path), Format);
+            using JsonDocument settings = JsonDocument.Parse(text, Format);
             JsonElement root = settings.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"{path}: not a JSON object");
@@ -34,7 +42,7 @@ internal static class SettingsFile
         }
         catch (JsonException error)
         {
-            throw new InvalidDataException($"{path}, line {error.LineNumber + 1 ?? 1}: not a JSON object", error);
+            throw new InvalidDataException(JsonFault.Describe(path, error, text, Syntax), error);
         }
     }
 
@@ -42,5 +50,5 @@ internal static class SettingsFile
         ? null
         : value.ValueKind == JsonValueKind.String
             ? value.GetString()
-            : throw new InvalidDataException($"{path}: \"{name}\" is no setting, or has a bad value");
+            : throw new InvalidDataException($"{path}: {name} must be a text");
 }

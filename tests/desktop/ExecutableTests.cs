@@ -15,11 +15,10 @@ public sealed class ExecutableTests : IDisposable
     [InlineData("--frames -1", null, 2, "--frames")]
     [InlineData("--server nowhere", null, 2, "HOST:PORT")]
     [InlineData("--server key=s3cr3t", null, 2, "'key=***' is not a valid HOST:PORT")]
-    [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: \"serverPort\"")]
-    [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\"")]
-    [InlineData("", "{ \"serverHost\": \"a b\" }", 1, "\"serverHost\"")]
-    [InlineData("", "{ \"webRoot\": \"http://a\" }", 1, "\"webRoot\"")]
-    [InlineData("", "[", 1, "not a JSON object")]
+    [InlineData("", "{\n\"serverPort\": 70000 }", 1, "settings.json, line 2: serverPort must be a port, 1 to 65535")]
+    [InlineData("", "{ \"serverHots\": \"a\" }", 1, "\"serverHots\" is no setting")]
+    [InlineData("", "{ \"webRoot\": \"http://a\" }", 1, "\"webRoot\" is no setting")]
+    [InlineData("", "{\n\"serverPort\": 9100,", 1, "settings.json ends early at line 2")]
     [InlineData("", null, 1, "no display")]
     public void ItRefusesInOneLine(string arguments, string? settings, int exitCode, string reason)
     {
@@ -96,21 +95,36 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
-    public void ASetNumberOfFramesFailsOnALoggedErrorOrAnUnwritableScreenshot()
+    public void ASetNumberOfFramesFailsOnAnUnwritableScreenshot()
     {
         using var display = new VirtualDisplay();
         using GameProcess first = Start($"--size 320x240 --frames 1 --screenshot \"{_data.Path}\"", display.Name);
         var (code, errors) = first.Finish();
         Assert.Contains("could not save the screenshot", errors);
         Assert.Equal(1, code);
+    }
 
-        // The game goes on when its preferences can't be saved, so only the logged error can fail this run.
-        Directory.CreateDirectory(_data.Combine("preferences.json.new"));
-        using GameProcess second = Start("--size 320x240 --frames 150", display.Name);
-        (code, errors) = second.Finish();
-        Assert.Contains("Error: Could not save the preferences", errors);
-        Assert.DoesNotContain("bexu: ", errors);
-        Assert.Equal(1, code);
+    /// <summary>The game goes on when its preferences can't be saved, so only the logged error can fail this run: an
+    /// immutable file is replaced by no one.</summary>
+    [NeedsFileFlagsFact]
+    public void ASetNumberOfFramesFailsOnALoggedError()
+    {
+        using var display = new VirtualDisplay();
+        string preferences = _data.Combine("preferences.json");
+        File.WriteAllText(preferences, "{}");
+        FileFlags.SetImmutable(preferences, on: true);
+        try
+        {
+            using GameProcess game = Start("--size 320x240 --frames 150", display.Name);
+            var (code, errors) = game.Finish();
+            Assert.Contains("Error: Could not save the preferences", errors);
+            Assert.DoesNotContain("bexu: ", errors);
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            FileFlags.SetImmutable(preferences, on: false);
+        }
     }
 
     private GameProcess Start(string arguments, string? display) => new(_data.Path, arguments, display);

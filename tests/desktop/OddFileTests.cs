@@ -55,6 +55,9 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         LinkOutside,
         Empty,
         Unreadable,
+
+        /// <summary>Another name of a file of the player's, as a backup that keeps its snapshots as hard links makes.</summary>
+        HardLink,
     }
 
     public void Dispose()
@@ -72,6 +75,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     [InlineData(Odd.LinkOutside)]
     [InlineData(Odd.Empty)]
     [InlineData(Odd.Unreadable)]
+    [InlineData(Odd.HardLink)]
     public void EveryFileOfTheGameInTheDataFolderCanBeSomethingElseAndTheStartStillReachesLogin(Odd kind)
     {
         foreach (string name in GameFiles)
@@ -83,6 +87,34 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
         Assert.Equal(outsideBefore, Snapshot(_outside.Path));
         foreach (string name in GameFiles)
             AssertCopiesKept(name);
+    }
+
+    /// <summary>
+    /// EPERM is also one file's own answer: with the SDK's log immutable, its write alone is refused, and the store's data, a
+    /// link that stays inside the data folder, is never taken to lead out of it.
+    /// </summary>
+    [NeedsFileFlagsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void AnImmutableFileRefusesOnlyItsOwnWrite()
+    {
+        string log = _data.Combine("reports/sdk.log"), store = _data.Combine(PackStore.DataFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        File.WriteAllText(log, "kept");
+        File.Move(store, _data.Combine("data.kept"));
+        File.CreateSymbolicLink(store, "data.kept");
+        File.Delete(_data.Combine(LogFile.FileName));
+        FileFlags.SetImmutable(log, on: true);
+        try
+        {
+            ReachLoginAndEnd(Odd.Empty);
+        }
+        finally
+        {
+            FileFlags.SetImmutable(log, on: false);
+        }
+
+        Assert.Equal("kept", File.ReadAllText(log));
+        Assert.DoesNotContain("leads out", File.ReadAllText(_data.Combine(LogFile.FileName)));
     }
 
     /// <summary>
@@ -181,7 +213,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     [InlineData(Odd.Pipe, "is not a regular file")]
     [InlineData(Odd.LinkToZero, "leads out of the data folder")]
     [InlineData(Odd.LinkOutside, "leads out of the data folder")]
-    [InlineData(Odd.Empty, "line 1: not a JSON object")]
+    [InlineData(Odd.Empty, " is empty. Write settings in it as a JSON object, or remove it.")]
     [InlineData(Odd.Unreadable, "Permission denied")]
     public void OddSettingsAreRefusedInOneLineThatSaysWhatToDo(Odd kind, string reason)
     {
@@ -256,8 +288,16 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
                 File.WriteAllText(path, "{}");
                 File.SetUnixFileMode(path, UnixFileMode.None);
                 break;
+            case Odd.HardLink:
+                string own = Path.Combine(_outside.Path, name.Replace('/', '-'));
+                File.WriteAllText(own, $"the player's own {name}, which the game must leave alone");
+                Assert.Equal(0, LinkFile(own, path));
+                break;
         }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int LinkFile(string existing, string name);
 
     [UnsupportedOSPlatform("windows")]
     private void MakeOddFolder(string name, Odd kind, string? root = null)

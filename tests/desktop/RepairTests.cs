@@ -49,6 +49,19 @@ public sealed class RepairTests : IDisposable
         Assert.Empty(Play());
     }
 
+    /// <summary>The game never makes a folder at the name of the stored version's draft: one there is set aside once.</summary>
+    [Fact]
+    public void AFolderAtTheStoredVersionsDraftIsSetAsideOnce()
+    {
+        string draft = _data.Combine(InstalledContent.VersionFile + ".new");
+        File.Delete(_data.Combine(InstalledContent.VersionFile));
+        Directory.CreateDirectory(Path.Combine(draft, "inside"));
+
+        Assert.Contains($"{draft} was not a plain file, so it has been set aside as {draft}.corrupt", Assert.Single(Play()));
+        Assert.Empty(Play());
+        Assert.True(File.Exists(_data.Combine(InstalledContent.VersionFile)));
+    }
+
     [NeedsOwnDiskFact]
     public void OnAFullDiskTheGameStillStartsAndKeepsItsOldFiles()
     {

@@ -94,14 +94,17 @@ public sealed class FaultTests : SampleTest
         World.ClearLog();
     }
 
-    [Fact]
+    /// <summary>A full disk stops the write: what stands in the place of the folder or of a draft is set aside instead.</summary>
+    [NeedsOwnDiskFact]
     public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServer()
     {
-        // A file in the folder's place is set aside; a folder in the place of the secret's draft stops the write.
-        Directory.CreateDirectory(Device.DataFile("account/guest.secret.new/inside"));
+        string folder = Directory.CreateDirectory(Device.DataFile("account")).FullName;
+        using var disk = new FullDisk(folder, megabytes: 1);
+        disk.Fill();
         Player.Type("Ann");
         Player.Submit();
         Player.WaitFor("could not be stored");
+        World.ClearLog();
     }
 
     [Fact]

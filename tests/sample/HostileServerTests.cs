@@ -1,3 +1,4 @@
+using System.Text;
 using Bexu.Device;
 using Bexu.Server;
 using static Bexu.Sample.Tests.SamplePlayer;
@@ -28,6 +29,10 @@ public sealed class HostileServerTests : SampleTest
     [InlineData("entry data whose camp is 3")]
     [InlineData("entry data with a name of 25 characters")]
     [InlineData("entry data with a name of 25 characters of 3 bytes")]
+    [InlineData("entry data with a player of no name")]
+    [InlineData("entry data with a name of 96 bytes that begin no character")]
+    [InlineData("entry data with a name with a control character")]
+    [InlineData("entry data with a bot named by a control character")]
     [InlineData("a frame before the entry data")]
     [InlineData("an empty frame before the entry data")]
     [InlineData("a frame of 2000000000 commands")]
@@ -51,10 +56,26 @@ public sealed class HostileServerTests : SampleTest
         Assert.True(Sees(Lobby) && !Sees(Unreadable));
     }
 
-    [Fact]
-    public void ANameOfMoreCharactersThanTheServerAllowsEndsTheLogin()
+    /// <summary>
+    /// Names that the server never sends: more than 24 characters, none, bytes that are no UTF-8 (or spell a character in
+    /// more bytes than it takes, half of a UTF-16 pair, or one past U+10FFFF), a character cut short, control characters.
+    /// </summary>
+    [Theory]
+    [InlineData("61", 25)]
+    [InlineData("")]
+    [InlineData("80", 96)]
+    [InlineData("416EC3")]
+    [InlineData("41C0AF")]
+    [InlineData("41EDA080")]
+    [InlineData("41F4908080")]
+    [InlineData("41FF")]
+    [InlineData("416E076E")]
+    [InlineData("416E0A6E")]
+    [InlineData("7F")]
+    [InlineData("41C285")]
+    public void ANameThatIsNoNameEndsTheLogin(string nameBytes, int times = 1)
     {
-        using var server = Serve([], name: new string('a', 25));
+        using var server = Serve([], name: Convert.FromHexString(string.Concat(Enumerable.Repeat(nameBytes, times))));
         Player.Type("Ann");
         Player.Submit();
         Player.WaitFor(Unreadable);
@@ -67,7 +88,7 @@ public sealed class HostileServerTests : SampleTest
     public void TheMostThatTheServersRulesAllowIsPlayed()
     {
         byte[] commands = Wire.ServerFrame(FrameId, FrameOf(Enumerable.Range(0, 17 * 6).Select(index => (index % 6, 64))));
-        using var server = Serve([.. Entry(), .. commands], name: LongestWideName);
+        using var server = Serve([.. Entry(), .. commands], name: Utf8(LongestWideName));
         LogIn("Ann");
         Assert.Contains(LongestWideName, Texts);
 
@@ -95,11 +116,11 @@ public sealed class HostileServerTests : SampleTest
         Assert.Equal([Path.Combine("Net", "Messages.lua")], readers);
     }
 
-    private ScriptedServer Serve(byte[] battle, string name = "Ann")
+    private ScriptedServer Serve(byte[] battle, byte[]? name = null)
     {
         var server = new ScriptedServer(new Dictionary<int, byte[]>
         {
-            [LoginId] = Wire.ServerFrame(LoginReplyId, new BodyWriter().Int(0).Id(7).Text(name).Written),
+            [LoginId] = Wire.ServerFrame(LoginReplyId, new BodyWriter().Int(0).Id(7).Bytes(name ?? Utf8("Ann")).Written),
             [PingId] = Wire.ServerFrame(PingReplyId, []),
             [JoinBattleId] = battle,
         });
@@ -116,8 +137,12 @@ public sealed class HostileServerTests : SampleTest
         "entry data of -1 seats" => Entry(seats: -1),
         "entry data whose own seat is 6" => Entry(ownSeat: 6),
         "entry data whose camp is 3" => Entry(camp: 3),
-        "entry data with a name of 25 characters" => Entry(name: new string('a', 25)),
-        "entry data with a name of 25 characters of 3 bytes" => Entry(name: new string('安', 25)),
+        "entry data with a name of 25 characters" => Entry(name: Utf8(new string('a', 25))),
+        "entry data with a name of 25 characters of 3 bytes" => Entry(name: Utf8(new string('安', 25))),
+        "entry data with a player of no name" => Entry(name: []),
+        "entry data with a name of 96 bytes that begin no character" => Entry(name: [.. Enumerable.Repeat((byte)0x80, 96)]),
+        "entry data with a name with a control character" => Entry(name: Utf8("An\u001bn")),
+        "entry data with a bot named by a control character" => Entry(botName: "\u0007"),
         "a frame before the entry data" => Wire.ServerFrame(FrameId, FrameOf([])),
         "an empty frame before the entry data" => Wire.ServerFrame(EmptyFrameId, new BodyWriter().Int(1).Written),
         "a frame of 2000000000 commands" => [.. Entry(), .. Wire.ServerFrame(FrameId, new BodyWriter().Int(1).Int(2_000_000_000).Written)],
@@ -130,13 +155,15 @@ public sealed class HostileServerTests : SampleTest
     };
 
     /// <summary>The entry data of a battle of six seats by default, the player's the first, as the server lays it out.</summary>
-    private static byte[] Entry(int seats = 6, int ownSeat = 0, int camp = 1, string? name = null)
+    private static byte[] Entry(int seats = 6, int ownSeat = 0, int camp = 1, byte[]? name = null, string botName = "")
     {
         var body = new BodyWriter().Int(4242).Int(20).Int(ownSeat).Int(seats);
         for (int seat = 0; seat < Math.Max(seats, 0); seat++)
-            body.Id(seat == 0 ? 7 : 0).Int(seat == 0 ? camp : 1 + seat % 2).Int(1).Text(seat == 0 ? name ?? LongestName : "");
+            body.Id(seat == 0 ? 7 : 0).Int(seat == 0 ? camp : 1 + seat % 2).Int(1).Bytes(seat == 0 ? name ?? Utf8(LongestName) : Utf8(botName));
         return Wire.ServerFrame(EntryDataId, body.Written);
     }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     /// <summary>Frame 1 with commands of these seats and sizes, each of zeros.</summary>
     private static byte[] FrameOf(IEnumerable<(int Seat, int Size)> commands)

@@ -15,6 +15,7 @@ namespace Bexu.Sample.Tests;
 public sealed class MenuTests : SampleTest
 {
     private const int Frame = 101003;
+    private string KeptLengths => Path.Combine(Device.DataFile("Replays"), ReplayLengths.FileName);
     private const string Reading = "Reading…";
 
     /// <summary>Ten times the frames in which the list plays the longest battle's 3,600 frames, 40 a frame.</summary>
@@ -237,38 +238,42 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// The list looks for the next file to read once for each file, and each look costs the same however many files there
-    /// are: sixteen times the files take about sixteen times the work, counted in the script's instructions.
+    /// The list looks each file up once, a few in a frame, so that no frame's work grows with the files: sixteen times the
+    /// files cost the worst frame no more, counted in the script's instructions.
     /// </summary>
     [Fact]
-    public void FindingTheNextReplayToReadCostsTheSameForEveryFile()
+    public void NoFrameOfTheListsWorkGrowsWithItsReplays()
     {
         LogIn("Ann");
         Player.Click("Replays");
         Player.Click("Back");
         Client.Run("""
             -- An id, as the count passes what a number holds.
-            local find, one = ReplaysScreen.NextToRead, buffer.parse_id("1")
-            function ReplaysScreen:NextToRead()
+            local update, one = ReplaysScreen.Update, buffer.parse_id("1")
+            function ReplaysScreen:Update()
+                local work = buffer.parse_id("0")
                 debug.sethook(function() work = work + one end, "", 1)
-                local file = find(self)
+                update(self)
                 debug.sethook()
-                finished = file == nil
-                return file
+                worst = worst < work and work or worst
+                finished = true
+                for _, file in ipairs(self.files) do
+                    finished = finished and self.lengths[file] ~= nil
+                end
             end
             """);
-        long few = WorkOfReading(20), many = WorkOfReading(320);
-        Assert.InRange(many, 12 * few, 20 * few);
+        long few = WorstFrame(100), many = WorstFrame(1600);
+        Assert.InRange(many, few / 2, few * 13 / 10);
 
-        long WorkOfReading(int files)
+        long WorstFrame(int files)
         {
             AddReplays(files);
-            Client.Run("work, finished = buffer.parse_id('0'), false");
+            Client.Run("worst, finished = buffer.parse_id('0'), false");
             Player.Click("Replays");
             World.AwaitWorkers(() => Client.Eval("finished") == "true");
             Player.Click("Back");
             Directory.Delete(Device.DataFile("Replays"), recursive: true);
-            return long.Parse(Client.Eval("work"));
+            return long.Parse(Client.Eval("worst"));
         }
     }
 
@@ -332,6 +337,9 @@ public sealed class MenuTests : SampleTest
 
         Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
         Assert.False(Sees("This replay is damaged."));
+        // A row that is still being read takes no click; once read, the one under the button takes one of its own.
+        World.AwaitWorkers(() => !Sees(Reading));
+        Assert.False(Sees("This replay is damaged."));
         Player.Drag(replays, Vector2.Zero, frames: 0);
         Assert.True(Sees("This replay is damaged."), "the row under the button takes a click of its own");
 
@@ -344,6 +352,66 @@ public sealed class MenuTests : SampleTest
         }
     }
 
+    /// <summary>
+    /// A double click comes as SDL gives it: a press and release that it counts as one click, and a fifth of a second later, at
+    /// the same place, a press and release that it counts as the second. Some desktops make that pair of one click. The second
+    /// presses nothing on a screen that the first opened, or uncovered, and presses again what is still on the screen.
+    /// </summary>
+    [Fact]
+    public void TheSecondClickOfADoubleClickPressesNothingOnTheScreenThatTheFirstOpened()
+    {
+        AddReplays(20);
+        LogIn("Ann");
+        OpenReplays();
+        Player.Click("Back");
+        Player.WaitFor(Lobby);
+        using var mouse = new SdlMouse();
+        Vector2 replays = PlaceOf("Replays");
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees(Lobby));
+        Assert.False(Sees("This replay is damaged."));
+
+        // Back at once, and again on the lobby that is built anew.
+        Player.Press(KeyCode.Escape);
+        DoubleClick(replays);
+        Assert.True(Sees("2026-03-15 at 18:05") && !Sees("This replay is damaged."));
+
+        // The row under the button takes a click of its own. The message's OK closes it, and the row behind takes nothing.
+        mouse.Click(replays, clicks: 1);
+        Player.WaitFor("This replay is damaged.");
+        DoubleClick(PlaceOf("OK"));
+        Assert.False(Sees("This replay is damaged."));
+
+        // On the screen that stays, both clicks press.
+        Player.Press(KeyCode.Escape);
+        World.ClearLog();
+        DoubleClick(PlaceOf("Wren"));
+        Assert.Equal(2, World.Lines.Count(line => line == "Hero: Wren"));
+
+        void DoubleClick(Vector2 at)
+        {
+            mouse.Click(at, clicks: 1);
+            World.StepSeconds(0.2);
+            mouse.Click(at, clicks: 2);
+            World.Step(5);
+        }
+    }
+
+    /// <summary>A message box breaks its lines at blanks, however its words fall, and keeps every word whole.</summary>
+    [Theory]
+    [InlineData("Wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww mmmmm wwwww.")]
+    [InlineData("iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii lllll iiiii.")]
+    [InlineData("Make 127 MiB of room on the disk that holds /home/ann/.local/share/bexu, and start the game again.")]
+    public void AMessageBreaksItsLinesAtBlanks(string text)
+    {
+        using var canvas = new TestCanvas();
+        LogIn("Ann");
+        Client.Run($"require('UI.Screens').Tell([[{text}]])");
+        World.Step(2);
+
+        AssertBreaksAtBlanks(SceneObject.Find("MessageBox(Clone)")!.transform.Find("Message")!.GetComponent<UILabel>()!, text);
+    }
+
     [Fact]
     public void TheResultPutsEachHeroInItsCamp()
     {
@@ -354,8 +422,32 @@ public sealed class MenuTests : SampleTest
         Assert.True(PlaceOf("Ann").x > Screen.Width / 2 && PlaceOf("Bot 1").x < Screen.Width / 2);
         Assert.Equal([21, 24], [KillsShown("Blue"), KillsShown("Red")]);
 
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Press(KeyCode.Return);
+        Assert.True(Sees(Lobby));
+    }
+
+    /// <summary>
+    /// The result takes no key for a second of real time, however many timer ticks a long frame before it left to catch up on:
+    /// the attack key, pressed again and again as the battle ends, leaves it on the screen.
+    /// </summary>
+    [Fact]
+    public void TheResultTakesNoKeyForASecondAfterALongFrame()
+    {
+        LogIn("Ann");
+        World.Step(1, seconds: 3);
+        Client.Run(EndBattle);
+        for (double shown = 0; shown < 0.95; shown += 2 * World.FrameSeconds)
+        {
+            InputFeed.Key(KeyCode.Space, true);
+            World.Step();
+            InputFeed.Key(KeyCode.Space, false);
+            World.Step();
+        }
+        Assert.True(Sees("Continue") && !Sees(Lobby));
+
+        World.StepSeconds(0.2);
+        Player.Press(KeyCode.Space);
         Assert.True(Sees(Lobby));
     }
 
@@ -407,15 +499,23 @@ public sealed class MenuTests : SampleTest
         string[] result = PlayToTheResult("Battle");
         string length = Regex.Match(string.Join(" ", result), @"won after (\d+:\d\d)\.").Groups[1].Value;
         Assert.Matches(@"^\d+:\d\d$", length);
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
+        CountPlays();
         OpenReplays();
         Assert.Contains(length, RowOf("Watch"));
+        Assert.Equal("0", Client.Eval("plays"));
+        // What the recorder kept is what playing the replay through finds.
+        File.Delete(KeptLengths);
+        Player.Click("Back");
+        OpenReplays();
+        Assert.Contains(length, RowOf("Watch"));
+        Assert.Equal("1", Client.Eval("plays"));
         Assert.Equal(result, PlayToTheResult("Watch"));
 
         World.StepSeconds(1);
         Player.Press(KeyCode.Escape);
-        string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        string file = Assert.Single(Directory.GetFiles(Device.DataFile("Replays"), "*.bexu"));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..30]);
         Player.Press(KeyCode.Escape);
         OpenReplays();
@@ -503,8 +603,8 @@ public sealed class MenuTests : SampleTest
     }
 
     /// <summary>
-    /// The short replay is read before the long one above it, and what was read is known at once when the list opens again,
-    /// unless the file has changed since.
+    /// The short replay is read before the long one above it, and what was read is known without playing when the list opens
+    /// again, unless the file has changed since.
     /// </summary>
     [Fact]
     public void TheListReadsTheShortReplaysFirstAndKeepsWhatItRead()
@@ -521,11 +621,84 @@ public sealed class MenuTests : SampleTest
 
         Player.Click("Back");
         AddReplay(1, WithEmptyFrames(whole, 30));
-        Player.Click("Replays");
+        CountPlays();
+        OpenReplays();
         Assert.Contains("0:03", RowOf("2026-03-02 at 18:05"));
-        Assert.Contains(Reading, RowOf("2026-03-01 at 18:05"));
-        World.AwaitWorkers(() => !Sees(Reading));
         Assert.Contains("Damaged", RowOf("2026-03-01 at 18:05"));
+        Assert.Equal("1", Client.Eval("plays"));
+    }
+
+    /// <summary>
+    /// Of replays that must be played through, the rows on the screen go first, before shorter ones further down: each here
+    /// is a whole battle with its own number of frames after the end, the oldest the shortest.
+    /// </summary>
+    [Fact]
+    public void TheRowsOnTheScreenArePlayedThroughFirst()
+    {
+        byte[] whole = PlayAReplay(seconds: 3);
+        for (int day = 1; day <= 20; day++)
+            AddReplay(day, WithEmptyFrames(whole, 3 * 20 + day * 50));
+        Client.Run("""
+            played = {}
+            local open = LuaRecordFile.GetRecordFile
+            function LuaRecordFile.GetRecordFile(path)
+                table.insert(played, (path:match("202603(%d%d)")))
+                return open(path)
+            end
+            """);
+
+        OpenReplays();
+
+        string[] shown = [.. Enumerable.Range(1, 20).Select(day => $"{day:00}").Where(day => Sees($"2026-03-{day} at 18:05"))];
+        Assert.InRange(shown.Length, 6, 7);
+        Assert.Equal(shown, Client.Eval("table.concat(played, ' ', 1, " + shown.Length + ")").Split(' ').Order());
+    }
+
+    /// <summary>
+    /// A replay that the game didn't record, as one of an older game, is played through once, ever: its length is known at
+    /// the next opening, and a copy's at once. One changed in place, with its size and time put back, is played again.
+    /// </summary>
+    [Fact]
+    public void TheListPlaysAReplayThroughOnceAndAgainOnlyWhenItsBytesChange()
+    {
+        byte[] whole = PlayAReplay(seconds: 3, () => Player.Press(KeyCode.W)), flipped = [.. whole];
+        int seat = RecordStarts(whole).First(start => BitConverter.ToInt32(whole, start) == Frame) + 8 + 8;
+        for (int i = seat; i < seat + 4; i++)
+            flipped[i] ^= 0xFF;
+        AddReplay(1, whole);
+        CountPlays();
+
+        string[] openings = [Opened(), Opened(), AddedAndOpened(2, whole), Edited(1, flipped), Opened()];
+
+        Assert.Equal(["1 0:03", "1 0:03", "1 0:03 0:03", "2 Damaged 0:03", "2 Damaged 0:03"], openings);
+        Assert.Contains("Watch", RowOf("2026-03-02 at 18:05"));
+        Assert.DoesNotContain("Watch", RowOf("2026-03-01 at 18:05"));
+
+        string AddedAndOpened(int day, byte[] replay)
+        {
+            AddReplay(day, replay);
+            return Opened();
+        }
+
+        string Edited(int day, byte[] replay)
+        {
+            string path = Path.Combine(Device.DataFile("Replays"), $"202603{day:00}-180500_1.bexu");
+            DateTime written = File.GetLastWriteTimeUtc(path);
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
+                file.Write(replay);
+            File.SetLastWriteTimeUtc(path, written);
+            return Opened();
+        }
+
+        string Opened()
+        {
+            if (Sees("Back"))
+                Player.Click("Back");
+            OpenReplays();
+            var lengths = Enumerable.Range(1, 2).Select(day => $"2026-03-{day:00} at 18:05").Where(Sees)
+                .Select(title => RowOf(title).Contains("Damaged") ? "Damaged" : RowOf(title).Contains("0:03") ? "0:03" : "?");
+            return string.Join(" ", [Client.Eval("plays"), .. lengths]);
+        }
     }
 
     /// <summary>
@@ -575,6 +748,16 @@ public sealed class MenuTests : SampleTest
         }
         Assert.True(Client.Eval(counted) == "true" || !Sees(Reading), "the replay's records were never counted");
     }
+
+    /// <summary>From now on, the global <c>plays</c> counts the replays that are opened to be played, by the list or playback.</summary>
+    private void CountPlays() => Client.Run("""
+        plays = 0
+        local open = LuaRecordFile.GetRecordFile
+        function LuaRecordFile.GetRecordFile(path)
+            plays = plays + 1
+            return open(path)
+        end
+        """);
 
     /// <summary>The replay with only its entry data, followed by that many frames in which nobody did anything.</summary>
     private static byte[] WithEmptyFrames(byte[] replay, int frameCount)
@@ -653,12 +836,13 @@ public sealed class MenuTests : SampleTest
         EnterBattle();
         play?.Invoke();
         Player.WaitFor("Continue");
-        World.StepSeconds(1);
+        Player.AwaitResultGuard();
         Player.Click("Continue");
         Player.WaitFor(Lobby);
-        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays")));
+        string recorded = Assert.Single(Directory.GetFiles(Device.DataFile("Replays"), "*.bexu"));
         byte[] replay = File.ReadAllBytes(recorded);
         File.Delete(recorded);
+        File.Delete(KeptLengths);
         return replay;
     }
 

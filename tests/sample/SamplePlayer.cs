@@ -30,6 +30,15 @@ internal sealed class SamplePlayer(TestClient client)
         return UICamera.mainCamera!.WorldToScreenPoint(label.transform.position);
     }
 
+    /// <summary>That a label shows the text on several lines, broken only at blanks, each line within its width.</summary>
+    public static void AssertBreaksAtBlanks(UILabel label, string text)
+    {
+        string[] lines = label.processedText.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.Equal(text, string.Join(" ", lines));
+        Assert.All(lines, line => Assert.True(label.GetSizeX(line) <= label.lineWidth, line));
+    }
+
     /// <summary>Boots to the login screen, with the settings pointing at a server.</summary>
     public void Boot(int port, int webPort)
     {
@@ -52,6 +61,9 @@ internal sealed class SamplePlayer(TestClient client)
         Assert.Empty(World.Errors);
         World.Step(2);
     }
+
+    /// <summary>Steps until the result screen takes keys and clicks, which it does a second after it opened.</summary>
+    public void AwaitResultGuard() => World.StepUntil(() => UICamera.selectedObject?.name == "Continue");
 
     public void Type(string text)
     {

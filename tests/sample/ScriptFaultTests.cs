@@ -280,7 +280,7 @@ public sealed class ScriptFaultTests : IDisposable
         client.Run("local world = require('Battle.Battle').Current().world world.rules.TimeLimit = math.floor(world:Seconds()) + 60");
         Wait(() => Sees("Continue"));
         // The result takes no click at first, lest the last moments of the battle dismiss it.
-        world.StepSeconds(1);
+        player.AwaitResultGuard();
         Until(() => Sees("Choose your hero"), Tap("Continue"));
         Until(() => Sees("Watch"), Tap("Replays"));
         // A cell that the list could not fill is filled when the list is opened again.

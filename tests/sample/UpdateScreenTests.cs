@@ -33,6 +33,24 @@ public sealed class UpdateScreenTests
         Assert.Empty(client.World.Errors);
     }
 
+    /// <summary>A reason that takes lines is broken at its blanks, though a word would end the first line's room.</summary>
+    [Fact]
+    public void AReasonBreaksItsLinesAtBlanks()
+    {
+        const string Reason =
+            "The update server's version list can't be used (it is no version list, at line 3): ask its keeper to mend it.";
+        string script = File.ReadAllText(Path.Combine(TestContent.Folder, Script));
+        using var device = new TestDevice((Script, script + "function UpdateController:Start() screen = self end"));
+        using TestClient client = device.Start(1280, 720);
+        using var canvas = new TestCanvas();
+        client.Await(() => UIRoot.mSelf != null && client.Eval("screen ~= nil") == "true");
+
+        client.Run($"screen:OnUpdateFailed([[{Reason}]], false)");
+        client.World.Step(2);
+        SamplePlayer.AssertBreaksAtBlanks(SceneObject.Find("Status")!.GetComponent<UILabel>()!, Reason);
+        Assert.Empty(client.World.Errors);
+    }
+
     private static void AssertShows(TestCanvas canvas, float progress)
     {
         float fillEnd = BarLeft + (BarWidth * progress), barEnd = BarLeft + BarWidth;

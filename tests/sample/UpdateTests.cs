@@ -255,7 +255,7 @@ public sealed class UpdateTests : IDisposable
     {
         client.Await(() => SceneObject.Find("Retry") != null || client.World.Errors.Count > 0);
         Assert.Empty(client.World.Errors);
-        Assert.Equal(text, SceneObject.Find("Status")!.GetComponent<UILabel>()!.text);
+        Assert.Equal(text, SceneObject.Find("Status")!.GetComponent<UILabel>()!.text.Replace('\n', ' '));
     }
 
     private static void Click(TestClient client, string button)

@@ -24,8 +24,9 @@ public sealed class SettingsFileTests : IDisposable
 
     [Theory]
     [InlineData("[1]", "not a JSON object")]
-    [InlineData("{\n\"statusSalt\": ", "line 2: not a JSON object")]
-    [InlineData("{ \"applicationKey\": 5 }", "\"applicationKey\" is no setting")]
+    [InlineData("{\n\"statusSalt\": ", " ends early at line 2")]
+    [InlineData("{\n\"statusSalt\": ] ", ", line 2: ']' is an invalid start of a value")]
+    [InlineData("{ \"applicationKey\": 5 }", ": applicationKey must be a text")]
     public void ABrokenFileIsRefusedInOneLine(string text, string reason)
     {
         string path = Write(text);

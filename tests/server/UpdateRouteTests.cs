@@ -7,6 +7,9 @@ namespace Bexu.Server.Tests;
 
 public sealed class UpdateRouteTests : IDisposable
 {
+    /// <summary>Another name of a file elsewhere, as a backup's snapshot or a file of the machine's may be.</summary>
+    private const string HardLink = "hard link";
+
     private readonly TempFolder _folder = new();
     private readonly ConcurrentQueue<string> _log = new();
     private readonly WebServer _web;
@@ -80,12 +83,15 @@ public sealed class UpdateRouteTests : IDisposable
     [InlineData("within.zip", "1.zip", HttpStatusCode.OK, "package")]
     [InlineData("stuck.zip", OddFiles.Pipe, HttpStatusCode.NotFound, "")]
     [InlineData("inner", OddFiles.Folder, HttpStatusCode.NotFound, "")]
+    [InlineData("hard.zip", HardLink, HttpStatusCode.NotFound, "")]
     public async Task OnlyTheFoldersRegularFilesAreServedAndALinkOutOrAPipeIsAnsweredAsMissing(
         string name, string what, HttpStatusCode status, string body)
     {
         string path = Path.Combine(_folder.Combine("updates"), name);
         if (what is OddFiles.Pipe or OddFiles.Folder)
             OddFiles.Make(what, path);
+        else if (what == HardLink)
+            Assert.Equal(0, LinkFile(_folder.Combine("secret"), path));
         else
             File.CreateSymbolicLink(path, what);
 
@@ -93,4 +99,7 @@ public sealed class UpdateRouteTests : IDisposable
 
         Assert.Equal((status, body), (response.StatusCode, await response.Content.ReadAsStringAsync()));
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int LinkFile(string existing, string name);
 }

@@ -125,7 +125,7 @@ function Battle:PlayFrame()
     GameClient.get_Instance():UpdateFPS(world.frame)
     if world.winner then
         self.result, self.secondsLeft = self:Summarize(), SECONDS_AFTER_THE_END
-        self.result.replayPath = self.feed:Finish()
+        self.result.replayPath = self.feed:Finish(self.result.seconds)
     end
     return true
 end

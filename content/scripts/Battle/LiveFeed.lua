@@ -81,10 +81,11 @@ function LiveFeed:Backlog()
     return #self.frames
 end
 
--- Saves the replay, and gives its path if that worked. The host takes a replay's hero from the end of its name.
-function LiveFeed:Finish()
+-- Saves the replay of a battle decided after so many seconds, and gives its path if that worked. The host takes a replay's
+-- hero from the end of its name, and keeps the length beside it, so that the replay list needn't play it through.
+function LiveFeed:Finish(seconds)
     local path = string.format("%s/%s_%d.bexu", self.replayFolder, os.date("%Y%m%d-%H%M%S"), self.heroId)
-    local isSaved = GameRecorder.get_Instance():SaveToFile(path)
+    local isSaved = GameRecorder.get_Instance():SaveFinished(path, seconds)
     self:Close()
     return isSaved and path or nil
 end

@@ -29,9 +29,10 @@ function Protocol.ReadEntry(reader)
     entry.seed, entry.frameRate = reader:IntIn(1, MOST_SEEDS), reader:IntIn(1, MOST_FRAMES_A_SECOND)
     local ownSeat = reader:Int()
     for seat = 1, reader:IntIn(1, seatsOfABattle()) do
-        local player = reader:Id()
+        -- A bot's seat has player 0 and, as the scripts name it, no name of its own.
+        local isBot = tonumber(reader:Id()) == 0
         entry.seats[seat] = {
-            isBot = tonumber(player) == 0, camp = reader:IntIn(1, 2), heroId = reader:Int(), name = reader:Text(NAME_LENGTH),
+            isBot = isBot, camp = reader:IntIn(1, 2), heroId = reader:Int(), name = reader:Text(isBot and 0 or 1, NAME_LENGTH),
         }
     end
     if ownSeat < 0 or ownSeat >= #entry.seats then

@@ -32,26 +32,23 @@ local function readFrame(file, seatCount)
     return isRead and commands or nil
 end
 
--- What reading replays through has found, by path: the file's stamp (its size and the time it was written) and its length.
--- It holds while the game runs, so that a list opened again shows at once what it read before.
-local known = {}
+-- What fileInfo:KnownLength() gives besides seconds, and fileInfo:Keep() takes for a damaged replay.
+local DAMAGED, UNKNOWN = -1, -2
 
--- The length that a file had when it was last read through, while it is still the same file; nil when it must be read.
+-- Of a file that the host has read through (fileInfo:get_IsCounted()): the length of its battle in seconds, or false for a
+-- damaged one, when that is known without playing it; nil when it must be played through.
 function ReplayFeed.KnownLength(fileInfo)
-    local found = known[fileInfo:get_FullName()]
-    if found and found.stamp == fileInfo:get_Stamp() then
-        return found.seconds
+    local known = fileInfo:KnownLength()
+    if known == UNKNOWN then
+        return nil
     end
-    return nil
+    return known ~= DAMAGED and known
 end
 
-function ReplayFeed.Remember(fileInfo, seconds)
-    known[fileInfo:get_FullName()] = { stamp = fileInfo:get_Stamp(), seconds = seconds }
-end
-
--- Plays a replay through as playback would, some frames at a time, to learn its length: that of its battle. The host first
--- checks that its records are whole (fileInfo:CountFrames), and this that its entry data and its frames read and play as
--- they do in playback, up to the frame that decides the battle.
+-- Learns a replay's length, that of its battle: the host reads the file through first (fileInfo:CountFrames), checking that
+-- its records are whole, and knows the length at once of a replay that the game recorded or played through before, by the
+-- file's bytes. Any other is played through as playback would, some frames at a time: its entry data and its frames read
+-- and play as they do in playback, up to the frame that decides the battle, and what that finds is kept for the next time.
 local Check = {}
 Check.__index = Check
 
@@ -61,9 +58,6 @@ function ReplayFeed.Check(fileInfo)
 end
 
 function Check:Open()
-    if self.fileInfo:CountFrames() < 0 then
-        return false
-    end
     self.file = LuaRecordFile.GetRecordFile(self.fileInfo:get_FullName())
     local entry = readEntry(self.file)
     if not entry then
@@ -74,11 +68,15 @@ function Check:Open()
 end
 
 -- Plays at most frameCount frames. Gives nil while the battle goes on, then its length in whole seconds, or false for a
--- replay that can't be played to its end. It waits, playing nothing, while the host is still checking the records.
+-- replay that can't be played to its end. It waits, playing nothing, while the host is still reading the file.
 function Check:Read(frameCount)
     if not self.file then
         if not self.fileInfo:get_IsCounted() then
             return nil
+        end
+        local known = ReplayFeed.KnownLength(self.fileInfo)
+        if known ~= nil then
+            return known
         end
         if not self:Open() then
             return self:Finish(false)
@@ -98,8 +96,12 @@ function Check:Read(frameCount)
     return nil
 end
 
+-- Seconds is what the check found, kept for the file that was played; nil for a check that stops before it ends.
 function Check:Finish(seconds)
     if self.file then
+        if seconds ~= nil then
+            self.fileInfo:Keep(self.file, seconds or DAMAGED)
+        end
         LuaRecordFile.Close(self.file)
         self.file = nil
     end

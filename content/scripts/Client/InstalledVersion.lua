@@ -3,18 +3,11 @@
 
 local InstalledVersion = {}
 
-local function replace(path, text)
-    local draft = path .. ".new"
-    local file = assert(io.open(draft, "wb"))
-    assert(file:write(text))
-    assert(file:close())
-    assert(os.rename(draft, path))
-end
-
--- The game goes on when it can't be stored: at worst, the next start installs again.
+-- The game goes on when it can't be stored: at worst, the next start installs again. It is saved as the game saves its own
+-- files, so that what stands in the way of its draft is set aside once, not met again at every start.
 function InstalledVersion.Store(version)
     local path = PluginTool.SharedInstance():get_PersisitentDataPath() .. "ClientVersion.txt"
-    local isStored, problem = pcall(replace, path, LuaSec.EncryDES(version, UpdateInitController.get_VersionKey()))
+    local isStored, problem = LuaUtil.ReplaceFile(path, LuaSec.EncryDES(version, UpdateInitController.get_VersionKey()))
     if not isStored then
         ZQDebug.LogWarning("The installed version could not be stored: " .. problem)
     end

@@ -57,14 +57,57 @@ function reader:Has(size) return size >= 0 and self.offset + size <= self.length
 
 local UTF8_LONGEST = 4
 
--- A text of at most most characters, each of at most four bytes. The length is checked before a byte is copied, so a text
--- that claims a megabyte costs nothing.
-function reader:Text(most)
+-- The bytes of a character of valid UTF-8 that begins with this byte, or nil for a byte that begins none or begins a control
+-- character.
+local function sizeOf(lead)
+    if lead >= 0x20 and lead < 0x7F then
+        return 1
+    elseif lead >= 0xC2 and lead <= 0xDF then
+        return 2
+    elseif lead >= 0xE0 and lead <= 0xEF then
+        return 3
+    elseif lead >= 0xF0 and lead <= 0xF4 then
+        return 4
+    end
+end
+
+-- What the byte after a lead byte may be. The narrower ranges keep out the control characters U+0080 to U+009F, longer
+-- forms of shorter characters, the halves of UTF-16's pairs and what lies past U+10FFFF.
+local SECOND_BYTES = { [0xC2] = { 0xA0, 0xBF }, [0xE0] = { 0xA0, 0xBF }, [0xED] = { 0x80, 0x9F }, [0xF0] = { 0x90, 0xBF },
+    [0xF4] = { 0x80, 0x8F } }
+local ANY_SECOND_BYTE = { 0x80, 0xBF }
+
+local function isContinuation(byte, range)
+    return byte >= range[1] and byte <= range[2]
+end
+
+-- The characters of a text of valid UTF-8 with no control character in it, or nil for any other text.
+local function charactersOf(text)
+    local characters, index, length = 0, 1, #text
+    while index <= length do
+        local lead = text:byte(index)
+        local size = sizeOf(lead)
+        if not size or index + size - 1 > length then
+            return nil
+        end
+        for at = index + 1, index + size - 1 do
+            local range = at == index + 1 and SECOND_BYTES[lead] or ANY_SECOND_BYTE
+            if not isContinuation(text:byte(at), range) then
+                return nil
+            end
+        end
+        characters, index = characters + 1, index + size
+    end
+    return characters
+end
+
+-- A text of least to most characters of valid UTF-8, none of them a control character. The length is checked before a byte
+-- is copied, so a text that claims a megabyte costs nothing.
+function reader:Text(least, most)
     local length = self:Count(most * UTF8_LONGEST)
     local text = buffer.read_string(take(length), self.offset - length, length)
-    -- Every character begins with a byte that is not a continuation byte.
-    local _, characters = text:gsub("[^\128-\191]", "")
-    if characters > most then
+    local characters = charactersOf(text)
+    if not characters or characters < least or characters > most then
         self:Fail()
     end
     return text

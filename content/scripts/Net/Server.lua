@@ -49,7 +49,7 @@ Messages.On(Messages.LoginReply, function(reader)
     if result ~= 0 then
         return fail(REFUSALS[result] or Text.LoginRefused)
     end
-    local player, name = reader:Id(), reader:Text(NAME_LENGTH)
+    local player, name = reader:Id(), reader:Text(1, NAME_LENGTH)
     -- The error log names the player that it finds in these two.
     Client.MainPlayerId, Client.MainPlayerName = player, name
     local onDone = attempt.onDone

@@ -9,10 +9,9 @@ local ROW_PITCH = 88
 -- The line of a camp's other kills sits closer under the last row than a row would.
 local OTHERS_RISE = 30
 
--- The attack key is also a submit key, and players press it as the base falls. So for a while the screen takes no key or
--- click, and then only a press that begins after every key of the battle's last moments has been let go.
-local GUARD_SECONDS = 1
-local TIMER_TICKS_A_SECOND = 10
+-- The attack key is also a submit key, and players press it as the base falls. So while Continue comes on, a second of real
+-- time, the screen takes no key or click, and then only a press that begins after every key of the battle's last moments has
+-- been let go. The timers' ticks can't count that second: after a long frame they catch up several at once.
 local KEYS_THAT_ACT = { 13, 27, 32, 330, 331 } -- Return, Escape, Space, the gamepad's A and B
 
 local function isAnyKeyHeld()
@@ -25,11 +24,10 @@ local function isAnyKeyHeld()
 end
 
 function ResultScreen:Guard()
-    local ticksLeft = GUARD_SECONDS * TIMER_TICKS_A_SECOND
     UICamera.set_selectedObject(nil)
     self.Timer = Timers.When(function()
-        ticksLeft = ticksLeft - 1
-        return ticksLeft <= 0 and not isAnyKeyHeld()
+        -- The fade stops itself at its end.
+        return not self.ContinueFade:get_enabled() and not isAnyKeyHeld()
     end, function()
         self.isListening = true
         UICamera.set_selectedObject(self.Continue)

@@ -8,8 +8,8 @@ end
 local menuClasses = {
     "AnimationClip", "Camera", "CDataMgr", "ClipPlayer", "PingManager", "PlatformState", "PlayerPrefsEx", "PluginTool",
     "RecordFileInfo", "RenderTexture", "ResLoader", "SceneLoader", "SceneObject", "ServerAddress", "TableViewController",
-    "Transform", "UICamera", "UIInput", "UILabel", "UISlicedSprite", "UISprite", "UITexture", "UpdateInitController", "Vector3",
-    "WDBData", "ZQDebug",
+    "Transform", "TweenColorAlpha", "UICamera", "UIInput", "UILabel", "UISlicedSprite", "UISprite", "UITexture",
+    "UpdateInitController", "Vector3", "WDBData", "ZQDebug",
 }
 for _, classes in ipairs({ menuClasses, (require "Battle.Classes") }) do
     for _, name in ipairs(classes) do

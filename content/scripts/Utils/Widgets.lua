@@ -6,14 +6,19 @@ function Widgets.Find(root, path, class)
     return class and found:GetComponent(class) or found:get_gameObject()
 end
 
--- A label wraps between any two characters, as Chinese wants. This breaks the lines between words instead.
+-- Whether the label shows a line of text on one line: the label itself measures it, as it will when it shows the paragraph.
+local function fitsOneLine(label, line)
+    label:set_text(line)
+    return not string.find(label:get_processedText(), "\n", 1, true)
+end
+
+-- A label wraps between any two characters, as Chinese wants. This breaks the lines at blanks instead; only a word longer
+-- than a line is broken inside.
 function Widgets.SetParagraph(label, text)
-    -- Labels measure in font sizes.
-    local width = math.floor(label:get_lineWidth() / label:get_FontSize())
     local lines = {}
     for word in text:gmatch("%S+") do
         local longer = #lines > 0 and lines[#lines] .. " " .. word
-        if longer and label:GetSizeX1(longer) < width then
+        if longer and fitsOneLine(label, longer) then
             lines[#lines] = longer
         else
             table.insert(lines, word)

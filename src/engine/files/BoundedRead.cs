@@ -11,7 +11,9 @@ internal sealed class BoundedRead(SafeFileHandle handle, string path, long limit
     /// <summary>One byte more than the limit is asked for, so that a file that grew is seen to be too long.</summary>
     public override int Read(byte[] buffer, int offset, int count)
     {
-        int read = base.Read(buffer, offset, (int)Math.Min(count, Math.Max(0, limit + 1 - Position)));
+        // Counted from the room left, so that a limit of long.MaxValue can't wrap.
+        long room = limit - Position;
+        int read = base.Read(buffer, offset, room >= count ? count : (int)Math.Max(0, room + 1));
         return Position > limit ? throw RegularFile.TooLarge(path, limit) : read;
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Win32.SafeHandles;
+using static Bexu.Engine.FileCalls;
 
 namespace Bexu.Engine;
 
@@ -37,7 +38,7 @@ internal static partial class Disk
             error = 0;
             if (inside is "" or ".")
                 return new Place(Current, path);
-            using var root = OpenRoot(out error);
+            var root = Root(out error);
             if (root is null)
                 return new Place(null, "");
             var folder = Parent(root, inside, out string name, out error);
@@ -45,16 +46,16 @@ internal static partial class Disk
         }
 
         /// <summary>The folder that holds the last name of a path below the root, reached beneath it.</summary>
-        public static SafeFileHandle? Parent(SafeFileHandle root, string inside, out string name, out int error)
+        public static SafeFileHandle? Parent(DataRoot root, string inside, out string name, out int error)
         {
             int slash = inside.LastIndexOf('/');
             name = inside[(slash + 1)..];
             if (name is "." or "..")
             {
-                error = CrossesDevices;
+                error = LeadsOut;
                 return null;
             }
-            return Beneath(root, slash < 0 ? "." : inside[..slash], PathOnly | IsFolderOnly, 0, out error);
+            return root.Open(slash < 0 ? "." : inside[..slash], PathOnly | IsFolderOnly, 0, out error);
         }
 
         public void Dispose()

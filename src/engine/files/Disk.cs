@@ -1,36 +1,30 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using static Bexu.Engine.FileCalls;
 
 namespace Bexu.Engine;
 
 /// <summary>
 /// Every operation on a path, for every part of the game: opening, listing, deleting, moving, making a folder, setting a
 /// mode and asking what is there. Inside the data folder (<see cref="App.DataPath"/>) a path is reached from the folder's own
-/// handle, one step at a time, and never leaves it: a link that leads out, wherever on the way it stands, is refused, and
+/// handle, held once for the run (<see cref="DataRoot"/>), and never leaves it: a link that stays inside is followed, one that
+/// leads out, wherever on the way it stands, is refused, and
 /// each operation is done on the handle that the check found, so no swap of a folder for a link between a check and a use
 /// moves where the operation lands. A folder is listed through the handle that was opened for it. Elsewhere a path is the
 /// player's, and is taken as the system takes it.
 /// </summary>
 internal static partial class Disk
 {
-    private const string Libc = "libc.so.6";
-    private const int Makes = 0x40, ReadOnly = 0, NoWait = 0x800, IsFolderOnly = 0x10000, NotALink = 0x20000, CloseOnRun = 0x80000;
-    private const int PathOnly = 0x200000, CurrentFolder = -100, NoFollow = 0x100, RemovesFolder = 0x200, Empty = 0x1000;
-    private const uint TypeOnly = 1, TypeAndSize = 0x201, ModeOnly = 2;
-    private const uint TypeSizeAndTimes = TypeAndSize | 0x40 | 0x80;
-    private const ulong StaysBeneath = 0x08, NoMagicLinks = 0x02;
-    private const long OpenAt2 = 437;
-    private const uint NoReplace = 1;
-    private const int AllAccess = 7, EffectiveUser = 0x200;
     private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;
-    private const int TypeBits = 0xF000, RegularType = 0x8000, FolderType = 0x4000, LinkType = 0xA000;
 
-    /// <summary>The system's numbers for the answers that this type tells apart.</summary>
-    internal const int NoSuchFile = 2, NoAccess = 13, Exists = 17, CrossesDevices = 18, NotAFolder = 20, IsAFolder = 21,
-        NotEmpty = 39, IsALink = 40, NoSuchCall = 38, NotPermitted = 1, TooBig = 7;
+    /// <summary>The system's numbers for the answers that callers of this type tell apart.</summary>
+    internal const int NoSuchFile = FileCalls.NoSuchFile, Exists = FileCalls.Exists, IsALink = FileCalls.IsALink,
+        LeadsOut = FileCalls.LeadsOut;
 
-    /// <summary>Whether the system can resolve a whole path beneath a folder in one call; otherwise it is walked by hand.</summary>
-    private static volatile bool _walkByHand;
+    /// <summary>The data folder, held from its first use to the end of the run; another is opened only when the path changes.</summary>
+    private static DataRoot? _held;
+
+    private static readonly Lock Holding = new();
 
     /// <summary>What a path names.</summary>
     public enum Kind
@@ -39,11 +33,14 @@ internal static partial class Disk
         Regular,
         Folder,
 
-        /// <summary>Asked of without following: a link. Following: a link that leads out of the data folder.</summary>
+        /// <summary>A link, asked of without following it.</summary>
         Link,
 
         /// <summary>A pipe, a socket or a device, or what can't be reached to be told.</summary>
         Other,
+
+        /// <summary>Asked of following links: a path that leads out of the data folder.</summary>
+        LeadsOut,
     }
 
     /// <summary>One name in a folder, with what it is, links not followed.</summary>
@@ -56,7 +53,7 @@ internal static partial class Disk
     /// <summary>Whether the path lies in the data folder by its name, whatever it leads to; the folder itself does not.</summary>
     public static bool IsInDataFolder(string path) => InDataFolder(path) is not ("" or ".");
 
-    /// <summary>What the path names. In the data folder, a link that leads out of it is a <see cref="Kind.Link"/>.</summary>
+    /// <summary>What the path names. In the data folder, a path that leads out of it is <see cref="Kind.LeadsOut"/>.</summary>
     /// <param name="followLinks">Whether a link is followed to what it leads to, or itself told.</param>
     public static Kind KindOf(string path, bool followLinks = true)
     {
@@ -67,9 +64,28 @@ internal static partial class Disk
         {
             0 => kind,
             NoSuchFile or NotAFolder => Kind.Missing,
-            CrossesDevices => Kind.Link,
+            LeadsOut => Kind.LeadsOut,
             _ => Kind.Other,
         };
+    }
+
+    /// <summary>
+    /// What the path itself names, a link not followed, and, for a folder, whether this user may read, write and enter it: the
+    /// two questions asked of each folder on the way to a file, reached once.
+    /// </summary>
+    public static Kind KindOfStep(string path, out bool mayUse)
+    {
+        mayUse = true;
+        if (!OperatingSystem.IsLinux())
+            return PortableKindOf(path);
+        using var place = Place.TryOf(path, out int error);
+        if (place.Folder is null)
+            return error is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
+        if (Statx(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
+            return Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder ? Kind.Missing : Kind.Other;
+        var kind = KindOfMode(status.Mode);
+        mayUse = kind != Kind.Folder || MayAccess(place.Folder, place.Name, AllAccess, EffectiveUser | NoFollow) == 0;
+        return kind;
     }
 
     /// <summary>True when the path names a regular file, following links that stay in the data folder.</summary>
@@ -105,7 +121,7 @@ internal static partial class Disk
         if (!OperatingSystem.IsLinux())
             return File.Exists(path) ? new FileInfo(path).Length : null;
         using var handle = TryOpen(path, PathOnly, 0, out _);
-        if (handle is null || Statx(handle, "", Empty, TypeAndSize, out var status) != 0)
+        if (handle is null || Statx(handle, "", OfTheHandle, TypeAndSize, out var status) != 0)
             return null;
         return (status.Mode & TypeBits) == RegularType ? (long)status.Size : null;
     }
@@ -117,7 +133,7 @@ internal static partial class Disk
         if (!OperatingSystem.IsLinux())
             return PortableDescribe(path);
         using var handle = TryOpen(path, PathOnly, 0, out _);
-        if (handle is null || Statx(handle, "", Empty, TypeSizeAndTimes, out var status) != 0)
+        if (handle is null || Statx(handle, "", OfTheHandle, TypeSizeAndTimes, out var status) != 0)
             return null;
         var written = status.Written.ToUniversal();
         // As the runtime tells it where the system keeps no time of making: the earlier of the last write and the last change.
@@ -141,14 +157,25 @@ internal static partial class Disk
     {
         string inside = InDataFolder(path);
         if (inside.Length == 0)
-        {
-            int descriptor = OpenAt(CurrentFolder, path, flags | CloseOnRun, mode);
-            error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
-            return descriptor < 0 ? null : new SafeFileHandle(descriptor, ownsHandle: true);
-        }
-        using var root = OpenRoot(out error);
-        return root is null ? null : Beneath(root, inside, flags, mode, out error);
+            return HandleOf(OpenAt(CurrentFolder, path, flags | CloseOnRun, mode), out error);
+        var root = Root(out error);
+        return root is null ? null : root.Open(inside, flags, mode, out error);
     }
+
+    /// <summary>
+    /// Puts a file of its own under the path in place of the file of several names that the handle holds, as
+    /// <see cref="FileCalls.Separate"/> does, reached as every other path is; the handle is then open on it.
+    /// </summary>
+    /// <exception cref="IOException">The new file can't be made, filled or moved in; the old one is then as it was.</exception>
+    internal static void Separate(string path, SafeFileHandle shared, bool keep)
+    {
+        using var place = Place.Of(path);
+        FileCalls.Separate(place.Folder, place.Name, shared, path, keep);
+    }
+
+    /// <summary>A stream to write a file that the game holds, which is written through no other name of it (see <see cref="SoleNameStream"/>).</summary>
+    internal static FileStream WritingStreamOf(SafeFileHandle handle, FileAccess access, string path) =>
+        new SoleNameStream(handle, access, path);
 
     /// <summary>Where the system can't open beneath a folder, a file is opened as the runtime opens it.</summary>
     internal static SafeFileHandle PortableOpen(string path, FileMode mode, FileAccess access, FileShare share) =>
@@ -226,7 +253,7 @@ internal static partial class Disk
     public static void DeleteFolder(string path, bool recursive = false)
     {
         using var place = Place.TryOf(path, out int missing);
-        if (place.Folder is null || StatxAt(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
+        if (place.Folder is null || Statx(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
         {
             if (place.Folder is not null)
                 missing = Marshal.GetLastPInvokeError();
@@ -278,10 +305,10 @@ internal static partial class Disk
         string inside = InDataFolder(path);
         if (inside.Length == 0)
         {
-            MakeOutside(Path.GetFullPath(path));
+            MakeOutside(Path.GetFullPath(path), (int)mode);
             return;
         }
-        using var root = OpenRoot(out int rootError) ?? throw Failure(App.DataPath, rootError);
+        var root = Root(out int rootError) ?? throw Failure(App.DataPath, rootError);
         if (inside == ".")
             return;
         string[] steps = inside.Split('/', StringSplitOptions.RemoveEmptyEntries);
@@ -319,7 +346,7 @@ internal static partial class Disk
         if (!OperatingSystem.IsLinux())
             return UnixFileMode.UserRead | UnixFileMode.UserWrite;
         using var handle = Open(path, PathOnly, 0);
-        if (Statx(handle, "", Empty, ModeOnly, out var status) != 0)
+        if (Statx(handle, "", OfTheHandle, ModeOnly, out var status) != 0)
             throw Failure(path, Marshal.GetLastPInvokeError());
         return (UnixFileMode)(status.Mode & 0xFFF);
     }
@@ -351,72 +378,28 @@ internal static partial class Disk
         return full.StartsWith(root + "/", StringComparison.Ordinal) ? full[(root.Length + 1)..] : "";
     }
 
-    /// <summary>The data folder itself, which is the player's to place, through links or not, and so is followed.</summary>
-    internal static SafeFileHandle? OpenRoot(out int error)
-    {
-        int descriptor = OpenAt(CurrentFolder, App.DataPath, PathOnly | IsFolderOnly | CloseOnRun, 0);
-        error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
-        return descriptor < 0 ? null : new SafeFileHandle(descriptor, ownsHandle: true);
-    }
-
     /// <summary>
-    /// Opens a path below the root, refusing every way out: a link to anywhere outside, an absolute link, "..", or the
-    /// kernel's own links of /proc. A system that can't resolve beneath in one call is walked one name at a time, through
-    /// folders only and never through a link.
+    /// The data folder, held from its first use on. It is the player's to place, through links or not, and so it alone is
+    /// opened by its path, following links; a folder that can't be opened is asked for again at the next operation.
     /// </summary>
-    private static SafeFileHandle? Beneath(SafeFileHandle root, string inside, int flags, int mode, out int error)
+    internal static DataRoot? Root(out int error)
     {
-        if (!_walkByHand)
+        error = 0;
+        string path = App.DataPath;
+        if (_held is { } held && held.Path == path)
+            return held;
+        lock (Holding)
         {
-            // The kernel refuses a mode where nothing is made.
-            ulong made = (flags & Makes) != 0 ? (ulong)mode : 0;
-            var how = new OpenHow { Flags = (ulong)(flags | CloseOnRun), Mode = made, Resolve = StaysBeneath | NoMagicLinks };
-            int descriptor = (int)Syscall(OpenAt2, root, inside, ref how, (nuint)Marshal.SizeOf<OpenHow>());
-            error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
-            if (descriptor >= 0)
-                return new SafeFileHandle(descriptor, ownsHandle: true);
-            if (error is not (NoSuchCall or NotPermitted or TooBig))
+            if (_held is { } again && again.Path == path)
+                return again;
+            var folder = HandleOf(OpenAt(CurrentFolder, path, PathOnly | IsFolderOnly | CloseOnRun, 0), out error);
+            if (folder is null)
                 return null;
-            _walkByHand = true;
+            // One held before, of another path, is left to its finalizer: a thread may still be using it.
+            _held = new DataRoot(folder, path, SystemOpenCalls.Instance);
+            return _held;
         }
-        return Walked(root, inside, flags, mode, out error);
     }
-
-    /// <summary>The walk by hand, one name at a time, for a system without openat2.</summary>
-    internal static SafeFileHandle? Walked(SafeFileHandle root, string inside, int flags, int mode, out int error)
-    {
-        string[] steps = inside.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var folder = Reopened(root, out error);
-        for (int step = 0; folder is not null && step < steps.Length; step++)
-        {
-            if (steps[step] == "..")
-            {
-                folder.Dispose();
-                error = CrossesDevices;
-                return null;
-            }
-            bool last = step == steps.Length - 1;
-            int descriptor = OpenAt(folder, steps[step],
-                last ? flags | NotALink | CloseOnRun : PathOnly | IsFolderOnly | NotALink | CloseOnRun, mode);
-            error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
-            // A link met on the way can't be followed safely by hand, so it counts as leading out.
-            if (error == IsALink || (error == NotAFolder && IsLinkAt(folder, steps[step])))
-                error = CrossesDevices;
-            folder.Dispose();
-            folder = descriptor < 0 ? null : new SafeFileHandle(descriptor, ownsHandle: true);
-        }
-        return folder;
-    }
-
-    private static SafeFileHandle? Reopened(SafeFileHandle folder, out int error)
-    {
-        int descriptor = OpenAt(folder, ".", PathOnly | IsFolderOnly | CloseOnRun, 0);
-        error = descriptor < 0 ? Marshal.GetLastPInvokeError() : 0;
-        return descriptor < 0 ? null : new SafeFileHandle(descriptor, ownsHandle: true);
-    }
-
-    private static bool IsLinkAt(SafeFileHandle folder, string name) =>
-        StatxAt(folder, name, NoFollow, TypeOnly, out var status) == 0 && (status.Mode & TypeBits) == LinkType;
 
     private static int StatusFollowing(string path, out Kind kind)
     {
@@ -424,7 +407,7 @@ internal static partial class Disk
         using var handle = TryOpen(path, PathOnly, 0, out int error);
         if (handle is null)
             return error;
-        if (Statx(handle, "", Empty, TypeOnly, out var status) != 0)
+        if (Statx(handle, "", OfTheHandle, TypeOnly, out var status) != 0)
             return Marshal.GetLastPInvokeError();
         kind = KindOfMode(status.Mode);
         return 0;
@@ -436,7 +419,7 @@ internal static partial class Disk
         using var place = Place.TryOf(path, out int error);
         if (place.Folder is null)
             return error;
-        if (StatxAt(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
+        if (Statx(place.Folder, place.Name, NoFollow, TypeOnly, out var status) != 0)
             return Marshal.GetLastPInvokeError();
         kind = KindOfMode(status.Mode);
         return 0;
@@ -450,7 +433,7 @@ internal static partial class Disk
         _ => Kind.Other,
     };
 
-    private static void MakeStep(SafeFileHandle root, string reached, string path, int mode)
+    private static void MakeStep(DataRoot root, string reached, string path, int mode)
     {
         using var parent = Place.Parent(root, reached, out string name, out int error)
             ?? throw Failure(path, error);
@@ -460,16 +443,17 @@ internal static partial class Disk
         if (error != Exists)
             throw Failure(path, error);
         // What stands there must be a folder, reached beneath the root: a link out fails here, before anything is made in it.
-        using var made = Beneath(root, reached, PathOnly | IsFolderOnly, 0, out error) ?? throw Failure(path, error);
+        using var made = root.Open(reached, PathOnly | IsFolderOnly, 0, out error) ?? throw Failure(path, error);
     }
 
-    private static void MakeOutside(string path)
+    private static void MakeOutside(string path, int mode)
     {
         string reached = "/";
-        foreach (string step in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        string[] steps = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        for (int step = 0; step < steps.Length; step++)
         {
-            reached = Path.Combine(reached, step);
-            if (MakeFolderAt(CurrentFolder, reached, 0b111_111_111) == 0)
+            reached = Path.Combine(reached, steps[step]);
+            if (MakeFolderAt(CurrentFolder, reached, step == steps.Length - 1 ? mode : (int)Everyone) == 0)
                 continue;
             int error = Marshal.GetLastPInvokeError();
             if (error != Exists || KindOf(reached) != Kind.Folder)
@@ -478,18 +462,7 @@ internal static partial class Disk
     }
 
     /// <summary>The system's reason, worded as the system words it, in the exception type that callers tell apart.</summary>
-    internal static Exception Failure(string path, int error, string? reason = null)
-    {
-        if (error == CrossesDevices)
-            return new IOException($"{path} leads out of the data folder.", error);
-        string message = $"{path}: {reason ?? Marshal.GetPInvokeErrorMessage(error)}";
-        return error switch
-        {
-            NoSuchFile => new FileNotFoundException(message, path),
-            NoAccess => new UnauthorizedAccessException(message),
-            _ => new IOException(message, error),
-        };
-    }
+    internal static Exception Failure(string path, int error, string? reason = null) => FileCalls.Failure(path, error, reason);
 
     private static Kind PortableKindOf(string path) =>
         File.Exists(path) ? Kind.Regular : Directory.Exists(path) ? Kind.Folder : Kind.Missing;
@@ -519,87 +492,5 @@ internal static partial class Disk
             Directory.Move(from, to);
         else
             File.Move(from, to, overwrite);
-    }
-
-    [LibraryImport(Libc, EntryPoint = "syscall", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial long Syscall(long number, SafeFileHandle folder, string path, ref OpenHow how, nuint size);
-
-    [LibraryImport(Libc, EntryPoint = "openat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int OpenAt(int folder, string path, int flags, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "openat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    internal static partial int OpenAt(SafeFileHandle folder, string path, int flags, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    internal static partial int Statx(SafeFileHandle file, string path, int flags, uint mask, out Status status);
-
-    [LibraryImport(Libc, EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    internal static partial int StatxAt(SafeFileHandle folder, string path, int flags, uint mask, out Status status);
-
-    [LibraryImport(Libc, EntryPoint = "unlinkat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    internal static partial int UnlinkAt(SafeFileHandle folder, string path, int flags);
-
-    [LibraryImport(Libc, EntryPoint = "renameat2", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int RenameAt(SafeFileHandle from, string fromName, SafeFileHandle to, string toName, uint flags);
-
-    [LibraryImport(Libc, EntryPoint = "mkdirat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MakeFolderAt(SafeFileHandle folder, string path, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "mkdirat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MakeFolderAt(int folder, string path, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "faccessat", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int MayAccess(SafeFileHandle folder, string path, int mode, int flags);
-
-    [LibraryImport(Libc, EntryPoint = "chmod", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int ChangeMode(string path, int mode);
-
-    [LibraryImport(Libc, EntryPoint = "fstatvfs", SetLastError = true)]
-    private static partial int FileSystemStatus(SafeFileHandle file, out Room room);
-
-    /// <summary>What openat2 is asked: the open's own flags and mode, and how the path may be resolved.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    private struct OpenHow
-    {
-        public ulong Flags, Mode, Resolve;
-    }
-
-    /// <summary>The kernel's record of a file, of which only the type, mode and size matter here.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 256)]
-    internal struct Status
-    {
-        [FieldOffset(28)]
-        public ushort Mode;
-
-        [FieldOffset(40)]
-        public ulong Size;
-
-        [FieldOffset(96)]
-        public Time Changed;
-
-        [FieldOffset(112)]
-        public Time Written;
-    }
-
-    /// <summary>The kernel's time of a file: seconds and nanoseconds since 1970, universal time.</summary>
-    [StructLayout(LayoutKind.Sequential)]
-    internal struct Time
-    {
-        public long Seconds;
-        public uint Nanoseconds;
-
-        public readonly DateTime ToUniversal() =>
-            DateTime.UnixEpoch.AddTicks(Seconds * TimeSpan.TicksPerSecond + Nanoseconds / 100);
-    }
-
-    /// <summary>The C library's record of a file system on a 64-bit machine, of which only the free room matters.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 112)]
-    private struct Room
-    {
-        [FieldOffset(8)]
-        public ulong FragmentSize;
-
-        [FieldOffset(32)]
-        public ulong Available;
     }
 }

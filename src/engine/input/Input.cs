@@ -67,6 +67,12 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => State.MouseButtons.WentUp(button);
 
+    /// <summary>
+    /// The clicks that the system counts the button's press in this frame as: 1 for a press of its own, 2 for the second of a
+    /// double click, and so on; 0 when the button didn't go down in this frame.
+    /// </summary>
+    internal static int MouseClicks(int button) => GetMouseButtonDown(button) ? State.MouseClicks[button] : 0;
+
     public static Touch GetTouch(int index) => State.Touches[index];
 
     /// <summary>

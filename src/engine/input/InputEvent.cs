@@ -21,6 +21,9 @@ internal readonly record struct InputEvent(InputEventKind Kind)
 
     public bool Down { get; init; }
 
+    /// <summary>For a press of a mouse button, the clicks that the system counts it as: 2 for the second of a double click.</summary>
+    public int Clicks { get; init; }
+
     public float Amount { get; init; }
 
     public Vector2 Position { get; init; }

@@ -12,8 +12,12 @@ internal static class InputFeed
 
     public static void MouseMove(Vector2 position) => Add(new(InputEventKind.MouseMove) { Position = position });
 
-    /// <summary>0 is the left button, 1 the right and 2 the middle.</summary>
-    public static void MouseButton(int button, bool down) => Add(new(InputEventKind.MouseButton) { Code = button, Down = down });
+    /// <summary>
+    /// 0 is the left button, 1 the right and 2 the middle. A press gives the clicks that the system counts it as: 1 for a
+    /// press of its own, 2 for one soon after another at the same place, and so on.
+    /// </summary>
+    public static void MouseButton(int button, bool down, int clicks = 1) =>
+        Add(new(InputEventKind.MouseButton) { Code = button, Down = down, Clicks = clicks });
 
     /// <summary>Notches, positive away from the player.</summary>
     public static void Wheel(float notches) => Add(new(InputEventKind.Wheel) { Amount = notches });

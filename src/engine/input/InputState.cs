@@ -9,6 +9,9 @@ internal sealed class InputState
 
     public ButtonStates MouseButtons { get; } = new(3);
 
+    /// <summary>By mouse button, the clicks that its last press counted as.</summary>
+    public int[] MouseClicks { get; } = new int[3];
+
     public ButtonStates PadButtons { get; } = new(Enum.GetValues<GamepadButton>().Length);
 
     public float[] PadAxes { get; } = new float[Enum.GetValues<GamepadAxis>().Length];
@@ -59,7 +62,7 @@ internal sealed class InputState
             case InputEventKind.Key:
                 return TrySetKey((KeyCode)input.Code, input.Down);
             case InputEventKind.MouseButton:
-                return MouseButtons.TrySet(input.Code, input.Down);
+                return TrySetMouseButton(input);
             case InputEventKind.GamepadButton:
                 return PadButtons.TrySet(input.Code, input.Down);
             case InputEventKind.GamepadConnection:
@@ -95,6 +98,15 @@ internal sealed class InputState
             return false;
         if (down && key is KeyCode.Backspace or KeyCode.Return && CompositionText.Length == 0)
             TypedText += key == KeyCode.Return ? "\n" : "\b";
+        return true;
+    }
+
+    private bool TrySetMouseButton(in InputEvent input)
+    {
+        if (!MouseButtons.TrySet(input.Code, input.Down))
+            return false;
+        if (input.Down && MouseButtons.WentDown(input.Code))
+            MouseClicks[input.Code] = input.Clicks;
         return true;
     }
 

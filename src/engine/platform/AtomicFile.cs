@@ -9,6 +9,7 @@ namespace Bexu.Engine;
 internal sealed class AtomicFile : IDisposable
 {
     private readonly string _path;
+    private bool _committed;
 
     public AtomicFile(string path)
     {
@@ -17,8 +18,11 @@ internal sealed class AtomicFile : IDisposable
         _path = path;
     }
 
-    /// <summary>Where the new content is to be written.</summary>
-    public string Draft => _path + ".new";
+    /// <summary>
+    /// Where the new content is written. Private, so that <see cref="OpenDraft"/> is the one way to a draft: a draft made by
+    /// name elsewhere would write through whatever stood there.
+    /// </summary>
+    private string Draft => _path + ".new";
 
     /// <param name="ownerOnly">No other user can read it, not even while it is being written.</param>
     public static void Write(string path, ReadOnlySpan<byte> content, bool ownerOnly = false)
@@ -50,19 +54,25 @@ internal sealed class AtomicFile : IDisposable
         if (RegularFile.IsInDataFolder(_path) && Disk.KindOf(_path, followLinks: false) == Disk.Kind.Folder)
             DamagedFile.ClearWay(_path, $"the file {Path.GetFileName(_path)}");
         Disk.Move(Draft, _path, overwrite: true);
+        _committed = true;
     }
 
     /// <summary>Removes a draft that was not committed.</summary>
     public void Dispose()
     {
-        if (Disk.KindOf(Draft, followLinks: false) == Disk.Kind.Regular)
+        if (!_committed && Disk.KindOf(Draft, followLinks: false) == Disk.Kind.Regular)
             Disk.Delete(Draft);
     }
 
-    /// <summary>A folder under the draft's name is left to fail the write: the game never makes one there.</summary>
+    /// <summary>
+    /// The game never makes a folder under the draft's name. In the data folder one there is set aside, with a warning, once;
+    /// elsewhere it is the player's, and is left to fail the write.
+    /// </summary>
     private void RemoveDraft()
     {
         if (Disk.KindOf(Draft, followLinks: false) != Disk.Kind.Folder)
             Disk.Delete(Draft);
+        else if (RegularFile.IsInDataFolder(Draft))
+            DamagedFile.ClearWay(Draft, $"the draft of {Path.GetFileName(_path)}");
     }
 }

@@ -51,20 +51,22 @@ internal static class DamagedFile
         for (string? folder = full; folder is not null && RegularFile.IsInDataFolder(folder); folder = Path.GetDirectoryName(folder))
             chain.Push(folder);
         // From the data folder down, so that each is asked of only once the folder that holds it is sound.
+        bool allThere = true;
         foreach (string folder in chain)
         {
-            if (Disk.KindOf(folder, followLinks: false) is not (Disk.Kind.Missing or Disk.Kind.Folder) || IsClosed(folder))
+            var kind = Disk.KindOfStep(folder, out bool mayUse);
+            if (kind is not (Disk.Kind.Missing or Disk.Kind.Folder) || !mayUse)
             {
                 Log.Warning(
                     $"{folder} was not a folder, so it has been set aside as {SetAside(folder, what)}, and {what} made anew.");
+                kind = Disk.Kind.Missing;
             }
+            allThere &= kind == Disk.Kind.Folder;
         }
-        Disk.MakeFolder(full, mode);
+        // Folders of the data folder that were all found sound just now need nothing made; any other path is made.
+        if (!allThere || chain.Count == 0)
+            Disk.MakeFolder(full, mode);
     }
-
-    /// <summary>A folder that this user may not list, enter or write in, which the game never makes so.</summary>
-    private static bool IsClosed(string folder) =>
-        Disk.KindOf(folder, followLinks: false) == Disk.Kind.Folder && !Disk.MayUse(folder);
 
     /// <summary>
     /// Holds a lock of the game's, as <see cref="RegularFile.Hold"/> does. The game makes its locks for its own user to open, so

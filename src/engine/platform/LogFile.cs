@@ -28,13 +28,14 @@ internal sealed class LogFile : IDisposable
     private long _rollOverAt;
     private bool _toldOfFailedRollOver;
 
-    public LogFile(string folder, long maxBytes = MaxBytes)
+    /// <param name="before">Lines logged before the file could be opened, which come first.</param>
+    public LogFile(string folder, long maxBytes = MaxBytes, IReadOnlyList<LogEntry>? before = null)
     {
         _path = Path.Combine(folder, FileName);
         _earlierPath = Path.Combine(folder, EarlierFileName);
         _maxBytes = _rollOverAt = maxBytes;
         // A folder, a pipe or a link in any of the places is kept aside, and what was set aside is the log's first line.
-        var early = new List<LogEntry>();
+        var early = new List<LogEntry>(before ?? []);
         Action<LogEntry> keep = early.Add;
         Log.Written += keep;
         try

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using static Bexu.Engine.FileCalls;
 
 namespace Bexu.Engine;
 
@@ -9,17 +10,10 @@ namespace Bexu.Engine;
 /// device or a link. Opening a pipe waits for its other end without a limit, so every file is opened without waiting, and only
 /// a regular file is used. Inside the data folder (<see cref="App.DataPath"/>), the file is reached through <see cref="Disk"/>,
 /// so a link that leads out of it is refused before a byte is read or written, and no file of the player's elsewhere is read as
-/// the game's or overwritten.
+/// the game's or overwritten. A file of more than one name (a hard link) is never written in place, wherever it lies.
 /// </summary>
-internal static partial class RegularFile
+internal static class RegularFile
 {
-    private const string Libc = "libc.so.6";
-    private const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, MakeIfMissing = 0x40, OnlyNew = 0x80, NoWait = 0x800;
-    private const int NotALink = 0x20000;
-    private const int ExclusiveLock = 2, NoWaitForLock = 4;
-    private const uint TypeOnly = 1;
-    private const int Empty = 0x1000, TypeBits = 0xF000, Regular = 0x8000;
-
     /// <summary>What a write to a file does with what it holds already.</summary>
     public enum Writing
     {
@@ -85,8 +79,12 @@ internal static partial class RegularFile
     public static FileStream Create(string path) => OpenWrite(path, Writing.Emptied);
 
     /// <inheritdoc cref="Create"/>
+    /// <remarks>A name that the file gets elsewhere while it is open, as a backup's snapshot, is left as it was at the next write.
+    /// </remarks>
     public static FileStream OpenWrite(string path, Writing writing, FileAccess access = FileAccess.Write, bool ownerOnly = false) =>
-        Disk.StreamOf(OpenHandle(path, access, writing, ownerOnly), access);
+        OperatingSystem.IsLinux()
+            ? Disk.WritingStreamOf(OpenHandle(path, access, writing, ownerOnly), access, path)
+            : Disk.StreamOf(OpenHandle(path, access, writing, ownerOnly), access);
 
     /// <summary>
     /// A handle for reading at offsets, or with <see cref="FileAccess.Write"/> for writing in place as well.
@@ -175,7 +173,7 @@ internal static partial class RegularFile
     /// A pipe opened without waiting is refused by its type before a byte moves. A file that may be made is first asked for
     /// without following a link, so that a link neither makes nor empties a file where it leads; a link is then followed only
     /// to a file that exists, and in the data folder only while it stays inside. The file is emptied only once it is known
-    /// to be the right one, through the handle that was checked.
+    /// to be the right one, through the handle that was checked; one of several names is replaced by a file of its own.
     /// </summary>
     private static SafeFileHandle Opened(string path, FileAccess access, Writing writing, bool ownerOnly)
     {
@@ -184,7 +182,7 @@ internal static partial class RegularFile
         int mode = ownerOnly ? 0b110_000_000 : 0b110_110_110;
         int error = 0;
         var handle = makes
-            ? Disk.TryOpen(path, flags | MakeIfMissing | NotALink | (writing == Writing.New ? OnlyNew : 0), mode, out error)
+            ? Disk.TryOpen(path, flags | Makes | NotALink | (writing == Writing.New ? OnlyNew : 0), mode, out error)
             : Disk.TryOpen(path, flags, mode, out error);
         if (handle is null && makes && writing != Writing.New && error == Disk.IsALink)
             handle = Disk.TryOpen(path, flags, mode, out error);
@@ -192,9 +190,13 @@ internal static partial class RegularFile
             throw Disk.Failure(path, error);
         try
         {
-            if (Disk.Statx(handle, "", Empty, TypeOnly, out var status) != 0 || (status.Mode & TypeBits) != Regular)
+            if (TypeOf(handle) != RegularType)
                 throw new IOException($"{path} is not a regular file.");
-            if (makes && writing == Writing.Emptied)
+            bool empties = makes && writing == Writing.Emptied;
+            // Asked of the handle that is written, so that no swap between the question and the open changes the answer.
+            if (access != FileAccess.Read && LinksOf(handle) > 1)
+                Disk.Separate(path, handle, keep: !empties);
+            else if (empties)
                 RandomAccess.SetLength(handle, 0);
             return handle;
         }
@@ -210,7 +212,4 @@ internal static partial class RegularFile
 
     /// <summary>What every bounded read throws for a file past its limit: the file is damaged, not the game.</summary>
     public static InvalidDataException TooLarge(string path, long limit) => new($"{path} holds more than {limit} bytes.");
-
-    [LibraryImport(Libc, EntryPoint = "flock", SetLastError = true)]
-    private static partial int Flock(SafeFileHandle file, int operation);
 }

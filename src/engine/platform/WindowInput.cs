@@ -15,6 +15,11 @@ internal sealed unsafe class WindowInput(SDL_Window* window)
     /// SDL would otherwise report each touch as a click too, and drop the click that gives the window its focus: a player who
     /// clicks Battle on a window behind another means Battle.
     /// </summary>
+    /// <remarks>
+    /// XInput2 stays on, for the fingers of a touch screen (the stick and a skill button at once) and for pens. Under a window
+    /// manager that holds the buttons to focus windows on a click, it makes each click two, the second counted as a further
+    /// click at the same place; the event camera lets such a click press only on the screen that its first click was on.
+    /// </remarks>
     public static void SetMouseRules()
     {
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -115,7 +120,7 @@ internal sealed unsafe class WindowInput(SDL_Window* window)
             _ => -1,
         };
         MoveMouse(e.x, e.y);
-        InputFeed.MouseButton(button, e.down);
+        InputFeed.MouseButton(button, e.down, e.clicks);
     }
 
     private void MoveMouse(float x, float y)

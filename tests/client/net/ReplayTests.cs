@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -68,6 +69,87 @@ public sealed class ReplayTests : NetTest
         Assert.True(Recorder.SaveToFile(FilePath));
         Assert.False(Recorder.SaveToFile(FilePath));
         Assert.Equal(Replay, File.ReadAllBytes(FilePath));
+    }
+
+    /// <summary>
+    /// A link inside the data folder, at the draft's name or at the replay's own, is replaced: the file it leads to keeps what
+    /// it held, and the replay is a file of its own.
+    /// </summary>
+    [Theory]
+    [UnsupportedOSPlatform("windows")]
+    [InlineData(".new")]
+    [InlineData("")]
+    public void TheRecorderWritesThroughNoLinkAtTheDraftOrTheReplay(string linkAt)
+    {
+        string victim = Path.Combine(App.DataPath, "preferences.json");
+        File.WriteAllText(victim, "{}");
+        File.CreateSymbolicLink(FilePath + linkAt, victim);
+
+        Assert.True(Record("v1").SaveToFile(FilePath));
+
+        Assert.Equal("{}", File.ReadAllText(victim));
+        Assert.Equal((Disk.Kind.Regular, false), (Disk.KindOf(FilePath, followLinks: false), File.Exists(FilePath + ".new")));
+        Assert.Equal(Replay, File.ReadAllBytes(FilePath));
+    }
+
+    /// <summary>
+    /// The recorder keeps the length of the battle for the bytes it wrote, and a listing knows it by the bytes: a copy at
+    /// once, a file changed in place as one to play, even with its size and time put back, and a damaged one as damaged.
+    /// </summary>
+    [Fact]
+    public void AListingKnowsTheLengthThatTheRecorderKeptForTheBytesItWrote()
+    {
+        Assert.True(Record("v1").SaveFinished(FilePath, 125));
+        Assert.Equal(Replay, File.ReadAllBytes(FilePath));
+        File.Copy(FilePath, Path.Combine(App.DataPath, "copy_7.bexu"));
+        File.WriteAllBytes(Path.Combine(App.DataPath, "cut_7.bexu"), Replay[..^1]);
+        string edited = Path.Combine(App.DataPath, "edited_7.bexu");
+        File.WriteAllBytes(edited, [.. Header, .. Entry, .. Record(101003, "uno"), .. Record(101004, "")]);
+        File.SetLastWriteTimeUtc(edited, File.GetLastWriteTimeUtc(FilePath));
+        Scripts.Set("folder", App.DataPath);
+
+        Assert.Equal(["copy_7.bexu 125", "cut_7.bexu -1", "edited_7.bexu -2", "game_7.bexu 125"], KnownLengths());
+
+        Scripts.Run("""
+            local files = LuaRecordFile.GetAllFileInDir(folder)
+            for _, file in ipairs(files) do
+                if file:get_Name() == 'edited_7.bexu' then
+                    local played = LuaRecordFile.GetRecordFile(file:get_FullName())
+                    file:Keep(played, 61)
+                    LuaRecordFile.Close(played)
+                end
+            end
+            """);
+        Assert.Equal(["copy_7.bexu 125", "cut_7.bexu -1", "edited_7.bexu 61", "game_7.bexu 125"], KnownLengths());
+        Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
+
+        string[] KnownLengths()
+        {
+            Scripts.Run("""
+                for _, file in ipairs(LuaRecordFile.GetAllFileInDir(folder)) do
+                    record(file:get_Name() .. ' ' .. file:KnownLength())
+                end
+                """);
+            return [.. Scripts.TakeRecorded().Order()];
+        }
+    }
+
+    /// <summary>What the recorder keeps beside the replays is only a help: when it can't be read, every replay is played.</summary>
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("a folder")]
+    public void LengthsThatCantBeReadLeaveEveryReplayToBePlayed(string kind)
+    {
+        string lengths = Path.Combine(App.DataPath, ReplayLengths.FileName);
+        if (kind == "a folder")
+            Directory.CreateDirectory(lengths);
+        else
+            File.WriteAllText(lengths, "not a line\n" + new string('a', 64) + " -5\n" + new string('A', 64) + " 5\n");
+        File.WriteAllBytes(FilePath, Replay);
+        Scripts.Set("folder", App.DataPath);
+
+        Assert.Equal("-2", Scripts.Eval("LuaRecordFile.GetAllFileInDir(folder)[1]:KnownLength()"));
+        Assert.Equal(kind == "a folder" ? 1 : 0, World.Entries.Count(entry => entry.Kind == LogKind.Warning));
     }
 
     [Theory]
@@ -228,6 +310,17 @@ public sealed class ReplayTests : NetTest
             record(LuaRecordFile.GetFileCountInDir(folder), #LuaRecordFile.GetAllFileInDir(folder .. '/missing'))
             """);
         Assert.Equal(["b_x.bexu,1,v1", "a_12.bexu,12,v1", "c.bexu,1,v1", "3,0"], Scripts.Recorded);
+    }
+
+    /// <summary>A recording of <see cref="Replay"/>'s records, as they came from the battle's connection.</summary>
+    private GameRecorder Record(string text)
+    {
+        Recorder.Enable = true;
+        Recorder.StartRecord(text);
+        byte[] received = [.. Frame(103011, "entry"), .. Frame(101003, "one"), .. Frame(101004)];
+        Net.BattleNetCtrl.MsgReader.DidReadData(received, received.Length);
+        Scripts.TakeRecorded();
+        return Recorder;
     }
 
     private static byte[] Int(int value) => BitConverter.GetBytes(value);

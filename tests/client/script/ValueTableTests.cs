@@ -118,6 +118,28 @@ public sealed class ValueTableTests : ScriptTest
     public void WideIntegersAtTheirExtremes(string expressions, string expected) =>
         AssertGives(expected, expressions);
 
+    /// <summary>
+    /// Numbers of dates past the script numbers' range: the seconds since 1970 of any moment after 1970-01-13, a span of weeks
+    /// in seconds, the days to the year 9999. Each saturates, and the first of the run is told in one warning that names the
+    /// range; the last second within it is given exactly and told of by none.
+    /// </summary>
+    [Fact]
+    public void ANumberOfADatePastTheRangeSaturatesWithOneWarning()
+    {
+        AssertGives("1048575", "D.GetServerSeconds(D.GetDateTimeByLondId(id('1048575')))");
+        Assert.DoesNotContain(World.Entries, entry => entry.Kind != LogKind.Info);
+
+        AssertGives(
+            "1048575.9995,1048575.9995,1048575.9995,-1048575.9995,-1048575.9995",
+            "D.GetServerSeconds(D.GetDateTimeByLondId(now)), D.GetSecondsLeft(D.GetDateTimeByLondId(id('0')), "
+            + "D.GetDateTimeByLondId(now)), D.GetTimeSpanBySeconds(id('0'), now):get_TotalSeconds(), "
+            + "D.GetTimeSpanBySeconds(now, id('0')):get_TotalSeconds(), D.GetDaysDifference(id('253402300799'))");
+        LogEntry warning = Assert.Single(World.Entries, entry => entry.Kind != LogKind.Info);
+        Assert.Equal(LogKind.Warning, warning.Kind);
+        Assert.StartsWith(
+            "LuaDateTime.GetServerSeconds gives 1710000060, past the range of script numbers, ±1048575.9995", warning.Message);
+    }
+
     [Theory]
     [InlineData(-1, "00:01")]
     [InlineData(0, "今天 00:01")]

@@ -60,8 +60,8 @@ public sealed class DiskTests : IDisposable
             Assert.Contains("leads out of the data folder", Assert.IsAssignableFrom<IOException>(error).Message);
         Assert.Equal(before, Snapshot());
         Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out"), followLinks: false));
-        Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out")));
-        Assert.Equal(Disk.Kind.Link, Disk.KindOf(Data("out/own.mp4.new")));
+        Assert.Equal(Disk.Kind.LeadsOut, Disk.KindOf(Data("out")));
+        Assert.Equal(Disk.Kind.LeadsOut, Disk.KindOf(Data("out/own.mp4.new")));
     }
 
     [Theory]
@@ -135,6 +135,21 @@ public sealed class DiskTests : IDisposable
         Assert.True(Disk.IsFolder(Data("fresh/a/b")));
     }
 
+    /// <summary>A folder made with a mode has it, in the data folder and outside, and those made above it are open.</summary>
+    [Fact]
+    public void AFolderIsMadeWithItsMode()
+    {
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        foreach (string folder in new[] { Data("own"), _outside.Path })
+        {
+            Disk.MakeFolder(Path.Combine(folder, "above/private"), OwnerOnly);
+
+            Assert.Equal(OwnerOnly, File.GetUnixFileMode(Path.Combine(folder, "above/private")));
+            Assert.Equal(OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead
+                | UnixFileMode.OtherExecute, File.GetUnixFileMode(Path.Combine(folder, "above")));
+        }
+    }
+
     [Fact]
     public void AModeIsSetAndReadOnWhatWasReached()
     {
@@ -142,21 +157,6 @@ public sealed class DiskTests : IDisposable
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, Disk.ModeOf(Data("own/inner/file")));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Data("own/inner/file")));
-    }
-
-    [Theory]
-    [InlineData("own/inner/file", 0)]
-    [InlineData("out/own.mp4.new", Disk.CrossesDevices)]
-    [InlineData("alias/inner/file", Disk.CrossesDevices)]
-    [InlineData("own/missing", Disk.NoSuchFile)]
-    public void WithoutTheSystemsResolverAPathIsWalkedThroughFoldersOnly(string path, int error)
-    {
-        using var root = Disk.OpenRoot(out _)!;
-
-        using var handle = Disk.Walked(root, path, flags: 0, mode: 0, out int walked);
-
-        Assert.Equal(error, walked);
-        Assert.Equal(error == 0, handle is not null);
     }
 
     /// <summary>

@@ -99,20 +99,43 @@ public sealed class PreferencesTests : IDisposable
         }
     }
 
-    [Fact]
+    /// <summary>A folder that refuses new files, as an immutable one does, to whoever asks.</summary>
+    [NeedsFileFlagsFact]
     public void AFailedSaveKeepsTheOldFileAndIsTriedAgain()
     {
         Preferences.SetInt("level", 1);
         Preferences.Save();
-        DirectoryInfo obstacle = Directory.CreateDirectory(FilePath + ".new");
-        Preferences.SetInt("level", 2);
-        Preferences.Save();
+        FileFlags.SetImmutable(App.DataPath, on: true);
+        try
+        {
+            Preferences.SetInt("level", 2);
+            Preferences.Save();
+        }
+        finally
+        {
+            FileFlags.SetImmutable(App.DataPath, on: false);
+        }
         Assert.Single(_world.Errors);
         Assert.Equal(1, new PreferenceFile(FilePath).Find("level"));
 
-        obstacle.Delete();
         Preferences.Save();
         Assert.Equal(2, new PreferenceFile(FilePath).Find("level"));
+    }
+
+    /// <summary>The game never makes a folder at the draft's name: one there is set aside once, and the save goes through.</summary>
+    [Fact]
+    public void AFolderAtTheDraftsNameIsSetAsideOnce()
+    {
+        Directory.CreateDirectory(FilePath + ".new/inside");
+        Preferences.SetInt("level", 2);
+        Preferences.Save();
+        Preferences.SetInt("level", 3);
+        Preferences.Save();
+
+        Assert.Empty(_world.Errors);
+        Assert.Contains("set aside", Assert.Single(_world.Entries, entry => entry.Kind == LogKind.Warning).Message);
+        Assert.True(Directory.Exists(FilePath + ".new.corrupt/inside"));
+        Assert.Equal(3, new PreferenceFile(FilePath).Find("level"));
     }
 
     /// <summary>

@@ -26,6 +26,18 @@ public sealed class RegularFileTests : IDisposable
         Assert.Throws<InvalidDataException>(() => RegularFile.OpenRead(FilePath, Limit));
     }
 
+    /// <summary>A limit of no bound at all still reads the whole file.</summary>
+    [Fact]
+    public void TheLargestLimitReadsTheWholeFile()
+    {
+        File.WriteAllBytes(FilePath, new byte[Limit]);
+
+        using FileStream file = RegularFile.OpenRead(FilePath, long.MaxValue);
+
+        Assert.Equal(Limit, file.ReadAtLeast(new byte[Limit + 1], Limit + 1, throwOnEndOfStream: false));
+        Assert.Equal(-1, file.ReadByte());
+    }
+
     public static TheoryData<string> WaysToRead() => ["read", "span", "byte", "copy", "read async", "copy async", "begin read"];
 
     /// <summary>The limit holds for a file that grows past it after it was opened, whichever way the stream is read.</summary>

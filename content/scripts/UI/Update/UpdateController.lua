@@ -2,6 +2,7 @@
 -- server, and starts the game. The boot puts its controller into self.UpdateCtr before Start.
 
 local ServerUpdate = require "UI.Update.ServerUpdate"
+local Widgets = require "Utils.Widgets"
 
 UpdateController = {}
 
@@ -33,7 +34,7 @@ end
 
 -- The progress runs from 0 to 1. Without one, the bar is hidden.
 function UpdateController:Show(text, progress)
-    self.Status:set_text(text)
+    Widgets.SetParagraph(self.Status, text)
     self.Percent:set_text(progress and math.floor(progress * 100) .. "%" or "")
     self.Bar:get_gameObject():SetActive(progress ~= nil)
     if progress then

@@ -9,7 +9,7 @@ internal static class LuaUtil
     private const float BlindNearClip = 1000;
 
     public static void RegisterToLua(LuaState lua) => LuaWrapper.RegisterToLua(lua, typeof(LuaUtil),
-        HashEncrypt, DeleteFile, DeleteAllGameObject, HideAllCam, IsInRect, NumberDividePercent, NumberDivide);
+        HashEncrypt, DeleteFile, DeleteAllGameObject, HideAllCam, IsInRect, NumberDividePercent, NumberDivide, ReplaceFile);
 
     private static int HashEncrypt(LuaState lua) => lua.Return(HashSecurity.Encrypt(lua.ToString(-1)));
 
@@ -20,6 +20,26 @@ internal static class LuaUtil
         if (exists)
             Disk.Delete(path);
         return lua.Return(exists);
+    }
+
+    /// <summary>
+    /// Replaces a file of the game's with a text, as UTF-8, as the game saves its own files: a crash leaves the old or the new,
+    /// and what stands in the way of the file or of its draft in the data folder is set aside once, with a warning. True, or
+    /// false and why.
+    /// </summary>
+    private static int ReplaceFile(LuaState lua)
+    {
+        try
+        {
+            AtomicFile.Write(lua.ToString(1), System.Text.Encoding.UTF8.GetBytes(lua.ToString(2)));
+            return lua.Return(true);
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            lua.PushBoolean(false);
+            lua.PushString(error.Message);
+            return 2;
+        }
     }
 
     private static int DeleteAllGameObject(LuaState lua)

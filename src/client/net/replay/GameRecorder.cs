@@ -48,22 +48,41 @@ public sealed class GameRecorder : Singleton<GameRecorder>
     }
 
     /// <summary>Writes the recording and stops it. False when nothing was written; a recording then goes on.</summary>
-    public bool SaveToFile(string? newSavePath)
+    public bool SaveToFile(string? newSavePath) => Save(newSavePath) != null;
+
+    /// <summary>
+    /// Writes the recording of a battle that was decided after so many seconds, as <see cref="SaveToFile"/> does, and keeps
+    /// that length beside the replay for the bytes just written, so that the replay list knows it without playing the replay
+    /// through. A recording cut short by its bound keeps nothing: it runs out before its battle ends, and the list finds that.
+    /// </summary>
+    public bool SaveFinished(string? path, int seconds)
+    {
+        bool isWhole = !_isFull;
+        if (Save(path) is not { } digest)
+            return false;
+        if (isWhole && seconds >= 0)
+            ReplayLengths.Keep(Path.GetDirectoryName(path!)!, digest, seconds);
+        return true;
+    }
+
+    /// <summary>The digest of what was written, or null when nothing was.</summary>
+    private string? Save(string? newSavePath)
     {
         mRecordFileSavePath = newSavePath;
         if (mRecordMem == null || string.IsNullOrEmpty(newSavePath))
-            return false;
+            return null;
+        string digest;
         try
         {
-            Write(newSavePath, mRecordMem);
+            digest = Write(newSavePath, mRecordMem);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The replay could not be saved: {error.Message}");
-            return false;
+            return null;
         }
         StopRecord();
-        return true;
+        return digest;
     }
 
     /// <summary>Records a message, if it is one that replays keep. Battles without a server call this for their own.</summary>
@@ -92,19 +111,20 @@ public sealed class GameRecorder : Singleton<GameRecorder>
 
     private void Feed(int msgId, MemoryStream data) => FeedSingleModeData(msgId, data.GetBuffer().AsSpan(0, (int)data.Length));
 
-    private void Write(string path, MemoryStream records)
+    private string Write(string path, MemoryStream records)
     {
-        using var replacement = new AtomicFile(path);
-        var file = new RecordFile(replacement.Draft, RecordFileOpenType.Write);
+        var file = new RecordFile(path, RecordFileOpenType.Write);
         try
         {
             file.WriteMsgToFile(curMD5, frameCount);
             file.WriteToFile(records);
         }
-        finally
+        catch
         {
-            file.CloseAndSave();
+            file.Abandon();
+            throw;
         }
-        replacement.Commit();
+        file.CloseAndSave();
+        return file.WrittenDigest();
     }
 }

@@ -53,11 +53,14 @@ internal static class LuaRecordFile
     /// <summary>Newest first.</summary>
     private static int GetAllFileInDir(LuaState lua)
     {
-        var files = ReplaysIn(lua.ToString(-1)).OrderByDescending(file => file.Created);
+        string folder = lua.ToString(-1);
+        var files = ReplaysIn(folder).OrderByDescending(file => file.Created).ToList();
+        // An empty list asks nothing of the folder, which may be no folder at all.
+        var lengths = files.Count > 0 ? ReplayLengths.In(folder) : null;
         lua.NewTable();
         foreach (var (index, file) in files.Index())
         {
-            lua.NewClassUserData(new RecordFileInfo(file));
+            lua.NewClassUserData(new RecordFileInfo(file, lengths!));
             lua.RawSetI(-2, index + 1);
         }
         return 1;

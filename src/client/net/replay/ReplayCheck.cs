@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Bexu.Net;
 
 /// <summary>
@@ -13,51 +15,45 @@ internal static class ReplayCheck
     /// <summary>
     /// The number of frame records of a whole replay: a header whose record count matches the records, the entry data first
     /// and only frames after it, every record whole and nothing behind the last. <see cref="Damaged"/> for anything else,
-    /// a file that can't be read included. It logs nothing.
+    /// a file that can't be read included. It logs nothing. With it, the digest of the bytes counted, unless it is damaged.
     /// </summary>
-    public static int CountFrames(string path)
+    public static Reading Read(string path)
     {
         try
         {
-            using var file = new BufferedStream(RegularFile.OpenRead(path, BaseRecordFile.LargestFile), 1 << 16);
-            using var reader = new BinaryReader(file);
-            return CountFrames(reader);
+            using var file = RegularFile.OpenRead(path, BaseRecordFile.LargestFile);
+            using var walk = new ReplayWalk(file);
+            int frames = CountFrames(walk);
+            return new Reading(frames, frames == Damaged ? null : walk.Digest());
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            return Damaged;
+            return new Reading(Damaged, null);
         }
     }
 
-    private static int CountFrames(BinaryReader reader)
+    /// <summary>SHA-256 of the rest of the stream, in lower-case hexadecimal, as <see cref="ReplayWalk.Digest"/> gives it.</summary>
+    public static string DigestOf(Stream file) => Convert.ToHexStringLower(SHA256.HashData(file));
+
+    private static int CountFrames(ReplayWalk walk)
     {
-        if (!TrySkipBlock(reader) || Remaining(reader) < sizeof(int))
+        if (!walk.TryTakeInt32(out int text) || !walk.TrySkip(text) || !walk.TryTakeInt32(out int declared))
             return Damaged;
-        int declared = reader.ReadInt32(), records = 0;
-        while (Remaining(reader) > 0)
+        int records = 0;
+        while (walk.Remaining > 0)
         {
-            if (Remaining(reader) < RecordHead)
+            if (walk.Remaining < RecordHead)
                 return Damaged;
-            int id = reader.ReadInt32();
+            walk.TryTakeInt32(out int id);
+            walk.TryTakeInt32(out int length);
             bool fits = records == 0 ? BaseRecordFile.IsEntry(id) : BaseRecordFile.IsFrame(id);
-            if (!fits || !TrySkip(reader, reader.ReadInt32()))
+            if (!fits || !walk.TrySkip(length))
                 return Damaged;
             records++;
         }
         return records > 0 && records == declared ? records - 1 : Damaged;
     }
 
-    /// <summary>A length and that many bytes.</summary>
-    private static bool TrySkipBlock(BinaryReader reader) =>
-        Remaining(reader) >= sizeof(int) && TrySkip(reader, reader.ReadInt32());
-
-    private static bool TrySkip(BinaryReader reader, int length)
-    {
-        if (length < 0 || length > Remaining(reader))
-            return false;
-        reader.BaseStream.Seek(length, SeekOrigin.Current);
-        return true;
-    }
-
-    private static long Remaining(BinaryReader reader) => reader.BaseStream.Length - reader.BaseStream.Position;
+    /// <summary>What reading a replay through found: its frames or <see cref="Damaged"/>, and the digest of a whole one.</summary>
+    public readonly record struct Reading(int Frames, string? Digest);
 }

@@ -55,7 +55,8 @@ internal static class MemberBinder
         Expression call = Call(method.IsStatic ? null : Receiver(method), method, arguments);
         if (call.Type == typeof(void))
             return Block(call, Constant(0));
-        return PushPlain(call) ?? CallHelper(nameof(ScriptValues.PushResult), Convert(call, typeof(object)));
+        return PushOfDate(method, call) ?? PushPlain(call)
+            ?? CallHelper(nameof(ScriptValues.PushResult), Convert(call, typeof(object)));
     }
 
     private static Expression ReadField(FieldInfo field)
@@ -88,6 +89,16 @@ internal static class MemberBinder
             return Convert(CallHelper(nameof(ScriptValues.ReadEnum), Constant(type, typeof(Type)), Constant(index)), type);
         return Call(typeof(ScriptValues), nameof(ScriptValues.Read), [type], Lua, Constant(index));
     }
+
+    /// <summary>
+    /// The push of a number that a date or a span gives, whose seconds and ticks can lie past the script numbers' range; null
+    /// for any other member.
+    /// </summary>
+    private static MethodCallExpression? PushOfDate(MethodInfo method, Expression value) =>
+        method.DeclaringType is { } type && (type == typeof(DateTime) || type == typeof(TimeSpan) || type == typeof(DateTimeOffset))
+        && (value.Type == typeof(int) || value.Type == typeof(float) || value.Type == typeof(double))
+            ? CallHelper(nameof(ScriptValues.PushDateNumber), Convert(value, typeof(double)), Constant($"{type.Name}.{method.Name}"))
+            : null;
 
     /// <summary>The push of a type that scripts hold by value; null for any other type.</summary>
     private static MethodCallExpression? PushPlain(Expression value)

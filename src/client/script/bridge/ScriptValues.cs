@@ -66,6 +66,8 @@ internal static class ScriptValues
         return 1;
     }
 
+    public static int PushDateNumber(LuaState lua, double value, string member) => DateNumbers.Return(lua, value, member);
+
     public static int PushId(LuaState lua, long value)
     {
         lua.PushLongId(value);

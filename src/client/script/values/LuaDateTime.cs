@@ -32,7 +32,8 @@ internal static class LuaDateTime
 
     private static int GetBySeconds(LuaState lua) => lua.Return(TimeSpan.FromSeconds(lua.ToInteger(1)));
 
-    private static int GetServerSeconds(LuaState lua) => lua.Return(int.CreateSaturating(SecondsOf(lua.ToObject<DateTime>(1))));
+    private static int GetServerSeconds(LuaState lua) =>
+        DateNumbers.Return(lua, int.CreateSaturating(SecondsOf(lua.ToObject<DateTime>(1))), "LuaDateTime.GetServerSeconds");
 
     /// <summary>(ticks, offset in ticks)</summary>
     private static int GetWithTimeZone(LuaState lua) => lua.Return(new DateTime(Value(lua, 1) + Value(lua, 2)));
@@ -41,7 +42,7 @@ internal static class LuaDateTime
     private static int GetSecondsLeft(LuaState lua)
     {
         TimeSpan left = lua.ToObject<DateTime>(2) - lua.ToObject<DateTime>(1);
-        lua.PushNumber(left.Duration().TotalSeconds);
+        DateNumbers.Return(lua, left.Duration().TotalSeconds, "LuaDateTime.GetSecondsLeft");
         lua.PushBoolean(left < TimeSpan.Zero);
         return 2;
     }
@@ -136,7 +137,8 @@ internal static class LuaDateTime
         return 2;
     }
 
-    private static int GetDaysDifference(LuaState lua) => lua.Return(DaysAgo(ToLocal(MomentOfId(lua, 1))));
+    private static int GetDaysDifference(LuaState lua) =>
+        DateNumbers.Return(lua, DaysAgo(ToLocal(MomentOfId(lua, 1))), "LuaDateTime.GetDaysDifference");
 
     private static int GetUTCByServerSeconds(LuaState lua) => lua.Return(Moment(Value(lua, 1)));
 

@@ -290,7 +290,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         {
             return ZipEntries.ExtractDraft(entry, PackageEntries.MoviePath(entry, folder));
         }
-        catch (IOException error) when (Disk.KindOf(Path.Combine(folder, PackageEntries.MovieFolder)) == Disk.Kind.Link)
+        catch (IOException error) when (Disk.KindOf(Path.Combine(folder, PackageEntries.MovieFolder)) == Disk.Kind.LeadsOut)
         {
             throw new IOException(
                 $"{error.Message.TrimEnd('.')}. Remove the link {PackageEntries.MovieFolder}, and the update makes the folder.",

@@ -89,6 +89,38 @@ public sealed class EventCameraTests : IDisposable
         Assert.Equal(["a tooltip True", "a scroll", "a tooltip False"], _heard);
     }
 
+    /// <summary>
+    /// A press that SDL counts as a further click of a run presses again what the first pressed, but nothing on another screen
+    /// that the first click put under the pointer, whether over the first one's or in its place.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, "a click a, a click a, a click a")]
+    [InlineData(true, false, "a click a")]
+    [InlineData(true, true, "a click a")]
+    public void AFurtherClickPressesOnlyOnTheScreenOfTheFirst(bool opensAScreen, bool closesItsOwn, string heard)
+    {
+        if (opensAScreen)
+        {
+            _a.AddComponent<Opener>().Opens = () =>
+            {
+                // Nearer to the camera than a, so that it takes the press where a stays.
+                AddButton("c", OnA).transform.position = new Vector3(OnA.x, OnA.y, -10);
+                _a.SetActive(!closesItsOwn);
+            };
+        }
+        using var mouse = new SdlMouse();
+
+        mouse.Click(OnA, clicks: 1);
+        _world.Step(2);
+        mouse.Click(OnA, clicks: 2);
+        _world.Step(2);
+        mouse.Click(OnA, clicks: 1);
+        _world.Step(2);
+
+        Assert.Equal(heard, string.Join(", ", _heard.Where(line => line.Contains("click") && line[0] == 'a')));
+        Assert.Equal(opensAScreen ? ["c click c"] : [], _heard.Where(line => line.Contains("click") && line[0] == 'c'));
+    }
+
     [Fact]
     public void ButtonsReactAndCarryTheirClickToAnotherObject()
     {
@@ -233,6 +265,17 @@ public sealed class EventCameraTests : IDisposable
         _world.Step();
         InputFeed.Key(key, false);
         _world.Step();
+    }
+
+    private sealed class Opener : Behaviour
+    {
+        public Action? Opens { get; set; }
+
+        private void OnClick()
+        {
+            Opens?.Invoke();
+            Opens = null;
+        }
     }
 
     private sealed class Ear : Behaviour

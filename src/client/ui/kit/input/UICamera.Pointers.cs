@@ -7,6 +7,9 @@ public sealed partial class UICamera
     private const float MouseClickRange = 5;
     private const float TouchClickRange = 40;
 
+    /// <summary>By mouse button, the screen that the first click of its latest run of clicks was pressed on.</summary>
+    private static readonly SceneObject?[] mClickScreens = new SceneObject?[MouseButtons];
+
     private readonly Dictionary<int, MouseOrTouch> mTouches = [];
     private SceneObject? mTooltip;
 
@@ -38,6 +41,7 @@ public sealed partial class UICamera
             // The fixed step keeps track of what is under the mouse, except while game time stands still.
             if (down || up || FrameClock.TimeScale == 0)
                 mMouse.current = ObjectAt(lastTouchPosition);
+            down = down && IsOnTheScreenOfItsClicks(button, mMouse.current);
             TrackPress(mMouse, down, up);
             if (lastTouchPosition != mMouse.pos)
                 PostponeTooltip();
@@ -78,6 +82,33 @@ public sealed partial class UICamera
             mTooltip = hovered;
             ShowTooltip(true);
         }
+    }
+
+    /// <summary>
+    /// Whether a press of a mouse button lands on the screen that its run of clicks began on. One that the system counts as a
+    /// further click of a press on another screen presses nothing: the first click opened this screen, and the rest of a
+    /// double click, or the second click that some desktops make of one, was aimed at the screen before.
+    /// </summary>
+    private static bool IsOnTheScreenOfItsClicks(int button, SceneObject? target)
+    {
+        SceneObject? screen = ScreenOf(target);
+        if (Input.MouseClicks(button) <= 1)
+            mClickScreens[button] = screen;
+        return screen == mClickScreens[button].OrNull();
+    }
+
+    /// <summary>What an object is shown on: the outermost panel above it, or the top of its hierarchy where there is none.</summary>
+    private static SceneObject? ScreenOf(SceneObject? target)
+    {
+        if (target.OrNull() is not { } shown)
+            return null;
+        SceneObject? panel = null;
+        for (Transform? at = shown.transform; at != null; at = at.Parent)
+        {
+            if (at.GetComponent<UIPanel>() != null)
+                panel = at.gameObject;
+        }
+        return panel ?? shown.transform.Root.gameObject;
     }
 
     private static void TrackPress(MouseOrTouch touch, bool pressed, bool unpressed)

@@ -200,5 +200,6 @@ public sealed partial class UICamera : Behaviour
         (mMouse, mJoystick) = (new(), new());
         (lastHit, lastTouchPosition, lastTouchID) = (default, default, -1);
         (TouchPressObject, TouchZQObj, DeltaScale, mNextEvent) = (false, false, 1, 0);
+        Array.Clear(mClickScreens);
     }
 }
