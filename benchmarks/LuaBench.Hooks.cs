@@ -81,7 +81,8 @@ internal sealed partial class LuaBench
         for (int i = 0; i < Hooks.Length; i++)
         {
             double slowdown = Math.Exp(here[i].Average(Math.Log)), stockSlowdown = Math.Exp(stock[i].Average(Math.Log));
-            Report($"lua.{Hooks[i].Figure}_vs_stock", slowdown / stockSlowdown, atMost: 1);
+            // No bound: a faster plain loop raises this ratio, so the bound is the time under the hook (the README says why).
+            Report($"lua.{Hooks[i].Figure}_vs_stock", slowdown / stockSlowdown);
             Report($"lua.{Hooks[i].Figure}_slowdown", slowdown);
             Report($"lua.{Hooks[i].Figure}_stock_slowdown", stockSlowdown);
             Report($"lua.{Hooks[i].Figure}_time_vs_stock", Math.Exp(hookedTimes[i].Average(Math.Log)), atMost: 1);

@@ -140,17 +140,20 @@ internal sealed partial class LuaBench : BenchGroup
         return CompareHooks(folder) != 0 || CompareStalls() != 0 ? 1 : CompareAllCompiling();
     }
 
-    /// <summary>Compiling the sample's scripts, and then a large generated chunk.</summary>
+    /// <summary>Compiling the sample's scripts, then loading small binary chunks, and then compiling a large generated chunk.</summary>
     private static int CompareAllCompiling()
     {
         string scripts = string.Join('\n', Directory.GetFiles(ContentFolder.Locate(), "*.lua", SearchOption.AllDirectories));
-        if (CompareCompiling("compile", scripts, CompileRounds, atMost: 1.5) != 0)
+        if (CompareCompiling("compile", CompileWork, scripts, CompileRounds, atMost: 1.5) != 0
+            || CompareCompiling("load_dump", DumpWork, "", DumpRounds, atMost: 1) != 0)
+        {
             return 1;
+        }
         string large = Path.Combine(Path.GetTempPath(), $"bexu-large-chunk-{Environment.ProcessId}.lua");
         File.WriteAllText(large, LargeChunk.Generate());
         try
         {
-            return CompareCompiling("compile_large", large, 1, atMost: 1);
+            return CompareCompiling("compile_large", CompileWork, large, 1, atMost: 1);
         }
         finally
         {
@@ -158,27 +161,30 @@ internal sealed partial class LuaBench : BenchGroup
         }
     }
 
-    /// <summary>Reports the time of compiling the scripts at the given paths (a line each) so many times, over lua5.1's.</summary>
-    private static int CompareCompiling(string figure, string scripts, int rounds, double atMost)
+    /// <summary>
+    /// Reports the time of a work such as <see cref="CompileWork"/>, given the scripts at the given paths (a line each) and so
+    /// many rounds, over lua5.1's.
+    /// </summary>
+    private static int CompareCompiling(string figure, string work, string scripts, int rounds, double atMost)
     {
         var environment = new Dictionary<string, string>
         {
-            ["WORK"] = CompileWork,
+            ["WORK"] = work,
             ["SCRIPTS"] = scripts,
             ["ROUNDS"] = $"{rounds}",
             ["RUNS"] = $"{CompileRuns}",
         };
         var lua = new LuaMachine();
         lua.OpenLibraries();
-        lua.LoadString(CompileWork);
+        lua.LoadString(work);
         lua.PushString(scripts);
         lua.PushInteger(rounds);
         if (lua.PCall(2, 1) != ThreadStatus.LUA_OK)
-            return Fail($"{scripts} could not be read: {lua.ToText(-1)}");
+            return Fail($"{figure} could not begin: {lua.ToText(-1)}");
         if (InTurns(() => RunOnYardstick(CompileDriver, environment)?.Seconds, () => Call(lua, 1), CompileRuns) is not
             var (ratio, ours, stock))
         {
-            return Fail($"{Yardstick} could not compile {scripts}");
+            return Fail($"{Yardstick} could not run {figure}");
         }
         Report($"lua.{figure}_vs_stock", ratio, atMost);
         Report($"lua.{figure}_ms", ours * 1000);

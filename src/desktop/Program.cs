@@ -13,7 +13,11 @@ internal static class Program
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            return CommandLine.Run(args, options => new Game(options).Play() ? App.ExitCode : Failed);
+            return CommandLine.Run(args, options =>
+            {
+                StartProfile.Begin(options.DataFolder);
+                return new Game(options).Play() ? App.ExitCode : Failed;
+            });
         }
         catch (UsageException e)
         {

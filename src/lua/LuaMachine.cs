@@ -34,6 +34,7 @@ public sealed partial class LuaMachine
 
     public LuaMachine()
     {
+        Builds.Prepare();
         Events = new EventNames(Strings);
         _running = _main = new Coroutine(new LuaTable()) { Status = CoroutineStatus.Running };
         Attach(_main);
@@ -89,6 +90,12 @@ public sealed partial class LuaMachine
     internal StringPool Strings { get; } = new();
 
     private ChunkCompiler? _compiler;
+
+    /// <summary>The functions of the binary chunks loaded so far, which a load of the same bytes takes again.</summary>
+    internal LoadedChunks LoadedChunks { get; } = new();
+
+    /// <summary>How many host functions are under way, which a compile counts among its levels of nesting.</summary>
+    internal int HostDepth => _hostDepth;
 
     internal EventNames Events { get; }
 

@@ -23,7 +23,7 @@ public sealed class OddFileTests : IClassFixture<OddFileTests.InstalledGame>, ID
     /// </summary>
     private static readonly string[] GameFiles =
     [
-        "bexu.lock", LogFile.FileName, LogFile.PreviousFileName, LogFile.EarlierFileName, "start.profile", Preferences.FileName,
+        "bexu.lock", LogFile.FileName, LogFile.PreviousFileName, LogFile.EarlierFileName, Preferences.FileName,
         "device-id",
         InstalledContent.VersionFile, InstalledContent.VersionFile + ".new", InstalledContent.ReinstallMarker,
         PackStore.DataFile, PackStore.IndexFile, PackStore.JournalFile, "store.lock",

@@ -107,6 +107,29 @@ public sealed class FaultTests : SampleTest
         World.ClearLog();
     }
 
+    /// <summary>A refusal that no room made on the disk would mend is named, and not blamed on the disk.</summary>
+    [NeedsFileFlagsFact]
+    public void AnAccountThatCannotBeStoredIsNotBlamedOnTheServerNorOnTheDisk()
+    {
+        string folder = Directory.CreateDirectory(Device.DataFile("account")).FullName;
+        FileFlags.SetImmutable(folder, true);
+        try
+        {
+            Player.Type("Ann");
+            Player.Submit();
+            Player.WaitFor("could not be stored");
+            // The folder can be neither written nor set aside, and the text says so in the system's words.
+            Assert.Contains(
+                "Your account could not be stored: account -> account.corrupt: Operation not permitted. Mend that and try again.",
+                SamplePlayer.Texts.Select(text => text.Replace('\n', ' ')));
+        }
+        finally
+        {
+            FileFlags.SetImmutable(folder, false);
+        }
+        World.ClearLog();
+    }
+
     [Fact]
     public void AReplayWithAnImpossibleNumberIsCalledDamaged()
     {

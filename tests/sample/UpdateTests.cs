@@ -192,6 +192,26 @@ public sealed class UpdateTests : IDisposable
     }
 
     /// <summary>
+    /// A disk that fills while the package comes is told all the room that the update needs, its installation's too, so that
+    /// making that room is all that the next start needs.
+    /// </summary>
+    [Fact]
+    public void ADiskThatFillsDuringTheDownloadIsToldAllTheRoomThatTheUpdateNeeds()
+    {
+        WriteList(_device.Publish("1.0.1", Edition("1.0.1")) with { Unpacked = 30L << 20 });
+        long spare = 10L << 20;
+        void FillOnceTheDownloadBegins() => DiskRoom.Probe = _ => DiskRoom.Margin + (Downloads.Length == 0 ? 100L << 20 : spare);
+
+        FillOnceTheDownloadBegins();
+        using (TestClient client = _device.Start())
+            AwaitBox(client, "The disk is too full for the update. Make 21 MiB of room on it, then try again.");
+
+        spare += 21L << 20;
+        FillOnceTheDownloadBegins();
+        Assert.Equal("1.0.1", EditionAfterAStart());
+    }
+
+    /// <summary>
     /// A link out in place of the movie folder is no full disk: the box names what stands in the way and how to clear it, and
     /// once it is cleared the retry installs the update.
     /// </summary>
@@ -235,7 +255,7 @@ public sealed class UpdateTests : IDisposable
         WriteList(_device.Publish("1.0.1") with { Forced = true, File = "missing.zip" });
         using TestClient client = _device.Start();
 
-        AwaitBox(client, "The download was interrupted.");
+        AwaitBox(client, "The update server does not have the update's package (it answers 404).");
 
         Assert.Null(SceneObject.Find("Skip"));
     }

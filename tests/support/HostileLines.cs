@@ -31,6 +31,12 @@ internal static class HostileLines
         yield return ("encoded members", Repeat("%22token%22%3A%22a%22%2C", length));
         yield return ("digest parameters", Repeat("Digest response=", length));
         yield return ("addresses with a sign in the password", Repeat("a://b:c@d@", length));
+        yield return ("long strings that never close", Repeat("token=[==[a]=]", length));
+        yield return ("escaped names", Repeat("\"\\u0074oken\":", length));
+        yield return ("keyed settings", Repeat("key=\"password\" value=", length));
+        yield return ("form blanks", "%22token%22%3A" + Repeat("+", length));
+        yield return ("file names", Repeat("/a.secret:", length));
+        yield return ("invisible blanks before the sign", "token" + new string('\u200B', length) + "=");
     }
 
     private static string Repeat(string part, int length) => new StringBuilder().Insert(0, part, length / part.Length).ToString();

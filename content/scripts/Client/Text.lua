@@ -11,6 +11,7 @@ Text = {
     NoServer = "The server can't be reached. Check your connection and try again.",
     LoginUnanswered = "The guest login got no answer. Try again in a moment.",
     AccountNotStored = "Your account could not be stored. Check the free disk space and try again.",
+    AccountNotStoredBecause = "Your account could not be stored: %s. Mend that and try again.",
     ServerLost = "The connection to the server was lost.",
     BattleUnreachable = "The battle could not be reached. Try again.",
     LoggingIn = "Logging in…",

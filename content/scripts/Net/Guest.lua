@@ -37,7 +37,11 @@ function PlatformHandler.onLoginFinish(json)
     if result.flag == SUCCESS then
         answer(result)
     else
-        answer(nil, PROBLEMS[result.flag] or Text.NoServer)
+        -- What stood in the way of storing the account, a link or a folder say, is named, as no room that is made mends it.
+        local outcome = result.flag == NOT_STORED and result.loginRet and Json.Decode(result.loginRet) or {}
+        local reason = type(outcome.desc) == "string" and outcome.desc:match("^The login can't be stored: (.+)$")
+        local problem = reason and string.format(Text.AccountNotStoredBecause, (reason:gsub("%.$", "")))
+        answer(nil, problem or PROBLEMS[result.flag] or Text.NoServer)
     end
 end
 

@@ -13,7 +13,8 @@ public sealed partial class UpdateInitController
 
     /// <summary>
     /// Installs a package into the pack store. Nothing vouches for the package, so it must be the installation's own. By
-    /// the time of the success call the loader is closed; its argument says whether the update scripts were replaced.
+    /// the time of the success call the loader is closed; its argument says whether the update scripts were replaced. The
+    /// error call's says what went wrong, but on a full disk.
     /// </summary>
     public void Unzip(string path, string unzipSuccess, string upzipProgress, string unzipError)
     {
@@ -75,7 +76,7 @@ public sealed partial class UpdateInitController
         if (worker.IsError)
         {
             unZipInfo = null;
-            CallMethod(info.unzipError);
+            CallMethod(info.unzipError, worker.Failure);
         }
         else if (worker.UnZipSuccess && !string.IsNullOrEmpty(info.unzipSuccess))
         {

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -22,10 +23,11 @@ internal static partial class Secrets
 {
     public const string Mask = "***";
 
-    // Every name of a secret holds one of these, and so does every other form that is masked.
+    // Every name of a secret holds one of these, and so does every other form that is masked; a name written with JSON's
+    // escapes ("\u0074oken") holds the escape.
     private static readonly SearchValues<string> Clues = SearchValues.Create(
         ["token", "secret", "key", "passw", "passphrase", "pwd", "salt", "auth", "ticket", "cookie", "value", "sig", "bearer",
-            "digest", "://"],
+            "digest", "://", "\\u"],
         StringComparison.OrdinalIgnoreCase);
 
     // A secret's name ends a word or stands in one ("access_token", "X-Api-Key", "statusSalt"), so a longer name is one too.
@@ -51,12 +53,16 @@ internal static partial class Secrets
         var masked = new StringBuilder(text.Length);
         int copied = 0; // text before this is in masked already
         int at = 0;
+        bool inPath = false; // the words since the last "/" are a file's name: "…/account/guest.secret: No such file"
         while (at < text.Length)
         {
             work?.Step(1);
-            if (!WordChars.Contains(text[at]))
+            char sign = text[at];
+            if (!WordChars.Contains(sign))
             {
-                at++;
+                inPath = sign == '/' || (inPath && sign == '.');
+                bool escapedName = sign is '"' or '\'' && EscapeAt(text, at + 1, out _);
+                at = escapedName ? MaskAfterEscapedName(text, at, masked, ref copied, work) : at + 1;
                 continue;
             }
 
@@ -64,7 +70,14 @@ internal static partial class Secrets
             while (at < text.Length && WordChars.Contains(text[at]))
                 at++;
             work?.Step(at - start - 1);
-            at = MaskAfterWord(text, start, at, masked, ref copied, work);
+            // A name in quotes that goes on with an escape ("to\u006ben") is judged whole, and else as the word alone.
+            int next = start > 0 && text[start - 1] is '"' or '\'' && EscapeAt(text, at, out _)
+                ? MaskAfterEscapedName(text, start - 1, masked, ref copied, work) : start;
+            if (next <= start)
+                next = MaskAfterWord(text, start, at, inPath, masked, ref copied, work);
+            // What a mask passed over was not read, so no path is known to go on after it.
+            inPath &= next == at;
+            at = next;
         }
 
         return masked.Append(text, copied, text.Length - copied).ToString();
@@ -99,7 +112,9 @@ internal static partial class Secrets
     /// Judges the word at <paramref name="start"/> by what stands around it, masks the value that it names if it names one,
     /// and returns where the search goes on: after the value, or after the word.
     /// </summary>
-    private static int MaskAfterWord(string text, int start, int end, StringBuilder masked, ref int copied, Work? work)
+    /// <param name="inPath">Whether the word ends a file's path, whose name is no secret's however it is spelt.</param>
+    private static int MaskAfterWord(
+        string text, int start, int end, bool inPath, StringBuilder masked, ref int copied, Work? work)
     {
         if (text.AsSpan(end).StartsWith("://"))
             return MaskAt(AddressCredentials(), text, end + 3, masked, ref copied, work);
@@ -118,7 +133,7 @@ internal static partial class Secrets
         {
             if (quote.Length > 1)
                 return MaskEscapedMember(text, end, end + quote.Length, quote, masked, ref copied, work);
-            if (Try(MemberValue(), text, end + quote.Length, work) is { Success: true } member)
+            if (TryMember(text, end + quote.Length, work) is { Success: true } member)
                 return Replace(masked, text, member, MemberMask(member, quote), ref copied);
         }
         if (end < text.Length && text[end] is '=' or '%' && QueryName(text, start, word) is { } query && IsQueryName(query)
@@ -126,21 +141,31 @@ internal static partial class Secrets
             return queried;
         if (start > 0 && text[start - 1] == '<' && IsSecretName(word))
             return MaskAt(ElementValue(), text, end, masked, ref copied, work);
-        if (!SignFollows(text, end, work))
+        if (!SignFollows(text, end, work) || (inPath && text[end] == ':'))
             return end;
+        if (word.Equals("key", StringComparison.OrdinalIgnoreCase) && LooksKeyed(text, end, work)
+            && Try(KeyedValue(), text, end, work) is { Success: true } keyed)
+            return IsSecretName(keyed.Groups["label"].ValueSpan) ? Replace(masked, text, keyed, MaskOf(keyed), ref copied) : end;
         if (word.EndsWith("cookie", StringComparison.OrdinalIgnoreCase)
             && Try(CookieHeader(), text, end, work) is { Success: true } cookie)
             return Replace(masked, text, cookie, Mask, ref copied);
         if (IsSecretName(word) || word.Equals("key", StringComparison.OrdinalIgnoreCase))
-            return MaskAt(AssignedValue(), text, end, masked, ref copied, work);
+        {
+            return MaskAt(AssignedValue(), text, end, masked, ref copied, work) is var after && after > end
+                ? after : MaskAt(AssignedLongString(), text, end, masked, ref copied, work);
+        }
         return end;
     }
 
-    // Every value that follows its name after blanks and one of these, a bracket closing a table's key included; what
+    // Every value that follows its name after blanks and one of these, a bracket closing a table's key and the full-width
+    // colon and equals sign included; what
     // lacks one is passed over without trying a pattern, so that a line of names alone costs no more than reading it.
-    private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]");
+    private static readonly SearchValues<char> Signs = SearchValues.Create("=:%]\uFF1A\uFF1D");
 
-    /// <summary>A blank is any of Unicode's, a no-break space included, as the patterns' own blanks are.</summary>
+    /// <summary>
+    /// A blank is any of Unicode's, a no-break space included, and the signs that show nothing (a zero-width space, a joiner),
+    /// as the patterns' own blanks are.
+    /// </summary>
     private static bool SignFollows(string text, int at, Work? work)
     {
         at = AfterBlanks(text, at, work);
@@ -150,19 +175,117 @@ internal static partial class Secrets
     private static int AfterBlanks(string text, int at, Work? work)
     {
         int from = at;
-        while (at < text.Length && char.IsWhiteSpace(text[at]))
+        while (at < text.Length && IsBlank(text[at]))
             at++;
         work?.Step(at - from + 1);
         return at;
     }
+
+    private const int LongestLabel = 64; // as KeyedValue's pattern reads it
+
+    /// <summary>
+    /// Whether a quoted label and then <c>value=</c> and a quote follow: the form that <see cref="KeyedValue"/> reads, told
+    /// without a pattern's cost, which a line of many keys would pay for each.
+    /// </summary>
+    private static bool LooksKeyed(string text, int at, Work? work)
+    {
+        at = AfterBlanks(text, at, work);
+        if (at >= text.Length || text[at] != '=')
+            return false;
+        at = AfterBlanks(text, at + 1, work);
+        // The label is short, so its closing quote is looked for no further than a label's length.
+        if (at >= text.Length || text[at] is not ('"' or '\''))
+            return false;
+        int length = text.AsSpan(at + 1, Math.Min(LongestLabel + 1, text.Length - at - 1)).IndexOf(text[at]);
+        if (length < 0)
+            return false;
+        int close = at + 1 + length;
+        at = AfterBlanks(text, close + 1, work);
+        if (at == close + 1 || !text.AsSpan(at).StartsWith("value", StringComparison.OrdinalIgnoreCase))
+            return false;
+        at = AfterBlanks(text, at + 5, work);
+        if (at >= text.Length || text[at] != '=')
+            return false;
+        at = AfterBlanks(text, at + 1, work);
+        return at < text.Length && text[at] is '"' or '\'';
+    }
+
+    private static bool IsBlank(char sign) => char.IsWhiteSpace(sign) || Invisible.Contains(sign);
+
+    private static readonly SearchValues<char> Invisible = SearchValues.Create("\u200B\u200C\u200D\u2060\uFEFF");
 
     private static int MaskAt(Regex value, string text, int at, StringBuilder masked, ref int copied, Work? work)
     {
         Match found = Try(value, text, at, work);
         if (!found.Success)
             return at;
-        return Replace(masked, text, found, found.Groups["open"].Value + Mask + found.Groups["close"].Value, ref copied);
+        return Replace(masked, text, found, MaskOf(found), ref copied);
     }
+
+    /// <summary>The mask in the value's own quotes or brackets.</summary>
+    private static string MaskOf(Match found) => found.Groups["open"].Value + Mask + found.Groups["close"].Value;
+
+    /// <summary>
+    /// A JSON member's name written with escapes (<c>"\u0074oken"</c>) is judged as the name that it stands for, and its value
+    /// masked as a member's. Returns where the search goes on: after the value, or after the quote.
+    /// </summary>
+    private static int MaskAfterEscapedName(string text, int quote, StringBuilder masked, ref int copied, Work? work)
+    {
+        if (EscapedName(text, quote, work) is not var (name, close))
+            return quote + 1;
+        if (!IsMemberName(name) || !SignFollows(text, close + 1, work)
+            || TryMember(text, close + 1, work) is not { Success: true } member)
+            return close + 1;
+        string mark = text[quote].ToString();
+        return Replace(masked, text, member, MemberMask(member, mark), ref copied);
+    }
+
+    /// <summary>
+    /// The name that the quote at <paramref name="quote"/> begins, with its <c>\uXXXX</c> escapes read, and the index of the
+    /// quote that closes it; null when it holds no escape or is no name. It reads no further than the name's first sign that is
+    /// neither a name's nor an escape's, so no character is read here more than twice.
+    /// </summary>
+    private static (string Name, int Close)? EscapedName(string text, int quote, Work? work)
+    {
+        bool escaped = false;
+        int at = quote + 1;
+        while (at < text.Length)
+        {
+            if (WordChars.Contains(text[at]))
+                at++;
+            else if (EscapeAt(text, at, out _))
+                (escaped, at) = (true, at + 6);
+            else
+                break;
+        }
+
+        work?.Step(at - quote);
+        if (!escaped || at >= text.Length || text[at] != text[quote])
+            return null;
+        var name = new StringBuilder(at - quote);
+        for (int next = quote + 1; next < at; next++)
+        {
+            if (EscapeAt(text, next, out char code))
+                (name, next) = (name.Append(code), next + 5);
+            else
+                name.Append(text[next]);
+        }
+
+        return (name.ToString(), at);
+    }
+
+    private static bool EscapeAt(string text, int at, out char code)
+    {
+        code = default;
+        if (at + 5 >= text.Length || text[at] != '\\' || text[at + 1] != 'u'
+            || !ushort.TryParse(text.AsSpan(at + 2, 4), NumberStyles.AllowHexSpecifier, null, out ushort value))
+            return false;
+        code = (char)value;
+        return true;
+    }
+
+    private static Match TryMember(string text, int at, Work? work) =>
+        Try(MemberValue(), text, at, work) is { Success: true } member ? member : Try(MemberLongString(), text, at, work);
 
     private static Match Try(Regex value, string text, int at, Work? work)
     {
@@ -330,11 +453,21 @@ internal static partial class Secrets
         return false;
     }
 
-    // A name and its value meet at ":", "=", "=>", or those written once or twice URL-encoded, with blanks (maybe encoded)
-    // around.
-    private const string Blank = @"(?>(?:\s+|%20|%2520)*)";
 
-    private const string Assign = $@"{Blank}(?:=>|[:=]|%3[AD]|%253[AD]){Blank}";
+    // After a quoted name: blanks, maybe the bracket that closes a table's key, and the sign.
+    private const string MemberSign = $@"(?>\s*)(?:\](?>\s*))?{Sign}(?>\s*)";
+
+    // A name and its value meet at ":", "=", "=>", their full-width forms, or those written once or twice URL-encoded, with
+    // blanks (maybe encoded) around.
+    // Blanks are Unicode's and those that show nothing, each kind taken by a loop of its own, which is quicker than one of both.
+    private const string Blank = @"(?>(?:\s+|[\u200B\u200C\u200D\u2060\uFEFF]+|%20|%2520)*)";
+
+    private const string Sign = @"(?:=>|[:=\uFF1A\uFF1D])";
+
+    private const string Assign = $@"{Blank}(?:{Sign}|%3[AD]|%253[AD]){Blank}";
+
+    // A form's encoding writes a blank as "+".
+    private const string FormBlank = @"(?>(?:\s+|[\u200B\u200C\u200D\u2060\uFEFF+]+|%20|%2520)*)";
 
     // "Authorization: Bearer X" keeps its scheme, which says what kind of secret was masked. Digest's parameters are many,
     // and go together after the word "Digest".
@@ -348,6 +481,9 @@ internal static partial class Secrets
         (?<open>\\")(?>(?:[^"\\]+|\\[^"])*)(?<close>(?:\\")?)|(?<open>\\')(?>(?:[^'\\]+|\\[^'])*)(?<close>(?:\\')?)
         |(?<open>")(?>(?:[^"\\]+|\\.)*)(?<close>"?)|(?<open>')(?>(?:[^'\\]+|\\.)*)(?<close>'?)
         """;
+
+    // A script's long string, [[X]] or [==[X]==], reaches the brackets of its own level, or the end of the text.
+    private const string LongString = @"(?<open>\[(?<level>=*)\[)(?>(?:[^\]]+|\](?!\k<level>\]))*)(?<close>(?:\]\k<level>\])?)";
 
     // A key written out whole spans lines: its armour, its body and its end line go together.
     private const string Armoured = @"-----BEGIN[^\r\n-]*-----(?>(?:[^-]+|-(?!----))*)(?:-----END[^\r\n-]*-----)?";
@@ -363,10 +499,14 @@ internal static partial class Secrets
     /// names of their own.
     /// </summary>
     [GeneratedRegex($$"""
-        \G(?<head>(?>\s*)(?:\](?>\s*))?(?:=>|[:=])(?>\s*){{Scheme}}{{Prefix}})
+        \G(?<head>{{MemberSign}}{{Scheme}}{{Prefix}})
         (?:{{Quoted}}|(?!null\b)[\w.+-]+)
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex MemberValue();
+
+    /// <summary>After a quoted name, a script's long string, where <see cref="MemberValue"/> finds no value.</summary>
+    [GeneratedRegex($@"\G(?<head>{MemberSign}){LongString}")]
+    private static partial Regex MemberLongString();
 
     [GeneratedRegex($"""\G(?<head>=|%3D|%253D)(?>(?:[^&"'\\\s%]+|{EncodedAmp})+)""", RegexOptions.IgnoreCase)]
     private static partial Regex QueryValue();
@@ -378,12 +518,26 @@ internal static partial class Secrets
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex AssignedValue();
 
+    /// <summary>After a name and its sign, a script's long string, where <see cref="AssignedValue"/> finds no value.</summary>
+    [GeneratedRegex($@"\G(?<head>{Assign}){LongString}")]
+    private static partial Regex AssignedLongString();
+
     /// <summary>
-    /// After a URL-encoded member's name, once or twice encoded, its value: quoted in the name's own quote, in which an
-    /// escaped quote stays, or a number or a word.
+    /// A setting of markup that keeps its name under "key" and its value under "value" beside it:
+    /// <c>&lt;add key="password" value="X"/&gt;</c>. The name is a label, and the value is masked when it names a secret.
     /// </summary>
     [GeneratedRegex($$"""
-        \G(?<head>%(?<q>22|2522){{Assign}})
+        \G(?<head>{{Blank}}={{Blank}}(?<q>["'])(?<label>[\w.:-]{1,64})\k<q>\s{{Blank}}value{{Blank}}={{Blank}}{{Prefix}})
+        (?:{{Quoted}})
+        """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
+    private static partial Regex KeyedValue();
+
+    /// <summary>
+    /// After a URL-encoded member's name, once or twice encoded, its value: quoted in the name's own quote, in which an
+    /// escaped quote stays, or a number or a word. A form's "+" is a blank there.
+    /// </summary>
+    [GeneratedRegex($$"""
+        \G(?<head>%(?<q>22|2522){{FormBlank}}(?:{{Sign}}|%3[AD]|%253[AD]){{FormBlank}})
         (?:(?<open>%\k<q>)(?>(?:[^%]+|%(?:5C|255C)%\k<q>|%(?!\k<q>))*)(?<close>(?:%\k<q>)?)|(?!null\b)[\w.+-]+)
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex EncodedMemberValue();
@@ -406,8 +560,8 @@ internal static partial class Secrets
     private static partial Regex ElementValue();
 
     /// <summary>The user and password that an address carries before its host: <c>https://ann:s3cret@host/</c>.</summary>
-    /// <remarks>A password may hold "@", so the user's part ends at the last one before the host.</remarks>
-    [GeneratedRegex(@"\G(?<head>)[^\s/?#""'<>]+(?=@)")]
+    /// <remarks>A password may hold "@" and "#", so the user's part ends at the last "@" before the host.</remarks>
+    [GeneratedRegex(@"\G(?<head>)[^\s/?""'<>]+(?=@)")]
     private static partial Regex AddressCredentials();
 
     /// <summary>A bearer token written without its header's name. Eight signs at least, so that prose is left alone.</summary>

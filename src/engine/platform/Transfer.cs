@@ -57,6 +57,7 @@ internal static class Transfer
         byte[] buffer = new byte[rules.ChunkSize];
         long received = 0;
         string incoming = $"{Capital(rules.Body)} from {address.Authority}";
+        string needing = rules.Afterwards.Bytes > 0 ? $"{incoming}, with {rules.Afterwards.What}," : incoming;
         while (Math.Min(buffer.Length, (rules.Length ?? long.MaxValue) - received) is > 0 and var room)
         {
             watch.BeginRead();
@@ -69,7 +70,7 @@ internal static class Transfer
             if (rules.DiskFolder is { } folder)
             {
                 long toCome = Math.Max(count, (rules.Length ?? announced ?? 0) - received);
-                DiskRoom.Require(folder, toCome, incoming);
+                DiskRoom.Require(folder, checked(toCome + rules.Afterwards.Bytes), needing);
             }
 
             take(buffer.AsSpan(0, count));

@@ -22,6 +22,12 @@ internal sealed record TransferRules
     /// <summary>When set, every chunk must leave the disk near this folder its margin free, for what is still to come.</summary>
     public string? DiskFolder { get; init; }
 
+    /// <summary>
+    /// What the caller writes on that disk once the body is whole (an update's installation), and how many bytes: each
+    /// chunk's check asks room for them too, so that a full disk is told at once all the room that it must make.
+    /// </summary>
+    public (string What, long Bytes) Afterwards { get; init; } = ("", 0);
+
     /// <summary>The most that one read takes, and so the most that is handed on at once.</summary>
     public int ChunkSize { get; init; } = 64 << 10;
 

@@ -38,6 +38,12 @@ internal sealed class Lexer
         _position = text.IsFile ? PreambleLength() : 0;
     }
 
+    /// <summary>
+    /// The last number read, as the language's own compiler reads it, in double precision: which numerals it takes for one
+    /// constant decides where its operands go.
+    /// </summary>
+    public double Numeral { get; private set; }
+
     /// <summary>The line on which the source starts, where it is a piece cut from a longer text.</summary>
     public int FirstLine
     {
@@ -362,10 +368,14 @@ internal sealed class Lexer
         while (IsNamePart(Current))
             _position++;
         if (ReadPlainWhole(TextSoFar()) is int whole)
+        {
+            Numeral = whole;
             return Finish(TokenKind.Number, LuaValue.FromInteger(whole));
-        return FixedText.TryParse(TextSoFar(), out int raw)
-            ? Finish(TokenKind.Number, LuaValue.FromRaw(raw))
-            : throw Error("malformed number");
+        }
+        if (!FixedText.TryParse(TextSoFar(), out int raw))
+            throw Error("malformed number");
+        Numeral = NumeralText.Read(TextSoFar());
+        return Finish(TokenKind.Number, LuaValue.FromRaw(raw));
     }
 
     private static int? ReadPlainWhole(ReadOnlySpan<byte> text)

@@ -32,7 +32,7 @@ internal sealed partial class Parser
         while (Accept(TokenKind.Comma))
         {
             _expressions[^1].FetchLine = _previousLine;
-            ToNextRegister(lastStart);
+            ToNextRegister(lastStart, _expressions[^1]);
             lastStart = _registers;
             _expressions.Add(ParseExpression());
         }
@@ -59,7 +59,7 @@ internal sealed partial class Parser
         var kind = Advance().Kind;
         var operand = ParseExpression(UnaryPrecedence);
         if (kind == TokenKind.Minus && operand is ConstantExpression { Value: { IsNumber: true } number })
-            return new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw)));
+            return Numeral(new ConstantExpression(_previousLine, LuaValue.FromRaw(Fixed.Negate(number.Raw))), -NumeralOf(operand));
         if (kind == TokenKind.Not)
             Test(operand, start, TestKind.Not);
         else if (!(kind == TokenKind.Minus && IsNumeral(operand)))
@@ -73,24 +73,32 @@ internal sealed partial class Parser
         left.FetchLine = _token.Line;
         var kind = Advance().Kind;
         bool isLogical = kind is TokenKind.And or TokenKind.Or;
+        // A number on the left of arithmetic waits to be folded with the right operand.
+        bool waits = IsArithmetic(kind) && IsNumeral(left);
         if (isLogical)
             Test(left, start, kind == TokenKind.And ? TestKind.And : TestKind.Or);
-        else
+        else if (!waits)
             ToOperand(left, start);
         int rightStart = _registers;
         // "^" groups from the right.
         var right = ParseExpression(kind == TokenKind.Caret ? UnaryPrecedence : Precedence(kind));
+        double? folded = waits && IsNumeral(right) ? Fold(kind, NumeralOf(left), NumeralOf(right)) : null;
         // The value of "and" and "or" is the right operand's, where that one left it.
-        bool folds = Folds(kind, left, right);
         if (isLogical)
             Fetch(right, rightStart);
         else
         {
-            if (!folds)
+            if (folded is null)
+            {
                 ToOperand(right, rightStart);
+                // The right operand is made an operand first, so a number on the left may find no room left among the constants.
+                if (waits)
+                    ToOperand(left, _registers);
+            }
             _registers = start;
         }
-        return new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folds };
+        var binary = new BinaryExpression(_previousLine, kind, left, right) { IsNumeral = folded is not null };
+        return folded is { } value ? Numeral(binary, value) : binary;
     }
 
     /// <summary>
@@ -104,7 +112,7 @@ internal sealed partial class Parser
         while (_token.Kind == TokenKind.Concat)
         {
             operands[^1].FetchLine = Advance().Line;
-            ToNextRegister(operandStart);
+            ToNextRegister(operandStart, operands[^1]);
             operandStart = _registers;
             if (operands.Count > 1)
             {
@@ -114,7 +122,7 @@ internal sealed partial class Parser
             operands.Add(ParseExpression(ConcatPrecedence));
         }
         _nesting -= deeper;
-        ToNextRegister(operandStart);
+        ToNextRegister(operandStart, operands[^1]);
         _registers = start;
         return new ConcatExpression(_previousLine, operands);
     }
@@ -130,7 +138,16 @@ internal sealed partial class Parser
         _ => ParseSuffixed(),
     };
 
-    private ConstantExpression ParseConstant(LuaValue value) => new(Advance().Line, value);
+    /// <summary>A literal; a string is a constant of the function from here on, and a number where it is used.</summary>
+    private ConstantExpression ParseConstant(LuaValue value)
+    {
+        if (value.Tag == Tag.String)
+            _constants.AddText(value);
+        // The lexer has read no further than this token, so its last number is this one's.
+        bool isNumber = _token.Kind == TokenKind.Number;
+        var constant = new ConstantExpression(Advance().Line, value);
+        return isNumber ? Numeral(constant, lexer.Numeral) : constant;
+    }
 
     /// <summary>Its values are fetched before the token is taken, on the line of the one before it.</summary>
     private VarargExpression ParseVarargs()
@@ -172,7 +189,7 @@ internal sealed partial class Parser
                 expression = ParseMethodCall(expression, Expect(TokenKind.Name).Value, start);
             else if (_token.Kind is TokenKind.OpenParen or TokenKind.OpenBrace or TokenKind.String)
             {
-                ToNextRegister(start);
+                ToNextRegister(start, expression);
                 expression = ParseCall(expression, default, start);
             }
             else
@@ -180,12 +197,19 @@ internal sealed partial class Parser
         }
     }
 
-    /// <summary>A field named after the "." or ":" at hand; the table is in a register from that token on.</summary>
+    /// <summary>
+    /// A field named after the "." or ":" at hand; the table is in a register from that token on, and so is the name once it
+    /// is past the first 256 constants.
+    /// </summary>
     private IndexExpression ParseFieldOf(Expression target, int start)
     {
         ToAnyRegister(target, start);
         Advance();
-        return new(_token.Line, target, ParseNameAsKey());
+        int line = _token.Line;
+        var key = ParseNameAsKey();
+        if (!_constants.IsOperand(key.Value))
+            Hold(1);
+        return new(line, target, key);
     }
 
     private IndexExpression ParseIndexOf(Expression target, int start)
@@ -198,12 +222,21 @@ internal sealed partial class Parser
         return new IndexExpression(line, target, key);
     }
 
-    /// <summary>A method call: the method and its object take two registers, where the call's result goes.</summary>
+    /// <summary>
+    /// A method call: the method and its object take two registers, where the call's result goes. A name past the first 256
+    /// constants is loaded into the register after them to look the method up.
+    /// </summary>
     private CallExpression ParseMethodCall(Expression target, LuaValue method, int start)
     {
+        _constants.AddText(method);
         ToAnyRegister(target, start);
         _registers = start;
         Hold(2);
+        if (!_constants.IsOperand(method))
+        {
+            Hold(1);
+            _registers--;
+        }
         return ParseCall(target, method, start);
     }
 
@@ -214,6 +247,7 @@ internal sealed partial class Parser
     private ConstantExpression ParseNameAsKey()
     {
         var name = Expect(TokenKind.Name);
+        _constants.AddText(name.Value);
         ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
         return key ??= new ConstantExpression(name.Line, name.Value);
     }
@@ -224,7 +258,7 @@ internal sealed partial class Parser
         int start = _registers;
         var key = ParseExpression();
         // The value of "and" or "or" comes by jumps, which land in a register before the bracket is read.
-        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or })
+        if (key is BinaryExpression { Operator: TokenKind.And or TokenKind.Or } && Decided(key) == key)
             ToAnyRegister(key, start);
         else
             Fetch(key, start);
@@ -245,7 +279,7 @@ internal sealed partial class Parser
             _ => throw Error("function arguments expected"),
         };
         if (isLone)
-            ToNextRegister(argumentStart);
+            ToNextRegister(argumentStart, arguments[0]);
         _registers = start + 1;
         return new(line, target, method, arguments);
     }
@@ -265,7 +299,7 @@ internal sealed partial class Parser
         {
             last.FetchLine = _previousLine;
             if (!last.IsMultiple)
-                ToNextRegister(lastStart);
+                ToNextRegister(lastStart, last);
         }
         return arguments;
     }
@@ -286,7 +320,7 @@ internal sealed partial class Parser
         {
             if (itemStart >= 0)
             {
-                ToNextRegister(itemStart);
+                ToNextRegister(itemStart, _entries[^1].Value);
                 itemStart = -1;
                 if (++waiting == ItemsPerStore)
                     (_registers, waiting) = (table + 1, 0);
@@ -316,7 +350,7 @@ internal sealed partial class Parser
         {
             last.FetchLine = _previousLine;
             if (last is VarargExpression || !last.IsMultiple)
-                ToNextRegister(itemStart);
+                ToNextRegister(itemStart, last);
         }
         _registers = table + 1;
         var entries = CollectionsMarshal.AsSpan(_entries)[first..].ToArray();
@@ -343,7 +377,7 @@ internal sealed partial class Parser
     private FunctionExpression ParseFunction(Token keyword, bool isMethod)
     {
         var function = new FunctionSyntax(keyword.Line);
-        _functions.Add(function);
+        OpenFunction(function);
         if (isMethod)
             function.Parameters.Add(new Variable(lexer.Name("self"u8), function));
         var opening = _token;
@@ -360,7 +394,7 @@ internal sealed partial class Parser
         function.LastLine = _token.Line;
         function.Text = new FunctionText(opening.Start, _token.End, opening.Line, isMethod);
         ExpectClosing(TokenKind.End, keyword);
-        _functions.RemoveAt(_functions.Count - 1);
+        CloseFunction();
         return new FunctionExpression(keyword.Line, function);
     }
 

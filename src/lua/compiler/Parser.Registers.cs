@@ -9,8 +9,8 @@ namespace Bexu.Lua;
 /// <remarks>
 /// Each expression leaves the count where it found it, plus the registers that it still holds: one for a call's result or a
 /// table, and for a field the table and the key that are in registers. What an expression holds only while it is worked out
-/// counts as well where it decides (the left operand of an operator, a test, a unary operand). The count takes every constant
-/// as an operand in itself, as it is while a function has fewer than 256 of them.
+/// counts as well where it decides (the left operand of an operator, a test, a unary operand). A constant is an operand in
+/// itself while the function's constants leave it room (<see cref="ConstantCount"/>), and takes a register otherwise.
 /// </remarks>
 internal sealed partial class Parser
 {
@@ -44,18 +44,35 @@ internal sealed partial class Parser
         Hold(1);
     }
 
+    /// <summary>Puts a value in the next register, where a number is loaded as a constant.</summary>
+    private void ToNextRegister(int start, Expression value)
+    {
+        ToNextRegister(start);
+        Discharge(value);
+    }
+
     /// <summary>Puts a value in a register, unless it is a local or a result that holds its own already.</summary>
     private void ToAnyRegister(Expression value, int start)
     {
         if (IsOwnLocal(value) || value is not IndexExpression && _registers > start)
             return;
-        ToNextRegister(start);
+        ToNextRegister(start, value);
     }
 
-    /// <summary>An operand of an instruction: a constant is one in itself, anything else is in a register.</summary>
+    /// <summary>An operand of an instruction: a constant is one in itself where there is room for it, anything else is in a register.</summary>
     private void ToOperand(Expression value, int start)
     {
-        if (!IsConstant(value))
+        // Most operands are literals, which hold no register of their own.
+        if (value is ConstantExpression literal)
+        {
+            if (!IsOperand(literal))
+                ToNextRegister(start, literal);
+            return;
+        }
+        var shape = ShapeOf(value);
+        bool isConstant = shape <= Shape.Text
+            && (value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or } || IsConstant(value));
+        if (!isConstant || !IsOperand(value, shape))
             ToAnyRegister(value, start);
     }
 
@@ -102,17 +119,39 @@ internal sealed partial class Parser
         _ => Shape.Loose,
     };
 
-    /// <summary>A constant that an instruction can take as its operand; the value of "and" or "or" comes by jumps.</summary>
+    /// <summary>
+    /// A constant that an instruction can take as its operand. The value of "and" or "or" comes by jumps, unless its left
+    /// operand's test is decided without one (<see cref="Decided"/>).
+    /// </summary>
     private bool IsConstant(Expression value) =>
-        ShapeOf(value) <= Shape.Text && value is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
+        ShapeOf(value) <= Shape.Text && Decided(value) is not BinaryExpression { Operator: TokenKind.And or TokenKind.Or };
 
     /// <summary>A number, or arithmetic that the language's compiler folds to one, a negation among it.</summary>
-    private static bool IsNumeral(Expression value) => value switch
+    private bool IsNumeral(Expression value) => value switch
     {
         ConstantExpression { Value.IsNumber: true } or BinaryExpression { IsNumeral: true } => true,
         UnaryExpression { Operator: TokenKind.Minus, Operand: var operand } => IsNumeral(operand),
+        BinaryExpression { Operator: TokenKind.And or TokenKind.Or } when Decided(value) is var right && right != value =>
+            IsNumeral(right),
         _ => false,
     };
+
+    /// <summary>
+    /// What "and" or "or" is to the language's compiler when its left operand is a constant that decides the test as it is
+    /// read, with no jump: a true constant before "and", nil or false before "or". It holds the right operand then, as that
+    /// one was left, so it counts as that value; any other value is itself.
+    /// </summary>
+    private Expression Decided(Expression value)
+    {
+        while (value is BinaryExpression { Operator: TokenKind.And or TokenKind.Or, Left: var left, Right: var right } logical
+            && IsConstant(left)
+            && (logical.Operator == TokenKind.And ? ShapeOf(left) is Shape.True or Shape.Number or Shape.Text
+                : ShapeOf(left) is Shape.Nil or Shape.False))
+        {
+            value = right;
+        }
+        return value;
+    }
 
     /// <summary>
     /// A test of a value's truth, after which the value's registers are free. A value still to be fetched takes one for the
@@ -125,7 +164,7 @@ internal sealed partial class Parser
             || kind == TestKind.And && shape == Shape.Nil
             || kind == TestKind.Or && shape is Shape.Number or Shape.Text;
         if (needed)
-            ToNextRegister(start);
+            ToNextRegister(start, value);
         _registers = start;
     }
 
@@ -133,19 +172,13 @@ internal sealed partial class Parser
     {
         VariableExpression { Variable.Owner: var owner } => owner == Function,
         ParenthesizedExpression { Inner: var inner } => IsOwnLocal(inner),
+        BinaryExpression { Operator: TokenKind.And or TokenKind.Or } when Decided(value) is var right && right != value =>
+            IsOwnLocal(right),
         _ => false,
     };
 
     private static bool IsArithmetic(TokenKind kind) =>
         kind is TokenKind.Plus or TokenKind.Minus or TokenKind.Star or TokenKind.Slash or TokenKind.Percent or TokenKind.Caret;
-
-    /// <summary>
-    /// Arithmetic on two numbers is done as it is read. The language's compiler leaves a division by zero to run time, but
-    /// which numerals are zero differs here, where they are rounded to steps of 1/2048; so every such division counts as done,
-    /// which may count a register less than that compiler takes, never one more.
-    /// </summary>
-    private static bool Folds(TokenKind kind, Expression left, Expression right) =>
-        IsArithmetic(kind) && IsNumeral(left) && IsNumeral(right);
 
     /// <summary>
     /// Gives <paramref name="wanted"/> values from a list whose last value was read from <paramref name="lastStart"/>: a call
@@ -165,7 +198,7 @@ internal sealed partial class Parser
             return;
         }
         if (values.Length > 0)
-            ToNextRegister(lastStart);
+            ToNextRegister(lastStart, values[^1]);
         if (extra > 0)
             Hold(extra);
     }

@@ -61,7 +61,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     public FunctionSyntax ParseChunk()
     {
-        _functions.Add(new FunctionSyntax(0) { IsVararg = true });
+        OpenFunction(new FunctionSyntax(0) { IsVararg = true });
         _token = lexer.Next();
         Function.Body = ParseBlock();
         Function.LastLine = _previousLine;
@@ -77,7 +77,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     public FunctionSyntax ParseLoneFunction(LoneFunction lone)
     {
         var main = new FunctionSyntax(0);
-        _functions.Add(main);
+        OpenFunction(main);
         foreach (var (name, isShared) in lone.Upvalues)
             main.Parameters.Add(new Variable(lexer.Name(name), main) { IsAssigned = isShared });
         // Its first chunk had these in scope without counting them among the function's own locals.
@@ -161,6 +161,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
                 return new VariableExpression(name.Line, Capture(scope[i]));
             }
         }
+        _constants.AddText(name.Value);
         return new GlobalExpression(name.Line, name.Value);
     }
 
@@ -251,7 +252,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         else if (values is [var single] && !single.IsMultiple)
             ToAnyRegister(single, lastStart);
         else if (values is [_, _, ..] && !values[^1].IsMultiple)
-            ToNextRegister(lastStart);
+            ToNextRegister(lastStart, values[^1]);
         return new(keyword.Line, values, _previousLine);
     }
 
@@ -376,15 +377,17 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         var limit = ParseRangeValue();
         if (Accept(TokenKind.Comma))
             return [start, limit, ParseRangeValue()];
+        var step = new ConstantExpression(_previousLine, LuaValue.FromInteger(1));
         Hold(1);
-        return [start, limit, new ConstantExpression(_previousLine, LuaValue.FromInteger(1))];
+        Discharge(step);
+        return [start, limit, step];
     }
 
     private Expression ParseRangeValue()
     {
         int start = _registers;
         var value = ParseExpression();
-        ToNextRegister(start);
+        ToNextRegister(start, value);
         return value;
     }
 
@@ -476,6 +479,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
             ToOperand(value, valueStart);
         else if (!IsOwnLocal(target))
             ToAnyRegister(value, valueStart);
+        else
+            Discharge(value);
     }
 
     private Expression AsTarget(Expression target)

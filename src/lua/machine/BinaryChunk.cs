@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 
@@ -8,7 +9,8 @@ namespace Bexu.Lua;
 /// own text, its chunk's name, where the text stands in that chunk and the names of the variables outside it that it uses,
 /// behind a checksum of all that. Loading one compiles that text again with the compiler that every script goes through, so
 /// whatever its bytes, a binary chunk can only give a function that the compiler made, and one that is damaged, cut or foreign
-/// (any other Lua's among them) is refused before anything runs. A dump carries nothing of its chunk's other functions.
+/// (any other Lua's among them) is refused before anything runs. A dump carries nothing of its chunk's other functions. The
+/// same bytes loaded again give a new closure of the function that their first load compiled (<see cref="LoadedChunks"/>).
 /// </summary>
 /// <remarks>
 /// The layout, after the header: an 8-byte checksum (the start of the body's SHA-256), then the body: the chunk's name (a length
@@ -72,6 +74,8 @@ internal static class BinaryChunk
             // A binary chunk is read whole before any of it is trusted.
         }
         var chunk = source.Read;
+        if (lua.LoadedChunks.Find(chunk, lua.HostDepth) is { } known)
+            return new Closure(known, FreshUpvalues(known), lua.Globals);
         if (!chunk.StartsWith(Header))
             throw Refusal(chunkName, IsCutShort(chunk) ? "unexpected end" : "bad header");
         var reader = new Reader(chunk[Header.Length..], chunkName);
@@ -98,6 +102,7 @@ internal static class BinaryChunk
         }
         if (function.FirstLine != firstLine || !checks.SequenceEqual(Checks(function)) || !HasUpvalues(function, lone))
             throw Refusal(chunkName, "bad code");
+        lua.LoadedChunks.Add(chunk, function, lua.HostDepth);
         return new Closure(function, FreshUpvalues(function), lua.Globals);
     }
 
@@ -200,6 +205,11 @@ internal static class BinaryChunk
         }
         return false;
     }
+
+    /// <summary>A hash of a chunk that costs nothing whatever its length: part of its checksum, or its length if it has none.</summary>
+    public static int HashOf(ReadOnlySpan<byte> chunk) => chunk.Length >= Header.Length + ChecksumSize
+        ? BinaryPrimitives.ReadInt32LittleEndian(chunk[Header.Length..]) ^ chunk.Length
+        : chunk.Length;
 
     private static byte[] Checksum(ReadOnlySpan<byte> body) => SHA256.HashData(body)[..ChecksumSize];
 

@@ -41,6 +41,10 @@ public sealed unsafe partial class LuaMachine
         int first = outcome == Outcome.Yielded ? _base : 1;
         var results = outcome == Outcome.Raised ? default : _stack.AsSpan(first, _top - first);
         _top -= results.Length;
+        // A coroutine that fails keeps its calls, whose locals the debug library reads and the collector keeps, all of them
+        // however the error left the top.
+        if (outcome == Outcome.Raised)
+            _top = Math.Max(_top, ScriptTop());
         SwitchTo(resumer, outcome == Outcome.Yielded ? CoroutineStatus.Suspended : CoroutineStatus.Dead);
         _hostDepth = hostDepth;
 

@@ -35,6 +35,14 @@ internal sealed class CollectorPace
     /// </summary>
     private const long StepUnits = 8 * Kilobyte / UnitBytes;
 
+    /// <summary>
+    /// The most units made between two automatic steps while finalizers wait: lua5.1's step size of a kilobyte, at which its
+    /// steps finalize as they do. The machine's step runs more finalizers than the fewest units that a userdata and its
+    /// metatable are made in, so that a loop which drops userdata as fast as it makes them never leaves more and more of them
+    /// waiting, and files open.
+    /// </summary>
+    private const long FinalizingStepUnits = Kilobyte / UnitBytes;
+
     /// <summary>The work that the cycle under way began with.</summary>
     private long _workBegun;
 
@@ -57,8 +65,11 @@ internal sealed class CollectorPace
     /// <summary>Holds automatic steps. Explicit ones still run, and let the automatic ones go again, as lua5.1's do.</summary>
     public bool Stopped { get; set; }
 
-    /// <summary>What the last cycle found reachable.</summary>
+    /// <summary>What the last cycle found reachable, what it left to finalize among it.</summary>
     public long LiveBytes { get; private set; }
+
+    /// <summary>What the last cycle found reachable, less what only the userdata that it finalizes reach.</summary>
+    private long _walkedBytes;
 
     public bool CycleDone => _workLeft is not Idle and <= 0;
 
@@ -72,12 +83,16 @@ internal sealed class CollectorPace
     public long CountBytes(long unitsMade) => LiveBytes + unitsMade * UnitBytes;
 
     /// <summary>
-    /// Starts afresh after a walk that found <paramref name="liveBytes"/> reachable. The next cycle begins at the pause's share
-    /// of them, so a new pause counts from the end of the cycle after it was set.
+    /// Starts afresh after a walk that found <paramref name="liveBytes"/> reachable, and <paramref name="finalizedBytes"/> more
+    /// that only the userdata to be finalized reach. The count holds both, but the next cycle begins at the pause's share of
+    /// the live bytes alone, and walks them alone, as lua5.1 leaves what it finalizes out of its estimate: counting them, a
+    /// loop that drops userdata would double the next cycle's span at each one and leave ever more of them to finalize. A new
+    /// pause counts from the end of the cycle after it was set.
     /// </summary>
-    public void Ended(long liveBytes, long textBytes)
+    public void Ended(long liveBytes, long textBytes, long finalizedBytes)
     {
-        LiveBytes = liveBytes;
+        LiveBytes = liveBytes + finalizedBytes;
+        _walkedBytes = liveBytes;
         _liveText = Math.Clamp(textBytes, 0, liveBytes);
         _threshold = Math.Max(liveBytes, LeastThreshold) / 100 * Math.Max(Pause, 0);
         _workLeft = Idle;
@@ -110,14 +125,18 @@ internal sealed class CollectorPace
         return CycleDone;
     }
 
-    /// <summary>How many more units can be made before the next automatic step has anything to do.</summary>
-    public long UnitsUntilDue(long unitsMade)
+    /// <summary>
+    /// How many more units can be made before the next automatic step has anything to do: at most a kilobyte's while
+    /// finalizers wait, whose steps run them.
+    /// </summary>
+    public long UnitsUntilDue(long unitsMade, bool finalizersWait)
     {
         if (Stopped)
             return int.MaxValue;
-        if (_workLeft == Idle)
-            return Units(_threshold - CountBytes(unitsMade));
-        return StepMultiplier <= 0 ? 1 : Math.Min(StepUnits, Units(_workLeft * 100 / StepMultiplier));
+        long units = _workLeft == Idle
+            ? Units(_threshold - CountBytes(unitsMade))
+            : StepMultiplier <= 0 ? 1 : Math.Min(StepUnits, Units(_workLeft * 100 / StepMultiplier));
+        return finalizersWait ? Math.Min(units, FinalizingStepUnits) : units;
     }
 
     /// <summary>Sets the pause, in percent of the live bytes, and returns the one before.</summary>
@@ -141,7 +160,7 @@ internal sealed class CollectorPace
     /// </summary>
     private void Begin(long unitsMade)
     {
-        long walked = LiveBytes - _liveText;
+        long walked = _walkedBytes - _liveText;
         _workLeft = _workBegun = walked + walked / 4 + _liveText / 8 + unitsMade * UnitBytes / 6;
         _reckonedUnits = unitsMade;
     }

@@ -28,8 +28,14 @@ public sealed partial class LuaMachine
     /// <summary>The walk of the cycle under way, or null between cycles.</summary>
     private Reachability? _cycle;
 
-    /// <summary>How many waiting finalizers a step runs; the step that a collection or an explicit step ends runs them all.</summary>
-    private const int FinalizersPerStep = 8;
+    /// <summary>
+    /// How many waiting finalizers an automatic step runs; the step that a collection or an explicit step ends runs them all.
+    /// lua5.1's step does 2,000 of work at the default multiplier and counts 100 for a finalizer.
+    /// </summary>
+    private const int FinalizersPerStep = 20;
+
+    /// <summary>True while a sweep's finalizers run.</summary>
+    private bool _inFinalizer;
 
     /// <summary>Counts down the units that may be made before the pace is to be reckoned again; hooks hold it far down.</summary>
     private int _sweepCountdown = FirstCountdown;
@@ -86,40 +92,68 @@ public sealed partial class LuaMachine
     /// userdata, all of them or the first <paramref name="finalizers"/>; the others wait for the steps after. The count then
     /// starts again from what the walk found.
     /// </summary>
-    private void EndCycle(int finalizers)
+    private void EndCycle(int finalizers, bool asked)
     {
         var sweep = _cycle ?? BeginCycle();
         Detach();
         ReachRoots(sweep);
         sweep.Finish();
-        _finalizing.InsertRange(0, _proxies.FindAll(proxy => !sweep.Reached(proxy)));
+        // A dropped userdata with no "__gc" now is done with: it holds nothing for a finalizer, and none is called for it later.
+        var dropped = _proxies.FindAll(proxy => !sweep.Reached(proxy));
         _proxies.RemoveAll(proxy => !sweep.Reached(proxy));
+        _finalizing.InsertRange(0, dropped.FindAll(proxy => !Metamethod(new LuaValue(proxy), Events.Finalizer).IsNil));
         // What finalizers reach lives on for them, and a finalizer still finds what weak keys hold for its userdata. Weak
         // entries that not even they reach are gone before any runs, and so is a weak value that is a userdata being finalized.
         // The last error is held as weakly: once the call that caught it has handed it on, it is the scripts' to drop.
-        foreach (var proxy in _finalizing)
-            sweep.Mark(proxy);
-        sweep.ClearWeakValues(_finalizing, ref _lastError);
+        long liveBytes = sweep.ByteCount, liveText = sweep.TextBytes;
+        sweep.MarkForFinalizers(_finalizing);
+        sweep.ClearWeakValues(ref _lastError);
         sweep.ClearWeakKeys();
         sweep.Close();
         _cycle = null;
-        CountFrom(sweep);
-        RunFinalizers(finalizers);
+        CountFrom(liveBytes, liveText, sweep.ByteCount - liveBytes);
+        RunFinalizers(finalizers, asked);
     }
 
     /// <summary>
-    /// Runs up to so many waiting finalizers, the next one first. While the state closes, they wait for the close to run them
-    /// after all the others.
+    /// Runs up to so many waiting finalizers, the next one first, one after another. A finalizer's own work meets automatic
+    /// steps (each host function's return may be one), and those leave what they find due to this loop, so that no number of
+    /// finalizers due at once nests calls; only an explicit step or collection inside a finalizer runs others within it, as
+    /// the language's own does. While the state closes, they wait for the close to run them after all the others. An error in
+    /// one ends the run there and passes on to what made the step; the rest wait for the next.
     /// </summary>
-    private void RunFinalizers(int most)
+    private void RunFinalizers(int most, bool asked)
     {
-        for (int run = 0; run < most && _finalizing.Count > 0 && !IsClosing; run++)
+        if (_inFinalizer && !asked)
+            return;
+        bool outer = _inFinalizer;
+        _inFinalizer = true;
+        try
         {
-            var proxy = new LuaValue(_finalizing[^1]);
-            _finalizing.RemoveAt(_finalizing.Count - 1);
-            if (Metamethod(proxy, Events.Finalizer) is { IsNil: false } finalizer)
-                CallUnhooked(finalizer, proxy);
+            for (int run = 0; run < most && _finalizing.Count > 0 && !IsClosing; run++)
+            {
+                var proxy = new LuaValue(_finalizing[^1]);
+                _finalizing.RemoveAt(_finalizing.Count - 1);
+                if (Metamethod(proxy, Events.Finalizer) is { IsNil: false } finalizer)
+                    CallFinalizer(finalizer, proxy);
+            }
         }
+        finally
+        {
+            _inFinalizer = outer;
+        }
+    }
+
+    /// <summary>
+    /// Calls a finalizer with the automatic steps held off until it has made as much again as the count holds, as lua5.1 holds
+    /// them; once it returns they keep their own schedule, less what it made. After an error they stay held so, as there.
+    /// </summary>
+    private void CallFinalizer(in LuaValue finalizer, in LuaValue proxy)
+    {
+        long made = UnitsMade, left = _sweepCountdown - SweepHold;
+        SetCountdown(CountBytes / CollectorPace.UnitBytes);
+        CallUnhooked(finalizer, proxy);
+        SetCountdown(left - (UnitsMade - made));
     }
 
     /// <summary>Begins a cycle's walk at the roots; what they hold is left for the steps.</summary>
@@ -156,12 +190,12 @@ public sealed partial class LuaMachine
     {
         if (_pace.Step(size, UnitsMade))
         {
-            EndCycle(int.MaxValue);
+            EndCycle(int.MaxValue, asked: true);
             return true;
         }
         Advance();
-        RunFinalizers(FinalizersPerStep);
-        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+        SetCountdown(UnitsUntilStep(UnitsMade));
+        RunFinalizers(FinalizersPerStep, asked: true);
         return false;
     }
 
@@ -170,7 +204,7 @@ public sealed partial class LuaMachine
     {
         _pace.Reckon(UnitsMade);
         _pace.Stopped = stopped;
-        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+        SetCountdown(UnitsUntilStep(UnitsMade));
     }
 
     /// <summary>A whole cycle now. Like an explicit step, it lets automatic steps go again.</summary>
@@ -178,7 +212,7 @@ public sealed partial class LuaMachine
     {
         _pace.Stopped = false;
         AbandonCycle();
-        EndCycle(int.MaxValue);
+        EndCycle(int.MaxValue, asked: true);
         SettleHostMemory();
     }
 
@@ -201,7 +235,7 @@ public sealed partial class LuaMachine
     internal int SetStepMultiplier(int multiplier)
     {
         int previous = _pace.SetStepMultiplier(multiplier, UnitsMade);
-        SetCountdown(_pace.UnitsUntilDue(UnitsMade));
+        SetCountdown(UnitsUntilStep(UnitsMade));
         return previous;
     }
 
@@ -213,17 +247,19 @@ public sealed partial class LuaMachine
         walk.Finish();
         walk.Close();
         _cycle = null;
-        CountFrom(walk);
+        CountFrom(walk.ByteCount, walk.TextBytes, 0);
     }
 
     /// <summary>Starts the collector's count from what a walk found, with nothing made since.</summary>
-    private void CountFrom(Reachability sweep)
+    private void CountFrom(long liveBytes, long liveText, long finalizedBytes)
     {
-        _pace.Ended(sweep.ByteCount, sweep.TextBytes);
+        _pace.Ended(liveBytes, liveText, finalizedBytes);
         _unitsBeforeCountdown = 0;
         _countdownSet = _sweepCountdown - SweepHold;
-        SetCountdown(_pace.UnitsUntilDue(0));
+        SetCountdown(UnitsUntilStep(0));
     }
+
+    private long UnitsUntilStep(long unitsMade) => _pace.UnitsUntilDue(unitsMade, finalizersWait: _finalizing.Count > 0);
 
     private void SetCountdown(long units)
     {
@@ -247,12 +283,13 @@ public sealed partial class LuaMachine
         _pace.Reckon(units);
         if (_pace.CycleDone)
         {
-            EndCycle(FinalizersPerStep);
+            EndCycle(FinalizersPerStep, asked: false);
             return;
         }
         Advance();
-        RunFinalizers(FinalizersPerStep);
-        SetCountdown(_pace.UnitsUntilDue(units));
+        // The countdown is set before the finalizers run, so that what they make counts toward the next step.
+        SetCountdown(UnitsUntilStep(units));
+        RunFinalizers(FinalizersPerStep, asked: false);
     }
 
     /// <summary>

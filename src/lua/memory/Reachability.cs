@@ -37,6 +37,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
     /// <summary>Set while the walk goes again over what it has counted once.</summary>
     private bool _counted;
 
+    /// <summary>Set while the walk marks what only userdata being finalized reach.</summary>
+    private bool _markingFinalized;
+
     /// <summary>Objects that changed after they were done, to walk again.</summary>
     private readonly List<HeapObject> _changed = [];
 
@@ -88,6 +91,18 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
     {
         Visit(root);
         Propagate(long.MaxValue);
+    }
+
+    /// <summary>
+    /// Marks dropped userdata and all they hold, for their finalizers. Every userdata that only this reaches is marked as
+    /// <see cref="Userdata.Finalized"/>.
+    /// </summary>
+    public void MarkForFinalizers(List<Userdata> finalizing)
+    {
+        _markingFinalized = true;
+        foreach (var proxy in finalizing)
+            Mark(proxy);
+        _markingFinalized = false;
     }
 
     /// <summary>Marks a root, leaving what it holds for later shares of the walk.</summary>
@@ -148,7 +163,7 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         Propagate(long.MaxValue);
         foreach (var target in _volatile)
         {
-            if (target is Coroutine coroutine && coroutine.Status != CoroutineStatus.Dead)
+            if (target is Coroutine coroutine)
                 // What finished calls left above the top would keep .NET from freeing it.
                 coroutine.Stack.AsSpan(coroutine.Top).Clear();
         }
@@ -166,19 +181,18 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
     }
 
     /// <summary>
-    /// Clears weak values that were not reached, and those that are among <paramref name="finalizing"/>; and so
+    /// Clears weak values that were not reached, and the userdata that are <see cref="Userdata.Finalized"/>; and so
     /// <paramref name="weaklyHeld"/>, a value that the state holds as a weak table holds its values.
     /// </summary>
-    public void ClearWeakValues(List<Userdata> finalizing, ref LuaValue weaklyHeld)
+    public void ClearWeakValues(ref LuaValue weaklyHeld)
     {
-        var gone = finalizing.Count > 0 ? new HashSet<object>(finalizing, ReferenceEqualityComparer.Instance) : null;
-        ClearIfLost(ref weaklyHeld, gone);
+        ClearIfLost(ref weaklyHeld);
         foreach (var (table, _, _) in _weakTables.Where(weak => weak.WeakValues))
         {
             foreach (ref var item in table.Items.AsSpan())
-                ClearIfLost(ref item, gone);
+                ClearIfLost(ref item);
             foreach (ref var field in table.UsedFields)
-                ClearIfLost(ref field.Value, gone);
+                ClearIfLost(ref field.Value);
         }
     }
 
@@ -196,9 +210,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
 
     private bool IsLost(in LuaValue value) => value.Reference is HeapObject target && !Reached(target);
 
-    private void ClearIfLost(ref LuaValue value, HashSet<object>? gone)
+    private void ClearIfLost(ref LuaValue value)
     {
-        if (IsLost(value) || gone is not null && value.Tag == Tag.Userdata && gone.Contains(value.Reference!))
+        if (IsLost(value) || value.Reference is Userdata { Finalized: true })
             value = default;
     }
 
@@ -270,6 +284,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
                 Visit(host.Environment);
                 break;
             case Userdata userdata:
+                // Each object that a visit marks is explored once, so this finds every userdata that only finalizers reach.
+                if (_markingFinalized)
+                    userdata.Finalized = true;
                 Visit(userdata.Metatable);
                 Visit(userdata.Environment);
                 break;
@@ -325,9 +342,9 @@ internal sealed class Reachability(LuaValue modeKey, Action markingChanged)
         if (!_counted)
             ByteCount += coroutine.ByteSize - coroutine.Top * ValueSize;
         Visit(coroutine.Globals);
-        // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state.
+        // Its hook may still be called, and the debug library hands it out, whatever the coroutine's state. So does it hand out
+        // the locals of one that died of an error, whose calls stay as they were when it failed; one that returned has none.
         Visit(coroutine.Hook);
-        if (coroutine.Status != CoroutineStatus.Dead)
-            Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
+        Visit(coroutine.Stack.AsSpan(0, coroutine.Top));
     }
 }

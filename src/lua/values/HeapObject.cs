@@ -27,6 +27,12 @@ internal sealed class Userdata(object? target) : MetatableOwner
 
     /// <summary>The table that the debug library keeps for it; the globals until it is given one.</summary>
     public LuaTable? Environment;
+
+    /// <summary>
+    /// Set once a sweep found it dropped and kept it only for finalizers, its own or others'. It stays set: its "__gc" never
+    /// runs again, and weak tables lose it as a value at every sweep, even once a finalizer has stored it back, as in lua5.1.
+    /// </summary>
+    public bool Finalized;
 }
 
 /// <summary>A variable that is both assigned to and captured. Closures copy every other captured variable.</summary>

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Bexu.Bindings;
 using Bexu.Device;
@@ -249,6 +250,25 @@ public sealed class BootTests : IDisposable
         Assert.Empty(client.World.Errors);
         Assert.NotEqual(0, canvas.Count(pixel => pixel.r > 128, new Rect(100, 280, 1080, 40)));
         Assert.Equal(0, canvas.Count(pixel => pixel.r > 128, new Rect(1180, 0, 100, 720)));
+    }
+
+    /// <summary>A first package that fails for another reason than a full disk says why, as making room would not mend it.</summary>
+    [Fact]
+    public void AFirstPackageThatCannotBeInstalledSaysWhy()
+    {
+        string package = Path.Combine(_device.InstallPath, "assets/Data.zip");
+        File.Delete(package);
+        using (ZipArchive archive = ZipFile.Open(package, ZipArchiveMode.Create))
+            archive.CreateEntry("../escaped.mp4");
+        using TestClient client = _device.Start();
+
+        client.Await(() => SceneObject.FindAllOfType<UILabel>().Any(label => label.text.Contains("could not be installed")));
+
+        string reason = Assert.Single(client.World.Errors).TrimEnd('.');
+        Assert.Contains(
+            $"The game could not be installed: {reason}. Mend that, then start it again.",
+            SceneObject.FindAllOfType<UILabel>().Select(label => label.text.Replace('\n', ' ')));
+        client.World.ClearLog();
     }
 
     [Fact]

@@ -67,9 +67,10 @@ public sealed class UpdateOperationTests : IDisposable
     {
         WritePackage(KeyOf("Before"), name, KeyOf("After"));
 
-        Assert.Equal("self", Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", "Failed"));
+        string told = Call($"Unzip('{Package}', 'Done', 'Progress', 'Failed')", "Failed");
 
         Assert.Contains(name, Assert.Single(_client.World.Errors));
+        Assert.Equal($"self {_client.World.Errors[0]}", told);
         Assert.NotNull(Stored("Before"));
         Assert.Null(Stored("After"));
         Assert.False(File.Exists(_device.DataFile("../escaped.mp4")));

@@ -49,6 +49,18 @@ public class SecretsTests
     [InlineData("""sent Digest username="ann", response="6629fae4" to h; a Digest of news""", "sent Digest *** to h; a Digest of news")]
     [InlineData("passphrase=open sesame_passphrase: X", "passphrase=*** sesame_passphrase: ***")]
     [InlineData("token\u00A0=\u00A0abc password\u2007:\u202Fxyz", "token\u00A0=\u00A0*** password\u2007:\u202F***")]
+    [InlineData("q=%7B%22token%22%3A+%22X+Y%22%2C%22n%22%3A+1%7D", "q=%7B%22token%22%3A+%22***%22%2C%22n%22%3A+1%7D")]
+    [InlineData("{token = [[X Y]], n = 1} {secret=[==[X]]Y]=]Z]==]}", "{token = [[***]], n = 1} {secret=[==[***]==]}")]
+    [InlineData("""t["password"] = [=[X Y""", """t["password"] = [=[***""")]
+    [InlineData("""<add key="password" value="X Y"/> <add key='LogLevel' value='Debug'/>""", """<add key="password" value="***"/> <add key='LogLevel' value='Debug'/>""")]
+    [InlineData("""<add key="Db" value="Server=h;Password=X"/>""", """<add key="Db" value="Server=h;Password=***"/>""")]
+    [InlineData("token\uFF1AX secret\uFF1DY {\"token\"\uFF1A\"Z\"}", "token\uFF1A*** secret\uFF1D*** {\"token\"\uFF1A\"***\"}")]
+    [InlineData("token\u200B=X password\uFEFF:\u2060Y", "token\u200B=*** password\uFEFF:\u2060***")]
+    [InlineData("""{"\u0074oken":"X Y","t\u006fken": 1,"\u006e":"Z"}""", """{"\u0074oken":"***","t\u006fken": "***","\u006e":"Z"}""")]
+    [InlineData("""{"a\u0041 b":"c"} "to\u006b" 'x\u0041' token=X""", """{"a\u0041 b":"c"} "to\u006b" 'x\u0041' token=***""")]
+    [InlineData("https://ann:abc#x@host/p and https://ann:a@b#c@host/", "https://***@host/p and https://***@host/")]
+    [InlineData("/root/.local/share/bexu/account/guest.secret: No such file or directory", "/root/.local/share/bexu/account/guest.secret: No such file or directory")]
+    [InlineData("db.password: X a/b;token:Y", "db.password: *** a/b;token:***")]
     public void SecretsAreMaskedWhereverTheyStand(string text, string masked) => Assert.Equal(masked, Secrets.Hide(text));
 
     /// <summary>

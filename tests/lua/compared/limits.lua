@@ -14,6 +14,21 @@ end
 
 local function locals(count) return count > 0 and "local " .. list("a", count) .. "\n" or "" end
 
+-- A table of fields that gives a function so many constants: its name, theirs and true. Past 255 an instruction takes a
+-- constant from a register.
+local function constants(count) return "t = {" .. list("k", count - 2, ", ", " = true") .. "}\n" end
+-- Operands that group to the right, each constant on the left waiting in a register once past 255, as in 1 == (2 == a).
+local function leaning(prefix, count, operator)
+    local items = {}
+    for i = 1, count do items[i] = prefix .. i .. operator .. "(" end
+    return table.concat(items)
+end
+local function numbered(prefix, count, suffix)
+    local items = {}
+    for i = 1, count do items[i] = prefix .. i .. (suffix or "") end
+    return table.concat(items, ", ")
+end
+
 local function nested(count, open, close)
     return open:rep(count) .. "1" .. close:rep(count)
 end
@@ -40,7 +55,15 @@ local shapes = {
     { "folded operands", 240, 260, function(n) return "f(" .. repeated("g * (1 + 2) - -(3 * 4)", n) .. ")" end },
     { "a folded division", 240, 260, function(n) return "f(" .. repeated("g * (1 / 0.0001)", n) .. ")" end },
     { "tests of constants", 240, 260, function(n) return "f(" .. repeated('1 or g, nil and g, "s" or h', math.floor(n / 3)) .. ")" end },
+    { "keys of tests decided as read", 240, 260, function(n) return "local a\nf(" .. repeated('t["s" and a]', n) .. ")" end },
     { "tests of not", 240, 260, function(n) return "f(" .. repeated("not not g, not (g == h) or h", math.floor(n / 2)) .. ")" end },
+    { "a sum of constants past 255", 240, 260, function(n) return constants(300) .. "f(" .. numbered("a + ", n, " + a") .. ")" end },
+    { "numbers on the left past 255 constants", 40, 80, function(n) return locals(190) .. constants(300) .. "x = " .. leaning("", n, " == ") .. "a1" .. (")"):rep(n) end },
+    { "fields past 255 constants", 60, 80, function(n) return locals(180) .. constants(300) .. "f(" .. numbered("a1.late", n, ".x") .. ")" end },
+    { "methods past 255 constants", 40, 60, function(n) return locals(200) .. constants(300) .. "f(" .. numbered("a1:late", n, "()") .. ")" end },
+    { "fields stored past 255 constants", 50, 70, function(n) return locals(190) .. constants(300) .. numbered("a1.late", n, "") .. " = " .. numbered("", n) end },
+    { "constants running past 255", 40, 80, function(n) return locals(190) .. constants(250) .. "x = " .. leaning("", n, " == ") .. "a1" .. (")"):rep(n) end },
+    { "numerals that round alike", 40, 80, function(n) return locals(190) .. constants(250) .. "x = " .. leaning("1.0000", n, " == ") .. "a1" .. (")"):rep(n) end },
     { "nested calls", 60, 130, function(n) return nested(n, "f(1, ", ")") end },
     { "nested tables", 60, 130, function(n) return "t = " .. nested(n, "{1, ", "}") end },
     { "nested fields", 60, 130, function(n) return "t = " .. nested(n, "a[b + ", "]") end },

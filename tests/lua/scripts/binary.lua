@@ -156,4 +156,42 @@ function cases.fuzzed_chunks_are_never_run()
     expect(ran).is(false)
 end
 
+-- Loading the same bytes again gives what the first load gave, and a function of its own each time, with its own upvalues.
+function cases.a_chunk_loaded_again_is_a_new_function()
+    local function counter()
+        local n = 0
+        return function() n = n + 1 return n end
+    end
+    local chunk = string.dump(counter)
+    local first, second = loadstring(chunk), loadstring(chunk)
+    expect(rawequal(first, second)).is(false)
+    local a, b = first(), second()
+    expect(a(), a(), b(), a()).is(1, 2, 1, 3)
+    local kept = 10
+    local bump = string.dump(function() kept = (kept or 0) + 1 return kept end)
+    local once, again = loadstring(bump), loadstring(bump)
+    expect(once(), once(), again(), kept).is(1, 2, 1, 10)
+    expect(loadstring(chunk .. "more")()(), string.dump(loadstring(chunk)) == chunk).is(1, true)
+    local changed = chunk:sub(1, -2) .. string.char((chunk:byte(-1) + 1) % 256)
+    expect(loadstring(changed)).is(nil, "binary string: bad code in precompiled chunk")
+    local failing = string.dump(function() error("boom") end)
+    fails("binary.lua:177: boom", loadstring(failing))
+    fails("binary.lua:177: boom", loadstring(failing, "=again"))
+end
+
+-- The compile counts the host calls under way among its levels of nesting, so a chunk that nests deeply loads at a shallow
+-- depth and is refused at a deep one, whichever came first. (lua5.1 reads its own chunks without compiling them.)
+function cases.a_chunk_loaded_again_keeps_the_limit_of_nesting()
+    local chunk = string.dump(assert(loadstring("return function() " .. ("do "):rep(185) .. ("end "):rep(185) .. "end"))())
+    local function deeply(levels, ...)
+        if levels == 0 then return loadstring(...) end
+        return select(2, pcall(deeply, levels - 1, ...))
+    end
+    local refused = "binary string: bad code in precompiled chunk"
+    expect(deeply(30, chunk)).is(nil, refused)
+    expect(type(loadstring(chunk))).is("function")
+    expect(deeply(30, chunk)).is(nil, refused)
+    expect(type(deeply(2, chunk))).is("function")
+end
+
 return cases

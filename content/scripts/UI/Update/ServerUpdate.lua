@@ -13,7 +13,7 @@ local DOWNLOAD_SHARE = 0.8
 -- Parts of an error code, which src/device/update/protocol/UpdateErrorCode.cs lays out.
 local KIND_DOWNLOAD, KIND_SYSTEM = 1, 2
 local CLASS_TIMEOUT, CLASS_NETWORK, TOO_SLOW, NO_SPACE = 1, 2, 1, 28
-local FIRST_FAULT = 500
+local FIRST_REFUSAL, FIRST_FAULT, NOT_FOUND, GONE = 400, 500, 404, 410
 local VERSION_REFUSALS = {
     [15] = "This version of the game is too old to be updated. Please install a new one.",
     [16] = "The update is larger than the setting largestUpdate allows.",
@@ -37,6 +37,15 @@ local function describe(errorCode, hasVersion, roomToMake, reason)
         -- A server that owns to a fault, a damaged version list say, is reached, and its reason says what to mend.
         if class == CLASS_NETWORK and detail >= FIRST_FAULT and reason then
             return reason
+        end
+        -- A server that answers with a refusal was reached, and has said no: the code says what it refused.
+        if class == CLASS_NETWORK and detail >= FIRST_REFUSAL and detail < FIRST_FAULT then
+            local answer = " (it answers " .. detail .. ")."
+            if detail ~= NOT_FOUND and detail ~= GONE then
+                return "The update server refuses the " .. (hasVersion and "download" or "version list") .. answer
+            end
+            return (hasVersion and "The update server does not have the update's package" or
+                "The update server has no version list") .. answer
         end
         return hasVersion and "The download was interrupted." or "The update server can't be reached."
     elseif kind == KIND_SYSTEM then

@@ -80,8 +80,13 @@ function UpdateController:AndroidCopayEnd()
     self.UpdateCtr:Unzip(dataFolder() .. PACKAGE, "OnUnpacked", "OnUnpacking", "PackageError")
 end
 
-function UpdateController:PackageError()
-    self:Show("The game could not be installed. Check the free disk space, then start it again.")
+-- A reason comes with any failure but a full disk's: a file or a link in the way is mended otherwise than by making room.
+function UpdateController:PackageError(reason)
+    if reason then
+        self:Show("The game could not be installed: " .. reason:gsub("%.$", "") .. ". Mend that, then start it again.")
+    else
+        self:Show("The game could not be installed. Check the free disk space, then start it again.")
+    end
 end
 
 function UpdateController:OnUnpacking(share)

@@ -22,6 +22,7 @@ public sealed class ZQUnZip
     private volatile bool isError;
     private volatile bool existsUpdateLua;
     private volatile bool _stopRequested;
+    private volatile string? _failure;
     private Thread? _worker;
 
     /// <summary>The share of the entries that has been handled.</summary>
@@ -33,6 +34,11 @@ public sealed class ZQUnZip
     public bool UnZipIng => unZipIng;
 
     public bool IsError => isError;
+
+    /// <summary>
+    /// After an error, what went wrong in the screen's words; null on a full disk, whose room the screen asks for by itself.
+    /// </summary>
+    internal string? Failure => _failure;
 
     /// <summary>The package held one of the scripts that run the update.</summary>
     public bool ExistsUpdateLua => existsUpdateLua;
@@ -78,6 +84,7 @@ public sealed class ZQUnZip
         {
             // Whatever an archive makes the reader throw, the script must hear of it and the process must live.
             ZQDebug.LogError(error.Message);
+            _failure = error.HResult == DiskRoom.NoSpaceCode ? null : ShownReason.Of(error);
             isError = true;
         }
     }

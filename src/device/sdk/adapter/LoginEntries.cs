@@ -90,7 +90,7 @@ internal sealed class LoginEntries(AdapterThread thread, AccountStore accounts, 
             }
             catch (Exception error) when (FileRanges.IsFileError(error))
             {
-                return new Outcome(eFlag_Error, $"The login can't be stored: {error.Message}");
+                return Outcome.NotStored(error);
             }
         });
     }

@@ -61,21 +61,9 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
                 Log.Warning($"The update failed at {_stage}: {error.Message}");
             if (error is DiskFull full)
                 reports.ActionMessage(UpdateNames.RoomToMake(full.Lacking));
-            reports.ActionMessage(UpdateNames.Reason(ReasonOf(error)));
+            reports.ActionMessage(UpdateNames.Reason(ShownReason.Of(error)));
             reports.Error(_stage, UpdateFailure.CodeOf(error, Module));
         }
-    }
-
-    /// <summary>
-    /// What the screen says is wrong, which the code alone can't tell: a link in the way, a damaged list. Names inside the
-    /// data folder are given from it, so that the reason fits its box.
-    /// </summary>
-    private static string ReasonOf(Exception error)
-    {
-        string reason = Secrets.Hide(error.Message);
-        return App.DataPath.Length == 0
-            ? reason
-            : reason.Replace(Path.TrimEndingDirectorySeparator(Path.GetFullPath(App.DataPath)) + "/", "", StringComparison.Ordinal);
     }
 
     private void ExtractFirstPackages()
@@ -120,8 +108,7 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         }
         // Downloading ends in installing, so the room for both is asked for at once, while the player can still make it. The
         // list has bounded both sizes, and the sum is checked all the same, as a wrapped one would pass any disk.
-        long install = config.InstallFolder is null ? 0 : release.Unpacked;
-        DiskRoom.Require(config.DownloadFolder, checked(BytesMissing(release) + install), $"The update {release.File}");
+        DiskRoom.Require(config.DownloadFolder, checked(BytesMissing(release) + Installing(release)), $"The update {release.File}");
     }
 
     private Task<bool> AskToGoOn(Release? release)
@@ -135,6 +122,8 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
             (ulong)(release is null ? 0 : BytesMissing(release))));
         return _answer.Task.WaitAsync(cancel);
     }
+
+    private long Installing(Release release) => config.InstallFolder is null ? 0 : release.Unpacked;
 
     private long BytesMissing(Release release) =>
         Math.Max(0, release.Size - (Disk.SizeOf(PathOf(release)) ?? 0));
@@ -184,8 +173,10 @@ internal sealed class UpdateJob(UpdateConfig config, UpdateReports reports, Canc
         if (before >= release.Size)
             return;
 
-        // The transfer keeps the disk's margin as it goes, since another program may be filling the disk meanwhile.
-        await _server.FetchPackage(release, file, Path.GetDirectoryName(Path.GetFullPath(path))!, length =>
+        // The transfer keeps the disk's margin as it goes, since another program may be filling the disk meanwhile, and room
+        // for the installation that follows, so that the room it asks for is all that the update needs.
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        await _server.FetchPackage(release, file, folder, Installing(release), length =>
         {
             before = Math.Min(before, length);
             _downloadSpeed = (uint)((length - before) / Stopwatch.GetElapsedTime(start).TotalSeconds);

@@ -70,7 +70,8 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
 
     /// <summary>Adds to <paramref name="file"/> what it lacks of the package, and reports its length as it grows.</summary>
     /// <param name="folder">Where the file lies, whose disk must keep its margin.</param>
-    public async Task FetchPackage(Release release, FileStream file, string folder, Action<long> progress)
+    /// <param name="installing">The bytes that installing the package will write on the same disk, 0 for none.</param>
+    public async Task FetchPackage(Release release, FileStream file, string folder, long installing, Action<long> progress)
     {
         using HttpResponseMessage response = await Get(AddressOf(release), file.Length);
         // A redirection is held to the same rule as the address that the list gave.
@@ -92,6 +93,7 @@ internal sealed class UpdateServer(Uri listAddress, CancellationToken cancel)
             Body = $"the package {release.File}",
             Length = release.Size - file.Position,
             DiskFolder = folder,
+            Afterwards = ("its installation", installing),
         };
         await Transfer.Copy(response, rules, file.Write, cancel, received => progress(file.Position));
         // A server that closes early, with no length or with a false one, has been cut off like any other: what came is

@@ -1,9 +1,13 @@
 using System.ComponentModel;
+using System.Runtime.InteropServices;
 
 namespace Bexu.Lua;
 
 internal static class FileErrors
 {
+    /// <summary>Above every error number that the system has; a .NET failure code is negative.</summary>
+    private const int MaxErrorNumber = 4096;
+
     /// <summary>Runs a file operation. When the system refuses it, the script gets nil, a reason and an error number.</summary>
     public static int Guard(LuaMachine lua, string? path, HostFunction operation)
     {
@@ -28,6 +32,8 @@ internal static class FileErrors
         NotSupportedException => ("Bad file descriptor", 9),
         UnauthorizedAccessException => ("Permission denied", 13),
         ArgumentException => ("Invalid argument", 22),
+        // .NET gives the system's error number for a failure that it has no type of its own for, such as too many open files.
+        IOException { HResult: > 0 and < MaxErrorNumber } => (Marshal.GetPInvokeErrorMessage(error.HResult), error.HResult),
         _ => (error.Message, 5),
     };
 }
