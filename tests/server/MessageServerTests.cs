@@ -241,6 +241,36 @@ public sealed class MessageServerTests : IDisposable
         Assert.Equal(Lobby.MaxLoginsPerAccount + 1, _roster.Online);
     }
 
+    /// <summary>
+    /// A guest token is free, so an account logs in only so often in a minute, and a network too, each from addresses of
+    /// their own; the next minute they may again.
+    /// </summary>
+    [Fact]
+    public void AnAccountAndANetworkLogInOnlySoOftenInAMinute()
+    {
+        var guest = _guests.LogIn("Again");
+        int Result(string name, AccountProtocol.Grant grant, IPAddress from)
+        {
+            var client = Connect(from);
+            client.Send(MessageId.Login, new BodyWriter().Text(name).Text(grant.OpenId).Text(grant.Token).Written);
+            int result = new BodyReader(Expect(client, MessageId.LoginReply)).Int();
+            client.Dispose();
+            return result;
+        }
+
+        for (int i = 0; i < Lobby.LoginsPerAccount; i++)
+            Assert.Equal(0, Result("Again", guest, RawClient.Loopback(i)));
+        Assert.Equal(3, Result("Again", guest, RawClient.Loopback(50)));
+        int network = 0;
+        for (; network < Lobby.LoginsPerNetwork; network++)
+            Assert.Equal(0, Result($"N{network}", _guests.LogIn($"n{network}"), RawClient.Loopback(60, host: network % 200)));
+        Assert.Equal(3, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
+
+        Pass(Lobby.LoginPeriod);
+        Assert.Equal(0, Result("Again", guest, RawClient.Loopback(50)));
+        Assert.Equal(0, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
+    }
+
     [Fact]
     public void AFullServerSaysSoAndLetsTheNextPlayerInOnceOneHasGone()
     {
