@@ -22,6 +22,9 @@ internal sealed class LogFile : IDisposable
     /// <summary>Days of an ordinary game's lines, and well over what anyone reads of one.</summary>
     public const long MaxBytes = 8 << 20;
 
+    /// <summary>The most that a roll-over reads of the file to leave out its oldest half.</summary>
+    private const int MostRead = 1 << 30;
+
     private readonly Lock _lock = new();
     private readonly RepeatFilter _repeats = new();
     private readonly string _path;
@@ -183,7 +186,8 @@ internal sealed class LogFile : IDisposable
     /// </summary>
     private byte[] NewestHalf(out long lines, out long bytes)
     {
-        byte[] all = RegularFile.ReadAtMost(_path, checked((int)_file.Length));
+        // A file that grew past this through refused roll-overs is refused here too, and goes on growing where it is.
+        byte[] all = RegularFile.ReadAtMost(_path, (int)Math.Min(_file.Length, MostRead));
         int start = all.AsSpan(all.Length / 2).IndexOf((byte)'\n') + 1;
         int cut = start == 0 ? all.Length : all.Length / 2 + start;
         int head = (int)Math.Min(_headBytes, cut);
