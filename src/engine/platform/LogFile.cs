@@ -76,6 +76,8 @@ internal sealed class LogFile : IDisposable
         if (Disk.IsFile(path))
             Disk.Move(path, Path.Combine(Path.GetDirectoryName(path)!, PreviousFileName), overwrite: true);
         Disk.Delete(_earlierPath);
+        // A run that ended in the middle of a roll-over left its draft, which nothing else would ever remove.
+        new AtomicFile(path).Dispose();
         // Unbuffered, so that a crash loses no line.
         return RegularFile.Create(path);
     }

@@ -11,8 +11,13 @@ public class LogFileTests
         using var world = new TestWorld();
         using (new LogFile(App.DataPath))
             Log.Info("first run");
+        // The first run ended while it left out the oldest half of its log.
+        string draft = Path.Combine(App.DataPath, LogFile.FileName + ".new");
+        File.WriteAllText(draft, "the newest half");
         using var file = new LogFile(App.DataPath);
         Log.Error("second run");
+
+        Assert.False(File.Exists(draft));
 
         Assert.EndsWith("Info: first run\n", File.ReadAllText(Path.Combine(App.DataPath, LogFile.PreviousFileName)));
         string[] lines = File.ReadAllLines(Path.Combine(App.DataPath, LogFile.FileName));
