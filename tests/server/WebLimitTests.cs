@@ -70,12 +70,15 @@ public sealed class WebLimitTests : IDisposable
 
     /// <summary>
     /// The request in the middle of its body waits for as long as the machine takes to open the rest, so this server waits for
-    /// any body; a connection that is turned away is closed unread, so it is only waited on, never written to.
+    /// any body; a connection that is turned away is closed unread, so it is only waited on, never written to. The clock steps
+    /// past the time in which a first answer goes out only when all are taken, so those that have asked count as idle then.
     /// </summary>
     [Fact]
     public void ANetworkHoldsItsShareOfConnectionsAndWhenAllAreTakenOneOfTheNetworkThatHoldsMostMakesWay()
     {
-        using var web = new WebServer(new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null });
+        var clock = new SteppedClock();
+        using var web = new WebServer(
+            new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = clock });
         var clients = new List<RawWebClient>();
         try
         {
@@ -99,6 +102,7 @@ public sealed class WebLimitTests : IDisposable
                 Assert.Equal(200, Open(1 + i / share).AskFrontPage());
             var (player, busy, longestIdle, newest) = (clients[0], clients[1], clients[2], clients[^1]);
 
+            clock.Advance(PlaceShare<IPlaceHolder>.SpeakingTime / 1000.0);
             Assert.Equal(200, Open(1000).AskFrontPage());
             Assert.Equal(0, longestIdle.Status());
             Assert.False(player.IsClosed || busy.IsClosed || newest.IsClosed);
@@ -114,11 +118,12 @@ public sealed class WebLimitTests : IDisposable
     /// <summary>
     /// A player's connection that has yet to send its request, in a web side full of connections of networks of their own in
     /// the middle of a request, can't be made to give way for the next newcomer: the oldest of those does, and the player's
-    /// request is answered. The clock stands still, so the player's time to speak never runs out. A request cut to make way is
-    /// no fault of the server's.
+    /// request is answered. Nor can it once it has been answered, while the clock stands still: the web host sends an answer
+    /// after its request has ended, and a cut at once would drop it; newcomers cut the strangers in turn. Once the time is
+    /// past, the player's connection is idle and goes first. A request cut to make way is no fault of the server's.
     /// </summary>
     [Fact]
-    public void ANewcomerHasItsTimeToSpeakBeforeItMakesWay()
+    public void ANewcomerHasItsTimeToSpeakAndBeAnsweredBeforeItMakesWay()
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var clock = new SteppedClock();
@@ -127,18 +132,35 @@ public sealed class WebLimitTests : IDisposable
         var clients = new List<RawWebClient>();
         try
         {
+            RawWebClient Open(int network)
+            {
+                clients.Add(new RawWebClient(web.Port, RawClient.Loopback(network)));
+                return clients[^1];
+            }
+
             for (int i = 0; i < _connections; i++)
             {
-                clients.Add(new RawWebClient(web.Port, RawClient.Loopback(1000 + i)));
-                Assert.Equal(200, clients[^1].AskFrontPage());
+                Assert.Equal(200, Open(1000 + i).AskFrontPage());
                 clients[^1].Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");
             }
+            var strangers = clients.ToList();
             using var player = new RawWebClient(web.Port, RawClient.Loopback(2000));
-            Assert.Equal(0, clients[0].Status());
+            Assert.Equal(0, strangers[0].Status());
             using var next = new RawWebClient(web.Port, RawClient.Loopback(2001));
-            Assert.Equal(0, clients[1].Status());
+            Assert.Equal(0, strangers[1].Status());
             Assert.Equal(200, player.AskFrontPage());
             Assert.Equal(200, next.AskFrontPage());
+
+            for (int i = 2; i < 10; i++)
+            {
+                Assert.Equal(200, Open(3000 + i).AskFrontPage());
+                Assert.False(player.IsClosed || next.IsClosed);
+                Assert.Equal(0, strangers[i].Status());
+            }
+            clock.Advance(PlaceShare<IPlaceHolder>.SpeakingTime / 1000.0);
+            Assert.Equal(200, Open(4000).AskFrontPage());
+            Assert.Equal(0, player.Status());
+            Assert.False(next.IsClosed);
             Assert.DoesNotContain(lines, line => line.Contains("fault of the server", StringComparison.Ordinal));
         }
         finally

@@ -19,10 +19,10 @@ internal enum Standing
     Arriving,
 
     /// <summary>
-    /// The first request of a web connection, from the moment it has come whole while it is answered, for at most
-    /// <see cref="PlaceShare{T}.SpeakingTime"/>: makes no way, so that a flood of newcomers can't cut the answer of a request
-    /// that a player sent at once, while one that trickles its body is only busy. Later requests of the connection are only
-    /// busy.
+    /// The first request of a web connection, for <see cref="PlaceShare{T}.SpeakingTime"/> from the moment it has come whole,
+    /// while it is answered and while its answer goes out: makes no way, so that a flood of newcomers can't cut the answer of
+    /// a request that a player sent at once, while one that trickles its body is only busy. Later requests of the connection
+    /// are only busy.
     /// </summary>
     Answering,
 

@@ -14,7 +14,9 @@ namespace Bexu.Server;
 /// network that holds as many as any takes only an idle one of its own. Otherwise the newcomer is closed, and nobody made
 /// way for it. A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to begin its request before it can be made to give
 /// way, so that the newcomers of a flood can't push a player's out before its request is read, and a request that has come
-/// whole has as long again while it is answered, so that a flood can't cut it while tricklers of a body are there to go first.
+/// whole has as long again, while it is answered and while its answer goes out, so that a flood can't cut it while tricklers
+/// of a body are there to go first: the web host sends an answer after its request has ended, and a cut drops what it has
+/// yet to send.
 /// A network whose connection made way in the last <see cref="ChurnMemory"/> has no such time for its next: a flood whose
 /// connections come back as soon as they are cut would otherwise hold every place in its newcomers' time, and turn every
 /// player away. For any thread.
@@ -77,7 +79,8 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         try
         {
             await next(context);
-            // The answer is on its way before the connection counts as idle again.
+            // The answer is the web host's to send before the connection counts as idle again; a first answer's place holds
+            // a moment longer, while it goes out (see Held).
             await context.Response.CompleteAsync();
         }
         finally
@@ -107,9 +110,10 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
     }
 
     /// <summary>
-    /// A connection's place. Its first request is a newcomer's say: from the moment it has come whole while it is answered, for
-    /// <see cref="PlaceShare{T}.SpeakingTime"/> at most, the place makes no way. Later requests of the connection are only
-    /// busy, so that asking again and again buys no standing.
+    /// A connection's place. Its first request is a newcomer's say: for <see cref="PlaceShare{T}.SpeakingTime"/> from the
+    /// moment it has come whole, the place makes no way, while the request is answered and after, so that an answer made at
+    /// once has that time to reach its client. Later requests of the connection are only busy, so that asking again and again
+    /// buys no standing.
     /// </summary>
     /// <param name="mayArrive">Whether it has a newcomer's time to speak.</param>
     private sealed class Held(ConnectionContext connection, IPAddress address, TimeProvider clock, bool mayArrive) : IPlaceHolder
@@ -126,11 +130,9 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         public IPAddress Address { get; } = address;
 
         public Standing Standing =>
-            Volatile.Read(ref _requests) > 0
-                ? Volatile.Read(ref _begun) == 1 && Interlocked.Read(ref _firstHeardAt) is var heard && heard != Never && Within(heard)
-                    ? Standing.Answering
-                    : Standing.Busy
-            : mayArrive && Volatile.Read(ref _begun) == 0 && Within(_arrived) ? Standing.Arriving
+            Volatile.Read(ref _begun) is var begun && begun == 1 && IsHeardWithin() ? Standing.Answering
+            : Volatile.Read(ref _requests) > 0 ? Standing.Busy
+            : mayArrive && begun == 0 && Within(_arrived) ? Standing.Arriving
             : Standing.Idle;
 
         public bool IsCut => _isCut;
@@ -155,6 +157,8 @@ internal sealed class WebConnections(int total, int perNetwork, TimeProvider clo
         }
 
         public void End() => Interlocked.Decrement(ref _requests);
+
+        private bool IsHeardWithin() => Interlocked.Read(ref _firstHeardAt) is var heard && heard != Never && Within(heard);
 
         private bool Within(long since) => clock.GetElapsedTime(since).TotalMilliseconds < PlaceShare<Held>.SpeakingTime;
     }
