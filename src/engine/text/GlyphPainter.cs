@@ -18,6 +18,17 @@ internal sealed class GlyphPainter : IDisposable
     private readonly Dictionary<FontStyle, List<SKFont>> _faces = [];
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
 
+    /// <summary>
+    /// Asks the system for its fonts and the usual typeface once: the first question of a process reads the system's font
+    /// configuration, and a start has that done on another core, before its first text is drawn.
+    /// </summary>
+    public static void Prepare()
+    {
+        using SKTypeface typeface = SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Normal);
+        using var face = new SKFont(typeface);
+        _ = face.MeasureText("Bexu", out _);
+    }
+
     public GlyphPainter(string fontName, byte[] file, string[] families)
     {
         _families = families;

@@ -12,6 +12,29 @@ internal static class DrawingFormat
     private const int LongestSide = 4096;
     private const int MostRepeats = 256;
 
+    /// <summary>A small drawing with each kind of shape and ink that the drawing library is asked for.</summary>
+    private static readonly byte[] Sample = """
+        {
+          "size": [8, 8],
+          "shapes": [
+            { "rect": [0, 0, 8, 8], "radius": 1, "fill": { "linear": [0, 0, 0, 8], "colors": ["#000000", "#ffffff"] } },
+            { "circle": [4, 4, 3], "fill": { "radial": [4, 4, 3], "colors": ["#ffffffff", "#ffffff00"] }, "blur": 1 },
+            { "oval": [1, 2, 6, 4], "stroke": "#ff0000", "width": 2 },
+            { "path": "M0 0 L8 8 V0 Z", "fill": "#00ff00", "erase": true },
+          ],
+        }
+        """u8.ToArray();
+
+    /// <summary>
+    /// Draws the sample and drops it: the first drawing of a process also loads and sets up the drawing library, and a start
+    /// has that done on another core, before its first texture is drawn.
+    /// </summary>
+    public static void Prepare()
+    {
+        using Sketch sample = SketchOf(ContentNode.Parse("a sample drawing", Sample), 8, 8);
+        sample.Draw(new Color32[64]);
+    }
+
     public static Texture2D Read(ContentNode node)
     {
         node.Allow("size", "background", "shapes", "wrap", "filter", "mipmaps");
