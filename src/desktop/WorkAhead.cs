@@ -34,6 +34,7 @@ internal static class WorkAhead
         _ = Secrets.Hide("The first line told: token=0");
         DrawingFormat.Prepare();
         GlyphPainter.Prepare();
+        PreferenceFile.Prepare();
     }
 
     /// <summary>

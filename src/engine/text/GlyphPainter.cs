@@ -19,14 +19,13 @@ internal sealed class GlyphPainter : IDisposable
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
 
     /// <summary>
-    /// Asks the system for its fonts and the usual typeface once: the first question of a process reads the system's font
+    /// Draws a character in the usual typeface once, and drops it: the first drawing of a process reads the system's font
     /// configuration, and a start has that done on another core, before its first text is drawn.
     /// </summary>
     public static void Prepare()
     {
-        using SKTypeface typeface = SKTypeface.FromFamilyName("sans-serif", SKFontStyle.Normal);
-        using var face = new SKFont(typeface);
-        _ = face.MeasureText("Bexu", out _);
+        using var painter = new GlyphPainter("a sample", [], ["sans-serif"]);
+        _ = painter.Draw('B', 16, FontStyle.Normal, density: 1);
     }
 
     public GlyphPainter(string fontName, byte[] file, string[] families)
