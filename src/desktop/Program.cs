@@ -16,6 +16,7 @@ internal static class Program
             return CommandLine.Run(args, options =>
             {
                 StartProfile.Begin(options.DataFolder);
+                WorkAhead.Begin();
                 return new Game(options).Play() ? App.ExitCode : Failed;
             });
         }

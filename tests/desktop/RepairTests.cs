@@ -68,7 +68,9 @@ public sealed class RepairTests : IDisposable
         using var data = new TempFolder();
         using var disk = new FullDisk(data.Path, megabytes: 256);
         Play(data.Path, () => Preferences.SetString("name", "Ann"));
-        string version = File.ReadAllText(data.Combine(InstalledContent.VersionFile));
+        // The same version in other bytes, so that the start stores it again: one that holds it already is left alone.
+        string version = File.ReadAllText(data.Combine(InstalledContent.VersionFile)) + "\n";
+        File.WriteAllText(data.Combine(InstalledContent.VersionFile), version);
         disk.Fill();
 
         string[] problems = Play(data.Path, () => Preferences.SetString("name", "Bob"));

@@ -49,6 +49,13 @@ internal sealed class PreferenceFile
         }
     }
 
+    /// <summary>
+    /// Reads a file's worth of preferences of each kind, and drops them: the first reading of a process sets up the reader for
+    /// the file's form, and a start has that done on another core, before the game first asks for a preference.
+    /// </summary>
+    public static void Prepare() => _ = JsonSerializer.Deserialize<Content>(
+        """{ "texts": { "a": "b" }, "integers": { "c": 1 }, "floats": { "d": 0.5 } }"""u8, Format);
+
     public object? Find(string key) => _values.GetValueOrDefault(key);
 
     public void Set(string key, object value)

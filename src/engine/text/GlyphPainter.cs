@@ -18,6 +18,16 @@ internal sealed class GlyphPainter : IDisposable
     private readonly Dictionary<FontStyle, List<SKFont>> _faces = [];
     private readonly SKPaint _paint = new() { Color = SKColors.White, IsAntialias = true };
 
+    /// <summary>
+    /// Draws a character in the usual typeface once, and drops it: the first drawing of a process reads the system's font
+    /// configuration, and a start has that done on another core, before its first text is drawn.
+    /// </summary>
+    public static void Prepare()
+    {
+        using var painter = new GlyphPainter("a sample", [], ["sans-serif"]);
+        _ = painter.Draw('B', 16, FontStyle.Normal, density: 1);
+    }
+
     public GlyphPainter(string fontName, byte[] file, string[] families)
     {
         _families = families;

@@ -6,8 +6,14 @@ namespace Bexu.Lua;
 public sealed partial class LuaMachine
 {
     /// <summary>
-    /// Compiles every build of the loop when the process makes its first state, before any script has run, so that each build's
-    /// code is the same whatever the process runs before or beside it.
+    /// Compiles the builds of the loop now, on the calling thread, so that a host may have it done on another core before it
+    /// makes its first state; a state made meanwhile waits for the compiling to end.
+    /// </summary>
+    internal static void PrepareBuilds() => Builds.Prepare();
+
+    /// <summary>
+    /// Compiles every build of the loop when the process makes its first state, or sooner when its host asks, before any script
+    /// has run, so that each build's code is the same whatever the process runs before or beside it.
     /// </summary>
     /// <remarks>
     /// <see cref="Execute{TMode}"/> skips the runtime's tiers, and so its own profile, but the JIT still lays its blocks out

@@ -29,6 +29,39 @@ public sealed class LuaUtilTests : ScriptTest
     }
 
     [Fact]
+    public void AFileIsReplacedUnlessItHoldsTheTextAlready()
+    {
+        string path = Path.Combine(App.DataPath, "version.txt");
+        File.WriteAllText(path, "1.2");
+        var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, untouched);
+        Scripts.Set("path", path);
+
+        Assert.Equal("true", Scripts.Eval("LuaUtil.ReplaceFile(path, '1.2')"));
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(path));
+
+        foreach (string text in (string[])["1.3", "1.3 and more", "1"])
+        {
+            Scripts.Set("text", text);
+            Assert.Equal("true", Scripts.Eval("LuaUtil.ReplaceFile(path, text)"));
+            Assert.Equal(text, File.ReadAllText(path));
+        }
+    }
+
+    [Fact]
+    public void ALinkThatLeadsToTheTextIsReplacedByAFile()
+    {
+        string elsewhere = Path.Combine(App.DataPath, "elsewhere.txt"), path = Path.Combine(App.DataPath, "version.txt");
+        File.WriteAllText(elsewhere, "1.2");
+        File.CreateSymbolicLink(path, elsewhere);
+        Scripts.Set("path", path);
+
+        Assert.Equal("true", Scripts.Eval("LuaUtil.ReplaceFile(path, '1.2')"));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(("1.2", "1.2"), (File.ReadAllText(path), File.ReadAllText(elsewhere)));
+    }
+
+    [Fact]
     public void EveryActiveObjectIsDestroyedAtOnce()
     {
         SceneObject parent = new("Parent"), child = new("Child"), asleep = new("Asleep");

@@ -133,6 +133,18 @@ public sealed class ContentFormatTests : IDisposable
         Assert.Equal([new(255, 136, 0, 255), new(255, 136, 0, 255), new(255, 136, 0, 0), default], texture.GetPixels32());
     }
 
+    [Theory]
+    [InlineData("""{ "fill": "#fff" }""", "a shape needs")]
+    [InlineData("""{ "path": "a cloud" }""", "SVG path data")]
+    [InlineData("""{ "rect": [0, 0, 1, 1], "fill": { "linear": [0, 0, 1, 1], "colors": ["#fff"] } }""", "two colours")]
+    [InlineData("""{ "rect": [0, 0, 1, 1], "repeat": [2] }""", "[columns, rows]")]
+    public void AFaultInADrawingIsToldWhereItsTextureIsRead(string shape, string fault)
+    {
+        var open = () => TestContent.Open(("resources/Subject.texture.json", $$"""{ "size": 4, "shapes": [{{shape}}] }"""));
+
+        Assert.Contains(fault, Assert.Throws<ContentException>(open).Message);
+    }
+
     [Fact]
     public void NotesSoundAtTheirPitchesAndRestsAreSilent()
     {

@@ -34,6 +34,34 @@ public sealed class TextureTests : DrawingTests
     }
 
     [Fact]
+    public void PixelsDrawnAsideAreWaitedForByTheirFirstUse()
+    {
+        var texture = new Texture2D(2, 1);
+        using var inked = new ManualResetEventSlim();
+        texture.DrawAside(pixels =>
+        {
+            inked.Wait();
+            pixels[1] = Red;
+        });
+        texture.Apply();
+
+        inked.Set();
+        Assert.Equal([default, (Color32)Red], texture.GetPixels32());
+        Assert.True(texture.IsUploadDue);
+    }
+
+    [Fact]
+    public void ADrawingThatFailedIsToldAtTheFirstUseOfItsPixels()
+    {
+        var texture = new Texture2D(1, 1);
+        texture.DrawAside(_ => throw new InvalidOperationException("out of ink"));
+
+        Assert.Equal("out of ink", Assert.Throws<InvalidOperationException>(() => texture.GetPixel(0, 0)).Message);
+        texture.SetPixel(0, 0, Blue);
+        Assert.Equal(Blue, texture.GetPixel(0, 0));
+    }
+
+    [Fact]
     public void PictureFilesKeepTheirWayUp()
     {
         var texture = new Texture2D(1, 1);

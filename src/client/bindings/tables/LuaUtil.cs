@@ -24,14 +24,17 @@ internal static class LuaUtil
 
     /// <summary>
     /// Replaces a file of the game's with a text, as UTF-8, as the game saves its own files: a crash leaves the old or the new,
-    /// and what stands in the way of the file or of its draft in the data folder is set aside once, with a warning. True, or
-    /// false and why.
+    /// and what stands in the way of the file or of its draft in the data folder is set aside once, with a warning. A plain file
+    /// that holds the text already is left as it is. True, or false and why.
     /// </summary>
     private static int ReplaceFile(LuaState lua)
     {
+        string path = lua.ToString(1);
+        byte[] text = System.Text.Encoding.UTF8.GetBytes(lua.ToString(2));
         try
         {
-            AtomicFile.Write(lua.ToString(1), System.Text.Encoding.UTF8.GetBytes(lua.ToString(2)));
+            if (!Holds(path, text))
+                AtomicFile.Write(path, text);
             return lua.Return(true);
         }
         catch (Exception error) when (FileRanges.IsFileError(error))
@@ -39,6 +42,24 @@ internal static class LuaUtil
             lua.PushBoolean(false);
             lua.PushString(error.Message);
             return 2;
+        }
+    }
+
+    /// <summary>
+    /// The scripts store the same installed version at every start, and its replacement would change nothing but cost a flush
+    /// to the disk, in the frame that draws the login. A file that can't be read is replaced, as before.
+    /// </summary>
+    private static bool Holds(string path, byte[] text)
+    {
+        if (RegularFile.StandsInTheWay(path) || RegularFile.KindOf(path) != RegularFile.Kind.Regular)
+            return false;
+        try
+        {
+            return RegularFile.ReadAtMost(path, text.Length).AsSpan().SequenceEqual(text);
+        }
+        catch (Exception error) when (FileRanges.IsFileError(error))
+        {
+            return false;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Bexu.Script;
 
 /// <summary>
@@ -19,6 +21,9 @@ internal static class ExposedTypes
             .Concat(BaseLibrary);
 
     public static Type? Find(string? name) => name is null ? null : ByName.GetValueOrDefault(name);
+
+    /// <summary>Indexes the classes now, on the calling thread, unless another thread has.</summary>
+    public static void Prepare() => RuntimeHelpers.RunClassConstructor(typeof(ExposedTypes).TypeHandle);
 
     private static Dictionary<string, Type> IndexByName()
     {

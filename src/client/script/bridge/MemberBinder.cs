@@ -39,6 +39,22 @@ internal static class MemberBinder
     }
 
     /// <summary>
+    /// Compiles the code of a method of each kind of argument and result, and drops it: the first compiling of a process sets
+    /// up the compiler, and a start has that done on another core, before a script's first call.
+    /// </summary>
+    public static void Prepare()
+    {
+        MethodInfo[] methods =
+        [
+            ((Func<float, float, float, float>)Maths.Clamp).Method,
+            ((Func<string, SceneObject?>)SceneObject.Find).Method,
+            typeof(Component).GetProperty(nameof(Component.gameObject))!.GetMethod!,
+        ];
+        foreach (MethodInfo method in methods)
+            _ = Lambda<lua_CFunction>(CallMethod(method), method.Name, [Lua]).Compile();
+    }
+
+    /// <summary>
     /// The code is named after its member. Unnamed, it would be numbered in the order of first calls, and an error's stack trace,
     /// by which a report that was sent is known, would differ from run to run.
     /// </summary>

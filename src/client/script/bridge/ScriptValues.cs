@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bexu.Lua;
 using static Bexu.Lua.LuaType;
 
@@ -7,6 +8,12 @@ namespace Bexu.Script;
 /// The conversions that bound members call. A script value that doesn't convert reads as the type's zero; one that converts
 /// to another type than the one wanted fails the call. Each push returns the number of values that it left.
 /// </summary>
+/// <remarks>
+/// A member's code is compiled fully optimized at its first call, and a start's scripts make their first calls of dozens of
+/// members in the frames before the login. With every conversion inlined, each took the compiler about a millisecond, twice
+/// as long, so those that take or give an object, and a read's way for objects, are never inlined into it; the reads and
+/// pushes of numbers and booleans are, being a few instructions once compiled for their type.
+/// </remarks>
 internal static class ScriptValues
 {
     /// <summary>Whether the value at an index has a host form for a member of this type.</summary>
@@ -35,14 +42,18 @@ internal static class ScriptValues
         if (typeof(T) == typeof(long) && kind == LUA_TID)
             return (T)(object)lua.ReadLongId(index);
 
-        return GetRightTypeObj(lua, typeof(T), index) switch
-        {
-            null => default,
-            T value => value,
-            var other => throw Mismatch(other, typeof(T), index),
-        };
+        return ReadObject<T>(lua, index);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static T? ReadObject<T>(LuaState lua, int index) => GetRightTypeObj(lua, typeof(T), index) switch
+    {
+        null => default,
+        T value => value,
+        var other => throw Mismatch(other, typeof(T), index),
+    };
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int ReadEnum(LuaState lua, Type type, int index)
     {
         if (lua.Type(index) == LUA_TNUMBER)
@@ -51,6 +62,7 @@ internal static class ScriptValues
         return value is null || value.GetType() == type ? Convert.ToInt32(value) : throw Mismatch(value, type, index);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static object ReadReceiver(LuaState lua) =>
         lua.ToUserDataObject(1) ?? throw new ArgumentException("The member needs its object as the first argument.");
 
@@ -66,6 +78,7 @@ internal static class ScriptValues
         return 1;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int PushDateNumber(LuaState lua, double value, string member) => DateNumbers.Return(lua, value, member);
 
     public static int PushId(LuaState lua, long value)
@@ -80,6 +93,7 @@ internal static class ScriptValues
         return 1;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int PushResult(LuaState lua, object? result)
     {
         if (result is null)
@@ -88,6 +102,7 @@ internal static class ScriptValues
         return 1;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int PushField(LuaState lua, object? value)
     {
         lua.PushHostValue(UnlessDestroyed(value));

@@ -3,10 +3,37 @@ using SkiaSharp;
 namespace Bexu.Engine;
 
 /// <summary>Textures described as shapes, drawn when the texture is loaded. Units are pixels from the top-left corner.</summary>
+/// <remarks>
+/// The description is read whole with the texture, so that a fault in it is told there, and the pixels are drawn on another core
+/// while the frame goes on: a screen-sized drawing takes most of a frame. Whatever uses them first waits for them.
+/// </remarks>
 internal static class DrawingFormat
 {
     private const int LongestSide = 4096;
     private const int MostRepeats = 256;
+
+    /// <summary>A small drawing with each kind of shape and ink that the drawing library is asked for.</summary>
+    private static readonly byte[] Sample = """
+        {
+          "size": [8, 8],
+          "shapes": [
+            { "rect": [0, 0, 8, 8], "radius": 1, "fill": { "linear": [0, 0, 0, 8], "colors": ["#000000", "#ffffff"] } },
+            { "circle": [4, 4, 3], "fill": { "radial": [4, 4, 3], "colors": ["#ffffffff", "#ffffff00"] }, "blur": 1 },
+            { "oval": [1, 2, 6, 4], "stroke": "#ff0000", "width": 2 },
+            { "path": "M0 0 L8 8 V0 Z", "fill": "#00ff00", "erase": true },
+          ],
+        }
+        """u8.ToArray();
+
+    /// <summary>
+    /// Draws the sample and drops it: the first drawing of a process also loads and sets up the drawing library, and a start
+    /// has that done on another core, before its first texture is drawn.
+    /// </summary>
+    public static void Prepare()
+    {
+        using Sketch sample = SketchOf(ContentNode.Parse("a sample drawing", Sample), 8, 8);
+        sample.Draw(new Color32[64]);
+    }
 
     public static Texture2D Read(ContentNode node)
     {
@@ -21,37 +48,33 @@ internal static class DrawingFormat
             Wrap = node["wrap"]?.Enum<TextureWrap>() ?? TextureWrap.Clamp,
             Filter = node["filter"]?.Enum<TextureFilter>() ?? TextureFilter.Bilinear,
         };
-        Span<Color32> pixels = texture.EditPixels();
-        Draw(node, pixels, texture.Width, texture.Height);
+        Sketch sketch = SketchOf(node, texture.Width, texture.Height);
+        texture.DrawAside(pixels =>
+        {
+            using (sketch)
+                sketch.Draw(pixels);
+        });
         texture.Apply();
         return texture;
     }
 
-    /// <summary>Works in the texture's own memory: for a large picture, a fresh copy costs as much as the drawing.</summary>
-    private static unsafe void Draw(ContentNode node, Span<Color32> pixels, int width, int height)
+    private static Sketch SketchOf(ContentNode node, int width, int height)
     {
-        var layout = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        Color32 background = node["background"]?.Color() ?? Color.Clear;
-        var shapes = node["shapes"]?.Items ?? [];
-        fixed (Color32* memory = pixels)
+        var sketch = new Sketch(width, height, node["background"]?.Color() ?? Color.Clear);
+        try
         {
-            using var surface = SKSurface.Create(layout, (nint)memory);
-            var canvas = surface.Canvas;
-            canvas.Clear(ToSkia(background));
-            // A texture's rows run from the bottom up.
-            canvas.Scale(1, -1, 0, height / 2f);
-            foreach (var shape in shapes)
-                DrawRepeated(canvas, shape);
-
-            // The rest changes only pixels that are not opaque.
-            if (background.a == byte.MaxValue && !shapes.Any(Erases))
-                return;
-            surface.ReadPixels(layout.WithAlphaType(SKAlphaType.Unpremul), (nint)memory, layout.RowBytes, 0, 0);
-            BleedIntoClearPixels(pixels, width);
+            foreach (var shape in node["shapes"]?.Items ?? [])
+                AddRepeated(sketch, shape);
+            return sketch;
+        }
+        catch
+        {
+            sketch.Dispose();
+            throw;
         }
     }
 
-    private static void DrawRepeated(SKCanvas canvas, ContentNode shape)
+    private static void AddRepeated(Sketch sketch, ContentNode shape)
     {
         shape.Allow("rect", "radius", "circle", "oval", "path", "fill", "stroke", "width", "blur", "erase", "at", "scale",
             "repeat", "step");
@@ -62,40 +85,41 @@ internal static class DrawingFormat
         var step = shape["step"]?.Vector2() ?? default;
         var scale = shape["scale"]?.Vector2() ?? Vector2.One;
 
-        using var fill = shape["fill"] is not null || shape["stroke"] is null ? PaintOf(shape, "fill", SKPaintStyle.Fill) : null;
-        using var stroke = shape["stroke"] is not null ? PaintOf(shape, "stroke", SKPaintStyle.Stroke) : null;
+        SKPaint?[] inks =
+        [
+            shape["fill"] is not null || shape["stroke"] is null ? sketch.Keep(PaintOf(shape, "fill", SKPaintStyle.Fill)) : null,
+            shape["stroke"] is not null ? sketch.Keep(PaintOf(shape, "stroke", SKPaintStyle.Stroke)) : null,
+        ];
+        Sketch.Outline outline = OutlineOf(sketch, shape);
         for (int i = 0; i < columns * rows; i++)
         {
-            canvas.Save();
-            canvas.Translate(origin.x + i % columns * step.x, origin.y + i / columns * step.y);
-            canvas.Scale(scale.x, scale.y);
-            foreach (var paint in new[] { fill, stroke }.OfType<SKPaint>())
-                DrawOutline(canvas, shape, paint);
-            canvas.Restore();
+            var at = new Vector2(origin.x + i % columns * step.x, origin.y + i / columns * step.y);
+            foreach (var paint in inks.OfType<SKPaint>())
+                sketch.Add(at, scale, outline, paint);
         }
+        if (Erases(shape))
+            sketch.KeepsClearPixels();
     }
 
-    private static void DrawOutline(SKCanvas canvas, ContentNode shape, SKPaint paint)
+    private static Sketch.Outline OutlineOf(Sketch sketch, ContentNode shape)
     {
         if (shape["rect"] is { } rect)
         {
-            float radius = shape["radius"]?.Float() ?? 0;
-            canvas.DrawRoundRect(AreaOf(rect), radius, radius, paint);
+            SKRect area = AreaOf(rect);
+            float corner = shape["radius"]?.Float() ?? 0;
+            return (canvas, paint) => canvas.DrawRoundRect(area, corner, corner, paint);
         }
-        else if (shape["oval"] is { } oval)
+        if (shape["oval"] is { } oval)
         {
-            canvas.DrawOval(AreaOf(oval), paint);
+            SKRect area = AreaOf(oval);
+            return (canvas, paint) => canvas.DrawOval(area, paint);
         }
-        else if (shape["circle"]?.Floats(3, 3) is [var x, var y, var radius])
-        {
-            canvas.DrawCircle(x, y, radius, paint);
-        }
-        else
-        {
-            var data = shape["path"] ?? throw shape.Error("a shape needs \"rect\", \"oval\", \"circle\" or \"path\"");
-            using var path = SKPath.ParseSvgPathData(data.Text()) ?? throw data.Expected("SVG path data");
-            canvas.DrawPath(path, paint);
-        }
+        if (shape["circle"]?.Floats(3, 3) is [var x, var y, var radius])
+            return (canvas, paint) => canvas.DrawCircle(x, y, radius, paint);
+
+        var data = shape["path"] ?? throw shape.Error("a shape needs \"rect\", \"oval\", \"circle\" or \"path\"");
+        SKPath path = sketch.Keep(SKPath.ParseSvgPathData(data.Text()) ?? throw data.Expected("SVG path data"));
+        return (canvas, paint) => canvas.DrawPath(path, paint);
     }
 
     private static SKPaint PaintOf(ContentNode shape, string member, SKPaintStyle style)
@@ -107,7 +131,7 @@ internal static class DrawingFormat
         {
             IsAntialias = true,
             Style = style,
-            Color = ink is null or { IsObject: true } ? SKColors.White : ToSkia(ink.Color()),
+            Color = ink is null or { IsObject: true } ? SKColors.White : Sketch.ToSkia(ink.Color()),
             Shader = gradient,
             MaskFilter = blur,
             StrokeWidth = shape["width"]?.Float() ?? 1,
@@ -122,7 +146,7 @@ internal static class DrawingFormat
     private static SKShader GradientOf(ContentNode ink)
     {
         ink.Allow("linear", "radial", "colors", "stops");
-        var colors = ink.Require("colors").ListOf(color => ToSkia(color.Color()));
+        var colors = ink.Require("colors").ListOf(color => Sketch.ToSkia(color.Color()));
         if (colors.Length < 2)
             throw ink.Error("a gradient needs two colours or more");
         float[]? stops = ink["stops"]?.Floats(colors.Length, colors.Length);
@@ -132,29 +156,9 @@ internal static class DrawingFormat
         return SKShader.CreateLinearGradient(new(line[0], line[1]), new(line[2], line[3]), colors, stops, SKShaderTileMode.Clamp);
     }
 
-    /// <summary>Filtering mixes in the colour of fully clear pixels, which would give every shape a dark fringe.</summary>
-    private static void BleedIntoClearPixels(Span<Color32> pixels, int width)
-    {
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            if (pixels[i].a != 0)
-                continue;
-            var strongest = pixels[i];
-            var (left, right) = (i % width > 0 ? i - 1 : i, (i + 1) % width > 0 ? i + 1 : i);
-            foreach (int neighbour in (ReadOnlySpan<int>)[left, right, i - width, i + width])
-            {
-                if ((uint)neighbour < pixels.Length && pixels[neighbour].a > strongest.a)
-                    strongest = pixels[neighbour];
-            }
-            pixels[i] = strongest with { a = 0 };
-        }
-    }
-
     private static SKRect AreaOf(ContentNode node)
     {
         float[] area = node.Floats(4, 4);
         return SKRect.Create(area[0], area[1], area[2], area[3]);
     }
-
-    private static SKColor ToSkia(Color32 color) => new(color.r, color.g, color.b, color.a);
 }

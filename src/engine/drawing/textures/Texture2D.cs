@@ -17,6 +17,9 @@ public class Texture2D : Texture
     private int _firstChangedRow = int.MaxValue;
     private int _changedRowsEnd;
 
+    /// <summary>The pixels' drawing on another core, until a use of the pixels has waited for its end.</summary>
+    private Task? _drawing;
+
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipmaps = false)
     {
         Format = format;
@@ -29,7 +32,7 @@ public class Texture2D : Texture
     public bool HasMipmaps { get; }
 
     /// <summary>The pixels in place, valid until the next resize.</summary>
-    internal ReadOnlySpan<Color32> Pixels => _pixels;
+    internal ReadOnlySpan<Color32> Pixels => Drawn;
 
     /// <summary>True from <see cref="Apply"/> until the changed rows are taken for drawing.</summary>
     internal bool IsUploadDue { get; private set; }
@@ -37,6 +40,7 @@ public class Texture2D : Texture
     /// <summary>Gives the texture a new size and clears it. Whatever refers to the texture keeps doing so.</summary>
     public void Resize(int width, int height)
     {
+        FinishDrawing();
         SetSize(width, height);
         _pixels = new Color32[width * height];
         Written(new PixelArea(0, 0, width, height));
@@ -44,7 +48,7 @@ public class Texture2D : Texture
     }
 
     /// <summary>Coordinates outside the texture repeat or clamp as <see cref="Texture.Wrap"/> says.</summary>
-    public Color GetPixel(int x, int y) => _pixels[Fold(y, Height) * Width + Fold(x, Width)];
+    public Color GetPixel(int x, int y) => Drawn[Fold(y, Height) * Width + Fold(x, Width)];
 
     public void SetPixel(int x, int y, Color color) => WriteBlock(Fold(x, Width), Fold(y, Height), 1, 1, [color]);
 
@@ -67,7 +71,7 @@ public class Texture2D : Texture
         Written(new PixelArea(x, y, width, height));
     }
 
-    public Color32[] GetPixels32() => [.. _pixels];
+    public Color32[] GetPixels32() => [.. Drawn];
 
     public Color32[] GetPixels32(int x, int y, int width, int height)
     {
@@ -90,11 +94,17 @@ public class Texture2D : Texture
         Written(new PixelArea(x, y, width, height));
     }
 
-    /// <summary>All the pixels, to be written in place. The caller keeps those of an opaque format opaque.</summary>
-    internal Span<Color32> EditPixels()
+    /// <summary>
+    /// Has <paramref name="draw"/> write all the pixels in place on another core, and returns at once. Whatever uses the pixels
+    /// next, their upload among them, waits for the drawing to end, and meets what it threw. The drawing keeps the pixels of an
+    /// opaque format opaque.
+    /// </summary>
+    internal void DrawAside(Action<Color32[]> draw)
     {
+        FinishDrawing();
         Written(new PixelArea(0, 0, Width, Height));
-        return _pixels;
+        Color32[] pixels = _pixels;
+        _drawing = Task.Run(() => draw(pixels));
     }
 
     /// <summary>Publishes the writes made so far. Cheap: the changed rows are uploaded once, when next drawn.</summary>
@@ -110,6 +120,7 @@ public class Texture2D : Texture
     {
         if (ImageCodec.Decode(data, limit, out int width, out int height) is not { } pixels)
             return false;
+        FinishDrawing();
         SetSize(width, height);
         _pixels = pixels;
         Written(new PixelArea(0, 0, width, height));
@@ -117,9 +128,9 @@ public class Texture2D : Texture
         return true;
     }
 
-    public byte[] EncodePng() => ImageCodec.EncodePng(_pixels, Width, Height);
+    public byte[] EncodePng() => ImageCodec.EncodePng(Drawn, Width, Height);
 
-    public byte[] EncodeJpeg(int quality = 75) => ImageCodec.EncodeJpeg(_pixels, Width, Height, quality);
+    public byte[] EncodeJpeg(int quality = 75) => ImageCodec.EncodeJpeg(Drawn, Width, Height, quality);
 
     /// <summary>
     /// Copies an area of <see cref="Graphics.Target"/> (normally the screen, which is complete at the end of the frame) to
@@ -150,7 +161,7 @@ public class Texture2D : Texture
         name = name + "(Clone)",
         Filter = Filter,
         Wrap = Wrap,
-        _pixels = [.. _pixels],
+        _pixels = [.. Drawn],
     };
 
     internal (int First, int Count) TakeChangedRows()
@@ -160,7 +171,25 @@ public class Texture2D : Texture
         return rows;
     }
 
-    private Span<Color32> Row(int x, int y, int length) => _pixels.AsSpan(y * Width + x, length);
+    /// <summary>The pixels, once any drawing of them has ended.</summary>
+    private Color32[] Drawn
+    {
+        get
+        {
+            FinishDrawing();
+            return _pixels;
+        }
+    }
+
+    private void FinishDrawing()
+    {
+        if (_drawing is not { } drawing)
+            return;
+        _drawing = null;
+        drawing.GetAwaiter().GetResult();
+    }
+
+    private Span<Color32> Row(int x, int y, int length) => Drawn.AsSpan(y * Width + x, length);
 
     private int Fold(int coordinate, int size) =>
         Wrap == TextureWrap.Clamp ? Math.Clamp(coordinate, 0, size - 1) : (coordinate % size + size) % size;
