@@ -61,6 +61,8 @@ function cases.load_reads_only_as_far_as_the_parser_has_got()
         { "a = [[\n\r\n]] @", 14, 6, "r:3: unexpected symbol near '@'" },
         { "x = abcdefghij -- a long comment\n@", 35, 13, "r:2: unexpected symbol near '@'" },
         { "-- one comment running on\nreturn name_of_more_than_one_piece", 61, 21, "ok" },
+        { "local  x \t=\t\t 1  --  c\n   \f\v return   x  *", 43, 15, "r:2: unexpected symbol near '<eof>'" },
+        { "local  x \t=\t\t 1  --  c\n   \f\v return   x  ", 42, 15, "ok" },
     }) do
         local source, byOne, byThree, wanted = unpack(case)
         expect(source, pull(source, 1)).is(source, byOne, wanted)
@@ -86,7 +88,7 @@ function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
         if calls == 2 then error("late", 0) end
         return "local x = "
     end)).is(nil, "late")
-    expect(load(function() return {} end)).is(nil, "compiling.lua:89: reader function must return a string")
+    expect(load(function() return {} end)).is(nil, "compiling.lua:91: reader function must return a string")
 end
 
 function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_it_keeps()
