@@ -10,7 +10,8 @@ namespace Bexu.Benchmarks;
 /// <summary>
 /// The attacks that fill a kind of place from many networks while each keeps within every share of one: conversations of the
 /// battle port that log in and never show a ticket, web connections that trickle a body, and message connections that log
-/// in. Each runs against a whole server of its own, in real time as the game runs it, from 64 networks. During each, a player
+/// in, those that log in and join a battle whose seat they never take, and connections of 5,000 networks that come again and
+/// again and say nothing. Each runs against a whole server of its own, in real time as the game runs it, from 64 networks. During each, a player
 /// who logged in before and a newcomer from a network of its own make their guest accounts on the web side, log in, and enter
 /// a battle over UDP with the client's three tries. For each attack NAME and each of <c>ann</c> (who played before) and
 /// <c>neo</c>: <c>places.NAME.WHO_web_first_try</c>, <c>_login_first_try</c> and <c>_entry_first_try</c>, 1 when the first
@@ -32,12 +33,18 @@ internal sealed class PlaceFloods
     public void Run(Action<string, double> report)
     {
         Measure("places.udp_logins", LogInOverUdp, report);
-        Measure("places.web_trickle", TrickleBodies, report);
-        Measure("places.message_logins", LogInTwiceEach, report);
+        Measure("places.web_trickle", stop => TrickleBodies(stop, wide: false), report);
+        Measure("places.web_trickle_wide", stop => TrickleBodies(stop, wide: true), report);
+        Measure("places.message_logins", stop => LogInTwiceEach(stop, join: false), report);
+        Measure("places.message_joins", stop => LogInTwiceEach(stop, join: true), report);
+        Measure("places.message_churn", Churn, report);
     }
 
     /// <summary>An address of the attacker's: 64 networks (a /24 each), a few hosts in each.</summary>
     private static IPAddress Attacker(int network, int host) => new([127, 126, (byte)network, (byte)(2 + host)]);
+
+    /// <summary>An address of an attacker that spreads over thousands of networks.</summary>
+    private static IPAddress Wide(int network, int host) => new([127, (byte)(100 + network / 250), (byte)(network % 250), (byte)(2 + host)]);
 
     /// <summary>A player's address, in a network of its own.</summary>
     private static IPAddress Player(int index) => new([127, 127, (byte)index, 2]);
@@ -179,12 +186,14 @@ internal sealed class PlaceFloods
     }
 
     /// <summary>
-    /// 256 connections, 4 from an address of each network, that each send the headers of a guest's request of 4,000 bytes
+    /// 256 connections, 4 from an address of each network, or with <paramref name="wide"/> 1,000 from networks of their own,
+    /// that each send the headers of a guest's request of 4,000 bytes
     /// and then its body at 300 bytes a second; a connection that the server closes is opened again.
     /// </summary>
-    private void TrickleBodies(CancellationToken stop)
+    private void TrickleBodies(CancellationToken stop, bool wide)
     {
-        const int PerNetwork = 4;
+        int perNetwork = wide ? 1 : 4;
+        int count = wide ? 1000 : Networks * perNetwork;
         const int Threads = 16;
         byte[] head = Encoding.ASCII.GetBytes(
             "POST /account/guest HTTP/1.1\r\nHost: bench\r\nContent-Type: application/json\r\nContent-Length: 4000\r\n\r\n");
@@ -192,13 +201,14 @@ internal sealed class PlaceFloods
         piece.AsSpan().Fill((byte)' ');
         var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
         {
-            var sockets = new Socket?[Networks * PerNetwork / Threads];
+            var sockets = new Socket?[count / Threads];
             while (!stop.IsCancellationRequested)
             {
                 for (int i = 0; i < sockets.Length; i++)
                 {
                     int slot = thread * sockets.Length + i;
-                    sockets[i] = Trickle(sockets[i], () => Attacker(slot / PerNetwork, 0), _server.WebPort, head, piece);
+                    var from = wide ? Wide(slot, 0) : Attacker(slot / perNetwork, 0);
+                    sockets[i] = Trickle(sockets[i], () => from, _server.WebPort, head, piece);
                 }
                 stop.WaitHandle.WaitOne(100);
             }
@@ -224,15 +234,20 @@ internal sealed class PlaceFloods
 
     /// <summary>
     /// 4,096 connections, 16 from each of 4 addresses of each network, that log in with 2,048 accounts, 8 of each address,
-    /// twice each, and ping every 10 s; a connection that the server closes logs in again.
+    /// twice each, and ping every 10 s; a connection that the server closes logs in again. With <paramref name="join"/>, 4,096
+    /// connections from 256 networks, 16 of each from 4 addresses, fill the server: each joins a battle as it logs in, and its
+    /// seat waits for it in vain.
     /// </summary>
-    private void LogInTwiceEach(CancellationToken stop)
+    private void LogInTwiceEach(CancellationToken stop, bool join)
     {
         const int AddressesPerNetwork = 4;
         const int PerAddress = 16;
         const int Threads = 16;
-        int count = Networks * AddressesPerNetwork * PerAddress;
-        byte[][] logins = [.. Enumerable.Range(0, count / 2).Select(i => FloodPlayer.Login(_options, $"tcp{i}"))];
+        // Joins fill the server: 256 networks of 16 connections, as many as each may hold.
+        int networks = join ? 256 : Networks, perNetwork = join ? TcpGate.MaxPerNetwork : AddressesPerNetwork * PerAddress;
+        int count = networks * perNetwork;
+        byte[] joining = join ? FloodPlayer.Frame(102003, new BodyWriter().Int(1).Written) : [];
+        byte[][] logins = [.. Enumerable.Range(0, count / 2).Select(i => (byte[])[.. FloodPlayer.Login(_options, $"tcp{i}"), .. joining])];
         byte[] ping = FloodPlayer.Frame(104002, []);
         var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
         {
@@ -244,12 +259,43 @@ internal sealed class PlaceFloods
                 for (int i = 0; i < sockets.Length && !stop.IsCancellationRequested; i++)
                 {
                     int slot = thread * sockets.Length + i;
-                    var from = Attacker(slot / (AddressesPerNetwork * PerAddress), slot / PerAddress % AddressesPerNetwork);
+                    var from = join
+                        ? Wide(slot / perNetwork, slot % 4)
+                        : Attacker(slot / (AddressesPerNetwork * PerAddress), slot / PerAddress % AddressesPerNetwork);
                     sockets[i] = KeepLoggedIn(sockets[i], from, logins[slot / 2], pings ? ping : null);
                 }
                 if (pings)
                     pinged.Restart();
                 stop.WaitHandle.WaitOne(1000);
+            }
+            Array.ForEach(sockets, socket => socket?.Dispose());
+        })
+        { IsBackground = true }).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+    }
+
+    /// <summary>
+    /// Connections from 5,000 networks, one address each, that 16 threads open again and again, some 1,300 a second in all,
+    /// closing each one's last connection as they do and saying nothing: each newcomer could push out one that came a moment
+    /// before it.
+    /// </summary>
+    private void Churn(CancellationToken stop)
+    {
+        const int Churners = 5000;
+        const int Threads = 16;
+        var threads = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
+        {
+            var sockets = new Socket?[Churners / Threads];
+            while (!stop.IsCancellationRequested)
+            {
+                for (int i = 0; i < sockets.Length && !stop.IsCancellationRequested; i++)
+                {
+                    int index = thread * sockets.Length + i;
+                    sockets[i]?.Dispose();
+                    sockets[i] = Connect(Wide(index, 0), _server.Port, []);
+                    stop.WaitHandle.WaitOne(12);
+                }
             }
             Array.ForEach(sockets, socket => socket?.Dispose());
         })

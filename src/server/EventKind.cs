@@ -17,6 +17,15 @@ internal sealed class EventKind
     /// <summary>A fault met while handling a peer's input, or a step's beyond any peer: a stranger can cause either.</summary>
     public static readonly EventKind Fault = new("faults of the server");
 
+    // The server's own events, which a stranger causes as well by logging in again and again.
+    public static readonly EventKind Login = new("logins");
+
+    public static readonly EventKind Entry = new("battle entries");
+
+    public static readonly EventKind SeatGivenUp = new("seats given up");
+
+    public static readonly EventKind PlayerGone = new("players gone");
+
     private EventKind(string name) => Name = name;
 
     public string Name { get; }

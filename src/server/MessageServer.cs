@@ -54,6 +54,7 @@ internal sealed class MessageServer : IDisposable
     {
         try
         {
+            _lobby.Now = now;
             _tcp.Receive(now);
             _udp.Receive(now);
             _lobby.Step(now);

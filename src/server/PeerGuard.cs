@@ -40,7 +40,7 @@ internal static class PeerGuard
     /// <summary>
     /// The same for a web request, first of all that handle one: its connection is closed, and the log tells why. The web
     /// host's own answers to a malformed or too slow request (400, 408, 413) pass through, as does a request whose client
-    /// has gone, which is no fault.
+    /// has gone, or whose connection made way for a newcomer (<see cref="WebConnections"/>), which is no fault.
     /// </summary>
     public static void Use(IApplicationBuilder app, Action<string> log) => app.Use(async (context, next) =>
     {
@@ -48,7 +48,8 @@ internal static class PeerGuard
         {
             await next(context);
         }
-        catch (Exception error) when (error is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested)
+        catch (Exception error) when (error is not BadHttpRequestException && !context.RequestAborted.IsCancellationRequested
+            && !WebConnections.WasCut(context))
         {
             var from = context.Connection;
             log($"{from.RemoteIpAddress}:{from.RemotePort} asked for {context.Request.Path}: {Reason(error)}");

@@ -29,15 +29,21 @@ internal sealed record ServerOptions
     /// <summary>The slowest web request body that is waited for, <see cref="WebLimits.BodyRate"/>; null waits for any.</summary>
     public MinDataRate? BodyRate { get; init; } = WebLimits.BodyRate;
 
+    /// <summary>
+    /// The clock of the server's threads: of the log's minutes and the web side's newcomers. The message side keeps the time
+    /// of its steps.
+    /// </summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Shared by the web side, which grants tokens, and the message side, which checks them.</summary>
     public GuestAccounts Guests { get; init; } = new(TimeProvider.System);
 
     /// <summary>How many guest accounts one network may make; its clock may differ from that of <see cref="Guests"/>.</summary>
     public GuestQuota GuestQuota { get; init; } = new(TimeProvider.System);
 
-    /// <summary>How many error reports one address may send to the log; see <see cref="ErrorLogRoutes"/>.</summary>
-    public AddressRate ErrorReports { get; init; } =
-        new(TimeProvider.System, ErrorLogRoutes.ReportsPerAddress, ErrorLogRoutes.ReportPeriod);
+    /// <summary>How many error reports one network, and all together, may send to the store; see <see cref="ErrorLogRoutes"/>.</summary>
+    public NetworkRate ErrorReports { get; init; } =
+        new(TimeProvider.System, ErrorLogRoutes.ReportsPerNetwork, ErrorLogRoutes.ReportsInAll, ErrorLogRoutes.ReportPeriod);
 
     /// <summary>Shared by the message side, which logs players in, and the web side, which is asked about them.</summary>
     public Roster Roster { get; init; } = new();
@@ -72,7 +78,7 @@ internal sealed record ServerOptions
 
     /// <summary>The way into <see cref="Log"/> for every part of the server.</summary>
     public LineThinner Lines =>
-        LazyInitializer.EnsureInitialized(ref _lines, () => new LineThinner(TimeProvider.System, _sink, _logShares));
+        LazyInitializer.EnsureInitialized(ref _lines, () => new LineThinner(Clock, _sink, _logShares));
 
     /// <summary>How many lines that strangers cause the log takes in a minute before it sums them up.</summary>
     public LineThinner.Shares LogShares { get => _logShares; init => (_logShares, _lines) = (value, null); }

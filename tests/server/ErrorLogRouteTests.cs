@@ -48,19 +48,32 @@ public sealed class ErrorLogRouteTests : IDisposable
         Assert.Equal($"{new string('m', ErrorLogRoutes.KeptOfOtherFields)} (and 380 more)", report["machine"]);
     }
 
+    /// <summary>Another address of the network is refused with it; another network is too, once all together have sent theirs.</summary>
     [Fact]
-    public async Task AnAddressSendsOnlySoManyReportsInAWhile()
+    public async Task ANetworkAndAllTogetherSendOnlySoManyReportsInAWhile()
     {
-        for (int i = 0; i < ErrorLogRoutes.ReportsPerAddress; i++)
+        for (int i = 0; i < ErrorLogRoutes.ReportsPerNetwork; i++)
             Assert.Equal(HttpStatusCode.OK, await Report($"report {i}"));
         Assert.Equal(HttpStatusCode.TooManyRequests, await Report("one too many"));
+        using (HttpClient neighbour = ClientFrom(IPAddress.Parse("127.0.0.77")))
+            Assert.Equal(HttpStatusCode.TooManyRequests, (await neighbour.GetAsync("/errorlog?logString=neighbour")).StatusCode);
 
         _clock.Advance(ErrorLogRoutes.ReportPeriod.TotalSeconds);
         Assert.Equal(HttpStatusCode.OK, await Report("a while later"));
-        Assert.Equal(ErrorLogRoutes.ReportsPerAddress + 1, Lines().Length);
+        Assert.Equal(ErrorLogRoutes.ReportsPerNetwork + 1, Lines().Length);
         string[] kept = File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName));
-        Assert.Equal(ErrorLogRoutes.ReportsPerAddress + 1, kept.Length);
-        Assert.DoesNotContain(kept, line => line.Contains("one too many", StringComparison.Ordinal));
+        Assert.Equal(ErrorLogRoutes.ReportsPerNetwork + 1, kept.Length);
+        Assert.DoesNotContain(kept, line => line.Contains("one too many", StringComparison.Ordinal) || line.Contains("neighbour", StringComparison.Ordinal));
+
+        int accepted = 1;
+        for (int network = 0; accepted < ErrorLogRoutes.ReportsInAll; network++)
+        {
+            using HttpClient client = ClientFrom(RawClient.Loopback(network));
+            for (int i = 0; i < ErrorLogRoutes.ReportsPerNetwork && accepted < ErrorLogRoutes.ReportsInAll; i++, accepted++)
+                Assert.Equal(HttpStatusCode.OK, (await client.GetAsync($"/errorlog?logString=many{i}")).StatusCode);
+        }
+        using HttpClient last = ClientFrom(RawClient.Loopback(200));
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await last.GetAsync("/errorlog?logString=last")).StatusCode);
     }
 
     [Fact]
@@ -70,14 +83,14 @@ public sealed class ErrorLogRouteTests : IDisposable
         for (int address = 0; address < Addresses; address++)
         {
             using HttpClient client = ClientFrom(RawClient.Loopback(address));
-            for (int i = 0; i < ErrorLogRoutes.ReportsPerAddress; i++)
+            for (int i = 0; i < ErrorLogRoutes.ReportsPerNetwork; i++)
             {
                 using var reply = await client.GetAsync($"/errorlog?LogType=Error&logString={new string('e', 2000)}");
                 Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
             }
         }
 
-        Assert.Equal(Addresses * ErrorLogRoutes.ReportsPerAddress, File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName)).Length);
+        Assert.Equal(Addresses * ErrorLogRoutes.ReportsPerNetwork, File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName)).Length);
         Assert.Equal(LineThinner.LinesPerKind, Lines().Length);
         Assert.All(Lines(), line => Assert.EndsWith(" sent an error report, kept in errorlog.log", line));
     }
@@ -124,7 +137,7 @@ public sealed class ErrorLogRouteTests : IDisposable
         for (int i = 0; i < reports; i++)
         {
             fields[1] = new("RoleId", $"{i}");
-            store.Add("127.0.0.1", fields);
+            Assert.True(store.Add(RawClient.Loopback(i % 64), fields));
         }
 
         string[] current = File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName));
@@ -137,6 +150,27 @@ public sealed class ErrorLogRouteTests : IDisposable
             ReportStore.MaxBytes);
         Assert.Equal(reports - 1, RoleIdOf(current[^1]));
         Assert.Equal(RoleIdOf(current[0]) - 1, RoleIdOf(previous[^1]));
+    }
+
+    /// <summary>
+    /// A flood from twelve networks rolls the store over once at most, and a player's report of another network, made before
+    /// it, is still kept after it; each flooding network keeps its share.
+    /// </summary>
+    [Fact]
+    public void AFloodFromAFewNetworksLeavesAReportOfAnotherInTheStore()
+    {
+        var store = new ReportStore(Reports);
+        Assert.True(store.Add(IPAddress.Parse("10.9.9.9"), [new("logString", "a player's report")]));
+        var fields = new KeyValuePair<string, string>[] { new("logString", new string('x', ErrorLogRoutes.KeptCharacters)) };
+        int refused = 0;
+        for (int i = 0; i < 3 * ReportStore.MaxBytes / ErrorLogRoutes.KeptCharacters; i++)
+            refused += store.Add(RawClient.Loopback(i % 12), fields) ? 0 : 1;
+
+        string[] kept = [.. File.ReadAllLines(Path.Combine(Reports, ReportStore.PreviousFileName)), .. File.ReadAllLines(Path.Combine(Reports, ReportStore.FileName))];
+        Assert.Contains(kept, line => line.Contains("a player's report", StringComparison.Ordinal));
+        int share = ReportStore.NetworkShare / (kept[^1].Length + 1);
+        Assert.InRange(kept.Length - 1, 12 * share * 2 / 3, 12 * share);
+        Assert.True(refused > 0);
     }
 
     private static int RoleIdOf(string line)
@@ -165,7 +199,7 @@ public sealed class ErrorLogRouteTests : IDisposable
             lock (_log)
                 _log.Add(line);
         },
-        ErrorReports = new AddressRate(_clock, ErrorLogRoutes.ReportsPerAddress, ErrorLogRoutes.ReportPeriod),
+        ErrorReports = new NetworkRate(_clock, ErrorLogRoutes.ReportsPerNetwork, ErrorLogRoutes.ReportsInAll, ErrorLogRoutes.ReportPeriod),
         ReportFolder = reports,
     });
 

@@ -241,6 +241,36 @@ public sealed class MessageServerTests : IDisposable
         Assert.Equal(Lobby.MaxLoginsPerAccount + 1, _roster.Online);
     }
 
+    /// <summary>
+    /// A guest token is free, so an account logs in only so often in a minute, and a network too, each from addresses of
+    /// their own; the next minute they may again.
+    /// </summary>
+    [Fact]
+    public void AnAccountAndANetworkLogInOnlySoOftenInAMinute()
+    {
+        var guest = _guests.LogIn("Again");
+        int Result(string name, AccountProtocol.Grant grant, IPAddress from)
+        {
+            var client = Connect(from);
+            client.Send(MessageId.Login, new BodyWriter().Text(name).Text(grant.OpenId).Text(grant.Token).Written);
+            int result = new BodyReader(Expect(client, MessageId.LoginReply)).Int();
+            client.Dispose();
+            return result;
+        }
+
+        for (int i = 0; i < Lobby.LoginsPerAccount; i++)
+            Assert.Equal(0, Result("Again", guest, RawClient.Loopback(i)));
+        Assert.Equal(3, Result("Again", guest, RawClient.Loopback(50)));
+        int network = 0;
+        for (; network < Lobby.LoginsPerNetwork; network++)
+            Assert.Equal(0, Result($"N{network}", _guests.LogIn($"n{network}"), RawClient.Loopback(60, host: network % 200)));
+        Assert.Equal(3, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
+
+        Pass(Lobby.LoginPeriod);
+        Assert.Equal(0, Result("Again", guest, RawClient.Loopback(50)));
+        Assert.Equal(0, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
+    }
+
     [Fact]
     public void AFullServerSaysSoAndLetsTheNextPlayerInOnceOneHasGone()
     {
@@ -248,8 +278,10 @@ public sealed class MessageServerTests : IDisposable
         var players = new[] { LogIn("Ann"), LogIn("Bob") };
         var stranger = Connect();
         Pass(1);
+        Pass(PlaceShare<TcpPeer>.SpeakingTime);
 
-        // A stranger makes way for a newcomer, as ever; a server full of players turns the newcomer away with a reason.
+        // A stranger that had its time to speak makes way for a newcomer; a server full of players turns the newcomer away
+        // with a reason.
         var carol = LogIn("Carol");
         Until(() => stranger.IsClosed);
         var dan = Connect();
@@ -264,31 +296,69 @@ public sealed class MessageServerTests : IDisposable
         Say(carol, MessageId.Ping);
     }
 
+    /// <summary>
+    /// Newcomers that come at once have their time to speak: while every one in the line is that new, a further newcomer is
+    /// turned away and nobody makes way for it. After that, those that never logged in make way, the first first.
+    /// </summary>
     [Fact]
     public void ConnectionsThatNeverLogInKeepNoPlayerOut()
     {
         const int Crowd = TcpGate.MaxWaiting + 100;
         byte[] login = RawClient.Frame(MessageId.Login, new BodyWriter().Text("Eve").Text("x").Text("y").Written);
         var strangers = new List<RawClient>();
-        for (int i = 0; i < Crowd; i++)
+        void Come(int i)
         {
             strangers.Add(Connect(RawClient.Loopback(i / TcpGate.MaxPerNetwork)));
             // Half of them stop in the middle of a login.
             if (i % 2 == 1)
                 strangers[^1].SendBytes(login.AsSpan(0, 9));
         }
+        for (int i = 0; i < TcpGate.MaxWaiting; i++)
+            Come(i);
+        var early = Connect(RawClient.Loopback(500));
+        SendLogin(early, "Early");
+        Assert.Equal(4, new BodyReader(Expect(early, MessageId.LoginReply)).Int());
+        Assert.DoesNotContain(_log, line => line.EndsWith("made way for a newcomer"));
+
+        Pass(PlaceShare<TcpPeer>.SpeakingTime);
+        for (int i = TcpGate.MaxWaiting; i < Crowd; i++)
+            Come(i);
         Until(() => _log.Count(line => line.EndsWith("made way for a newcomer")) == Crowd - TcpGate.MaxWaiting);
 
         var ann = LogIn("Ann");
         Until(() => strangers.Take(Crowd - TcpGate.MaxWaiting + 1).All(stranger => stranger.IsClosed));
         Assert.DoesNotContain(strangers.Skip(Crowd - TcpGate.MaxWaiting + 1), stranger => stranger.IsClosed);
 
-        Pass(TcpPeer.LoginLimit);
+        Pass(TcpPeer.LoginLimit - PlaceShare<TcpPeer>.SpeakingTime);
         Assert.DoesNotContain(strangers[^1..], stranger => stranger.IsClosed);
-        Pass(1);
+        Pass(PlaceShare<TcpPeer>.SpeakingTime + 1);
         Until(() => strangers.All(stranger => stranger.IsClosed));
         Assert.Equal(TcpGate.MaxWaiting - 1, _log.Count(line => line.EndsWith("no login in time")));
         Say(ann, MessageId.Ping);
+    }
+
+    /// <summary>
+    /// A player's connection comes in one step with a crowd from networks of their own, into a server full of connections
+    /// that have had their time to speak: those make way, the player's login is read, and the one newcomer too many, which
+    /// finds every place in a newcomer's time to speak, is turned away.
+    /// </summary>
+    [Fact]
+    public void NewcomersOfOneStepPushNoneOfEachOtherOut()
+    {
+        const int Places = 8;
+        Restart(new ServerOptions { Connections = Places });
+        var old = Enumerable.Range(0, Places).Select(i => Connect(RawClient.Loopback(i))).ToList();
+        Pass(1);
+        Pass(PlaceShare<TcpPeer>.SpeakingTime);
+
+        var ann = Connect(RawClient.Loopback(100));
+        SendLogin(ann, "Ann");
+        var crowd = Enumerable.Range(0, Places).Select(i => Connect(RawClient.Loopback(200 + i))).ToList();
+        Assert.Equal(0, new BodyReader(Expect(ann, MessageId.LoginReply)).Int());
+        Assert.Equal(4, new BodyReader(Expect(crowd[^1], MessageId.LoginReply)).Int());
+        Until(() => old.All(stranger => stranger.IsClosed) && crowd[^1].IsClosed);
+        Assert.DoesNotContain(crowd[..^1], stranger => stranger.IsClosed);
+        Assert.Equal(Places, _log.Count(line => line.EndsWith("made way for a newcomer")));
     }
 
     [Fact]
@@ -753,6 +823,88 @@ public sealed class MessageServerTests : IDisposable
         {
             attack.ForEach(client => client.Dispose());
         }
+    }
+
+    /// <summary>
+    /// Only play proves a place: seats waiting for their battle make way for a newcomer of a network of its own, as do those of
+    /// a battle under way whose client stopped taking its frames; a server full of battles really played says that it is full.
+    /// </summary>
+    [Fact]
+    public void OnlyASeatInABattlePlayedProvesAPlace()
+    {
+        Restart(new ServerOptions { Connections = Room.SeatCount });
+        var (players, _) = Seated(ready: false);
+        var neo = LogIn("Neo", RawClient.Loopback(100));
+        Until(() => players.Count(player => player.IsClosed) == 1);
+        Assert.EndsWith("made way for a newcomer", _log.Single(line => line.Contains("made way")));
+        neo.Dispose();
+
+        Restart(new ServerOptions { Connections = Room.SeatCount });
+        (players, var battles) = Seated(ready: true);
+        for (int frames = 0; frames < 3; frames++)
+            Play(Room.FrameMilliseconds, battles);
+        var turned = Connect(RawClient.Loopback(100));
+        SendLogin(turned, "Neo");
+        Assert.Equal(4, new BodyReader(Expect(turned, MessageId.LoginReply)).Int());
+
+        // The first seat's client stops taking its frames: its places prove nothing once it has left them untaken so long.
+        for (int waited = 0; waited <= UdpPeer.AcknowledgeLimit; waited += 1000)
+            Play(1000, battles[1..]);
+        LogIn("Neo", RawClient.Loopback(100));
+        Until(() => players[0].IsClosed);
+        Assert.DoesNotContain(players.Skip(1), player => player.IsClosed);
+        battles.ForEach(battle => battle.Dispose());
+    }
+
+    /// <summary>
+    /// The same over UDP: the conversations of seats waiting for their battle make way for the ticket of a player of a network
+    /// of its own; those of a battle played don't, and the newcomer's conversation is not begun.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OnlyAPlayedSeatKeepsItsConversation(bool played)
+    {
+        Restart(new ServerOptions { Conversations = Room.SeatCount });
+        var (_, battles) = Seated(ready: played);
+        for (int frames = 0; frames < 3; frames++)
+            Play(Room.FrameMilliseconds, battles);
+        var neo = LogIn("Neo", RawClient.Loopback(100));
+        Join(neo, hero: 2);
+        Pass(1);
+        using var neoBattle = Udp(RawClient.Loopback(100, host: 1));
+        byte[] ticket = Expect(neo, MessageId.BattleTicket)[4..];
+        neoBattle.Say((uint)Wire.Field(Ask(neoBattle, "BXHI"u8.ToArray()), 2), MessageId.EnterBattle, ticket);
+        Pass(Kcp.Interval);
+        Assert.Equal(!played, Hears(neoBattle, (int)MessageId.EntryData, played ? Unanswered : WaitLimit.OfAFault));
+        Assert.Equal(played ? 0 : 1, _log.Count(line => line.EndsWith("made way for a newcomer")));
+        battles.ForEach(battle => battle.Dispose());
+    }
+
+    /// <summary>Six players of networks of their own, in one battle, entered over UDP and ready when so asked.</summary>
+    private (List<RawClient> Players, List<RawUdpClient> Battles) Seated(bool ready)
+    {
+        var players = Enumerable.Range(0, Room.SeatCount).Select(i => LogIn($"P{i}", RawClient.Loopback(10 + i))).ToList();
+        players.ForEach(player => Join(player, hero: 1));
+        Pass(1);
+        var battles = new List<RawUdpClient>();
+        for (int i = 0; i < players.Count; i++)
+        {
+            battles.Add(Udp(RawClient.Loopback(10 + i, host: 1)));
+            Assert.True(Enters(battles[^1], Expect(players[i], MessageId.BattleTicket)[4..]));
+            if (ready)
+                battles[^1].Say(MessageId.Ready);
+        }
+        Pass(Kcp.Interval);
+        return (players, battles);
+    }
+
+    /// <summary>Lets time pass in a battle, whose clients take and acknowledge what they are sent, and the server hears it.</summary>
+    private void Play(int milliseconds, List<RawUdpClient> battles)
+    {
+        Pass(milliseconds);
+        battles.ForEach(battle => battle.Play());
+        Pass(Kcp.Interval);
     }
 
     /// <summary>Lets the time of a channel's flush pass, so that a conversation's answer goes out.</summary>

@@ -54,6 +54,28 @@ internal sealed class RawUdpClient : IDisposable
         return message;
     }
 
+    /// <summary>
+    /// Takes every datagram that has come and every message that they complete, and acknowledges them, as a client that plays
+    /// its battle does. Returns the ids of the messages.
+    /// </summary>
+    public List<int> Play()
+    {
+        var heard = new List<int>();
+        while (Take() is { } datagram)
+        {
+            if (_channel == null || !_channel.Input(datagram))
+                continue;
+            while (_channel.PeekSize() is > 0 and int size)
+            {
+                var message = new byte[size];
+                _channel.Receive(message);
+                heard.Add(Wire.Field(message, 1));
+            }
+        }
+        _channel?.Update(_clock += 100);
+        return heard;
+    }
+
     public bool IsOfTheConversation(byte[] datagram) => _channel != null && _channel.Input(datagram);
 
     public void Dispose() => _socket.Dispose();

@@ -1,4 +1,5 @@
 using System.Net;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Bexu.Server.Tests;
 
@@ -111,6 +112,42 @@ public sealed class WebLimitTests : IDisposable
     }
 
     /// <summary>
+    /// A player's connection that has yet to send its request, in a web side full of connections of networks of their own in
+    /// the middle of a request, can't be made to give way for the next newcomer: the oldest of those does, and the player's
+    /// request is answered. The clock stands still, so the player's time to speak never runs out. A request cut to make way is
+    /// no fault of the server's.
+    /// </summary>
+    [Fact]
+    public void ANewcomerHasItsTimeToSpeakBeforeItMakesWay()
+    {
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var clock = new SteppedClock();
+        using var web = new WebServer(
+            new ServerOptions { RequestTime = TimeSpan.FromHours(1), BodyRate = null, Clock = clock, Log = lines.Enqueue });
+        var clients = new List<RawWebClient>();
+        try
+        {
+            for (int i = 0; i < _connections; i++)
+            {
+                clients.Add(new RawWebClient(web.Port, RawClient.Loopback(1000 + i)));
+                Assert.Equal(200, clients[^1].AskFrontPage());
+                clients[^1].Send("POST /account/guest HTTP/1.1\r\nHost: test\r\nContent-Type: application/json\r\nContent-Length: 90\r\n\r\n{");
+            }
+            using var player = new RawWebClient(web.Port, RawClient.Loopback(2000));
+            Assert.Equal(0, clients[0].Status());
+            using var next = new RawWebClient(web.Port, RawClient.Loopback(2001));
+            Assert.Equal(0, clients[1].Status());
+            Assert.Equal(200, player.AskFrontPage());
+            Assert.Equal(200, next.AskFrontPage());
+            Assert.DoesNotContain(lines, line => line.Contains("fault of the server", StringComparison.Ordinal));
+        }
+        finally
+        {
+            clients.ForEach(client => client.Dispose());
+        }
+    }
+
+    /// <summary>
     /// Each server here can cut the request one way only: by its rate, or by its deadline, which the headers share with the
     /// body. The client sends on until the server answers, so it waits for that answer, whatever the machine's speed.
     /// </summary>
@@ -141,6 +178,30 @@ public sealed class WebLimitTests : IDisposable
         }
         Assert.Equal(408, client.Status());
         Assert.True(sent < Length, $"the whole body of {Length} bytes went out");
+    }
+
+    /// <summary>
+    /// The largest body of its route, sent at twice the slowest rate that is waited for, has its time: the deadline of a request
+    /// without a body would have cut it at a fifth of the way. Scaled down, with a faster slowest rate.
+    /// </summary>
+    [Fact]
+    public void ALargeBodyAtTheSlowestRateHasItsTime()
+    {
+        var rate = new MinDataRate(bytesPerSecond: BodyLimits.ContactListBytes / 4, gracePeriod: TimeSpan.FromSeconds(1.5));
+        using var web = new WebServer(new ServerOptions { RequestTime = TimeSpan.FromSeconds(1), BodyRate = rate });
+        using var client = new RawWebClient(web.Port, IPAddress.Loopback);
+        const int Length = BodyLimits.ContactListBytes, Piece = Length / 16;
+        client.Send($"POST /invite/checkAddrList HTTP/1.1\r\nHost: test\r\nContent-Type: application/x-www-form-urlencoded\r\n"
+            + $"Content-Length: {Length}\r\n\r\n");
+        var paced = System.Diagnostics.Stopwatch.StartNew();
+        for (int sent = 0; sent < Length; sent += Piece)
+        {
+            // Twice the slowest rate: a piece an eighth of a second.
+            var due = TimeSpan.FromSeconds(sent / (2.0 * rate.BytesPerSecond)) - paced.Elapsed;
+            Assert.False(client.Answers(due > TimeSpan.Zero ? due : TimeSpan.Zero), "answered early");
+            Assert.True(client.TrySend(new string('a', Piece)));
+        }
+        Assert.NotEqual(408, client.Status());
     }
 
     [Fact]

@@ -59,6 +59,12 @@ internal sealed class Kcp(uint conversation, Action<ReadOnlySpan<byte>> output)
     /// <summary>Segments that the peer has not acknowledged yet.</summary>
     public int Backlog => _unsent.Count + _inFlight.Count;
 
+    /// <summary>
+    /// The number of the oldest segment sent that the peer hasn't acknowledged, or of the next to be sent: it moves on as the
+    /// peer takes what it was sent.
+    /// </summary>
+    public uint FirstUnacknowledged => OldestInFlight;
+
     /// <summary>The memory that they hold.</summary>
     public int BacklogBytes => _backlogBytes;
 

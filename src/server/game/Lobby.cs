@@ -17,6 +17,17 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     /// </summary>
     public const int MaxLoginsPerAccount = 2;
 
+    /// <summary>
+    /// A player logs in once, and again when its connection was lost: a guest token that logs in more often than this is
+    /// no player's, and a token is free to make.
+    /// </summary>
+    public const int LoginsPerAccount = 6;
+
+    /// <summary>The logins of a few players behind one router, and those of their reconnections.</summary>
+    public const int LoginsPerNetwork = 30;
+
+    public const int LoginPeriod = 60_000;
+
     private const int LoginAccepted = 0;
     private const int NameRefused = 1;
     private const int TokenRefused = 2;
@@ -31,10 +42,15 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     private readonly Dictionary<long, Seat> _seatsByTicket = [];
     private readonly Dictionary<Peer, Seat> _seatsByConnection = [];
     private readonly List<Room> _rooms = [];
+    private readonly StepRate<Network> _loginsByNetwork = new(LoginsPerNetwork, LoginPeriod);
+    private readonly StepRate<string> _loginsOfAccount = new(LoginsPerAccount, LoginPeriod);
     private long _lastPlayerId;
     private int _lastBattle;
 
     public int BattlePort { get; set; }
+
+    /// <summary>The time of the step under way, by which logins are counted.</summary>
+    public long Now { get; set; }
 
     public void Step(long now)
     {
@@ -44,7 +60,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
             bool gathering = room.Phase == RoomPhase.Gathering;
             room.Step(now, othersMayJoin: room.IsOpen && _players.Count > _seatsByPlayer.Count, BattlePort);
             if (gathering && room.Phase != RoomPhase.Gathering)
-                log.WriteOwn($"Battle {room.Number} began, with players in {room.TakenSeats.Count()} of its {Room.SeatCount} seats");
+                log.WriteKept($"Battle {room.Number} began, with players in {room.TakenSeats.Count()} of its {Room.SeatCount} seats");
         }
     }
 
@@ -56,7 +72,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
             if (!_rooms[index].IsAbandoned)
                 continue;
             if (_rooms[index].Phase != RoomPhase.Gathering)
-                log.WriteOwn($"Battle {_rooms[index].Number} ended");
+                log.WriteKept($"Battle {_rooms[index].Number} ended");
             _rooms.RemoveAt(index);
         }
     }
@@ -105,7 +121,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     public void OnClosed(Peer peer)
     {
         // A player's connection is the server's own news; one that never proved a player is anyone's.
-        bool proven = _players.ContainsKey(peer) || SeatOn(peer) is not null;
+        string? account = (_players.GetValueOrDefault(peer) ?? SeatOn(peer)?.Player)?.OpenId;
         Leave(SeatOn(peer));
         if (_players.Remove(peer, out var player))
         {
@@ -114,8 +130,8 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         }
         roster.Online = _players.Count;
         string gone = $"{peer.Remote} is gone: {peer.CloseReason}";
-        if (proven)
-            log.WriteOwn(gone);
+        if (account != null)
+            log.WriteOwn(EventKind.PlayerGone, peer.Address, account, gone);
         else
             log.WriteCaused(EventKind.StrangerGone, gone);
     }
@@ -127,12 +143,12 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (_seatsByPlayer.GetValueOrDefault(seat.Player) == seat)
         {
             _seatsByPlayer.Remove(seat.Player);
-            seat.Player.Connection.HoldsSeat = false;
+            seat.Player.Connection.Seat = null;
         }
         if (seat.BattleConnection is { } connection)
         {
             _seatsByConnection.Remove(connection);
-            connection.HoldsSeat = false;
+            connection.Seat = null;
         }
     }
 
@@ -142,7 +158,8 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     {
         if (seat == null)
             return;
-        log.WriteOwn($"{seat.Player.Connection.Remote} gave up its seat, as {seat.Player.Name}");
+        var connection = seat.Player.Connection;
+        log.WriteOwn(EventKind.SeatGivenUp, connection.Address, seat.Player.OpenId, $"{connection.Remote} gave up its seat, as {seat.Player.Name}");
         Leave(seat);
     }
 
@@ -157,7 +174,9 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (_players.ContainsKey(peer))
             throw new InvalidDataException("logged in twice");
         (string name, string openId, string token) = (body.Text().Trim(), body.Text(), body.Text());
-        int result = Judge(name, openId, token);
+        int result = _loginsByNetwork.Takes(Network.Of(peer.Address), Now) ? Judge(name, openId, token) : AddressFull;
+        if (result == LoginAccepted && !_loginsOfAccount.Takes(openId, Now))
+            result = AddressFull;
         if (result != LoginAccepted)
         {
             Refuse(peer, result);
@@ -169,7 +188,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         roster.Online = _players.Count;
         roster.Enrol(openId, player);
         peer.Send(MessageId.LoginReply, new BodyWriter().Int(LoginAccepted).Id(player.Id).Text(name).Written);
-        log.WriteOwn($"{peer.Remote} logged in as {name}");
+        log.WriteOwn(EventKind.Login, peer.Address, openId, $"{peer.Remote} logged in as {name}");
     }
 
     /// <summary>The account's oldest connection closes when this one is one too many; its seat goes when it has closed.</summary>
@@ -211,7 +230,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (room == null)
             _rooms.Add(room = new Room(OnLeft) { Number = ++_lastBattle });
         var seat = _seatsByPlayer[player] = room.Join(player, hero);
-        player.Connection.HoldsSeat = true;
+        player.Connection.Seat = seat;
         // Tickets are 63 random bits: two alike are too unlikely to guard against beyond not failing.
         _seatsByTicket[seat.Ticket] = seat;
     }
@@ -233,13 +252,13 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (seat.BattleConnection is { } dead && dead != peer)
         {
             _seatsByConnection.Remove(dead);
-            dead.HoldsSeat = false;
+            dead.Seat = null;
             dead.Close("replaced by a new battle connection of its seat");
         }
         peer.Admit(mayKeepQuiet: true);
-        peer.HoldsSeat = true;
+        peer.Seat = seat;
         _seatsByConnection[peer] = seat;
         seat.Room.Enter(seat, peer);
-        log.WriteOwn($"{peer.Remote} entered the battle as {seat.Player.Name}");
+        log.WriteOwn(EventKind.Entry, peer.Address, seat.Player.OpenId, $"{peer.Remote} entered the battle as {seat.Player.Name}");
     }
 }

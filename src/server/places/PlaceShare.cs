@@ -7,8 +7,9 @@ namespace Bexu.Server;
 /// its share of them, so many addresses of one home count as one. When all are taken, a newcomer from a network that holds
 /// fewer than another takes the place of one held by the network that holds the most, so that strangers who spread over many
 /// networks keep out nobody who comes from a network of its own; a newcomer from a network that holds as many as any other
-/// takes only an idle place of its own network. Places that prove a player's use (<see cref="Standing.Proven"/>) never make
-/// way, and idle ones make way before busy ones, the oldest first. Not for threads: its callers hold its lock.
+/// takes only an idle place of its own network. Places that prove a player's use (<see cref="Standing.Proven"/>), and those
+/// of newcomers that have yet to speak (<see cref="Standing.Arriving"/>), never make way, and idle ones make way before busy
+/// ones, the oldest first. Not for threads: its callers hold its lock.
 /// </summary>
 /// <param name="mayMakeWayInNetwork">
 /// Whether a newcomer whose network holds its share takes the place of the oldest of it that may make way, rather than being
@@ -17,6 +18,13 @@ namespace Bexu.Server;
 internal sealed class PlaceShare<T>(int capacity, int perNetwork, bool mayMakeWayInNetwork = false)
     where T : class, IPlaceHolder
 {
+    /// <summary>
+    /// Milliseconds from a newcomer's arrival in which it can't be made to give way: a client speaks as soon as it is
+    /// connected, so this is a few round trips over a slow line. A flood of newcomers holds no more places than it brings in
+    /// this long, and a newcomer that finds every place so held is turned away.
+    /// </summary>
+    public const int SpeakingTime = 500;
+
     private readonly Dictionary<Network, LinkedList<Place>> _byNetwork = [];
     private readonly Dictionary<T, LinkedListNode<Place>> _held = new(ReferenceEqualityComparer.Instance);
     private long _taken;

@@ -12,6 +12,23 @@ internal enum Standing
     /// </summary>
     Busy,
 
-    /// <summary>Proves a player's use: a conversation whose ticket names a seat, a connection whose account holds one.</summary>
+    /// <summary>
+    /// Just come, and not yet had <see cref="PlaceShare{T}.SpeakingTime"/> to say what it wants: makes no way, so that the
+    /// newcomers of one moment can't push each other out before any of them could speak.
+    /// </summary>
+    Arriving,
+
+    /// <summary>
+    /// The first request of a web connection, from the moment it has come whole while it is answered, for at most
+    /// <see cref="PlaceShare{T}.SpeakingTime"/>: makes no way, so that a flood of newcomers can't cut the answer of a request
+    /// that a player sent at once, while one that trickles its body is only busy. Later requests of the connection are only
+    /// busy.
+    /// </summary>
+    Answering,
+
+    /// <summary>
+    /// Proves a player's use at the cost that play has for a player: a seat in a battle that has begun, whose frames its
+    /// client acknowledges. Never makes way.
+    /// </summary>
     Proven,
 }

@@ -37,12 +37,27 @@ internal abstract class Peer(EndPoint remote, IPeerListener listener, FrameBudge
     public bool MayKeepQuiet { get; private set; }
 
     /// <summary>
-    /// Its ticket names a seat in a battle, or its player holds one: the proof of a player's use, by which its place never
-    /// makes way. A login alone proves nothing, since anyone can make a guest account.
+    /// The seat that its ticket named, or that its player holds. A seat alone proves nothing, as anyone can make a guest
+    /// account and join a battle; what proves a player's use is its play (<see cref="Seat.IsPlayed"/>).
     /// </summary>
-    public bool HoldsSeat { get; set; }
+    public Seat? Seat { get; set; }
 
-    public Standing Standing => HoldsSeat ? Standing.Proven : IsAdmitted ? Standing.Busy : Standing.Idle;
+    public bool HoldsSeat => Seat != null;
+
+    /// <summary>
+    /// As a battle connection, it has lately taken what it was sent: the frames of a battle reach a client that plays it, and
+    /// one that doesn't take them holds a seat of no use. Kept up by the transport at each flush.
+    /// </summary>
+    public bool Acknowledges { get; protected set; }
+
+    public Standing Standing =>
+        Seat?.IsPlayed == true ? Standing.Proven
+        : IsArriving ? Standing.Arriving
+        : IsAdmitted || HoldsSeat ? Standing.Busy
+        : Standing.Idle;
+
+    /// <summary>Just come, and not yet had its time to speak; see <see cref="PlaceShare{T}.SpeakingTime"/>.</summary>
+    protected virtual bool IsArriving => false;
 
     /// <summary>The bytes that this peer takes from the budget.</summary>
     public int Unfinished => _unfinished?.Length ?? 0;

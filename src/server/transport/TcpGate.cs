@@ -8,9 +8,10 @@ namespace Bexu.Server;
 /// has only <see cref="TcpPeer.LoginLimit"/> to do so, and when <see cref="MaxWaiting"/> are waiting, the one that came
 /// first makes way for a newcomer. The connections share their places by network (<see cref="PlaceShare{T}"/>): one network
 /// holds at most <see cref="MaxPerNetwork"/>, and when all are taken a newcomer from a network that holds fewer takes the
-/// place of one of the network that holds the most, unless that one's player holds a seat. A step takes in at most
+/// place of one of the network that holds the most, unless that one's player plays a battle. A step takes in at most
 /// <see cref="MaxAcceptsPerStep"/>, leaving the rest in the system's queue, so that a flood of connections can't stretch it.
-/// A newcomer that finds no place is told why, never left unanswered.
+/// A newcomer has <see cref="PlaceShare{T}.SpeakingTime"/> to log in before it can be made to give way, and nobody gives way
+/// for a newcomer that finds no place: it is told why, never left unanswered.
 /// </summary>
 internal sealed class TcpGate : IDisposable
 {
@@ -49,7 +50,7 @@ internal sealed class TcpGate : IDisposable
     /// <param name="now">Milliseconds on a clock that never goes back.</param>
     public void Receive(long now)
     {
-        CountWaiting();
+        CountWaiting(now);
         AcceptNewcomers(now);
         foreach (var peer in _peers)
         {
@@ -105,11 +106,12 @@ internal sealed class TcpGate : IDisposable
     }
 
     /// <summary>A connection that was closed since the last step gives its place up at once.</summary>
-    private void CountWaiting()
+    private void CountWaiting(long now)
     {
         (_waiting, _firstWaiting) = (0, 0);
         foreach (var peer in _peers)
         {
+            peer.Age(now);
             if (peer.IsClosed)
                 _places.Give(peer);
             else if (!peer.IsAdmitted)
@@ -121,10 +123,10 @@ internal sealed class TcpGate : IDisposable
     {
         for (int accepted = 0; accepted < MaxAcceptsPerStep && _socket.Poll(0, SelectMode.SelectRead); accepted++)
         {
-            if (_waiting == MaxWaiting)
-                MakeWay(FirstWaiting());
-            if (TryAccept(now) is not { } newcomer)
+            if (!TryAccept(now, out var newcomer))
                 return;
+            if (newcomer == null)
+                continue;
             _peers.Add(newcomer);
             try
             {
@@ -137,9 +139,17 @@ internal sealed class TcpGate : IDisposable
         }
     }
 
+    /// <summary>
+    /// Nobody makes way for a newcomer until it is sure of a place: its share, and, when the line of those waiting is full, one
+    /// of them that has had its time to speak.
+    /// </summary>
     private void Admit(TcpPeer newcomer)
     {
         var taking = _places.Find(newcomer.Address, out var makingWay);
+        TcpPeer? waitingOut = null;
+        // One that waits and makes way in the share leaves room in the line as well.
+        if (taking == Taking.Room && _waiting == MaxWaiting && makingWay is not { IsAdmitted: false })
+            taking = (waitingOut = FirstWaiting()) == null ? Taking.Full : Taking.Room;
         if (taking != Taking.Room)
         {
             TurnAway(newcomer, taking == Taking.Full ? TurnedAway.ServerFull : TurnedAway.NetworkFull);
@@ -147,6 +157,8 @@ internal sealed class TcpGate : IDisposable
         }
         if (makingWay != null)
             MakeWay(makingWay);
+        if (waitingOut != null)
+            MakeWay(waitingOut);
         _places.Take(newcomer, makingWay: null);
         _waiting++;
     }
@@ -161,10 +173,14 @@ internal sealed class TcpGate : IDisposable
         newcomer.Close(why == TurnedAway.ServerFull ? "the server is full" : "too many connections from one network");
     }
 
-    private TcpPeer FirstWaiting()
+    /// <summary>The one that has waited the longest of those that have had their time to speak; null when none has.</summary>
+    private TcpPeer? FirstWaiting()
     {
-        _firstWaiting = _peers.FindIndex(_firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted);
-        return _peers[_firstWaiting];
+        int first = _peers.FindIndex(_firstWaiting, peer => !peer.IsClosed && !peer.IsAdmitted && peer.Standing != Standing.Arriving);
+        if (first < 0)
+            return null;
+        _firstWaiting = first;
+        return _peers[first];
     }
 
     private void MakeWay(TcpPeer peer)
@@ -175,19 +191,31 @@ internal sealed class TcpGate : IDisposable
         _places.Give(peer);
     }
 
-    private TcpPeer? TryAccept(long now)
+    /// <summary>False when no newcomer could be taken in; a newcomer that was lost on the way is null.</summary>
+    private bool TryAccept(long now, out TcpPeer? newcomer)
     {
+        newcomer = null;
+        Socket socket;
         try
         {
-            var socket = _socket.Accept();
-            socket.Blocking = false;
-            socket.NoDelay = true;
-            return new TcpPeer(socket, _listener, _budget, now);
+            socket = _socket.Accept();
         }
         catch (SocketException)
         {
             // The client gave up while it waited in line, or the process has no room for another connection.
-            return null;
+            return false;
         }
+        try
+        {
+            socket.Blocking = false;
+            socket.NoDelay = true;
+            newcomer = new TcpPeer(socket, _listener, _budget, now);
+        }
+        catch (SocketException)
+        {
+            // The client gave up as it was taken in: its socket goes with it.
+            socket.Dispose();
+        }
+        return true;
     }
 }

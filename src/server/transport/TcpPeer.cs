@@ -28,6 +28,7 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget
 
     private readonly ByteQueue _unsent = new();
     private readonly long _connectedAt = now;
+    private bool _isArriving = true;
     private long _heardAt = now;
 
     public void Receive(Span<byte> buffer, long now)
@@ -50,6 +51,10 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget
             Close("silent");
     }
 
+    /// <summary>
+    /// Never <see cref="Peer.Acknowledges"/>: the system's buffers take a battle's frames for minutes from a client that reads
+    /// none, so a battle entered over TCP proves nothing. The game's battles run over UDP.
+    /// </summary>
     public void Flush()
     {
         if (_unsent.Count == 0)
@@ -60,6 +65,11 @@ internal sealed class TcpPeer(Socket socket, IPeerListener listener, FrameBudget
         else if (_unsent.Count > MaxBacklog)
             Close("too far behind");
     }
+
+    /// <summary>Notes the time, by which a newcomer's time to speak runs out.</summary>
+    public void Age(long now) => _isArriving = !IsAdmitted && now - _connectedAt < PlaceShare<TcpPeer>.SpeakingTime;
+
+    protected override bool IsArriving => _isArriving && !IsAdmitted;
 
     public void Dispose() => socket.Dispose();
 

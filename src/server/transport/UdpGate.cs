@@ -9,8 +9,8 @@ namespace Bexu.Server;
 /// The UDP port: answers handshakes and keep-alives, and hands other datagrams to their conversation. A greeting costs its
 /// sender nothing and may come from a forged address, so it is answered from a <see cref="GreetingCookie"/> and leaves no
 /// trace; a conversation begins when its first datagram comes back with the cookie, from the address that was answered.
-/// Conversations share their places by network (<see cref="PlaceShare{T}"/>), and one whose ticket names a seat never
-/// makes way.
+/// Conversations share their places by network (<see cref="PlaceShare{T}"/>), and one of a seat in a battle that its client
+/// plays never makes way (<see cref="Seat.IsPlayed"/>).
 /// </summary>
 internal sealed class UdpGate : IDisposable
 {
@@ -171,8 +171,9 @@ internal sealed class UdpGate : IDisposable
     }
 
     /// <summary>
-    /// Begins the conversation whose cookie came back, where there is room or one can make way for it. The client sends its
-    /// ticket in its first datagram, so a player's conversation has one, and never makes way, from its start.
+    /// Begins the conversation whose cookie came back, where there is room or one can make way for it; nobody makes way for
+    /// one whose first datagram isn't of it. The client sends its ticket in its first datagram, so a player's conversation is
+    /// busy from its start, and proven once its battle runs and it takes the frames.
     /// </summary>
     private void TryOpen(uint conversation, EndPoint sender, ReadOnlySpan<byte> datagram, long now)
     {

@@ -21,8 +21,13 @@ internal sealed class UdpPeer : Peer
     /// </summary>
     private const int ProbeInterval = 250;
 
+    /// <summary>Many frames, and room for a few resends of each.</summary>
+    public const int AcknowledgeLimit = 3_000;
+
     private readonly Kcp _channel;
     private readonly long _openedAt;
+    private uint _acknowledged;
+    private long _acknowledgedAt;
     private long _heardAt;
     private long _probedAt;
 
@@ -58,6 +63,7 @@ internal sealed class UdpPeer : Peer
 
     public void Flush(long now)
     {
+        NoteAcknowledgements(now);
         if (!HoldsSeat && now - _openedAt > TicketLimit)
             Close("no ticket in time");
         else if (now - _heardAt > SilenceLimit)
@@ -72,6 +78,18 @@ internal sealed class UdpPeer : Peer
             _channel.Probe();
         }
         _channel.Update((uint)now);
+    }
+
+    /// <summary>
+    /// The channel holds nothing unacknowledged, or the client acknowledged something since the last flush, lately: a client in
+    /// a battle is sent a frame every <see cref="Room.FrameMilliseconds"/>, and takes it.
+    /// </summary>
+    private void NoteAcknowledgements(long now)
+    {
+        uint acknowledged = _channel.FirstUnacknowledged;
+        if (_channel.Backlog == 0 || acknowledged != _acknowledged)
+            (_acknowledged, _acknowledgedAt) = (acknowledged, now);
+        Acknowledges = now - _acknowledgedAt <= AcknowledgeLimit;
     }
 
     protected override void Write(ReadOnlySpan<byte> frame) => _channel.Send(frame);

@@ -7,7 +7,8 @@ namespace Bexu.Server;
 
 /// <summary>
 /// Takes the clients' error reports, and keeps each in the bounded <see cref="ReportStore"/>. Anyone can send one, so the store
-/// keeps a bounded part of each, only so many come from one address in a while, and the log says only that one came.
+/// keeps a bounded part of each and a share of the store for each network, only so many come from one network and from all
+/// in a while, and the log says only that one came.
 /// </summary>
 internal static class ErrorLogRoutes
 {
@@ -17,8 +18,14 @@ internal static class ErrorLogRoutes
     /// <summary>A game's other fields are names, numbers and versions.</summary>
     public const int KeptOfOtherFields = 120;
 
-    /// <summary>A game reports each error once a run, so even a broken one sends a few a minute.</summary>
-    public const int ReportsPerAddress = 20;
+    /// <summary>A game reports each error once a run, so even a broken one sends a few a minute; a home holds a few games.</summary>
+    public const int ReportsPerNetwork = 20;
+
+    /// <summary>
+    /// Those of a bad update among a few hundred players. With the longest reports, the store's file lasts minutes at this
+    /// rate; with ordinary ones, a quarter of an hour.
+    /// </summary>
+    public const int ReportsInAll = 120;
 
     public static readonly TimeSpan ReportPeriod = TimeSpan.FromMinutes(1);
 
@@ -48,7 +55,8 @@ internal static class ErrorLogRoutes
 
         try
         {
-            store.Add(from.ToString(), Kept(query));
+            if (!store.Add(from, Kept(query)))
+                return Results.StatusCode(StatusCodes.Status429TooManyRequests);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

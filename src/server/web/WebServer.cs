@@ -22,8 +22,8 @@ internal sealed class WebServer : IDisposable
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         long descriptors = DescriptorLimit.Free();
         int connections = WebLimits.ConnectionsWithin(descriptors);
-        var guard = new WebConnections(connections, WebLimits.PerNetworkOf(connections));
-        var deadline = new RequestDeadline(options.RequestTime);
+        var guard = new WebConnections(connections, WebLimits.PerNetworkOf(connections), options.Clock);
+        var deadline = new RequestDeadline(options.RequestTime, options.BodyRate);
         var lines = options.Lines;
         Action<string> faults = line => lines.WriteCaused(EventKind.Fault, line);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(host =>

@@ -135,6 +135,31 @@ public sealed class HardLinkTests : IDisposable
         Assert.Equal("first", File.ReadAllText(_elsewhere.Combine("snapshot")));
     }
 
+    /// <summary>A log that leaves out its oldest lines to make way, with a snapshot of it taken just before, leaves the snapshot whole.</summary>
+    [Fact]
+    public void ALogThatLeavesOutLinesLeavesASnapshotWhole()
+    {
+        string path = Path.Combine(App.DataPath, LogFile.FileName), snapshot = _elsewhere.Combine("snapshot");
+        const long bound = 4096;
+        using (new LogFile(App.DataPath, bound))
+        {
+            int line = 0;
+            while (!File.Exists(Path.Combine(App.DataPath, LogFile.EarlierFileName)))
+                Log.Info($"line {line++}");
+            // Each line is "yyyy-MM-dd HH:mm:ss.fff Info: line N\n", the last of which makes the log outgrow its bound.
+            while (new FileInfo(path).Length + 24 + $"Info: line {line}\n".Length <= bound)
+                Log.Info($"line {line++}");
+            string before = File.ReadAllText(path);
+            Link(path, snapshot);
+            Log.Info($"line {line}");
+
+            Assert.Equal(before, File.ReadAllText(snapshot));
+            Assert.Contains("between it and here were left out", File.ReadAllLines(path)[0]);
+            Assert.EndsWith($"Info: line {line}\n", File.ReadAllText(path));
+            Assert.Equal(1, LinksOf(path));
+        }
+    }
+
     private static void Write(FileStream file, string text)
     {
         using (file)

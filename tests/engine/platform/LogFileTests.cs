@@ -39,7 +39,7 @@ public class LogFileTests
     }
 
     [Fact]
-    public void AFileThatOutgrowsItsBoundRollsOverKeepsTheLastRunAndStaysBounded()
+    public void ALogRolledManyTimesKeepsTheRunsFirstLinesAndItsNewestAndStaysBounded()
     {
         using var world = new TestWorld();
         const long bound = 4096;
@@ -48,23 +48,74 @@ public class LogFileTests
         using (new LogFile(App.DataPath, bound))
         {
             for (int line = 0; line < 1000; line++)
+            {
                 Log.Info($"line {line} of many");
+                Assert.InRange(Size(LogFile.FileName) + Size(LogFile.EarlierFileName), 1, 2 * bound);
+            }
         }
 
         string current = Text(LogFile.FileName), earlier = Text(LogFile.EarlierFileName);
         Assert.EndsWith("Info: the last run\n", Text(LogFile.PreviousFileName));
-        Assert.InRange(current.Length, 1, bound);
+        Assert.InRange(current.Length, bound / 2, bound);
         Assert.InRange(earlier.Length, bound - 100, bound);
-        Assert.StartsWith($"The log goes on from {LogFile.EarlierFileName}", current);
-        // Nothing is lost at the seam: the newest lines are in the new file, those just before them in the earlier one.
+        // The run's first lines stay, and so do its newest.
+        Assert.Matches("^[0-9: .-]+ Info: line 0 of many\n", earlier);
         Assert.EndsWith("Info: line 999 of many\n", current);
-        Assert.EndsWith($"Info: line {FirstNumberIn(current) - 1} of many\n", earlier);
+        // What was left out between them is counted exactly, in lines and in bytes.
+        int firstLeftOut = LastNumberIn(earlier) + 1, firstKept = FirstNumberIn(current);
+        long leftOutBytes = Enumerable.Range(firstLeftOut, firstKept - firstLeftOut)
+            .Sum(line => "2026-12-30 13:00:00.000 ".Length + $"Info: line {line} of many\n".Length);
+        Assert.StartsWith(
+            $"The log goes on from {LogFile.EarlierFileName}, which holds this run's first lines; " +
+            $"{firstKept - firstLeftOut} lines ({leftOutBytes} bytes) between it and here were left out.\n",
+            current);
+        Assert.Equal(firstKept - firstLeftOut, 1000 - earlier.Count(c => c == '\n') - (current.Count(c => c == '\n') - 1));
 
         // The next run keeps this one's last lines, and its earlier ones go.
         using (new LogFile(App.DataPath, bound))
             Log.Info("the next run");
         Assert.Equal(current, Text(LogFile.PreviousFileName));
         Assert.False(File.Exists(Path.Combine(App.DataPath, LogFile.EarlierFileName)));
+    }
+
+    /// <summary>Once the run's first lines are kept apart, a later roll-over that the folder refuses loses no line either.</summary>
+    [Fact]
+    public void ALaterRollOverThatFailsSaysSoOnceAndLeavesOutLinesAgainOnceItCan()
+    {
+        using var world = new TestWorld();
+        const long bound = 4096;
+        using (new LogFile(App.DataPath, bound))
+        {
+            int line = 0;
+            while (!File.Exists(Path.Combine(App.DataPath, LogFile.EarlierFileName)))
+                Log.Info($"line {line++} of many");
+            int refusedFrom = line;
+            Refuse(App.DataPath, true);
+            try
+            {
+                // Past two tries, a bound apart.
+                for (; line < refusedFrom + 250; line++)
+                    Log.Info($"line {line} of many");
+            }
+            finally
+            {
+                Refuse(App.DataPath, false);
+            }
+
+            string refused = Text(LogFile.FileName);
+            Assert.Single(Regex.Matches(refused, "Warning: The log could not make way for further lines"));
+            Assert.InRange(refused.Length, 2 * bound, 3 * bound + 200);
+            Assert.Equal(refusedFrom - 1, FirstNumberIn(refused));
+            Assert.EndsWith($"Info: line {line - 1} of many\n", refused);
+
+            for (; line < refusedFrom + 400; line++)
+                Log.Info($"line {line} of many");
+            string current = Text(LogFile.FileName);
+            Assert.InRange(current.Length, bound / 2, bound);
+            Assert.Contains("lines between it and here were left out", Regex.Replace(current, " \\([0-9]+ bytes\\)", ""));
+            Assert.EndsWith($"Info: line {line - 1} of many\n", current);
+        }
+        Assert.Matches("^[0-9: .-]+ Info: line 0 of many\n", Text(LogFile.EarlierFileName));
     }
 
     public static TheoryData<string> Refusals => ["a folder in the way", "a folder that refuses changes"];
@@ -120,6 +171,8 @@ public class LogFileTests
         chattr.WaitForExit();
         Assert.Equal(0, chattr.ExitCode);
     }
+
+    private static long Size(string name) => new FileInfo(Path.Combine(App.DataPath, name)) is { Exists: true } file ? file.Length : 0;
 
     private static string Text(string name) => File.ReadAllText(Path.Combine(App.DataPath, name));
 

@@ -5,17 +5,21 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Bexu.Server;
 
 /// <summary>
 /// One deadline for a request's headers and its body together, counted from its first byte: an honest client sends a request
-/// of a few kilobytes at once, and one that trickles it holds a connection that a player may need. A request whose body hasn't
-/// all come by then is answered 408 and its connection closed; the web host's minimum body rate cuts a slower body sooner
-/// (<see cref="WebLimits.BodyRate"/>). The body is read whole before any route sees it, which its bound keeps small.
+/// of a few kilobytes at once, and one that trickles it holds a connection that a player may need. The deadline leaves a body
+/// of its route's largest size (<see cref="BodyLimits"/>) the time that it takes at the slowest rate that is waited for, so
+/// an honest upload over a slow line is never cut. A request whose body hasn't all come by then is answered 408 and its
+/// connection closed; the web host's minimum body rate cuts a slower body sooner (<see cref="WebLimits.BodyRate"/>). The
+/// body is read whole before any route sees it, which its bound keeps small.
 /// </summary>
-/// <param name="limit">The deadline, <see cref="WebLimits.Request"/> unless a test needs another.</param>
-internal sealed class RequestDeadline(TimeSpan limit)
+/// <param name="limit">The deadline of a request without a body, <see cref="WebLimits.Request"/> unless a test needs another.</param>
+/// <param name="bodyRate">The slowest body that is waited for; a body's time is added only where there is one.</param>
+internal sealed class RequestDeadline(TimeSpan limit, MinDataRate? bodyRate)
 {
     private static readonly object ClockKey = new();
 
@@ -48,12 +52,13 @@ internal sealed class RequestDeadline(TimeSpan limit)
         try
         {
             if (context.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody == true
-                && !await ReadBodyWithin(context, clock.Left))
+                && !await ReadBodyWithin(context, clock.Left + BodyTime(context.Request.Path)))
             {
                 context.Response.Headers.Connection = "close";
                 context.Response.StatusCode = StatusCodes.Status408RequestTimeout;
                 return;
             }
+            WebConnections.MarkHeard(context);
             await next(context);
         }
         finally
@@ -61,6 +66,11 @@ internal sealed class RequestDeadline(TimeSpan limit)
             clock.End();
         }
     });
+
+    /// <summary>What the route's largest body takes at the slowest rate that is waited for, after that rate's grace.</summary>
+    private TimeSpan BodyTime(PathString path) => bodyRate is { } rate
+        ? TimeSpan.FromSeconds((double)BodyLimits.Of(path) / rate.BytesPerSecond) + rate.GracePeriod
+        : TimeSpan.Zero;
 
     /// <summary>False when the deadline came first.</summary>
     private static async Task<bool> ReadBodyWithin(HttpContext context, TimeSpan left)
