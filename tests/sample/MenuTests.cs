@@ -112,6 +112,7 @@ public sealed class MenuTests : SampleTest
     [InlineData("guest accounts spent", "your network just now")]
     [InlineData("connections spent", "Too many games on your network")]
     [InlineData("a full server", "The server is full. Try again in a moment.")]
+    [InlineData("logins too often", "logged in too often")]
     [InlineData("an answer of two bytes", "The server's answer could not be read.")]
     [InlineData("an answer whose name is cut short", "The server's answer could not be read.")]
     [InlineData("a server that floods the game", "The connection to the server was lost.")]
@@ -805,6 +806,7 @@ public sealed class MenuTests : SampleTest
         return fault switch
         {
             "a full server" => new AnsweringServer(Reply(new BodyWriter().Int(4).Id(0).Text(""))),
+            "logins too often" => new AnsweringServer(Reply(new BodyWriter().Int(5).Id(0).Text(""))),
             "an answer of two bytes" => new AnsweringServer(Wire.ServerFrame(102002, [0, 0])),
             "an answer whose name is cut short" => new AnsweringServer(Reply(new BodyWriter().Int(0).Id(7).Int(100))),
             "a server that floods the game" =>

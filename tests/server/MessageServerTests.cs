@@ -61,6 +61,8 @@ public sealed class MessageServerTests : IDisposable
     [InlineData(" ", 1, "")]
     [InlineData("two\nlines", 1, "")]
     [InlineData("a name that goes on too long", 1, "")]
+    [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", 0, "😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀")]
+    [InlineData("😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀😀", 1, "")]
     public void LoginChecksTheName(string name, int result, string accepted)
     {
         var client = Connect();
@@ -260,11 +262,11 @@ public sealed class MessageServerTests : IDisposable
 
         for (int i = 0; i < Lobby.LoginsPerAccount; i++)
             Assert.Equal(0, Result("Again", guest, RawClient.Loopback(i)));
-        Assert.Equal(3, Result("Again", guest, RawClient.Loopback(50)));
+        Assert.Equal(5, Result("Again", guest, RawClient.Loopback(50)));
         int network = 0;
         for (; network < Lobby.LoginsPerNetwork; network++)
             Assert.Equal(0, Result($"N{network}", _guests.LogIn($"n{network}"), RawClient.Loopback(60, host: network % 200)));
-        Assert.Equal(3, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
+        Assert.Equal(5, Result("Late", _guests.LogIn("late"), RawClient.Loopback(60, host: 201)));
 
         Pass(Lobby.LoginPeriod);
         Assert.Equal(0, Result("Again", guest, RawClient.Loopback(50)));

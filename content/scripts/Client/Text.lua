@@ -6,6 +6,7 @@ Text = {
     AddressFull = "Too many games on your network are connected to the server. Close one and try again.",
     GuestsRefused = "The server makes no more guest accounts for your network just now. Try again later.",
     ServerFull = "The server is full. Try again in a moment.",
+    LoginsTooOften = "Your account or network logged in too often just now. Try again in a minute.",
     LoginRefused = "The server refused the login.",
     AnswerUnreadable = "The server's answer could not be read.",
     NoServer = "The server can't be reached. Check your connection and try again.",

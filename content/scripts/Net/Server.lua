@@ -6,7 +6,7 @@ local Timers = require "UI.Timers"
 
 local Server = {}
 
-local REFUSALS = { Text.NameRefused, Text.TokenRefused, Text.AddressFull, Text.ServerFull }
+local REFUSALS = { Text.NameRefused, Text.TokenRefused, Text.AddressFull, Text.ServerFull, Text.LoginsTooOften }
 
 -- The login under way.
 local attempt

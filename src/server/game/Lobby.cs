@@ -1,4 +1,5 @@
 using System.Net;
+using System.Text;
 
 namespace Bexu.Server;
 
@@ -33,6 +34,7 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
     private const int TokenRefused = 2;
     private const int AddressFull = 3;
     private const int ServerFull = 4;
+    private const int LoginsTooOften = 5;
 
     private readonly Dictionary<Peer, Player> _players = [];
 
@@ -174,9 +176,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
         if (_players.ContainsKey(peer))
             throw new InvalidDataException("logged in twice");
         (string name, string openId, string token) = (body.Text().Trim(), body.Text(), body.Text());
-        int result = _loginsByNetwork.Takes(Network.Of(peer.Address), Now) ? Judge(name, openId, token) : AddressFull;
+        // A login past its share of the minute is told so in its own words: closing a game, which "your network is full" asks
+        // for, would not let it in sooner.
+        int result = _loginsByNetwork.Takes(Network.Of(peer.Address), Now) ? Judge(name, openId, token) : LoginsTooOften;
         if (result == LoginAccepted && !_loginsOfAccount.Takes(openId, Now))
-            result = AddressFull;
+            result = LoginsTooOften;
         if (result != LoginAccepted)
         {
             Refuse(peer, result);
@@ -218,7 +222,11 @@ internal sealed class Lobby(GuestAccounts guests, Roster roster, LineThinner log
 
     private int Judge(string name, string openId, string token)
     {
-        if (name.Length is 0 or > MaxNameLength || name.Any(char.IsControl))
+        // Counted in characters, as the game counts the name that it is sent back.
+        int characters = 0;
+        foreach (Rune _ in name.EnumerateRunes())
+            characters++;
+        if (characters is 0 or > MaxNameLength || name.Any(char.IsControl))
             return NameRefused;
         return guests.Accepts(openId, token) ? LoginAccepted : TokenRefused;
     }
