@@ -20,7 +20,7 @@ internal sealed class ChunkCompiler(StringPool strings)
     /// The field names' keys of the tree being compiled, shared by all its uses of a name. A chunk that a reader loads while
     /// another is parsed shares them too, which is harmless, as a key node is the same for every use.
     /// </summary>
-    private readonly Dictionary<byte[], ConstantExpression> _nameKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly InternedTable<ConstantExpression?> _nameKeys = new();
 
     /// <summary>Compiles with as many calls through the host under way as <paramref name="hostCalls"/>, which limit the nesting.</summary>
     public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)

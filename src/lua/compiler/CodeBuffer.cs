@@ -34,7 +34,7 @@ internal sealed class CodeBuffer
     public Stack<CodeGenerator.LogicalExits> SpareExits { get; } = new();
 
     /// <summary>Where each string constant is in <see cref="Constants"/>, by its interned bytes.</summary>
-    public Dictionary<byte[], int> ConstantIndices { get; } = new(ReferenceEqualityComparer.Instance);
+    public InternedTable<int> ConstantIndices { get; } = new();
 
     public bool IsWorthKeeping => Code.Capacity <= MaxKeptInstructions;
 

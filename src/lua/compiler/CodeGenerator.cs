@@ -227,7 +227,7 @@ internal sealed partial class CodeGenerator
     /// <summary>The offset of a string constant, added on its first use; one look-up finds or places it.</summary>
     private int Constant(LuaValue text)
     {
-        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_buffer.ConstantIndices, text.Bytes, out bool exists);
+        ref int index = ref _buffer.ConstantIndices.Find(text, out bool exists);
         if (!exists)
         {
             index = _buffer.Constants.Count;

@@ -248,7 +248,7 @@ internal sealed partial class Parser
     {
         var name = Expect(TokenKind.Name);
         _constants.AddText(name.Value);
-        ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
+        ref var key = ref nameKeys.Find(name.Value, out _);
         return key ??= new ConstantExpression(name.Line, name.Value);
     }
 

@@ -9,7 +9,7 @@ namespace Bexu.Lua;
 /// The key of each name that a field has been named by, by the name's interned bytes, which the caller empties once the tree
 /// is no longer needed.
 /// </param>
-internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte[], ConstantExpression> nameKeys)
+internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<ConstantExpression?> nameKeys)
 {
     /// <summary>How deep calls through the host and the levels of the syntax may nest together, as in the language's own build.</summary>
     private const int MaxNesting = 200;
