@@ -6,7 +6,10 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class CodeBuffer
 {
-    /// <summary>A buffer grown larger than this, by some huge function, gives its arrays back to the pool rather than being kept.</summary>
+    /// <summary>
+    /// A buffer grown larger than this, by some huge function, gives its arrays back to the pool rather than keeping them. Its
+    /// tables stay, so the next chunk's main function finds them grown.
+    /// </summary>
     private const int MaxKeptInstructions = 1 << 14;
 
     public Growing<Instruction> Code = new();
@@ -36,7 +39,7 @@ internal sealed class CodeBuffer
     /// <summary>Where each string constant is in <see cref="Constants"/>, by its interned bytes.</summary>
     public InternedTable<int> ConstantIndices { get; } = new();
 
-    public bool IsWorthKeeping => Code.Capacity <= MaxKeptInstructions;
+    public bool KeepsArrays => Code.Capacity <= MaxKeptInstructions;
 
     public void Clear()
     {
@@ -52,7 +55,7 @@ internal sealed class CodeBuffer
         Threaded.Clear();
     }
 
-    /// <summary>Gives the arrays that come from the shared pool back to it; the buffer is not used again.</summary>
+    /// <summary>Gives the arrays that come from the shared pool back to it; the buffer starts again with none.</summary>
     public void Release()
     {
         Code.Release();

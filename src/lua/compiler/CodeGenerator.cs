@@ -88,10 +88,9 @@ internal sealed partial class CodeGenerator
         EndScopes(0);
         var prototype = MakePrototype(captures);
         _buffer.Clear();
-        if (_buffer.IsWorthKeeping)
-            _buffers.Push(_buffer);
-        else
+        if (!_buffer.KeepsArrays)
             _buffer.Release();
+        _buffers.Push(_buffer);
         return prototype;
     }
 

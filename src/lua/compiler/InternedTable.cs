@@ -11,10 +11,13 @@ internal sealed class InternedTable<TValue>
 {
     private const int InitialSize = 32;
 
-    /// <summary>A table grown past this is let go of when it is emptied, so that emptying it for each small function stays cheap.</summary>
-    private const int MaxKeptSize = 1 << 10;
+    /// <summary>A table grown past this, by a huge chunk, is let go of when it is emptied rather than kept for the next.</summary>
+    private const int MaxKeptSize = 1 << 16;
 
     private Entry[] _entries = new Entry[InitialSize];
+
+    /// <summary>Where the entries are, in the order of their adding: emptying takes as long as they are many.</summary>
+    private int[] _used = new int[InitialSize / 2];
     private int _count;
 
     /// <summary>The place of a string's value; where it has none yet, a default one that the caller sets.</summary>
@@ -37,7 +40,7 @@ internal sealed class InternedTable<TValue>
             if (entry.Key is null)
             {
                 (entry.Key, entry.Hash) = (bytes, hash);
-                _count++;
+                _used[_count++] = i;
                 exists = false;
                 return ref entry.Value;
             }
@@ -49,9 +52,12 @@ internal sealed class InternedTable<TValue>
         if (_count == 0)
             return;
         if (_entries.Length > MaxKeptSize)
-            _entries = new Entry[InitialSize];
+            (_entries, _used) = (new Entry[InitialSize], new int[InitialSize / 2]);
         else
-            Array.Clear(_entries);
+        {
+            foreach (int i in _used.AsSpan(0, _count))
+                _entries[i] = default;
+        }
         _count = 0;
     }
 
@@ -64,15 +70,16 @@ internal sealed class InternedTable<TValue>
     {
         var old = _entries;
         _entries = new Entry[old.Length * 2];
+        Array.Resize(ref _used, _entries.Length / 2);
         int mask = _entries.Length - 1;
-        foreach (var entry in old)
+        for (int added = 0; added < _count; added++)
         {
-            if (entry.Key is null)
-                continue;
+            ref var entry = ref old[_used[added]];
             int i = entry.Hash & mask;
             while (_entries[i].Key is not null)
                 i = (i + 1) & mask;
             _entries[i] = entry;
+            _used[added] = i;
         }
     }
 
