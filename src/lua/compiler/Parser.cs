@@ -35,6 +35,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     private Token _token;
     private Token _lookahead;
 
+    /// <summary>The values of <see cref="_token"/> and <see cref="_lookahead"/>, where they are names or literals.</summary>
+    private LuaValue _value, _lookaheadValue;
+
     /// <summary>Whether <see cref="_lookahead"/> holds the token after <see cref="_token"/>.</summary>
     private bool _hasLookahead;
     private int _previousLine = 1;
@@ -62,7 +65,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     public FunctionSyntax ParseChunk()
     {
         OpenFunction(new FunctionSyntax(0) { IsVararg = true });
-        _token = lexer.Next();
+        ReadToken();
         Function.Body = ParseBlock();
         Function.LastLine = _previousLine;
         Expect(TokenKind.EndOfFile);
@@ -82,8 +85,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
             main.Parameters.Add(new Variable(lexer.Name(name), main) { IsAssigned = isShared });
         // Its first chunk had these in scope without counting them among the function's own locals.
         _scope.AddRange(main.Parameters);
-        _token = lexer.Next();
-        var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0, default), lone.IsMethod);
+        ReadToken();
+        var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0), lone.IsMethod);
         Expect(TokenKind.EndOfFile);
         main.Body = [new ReturnStatement(function.Line, [function], function.Line)];
         main.LastLine = _previousLine;
@@ -95,9 +98,20 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     {
         var taken = _token;
         _previousLine = taken.Line;
-        _token = _hasLookahead ? _lookahead : lexer.Next();
-        _hasLookahead = false;
+        if (_hasLookahead)
+            (_token, _value, _hasLookahead) = (_lookahead, _lookaheadValue, false);
+        else
+            ReadToken();
         return taken;
+    }
+
+    /// <summary>Reads the next token into <see cref="_token"/>, and its value, where it has one, into <see cref="_value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ReadToken()
+    {
+        _token = lexer.Next();
+        if (Token.HasValue(_token.Kind))
+            _value = lexer.Value;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -112,11 +126,23 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     private TokenKind PeekKind()
     {
         if (!_hasLookahead)
+        {
             (_lookahead, _hasLookahead) = (lexer.Next(), true);
+            if (Token.HasValue(_lookahead.Kind))
+                _lookaheadValue = lexer.Value;
+        }
         return _lookahead.Kind;
     }
 
     private Token Expect(TokenKind kind) => _token.Kind == kind ? Advance() : throw Error($"'{Spell(kind)}' expected");
+
+    /// <summary>Takes a name, and gives its string.</summary>
+    private LuaValue ExpectName()
+    {
+        var name = _value;
+        Expect(TokenKind.Name);
+        return name;
+    }
 
     private void ExpectClosing(TokenKind kind, Token opening)
     {
@@ -127,7 +153,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
 
     private static string Spell(TokenKind kind) => Token.Spellings[(int)kind];
 
-    private SyntaxException Error(string problem) => lexer.Error(problem, _token);
+    private SyntaxException Error(string problem) => lexer.Error(problem, _token, _value);
 
     private void Nest()
     {
@@ -135,7 +161,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
             throw lexer.Error(_token.Line, "chunk has too many syntax levels");
     }
 
-    private Variable ParseNewVariable() => new(Expect(TokenKind.Name).Value, Function);
+    private Variable ParseNewVariable() => new(ExpectName(), Function);
 
     /// <summary>Names declared after <paramref name="hidden"/> locals of the statement's own, each counted as it is read.</summary>
     private List<Variable> ParseNewVariables(int hidden = 0)
@@ -150,19 +176,20 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
         return variables;
     }
 
-    private Expression Resolve(Token name)
+    /// <summary>The variable of the name that has just been taken, which was read on <paramref name="line"/>.</summary>
+    private Expression Resolve(in LuaValue name, int line)
     {
         var scope = CollectionsMarshal.AsSpan(_scope);
         for (int i = scope.Length - 1; i >= 0; i--)
         {
-            if (scope[i].Name.RawEquals(name.Value))
+            if (scope[i].Name.RawEquals(name))
             {
                 scope[i].IsUsed = true;
-                return new VariableExpression(name.Line, Capture(scope[i]));
+                return new VariableExpression(line, Capture(scope[i]));
             }
         }
-        _constants.AddText(name.Value);
-        return new GlobalExpression(name.Line, name.Value);
+        _constants.AddText(name);
+        return new GlobalExpression(line, name);
     }
 
     /// <summary>
@@ -394,7 +421,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     private AssignStatement ParseFunctionStatement(Token keyword)
     {
         int start = _registers;
-        var target = Resolve(Expect(TokenKind.Name));
+        int line = _token.Line;
+        var target = Resolve(ExpectName(), line);
         while (_token.Kind == TokenKind.Dot)
             target = ParseFieldOf(target, start);
         bool isMethod = _token.Kind == TokenKind.Colon;
