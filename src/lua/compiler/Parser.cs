@@ -99,17 +99,28 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
         var taken = _token;
         _previousLine = taken.Line;
         if (_hasLookahead)
-            (_token, _value, _hasLookahead) = (_lookahead, _lookaheadValue, false);
+        {
+            Store(ref _token, _lookahead);
+            (_value, _hasLookahead) = (_lookaheadValue, false);
+        }
         else
             ReadToken();
         return taken;
     }
 
+    /// <summary>
+    /// Stores a token field by field. The runtime's compiler would copy it whole by way of the stack, and reading 16 bytes
+    /// that were just written as two halves waits for them to reach the cache.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store(ref Token to, Token token) =>
+        (to.Kind, to.Line, to.Start, to.End) = (token.Kind, token.Line, token.Start, token.End);
+
     /// <summary>Reads the next token into <see cref="_token"/>, and its value, where it has one, into <see cref="_value"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void ReadToken()
     {
-        _token = lexer.Next();
+        Store(ref _token, lexer.Next());
         if (Token.HasValue(_token.Kind))
             _value = lexer.Value;
     }
@@ -127,7 +138,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<C
     {
         if (!_hasLookahead)
         {
-            (_lookahead, _hasLookahead) = (lexer.Next(), true);
+            Store(ref _lookahead, lexer.Next());
+            _hasLookahead = true;
             if (Token.HasValue(_lookahead.Kind))
                 _lookaheadValue = lexer.Value;
         }
