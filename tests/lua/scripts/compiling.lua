@@ -238,4 +238,16 @@ function cases.long_chains_compile_as_the_language_compiles_them()
         .is(false, "c:1: attempt to compare boolean with number")
 end
 
+-- A new function as large as one that is gone may take over that one's code, and never the code of one still in use.
+function cases.huge_functions_of_one_size_each_keep_their_own_code()
+    local function chunk(value) return "return {" .. (value .. ","):rep(30000) .. "}" end
+    local first, second = assert(loadstring(chunk(1))), assert(loadstring(chunk(2)))
+    expect(first()[30000], second()[1]).is(1, 2)
+    second = nil
+    collectgarbage()
+    collectgarbage()
+    local third = assert(loadstring(chunk(3)))
+    expect(first()[1], third()[30000], #third()).is(1, 3, 30000)
+end
+
 return cases
