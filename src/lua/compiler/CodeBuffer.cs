@@ -7,10 +7,11 @@ namespace Bexu.Lua;
 internal sealed class CodeBuffer
 {
     /// <summary>
-    /// A buffer grown larger than this, by some huge function, gives its arrays back to the pool rather than keeping them. Its
-    /// tables stay, so the next chunk's main function finds them grown.
+    /// A buffer grown larger than this gives its arrays back to the pool rather than keeping them; its tables stay, so the next
+    /// chunk's main function finds them grown. It is room for the main function of a data chunk of a few megabytes, whose
+    /// arrays would otherwise be regrown, by copies of all they hold, for each such chunk; the pool would keep them anyway.
     /// </summary>
-    private const int MaxKeptInstructions = 1 << 14;
+    private const int MaxKeptInstructions = 1 << 18;
 
     public Growing<Instruction> Code = new();
     public Growing<int> Lines = new();
