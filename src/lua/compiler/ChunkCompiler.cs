@@ -16,11 +16,13 @@ internal sealed class ChunkCompiler(StringPool strings)
     /// <summary>Buffers not in use. A reader that loads another chunk while this one is parsed takes buffers of its own.</summary>
     private readonly Stack<CodeBuffer> _buffers = new();
 
+    private readonly CodeRecycler _recycler = new();
+
     /// <summary>
     /// The field names' keys of the tree being compiled, shared by all its uses of a name. A chunk that a reader loads while
     /// another is parsed shares them too, which is harmless, as a key node is the same for every use.
     /// </summary>
-    private readonly Dictionary<byte[], ConstantExpression> _nameKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly InternedTable<ConstantExpression?> _nameKeys = new();
 
     /// <summary>Compiles with as many calls through the host under way as <paramref name="hostCalls"/>, which limit the nesting.</summary>
     public Prototype Compile(SourceText source, ChunkName chunk, int hostCalls)
@@ -56,7 +58,7 @@ internal sealed class ChunkCompiler(StringPool strings)
     {
         try
         {
-            return CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: false);
+            return CodeGenerator.Compile(syntax, chunk, _buffers, _recycler, onDeepStack: false);
         }
         catch (CodeGenerator.OutOfStack)
         {
@@ -82,7 +84,7 @@ internal sealed class ChunkCompiler(StringPool strings)
         {
             try
             {
-                prototype = CodeGenerator.Compile(syntax, chunk, _buffers, onDeepStack: true);
+                prototype = CodeGenerator.Compile(syntax, chunk, _buffers, _recycler, onDeepStack: true);
             }
             catch (Exception exception)
             {

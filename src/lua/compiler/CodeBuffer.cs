@@ -6,8 +6,12 @@ namespace Bexu.Lua;
 /// </summary>
 internal sealed class CodeBuffer
 {
-    /// <summary>A buffer grown larger than this, by some huge function, gives its arrays back to the pool rather than being kept.</summary>
-    private const int MaxKeptInstructions = 1 << 14;
+    /// <summary>
+    /// A buffer grown larger than this gives its arrays back to the pool rather than keeping them; its tables stay, so the next
+    /// chunk's main function finds them grown. It is room for the main function of a data chunk of a few megabytes, whose
+    /// arrays would otherwise be regrown, by copies of all they hold, for each such chunk; the pool would keep them anyway.
+    /// </summary>
+    private const int MaxKeptInstructions = 1 << 18;
 
     public Growing<Instruction> Code = new();
     public Growing<int> Lines = new();
@@ -34,9 +38,9 @@ internal sealed class CodeBuffer
     public Stack<CodeGenerator.LogicalExits> SpareExits { get; } = new();
 
     /// <summary>Where each string constant is in <see cref="Constants"/>, by its interned bytes.</summary>
-    public Dictionary<byte[], int> ConstantIndices { get; } = new(ReferenceEqualityComparer.Instance);
+    public InternedTable<int> ConstantIndices { get; } = new();
 
-    public bool IsWorthKeeping => Code.Capacity <= MaxKeptInstructions;
+    public bool KeepsArrays => Code.Capacity <= MaxKeptInstructions;
 
     public void Clear()
     {
@@ -52,7 +56,7 @@ internal sealed class CodeBuffer
         Threaded.Clear();
     }
 
-    /// <summary>Gives the arrays that come from the shared pool back to it; the buffer is not used again.</summary>
+    /// <summary>Gives the arrays that come from the shared pool back to it; the buffer starts again with none.</summary>
     public void Release()
     {
         Code.Release();

@@ -219,7 +219,7 @@ internal sealed partial class CodeGenerator
         _line = function.LastLine;
         Emit(OpCode.Closure, target, k: _buffer.Inner.Count);
         _line = line;
-        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _onDeepStack, _depth).Generate(captures));
+        _buffer.Inner.Add(new CodeGenerator(function, _chunk, _buffers, _recycler, _onDeepStack, _depth).Generate(captures));
     }
 
     private void Unary(UnaryExpression unary, int target)

@@ -27,6 +27,7 @@ internal sealed partial class CodeGenerator
     private readonly FunctionSyntax _function;
     private readonly ChunkName _chunk;
     private readonly Stack<CodeBuffer> _buffers;
+    private readonly CodeRecycler _recycler;
     private readonly CodeBuffer _buffer;
     private int _variableCount;
     private int _free;
@@ -58,12 +59,13 @@ internal sealed partial class CodeGenerator
     /// <summary>Whether this runs on a stack of its own, made for chunks that nest too deep for their caller's.</summary>
     private readonly bool _onDeepStack;
 
-    private CodeGenerator(FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack, int depth = 0)
+    private CodeGenerator(
+        FunctionSyntax function, ChunkName chunk, Stack<CodeBuffer> buffers, CodeRecycler recycler, bool onDeepStack, int depth = 0)
     {
         (_depth, _onDeepStack) = (depth, onDeepStack);
         _function = function;
         _chunk = chunk;
-        _buffers = buffers;
+        (_buffers, _recycler) = (buffers, recycler);
         _buffer = buffers.Count > 0 ? buffers.Pop() : new CodeBuffer();
         _line = function.FirstLine;
     }
@@ -72,11 +74,13 @@ internal sealed partial class CodeGenerator
     private int Here => _buffer.Code.Count;
 
     /// <summary>
-    /// Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back. Unless it runs
-    /// <paramref name="onDeepStack"/>, it throws <see cref="OutOfStack"/> for a chunk that nests too deep for the caller's stack.
+    /// Compiles a chunk's main function with buffers from <paramref name="buffers"/>, where it puts them back, and a huge
+    /// function's arrays from <paramref name="recycler"/>. Unless it runs <paramref name="onDeepStack"/>, it throws
+    /// <see cref="OutOfStack"/> for a chunk that nests too deep for the caller's stack.
     /// </summary>
-    public static Prototype Compile(FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers, bool onDeepStack) =>
-        new CodeGenerator(main, chunk, buffers, onDeepStack).Generate([]);
+    public static Prototype Compile(
+        FunctionSyntax main, ChunkName chunk, Stack<CodeBuffer> buffers, CodeRecycler recycler, bool onDeepStack) =>
+        new CodeGenerator(main, chunk, buffers, recycler, onDeepStack).Generate([]);
 
     private Prototype Generate(int[] captures)
     {
@@ -88,15 +92,22 @@ internal sealed partial class CodeGenerator
         EndScopes(0);
         var prototype = MakePrototype(captures);
         _buffer.Clear();
-        if (_buffer.IsWorthKeeping)
-            _buffers.Push(_buffer);
-        else
+        if (!_buffer.KeepsArrays)
             _buffer.Release();
+        _buffers.Push(_buffer);
         return prototype;
     }
 
-    private Prototype MakePrototype(int[] captures) =>
-        new(_buffer.Code.Span, _buffer.Lines.ToArray(), _buffer.OperandNames.ToArray())
+    private Prototype MakePrototype(int[] captures)
+    {
+        int length = _buffer.Code.Count;
+        bool isHuge = length >= CodeRecycler.MinInstructions;
+        var (code, lines) = isHuge
+            ? _recycler.Take(length)
+            : (Prototype.PinnedCode(length), GC.AllocateUninitializedArray<int>(length));
+        _buffer.Code.Span.CopyTo(code);
+        _buffer.Lines.Span.CopyTo(lines);
+        var prototype = new Prototype(code, lines, _buffer.OperandNames.ToArray())
         {
             Constants = _buffer.Constants.ToArray(),
             Locals = _buffer.Locals.ToArray(),
@@ -115,6 +126,10 @@ internal sealed partial class CodeGenerator
             LastLine = _function.LastLine,
             Text = _function.Text,
         };
+        if (isHuge)
+            _recycler.Keep(prototype, code, lines);
+        return prototype;
+    }
 
     private byte[][] UpvalueNames()
     {
@@ -227,7 +242,7 @@ internal sealed partial class CodeGenerator
     /// <summary>The offset of a string constant, added on its first use; one look-up finds or places it.</summary>
     private int Constant(LuaValue text)
     {
-        ref int index = ref CollectionsMarshal.GetValueRefOrAddDefault(_buffer.ConstantIndices, text.Bytes, out bool exists);
+        ref int index = ref _buffer.ConstantIndices.Find(text, out bool exists);
         if (!exists)
         {
             index = _buffer.Constants.Count;

@@ -59,7 +59,8 @@ internal struct Growing<T>()
     {
         if (Count == 0)
             return [];
-        var copy = new T[Count];
+        // Every item is copied over, so the array needn't be cleared first.
+        var copy = GC.AllocateUninitializedArray<T>(Count);
         Array.Copy(_items, copy, Count);
         return copy;
     }
@@ -67,14 +68,19 @@ internal struct Growing<T>()
     /// <summary>Keeps only the first <paramref name="count"/> items.</summary>
     public void Truncate(int count)
     {
-        Array.Clear(_items, count, Count - count);
+        if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+            Array.Clear(_items, count, Count - count);
         Count = count;
     }
 
-    /// <summary>Empties the list and lets go of what it held, but keeps its array.</summary>
+    /// <summary>
+    /// Empties the list and lets go of what it held, but keeps its array. Items without references hold nothing for the
+    /// collector, so they are left as they are, to be written over.
+    /// </summary>
     public void Clear()
     {
-        Array.Clear(_items, 0, Count);
+        if (RuntimeHelpers.IsReferenceOrContainsReferences<T>())
+            Array.Clear(_items, 0, Count);
         Count = 0;
     }
 

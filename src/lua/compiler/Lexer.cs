@@ -44,6 +44,9 @@ internal sealed class Lexer
     /// </summary>
     public double Numeral { get; private set; }
 
+    /// <summary>The value of the last name, number or string read; the tokens of other kinds leave it as it was.</summary>
+    public LuaValue Value { get; private set; }
+
     /// <summary>The line on which the source starts, where it is a piece cut from a longer text.</summary>
     public int FirstLine
     {
@@ -58,12 +61,11 @@ internal sealed class Lexer
 
     public Token Next()
     {
-        SkipBlanksAndComments();
+        int first = SkipBlanks();
         _start = _position;
-        int first = Current;
         return first switch
         {
-            EndOfSource => new Token(TokenKind.EndOfFile, _line, _start, _start, default),
+            EndOfSource => new Token(TokenKind.EndOfFile, _line, _start, _start),
             '"' or '\'' => ReadQuotedString(),
             '[' => ReadBracket(),
             _ when IsDigit(first) || (first == '.' && IsDigit(Peek(1))) => ReadNumber(),
@@ -75,18 +77,19 @@ internal sealed class Lexer
     /// <summary>The string of a name that the parser makes up, such as a method's "self".</summary>
     public LuaValue Name(ReadOnlySpan<byte> bytes) => _names.Find(bytes, out _);
 
-    public SyntaxException Error(string problem, Token near) => near.Kind switch
+    /// <summary>An error near a token, with the token's value where it has one.</summary>
+    public SyntaxException Error(string problem, Token near, in LuaValue value) => near.Kind switch
     {
         // The language's lexer hands out a zero byte as the token that means none.
         TokenKind.Stray when _source[near.Start] == 0 => new SyntaxException(_chunk, near.Line, problem),
-        _ => Error(near.Line, problem, NearText(near)),
+        _ => Error(near.Line, problem, NearText(near, value)),
     };
 
-    private ReadOnlySpan<byte> NearText(in Token near) => near.Kind switch
+    private ReadOnlySpan<byte> NearText(in Token near, in LuaValue value) => near.Kind switch
     {
         TokenKind.EndOfFile => "<eof>"u8,
         TokenKind.Stray when _source[near.Start] is < (byte)' ' or 127 => Utf8.Encode($"char({_source[near.Start]})"),
-        TokenKind.String => LiteralAsRead(near),
+        TokenKind.String => LiteralAsRead(near, value),
         _ => _source.AsSpan(near.Start, near.End - near.Start),
     };
 
@@ -143,11 +146,17 @@ internal sealed class Lexer
 
     private ReadOnlySpan<byte> TextSoFar() => new(_source, _start, _position - _start);
 
-    private Token Finish(TokenKind kind, LuaValue value = default)
+    private Token Finish(TokenKind kind)
     {
         if (_position >= _length)
             More(0);
-        return new Token(kind, _line, _start, _position, value);
+        return new Token(kind, _line, _start, _position);
+    }
+
+    private Token Finish(TokenKind kind, in LuaValue value)
+    {
+        Value = value;
+        return Finish(kind);
     }
 
     /// <summary>
@@ -164,11 +173,11 @@ internal sealed class Lexer
     private SyntaxException Error(string problem) => Error(problem, TextSoFar());
 
     /// <summary>A literal as the lexer read it: its delimiters around what it stands for.</summary>
-    private byte[] LiteralAsRead(in Token literal)
+    private byte[] LiteralAsRead(in Token literal, in LuaValue value)
     {
         ReadOnlySpan<byte> source = _source.AsSpan(literal.Start, literal.End - literal.Start);
         int delimiter = source[0] == '[' ? source[1..].IndexOf((byte)'[') + 2 : 1;
-        return [.. source[..delimiter], .. literal.Value.Bytes, .. source[^delimiter..]];
+        return [.. source[..delimiter], .. value.Bytes, .. source[^delimiter..]];
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -178,6 +187,39 @@ internal sealed class Lexer
             return false;
         _position++;
         return true;
+    }
+
+    /// <summary>
+    /// Steps over blanks and line breaks among the bytes at hand and returns the character after them. A comment, or the end of
+    /// what is at hand, is left to <see cref="SkipBlanksAndComments"/>, which pulls from a reader only as far as it must.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int SkipBlanks()
+    {
+        var source = _source;
+        int position = _position, length = Math.Min(_length, source.Length);
+        while (position < length)
+        {
+            int character = source[position];
+            if (character is ' ' or '\t' or '\v' or '\f')
+                position++;
+            else if (character is '\n' or '\r' && position + 1 < length)
+            {
+                int next = source[position + 1];
+                position += next is '\n' or '\r' && next != character ? 2 : 1;
+                _line++;
+            }
+            else if (character is '-' or '\n' or '\r')
+                break;
+            else
+            {
+                _position = position;
+                return character;
+            }
+        }
+        _position = position;
+        SkipBlanksAndComments();
+        return Current;
     }
 
     private void SkipBlanksAndComments()
@@ -297,7 +339,13 @@ internal sealed class Lexer
         int quote = _source[_position++];
         int content = _position;
         bool decoding = false;
-        SkipPlainCharacters(quote);
+        uint hash = SkipPlainCharacters(quote);
+        if (_position < _length && _source[_position] == quote)
+        {
+            var plain = _source.AsSpan(content, _position - content);
+            _position++;
+            return Finish(TokenKind.String, _names.Find(plain, NameTable.HashEnd(hash, plain.Length), out _));
+        }
         for (int character = Current; character != quote; character = Current)
         {
             if (character is '\n' or '\r')
@@ -322,14 +370,20 @@ internal sealed class Lexer
     /// Steps over the bytes at hand that stand for themselves in a quoted literal; the loop that reads it takes the rest, and
     /// pulls from a reader where it needs to, as it would have anyway.
     /// </summary>
-    private void SkipPlainCharacters(int quote)
+    /// <returns>The hash for the table of names of the bytes stepped over, taken on the way, as most literals are just these.</returns>
+    private uint SkipPlainCharacters(int quote)
     {
         var source = _source;
         int position = _position, length = Math.Min(_length, source.Length);
+        uint hash = NameTable.HashSeed;
         while (position < length && source[position] is var character && character != quote
             && character is not ((byte)'\\' or (byte)'\n' or (byte)'\r'))
+        {
+            hash = NameTable.HashStep(hash, character);
             position++;
+        }
         _position = position;
+        return hash;
     }
 
     private byte TakeStringCharacter() =>
@@ -361,6 +415,11 @@ internal sealed class Lexer
 
     private Token ReadNumber()
     {
+        if (ReadPlainWholeAtHand() is int plain)
+        {
+            Numeral = plain;
+            return Finish(TokenKind.Number, LuaValue.FromInteger(plain));
+        }
         while (IsDigit(Current) || Current == '.')
             _position++;
         if (Take('e') || Take('E'))
@@ -378,6 +437,24 @@ internal sealed class Lexer
         return Finish(TokenKind.Number, LuaValue.FromRaw(raw));
     }
 
+    /// <summary>
+    /// Most numerals are a few digits, followed among the bytes at hand by one that can't go on with them: such a one is read
+    /// at once, and the lexer stands after it. Any other is left to be read in full.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int? ReadPlainWholeAtHand()
+    {
+        var source = _source;
+        int position = _position, length = Math.Min(_length, source.Length), end = Math.Min(length, position + MaxPlainDigits + 1);
+        int value = 0;
+        while (position < end && IsDigit(source[position]))
+            value = value * 10 + source[position++] - '0';
+        if (position == end || source[position] == '.' || IsNamePart(source[position]))
+            return null;
+        _position = position;
+        return value;
+    }
+
     private static int? ReadPlainWhole(ReadOnlySpan<byte> text)
     {
         if (text.Length > MaxPlainDigits)
@@ -392,20 +469,25 @@ internal sealed class Lexer
         return value;
     }
 
+    /// <summary>A name or a keyword, whose hash for the table of names is taken as it is read.</summary>
     private Token ReadWord()
     {
+        uint hash = NameTable.HashSeed;
         while (true)
         {
             var source = _source;
             int position = _position, length = Math.Min(_length, source.Length);
-            while (position < length && IsNamePart(source[position]))
+            while (position < length && source[position] is var character && IsNamePart(character))
+            {
+                hash = NameTable.HashStep(hash, character);
                 position++;
+            }
             _position = position;
             if (position < _length || More(0) == EndOfSource || !IsNamePart(_source[_position]))
                 break;
         }
-        var name = _names.Find(TextSoFar(), out var kind);
-        return Finish(kind, kind == TokenKind.Name ? name : default);
+        var name = _names.Find(TextSoFar(), NameTable.HashEnd(hash, _position - _start), out var kind);
+        return kind == TokenKind.Name ? Finish(kind, name) : Finish(kind);
     }
 
     private Token ReadSymbol(int first)

@@ -23,12 +23,14 @@ internal sealed class NameTable
     }
 
     /// <summary>The interned string of these bytes, and the keyword that they spell or <see cref="TokenKind.Name"/>.</summary>
-    public LuaValue Find(ReadOnlySpan<byte> bytes, out TokenKind kind)
+    public LuaValue Find(ReadOnlySpan<byte> bytes, out TokenKind kind) => Find(bytes, Hash(bytes), out kind);
+
+    /// <summary>Like <see cref="Find(ReadOnlySpan{byte}, out TokenKind)"/>, given the <see cref="Hash"/> of the bytes.</summary>
+    public LuaValue Find(ReadOnlySpan<byte> bytes, uint hash, out TokenKind kind)
     {
         kind = TokenKind.Name;
         if (bytes.Length > LuaValue.MaxHashedLength)
             return _strings.Intern(LuaValue.FromBytes(bytes));
-        uint hash = Hash(bytes);
         ref var entry = ref Slot(bytes, hash);
         if (!entry.Value.IsNil)
         {
@@ -45,13 +47,29 @@ internal sealed class NameTable
         return entry.Value;
     }
 
-    /// <summary>A hash that is quick for short texts; strings keep a stronger one of their own.</summary>
+    /// <summary>
+    /// A hash that is quick for short texts; strings keep a stronger one of their own. It is taken a byte at a time
+    /// (<see cref="HashStep"/>, from <see cref="HashSeed"/>) and then finished with the length (<see cref="HashEnd"/>), so the
+    /// lexer can take it as it reads a name.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint Hash(ReadOnlySpan<byte> bytes)
+    public static uint Hash(ReadOnlySpan<byte> bytes)
     {
-        uint hash = (uint)bytes.Length;
+        uint hash = HashSeed;
         foreach (byte character in bytes)
-            hash = (hash ^ character) * 16777619;
+            hash = HashStep(hash, character);
+        return HashEnd(hash, bytes.Length);
+    }
+
+    public const uint HashSeed = 2166136261;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint HashStep(uint hash, byte character) => (hash ^ character) * 16777619;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static uint HashEnd(uint hash, int length)
+    {
+        hash ^= (uint)length * 0x9E3779B9;
         return hash ^ (hash >> 15);
     }
 

@@ -59,13 +59,22 @@ internal sealed partial class Parser
             _ => ConstantCount.Key.Boolean(shape == Shape.True),
         });
 
-    /// <summary>Notes the number that lua5.1 reads, or folds, a numeral to.</summary>
-    private T Numeral<T>(T numeral, double value)
-        where T : Expression
+    /// <summary>
+    /// Notes the number that lua5.1 reads a numeral to, where that isn't its script number. Not generic, as a method shared by
+    /// the kinds of node would look its type up on every numeral.
+    /// </summary>
+    private ConstantExpression Numeral(ConstantExpression numeral, double value)
     {
-        if (numeral is not ConstantExpression { Value.Raw: var raw } || Fixed.ToDouble(raw) != value)
+        if (Fixed.ToDouble(numeral.Value.Raw) != value)
             (_numerals ??= new(ReferenceEqualityComparer.Instance))[numeral] = value;
         return numeral;
+    }
+
+    /// <summary>Notes the number that lua5.1 folds arithmetic on numerals to.</summary>
+    private BinaryExpression Numeral(BinaryExpression folded, double value)
+    {
+        (_numerals ??= new(ReferenceEqualityComparer.Instance))[folded] = value;
+        return folded;
     }
 
     /// <summary>Whether a literal is an instruction's operand as it stands, or must first be loaded into a register.</summary>

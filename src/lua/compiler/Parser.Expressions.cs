@@ -129,7 +129,8 @@ internal sealed partial class Parser
 
     private Expression ParseSimple() => _token.Kind switch
     {
-        TokenKind.Number or TokenKind.String or TokenKind.Nil => ParseConstant(_token.Value),
+        TokenKind.Number or TokenKind.String => ParseConstant(_value),
+        TokenKind.Nil => ParseConstant(default),
         TokenKind.True or TokenKind.False => ParseConstant(LuaValue.FromBoolean(_token.Kind == TokenKind.True)),
         TokenKind.Dots when Function.IsVararg => ParseVarargs(),
         TokenKind.Dots => throw Error("cannot use '...' outside a vararg function"),
@@ -161,7 +162,10 @@ internal sealed partial class Parser
     private Expression ParsePrimary()
     {
         if (_token.Kind == TokenKind.Name)
-            return Resolve(Advance());
+        {
+            var name = _value;
+            return Resolve(name, Advance().Line);
+        }
         if (_token.Kind != TokenKind.OpenParen)
             throw Error("unexpected symbol");
         var opening = Advance();
@@ -186,7 +190,7 @@ internal sealed partial class Parser
             else if (_token.Kind == TokenKind.OpenBracket)
                 expression = ParseIndexOf(expression, start);
             else if (Accept(TokenKind.Colon))
-                expression = ParseMethodCall(expression, Expect(TokenKind.Name).Value, start);
+                expression = ParseMethodCall(expression, ExpectName(), start);
             else if (_token.Kind is TokenKind.OpenParen or TokenKind.OpenBrace or TokenKind.String)
             {
                 ToNextRegister(start, expression);
@@ -246,10 +250,11 @@ internal sealed partial class Parser
     /// </summary>
     private ConstantExpression ParseNameAsKey()
     {
-        var name = Expect(TokenKind.Name);
-        _constants.AddText(name.Value);
-        ref var key = ref CollectionsMarshal.GetValueRefOrAddDefault(nameKeys, name.Value.Bytes, out _);
-        return key ??= new ConstantExpression(name.Line, name.Value);
+        int line = _token.Line;
+        var name = ExpectName();
+        _constants.AddText(name);
+        ref var key = ref nameKeys.Find(name, out _);
+        return key ??= new ConstantExpression(line, name);
     }
 
     private Expression ParseBracketedKey()
@@ -273,7 +278,7 @@ internal sealed partial class Parser
         bool isLone = _token.Kind != TokenKind.OpenParen;
         Expression[] arguments = _token.Kind switch
         {
-            TokenKind.String => [ParseConstant(_token.Value)],
+            TokenKind.String => [ParseConstant(_value)],
             TokenKind.OpenBrace => [ParseTable()],
             TokenKind.OpenParen => ParseArguments(),
             _ => throw Error("function arguments expected"),

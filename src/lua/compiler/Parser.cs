@@ -9,7 +9,7 @@ namespace Bexu.Lua;
 /// The key of each name that a field has been named by, by the name's interned bytes, which the caller empties once the tree
 /// is no longer needed.
 /// </param>
-internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte[], ConstantExpression> nameKeys)
+internal sealed partial class Parser(Lexer lexer, int hostCalls, InternedTable<ConstantExpression?> nameKeys)
 {
     /// <summary>How deep calls through the host and the levels of the syntax may nest together, as in the language's own build.</summary>
     private const int MaxNesting = 200;
@@ -34,6 +34,9 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private readonly List<(Expression? Key, Expression Value)> _entries = [];
     private Token _token;
     private Token _lookahead;
+
+    /// <summary>The values of <see cref="_token"/> and <see cref="_lookahead"/>, where they are names or literals.</summary>
+    private LuaValue _value, _lookaheadValue;
 
     /// <summary>Whether <see cref="_lookahead"/> holds the token after <see cref="_token"/>.</summary>
     private bool _hasLookahead;
@@ -62,7 +65,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     public FunctionSyntax ParseChunk()
     {
         OpenFunction(new FunctionSyntax(0) { IsVararg = true });
-        _token = lexer.Next();
+        ReadToken();
         Function.Body = ParseBlock();
         Function.LastLine = _previousLine;
         Expect(TokenKind.EndOfFile);
@@ -82,8 +85,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
             main.Parameters.Add(new Variable(lexer.Name(name), main) { IsAssigned = isShared });
         // Its first chunk had these in scope without counting them among the function's own locals.
         _scope.AddRange(main.Parameters);
-        _token = lexer.Next();
-        var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0, default), lone.IsMethod);
+        ReadToken();
+        var function = ParseFunction(new Token(TokenKind.Function, lone.FirstLine, 0, 0), lone.IsMethod);
         Expect(TokenKind.EndOfFile);
         main.Body = [new ReturnStatement(function.Line, [function], function.Line)];
         main.LastLine = _previousLine;
@@ -95,9 +98,31 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     {
         var taken = _token;
         _previousLine = taken.Line;
-        _token = _hasLookahead ? _lookahead : lexer.Next();
-        _hasLookahead = false;
+        if (_hasLookahead)
+        {
+            Store(ref _token, _lookahead);
+            (_value, _hasLookahead) = (_lookaheadValue, false);
+        }
+        else
+            ReadToken();
         return taken;
+    }
+
+    /// <summary>
+    /// Stores a token field by field. The runtime's compiler would copy it whole by way of the stack, and reading 16 bytes
+    /// that were just written as two halves waits for them to reach the cache.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Store(ref Token to, Token token) =>
+        (to.Kind, to.Line, to.Start, to.End) = (token.Kind, token.Line, token.Start, token.End);
+
+    /// <summary>Reads the next token into <see cref="_token"/>, and its value, where it has one, into <see cref="_value"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ReadToken()
+    {
+        Store(ref _token, lexer.Next());
+        if (Token.HasValue(_token.Kind))
+            _value = lexer.Value;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -112,11 +137,24 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private TokenKind PeekKind()
     {
         if (!_hasLookahead)
-            (_lookahead, _hasLookahead) = (lexer.Next(), true);
+        {
+            Store(ref _lookahead, lexer.Next());
+            _hasLookahead = true;
+            if (Token.HasValue(_lookahead.Kind))
+                _lookaheadValue = lexer.Value;
+        }
         return _lookahead.Kind;
     }
 
     private Token Expect(TokenKind kind) => _token.Kind == kind ? Advance() : throw Error($"'{Spell(kind)}' expected");
+
+    /// <summary>Takes a name, and gives its string.</summary>
+    private LuaValue ExpectName()
+    {
+        var name = _value;
+        Expect(TokenKind.Name);
+        return name;
+    }
 
     private void ExpectClosing(TokenKind kind, Token opening)
     {
@@ -127,7 +165,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
 
     private static string Spell(TokenKind kind) => Token.Spellings[(int)kind];
 
-    private SyntaxException Error(string problem) => lexer.Error(problem, _token);
+    private SyntaxException Error(string problem) => lexer.Error(problem, _token, _value);
 
     private void Nest()
     {
@@ -135,7 +173,7 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
             throw lexer.Error(_token.Line, "chunk has too many syntax levels");
     }
 
-    private Variable ParseNewVariable() => new(Expect(TokenKind.Name).Value, Function);
+    private Variable ParseNewVariable() => new(ExpectName(), Function);
 
     /// <summary>Names declared after <paramref name="hidden"/> locals of the statement's own, each counted as it is read.</summary>
     private List<Variable> ParseNewVariables(int hidden = 0)
@@ -150,19 +188,20 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
         return variables;
     }
 
-    private Expression Resolve(Token name)
+    /// <summary>The variable of the name that has just been taken, which was read on <paramref name="line"/>.</summary>
+    private Expression Resolve(in LuaValue name, int line)
     {
         var scope = CollectionsMarshal.AsSpan(_scope);
         for (int i = scope.Length - 1; i >= 0; i--)
         {
-            if (scope[i].Name.RawEquals(name.Value))
+            if (scope[i].Name.RawEquals(name))
             {
                 scope[i].IsUsed = true;
-                return new VariableExpression(name.Line, Capture(scope[i]));
+                return new VariableExpression(line, Capture(scope[i]));
             }
         }
-        _constants.AddText(name.Value);
-        return new GlobalExpression(name.Line, name.Value);
+        _constants.AddText(name);
+        return new GlobalExpression(line, name);
     }
 
     /// <summary>
@@ -394,7 +433,8 @@ internal sealed partial class Parser(Lexer lexer, int hostCalls, Dictionary<byte
     private AssignStatement ParseFunctionStatement(Token keyword)
     {
         int start = _registers;
-        var target = Resolve(Expect(TokenKind.Name));
+        int line = _token.Line;
+        var target = Resolve(ExpectName(), line);
         while (_token.Kind == TokenKind.Dot)
             target = ParseFieldOf(target, start);
         bool isMethod = _token.Kind == TokenKind.Colon;

@@ -18,11 +18,14 @@ internal enum TokenKind
 }
 
 /// <summary>
-/// A word of the source, the line on which it ends, where its text starts and ends in the source, and the value of a name or a
-/// literal.
+/// A word of the source, the line on which it ends, and where its text starts and ends in the source. The value of a name or a
+/// literal comes apart (<see cref="Lexer.Value"/>): a token of plain numbers is copied about without the collector's notice.
 /// </summary>
-internal readonly record struct Token(TokenKind Kind, int Line, int Start, int End, LuaValue Value)
+internal record struct Token(TokenKind Kind, int Line, int Start, int End)
 {
+    /// <summary>Whether a kind of token has a value: a name, a number or a string.</summary>
+    public static bool HasValue(TokenKind kind) => (uint)(kind - TokenKind.Name) <= TokenKind.String - TokenKind.Name;
+
     /// <summary>By kind. A longer symbol precedes those that it starts with.</summary>
     public static readonly string[] Spellings =
     [

@@ -23,7 +23,7 @@ internal static class BaseLibrary
         lua.Define(lua.Globals,
             ("load", Load),
             ("loadfile", lua => Loaded(lua, lua.LoadScript(lua.CheckText(1)))),
-            ("loadstring", lua => Loaded(lua, lua.Load(lua.CheckBytes(1), lua.CheckBytes(lua.At(2).IsNil ? 1 : 2)))),
+            ("loadstring", LoadString),
             ("newproxy", NewProxy));
         lua.Define(lua.Globals, "pairs", Library.Function(lua => Iteration(lua, lua.Upvalue(1), default), next));
         lua.Define(lua.Globals,
@@ -265,6 +265,10 @@ internal static class BaseLibrary
     }
 
     /// <summary>The function on top, or nil and the error on top.</summary>
+    /// <summary>A string's bytes never change, so the source is read where it is, and kept there for dumps.</summary>
+    private static int LoadString(LuaMachine lua) =>
+        Loaded(lua, lua.Load(new SourceText(lua.CheckBytes(1)), lua.CheckBytes(lua.At(2).IsNil ? 1 : 2)));
+
     private static int Loaded(LuaMachine lua, ThreadStatus status) =>
         status == ThreadStatus.LUA_OK ? 1 : lua.Return(default, lua.PopValue());
 

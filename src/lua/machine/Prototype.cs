@@ -13,14 +13,17 @@ internal sealed unsafe class Prototype
     private readonly int[] _lines;
     private readonly OperandName[] _operandNames;
 
-    public Prototype(ReadOnlySpan<Instruction> code, int[] lines, OperandName[] operandNames)
+    /// <param name="code">Code that is pinned (<see cref="PinnedCode"/>), which the prototype owns from now on.</param>
+    public Prototype(Instruction[] code, int[] lines, OperandName[] operandNames)
     {
-        _code = GC.AllocateUninitializedArray<Instruction>(code.Length, pinned: true);
-        code.CopyTo(_code);
+        _code = code;
         Start = (Instruction*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_code));
         _lines = lines;
         _operandNames = operandNames;
     }
+
+    /// <summary>An array for code that never moves, as <see cref="Start"/> needs.</summary>
+    public static Instruction[] PinnedCode(int length) => GC.AllocateUninitializedArray<Instruction>(length, pinned: true);
 
     public required LuaValue[] Constants { get; init; }
 

@@ -61,6 +61,8 @@ function cases.load_reads_only_as_far_as_the_parser_has_got()
         { "a = [[\n\r\n]] @", 14, 6, "r:3: unexpected symbol near '@'" },
         { "x = abcdefghij -- a long comment\n@", 35, 13, "r:2: unexpected symbol near '@'" },
         { "-- one comment running on\nreturn name_of_more_than_one_piece", 61, 21, "ok" },
+        { "local  x \t=\t\t 1  --  c\n   \f\v return   x  *", 43, 15, "r:2: unexpected symbol near '<eof>'" },
+        { "local  x \t=\t\t 1  --  c\n   \f\v return   x  ", 42, 15, "ok" },
     }) do
         local source, byOne, byThree, wanted = unpack(case)
         expect(source, pull(source, 1)).is(source, byOne, wanted)
@@ -86,7 +88,7 @@ function cases.a_reader_may_give_numbers_and_its_failure_is_the_result()
         if calls == 2 then error("late", 0) end
         return "local x = "
     end)).is(nil, "late")
-    expect(load(function() return {} end)).is(nil, "compiling.lua:89: reader function must return a string")
+    expect(load(function() return {} end)).is(nil, "compiling.lua:91: reader function must return a string")
 end
 
 function cases.names_and_keywords_survive_a_state_that_has_seen_more_names_than_it_keeps()
@@ -234,6 +236,18 @@ function cases.long_chains_compile_as_the_language_compiles_them()
     end
     expect(pcall(assert(loadstring("local a = 1 return a" .. ("<a"):rep(5000), "=c"))))
         .is(false, "c:1: attempt to compare boolean with number")
+end
+
+-- A new function as large as one that is gone may take over that one's code, and never the code of one still in use.
+function cases.huge_functions_of_one_size_each_keep_their_own_code()
+    local function chunk(value) return "return {" .. (value .. ","):rep(30000) .. "}" end
+    local first, second = assert(loadstring(chunk(1))), assert(loadstring(chunk(2)))
+    expect(first()[30000], second()[1]).is(1, 2)
+    second = nil
+    collectgarbage()
+    collectgarbage()
+    local third = assert(loadstring(chunk(3)))
+    expect(first()[1], third()[30000], #third()).is(1, 3, 30000)
 end
 
 return cases
