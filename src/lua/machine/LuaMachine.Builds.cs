@@ -20,6 +20,11 @@ public sealed partial class LuaMachine
     /// </remarks>
     private static class Builds
     {
+        /// <summary>
+        /// Where in a 64-byte line the plain build runs fastest: on the processors tried, with its dispatch in one line.
+        /// </summary>
+        private const int PlainOffset = 32;
+
         private static readonly bool Compiled = CompileAll();
 
         /// <summary>Makes sure that the builds are compiled; the first call compiles them.</summary>
@@ -28,7 +33,8 @@ public sealed partial class LuaMachine
         private static bool CompileAll()
         {
             var loop = typeof(LuaMachine).GetMethod(nameof(Execute), BindingFlags.NonPublic | BindingFlags.Instance)!;
-            foreach (var build in (Type[])[typeof(Plain), typeof(Marking), typeof(Counted), typeof(Traced)])
+            CodePlacement.Compile(loop.MakeGenericMethod(typeof(Plain)), PlainOffset);
+            foreach (var build in (Type[])[typeof(Marking), typeof(Counted), typeof(Traced)])
                 RuntimeHelpers.PrepareMethod(loop.MakeGenericMethod(build).MethodHandle);
             return true;
         }
