@@ -22,8 +22,8 @@ internal static class CodePlacement
     private static readonly MethodInfo Filler =
         typeof(CodePlacement).GetMethod(nameof(Fill), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    /// <summary>Distinct builds of <see cref="Fill{T}"/>, each compiled apart from the others.</summary>
-    private static readonly Type[] Fillers = [typeof(byte), typeof(sbyte), typeof(short), typeof(ushort)];
+    /// <summary>The type argument of the last build of <see cref="Fill{T}"/>; each next one wraps it, so is new.</summary>
+    private static Type _lastFiller = typeof(byte);
 
     /// <summary>
     /// Compiles <paramref name="method"/>, first moving the next compiled method's start to <paramref name="offset"/> bytes into
@@ -33,7 +33,12 @@ internal static class CodePlacement
     /// <returns>Whether the method's code starts where it was meant to.</returns>
     public static bool Compile(MethodInfo method, int offset)
     {
-        var fillers = Array.ConvertAll(Fillers, type => Filler.MakeGenericMethod(type));
+        var fillers = new MethodInfo[4];
+        lock (Filler)
+        {
+            for (int i = 0; i < fillers.Length; i++)
+                fillers[i] = Filler.MakeGenericMethod(_lastFiller = typeof(ValueTuple<>).MakeGenericType(_lastFiller));
+        }
         // The first filler also has the runtime compile what compiling and reading addresses take, so the step of a filler
         // is read between the two after it.
         long first = CompileFiller(fillers[0]), before = CompileFiller(fillers[1]), last = CompileFiller(fillers[2]);
