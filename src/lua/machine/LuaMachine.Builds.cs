@@ -16,7 +16,7 @@ public sealed partial class LuaMachine
     /// has run, so that each build's code is the same whatever the process runs before or beside it.
     /// </summary>
     /// <remarks>
-    /// <see cref="Execute{TMode}"/> skips the runtime's tiers, and so its own profile, but the JIT still lays its blocks out
+    /// <see cref="Execute{TMode, TCopy}"/> skips the runtime's tiers, and so its own profile, but the JIT still lays its blocks out
     /// by the profiles that the methods it inlines have gathered elsewhere by then. Compiled on first use, the plain build
     /// came out of the first script's call with none of those, while the marking build came out of the first cycle of the
     /// collector and the hooked ones out of the first hook, each with the profiles of 27 to 31 inlined methods from whatever
@@ -26,17 +26,59 @@ public sealed partial class LuaMachine
     /// </remarks>
     private static class Builds
     {
-        private static readonly bool Compiled = CompileAll();
+        /// <summary>
+        /// Where in a 64-byte line the plain build runs fastest: on the processors tried, with its dispatch in one line.
+        /// </summary>
+        private const int PlainOffset = 32;
+
+        /// <summary>The copies of the plain build that may be compiled, until one starts at <see cref="PlainOffset"/>.</summary>
+        private static readonly Type[] PlainCopies = [typeof(Copy0), typeof(Copy1), typeof(Copy2), typeof(Copy3)];
+
+        /// <summary>Which of <see cref="PlainCopies"/> runs.</summary>
+        public static readonly int PlainCopy = CompileAll();
 
         /// <summary>Makes sure that the builds are compiled; the first call compiles them.</summary>
-        public static void Prepare() => _ = Compiled;
+        public static void Prepare() => _ = PlainCopy;
 
-        private static bool CompileAll()
+        private static int CompileAll()
         {
             var loop = typeof(LuaMachine).GetMethod(nameof(Execute), BindingFlags.NonPublic | BindingFlags.Instance)!;
-            foreach (var build in (Type[])[typeof(Plain), typeof(Marking), typeof(Counted), typeof(Traced)])
-                RuntimeHelpers.PrepareMethod(loop.MakeGenericMethod(build).MethodHandle);
-            return true;
+            int chosen = PlaceCopy(loop);
+            foreach (var build in (Type[])[typeof(Marking), typeof(Counted), typeof(Traced)])
+                RuntimeHelpers.PrepareMethod(loop.MakeGenericMethod(build, typeof(Copy0)).MethodHandle);
+            return chosen;
+        }
+
+        /// <summary>
+        /// Compiles copies of the plain build until one starts at <see cref="PlainOffset"/>. Other threads that compile
+        /// meanwhile, as the game's do while it starts, may put code between the placement and the copy, so that a copy
+        /// lands where it falls; the next one is placed again.
+        /// </summary>
+        private static int PlaceCopy(MethodInfo loop)
+        {
+            for (int copy = 0; ; copy++)
+            {
+                var build = loop.MakeGenericMethod(typeof(Plain), PlainCopies[copy]);
+                if (CodePlacement.Compile(build, PlainOffset) || copy == PlainCopies.Length - 1 || CodePlacement.StartOf(build) == 0)
+                    return copy;
+            }
         }
     }
+
+    /// <summary>The plain build, in the copy of it that <see cref="Builds"/> placed.</summary>
+    private Outcome ExecutePlain() => Builds.PlainCopy switch
+    {
+        0 => Execute<Plain, Copy0>(),
+        1 => Execute<Plain, Copy1>(),
+        2 => Execute<Plain, Copy2>(),
+        _ => Execute<Plain, Copy3>(),
+    };
+
+    private struct Copy0;
+
+    private struct Copy1;
+
+    private struct Copy2;
+
+    private struct Copy3;
 }

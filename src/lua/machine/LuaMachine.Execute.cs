@@ -13,10 +13,13 @@ public sealed unsafe partial class LuaMachine
     /// in the <see cref="Plain"/> build, and so compiled away. So are the checks for the collector's walk, which every build
     /// but the plain one makes.
     /// </summary>
+    /// <typeparam name="TMode">The build.</typeparam>
+    /// <typeparam name="TCopy">A copy of the build, compiled apart: <see cref="Builds"/> keeps the plain one that lies best.</typeparam>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     [SkipLocalsInit]
-    private Outcome Execute<TMode>()
+    private Outcome Execute<TMode, TCopy>()
         where TMode : struct
+        where TCopy : struct
     {
     Reload:
         // The count hook's countdown, in the counted build, kept in a register and written back wherever control leaves.

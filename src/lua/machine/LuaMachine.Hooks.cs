@@ -95,16 +95,16 @@ public sealed unsafe partial class LuaMachine
             _eventsCalled = false;
             if (_hooks == HookMask.None && _running.HookDepth < 0)
             {
-                outcome = _held == PlainHold.None ? Execute<Plain>() : Execute<Marking>();
+                outcome = _held == PlainHold.None ? ExecutePlain() : Execute<Marking, Copy0>();
             }
             else if (IsBuildFor<Counted>())
             {
-                outcome = Execute<Counted>();
+                outcome = Execute<Counted, Copy0>();
             }
             else
             {
                 _tracedPc = eventsCalled ? _pc + 1 : _pc;
-                outcome = Execute<Traced>();
+                outcome = Execute<Traced, Copy0>();
             }
         }
         while (outcome == Outcome.Switched);
