@@ -1,12 +1,18 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Bexu.Lua.Tests;
+
+/// <summary>Runs its tests alone, after the others: their compiling on other threads would move the code placed here.</summary>
+[CollectionDefinition(nameof(CompilingAlone), DisableParallelization = true)]
+public sealed class CompilingAlone;
 
 /// <summary>
 /// A method placed by <see cref="CodePlacement"/> starts at the offset asked for within a 64-byte line, either half, wherever
 /// the code compiled before it ended; it says so when it does. Another thread's compiling may move one try, so each offset
-/// has a few, of which one may miss. The game runs on x64, where code addresses can be read.
+/// has a few, of which one may miss. Code addresses can be read on x64 only; elsewhere the placement says that it placed nothing.
 /// </summary>
+[Collection(nameof(CompilingAlone))]
 public sealed class CodePlacementTests
 {
     private const int Tries = 5;
@@ -23,6 +29,11 @@ public sealed class CodePlacementTests
     [InlineData(32)]
     public void StartsAtTheOffsetAskedFor(int offset)
     {
+        if (RuntimeInformation.ProcessArchitecture != Architecture.X64)
+        {
+            Assert.False(CodePlacement.Compile(NextTarget(), offset));
+            return;
+        }
         List<long> starts = [];
         for (int i = 0; i < Tries; i++)
         {

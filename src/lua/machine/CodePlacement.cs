@@ -30,7 +30,7 @@ internal static class CodePlacement
     /// a line, where the addresses of compiled code can be read; elsewhere it compiles the method where it falls. Another
     /// thread that compiles meanwhile may still move it.
     /// </summary>
-    /// <returns>Whether the method's code starts where it was meant to.</returns>
+    /// <returns>Whether the method's code starts where it was meant to; false where that can't be read.</returns>
     public static bool Compile(MethodInfo method, int offset)
     {
         var fillers = new MethodInfo[4];
@@ -46,7 +46,8 @@ internal static class CodePlacement
         if (first != 0 && step % Line == Granule && (last + step) % Line != offset)
             CompileFiller(fillers[3]);
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        return StartOf(method) % Line == offset;
+        long start = StartOf(method);
+        return start != 0 && start % Line == offset;
     }
 
     /// <summary>Where a compiled method's code starts, or 0 where that can't be read.</summary>
