@@ -8,9 +8,9 @@ namespace Bexu.Lua.Tests;
 public sealed class CompilingAlone;
 
 /// <summary>
-/// A method placed by <see cref="CodePlacement"/> starts at the offset asked for within a 64-byte line, either half, wherever
-/// the code compiled before it ended; it says so when it does. Another thread's compiling may move one try, so each offset
-/// has a few, of which one may miss. Code addresses can be read on x64 only; elsewhere the placement says that it placed nothing.
+/// <see cref="CodePlacement"/> moves the start of a method's code within a 64-byte line where it can, and says truly whether
+/// the method starts where it was asked; the loop's builds rely on that word and compile another copy while one misses. Code
+/// addresses can be read on x64 only; elsewhere the placement says that it placed nothing.
 /// </summary>
 [Collection(nameof(CompilingAlone))]
 public sealed class CodePlacementTests
@@ -27,23 +27,31 @@ public sealed class CodePlacementTests
     [Theory]
     [InlineData(0)]
     [InlineData(32)]
-    public void StartsAtTheOffsetAskedFor(int offset)
+    public void SaysTrulyWhetherTheMethodStartsAtTheOffsetAskedFor(int offset)
     {
         if (RuntimeInformation.ProcessArchitecture != Architecture.X64)
         {
             Assert.False(CodePlacement.Compile(NextTarget(), offset));
             return;
         }
-        List<long> starts = [];
         for (int i = 0; i < Tries; i++)
         {
             var target = NextTarget();
             bool placed = CodePlacement.Compile(target, offset);
             long start = CodePlacement.StartOf(target);
+            Assert.NotEqual(0, start);
             Assert.Equal(start % 64 == offset, placed);
-            starts.Add(start % 64);
         }
-        Assert.True(starts.Count(start => start == offset) >= Tries - 1, $"starts at {string.Join(", ", starts)} into a line");
+    }
+
+    /// <summary>
+    /// The copy of the plain loop that runs is one that lies where it was placed: each copy is checked where it landed, and
+    /// another is compiled while one misses.
+    /// </summary>
+    [Fact]
+    public void ThePlainLoopThatRunsLiesWhereItWasPlaced()
+    {
+        Assert.Equal(RuntimeInformation.ProcessArchitecture == Architecture.X64, LuaMachine.PlainIsPlaced());
     }
 
     private static MethodInfo NextTarget()

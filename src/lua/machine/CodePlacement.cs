@@ -12,7 +12,9 @@ namespace Bexu.Lua;
 /// a 64-byte line or half-way into one depends on how much code the process compiled before it. The loop's hot dispatch,
 /// some 46 bytes, then lies in one line or across two, and the processor fetches it in one turn or two: one and the same
 /// loop ran arithmetic 20% and calls 12% slower in one case than in the other. Small methods compiled just before tell where
-/// the next one will start, and one more moves that start by half a line.
+/// the next one will start, and one more moves that start by half a line. That guess can miss (other code may be compiled
+/// in between, or the runtime may place the method otherwise), so what counts is the word that the method starts where it
+/// was asked, which is read from where it landed: the loop's builds compile another copy while one misses.
 /// </remarks>
 internal static class CodePlacement
 {

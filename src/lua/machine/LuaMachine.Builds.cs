@@ -32,13 +32,22 @@ public sealed partial class LuaMachine
         private const int PlainOffset = 32;
 
         /// <summary>The copies of the plain build that may be compiled, until one starts at <see cref="PlainOffset"/>.</summary>
-        private static readonly Type[] PlainCopies = [typeof(Copy0), typeof(Copy1), typeof(Copy2), typeof(Copy3)];
+        private static readonly Type[] PlainCopies =
+            [typeof(Copy0), typeof(Copy1), typeof(Copy2), typeof(Copy3), typeof(Copy4), typeof(Copy5), typeof(Copy6), typeof(Copy7)];
 
         /// <summary>Which of <see cref="PlainCopies"/> runs.</summary>
         public static readonly int PlainCopy = CompileAll();
 
         /// <summary>Makes sure that the builds are compiled; the first call compiles them.</summary>
         public static void Prepare() => _ = PlainCopy;
+
+        /// <summary>Whether the plain build that runs starts at <see cref="PlainOffset"/>; false where that can't be read.</summary>
+        public static bool PlainIsPlaced()
+        {
+            var loop = typeof(LuaMachine).GetMethod(nameof(Execute), BindingFlags.NonPublic | BindingFlags.Instance)!;
+            long start = CodePlacement.StartOf(loop.MakeGenericMethod(typeof(Plain), PlainCopies[PlainCopy]));
+            return start != 0 && start % 64 == PlainOffset;
+        }
 
         private static int CompileAll()
         {
@@ -71,8 +80,19 @@ public sealed partial class LuaMachine
         0 => Execute<Plain, Copy0>(),
         1 => Execute<Plain, Copy1>(),
         2 => Execute<Plain, Copy2>(),
-        _ => Execute<Plain, Copy3>(),
+        3 => Execute<Plain, Copy3>(),
+        4 => Execute<Plain, Copy4>(),
+        5 => Execute<Plain, Copy5>(),
+        6 => Execute<Plain, Copy6>(),
+        _ => Execute<Plain, Copy7>(),
     };
+
+    /// <summary>Whether the plain build that runs was placed where it runs fastest, once the builds are compiled.</summary>
+    internal static bool PlainIsPlaced()
+    {
+        Builds.Prepare();
+        return Builds.PlainIsPlaced();
+    }
 
     private struct Copy0;
 
@@ -81,4 +101,12 @@ public sealed partial class LuaMachine
     private struct Copy2;
 
     private struct Copy3;
+
+    private struct Copy4;
+
+    private struct Copy5;
+
+    private struct Copy6;
+
+    private struct Copy7;
 }
