@@ -34,6 +34,8 @@ internal static class HostileLines
         yield return ("long strings that never close", Repeat("token=[==[a]=]", length));
         yield return ("escaped names", Repeat("\"\\u0074oken\":", length));
         yield return ("keyed settings", Repeat("key=\"password\" value=", length));
+        yield return ("settings keyed after their value", Repeat("value=\"a\" key=", length));
+        yield return ("a value that never closes before its key", "value=\"" + Repeat("a key=", length));
         yield return ("form blanks", "%22token%22%3A" + Repeat("+", length));
         yield return ("file names", Repeat("/a.secret:", length));
         yield return ("invisible blanks before the sign", "token" + new string('\u200B', length) + "=");

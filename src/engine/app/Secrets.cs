@@ -146,6 +146,14 @@ internal static partial class Secrets
         if (word.Equals("key", StringComparison.OrdinalIgnoreCase) && LooksKeyed(text, end, work)
             && Try(KeyedValue(), text, end, work) is { Success: true } keyed)
             return IsSecretName(keyed.Groups["label"].ValueSpan) ? Replace(masked, text, keyed, MaskOf(keyed), ref copied) : end;
+        if (word.Equals("value", StringComparison.OrdinalIgnoreCase) && LooksValued(text, end, work)
+            && Try(ValueBeforeKey(), text, end, work) is { Success: true } valued)
+        {
+            // The label is no value: it stays, and the search goes on after it.
+            return IsSecretName(valued.Groups["label"].ValueSpan)
+                ? Replace(masked, text, valued, MaskOf(valued) + valued.Groups["key"].Value, ref copied)
+                : valued.Index + valued.Length;
+        }
         if (word.EndsWith("cookie", StringComparison.OrdinalIgnoreCase)
             && Try(CookieHeader(), text, end, work) is { Success: true } cookie)
             return Replace(masked, text, cookie, Mask, ref copied);
@@ -204,6 +212,57 @@ internal static partial class Secrets
         if (at == close + 1 || !text.AsSpan(at).StartsWith("value", StringComparison.OrdinalIgnoreCase))
             return false;
         at = AfterBlanks(text, at + 5, work);
+        if (at >= text.Length || text[at] != '=')
+            return false;
+        at = AfterBlanks(text, at + 1, work);
+        return at < text.Length && text[at] is '"' or '\'';
+    }
+
+    /// <summary>
+    /// Whether a quoted value, a blank, <c>key=</c> and a quote follow: the form that <see cref="ValueBeforeKey"/> reads, told
+    /// without a pattern's cost. The value is walked as the pattern walks it, to its closing quote, plain or escaped.
+    /// </summary>
+    private static bool LooksValued(string text, int at, Work? work)
+    {
+        at = AfterBlanks(text, at, work);
+        if (at >= text.Length || text[at] != '=')
+            return false;
+        at = AfterBlanks(text, at + 1, work);
+        for (int letters = 1; letters <= 2 && at + letters < text.Length; letters++)
+        {
+            if (text[at + letters - 1] is not ('b' or 'r' or 'u' or 'B' or 'R' or 'U'))
+                break;
+            if (text[at + letters] is '"' or '\'')
+            {
+                at += letters;
+                break;
+            }
+        }
+        bool escaped = at + 1 < text.Length && text[at] == '\\' && text[at + 1] is '"' or '\'';
+        if (escaped)
+            at++;
+        if (at >= text.Length || text[at] is not ('"' or '\''))
+            return false;
+        char quote = text[at];
+        int from = at++;
+        while (at < text.Length && text[at] != quote)
+        {
+            if (text[at] != '\\')
+                at++;
+            else if (escaped && at + 1 < text.Length && text[at + 1] == quote)
+                break;
+            else
+                at += 2;
+        }
+        work?.Step(at - from + 1);
+        // A plain value ends at its quote; an escaped one at its escaped quote, and a bare quote ends it unclosed.
+        if (at >= text.Length || escaped && text[at] == quote)
+            return false;
+        at += escaped ? 2 : 1;
+        int key = AfterBlanks(text, at, work);
+        if (key == at || !text.AsSpan(key).StartsWith("key", StringComparison.OrdinalIgnoreCase))
+            return false;
+        at = AfterBlanks(text, key + 3, work);
         if (at >= text.Length || text[at] != '=')
             return false;
         at = AfterBlanks(text, at + 1, work);
@@ -531,6 +590,17 @@ internal static partial class Secrets
         (?:{{Quoted}})
         """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex KeyedValue();
+
+    /// <summary>
+    /// The same setting with its value written first: <c>&lt;add value="X" key="password"/&gt;</c>. Only a quoted value, and
+    /// the label after it, in the group "key", is read no further than a label's length.
+    /// </summary>
+    [GeneratedRegex($$"""
+        \G(?<head>{{Blank}}={{Blank}}{{Prefix}})
+        (?:{{Quoted}})
+        (?<key>\s{{Blank}}key{{Blank}}={{Blank}}(?<q>["'])(?<label>[\w.:-]{1,64})\k<q>)
+        """, RegexOptions.IgnoreCase | RegexOptions.IgnorePatternWhitespace)]
+    private static partial Regex ValueBeforeKey();
 
     /// <summary>
     /// After a URL-encoded member's name, once or twice encoded, its value: quoted in the name's own quote, in which an

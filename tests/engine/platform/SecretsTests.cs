@@ -54,6 +54,7 @@ public class SecretsTests
     [InlineData("""t["password"] = [=[X Y""", """t["password"] = [=[***""")]
     [InlineData("""<add key="password" value="X Y"/> <add key='LogLevel' value='Debug'/>""", """<add key="password" value="***"/> <add key='LogLevel' value='Debug'/>""")]
     [InlineData("""<add key="Db" value="Server=h;Password=X"/>""", """<add key="Db" value="Server=h;Password=***"/>""")]
+    [InlineData("""<add value="X Y" key="password"/> <add value='Debug' key='LogLevel'/> <add value = "Z"  key = 'secret'/>""", """<add value="***" key="password"/> <add value='Debug' key='LogLevel'/> <add value = "***"  key = 'secret'/>""")]
     [InlineData("token\uFF1AX secret\uFF1DY {\"token\"\uFF1A\"Z\"}", "token\uFF1A*** secret\uFF1D*** {\"token\"\uFF1A\"***\"}")]
     [InlineData("token\u200B=X password\uFEFF:\u2060Y", "token\u200B=*** password\uFEFF:\u2060***")]
     [InlineData("""{"\u0074oken":"X Y","t\u006fken": 1,"\u006e":"Z"}""", """{"\u0074oken":"***","t\u006fken": "***","\u006e":"Z"}""")]
