@@ -159,6 +159,8 @@ internal static partial class Secrets
             return Replace(masked, text, cookie, Mask, ref copied);
         if (IsSecretName(word) || word.Equals("key", StringComparison.OrdinalIgnoreCase))
         {
+            if (TryPlainAssignment(text, end, masked, ref copied, work, out int plain))
+                return plain;
             return MaskAt(AssignedValue(), text, end, masked, ref copied, work) is var after && after > end
                 ? after : MaskAt(AssignedLongString(), text, end, masked, ref copied, work);
         }
@@ -268,6 +270,42 @@ internal static partial class Secrets
         at = AfterBlanks(text, at + 1, work);
         return at < text.Length && text[at] is '"' or '\'';
     }
+
+    /// <summary>
+    /// Whether the assignment is the commonest kind, a sign and then a plain word (<c>token=abc</c>), which it masks as
+    /// <see cref="AssignedValue"/> would, without the pattern's cost; anything else is left to the pattern. The word's first
+    /// letter is none that a scheme, a literal's prefix or "Digest" begins with, and the word ends where the pattern's bare
+    /// value ends for sure: a sign that a bare value never holds, or the text's end. A comma, a "%" or any other sign leaves
+    /// the word to the pattern.
+    /// </summary>
+    private static bool TryPlainAssignment(string text, int end, StringBuilder masked, ref int copied, Work? work, out int after)
+    {
+        after = end;
+        if (!PlainAssignments || end + 1 >= text.Length || text[end] is not ('=' or ':' or '\uFF1A' or '\uFF1D')
+            || !PlainFirst.Contains(text[end + 1]))
+            return false;
+        int stop = end + 1;
+        while (stop < text.Length && PlainRest.Contains(text[stop]))
+            stop++;
+        if (stop < text.Length && !PlainEnd.Contains(text[stop]))
+            return false;
+        // As the pattern passes over it.
+        work?.Step(stop - end);
+        masked.Append(text, copied, end + 1 - copied).Append(Mask);
+        copied = after = stop;
+        return true;
+    }
+
+    /// <summary>Whether plain assignments are masked without their pattern; the tests compare the two ways.</summary>
+    internal static bool PlainAssignments { get; set; } = true;
+
+    private static readonly SearchValues<char> PlainFirst =
+        SearchValues.Create("0123456789acefghijklmopqsvwxyzACEFGHIJKLMOPQSVWXYZ_.");
+
+    private static readonly SearchValues<char> PlainRest = SearchValues.Create(
+        "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789!#$*+-./:=?@^_`|~");
+
+    private static readonly SearchValues<char> PlainEnd = SearchValues.Create(" \t\r\n&;\"'\\()[]{}<>");
 
     private static bool IsBlank(char sign) => char.IsWhiteSpace(sign) || Invisible.Contains(sign);
 

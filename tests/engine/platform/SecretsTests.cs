@@ -69,6 +69,39 @@ public class SecretsTests
     /// more than its length: four times the line, four times the steps, and a few steps for each character. The time that
     /// this takes is measured by the engine's benchmarks.
     /// </summary>
+    /// <summary>
+    /// A plain assignment is masked without its pattern; random lines of names, signs and the signs that end or change a value
+    /// come out as the pattern alone masks them.
+    /// </summary>
+    [Fact]
+    public void PlainAssignmentsAreMaskedAsTheirPatternMasksThem()
+    {
+        string[] parts =
+        [
+            "token", "key", "password", "=", ":", "\uFF1A", "\uFF1D", "=>", "a", "b", "B", "d", "t", "n", "r", "u", "x9", "_", ".", ",",
+            "%", "%20", "%26", " ", "\t", "\v", "\n", "\"", "'", "\\", "(", ")", "[", "]", "{", "}", "<", ">", "&", ";", "-----BEGIN X-----",
+            "Bearer ", "Digest ", "Token ", "Basic ", "rb", "\u00A0", "\u200B", "é", "/", "@", "#", "+", "-", "[[", "]]", "?", "~",
+        ];
+        string[] names = ["token", "key", "my_secret", "password", "cookie", "x"];
+        string[] signs = ["=", ":", "\uFF1A", "\uFF1D", "=>", " = ", "%3D"];
+        var random = new Random(20261230);
+        string Some(int most) => string.Concat(Enumerable.Range(0, random.Next(most)).Select(_ => parts[random.Next(parts.Length)]));
+        var lines = new List<string>();
+        for (int i = 0; i < 20_000; i++)
+            lines.Add(Some(3) + names[random.Next(names.Length)] + signs[random.Next(signs.Length)] + Some(6));
+        var quick = lines.Select(Secrets.Hide).ToList();
+        try
+        {
+            Secrets.PlainAssignments = false;
+            for (int i = 0; i < lines.Count; i++)
+                Assert.True(quick[i] == Secrets.Hide(lines[i]), $"{lines[i]} -> {quick[i]}, but {Secrets.Hide(lines[i])}");
+        }
+        finally
+        {
+            Secrets.PlainAssignments = true;
+        }
+    }
+
     [Fact]
     public void AHostileLineCostsStepsInProportionToItsLength()
     {
