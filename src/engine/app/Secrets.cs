@@ -209,11 +209,19 @@ internal static partial class Secrets
         int length = text.AsSpan(at + 1, Math.Min(LongestLabel + 1, text.Length - at - 1)).IndexOf(text[at]);
         if (length < 0)
             return false;
-        int close = at + 1 + length;
-        at = AfterBlanks(text, close + 1, work);
-        if (at == close + 1 || !text.AsSpan(at).StartsWith("value", StringComparison.OrdinalIgnoreCase))
+        return NamedQuoteFollows(text, at + 2 + length, "value", work);
+    }
+
+    /// <summary>
+    /// Whether a blank or more, <paramref name="name"/>, an equals sign and a quote follow, as in <c> value="</c>: the setting's
+    /// other half, after the quote that ends its first.
+    /// </summary>
+    private static bool NamedQuoteFollows(string text, int at, string name, Work? work)
+    {
+        int start = AfterBlanks(text, at, work);
+        if (start == at || !text.AsSpan(start).StartsWith(name, StringComparison.OrdinalIgnoreCase))
             return false;
-        at = AfterBlanks(text, at + 5, work);
+        at = AfterBlanks(text, start + name.Length, work);
         if (at >= text.Length || text[at] != '=')
             return false;
         at = AfterBlanks(text, at + 1, work);
@@ -260,15 +268,7 @@ internal static partial class Secrets
         // A plain value ends at its quote; an escaped one at its escaped quote, and a bare quote ends it unclosed.
         if (at >= text.Length || escaped && text[at] == quote)
             return false;
-        at += escaped ? 2 : 1;
-        int key = AfterBlanks(text, at, work);
-        if (key == at || !text.AsSpan(key).StartsWith("key", StringComparison.OrdinalIgnoreCase))
-            return false;
-        at = AfterBlanks(text, key + 3, work);
-        if (at >= text.Length || text[at] != '=')
-            return false;
-        at = AfterBlanks(text, at + 1, work);
-        return at < text.Length && text[at] is '"' or '\'';
+        return NamedQuoteFollows(text, at + (escaped ? 2 : 1), "key", work);
     }
 
     /// <summary>
